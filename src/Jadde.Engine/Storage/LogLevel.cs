@@ -1,0 +1,8 @@
+namespace Jadde.Engine.Storage;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

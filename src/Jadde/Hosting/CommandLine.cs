@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace Jadde.Hosting;
+
+/// <summary>The game's command line. <see cref="Parse"/> refuses anything it does not know.</summary>
+public sealed record CommandLine
+{
+    public string? DataDir { get; init; }
+    public int Scene { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Seed { get; init; }
+    public string? Script { get; init; }
+    public float FrameTime { get; init; } = 1f / 60f;
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: Jadde [options]
+          --data-dir DIR     keep preferences, log and saved files in DIR
+          --scene N          start in scene N (0 start-up, 1 garage, 2 day, 3 night)
+          --window WxH       window size in pixels (default 1280x720)
+          --fullscreen       start in full screen (F11 toggles)
+          --headless         run without a window
+          --frames N         quit after N frames
+          --screenshot FILE  write the last frame as a PNG picture
+          --seed N           seed the random source, for repeatable runs
+          --script FILE      run console commands from FILE
+          --frame-time S     seconds per frame when headless (default 1/60)
+          --help             show this text
+        """;
+
+    /// <summary>Reads the arguments; on a mistake <paramref name="error"/> says what is wrong.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var result = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{arg} needs a value.");
+                return args[++i];
+            }
+            try
+            {
+                result = arg switch
+                {
+                    "--data-dir" => result with { DataDir = Value() },
+                    "--scene" => result with { Scene = NonNegative(arg, Value()) },
+                    "--window" => ParseWindow(result, Value()),
+                    "--fullscreen" => result with { Fullscreen = true },
+                    "--headless" => result with { Headless = true },
+                    "--frames" => result with { Frames = Positive(arg, Value()) },
+                    "--screenshot" => result with { Screenshot = Value() },
+                    "--seed" => result with { Seed = Integer(arg, Value()) },
+                    "--script" => result with { Script = Value() },
+                    "--frame-time" => result with { FrameTime = PositiveSeconds(arg, Value()) },
+                    "--help" or "-h" => result with { Help = true },
+                    _ => throw new FormatException($"Unknown option '{arg}'."),
+                };
+            }
+            catch (FormatException ex)
+            {
+                error = ex.Message;
+                return null;
+            }
+        }
+        return result;
+    }
+
+    private static CommandLine ParseWindow(CommandLine c, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240 || w > 16384 || h > 16384)
+            throw new FormatException($"--window wants WIDTHxHEIGHT such as 1280x720 (at least 320x240), not '{text}'.");
+        return c with { Width = w, Height = h };
+    }
+
+    private static int Integer(string option, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"{option} wants a whole number, not '{text}'.");
+
+    private static int NonNegative(string option, string text)
+    {
+        var v = Integer(option, text);
+        return v >= 0 ? v : throw new FormatException($"{option} wants 0 or more, not '{text}'.");
+    }
+
+    private static int Positive(string option, string text)
+    {
+        var v = Integer(option, text);
+        return v > 0 ? v : throw new FormatException($"{option} wants 1 or more, not '{text}'.");
+    }
+
+    private static float PositiveSeconds(string option, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && v <= 1 && float.IsFinite(v)
+            ? v
+            : throw new FormatException($"{option} wants seconds above 0 and at most 1, not '{text}'.");
+}
