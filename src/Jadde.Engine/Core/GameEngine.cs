@@ -2,6 +2,7 @@ using Jadde.Engine.Audio;
 using Jadde.Engine.Input;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Storage;
+using Jadde.Engine.Ui;
 
 namespace Jadde.Engine.Core;
 
@@ -45,6 +46,9 @@ public sealed class GameEngine : IDisposable
 
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>The phone-style messages drawn over everything, one after another.</summary>
+    public ToastQueue Toasts { get; } = new();
+
     /// <summary>Supplies input before a frame and draws after it; the headless default does neither.</summary>
     public IFrameHost Host { get; set; } = HeadlessFrameHost.Instance;
 
@@ -67,6 +71,7 @@ public sealed class GameEngine : IDisposable
         var scene = Scenes.Current;
         if (scene != null)
         {
+            scene.Interaction?.Run();
             RunPhysics(scene);
             scene.RunPendingStarts();
             scene.RunFrameHooks();

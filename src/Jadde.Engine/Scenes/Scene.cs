@@ -45,6 +45,9 @@ public sealed class Scene
     /// <summary>The scene's physics world, attached by the physics module when the first body appears.</summary>
     public IScenePhysics? Physics { get; set; }
 
+    /// <summary>Turns this frame's pointer and touch input into UI events; attached by the UI module.</summary>
+    public IScenePass? Interaction { get; set; }
+
     /// <summary>Decides which objects the scene's cameras see; attached by the rendering module.</summary>
     public IScenePass? Visibility { get; set; }
 
@@ -183,6 +186,7 @@ public sealed class Scene
         }
         Physics?.Dispose();
         Physics = null;
+        Interaction = null;
         Visibility = null;
         _services.Clear();
     }
