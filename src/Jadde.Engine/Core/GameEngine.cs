@@ -46,6 +46,9 @@ public sealed class GameEngine : IDisposable
 
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>The size of the picture the host draws into.</summary>
+    public Display Display { get; } = new();
+
     /// <summary>The phone-style messages drawn over everything, one after another.</summary>
     public ToastQueue Toasts { get; } = new();
 
