@@ -29,7 +29,7 @@ public static class WindowHost
             Raylib.SetTargetFPS(engine.Clock.TargetFrameRate);
             var now = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(20, 24, 32, 255));
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
             engine.RunFrame((float)(now - last));
             last = now;
             frames++;
