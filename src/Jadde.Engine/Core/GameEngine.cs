@@ -140,18 +140,6 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    internal void RunScheduled(Component owner, Action operation)
-    {
-        try
-        {
-            operation();
-        }
-        catch (Exception ex)
-        {
-            ReportFailure(owner, operation.Method.Name, ex);
-        }
-    }
-
     internal void ReportFailure(Component c, string what, Exception ex)
     {
         var objectName = c.IsDestroyed ? "(destroyed)" : c.Object.Name;
