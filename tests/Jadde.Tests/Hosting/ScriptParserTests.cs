@@ -16,7 +16,8 @@ public class ScriptParserTests
             expect pref accept_roles int 1
             """);
         Assert.Equal(4, lines.Count);
-        Assert.Equal(("call", new[] { "Loading_scene", "Btn_accpt" }), (lines[0].Verb, lines[0].Args.ToArray()));
+        Assert.Equal("call", lines[0].Verb);
+        Assert.Equal(new[] { "Loading_scene", "Btn_accpt" }, lines[0].Args);
         Assert.Equal(new[] { "Canvas/Rules/Accept Button" }, lines[1].Args);
         Assert.Equal(new[] { "log", "info", "Save: \"x\" \\ y" }, lines[2].Args);
         Assert.Equal(6, lines[3].Number);
