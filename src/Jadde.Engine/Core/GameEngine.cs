@@ -71,6 +71,7 @@ public sealed class GameEngine : IDisposable
         Clock.BeginFrame(realSeconds);
         Input.BeginFrame();
         Host.BeginFrame(this);
+        Input.DevicesFed();
 
         var scene = Scenes.Current;
         if (scene != null)

@@ -77,7 +77,7 @@ public sealed class UiSlider : UiSelectable
         var lo = MathF.Min(_min, _max);
         var hi = MathF.Max(_min, _max);
         value = Math.Clamp(value, lo, hi);
-        if (WholeNumbers) value = MathF.Round(value);
+        if (WholeNumbers) value = MathF.Round(value, MidpointRounding.AwayFromZero);
         if (value == _value) return;
         _value = value;
         if (notify && IsLive) OnValueChanged.Invoke(Engine, value);
