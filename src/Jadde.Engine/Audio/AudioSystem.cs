@@ -2,16 +2,40 @@ using Jadde.Engine.Core;
 
 namespace Jadde.Engine.Audio;
 
-/// <summary>Engine-wide audio state; it outlives scene loads.</summary>
+/// <summary>
+/// Engine-wide audio state; it outlives scene loads. It knows every live sound source, so a sound device
+/// can follow them. Without a device the sources keep the same state silently.
+/// </summary>
 public sealed class AudioSystem
 {
     private readonly GameEngine _engine;
+    private readonly List<AudioSource> _sources = new();
+    private float _masterVolume = 1f;
 
     internal AudioSystem(GameEngine engine)
     {
         _engine = engine;
     }
 
-    /// <summary>The global pause: while set, no source is heard.</summary>
+    /// <summary>The global pause: while set, no source is heard and playback positions stand still.</summary>
     public bool Paused { get; set; }
+
+    /// <summary>Loudness of everything, 0…1.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>Whether a sound device is playing the sources (set by the window backend).</summary>
+    public bool HasDevice { get; set; }
+
+    /// <summary>The live sources of the current scene, in the order they went live.</summary>
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    internal GameEngine Engine => _engine;
+
+    internal void Register(AudioSource source) => _sources.Add(source);
+
+    internal void Unregister(AudioSource source) => _sources.Remove(source);
 }

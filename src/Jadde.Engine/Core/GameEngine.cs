@@ -22,7 +22,8 @@ public sealed class GameEngine : IDisposable
         Preferences = options.Preferences ?? PreferenceStore.Open(DataFolder, Log);
         Resources = new Resources(options.ResourceRoot ?? Resources.DefaultRoot, Log);
         Scenes = new SceneManager(this);
-        Input = new InputState();
+        Input = new InputState(Display);
+        Toasts = new ToastQueue(Clock);
         Audio = new AudioSystem(this);
     }
 
@@ -50,7 +51,7 @@ public sealed class GameEngine : IDisposable
     public Display Display { get; } = new();
 
     /// <summary>The phone-style messages drawn over everything, one after another.</summary>
-    public ToastQueue Toasts { get; } = new();
+    public ToastQueue Toasts { get; }
 
     /// <summary>Supplies input before a frame and draws after it; the headless default does neither.</summary>
     public IFrameHost Host { get; set; } = HeadlessFrameHost.Instance;
@@ -70,6 +71,7 @@ public sealed class GameEngine : IDisposable
         Clock.BeginFrame(realSeconds);
         Input.BeginFrame();
         Host.BeginFrame(this);
+        Input.DevicesFed();
 
         var scene = Scenes.Current;
         if (scene != null)

@@ -1,11 +1,101 @@
+using Jadde.Engine.Core;
+
 namespace Jadde.Engine.Ui;
 
-/// <summary>Toast messages waiting to be shown, one after another; engine-wide, so they outlive scene loads.</summary>
+/// <summary>
+/// Toast messages shown one after another near the bottom of the screen, each for about 2 s (short) or
+/// 3.5 s (long) of real time, with a short fade in and out. Engine-wide, so they outlive scene loads.
+/// </summary>
 public sealed class ToastQueue
 {
-    private readonly List<(string Text, bool Long)> _shown = new();
+    public const float ShortSeconds = 2f;
+    public const float LongSeconds = 3.5f;
+    public const float FadeSeconds = 0.2f;
 
-    public IReadOnlyList<(string Text, bool Long)> Shown => _shown;
+    private readonly Clock _clock;
+    private readonly Queue<Toast> _waiting = new();
+    private readonly List<Toast> _shown = new();
+    private Toast? _current;
 
-    public void Show(string logicalText, bool longDuration) => _shown.Add((logicalText, longDuration));
+    public ToastQueue(Clock clock)
+    {
+        _clock = clock;
+    }
+
+    /// <summary>The toast on screen now, or null.</summary>
+    public Toast? Current
+    {
+        get
+        {
+            Advance();
+            return _current;
+        }
+    }
+
+    /// <summary>Every toast that has appeared, oldest first.</summary>
+    public IReadOnlyList<Toast> Shown
+    {
+        get
+        {
+            Advance();
+            return _shown;
+        }
+    }
+
+    public int WaitingCount
+    {
+        get
+        {
+            Advance();
+            return _waiting.Count;
+        }
+    }
+
+    /// <summary>How opaque the current toast is, 0…1, with its fade in and out.</summary>
+    public float Opacity
+    {
+        get
+        {
+            var toast = Current;
+            if (toast == null) return 0;
+            var now = _clock.RealTime;
+            var fade = Math.Min(now - toast.ShownAt, toast.EndsAt - now) / FadeSeconds;
+            return (float)Math.Clamp(fade, 0, 1);
+        }
+    }
+
+    /// <summary>Queues a message in logical (typed) order; it is shaped for display here.</summary>
+    public Toast Show(string logicalText, bool @long)
+    {
+        var toast = new Toast(logicalText ?? "", @long, UiTextShaping.ConvertLine(logicalText ?? ""));
+        Advance();
+        _waiting.Enqueue(toast);
+        Advance();
+        return toast;
+    }
+
+    /// <summary>Removes the current and waiting toasts (the record of shown ones stays).</summary>
+    public void Clear()
+    {
+        _waiting.Clear();
+        _current = null;
+    }
+
+    private void Advance()
+    {
+        var now = _clock.RealTime;
+        while (true)
+        {
+            if (_current != null && now < _current.EndsAt) return;
+            if (_waiting.Count == 0)
+            {
+                _current = null;
+                return;
+            }
+            var start = _current == null ? now : _current.EndsAt;
+            _current = _waiting.Dequeue();
+            _current.ShownAt = start;
+            _shown.Add(_current);
+        }
+    }
 }

@@ -1,0 +1,8 @@
+namespace Jadde.Engine.Input;
+
+public enum PointerButton
+{
+    Primary,
+    Secondary,
+    Middle,
+}

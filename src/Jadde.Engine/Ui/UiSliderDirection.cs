@@ -1,0 +1,9 @@
+namespace Jadde.Engine.Ui;
+
+public enum UiSliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}
