@@ -152,4 +152,56 @@ public sealed class MenuTests : IDisposable
         menu.CallRefreshState((MenuState)state);
         Assert.Equal(shown == "-" ? "Gm_SoootMo" : shown, Shown(objects, slots));
     }
+
+    private (Sa Menu, Dictionary<string, SceneObject> Objects, Jadde.Engine.Rendering.Material Car) BuildSa()
+    {
+        var scene = _game.NewScene();
+        var slots = new[] { "Gm_SoootMo", "Gm_Panel", "Swa", "Osf", "Da", "Gta", "Eas", "W1", "W2" };
+        var objects = slots.ToDictionary(n => n, n => scene.CreateObject(n));
+        var car = new Jadde.Engine.Rendering.Material("body");
+        var loading = scene.CreateObject("Pnl_Loading");
+        loading.SetActive(false);
+        objects["Pnl_Loading"] = loading;
+        var menu = scene.CreateObject("menu").AddComponent<Sa>(m =>
+        {
+            foreach (var name in slots) typeof(Sa).GetField(name)!.SetValue(m, objects[name]);
+            m.Car = car;
+            m.Pnl_Loading = loading;
+        });
+        _game.Host.StepFrames(1);
+        return (menu, objects, car);
+    }
+
+    [Theory]
+    [InlineData("Bth_StartMenu", "Gm_SoootMo")]
+    [InlineData("Sat", "Eas")]
+    [InlineData("P1", "W1 W2")]
+    [InlineData("P2", "Eas")]
+    public void Sa_shows_its_rows(string button, string shown)
+    {
+        var (menu, objects, _) = BuildSa();
+        typeof(Sa).GetMethod(button)!.Invoke(menu, null);
+        Assert.Equal(shown, Shown(objects, new[] { "Gm_SoootMo", "Gm_Panel", "Swa", "Osf", "Da", "Gta", "Eas", "W1", "W2" }));
+        menu.CallRefreshState(MenuState.S10);
+        Assert.Equal(shown, Shown(objects, new[] { "Gm_SoootMo", "Gm_Panel", "Swa", "Osf", "Da", "Gta", "Eas", "W1", "W2" }));
+    }
+
+    [Fact]
+    public void Sa_previews_the_stored_body_colour_or_pure_blue()
+    {
+        var (_, _, car) = BuildSa();
+        Assert.Equal(new Color(0, 0, 1, 1), car.Color);
+        Jadde.Foundation.ColorRecord.Write("colorecars", new Color(1, 0, 0, 1));
+        var (_, _, again) = BuildSa();
+        Assert.Equal(new Color(1, 0, 0, 1), again.Color);
+    }
+
+    [Fact]
+    public void Day_without_a_player_shows_the_loading_panel_and_loads_nothing()
+    {
+        var (menu, objects, _) = BuildSa();
+        Assert.Throws<InvalidOperationException>(menu.Day);
+        Assert.True(objects["Pnl_Loading"].ActiveSelf);
+        Assert.Null(_game.Engine.Scenes.ActiveLoad);
+    }
 }
