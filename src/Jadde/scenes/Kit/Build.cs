@@ -51,7 +51,7 @@ public static class Build
     public static Material Clear(string name, Color color, float glossiness = 0.9f)
     {
         var m = Lit(name, color, glossiness);
-        m.Blend = MaterialBlend.Alpha;
+        m.Blend = MaterialBlend.Transparent;
         return m;
     }
 
