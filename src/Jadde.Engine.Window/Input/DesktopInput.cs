@@ -1,11 +1,91 @@
+using System.Runtime.InteropServices;
+using System.Text;
 using Jadde.Engine.Core;
+using Jadde.Engine.Input;
+using Raylib_cs;
 
 namespace Jadde.Engine.Window.Input;
 
-/// <summary>Feeds the engine's input state from the keyboard, mouse and touch screen, once per frame.</summary>
+/// <summary>
+/// Feeds the engine's input state from the keyboard and mouse once per frame. The mouse is the single
+/// finger (the desktop window system reports no touches of its own); typed characters and Ctrl+V paste
+/// go to the focused text field; files dropped on the window are handed on by path.
+/// </summary>
 public static class DesktopInput
 {
+    private static readonly (Key Key, KeyboardKey Device)[] Keys = BuildKeyTable();
+    private static readonly (PointerButton Button, MouseButton Device)[] Buttons =
+    {
+        (PointerButton.Primary, MouseButton.Left),
+        (PointerButton.Secondary, MouseButton.Right),
+        (PointerButton.Middle, MouseButton.Middle),
+    };
+
     public static void Poll(GameEngine engine)
     {
+        var input = engine.Input;
+        input.FeedPointerPosition(Raylib.GetMousePosition());
+        foreach (var (button, device) in Buttons)
+        {
+            if (Raylib.IsMouseButtonPressed(device)) input.FeedPointerButton(button, true);
+            if (Raylib.IsMouseButtonReleased(device)) input.FeedPointerButton(button, false);
+        }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.FeedScroll(wheel);
+        foreach (var (key, device) in Keys)
+        {
+            if (Raylib.IsKeyPressed(device)) input.FeedKey(key, true);
+            else if (Raylib.IsKeyPressedRepeat(device)) input.FeedKeyRepeat(key);
+            if (Raylib.IsKeyReleased(device)) input.FeedKey(key, false);
+        }
+        FeedTyping(input);
+        if (Raylib.IsFileDropped()) FeedDrops(input);
+    }
+
+    private static void FeedTyping(InputState input)
+    {
+        Span<char> chars = stackalloc char[2];
+        for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        {
+            if (!Rune.TryCreate(codepoint, out var rune)) continue;
+            input.FeedText(chars[..rune.EncodeToUtf16(chars)]);
+        }
+        var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        if (control && input.GetKeyDown(Key.V)) input.FeedText(Raylib.GetClipboardText_() ?? "");
+    }
+
+    private static unsafe void FeedDrops(InputState input)
+    {
+        var files = Raylib.LoadDroppedFiles();
+        for (var i = 0; i < files.Count; i++)
+        {
+            var path = Marshal.PtrToStringUTF8((IntPtr)files.Paths[i]);
+            if (!string.IsNullOrEmpty(path)) input.FeedDroppedFile(path);
+        }
+        Raylib.UnloadDroppedFiles(files);
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++) table.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (var k = Key.Digit0; k <= Key.Digit9; k++) table.Add((k, KeyboardKey.Zero + (k - Key.Digit0)));
+        for (var k = Key.F1; k <= Key.F12; k++) table.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        table.AddRange(new (Key, KeyboardKey)[]
+        {
+            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Enter, KeyboardKey.KpEnter),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete),
+            (Key.Insert, KeyboardKey.Insert), (Key.Space, KeyboardKey.Space),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Backquote, KeyboardKey.Grave), (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal),
+            (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.RightBracket, KeyboardKey.RightBracket),
+            (Key.Semicolon, KeyboardKey.Semicolon), (Key.Apostrophe, KeyboardKey.Apostrophe), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Backslash, KeyboardKey.Backslash),
+        });
+        return table.ToArray();
     }
 }

@@ -1,11 +1,287 @@
+using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
+using Jadde.Engine.Ui;
+using Raylib_cs;
+using EngineColor = Jadde.Engine.Core.Color;
+using RaylibColor = Raylib_cs.Color;
 
 namespace Jadde.Engine.Window.Ui;
 
-/// <summary>Draws the current scene's canvases and the toasts over the 3D picture.</summary>
+/// <summary>
+/// Draws the current scene's canvases (lowest sort order first, each in hierarchy order) and then the
+/// toast over the 3D picture, and draws the 3D world's right-to-left texts into their textures.
+/// Text lines are broken, shaped and measured once per change; a steady frame allocates nothing.
+/// </summary>
 public static class UiPainter
 {
+    private const float FieldPadding = 10;
+    private const float ToastFontSize = 30;
+    private const float ToastPadding = 18;
+    private const float ToastBottomGap = 110;
+    private const int MaxWorldTextPixels = 4096;
+
+    private static UiFont? _regular;
+    private static UiFont? _bold;
+    private static readonly TextBlock ToastText = new();
+    private static Toast? _toast;
+
     public static void Draw(GameEngine engine)
     {
+        EnsureFonts(engine);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        var ui = engine.Scenes.Current?.FindService<UiSystem>();
+        if (ui != null)
+        {
+            ui.Layout();
+            var list = ui.DrawList;
+            for (var i = 0; i < list.Count; i++) DrawElement(engine, list[i], ui.Scale);
+            DrawWorldTexts(ui);
+        }
+        DrawToast(engine);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        UiTextures.EndFrame();
+    }
+
+    /// <summary>The font for a weight; loaded with the first frame that draws.</summary>
+    internal static UiFont Font(bool bold) => bold ? _bold! : _regular!;
+
+    private static void EnsureFonts(GameEngine engine)
+    {
+        if (_regular != null) return;
+        var folder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        _regular = UiFont.Load(Path.Combine(folder, "Vazirmatn-Regular.ttf"), engine.Log);
+        _bold = UiFont.Load(Path.Combine(folder, "Vazirmatn-Bold.ttf"), engine.Log);
+    }
+
+    private static void DrawElement(GameEngine engine, UiElement element, float scale)
+    {
+        switch (element)
+        {
+            case UiImage image: DrawImage(image, scale); break;
+            case UiTextBase text: DrawText(text, scale); break;
+            case UiSlider slider: DrawSlider(slider, scale); break;
+            case UiToggle toggle: DrawToggle(toggle, scale); break;
+            case UiInputField field: DrawField(engine, field, scale); break;
+        }
+    }
+
+    private static void DrawImage(UiImage image, float scale)
+    {
+        var color = ToRaylib(image.DrawColor);
+        if (color.A == 0) return;
+        var frame = UiDraw.Frame.Of(image.DrawBox, scale);
+        var sprite = image.DrawSprite;
+        Texture2D texture;
+        Rectangle source;
+        if (sprite == null)
+        {
+            texture = Raylib.GetShapesTexture();
+            source = Raylib.GetShapesTextureRectangle();
+        }
+        else
+        {
+            texture = UiTextures.Get(sprite.Texture);
+            source = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+        }
+        var amount = image.FillAmount;
+        switch (image.FillMode)
+        {
+            case UiFillMode.Horizontal when image.FillStart == UiFillStart.Right:
+                UiDraw.Quad(frame, texture, source, 1 - amount, 0, 1, 1, color);
+                break;
+            case UiFillMode.Horizontal:
+                UiDraw.Quad(frame, texture, source, 0, 0, amount, 1, color);
+                break;
+            case UiFillMode.Vertical when image.FillStart == UiFillStart.Top:
+                UiDraw.Quad(frame, texture, source, 0, 0, 1, amount, color);
+                break;
+            case UiFillMode.Vertical:
+                UiDraw.Quad(frame, texture, source, 0, 1 - amount, 1, 1, color);
+                break;
+            case UiFillMode.Radial when amount < 1:
+                UiDraw.Radial(frame, texture, source, image.FillStart, image.Clockwise, amount, color);
+                break;
+            default:
+                UiDraw.Quad(frame, texture, source, 0, 0, 1, 1, color);
+                break;
+        }
+    }
+
+    private static void DrawText(UiTextBase text, float scale)
+    {
+        var block = text.PainterState as TextBlock ?? new TextBlock();
+        text.PainterState = block;
+        var box = text.Box;
+        var font = Font(text.Bold);
+        if (block.IsStale(text.Source, box.Width, text.FontSize, text.Wrap, font)) block.SetLines(BreakLines(text, box.Width, font));
+        DrawBlock(block, Font(text.Bold), box, text.FontSize, text.Alignment, ToRaylib(text.DrawColor), scale);
+    }
+
+    private static IReadOnlyList<string> BreakLines(UiTextBase text, float width, UiFont font)
+    {
+        var size = text.FontSize;
+        return text.BreakLines(width, s => font.Measure(s, size));
+    }
+
+    private static void DrawBlock(TextBlock block, UiFont font, in UiBox box, float size, UiTextAlign align, RaylibColor color, float scale)
+    {
+        if (color.A == 0 || block.Lines.Length == 0) return;
+        var lineHeight = size * UiFont.LineSpacing;
+        var blockHeight = (block.Lines.Length - 1) * lineHeight + size;
+        for (var i = 0; i < block.Lines.Length; i++)
+        {
+            var (x, y) = TextBlock.Offset(align, box.Width, box.Height, block.Widths[i], blockHeight);
+            var at = new Vector2(box.X + x, box.Y + y + i * lineHeight) * scale;
+            font.Draw(block.Lines[i], at, size * scale, color);
+        }
+    }
+
+    private static void DrawSlider(UiSlider slider, float scale)
+    {
+        var box = slider.Box;
+        var tint = slider.StateTint;
+        var vertical = slider.Direction is UiSliderDirection.BottomToTop or UiSliderDirection.TopToBottom;
+        var t = slider.NormalizedValue;
+        var reversed = slider.Direction is UiSliderDirection.RightToLeft or UiSliderDirection.BottomToTop;
+        UiBox track, fill;
+        Vector2 knob;
+        float radius;
+        if (!vertical)
+        {
+            track = box with { Y = box.Y + box.Height / 3, Height = box.Height / 3, Rotation = 0 };
+            fill = reversed ? track with { X = track.X + track.Width * (1 - t), Width = track.Width * t } : track with { Width = track.Width * t };
+            knob = new Vector2(reversed ? box.X + box.Width * (1 - t) : box.X + box.Width * t, box.Y + box.Height / 2);
+            radius = box.Height / 2;
+        }
+        else
+        {
+            track = box with { X = box.X + box.Width / 3, Width = box.Width / 3, Rotation = 0 };
+            fill = reversed ? track with { Y = track.Y + track.Height * (1 - t), Height = track.Height * t } : track with { Height = track.Height * t };
+            knob = new Vector2(box.X + box.Width / 2, reversed ? box.Y + box.Height * (1 - t) : box.Y + box.Height * t);
+            radius = box.Width / 2;
+        }
+        Plain(track, slider.TrackColor * tint, scale);
+        Plain(fill, slider.FillColor * tint, scale);
+        Raylib.DrawCircleV(knob * scale, radius * scale, ToRaylib(slider.KnobColor * tint));
+    }
+
+    private static void DrawToggle(UiToggle toggle, float scale)
+    {
+        var box = toggle.Box;
+        var side = MathF.Min(box.Width, box.Height);
+        var square = box with { Y = box.Y + (box.Height - side) / 2, Width = side, Height = side, Rotation = 0 };
+        var tint = toggle.StateTint;
+        Plain(square, toggle.BoxColor * tint, scale);
+        if (!toggle.IsOn) return;
+        var inset = side * 0.22f;
+        Plain(square with { X = square.X + inset, Y = square.Y + inset, Width = side - 2 * inset, Height = side - 2 * inset }, toggle.CheckColor * tint, scale);
+    }
+
+    private static void DrawField(GameEngine engine, UiInputField field, float scale)
+    {
+        var box = field.Box;
+        Plain(box with { Rotation = 0 }, field.DrawColor, scale);
+        var state = field.PainterState as FieldLook ?? new FieldLook();
+        field.PainterState = state;
+        var inner = box with { X = box.X + FieldPadding, Width = MathF.Max(0, box.Width - 2 * FieldPadding), Rotation = 0 };
+        var align = field.RightToLeft ? UiTextAlign.Right : UiTextAlign.Left;
+        var font = Font(false);
+        var empty = field.Text.Length == 0;
+        if (field.TextComponent == null)
+        {
+            var logical = empty ? field.Placeholder : field.Text;
+            if (state.Text.IsStale(logical, inner.Width, field.FontSize, false, font)) state.Text.SetLines(new[] { UiTextShaping.ConvertLine(logical) });
+            DrawBlock(state.Text, font, inner, field.FontSize, align, ToRaylib(empty ? field.PlaceholderColor : field.TextColor), scale);
+        }
+        if (!field.IsFocused || engine.Clock.RealTime % 1.0 >= 0.5) return;
+        var offset = state.CaretOffset(field, font);
+        var x = field.RightToLeft ? inner.X + inner.Width - offset : inner.X + offset;
+        var height = field.FontSize * 1.1f;
+        Plain(new UiBox(x, box.Y + (box.Height - height) / 2, MathF.Max(1.5f, 2 / scale), height), field.TextColor, scale);
+    }
+
+    private static void DrawToast(GameEngine engine)
+    {
+        var toast = engine.Toasts.Current;
+        if (toast == null) return;
+        var opacity = engine.Toasts.Opacity;
+        if (!ReferenceEquals(toast, _toast))
+        {
+            _toast = toast;
+            ToastText.IsStale(toast.DisplayText, float.MaxValue, ToastFontSize, false, Font(false));
+            ToastText.SetLines(new[] { toast.DisplayText });
+        }
+        var scale = Canvas.ScaleFor(engine.Display);
+        var screen = Canvas.ScreenBox(engine.Display);
+        var width = (ToastText.Widths.Length > 0 ? ToastText.Widths[0] : 0) + 2 * ToastPadding;
+        width = MathF.Min(width, screen.Width - 40);
+        var height = ToastFontSize + 2 * ToastPadding;
+        var box = new UiBox((screen.Width - width) / 2, screen.Height - ToastBottomGap - height, width, height);
+        var rect = new Rectangle(box.X * scale, box.Y * scale, box.Width * scale, box.Height * scale);
+        Raylib.DrawRectangleRounded(rect, 0.6f, 12, ToRaylib(new EngineColor(0.1f, 0.1f, 0.1f, 0.78f * opacity)));
+        var inner = new UiBox(box.X + ToastPadding, box.Y + ToastPadding, box.Width - 2 * ToastPadding, ToastFontSize);
+        DrawBlock(ToastText, Font(false), inner, ToastFontSize, UiTextAlign.Center, ToRaylib(EngineColor.White.WithAlpha(opacity)), scale);
+    }
+
+    private static unsafe void DrawWorldTexts(UiSystem ui)
+    {
+        var texts = ui.WorldTexts;
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            if (text.DrawnVersion == text.Version) continue;
+            text.DrawnVersion = text.Version;
+            var font = Font(text.Bold);
+            var ppu = MathF.Max(1, text.PixelsPerUnit);
+            var size = MathF.Max(1, text.LineHeight * ppu);
+            var lines = text.MaxWidth > 0
+                ? UiTextShaping.Wrap(text.Text, text.MaxWidth * ppu, s => font.Measure(s, size))
+                : Array.ConvertAll(text.Text.Split('\n'), UiTextShaping.ConvertLine);
+            var widest = 1f;
+            foreach (var line in lines) widest = MathF.Max(widest, font.Measure(line, size));
+            var width = Math.Clamp((int)MathF.Ceiling(widest), 1, MaxWorldTextPixels);
+            var height = Math.Clamp((int)MathF.Ceiling((lines.Count - 1) * size * UiFont.LineSpacing + size * 1.2f), 1, MaxWorldTextPixels);
+            var image = font.Rasterize(lines, size, (_, w) => TextBlock.Offset(text.Alignment, width, height, w, 0).X, width, height, ToRaylib(text.Color));
+            var picture = new Picture(width, height);
+            new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(picture.Pixels);
+            Raylib.UnloadImage(image);
+            if (text.Texture == null) text.Texture = new Texture(picture, "RtlText3D " + text.Object.Name);
+            else text.Texture.Replace(picture);
+            text.QuadSize = new Vector2(width / ppu, height / ppu);
+        }
+    }
+
+    private static void Plain(in UiBox box, EngineColor color, float scale)
+    {
+        var c = ToRaylib(color);
+        if (c.A == 0) return;
+        UiDraw.Quad(UiDraw.Frame.Of(box, scale), Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), 0, 0, 1, 1, c);
+    }
+
+    private static RaylibColor ToRaylib(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>What the painter keeps for an input field: its drawn text and the caret's measured place.</summary>
+    private sealed class FieldLook
+    {
+        private string? _text;
+        private int _caret = -1;
+        private float _offset;
+
+        public TextBlock Text { get; } = new();
+
+        public float CaretOffset(UiInputField field, UiFont font)
+        {
+            if (ReferenceEquals(field.Text, _text) && field.CaretPosition == _caret) return _offset;
+            _text = field.Text;
+            _caret = field.CaretPosition;
+            _offset = font.Measure(UiTextShaping.ConvertLine(field.Text[.._caret]), field.FontSize);
+            return _offset;
+        }
     }
 }

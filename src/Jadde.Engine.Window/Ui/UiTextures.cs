@@ -1,0 +1,65 @@
+using Raylib_cs;
+using EngineTexture = Jadde.Engine.Rendering.Texture;
+
+namespace Jadde.Engine.Window.Ui;
+
+/// <summary>
+/// The GPU copies of the textures that UI images show: uploaded on first use, again when the texture's
+/// version changes, and released when no image has drawn them for a while.
+/// </summary>
+internal static unsafe class UiTextures
+{
+    private const int KeepFrames = 600;
+
+    private static readonly Dictionary<int, Entry> Uploaded = new();
+    private static readonly List<int> Stale = new();
+    private static long _frame;
+
+    public static Texture2D Get(EngineTexture texture)
+    {
+        if (Uploaded.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+        {
+            entry.LastUsed = _frame;
+            return entry.Gpu;
+        }
+        if (entry != null) Raylib.UnloadTexture(entry.Gpu);
+        var picture = texture.Picture;
+        Texture2D gpu;
+        fixed (byte* pixels = picture.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        Uploaded[texture.Id] = new Entry { Gpu = gpu, Version = texture.Version, LastUsed = _frame };
+        return gpu;
+    }
+
+    /// <summary>Once per drawn frame: releases what has not been drawn for a while.</summary>
+    public static void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        Stale.Clear();
+        foreach (var pair in Uploaded)
+            if (_frame - pair.Value.LastUsed > KeepFrames) Stale.Add(pair.Key);
+        foreach (var id in Stale)
+        {
+            Raylib.UnloadTexture(Uploaded[id].Gpu);
+            Uploaded.Remove(id);
+        }
+    }
+
+    public static void Clear()
+    {
+        foreach (var entry in Uploaded.Values) Raylib.UnloadTexture(entry.Gpu);
+        Uploaded.Clear();
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public long LastUsed;
+    }
+}
