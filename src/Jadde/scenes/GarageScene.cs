@@ -1,13 +1,51 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
+using Jadde.Scenes.Kit;
 
 namespace Jadde.Scenes;
 
-/// <summary>Builds the scene step by step; each yield reports the fraction done.</summary>
+/// <summary>Builds the garage: a showroom with the player's car on a turntable, and the garage menus.</summary>
 public static class GarageScene
 {
     public static IEnumerable<float> Build(Scene scene)
     {
-        scene.CreateObject("Main Camera").Tag = "MainCamera";
+        var settings = RenderSettings.Of(scene);
+        settings.AmbientColor = new Color(0.32f, 0.34f, 0.38f);
+        settings.FogEnabled = false;
+        Showroom(scene);
+        yield return 0.3f;
+
+        var platform = Kit.Build.Group(scene, null, "Platform");
+        Kit.Build.Mesh(scene, platform, "Turntable", MeshBuilder.Cylinder(3.2f, 0.16f, 48), Kit.Build.Lit("Turntable", new Color(0.55f, 0.57f, 0.6f), 0.7f, 0.6f), new Vector3(0, 0.08f, 0));
+        var car = CarBuilder.Build(scene, "PlayerCar", CarPaint.Of(new Color(0.05f, 0.2f, 0.75f)), platform);
+        car.Root.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
+        car.Root.Transform.LocalEulerAngles = new Vector3(0, 35, 0);
+        car.Root.Tag = "Player";
+        yield return 0.7f;
+
+        var camera = Kit.Build.Group(scene, null, "Main Camera", new Vector3(5.6f, 2.3f, 5.2f));
+        camera.Tag = Camera.MainTag;
+        camera.Transform.Forward = Vector3.Normalize(new Vector3(0, 0.7f, 0) - camera.Transform.Position);
+        camera.AddComponent<Camera>(c => { c.FieldOfView = 50; c.FarClip = 200; c.Clear = CameraClear.Color; c.BackgroundColor = new Color(0.06f, 0.07f, 0.09f); });
         yield return 1f;
+    }
+
+    private static void Showroom(Scene scene)
+    {
+        var room = Kit.Build.Group(scene, null, "Showroom");
+        var floor = Kit.Build.Lit("Floor", new Color(0.2f, 0.21f, 0.24f), 0.8f, 0.2f);
+        var wall = Kit.Build.Lit("Wall", new Color(0.36f, 0.37f, 0.4f), 0.2f);
+        var stripe = Kit.Build.Glowing("LightStrip", new Color(1, 1, 1), new Color(0.9f, 0.92f, 1f));
+        Kit.Build.Mesh(scene, room, "Floor", MeshBuilder.Plane(new Vector2(30, 30), 4, 4), floor, Vector3.Zero);
+        Kit.Build.Mesh(scene, room, "BackWall", MeshBuilder.Box(1), wall, new Vector3(0, 4, -9), scale: new Vector3(30, 8, 0.3f));
+        Kit.Build.Mesh(scene, room, "LeftWall", MeshBuilder.Box(1), wall, new Vector3(-9, 4, 0), scale: new Vector3(0.3f, 8, 30));
+        for (var i = -2; i <= 2; i++)
+            Kit.Build.Mesh(scene, room, "Strip" + i, MeshBuilder.Box(1), stripe, new Vector3(i * 3f, 6.5f, 0), scale: new Vector3(0.25f, 0.08f, 14));
+        Kit.Build.Light(scene, room, "Key", LightKind.Spot, new Color(1f, 0.96f, 0.9f), 3.2f, new Vector3(3, 7, 4), new Vector3(55, 215, 0), range: 25, spotAngle: 60);
+        Kit.Build.Light(scene, room, "Fill", LightKind.Point, new Color(0.6f, 0.7f, 1f), 1.5f, new Vector3(-5, 4, 3), range: 18);
+        Kit.Build.Light(scene, room, "Rim", LightKind.Point, new Color(1f, 0.8f, 0.6f), 1.2f, new Vector3(0, 3, -6), range: 14);
+        Kit.Build.Light(scene, room, "Sun", LightKind.Directional, new Color(0.9f, 0.9f, 1f), 0.5f, new Vector3(0, 10, 0), new Vector3(60, 30, 0));
     }
 }
