@@ -19,6 +19,9 @@ public sealed class Painter
 
     public int Width => Picture.Width;
 
+    /// <summary>While set, shapes cut their coverage out of what is there instead of painting.</summary>
+    public bool Erasing { get; set; }
+
     public int Height => Picture.Height;
 
     /// <summary>Top-to-bottom gradient through colour stops at fractions of the height.</summary>
@@ -51,6 +54,11 @@ public sealed class Painter
             Put(x, y, color, k * color.A);
         }
     }
+
+    /// <summary>A circle outline of the given stroke thickness.</summary>
+    public void Ring(Vector2 centre, float radius, float thickness, Color color) =>
+        Shape(centre.X - radius - thickness, centre.Y - radius - thickness, centre.X + radius + thickness, centre.Y + radius + thickness,
+            p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness / 2, color);
 
     public void Rect(float x, float y, float w, float h, Color color, float cornerRadius = 0)
     {
@@ -111,10 +119,19 @@ public sealed class Painter
         var i = (y * Width + x) * 4;
         alpha = MathF.Min(alpha, 1);
         var inv = 1 - alpha;
-        px[i] = ToByte(c.R * alpha + px[i] / 255f * inv);
-        px[i + 1] = ToByte(c.G * alpha + px[i + 1] / 255f * inv);
-        px[i + 2] = ToByte(c.B * alpha + px[i + 2] / 255f * inv);
-        px[i + 3] = ToByte(alpha + px[i + 3] / 255f * inv);
+        if (Erasing)
+        {
+            px[i + 3] = ToByte(px[i + 3] / 255f * inv);
+            return;
+        }
+        // Straight-alpha "over": a shape on a clear picture keeps its own colour at its soft edges.
+        var below = px[i + 3] / 255f * inv;
+        var outAlpha = alpha + below;
+        if (outAlpha <= 0) return;
+        px[i] = ToByte((c.R * alpha + px[i] / 255f * below) / outAlpha);
+        px[i + 1] = ToByte((c.G * alpha + px[i + 1] / 255f * below) / outAlpha);
+        px[i + 2] = ToByte((c.B * alpha + px[i + 2] / 255f * below) / outAlpha);
+        px[i + 3] = ToByte(outAlpha);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

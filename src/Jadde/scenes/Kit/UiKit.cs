@@ -1,0 +1,149 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
+using Jadde.Engine.Scenes;
+using Jadde.Engine.Ui;
+using Jadde.Scenes.Art;
+
+namespace Jadde.Scenes.Kit;
+
+/// <summary>
+/// The game's look for on-screen controls: rounded dark panels, an amber accent, Persian labels laid
+/// out right to left. Positions are canvas reference pixels (1280×720).
+/// </summary>
+public static class UiKit
+{
+    public static readonly Color PanelColor = new(0.07f, 0.08f, 0.11f, 0.82f);
+    public static readonly Color TileColor = new(0.13f, 0.15f, 0.2f, 0.92f);
+    public static readonly Color Accent = new(0.96f, 0.65f, 0.14f, 1f);
+    public static readonly Color AccentDark = new(0.55f, 0.34f, 0.05f, 1f);
+    public static readonly Color Text = new(0.95f, 0.96f, 0.98f, 1f);
+    public static readonly Color Muted = new(0.66f, 0.7f, 0.78f, 1f);
+
+    public static readonly Vector2 TopLeft = new(0, 0);
+    public static readonly Vector2 Top = new(0.5f, 0);
+    public static readonly Vector2 TopRight = new(1, 0);
+    public static readonly Vector2 Left = new(0, 0.5f);
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Right = new(1, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0, 1);
+    public static readonly Vector2 Bottom = new(0.5f, 1);
+    public static readonly Vector2 BottomRight = new(1, 1);
+
+    private static readonly Dictionary<(int, int, int), Sprite> RoundedCache = new();
+    private static readonly Dictionary<string, Sprite> IconCache = new();
+
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
+    {
+        var o = scene.CreateObject(name);
+        o.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        return o;
+    }
+
+    /// <summary>An empty box placed in its parent, for grouping.</summary>
+    public static SceneObject Box(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent<UiRect>().Place(anchor, position, size);
+        return o;
+    }
+
+    /// <summary>A box that fills its parent.</summary>
+    public static SceneObject Fill(Scene scene, SceneObject parent, string name, float inset = 0)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent<UiRect>().Fill(inset);
+        return o;
+    }
+
+    public static UiImage Panel(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, float radius = 14)
+    {
+        var o = Box(scene, parent, name, anchor, position, size);
+        return o.AddComponent<UiImage>(i =>
+        {
+            i.Sprite = Rounded(size, radius);
+            i.Color = color ?? PanelColor;
+            i.RaycastTarget = true;
+        });
+    }
+
+    /// <summary>A Persian label: logical text that the component shapes and lays out right to left.</summary>
+    public static RtlText Label(Scene scene, SceneObject parent, string name, string logicalText, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = 26, Color? color = null, UiTextAlign align = UiTextAlign.Right, bool bold = false)
+    {
+        var o = Box(scene, parent, name, anchor, position, size);
+        return o.AddComponent<RtlText>(t =>
+        {
+            t.Text = logicalText;
+            t.FontSize = fontSize;
+            t.Color = color ?? Text;
+            t.Alignment = align;
+            t.Bold = bold;
+            t.RaycastTarget = false;
+        });
+    }
+
+    /// <summary>A plain label for text stored ready to show (numbers, Latin, pre-shaped Persian).</summary>
+    public static UiText Plain(Scene scene, SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = 24, Color? color = null, UiTextAlign align = UiTextAlign.Center)
+    {
+        var o = Box(scene, parent, name, anchor, position, size);
+        return o.AddComponent<UiText>(t =>
+        {
+            t.Text = text;
+            t.FontSize = fontSize;
+            t.Color = color ?? Text;
+            t.Alignment = align;
+            t.RaycastTarget = false;
+        });
+    }
+
+    /// <summary>A rounded button with a Persian caption; bind its events afterwards.</summary>
+    public static UiButton Button(Scene scene, SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
+        Color? color = null, float fontSize = 24, string? icon = null)
+    {
+        var image = Panel(scene, parent, name, anchor, position, size, color ?? TileColor, MathF.Min(16, size.Y / 3));
+        var button = image.Object.AddComponent<UiButton>(b =>
+        {
+            b.HoverColor = new Color(1.18f, 1.18f, 1.18f);
+            b.PressedColor = new Color(0.75f, 0.75f, 0.75f);
+        });
+        if (icon != null)
+        {
+            var iconSize = MathF.Min(size.X, size.Y) * (caption.Length == 0 ? 0.62f : 0.46f);
+            var iconBox = Box(scene, image.Object, "Icon", caption.Length == 0 ? Centre : Top, new Vector2(0, caption.Length == 0 ? 0 : size.Y * 0.12f), new Vector2(iconSize, iconSize));
+            iconBox.AddComponent<UiImage>(i => { i.Sprite = Icon(icon); i.Color = Text; i.RaycastTarget = false; });
+        }
+        if (caption.Length > 0)
+        {
+            var captionAnchor = icon != null ? Bottom : Centre;
+            var captionPosition = icon != null ? new Vector2(0, -size.Y * 0.08f) : Vector2.Zero;
+            var captionSize = icon != null ? new Vector2(size.X - 10, size.Y * 0.36f) : new Vector2(size.X - 16, size.Y - 8);
+            Label(scene, image.Object, "Caption", caption, captionAnchor, captionPosition, captionSize, fontSize, Text, UiTextAlign.Center);
+        }
+        return button;
+    }
+
+    /// <summary>A white rounded rectangle of the given size, tinted by the image colour; shared between images of one size.</summary>
+    public static Sprite Rounded(Vector2 size, float radius)
+    {
+        var key = ((int)MathF.Round(size.X), (int)MathF.Round(size.Y), (int)MathF.Round(radius));
+        if (RoundedCache.TryGetValue(key, out var sprite)) return sprite;
+        var w = Math.Max(2, key.Item1);
+        var h = Math.Max(2, key.Item2);
+        var painter = new Painter(w, h);
+        painter.Rect(0, 0, w, h, Color.White, key.Item3);
+        sprite = new Sprite(new Texture(painter.Picture, $"rounded {w}x{h}"));
+        RoundedCache[key] = sprite;
+        return sprite;
+    }
+
+    /// <summary>One of the game's line icons, white on clear, tinted by the image colour.</summary>
+    public static Sprite Icon(string name)
+    {
+        if (IconCache.TryGetValue(name, out var sprite)) return sprite;
+        sprite = new Sprite(new Texture(Icons.Draw(name, 96), "icon " + name));
+        IconCache[name] = sprite;
+        return sprite;
+    }
+}
