@@ -2,6 +2,8 @@ using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
+using Jadde.Garage;
+using Jadde.Scenes.Garage;
 using Jadde.Scenes.Kit;
 
 namespace Jadde.Scenes;
@@ -23,12 +25,16 @@ public static class GarageScene
         car.Root.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
         car.Root.Transform.LocalEulerAngles = new Vector3(0, 35, 0);
         car.Root.Tag = "Player";
-        yield return 0.7f;
+        yield return 0.5f;
 
-        var camera = Kit.Build.Group(scene, null, "Main Camera", new Vector3(5.6f, 2.3f, 5.2f));
+        GarageMenus.Build(scene, car);
+        yield return 0.8f;
+
+        var camera = Kit.Build.Group(scene, null, "Main Camera", new Vector3(5.6f, 2.1f, 5.4f));
         camera.Tag = Camera.MainTag;
         camera.Transform.Forward = Vector3.Normalize(new Vector3(0, 0.7f, 0) - camera.Transform.Position);
-        camera.AddComponent<Camera>(c => { c.FieldOfView = 50; c.FarClip = 200; c.Clear = CameraClear.Color; c.BackgroundColor = new Color(0.06f, 0.07f, 0.09f); });
+        camera.AddComponent<Camera>(c => { c.FieldOfView = 46; c.FarClip = 200; c.Clear = CameraClear.Color; c.BackgroundColor = new Color(0.06f, 0.07f, 0.09f); });
+        camera.AddComponent<GarageCameraRig>();
         yield return 1f;
     }
 

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Scenes;
+using Jadde.Engine.Ui;
+using Jadde.Garage;
+using Jadde.Scenes.Kit;
+
+namespace Jadde.Scenes.Garage;
+
+/// <summary>
+/// Builds the garage's menus: the main menu on the object tagged "Spors", its category screens and
+/// camera views, the colour-preview strip with the Day and Night cards, the tips strip and the view menu.
+/// </summary>
+public static class GarageMenus
+{
+    public const int TilesPerPage = 12;
+
+    public sealed record Built(Sa1 Menu, Sa Preview, IReadOnlyDictionary<string, SceneObject> Slots, SceneObject Canvas)
+    {
+        /// <summary>The area of a category screen where its options go.</summary>
+        public SceneObject Options(string slot) => Slots[slot].Find("Panel/Options")!;
+
+        /// <summary>The save button of a category screen.</summary>
+        public UiButton SaveButton(string slot) => Slots[slot].Find("Panel/Save")!.GetComponent<UiButton>()!;
+    }
+
+    public static Built Build(Scene scene, CarRig car)
+    {
+        var canvas = UiKit.Canvas(scene, "GarageCanvas", 10);
+        var spors = scene.CreateObject("Spors");
+        spors.Tag = Save_Manage_Tag;
+        var views = scene.CreateObject("Views");
+        var slots = new Dictionary<string, SceneObject>();
+
+        foreach (var v in GarageCategories.Views)
+        {
+            var o = scene.CreateObject(v.Slot, views);
+            o.AddComponent<GarageView>(g => { g.Eye = v.Eye; g.LookAt = v.LookAt; g.FieldOfView = v.FieldOfView; g.Orbit = v.Orbit; });
+            slots[v.Slot] = o;
+        }
+
+        var sa1 = spors.AddComponent<Sa1>();
+        slots["Gm_SoootMo"] = MainMenu(scene, canvas, sa1);
+        foreach (var c in GarageCategories.Screens) slots[c.Slot] = CategoryScreen(scene, canvas, sa1, c);
+        foreach (var slot in GarageCategories.AllSlots())
+        {
+            slots[slot].SetActive(false);
+            typeof(Sa1).GetField(slot)!.SetValue(sa1, slots[slot]);
+        }
+
+        var preview = PreviewStrip(scene, canvas, car, slots["Gm_SoootMo"]);
+        // The strip follows the main menu through the first seven states, and back to its start.
+        foreach (var c in GarageCategories.Screens)
+        {
+            slots[c.Slot].Find("Panel/Back")!.GetComponent<UiButton>()!.OnClick.Bind(preview, nameof(Sa.Bth_StartMenu));
+            if ((int)c.State > (int)MenuState.Bargasb) continue;
+            var tile = slots["Gm_SoootMo"].Find("Panel/Grid")!;
+            for (var p = 0; p < tile.ChildCount; p++)
+                tile.GetChild(p).FindChild("Tile " + c.Slot)?.GetComponent<UiButton>()!.OnClick.Bind(preview, c.Button);
+        }
+        return new Built(sa1, preview, slots, canvas);
+    }
+
+    private const string Save_Manage_Tag = Jadde.Foundation.Save_Manage.GarageMenuTag;
+
+    private static SceneObject MainMenu(Scene scene, SceneObject canvas, Sa1 menu)
+    {
+        var root = UiKit.Fill(scene, canvas, "MainMenu");
+        var panel = UiKit.Panel(scene, root, "Panel", UiKit.TopRight, new Vector2(-20, 20), new Vector2(540, 640)).Object;
+        UiKit.Label(scene, panel, "Title", "گاراژ", UiKit.TopRight, new Vector2(-28, 14), new Vector2(300, 56), 40, UiKit.Accent, bold: true);
+        UiKit.Label(scene, panel, "Subtitle", "یک بخش را برای تغییر ماشین انتخاب کنید", UiKit.TopRight, new Vector2(-28, 70), new Vector2(480, 34), 20, UiKit.Muted);
+
+        var grid = UiKit.Box(scene, panel, "Grid", UiKit.Top, new Vector2(0, 116), new Vector2(500, 440));
+        var screens = GarageCategories.Screens;
+        var pageCount = (screens.Length + TilesPerPage - 1) / TilesPerPage;
+        var pages = new SceneObject[pageCount];
+        for (var p = 0; p < pageCount; p++)
+        {
+            pages[p] = UiKit.Fill(scene, grid, "Page" + (p + 1));
+            for (var k = 0; k < TilesPerPage && p * TilesPerPage + k < screens.Length; k++)
+            {
+                var c = screens[p * TilesPerPage + k];
+                // Right to left: the first tile of a row stands at the right.
+                var column = 3 - k % 4;
+                var row = k / 4;
+                var tile = UiKit.Button(scene, pages[p], "Tile " + c.Slot, c.Title, UiKit.TopLeft,
+                    new Vector2(column * 126, row * 146), new Vector2(118, 136), fontSize: 20, icon: c.Icon);
+                tile.OnClick.Bind(menu, c.Button);
+            }
+        }
+        var pager = panel.AddComponent<MenuPager>(m => m.Pages = pages);
+        var nav = UiKit.Box(scene, panel, "Pages", UiKit.Bottom, new Vector2(0, -18), new Vector2(300, 52));
+        UiKit.Button(scene, nav, "Previous", "", UiKit.Right, Vector2.Zero, new Vector2(64, 52), icon: "next").OnClick.Bind(pager, nameof(MenuPager.Previous));
+        UiKit.Button(scene, nav, "Next", "", UiKit.Left, Vector2.Zero, new Vector2(64, 52), icon: "prev").OnClick.Bind(pager, nameof(MenuPager.Next));
+        pager.PageLabel = UiKit.Plain(scene, nav, "Page", "1 / " + pageCount, UiKit.Centre, Vector2.Zero, new Vector2(140, 52), 24, UiKit.Muted);
+        return root;
+    }
+
+    private static SceneObject CategoryScreen(Scene scene, SceneObject canvas, Sa1 menu, GarageCategories.Category c)
+    {
+        var root = UiKit.Fill(scene, canvas, c.Slot);
+        var panel = UiKit.Panel(scene, root, "Panel", UiKit.TopRight, new Vector2(-20, 20), new Vector2(440, 680)).Object;
+        UiKit.Label(scene, panel, "Title", c.Title, UiKit.TopRight, new Vector2(-24, 14), new Vector2(300, 56), 36, UiKit.Accent, bold: true);
+        UiKit.Button(scene, panel, "Back", "", UiKit.TopLeft, new Vector2(16, 16), new Vector2(60, 52), icon: "back").OnClick.Bind(menu, nameof(Sa1.Bth_StartMenu));
+        UiKit.Box(scene, panel, "Options", UiKit.Top, new Vector2(0, 84), new Vector2(408, 500));
+        var save = UiKit.Button(scene, panel, "Save", "ذخیره", UiKit.Bottom, new Vector2(0, -16), new Vector2(408, 60), UiKit.AccentDark, 26);
+        save.Object.SetActive(false);
+        return root;
+    }
+
+    /// <summary>
+    /// The strip at the bottom left: the body-colour preview menu <see cref="Sa"/>, with the drive button
+    /// that opens the Day and Night cards.
+    /// </summary>
+    private static Sa PreviewStrip(Scene scene, SceneObject canvas, CarRig car, SceneObject mainMenu)
+    {
+        var strip = UiKit.Fill(scene, canvas, "Drive");
+        var loading = UiKit.Panel(scene, canvas, "Pnl_Loading", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Jadde.Engine.Core.Color(0.02f, 0.02f, 0.03f, 0.94f), 0).Object;
+        UiKit.Label(scene, loading, "Text", "در حال رفتن به شهر...", UiKit.Centre, Vector2.Zero, new Vector2(600, 80), 36, UiKit.Text, UiTextAlign.Center);
+        loading.SetActive(false);
+
+        string[] hints =
+        {
+            "ماشینت را بساز و برو توی شهر",
+            "رنگ دلخواهت را روی بدنه بزن",
+            "اسپویلر را عوض کن",
+            "چراغ های جلو را عوض کن",
+            "رینگ های تازه را امتحان کن",
+            "رنگ متالیک برق می زند",
+            "باربند روی سقف",
+        };
+        var names = new[] { "Gm_SoootMo", "Gm_Panel", "Swa", "Osf", "Da", "Gta", "Eas" };
+        var objects = new Dictionary<string, SceneObject>();
+        for (var i = 0; i < names.Length; i++)
+        {
+            var card = UiKit.Panel(scene, strip, names[i], UiKit.BottomLeft, new Vector2(20, -116), new Vector2(420, 60), UiKit.PanelColor).Object;
+            UiKit.Label(scene, card, "Hint", hints[i], UiKit.Centre, Vector2.Zero, new Vector2(396, 50), 22, UiKit.Text, UiTextAlign.Center);
+            objects[names[i]] = card;
+        }
+        var sa = strip.AddComponent<Sa>(s =>
+        {
+            s.Car = car.Paint.Body;
+            s.Gm_SoootMo = objects["Gm_SoootMo"];
+            s.Gm_Panel = objects["Gm_Panel"];
+            s.Swa = objects["Swa"];
+            s.Osf = objects["Osf"];
+            s.Da = objects["Da"];
+            s.Gta = objects["Gta"];
+            s.Eas = objects["Eas"];
+            s.Pnl_Loading = loading;
+        });
+        var day = DriveCard(scene, strip, "W1", "روز", "day", new Vector2(20, -300), new Jadde.Engine.Core.Color(0.2f, 0.45f, 0.8f, 0.95f));
+        day.OnClick.Bind(sa, nameof(Sa.Day));
+        var night = DriveCard(scene, strip, "W2", "شب", "night", new Vector2(240, -300), new Jadde.Engine.Core.Color(0.12f, 0.12f, 0.3f, 0.95f));
+        night.OnClick.Bind(sa, nameof(Sa.Nigt));
+        sa.W1 = day.Object;
+        sa.W2 = night.Object;
+        foreach (var o in objects.Values) o.SetActive(false);
+        day.Object.SetActive(false);
+        night.Object.SetActive(false);
+
+        var drive = UiKit.Button(scene, mainMenu, "DriveButton", "رانندگی", UiKit.BottomLeft, new Vector2(20, -20), new Vector2(420, 80), UiKit.AccentDark, 32, "drive");
+        drive.OnClick.Bind(sa, nameof(Sa.P1));
+        return sa;
+    }
+
+    private static UiButton DriveCard(Scene scene, SceneObject parent, string name, string caption, string icon, Vector2 position, Jadde.Engine.Core.Color color) =>
+        UiKit.Button(scene, parent, name, caption, UiKit.BottomLeft, position, new Vector2(200, 170), color, 30, icon);
+}
