@@ -43,6 +43,10 @@ public sealed class PhysicsWorld : IScenePhysics
     private long _step;
     private bool _disposed;
 
+    /// <summary>Something was attached, detached or moved by code since the last step, so overlaps must be looked for again.</summary>
+    private bool _layoutChanged = true;
+    private int _awake;
+
     private PhysicsWorld(Scene scene)
     {
         Scene = scene;
@@ -76,6 +80,13 @@ public sealed class PhysicsWorld : IScenePhysics
     /// the glue is safe either way (its collision filter only reads flags, hooks run after the step).
     /// </summary>
     public bool MultiThreaded { get; set; }
+
+    /// <summary>Lets bodies that have come to rest drop out of the simulation until something wakes them (on by default).</summary>
+    public bool AllowSleep
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
 
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount => _step;
@@ -123,6 +134,7 @@ public sealed class PhysicsWorld : IScenePhysics
         WriteBackBodies();
         FindContacts();
         FindOverlaps();
+        _layoutChanged = false;
         RaiseEvents();
     }
 
@@ -341,11 +353,13 @@ public sealed class PhysicsWorld : IScenePhysics
             ApplyMaterial(native, c);
         }
         if (c.IsTrigger) _triggers.Add(c);
+        _layoutChanged = true;
     }
 
     private void Detach(Collider c)
     {
         if (!c.Attached) return;
+        _layoutChanged = true;
         for (var i = 0; i < c.Shapes.Count; i++) _byShape.Remove(c.Shapes[i].ShapeId);
         if (c.OwnsNative)
         {
@@ -395,6 +409,7 @@ public sealed class PhysicsWorld : IScenePhysics
             c.Native!.Position = t.Position.ToJ();
             c.Native.Orientation = t.Rotation.ToJ();
             c.SyncedVersion = t.WorldVersion;
+            _layoutChanged = true;
         }
         for (var i = _compound.Count - 1; i >= 0; i--)
         {
@@ -417,6 +432,11 @@ public sealed class PhysicsWorld : IScenePhysics
             switch (body.Motion)
             {
                 case BodyMotion.Dynamic:
+                    if (!native.IsActive && t.WorldVersion == body.SyncedVersion && !body.HasPending)
+                    {
+                        body.VelocityBeforeStep = Vector3.Zero;
+                        continue;
+                    }
                     if (t.WorldVersion != body.SyncedVersion)
                     {
                         native.Position = t.Position.ToJ();
@@ -436,6 +456,7 @@ public sealed class PhysicsWorld : IScenePhysics
                         native.Position = t.Position.ToJ();
                         native.Orientation = t.Rotation.ToJ();
                         body.SyncedVersion = t.WorldVersion;
+                        _layoutChanged = true;
                     }
                     body.VelocityBeforeStep = Vector3.Zero;
                     break;
@@ -554,11 +575,13 @@ public sealed class PhysicsWorld : IScenePhysics
 
     private void WriteBackBodies()
     {
+        _awake = 0;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
-            if (body.Motion != BodyMotion.Dynamic) continue;
             var native = body.Native!;
+            if (Awake(native)) _awake++;
+            if (body.Motion != BodyMotion.Dynamic) continue;
             var awake = native.IsActive;
             if (!awake && !body.WasAwake) continue;
             body.WasAwake = awake;
@@ -631,6 +654,13 @@ public sealed class PhysicsWorld : IScenePhysics
     /// <summary>Tests every trigger's shapes against what the tree finds near them; at least one of a pair must be able to move.</summary>
     private void FindOverlaps()
     {
+        if (_awake == 0 && !_layoutChanged)
+        {
+            // Nothing moved at all: every overlap found before still holds and no new one can begin.
+            for (var i = 0; i < _pairs.Count; i++)
+                if (_pairs[i].IsTrigger) _pairs[i].SeenStep = _step;
+            return;
+        }
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];

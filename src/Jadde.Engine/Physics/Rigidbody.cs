@@ -160,6 +160,9 @@ public sealed class Rigidbody : Component
         _angularVelocity = angularVelocity;
     }
 
+    internal bool HasPending =>
+        PendingForce != Vector3.Zero || PendingTorque != Vector3.Zero || PendingImpulse != Vector3.Zero || PendingAngularImpulse != Vector3.Zero;
+
     internal void ClearPending()
     {
         PendingForce = PendingTorque = PendingImpulse = PendingAngularImpulse = Vector3.Zero;

@@ -169,3 +169,54 @@ public class TriggerTests
         protected internal override void TriggerEnter(Collider other) => throw new InvalidOperationException("no");
     }
 }
+
+public class TriggerOrderTests
+{
+    [Fact]
+    public void Moving_from_one_volume_into_the_next_in_one_step_leaves_the_first_before_entering_the_second()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        var shared = new List<string>();
+        foreach (var name in new[] { "first", "second" })
+        {
+            var zone = Box(scene, name, new Vector3(name == "first" ? 0 : 5, 0, 0), new Vector3(2, 2, 2), trigger: true);
+            zone.AddComponent<SharedLog>(l => l.Into = shared);
+        }
+        var walker = Ball(scene, "walker", Vector3.Zero, 0.25f);
+        Body(walker, gravity: false);
+        host.StepFrames(3);
+
+        walker.Transform.Position = new Vector3(5, 0, 0);
+        host.StepFrames(2);
+
+        Assert.Equal(new[] { "first enter walker", "first exit walker", "second enter walker" }, shared);
+    }
+
+    [Fact]
+    public void Turning_a_volume_solid_ends_its_overlaps_and_turning_it_back_finds_them_again()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        var zone = Box(scene, "zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var log = zone.AddComponent<ContactLog>();
+        var ball = Ball(scene, "ball", Vector3.Zero, 0.25f);
+        Body(ball, gravity: false);
+        host.StepFrames(3);
+
+        zone.GetComponent<Collider>()!.IsTrigger = false;
+        Assert.Equal(1, log.Count("exit ball"));
+        zone.GetComponent<Collider>()!.IsTrigger = true;
+        host.StepFrames(3);
+        Assert.Equal(2, log.Count("enter ball"));
+    }
+
+    private sealed class SharedLog : Component
+    {
+        public List<string> Into { get; set; } = new();
+
+        protected internal override void TriggerEnter(Collider other) => Into.Add(Object.Name + " enter " + other.Object.Name);
+
+        protected internal override void TriggerExit(Collider other) => Into.Add(Object.Name + " exit " + other.Object.Name);
+    }
+}
