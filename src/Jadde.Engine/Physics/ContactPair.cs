@@ -27,6 +27,4 @@ internal sealed class ContactPair
     public Vector3 RelativeVelocity;
 
     public static long KeyOf(Collider a, Collider b) => a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-
-    public Collider Other(Collider c) => c == A ? B : A;
 }

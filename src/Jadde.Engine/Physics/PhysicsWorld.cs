@@ -747,7 +747,7 @@ public sealed class PhysicsWorld : IScenePhysics
             var pair = _pairs[i];
             if (pair.SeenStep == _step) continue;
             // A resting contact between sleeping bodies is not reported again, but it still holds.
-            if (!pair.IsTrigger && !Awake(pair.A.Native!) && !Awake(pair.B.Native!) && pair.A.Attached && pair.B.Attached)
+            if (!pair.IsTrigger && pair.A.Attached && pair.B.Attached && !Awake(pair.A.Native!) && !Awake(pair.B.Native!))
             {
                 pair.SeenStep = _step;
                 continue;

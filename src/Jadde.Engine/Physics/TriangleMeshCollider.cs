@@ -12,7 +12,7 @@ public sealed class TriangleMeshCollider : TriangleSurfaceCollider
 
     public IReadOnlyList<int> Indices => _indices;
 
-    /// <summary>Sets the triangles: three vertex indices each, counter-clockwise seen from the solid side's outside.</summary>
+    /// <summary>Sets the triangles, three vertex indices each, wound so that (b − a) × (c − a) points out of the solid side.</summary>
     public void SetMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices)
     {
         if (indices.Length % 3 != 0) throw new ArgumentException("Indices come in threes, one per triangle corner.", nameof(indices));

@@ -5,8 +5,8 @@ using Jitter2.LinearMath;
 namespace Jadde.Engine.Physics;
 
 /// <summary>
-/// A collider made of triangles (an open surface, so it adds no mass). Triangles are seen from the side
-/// their counter-clockwise winding faces when looked at from above.
+/// A collider made of triangles (an open surface, so it adds no mass). A triangle (a, b, c) faces the
+/// side that (b − a) × (c − a) points to; rays from behind pass through it.
 /// </summary>
 public abstract class TriangleSurfaceCollider : Collider
 {

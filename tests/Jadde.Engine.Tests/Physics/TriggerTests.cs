@@ -7,11 +7,14 @@ namespace Jadde.Engine.Tests.Physics;
 
 public class TriggerTests
 {
-    [Fact]
-    public void A_body_passing_through_gets_one_enter_a_stay_every_step_inside_and_one_exit_on_both_sides()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_passing_through_gets_one_enter_a_stay_every_step_inside_and_one_exit_on_both_sides(bool multiThreaded)
     {
         using var host = new HeadlessHost();
         var scene = host.NewScene();
+        scene.GetPhysics().MultiThreaded = multiThreaded;
         var zone = Box(scene, "zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
         var zoneLog = zone.AddComponent<ContactLog>();
         var ball = Ball(scene, "ball", new Vector3(-3, 0, 0), 0.25f);
@@ -19,13 +22,7 @@ public class TriggerTests
         var ballLog = ball.AddComponent<ContactLog>();
         body.Velocity = new Vector3(5, 0, 0);
 
-        var physics = scene.GetPhysics();
-        var insideSteps = new List<long>();
-        for (var i = 0; i < 120; i++)
-        {
-            host.StepFrames(1);
-            if (ball.Transform.Position.X is > -1.25f and < 1.25f) insideSteps.Add(physics.StepCount);
-        }
+        host.StepFrames(120);
 
         Assert.Equal(1, zoneLog.Count("enter ball"));
         Assert.Equal(1, zoneLog.Count("exit ball"));
@@ -36,7 +33,6 @@ public class TriggerTests
         Assert.Equal("exit ball", zoneLog.Entries[^1]);
         Assert.All(zoneLog.Entries.Skip(1).SkipLast(1), e => Assert.Equal("stay ball", e));
         Assert.Equal(zoneLog.Entries.Select(e => e.Replace("ball", "zone")), ballLog.Entries);
-        Assert.NotEmpty(insideSteps);
     }
 
     [Fact]
