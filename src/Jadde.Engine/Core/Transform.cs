@@ -56,6 +56,9 @@ public sealed class Transform
     /// <summary>Grows whenever the world pose may have changed (own pose, parent or an ancestor).</summary>
     internal int WorldVersion { get; private set; }
 
+    /// <summary>Told whenever the world pose may have changed, so physics need not poll its static colliders.</summary>
+    internal Action<Transform>? Moved { get; set; }
+
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(_localRotation);
@@ -198,6 +201,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         WorldVersion++;
+        Moved?.Invoke(this);
         if (_dirty) return;
         _dirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();

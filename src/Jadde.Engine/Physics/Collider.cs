@@ -74,6 +74,9 @@ public abstract class Collider : Component
 
     internal bool Pending { get; set; }
 
+    /// <summary>A static collider whose object moved since the last step.</summary>
+    internal bool MoveQueued { get; set; }
+
     /// <summary>Transform version (world for a static collider, summed local chain for a body's) at the last sync.</summary>
     internal int SyncedVersion { get; set; }
 

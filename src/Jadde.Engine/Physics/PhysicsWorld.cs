@@ -25,7 +25,7 @@ public sealed class PhysicsWorld : IScenePhysics
 
     private readonly World _world = new();
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _statics = new();
+    private readonly List<Collider> _moved = new();
     private readonly List<Collider> _compound = new();
     private readonly List<Collider> _triggers = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
@@ -35,6 +35,7 @@ public sealed class PhysicsWorld : IScenePhysics
     private readonly List<PairEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly Action<Transform> _staticMoved;
     private List<Collider> _pending = new();
     private List<Collider> _pendingBatch = new();
     private LayerMask _rayLayers;
@@ -55,6 +56,7 @@ public sealed class PhysicsWorld : IScenePhysics
         // the triangle-edge filter among them.
         _world.BroadPhaseFilter = new TriggerPairFilter();
         _rayFilter = AcceptsRay;
+        _staticMoved = StaticMoved;
     }
 
     /// <summary>The scene's world, made and attached to the scene on first use.</summary>
@@ -144,7 +146,7 @@ public sealed class PhysicsWorld : IScenePhysics
         _disposed = true;
         _world.Dispose();
         _bodies.Clear();
-        _statics.Clear();
+        _moved.Clear();
         _compound.Clear();
         _triggers.Clear();
         _pending.Clear();
@@ -349,7 +351,7 @@ public sealed class PhysicsWorld : IScenePhysics
         {
             c.OwnsNative = true;
             c.SyncedVersion = t.WorldVersion;
-            _statics.Add(c);
+            t.Moved = _staticMoved;
             ApplyMaterial(native, c);
         }
         if (c.IsTrigger) _triggers.Add(c);
@@ -364,7 +366,7 @@ public sealed class PhysicsWorld : IScenePhysics
         if (c.OwnsNative)
         {
             _world.Remove(c.Native!);
-            _statics.Remove(c);
+            if (!HasOtherStatic(c)) c.Transform.Moved = null;
         }
         else if (c.Body != null)
         {
@@ -392,12 +394,34 @@ public sealed class PhysicsWorld : IScenePhysics
 
     // ---- one step
 
+    private static bool HasOtherStatic(Collider c)
+    {
+        var components = c.Object.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider other && other != c && other.OwnsNative) return true;
+        return false;
+    }
+
+    private void StaticMoved(Transform t)
+    {
+        if (_disposed) return;
+        var components = t.Object.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { OwnsNative: true, MoveQueued: false } c) continue;
+            c.MoveQueued = true;
+            _moved.Add(c);
+        }
+    }
+
     /// <summary>Static colliders moved by code follow their objects; moved or re-parented parts of a body are rebuilt.</summary>
     private void SyncMovedColliders()
     {
-        for (var i = _statics.Count - 1; i >= 0; i--)
+        for (var i = 0; i < _moved.Count; i++)
         {
-            var c = _statics[i];
+            var c = _moved[i];
+            c.MoveQueued = false;
+            if (!c.OwnsNative) continue;
             var t = c.Transform;
             if (t.WorldVersion == c.SyncedVersion) continue;
             if (t.LossyScale != c.SyncedScale || FindOwner(c) != null)
@@ -411,6 +435,7 @@ public sealed class PhysicsWorld : IScenePhysics
             c.SyncedVersion = t.WorldVersion;
             _layoutChanged = true;
         }
+        _moved.Clear();
         for (var i = _compound.Count - 1; i >= 0; i--)
         {
             var c = _compound[i];
