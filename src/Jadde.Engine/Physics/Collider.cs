@@ -30,7 +30,7 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>How strongly surfaces resist sliding over this one (0 slides freely). A body uses its first solid collider's value.</summary>
+    /// <summary>How strongly surfaces resist sliding over this one (0 slides freely); where two meet, the larger value holds. A body uses its first solid collider's value.</summary>
     public float Friction
     {
         get => _friction;

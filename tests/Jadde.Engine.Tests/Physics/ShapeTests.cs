@@ -101,3 +101,83 @@ public class ShapeTests
         Assert.Equal(0.5f, hit.Point.Y, 3);
     }
 }
+
+public class SurfaceTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0.1f)]
+    [InlineData(0.8f, 0f, 1.5f, 4f)]
+    public void Bounce_sends_a_dropped_ball_back_up(float bounce, float friction, float lowest, float highest)
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        Ground(scene).GetComponent<Collider>()!.Bounce = bounce;
+        var ball = Ball(scene, "ball", new Vector3(0, 4.5f, 0));
+        var collider = ball.GetComponent<Collider>()!;
+        collider.Bounce = bounce;
+        collider.Friction = friction;
+        Body(ball, 5);
+        host.StepUntil(() => ball.Transform.Position.Y < 0.6f, 3f);
+
+        var top = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            host.StepFrames(1);
+            top = MathF.Max(top, ball.Transform.Position.Y - 0.5f);
+        }
+        Assert.InRange(top, lowest, highest);
+    }
+
+    [Theory]
+    [InlineData(0f, 8f)]
+    [InlineData(1f, 0f)]
+    public void Friction_decides_how_far_a_shoved_box_slides(float friction, float atLeast)
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        Ground(scene).GetComponent<Collider>()!.Friction = friction;
+        var crate = Box(scene, "crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        crate.GetComponent<Collider>()!.Friction = friction;
+        var body = Body(crate, 10);
+        host.Step(0.5f);
+
+        body.Velocity = new Vector3(5, 0, 0);
+        host.Step(2f);
+        var slid = crate.Transform.Position.X;
+        Assert.True(friction == 0 ? slid > atLeast : slid < 2.5f, $"slid {slid}");
+    }
+
+    [Fact]
+    public void Damping_takes_speed_away_at_its_rate_per_second()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        var ball = Ball(scene, "ball", Vector3.Zero);
+        var body = Body(ball, gravity: false);
+        body.LinearDamping = 1;
+        body.AngularDamping = 0;
+        host.StepFrames(1);
+        body.Velocity = new Vector3(10, 0, 0);
+        host.Step(1f);
+
+        Assert.Equal(10f * MathF.Exp(-1f), body.Velocity.X, 1);
+    }
+
+    [Fact]
+    public void A_triangle_mesh_ramp_is_hit_from_above_and_not_from_below()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        var ramp = scene.CreateObject("ramp");
+        ramp.Transform.Position = new Vector3(0, 1, 0);
+        // A 4 × 4 ramp rising 2 along x.
+        Vector3[] corners = { new(0, 0, 0), new(0, 0, 4), new(4, 2, 0), new(4, 2, 4) };
+        ramp.AddComponent<TriangleMeshCollider>(m => m.SetMesh(corners, new[] { 0, 1, 2, 2, 1, 3 }));
+        var physics = scene.GetPhysics();
+
+        Assert.True(physics.CastRay(new Vector3(1, 10, 1.5f), -Vector3.UnitY, out var hit));
+        Assert.Equal(1.5f, hit.Point.Y, 3);
+        Assert.False(physics.CastRay(new Vector3(1, -10, 1.5f), Vector3.UnitY, out _));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ramp.GetComponent<TriangleMeshCollider>()!.SetMesh(corners, new[] { 0, 1, 4 }));
+    }
+}
