@@ -35,20 +35,29 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; LocalChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); LocalChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; LocalChanged(); }
     }
+
+    /// <summary>Grows whenever the local pose or the parent changes, so physics can tell a moved object cheaply.</summary>
+    internal int LocalVersion { get; private set; }
+
+    /// <summary>Grows whenever the world pose may have changed (own pose, parent or an ancestor).</summary>
+    internal int WorldVersion { get; private set; }
+
+    /// <summary>Told whenever the world pose may have changed, so physics need not poll its static colliders.</summary>
+    internal Action<Transform>? Moved { get; set; }
 
     public Vector3 LocalEulerAngles
     {
@@ -171,7 +180,7 @@ public sealed class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Safe(scale.X, parentScale.X), Safe(scale.Y, parentScale.Y), Safe(scale.Z, parentScale.Z));
         }
-        MarkDirty();
+        LocalChanged();
         Object.ParentChanged();
     }
 
@@ -183,8 +192,16 @@ public sealed class Transform
 
     private static float Safe(float value, float divisor) => MathF.Abs(divisor) < 1e-8f ? value : value / divisor;
 
+    private void LocalChanged()
+    {
+        LocalVersion++;
+        MarkDirty();
+    }
+
     private void MarkDirty()
     {
+        WorldVersion++;
+        Moved?.Invoke(this);
         if (_dirty) return;
         _dirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();

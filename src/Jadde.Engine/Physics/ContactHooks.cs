@@ -1,0 +1,69 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Jadde.Engine.Core;
+
+namespace Jadde.Engine.Physics;
+
+internal enum ContactEvent
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+    CollisionExit,
+}
+
+/// <summary>
+/// Raises trigger and collision hooks on the live components of an object, each behind the engine's
+/// error guard. Only kinds that override a contact hook are called; one that has not started yet is
+/// started first, so its Start always comes before its first contact hook.
+/// </summary>
+internal static class ContactHooks
+{
+    private static readonly ConcurrentDictionary<Type, bool> Listens = new();
+    private static readonly string[] Names = Enum.GetNames<ContactEvent>();
+
+    public static void Raise(SceneObject receiver, ContactEvent kind, Collider other, Collision? collision)
+    {
+        // An object on its way out (deactivated or destroyed) hears nothing, whichever of its components went first.
+        if (!receiver.ActiveInHierarchy || receiver.IsDestroyed) return;
+        var engine = receiver.Engine;
+        var components = receiver.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsLive || !Listens.GetOrAdd(c.GetType(), Inspect)) continue;
+            if (!c.HasStarted)
+            {
+                c.HasStarted = true;
+                engine.RunHook(c, ComponentHook.Start);
+                if (!c.IsLive) continue;
+            }
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEvent.TriggerEnter: c.TriggerEnter(other); break;
+                    case ContactEvent.TriggerStay: c.TriggerStay(other); break;
+                    case ContactEvent.TriggerExit: c.TriggerExit(other); break;
+                    case ContactEvent.CollisionEnter: c.CollisionEnter(collision!); break;
+                    case ContactEvent.CollisionExit: c.CollisionExit(collision!); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                engine.ReportFailure(c, Names[(int)kind], ex);
+            }
+        }
+    }
+
+    private static bool Inspect(Type type)
+    {
+        foreach (var name in Names)
+        {
+            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+            if (method != null && method.DeclaringType != typeof(Component)) return true;
+        }
+        return false;
+    }
+}

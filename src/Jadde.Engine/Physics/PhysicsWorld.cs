@@ -1,0 +1,895 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Scenes;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Jadde.Engine.Physics;
+
+/// <summary>
+/// A scene's physics world, made when the scene's first body or collider goes live. Each physics step
+/// syncs moved objects into the simulation, steps the simulation in substeps of at most 1/60 s, writes
+/// dynamic bodies back to their objects, and then raises trigger hooks (enter, stay every step, exit)
+/// and collision hooks (enter, exit) on the main thread: exits first, then enters, then stays.
+/// A collider's hooks go to the live components of its object and, when it is part of a body on
+/// another object, also to those of the body's object.
+/// </summary>
+public sealed class PhysicsWorld : IScenePhysics
+{
+    private const float MaxSubstep = 1f / 60f;
+
+    private readonly World _world = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _moved = new();
+    private readonly List<Collider> _compound = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly Dictionary<ulong, Collider> _byShape = new();
+    private readonly Dictionary<long, ContactPair> _pairByKey = new();
+    private readonly List<ContactPair> _pairs = new();
+    private readonly Stack<ContactPair> _pairPool = new();
+    private readonly List<PairEvent> _events = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly Action<Transform> _staticMoved;
+    private List<Collider> _pending = new();
+    private List<Collider> _pendingBatch = new();
+    private LayerMask _rayLayers;
+    private bool _rayTriggers;
+    private float _substep = 0.01f;
+    private long _step;
+    private bool _disposed;
+
+    /// <summary>Something was attached, detached or moved by code since the last step, so overlaps must be looked for again.</summary>
+    private bool _layoutChanged = true;
+    private int _awake;
+
+    private PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        _world.Gravity = new JVector(0, -9.81f, 0);
+        // Trigger shapes never make contacts; every other pair keeps the library's own filters,
+        // the triangle-edge filter among them.
+        _world.BroadPhaseFilter = new TriggerPairFilter();
+        _rayFilter = AcceptsRay;
+        _staticMoved = StaticMoved;
+    }
+
+    /// <summary>The scene's world, made and attached to the scene on first use.</summary>
+    public static PhysicsWorld Of(Scene scene)
+    {
+        if (scene.Physics is PhysicsWorld world) return world;
+        if (scene.Physics != null) throw new InvalidOperationException($"Scene '{scene.Name}' already has another physics world.");
+        world = new PhysicsWorld(scene);
+        scene.Physics = world;
+        return world;
+    }
+
+    public Scene Scene { get; }
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToV();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    /// <summary>
+    /// Lets the library spread a step over worker threads. Off by default, which keeps runs repeatable;
+    /// the glue is safe either way (its collision filter only reads flags, hooks run after the step).
+    /// </summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>Lets bodies that have come to rest drop out of the simulation until something wakes them (on by default).</summary>
+    public bool AllowSleep
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
+
+    /// <summary>Physics steps taken so far.</summary>
+    public long StepCount => _step;
+
+    public int BodyCount => _bodies.Count;
+
+    internal World Native => _world;
+
+    /// <summary>The nearest collider on <paramref name="layers"/> along a ray; triggers only when <paramref name="hitTriggers"/>.</summary>
+    public bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, LayerMask layers, out RayHit hit, bool hitTriggers = false)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (_disposed || !(length > 1e-12f) || !(maxDistance > 0)) return false;
+        Flush();
+        var unit = direction / length;
+        _rayLayers = layers;
+        _rayTriggers = hitTriggers;
+        var limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (!_world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), limit, _rayFilter, null, out var proxy, out var normal, out var lambda) || proxy is not IColliderShape shape)
+            return false;
+        hit = new RayHit(shape.Owner, origin + unit * lambda, normal.ToV(), lambda);
+        return true;
+    }
+
+    /// <summary>The nearest collider of any layer along a ray, triggers left out.</summary>
+    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity) =>
+        CastRay(origin, direction, maxDistance, LayerMask.All, out hit);
+
+    public void Step(float seconds)
+    {
+        if (_disposed || !(seconds > 0)) return;
+        _step++;
+        var substeps = Math.Max(1, (int)MathF.Ceiling(seconds / MaxSubstep - 1e-3f));
+        var dt = seconds / substeps;
+        if (dt != _substep)
+        {
+            _substep = dt;
+            for (var i = 0; i < _bodies.Count; i++) _bodies[i].SettingsChanged = true;
+        }
+        SyncMovedColliders();
+        Flush();
+        PrepareBodies(seconds);
+        for (var i = 0; i < substeps; i++) _world.Step(dt, MultiThreaded);
+        WriteBackBodies();
+        FindContacts();
+        FindOverlaps();
+        _layoutChanged = false;
+        RaiseEvents();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
+        _bodies.Clear();
+        _moved.Clear();
+        _compound.Clear();
+        _triggers.Clear();
+        _pending.Clear();
+        _byShape.Clear();
+        _pairByKey.Clear();
+        _pairs.Clear();
+    }
+
+    // ---- components going live and away
+
+    internal void ColliderLive(Collider c)
+    {
+        if (_disposed) return;
+        c.World = this;
+        Queue(c);
+    }
+
+    internal void ColliderGone(Collider c)
+    {
+        if (_disposed || Scene.IsUnloaded) return;
+        var bodyObject = c.Body?.Object;
+        Detach(c);
+        if (c.Pending)
+        {
+            c.Pending = false;
+            _pending.Remove(c);
+        }
+        EndPairs(c, bodyObject);
+    }
+
+    /// <summary>A size, offset or mesh changed: the shapes are made again before the next step.</summary>
+    internal void ColliderChanged(Collider c)
+    {
+        if (_disposed || !c.IsLive) return;
+        Detach(c);
+        Queue(c);
+    }
+
+    /// <summary>Turning into or out of a trigger ends what the collider touched, then rebuilds it.</summary>
+    internal void TriggerFlagChanged(Collider c)
+    {
+        if (_disposed || !c.IsLive) return;
+        var bodyObject = c.Body?.Object;
+        Detach(c);
+        Queue(c);
+        EndPairs(c, bodyObject);
+    }
+
+    internal void MaterialChanged(Collider c)
+    {
+        if (!c.Attached) return;
+        if (c.OwnsNative) ApplyMaterial(c.Native!, c);
+        else if (c.Body != null) c.Body.SettingsChanged = true;
+    }
+
+    internal void BodyLive(Rigidbody body)
+    {
+        if (_disposed) return;
+        var velocity = body.Velocity;
+        var angular = body.AngularVelocity;
+        var native = _world.CreateRigidBody();
+        native.Tag = body;
+        var t = body.Transform;
+        native.Position = t.Position.ToJ();
+        native.Orientation = t.Rotation.ToJ();
+        native.Velocity = velocity.ToJ();
+        native.AngularVelocity = angular.ToJ();
+        body.World = this;
+        body.Native = native;
+        body.SyncedVersion = t.WorldVersion;
+        body.SettingsChanged = body.MassChanged = true;
+        body.WasAwake = true;
+        body.KinematicMoving = false;
+        _bodies.Add(body);
+        Adopt(body, body.Object);
+    }
+
+    internal void BodyGone(Rigidbody body)
+    {
+        if (_disposed || Scene.IsUnloaded || body.Native == null) return;
+        var colliders = body.ColliderList.ToArray();
+        foreach (var c in colliders)
+        {
+            Detach(c);
+            if (c.IsLive) Queue(c);
+        }
+        _world.Remove(body.Native);
+        body.Native = null;
+        _bodies.Remove(body);
+    }
+
+    // ---- attaching shapes
+
+    private void Queue(Collider c)
+    {
+        if (c.Pending) return;
+        c.Pending = true;
+        _pending.Add(c);
+    }
+
+    /// <summary>Gives every collider below a new body (and not under a nearer one) to that body.</summary>
+    private void Adopt(Rigidbody body, SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider c || !c.IsLive || c.Body == body) continue;
+            Detach(c);
+            Queue(c);
+        }
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.GetChild(i);
+            var nested = child.GetComponent<Rigidbody>();
+            if (nested != null && nested.Native != null) continue;
+            Adopt(body, child);
+        }
+    }
+
+    /// <summary>Attaches the colliders that went live or changed since the last step or ray cast.</summary>
+    private void Flush()
+    {
+        while (_pending.Count > 0)
+        {
+            (_pending, _pendingBatch) = (_pendingBatch, _pending);
+            for (var i = 0; i < _pendingBatch.Count; i++)
+            {
+                var c = _pendingBatch[i];
+                c.Pending = false;
+                if (c.IsLive && !c.Attached) Attach(c, FindOwner(c));
+            }
+            _pendingBatch.Clear();
+        }
+    }
+
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var o = c.Object; o != null; o = o.Parent)
+        {
+            var body = o.GetComponent<Rigidbody>();
+            if (body != null && body.IsLive && body.Native != null) return body;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c, Rigidbody? body)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        JBody native;
+        ShapePose pose;
+        if (body != null)
+        {
+            native = body.Native!;
+            var bt = body.Transform;
+            var inverse = Quaternion.Inverse(bt.Rotation);
+            pose = new ShapePose(Vector3.Transform(t.Position - bt.Position, inverse), Quaternion.Normalize(inverse * t.Rotation), scale);
+        }
+        else
+        {
+            native = _world.CreateRigidBody();
+            native.Tag = c;
+            native.MotionType = MotionType.Static;
+            native.Position = t.Position.ToJ();
+            native.Orientation = t.Rotation.ToJ();
+            pose = new ShapePose(Vector3.Zero, Quaternion.Identity, scale);
+        }
+
+        try
+        {
+            c.CreateShapes(pose, c.Shapes);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            c.Shapes.Clear();
+            if (body == null) _world.Remove(native);
+            Scene.Engine.Log.Error($"{c.Name} on '{c.Object.Name}' has no usable shape: {ex.Message}");
+            return;
+        }
+
+        for (var i = 0; i < c.Shapes.Count; i++)
+        {
+            native.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            _byShape[c.Shapes[i].ShapeId] = c;
+        }
+        c.Native = native;
+        c.SyncedScale = scale;
+        c.Attached = true;
+        if (body != null)
+        {
+            c.Body = body;
+            c.OwnsNative = false;
+            body.ColliderList.Add(c);
+            body.MassChanged = body.SettingsChanged = true;
+            if (c.Object != body.Object)
+            {
+                _compound.Add(c);
+                c.SyncedVersion = ChainVersion(c, body);
+            }
+        }
+        else
+        {
+            c.OwnsNative = true;
+            c.SyncedVersion = t.WorldVersion;
+            t.Moved = _staticMoved;
+            ApplyMaterial(native, c);
+        }
+        if (c.IsTrigger) _triggers.Add(c);
+        _layoutChanged = true;
+    }
+
+    private void Detach(Collider c)
+    {
+        if (!c.Attached) return;
+        _layoutChanged = true;
+        for (var i = 0; i < c.Shapes.Count; i++) _byShape.Remove(c.Shapes[i].ShapeId);
+        if (c.OwnsNative)
+        {
+            _world.Remove(c.Native!);
+            if (!HasOtherStatic(c)) c.Transform.Moved = null;
+        }
+        else if (c.Body != null)
+        {
+            if (c.Body.Native != null) c.Body.Native.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            c.Body.ColliderList.Remove(c);
+            c.Body.MassChanged = c.Body.SettingsChanged = true;
+            _compound.Remove(c);
+        }
+        _triggers.Remove(c);
+        c.Shapes.Clear();
+        c.Native = null;
+        c.Body = null;
+        c.OwnsNative = false;
+        c.Attached = false;
+    }
+
+    /// <summary>Sums the local versions from the collider up to its body's object; it changes when anything in between moves or is re-parented.</summary>
+    private static int ChainVersion(Collider c, Rigidbody body)
+    {
+        var sum = 0;
+        var o = c.Object;
+        for (; o != null && o != body.Object; o = o.Parent) sum = unchecked(sum + o.Transform.LocalVersion);
+        return o == null ? int.MinValue : sum;
+    }
+
+    // ---- one step
+
+    private static bool HasOtherStatic(Collider c)
+    {
+        var components = c.Object.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider other && other != c && other.OwnsNative) return true;
+        return false;
+    }
+
+    private void StaticMoved(Transform t)
+    {
+        if (_disposed) return;
+        var components = t.Object.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { OwnsNative: true, MoveQueued: false } c) continue;
+            c.MoveQueued = true;
+            _moved.Add(c);
+        }
+    }
+
+    /// <summary>Static colliders moved by code follow their objects; moved or re-parented parts of a body are rebuilt.</summary>
+    private void SyncMovedColliders()
+    {
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            var c = _moved[i];
+            c.MoveQueued = false;
+            if (!c.OwnsNative) continue;
+            var t = c.Transform;
+            if (t.WorldVersion == c.SyncedVersion) continue;
+            if (t.LossyScale != c.SyncedScale || FindOwner(c) != null)
+            {
+                Detach(c);
+                Queue(c);
+                continue;
+            }
+            c.Native!.Position = t.Position.ToJ();
+            c.Native.Orientation = t.Rotation.ToJ();
+            c.SyncedVersion = t.WorldVersion;
+            _layoutChanged = true;
+        }
+        _moved.Clear();
+        for (var i = _compound.Count - 1; i >= 0; i--)
+        {
+            var c = _compound[i];
+            if (ChainVersion(c, c.Body!) == c.SyncedVersion) continue;
+            Detach(c);
+            Queue(c);
+        }
+    }
+
+    private void PrepareBodies(float seconds)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var native = body.Native!;
+            if (body.SettingsChanged) ApplySettings(body, native);
+            if (body.MassChanged) ApplyMass(body, native);
+            var t = body.Transform;
+            switch (body.Motion)
+            {
+                case BodyMotion.Dynamic:
+                    if (!native.IsActive && t.WorldVersion == body.SyncedVersion && !body.HasPending)
+                    {
+                        body.VelocityBeforeStep = Vector3.Zero;
+                        continue;
+                    }
+                    if (t.WorldVersion != body.SyncedVersion)
+                    {
+                        native.Position = t.Position.ToJ();
+                        native.Orientation = t.Rotation.ToJ();
+                        body.SyncedVersion = t.WorldVersion;
+                    }
+                    ApplyPending(body, native, seconds);
+                    body.VelocityBeforeStep = native.Velocity.ToV();
+                    break;
+                case BodyMotion.Kinematic:
+                    Drive(body, native, t, seconds);
+                    body.VelocityBeforeStep = body.Velocity;
+                    break;
+                default:
+                    if (t.WorldVersion != body.SyncedVersion)
+                    {
+                        native.Position = t.Position.ToJ();
+                        native.Orientation = t.Rotation.ToJ();
+                        body.SyncedVersion = t.WorldVersion;
+                        _layoutChanged = true;
+                    }
+                    body.VelocityBeforeStep = Vector3.Zero;
+                    break;
+            }
+            body.ClearPending();
+        }
+    }
+
+    private void ApplySettings(Rigidbody body, JBody native)
+    {
+        var motion = body.Motion switch
+        {
+            BodyMotion.Kinematic => MotionType.Kinematic,
+            BodyMotion.Static => MotionType.Static,
+            _ => MotionType.Dynamic,
+        };
+        if (native.MotionType != motion)
+        {
+            native.MotionType = motion;
+            body.KinematicMoving = false;
+            body.SetDerivedVelocity(Vector3.Zero, Vector3.Zero);
+        }
+        native.AffectedByGravity = body.AffectedByGravity;
+        native.Damping = (1f - MathF.Exp(-body.LinearDamping * _substep), 1f - MathF.Exp(-body.AngularDamping * _substep));
+        native.AllowedMotion = Allowed(body.LockedAxes);
+        var material = MaterialOf(body);
+        if (material != null) ApplyMaterial(native, material);
+        body.SettingsChanged = false;
+    }
+
+    private static Collider? MaterialOf(Rigidbody body)
+    {
+        var colliders = body.ColliderList;
+        for (var i = 0; i < colliders.Count; i++)
+            if (!colliders[i].IsTrigger && colliders[i].HasVolume) return colliders[i];
+        return colliders.Count > 0 ? colliders[0] : null;
+    }
+
+    private static void ApplyMaterial(JBody native, Collider c)
+    {
+        native.Friction = c.Friction;
+        native.Restitution = c.Bounce;
+    }
+
+    private static MotionAxes Allowed(BodyAxes locked)
+    {
+        var allowed = MotionAxes.All;
+        if ((locked & BodyAxes.MoveX) != 0) allowed &= ~MotionAxes.LinearX;
+        if ((locked & BodyAxes.MoveY) != 0) allowed &= ~MotionAxes.LinearY;
+        if ((locked & BodyAxes.MoveZ) != 0) allowed &= ~MotionAxes.LinearZ;
+        if ((locked & BodyAxes.TurnX) != 0) allowed &= ~MotionAxes.AngularX;
+        if ((locked & BodyAxes.TurnY) != 0) allowed &= ~MotionAxes.AngularY;
+        if ((locked & BodyAxes.TurnZ) != 0) allowed &= ~MotionAxes.AngularZ;
+        return allowed;
+    }
+
+    /// <summary>Mass as set, inertia from the solid shapes (triggers and open surfaces weigh nothing).</summary>
+    private static void ApplyMass(Rigidbody body, JBody native)
+    {
+        var inertia = JSymmetricMatrix.Zero;
+        var shapeMass = 0f;
+        var colliders = body.ColliderList;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IsTrigger || !c.HasVolume) continue;
+            for (var s = 0; s < c.Shapes.Count; s++)
+            {
+                c.Shapes[s].CalculateMassInertia(out var shapeInertia, out _, out var m);
+                inertia += shapeInertia;
+                shapeMass += m;
+            }
+        }
+        inertia = shapeMass > 0 ? inertia * (body.Mass / shapeMass) : JSymmetricMatrix.Identity * body.Mass;
+        native.SetMassInertia(in inertia, body.Mass, false);
+        body.MassChanged = false;
+    }
+
+    /// <summary>Forces become the velocity change they make over this step; torques and off-centre pushes act as force couples.</summary>
+    private static void ApplyPending(Rigidbody body, JBody native, float seconds)
+    {
+        var linear = body.PendingImpulse + body.PendingForce * seconds;
+        if (linear != Vector3.Zero)
+        {
+            var j = linear.ToJ();
+            native.ApplyImpulse(in j);
+        }
+        var angular = body.PendingAngularImpulse + body.PendingTorque * seconds;
+        if (angular == Vector3.Zero) return;
+        var arm = Vector3.Normalize(Vector3.Cross(angular, MathF.Abs(angular.X) < 0.9f * angular.Length() ? Vector3.UnitX : Vector3.UnitY));
+        var push = Vector3.Cross(angular, arm) * 2f;
+        var center = native.Position.ToV();
+        var p1 = (center + arm * 0.25f).ToJ();
+        var p2 = (center - arm * 0.25f).ToJ();
+        var j1 = push.ToJ();
+        var j2 = (-push).ToJ();
+        native.ApplyImpulse(in j1, in p1);
+        native.ApplyImpulse(in j2, in p2);
+    }
+
+    /// <summary>A kinematic body gets the velocity that carries it to its object's pose over the step, so it pushes what is in the way.</summary>
+    private static void Drive(Rigidbody body, JBody native, Transform t, float seconds)
+    {
+        if (t.WorldVersion == body.SyncedVersion && !body.KinematicMoving) return;
+        var velocity = (t.Position - native.Position.ToV()) / seconds;
+        var angular = JitterMath.AngularVelocity(native.Orientation.ToQ(), t.Rotation, seconds);
+        if (velocity.LengthSquared() < 1e-10f) velocity = Vector3.Zero;
+        if (angular.LengthSquared() < 1e-10f) angular = Vector3.Zero;
+        native.Velocity = velocity.ToJ();
+        native.AngularVelocity = angular.ToJ();
+        body.KinematicMoving = velocity != Vector3.Zero || angular != Vector3.Zero;
+        if (body.KinematicMoving) native.SetActivationState(true);
+        body.SyncedVersion = t.WorldVersion;
+        body.SetDerivedVelocity(velocity, angular);
+    }
+
+    private void WriteBackBodies()
+    {
+        _awake = 0;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var native = body.Native!;
+            if (Awake(native)) _awake++;
+            if (body.Motion != BodyMotion.Dynamic) continue;
+            var awake = native.IsActive;
+            if (!awake && !body.WasAwake) continue;
+            body.WasAwake = awake;
+            var t = body.Transform;
+            t.SetPositionAndRotation(native.Position.ToV(), native.Orientation.ToQ());
+            body.SyncedVersion = t.WorldVersion;
+        }
+    }
+
+    // ---- contacts and overlaps
+
+    private static bool Awake(JBody native) => native.MotionType != MotionType.Static && native.IsActive;
+
+    /// <summary>Reads the library's contacts: each awake body reports its own, a pair of awake bodies once.</summary>
+    private void FindContacts()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var native = _bodies[i].Native!;
+            if (!Awake(native)) continue;
+            foreach (var arbiter in native.Contacts)
+            {
+                var b1 = arbiter.Body1;
+                if (b1 != native && Awake(b1)) continue;
+                ref var data = ref arbiter.Handle.Data;
+                var valid = data.UsageMask & ContactData.MaskContactAll;
+                if (valid == 0) continue;
+                var b2 = arbiter.Body2;
+                var first = ColliderOf(b1, data.Key.Key1, data.Key.Key2);
+                var second = ColliderOf(b2, data.Key.Key2, data.Key.Key1);
+                if (first == null || second == null) continue;
+                var pair = Touch(first, second, trigger: false);
+                pair.SeenStep = _step;
+                ref var contact = ref FirstContact(ref data, valid);
+                var normal = contact.Normal.ToV();
+                pair.Point = (b1.Position + contact.RelativePosition1).ToV();
+                pair.Normal = pair.A == second ? normal : -normal;
+                pair.RelativeVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
+            }
+        }
+    }
+
+    private static ref ContactData.Contact FirstContact(ref ContactData data, uint valid)
+    {
+        if ((valid & ContactData.MaskContact0) != 0) return ref data.Contact0;
+        if ((valid & ContactData.MaskContact1) != 0) return ref data.Contact1;
+        if ((valid & ContactData.MaskContact2) != 0) return ref data.Contact2;
+        return ref data.Contact3;
+    }
+
+    private static Vector3 VelocityOf(Collider c) => c.Body?.VelocityBeforeStep ?? Vector3.Zero;
+
+    private Collider? ColliderOf(JBody native, ulong key, ulong otherKey)
+    {
+        switch (native.Tag)
+        {
+            case Collider own:
+                return own;
+            case Rigidbody body when body.ColliderList.Count == 1:
+                return body.ColliderList[0];
+            case Rigidbody:
+                if (_byShape.TryGetValue(key, out var c) && c.Native == native) return c;
+                if (_byShape.TryGetValue(otherKey, out c) && c.Native == native) return c;
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Tests every trigger's shapes against what the tree finds near them; at least one of a pair must be able to move.</summary>
+    private void FindOverlaps()
+    {
+        if (_awake == 0 && !_layoutChanged)
+        {
+            // Nothing moved at all: every overlap found before still holds and no new one can begin.
+            for (var i = 0; i < _pairs.Count; i++)
+                if (_pairs[i].IsTrigger) _pairs[i].SeenStep = _step;
+            return;
+        }
+        for (var i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            var shapes = trigger.Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                _candidates.Clear();
+                var sink = new ProxySink(_candidates);
+                _world.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+                for (var k = 0; k < _candidates.Count; k++)
+                {
+                    if (_candidates[k] is not RigidBodyShape otherShape || otherShape is not IColliderShape tagged) continue;
+                    var other = tagged.Owner;
+                    if (other == trigger || other.Native == trigger.Native) continue;
+                    if (!trigger.IsMovable && !other.IsMovable) continue;
+                    _pairByKey.TryGetValue(ContactPair.KeyOf(trigger, other), out var pair);
+                    if (pair != null)
+                    {
+                        if (pair.SeenStep == _step) continue;
+                        // Nothing moved: the overlap found before still holds.
+                        if (!Awake(trigger.Native!) && !Awake(other.Native!))
+                        {
+                            pair.SeenStep = _step;
+                            continue;
+                        }
+                    }
+                    if (!Overlaps(shape, otherShape)) continue;
+                    pair ??= Touch(trigger, other, trigger: true);
+                    pair.SeenStep = _step;
+                }
+            }
+        }
+        _candidates.Clear();
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+    }
+
+    private ContactPair Touch(Collider a, Collider b, bool trigger)
+    {
+        var key = ContactPair.KeyOf(a, b);
+        if (_pairByKey.TryGetValue(key, out var pair)) return pair;
+        pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+        pair.A = a;
+        pair.B = b;
+        pair.IsTrigger = trigger;
+        pair.Announced = false;
+        pair.SeenStep = -1;
+        pair.Index = _pairs.Count;
+        _pairs.Add(pair);
+        _pairByKey[key] = pair;
+        a.Pairs.Add(pair);
+        b.Pairs.Add(pair);
+        return pair;
+    }
+
+    private void Retire(ContactPair pair)
+    {
+        _pairByKey.Remove(ContactPair.KeyOf(pair.A, pair.B));
+        var last = _pairs[^1];
+        _pairs[pair.Index] = last;
+        last.Index = pair.Index;
+        _pairs.RemoveAt(_pairs.Count - 1);
+        pair.A.Pairs.Remove(pair);
+        pair.B.Pairs.Remove(pair);
+        pair.Generation++;
+        pair.Announced = false;
+        pair.A = pair.B = null!;
+        _pairPool.Push(pair);
+    }
+
+    // ---- hooks
+
+    private void RaiseEvents()
+    {
+        _events.Clear();
+        for (var i = 0; i < _pairs.Count; i++)
+        {
+            var pair = _pairs[i];
+            if (pair.SeenStep == _step) continue;
+            // A resting contact between sleeping bodies is not reported again, but it still holds.
+            if (!pair.IsTrigger && pair.A.Attached && pair.B.Attached && !Awake(pair.A.Native!) && !Awake(pair.B.Native!))
+            {
+                pair.SeenStep = _step;
+                continue;
+            }
+            _events.Add(new PairEvent(pair, pair.Generation, pair.IsTrigger ? ContactEvent.TriggerExit : ContactEvent.CollisionExit));
+        }
+        for (var i = 0; i < _pairs.Count; i++)
+        {
+            var pair = _pairs[i];
+            if (pair.SeenStep == _step && !pair.Announced)
+                _events.Add(new PairEvent(pair, pair.Generation, pair.IsTrigger ? ContactEvent.TriggerEnter : ContactEvent.CollisionEnter));
+        }
+        for (var i = 0; i < _pairs.Count; i++)
+        {
+            var pair = _pairs[i];
+            if (pair.IsTrigger && pair.SeenStep == _step && pair.Announced)
+                _events.Add(new PairEvent(pair, pair.Generation, ContactEvent.TriggerStay));
+        }
+
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            var pair = e.Pair;
+            if (pair.Generation != e.Generation) continue;
+            switch (e.Kind)
+            {
+                case ContactEvent.TriggerExit:
+                case ContactEvent.CollisionExit:
+                    var ending = Ending.Of(pair, pair.A.Body?.Object, pair.B.Body?.Object);
+                    var announced = pair.Announced;
+                    Retire(pair);
+                    if (announced) Raise(ending);
+                    break;
+                case ContactEvent.TriggerEnter:
+                case ContactEvent.CollisionEnter:
+                    pair.Announced = true;
+                    RaisePair(pair, e.Kind);
+                    break;
+                default:
+                    RaisePair(pair, e.Kind);
+                    break;
+            }
+        }
+        _events.Clear();
+    }
+
+    private void RaisePair(ContactPair pair, ContactEvent kind)
+    {
+        var generation = pair.Generation;
+        var a = pair.A;
+        var b = pair.B;
+        var collision = kind == ContactEvent.CollisionEnter;
+        RaiseSide(a, a.Body?.Object, kind, b, collision ? new Collision(b, pair.Point, pair.Normal, pair.RelativeVelocity) : null);
+        if (pair.Generation != generation) return;
+        RaiseSide(b, b.Body?.Object, kind, a, collision ? new Collision(a, pair.Point, -pair.Normal, -pair.RelativeVelocity) : null);
+    }
+
+    private void RaiseSide(Collider receiver, SceneObject? bodyObject, ContactEvent kind, Collider other, Collision? collision)
+    {
+        if (!Scene.IsRunning) return;
+        ContactHooks.Raise(receiver.Object, kind, other, collision);
+        if (bodyObject != null && bodyObject != receiver.Object) ContactHooks.Raise(bodyObject, kind, other, collision);
+    }
+
+    /// <summary>Ends every pair of a collider that went away; the exits are raised once the pairs are gone.</summary>
+    private void EndPairs(Collider c, SceneObject? bodyObject)
+    {
+        if (c.Pairs.Count == 0) return;
+        var endings = new Ending[c.Pairs.Count];
+        var count = 0;
+        while (c.Pairs.Count > 0)
+        {
+            var pair = c.Pairs[^1];
+            if (pair.Announced)
+                endings[count++] = Ending.Of(pair, pair.A == c ? bodyObject : pair.A.Body?.Object, pair.B == c ? bodyObject : pair.B.Body?.Object);
+            Retire(pair);
+        }
+        for (var i = 0; i < count; i++) Raise(endings[i]);
+    }
+
+    private void Raise(in Ending e)
+    {
+        if (e.IsTrigger)
+        {
+            RaiseSide(e.A, e.ABody, ContactEvent.TriggerExit, e.B, null);
+            RaiseSide(e.B, e.BBody, ContactEvent.TriggerExit, e.A, null);
+            return;
+        }
+        RaiseSide(e.A, e.ABody, ContactEvent.CollisionExit, e.B, new Collision(e.B, e.Point, e.Normal, e.RelativeVelocity));
+        RaiseSide(e.B, e.BBody, ContactEvent.CollisionExit, e.A, new Collision(e.A, e.Point, -e.Normal, -e.RelativeVelocity));
+    }
+
+    private bool AcceptsRay(IDynamicTreeProxy proxy) =>
+        proxy is IColliderShape shape && (_rayTriggers || !shape.IsTrigger) && _rayLayers.Contains(shape.Owner.Object.Layer);
+
+    private readonly record struct PairEvent(ContactPair Pair, int Generation, ContactEvent Kind);
+
+    /// <summary>A pair's sides and last contact, kept after the pair itself is retired.</summary>
+    private readonly record struct Ending(Collider A, Collider B, SceneObject? ABody, SceneObject? BBody, bool IsTrigger, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity)
+    {
+        public static Ending Of(ContactPair p, SceneObject? aBody, SceneObject? bBody) =>
+            new(p.A, p.B, aBody, bBody, p.IsTrigger, p.Point, p.Normal, p.RelativeVelocity);
+    }
+
+    private struct ProxySink : ISink<IDynamicTreeProxy>
+    {
+        private readonly List<IDynamicTreeProxy> _into;
+
+        public ProxySink(List<IDynamicTreeProxy> into) => _into = into;
+
+        public void Add(in IDynamicTreeProxy item) => _into.Add(item);
+    }
+
+    /// <summary>Keeps trigger shapes out of contact generation; reads only flags fixed when the shapes were made, so it is safe on worker threads.</summary>
+    private sealed class TriggerPairFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            !(proxyA is IColliderShape { IsTrigger: true }) && !(proxyB is IColliderShape { IsTrigger: true });
+    }
+}
