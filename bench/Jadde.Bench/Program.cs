@@ -1,9 +1,11 @@
 using Jadde.Bench.Core;
+using Jadde.Bench.Physics;
 
 // Runs the benchmark suites named on the command line, or all of them.
 var suites = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
 {
     ["core"] = CoreFrameBenchmark.Run,
+    ["physics"] = PhysicsBenchmark.Run,
 };
 var chosen = args.Length == 0 ? suites.Keys.ToArray() : args;
 foreach (var name in chosen)

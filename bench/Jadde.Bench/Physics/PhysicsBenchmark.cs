@@ -135,7 +135,7 @@ public static class PhysicsBenchmark
     private sealed class BareWorld : IDisposable
     {
         private static readonly object Sensor = new();
-        private readonly World _world = new();
+        private readonly Jitter2.World _world = new();
 
         public BareWorld(bool sleep)
         {
