@@ -148,4 +148,47 @@ public class TimingTests
         host.StepFrames(1);
         Assert.Equal(1, timed.Repeats);
     }
+
+    private sealed class Faulty : Component
+    {
+        public int Good;
+
+        public void Fail() => throw new InvalidOperationException("tick failed");
+
+        public void Count() => Good++;
+
+        public void Again() => Schedule(Count, 0);
+    }
+
+    [Fact]
+    public void A_failing_call_is_logged_and_neither_it_nor_the_others_stop()
+    {
+        using var host = new HeadlessHost { FrameSeconds = 0.01f };
+        var faulty = host.NewScene().CreateObject("faulty").AddComponent<Faulty>();
+        host.StepFrames(1);
+        faulty.ScheduleRepeating(faulty.Fail, 0.05f, 0.1f);
+        faulty.Schedule(faulty.Fail, 0.05f);
+        faulty.ScheduleRepeating(faulty.Count, 0.05f, 0.1f);
+        faulty.Schedule(faulty.Again, 0.05f);
+        host.Step(0.5f);
+        Assert.Equal(5 + 1, faulty.Good);
+        Assert.Equal(6, host.Log.Entries.Count(e => e.Text.Contains("Faulty on 'faulty' failed in Fail") && e.Text.Contains("tick failed")));
+        Assert.True(faulty.IsScheduled(faulty.Fail));
+    }
+
+    [Fact]
+    public void Calls_far_ahead_and_long_frames_still_come_due_once_each()
+    {
+        var (host, timed) = Make(1f);
+        using var _ = host;
+        timed.Schedule(timed.CountOnce, 20f);
+        timed.ScheduleRepeating(timed.CountRepeat, 0.25f, 1f);
+        host.FrameSeconds = 0.3f;
+        host.Step(19.5f);
+        Assert.Equal(0, timed.Once);
+        Assert.Equal(20, timed.Repeats);
+        host.Step(1.2f);
+        Assert.Equal(1, timed.Once);
+        Assert.Equal(21, timed.Repeats);
+    }
 }
