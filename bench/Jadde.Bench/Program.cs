@@ -1,1 +1,19 @@
-﻿Console.WriteLine("Hello, World!");
+using Jadde.Bench.Core;
+
+// Runs the benchmark suites named on the command line, or all of them.
+var suites = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
+{
+    ["core"] = CoreFrameBenchmark.Run,
+};
+var chosen = args.Length == 0 ? suites.Keys.ToArray() : args;
+foreach (var name in chosen)
+{
+    if (!suites.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"Unknown suite '{name}'; the suites are: {string.Join(", ", suites.Keys)}.");
+        return 2;
+    }
+    run(Console.Out);
+    Console.WriteLine();
+}
+return 0;

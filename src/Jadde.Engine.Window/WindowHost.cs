@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Window.Audio;
 using Raylib_cs;
 
 namespace Jadde.Engine.Window;
@@ -10,42 +11,104 @@ public static class WindowHost
     /// <summary>Opens the window, runs <paramref name="start"/> once it exists, then the frame loop; answers the exit code.</summary>
     public static int Run(GameEngine engine, WindowOptions options, Action start)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        if (!Open(options, out var reason))
+        {
+            Console.Error.WriteLine("Jadde: the window could not be opened: " + reason);
+            return 1;
+        }
+        try
+        {
+            using var host = new WindowFrameHost(engine);
+            if (options.Fullscreen) engine.Display.FullscreenRequest = true;
+            RaylibAudioDevice.Attach(engine);
+            try
+            {
+                start();
+                return Loop(engine, options);
+            }
+            finally
+            {
+                RaylibAudioDevice.Detach(engine);
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Opens the window; when that fails, <paramref name="reason"/> says why.</summary>
+    internal static bool Open(WindowOptions options, out string reason)
+    {
+        reason = "";
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            reason = "no display is available (DISPLAY is not set); run with --headless, or under a virtual screen such as xvfb-run.";
+            return false;
+        }
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Jadde: the window could not be opened (is a display available? try --headless).");
-            return 1;
+            reason = "the system refused a window with OpenGL 3.3 graphics (see the lines above); try --headless.";
+            return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) Raylib.ToggleFullscreen();
-        start();
+        Raylib.SetWindowMinSize(320, 240);
+        return true;
+    }
+
+    private static int Loop(GameEngine engine, WindowOptions options)
+    {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
+        var fps = int.MinValue;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            Raylib.SetTargetFPS(engine.Clock.TargetFrameRate);
+            var target = engine.Clock.TargetFrameRate;
+            if (target != fps)
+            {
+                fps = target;
+                Raylib.SetTargetFPS(Math.Max(target, 0));
+            }
             var now = clock.Elapsed.TotalSeconds;
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
-            engine.RunFrame((float)(now - last));
+            var lastFrame = options.Frames != null && frames + 1 >= options.Frames;
+            var exit = RunFrame(engine, (float)(now - last), lastFrame ? options.Screenshot : null);
             last = now;
             frames++;
-            var lastFrame = options.Frames != null && frames >= options.Frames;
-            if (lastFrame && options.Screenshot != null) SaveScreen(options.Screenshot);
-            Raylib.EndDrawing();
+            if (exit != 0) return exit;
             if (lastFrame) break;
         }
-        Raylib.CloseWindow();
         return 0;
     }
 
-    private static void SaveScreen(string path)
+    /// <summary>One frame between the backend's begin and end of drawing, so that end-of-frame readers see the finished picture.</summary>
+    internal static int RunFrame(GameEngine engine, float seconds, string? screenshot = null)
     {
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
+        engine.RunFrame(seconds);
+        var exit = screenshot == null ? 0 : SaveScreen(engine, screenshot);
+        Raylib.EndDrawing();
+        return exit;
+    }
+
+    private static int SaveScreen(GameEngine engine, string path)
+    {
+        try
+        {
+            var png = Engine.Rendering.Graphics.Of(engine).ReadScreen().EncodePng();
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, png);
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Jadde: the screenshot could not be written to {path}: {ex.Message}");
+            return 1;
+        }
     }
 }

@@ -1,7 +1,10 @@
 using Jadde.Engine.Core;
 using Jadde.Engine.Storage;
 using Jadde.Engine.Window;
+using Jadde.Foundation;
 using Jadde.Hosting;
+using Jadde.Hosting.Scripting;
+using Jadde.Platform;
 using Jadde.Scenes;
 
 var options = CommandLine.Parse(args, out var error);
@@ -17,15 +20,40 @@ if (options.Help)
     return 0;
 }
 
+ScriptRunner? script = null;
+List<ScriptLine>? scriptLines = null;
+if (options.Script != null)
+{
+    try
+    {
+        scriptLines = ScriptParser.Parse(File.ReadAllText(options.Script));
+    }
+    catch (Exception ex) when (ex is ScriptError or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine("script failed: " + ex.Message);
+        return 1;
+    }
+}
+
 var log = new Log { ToConsole = true };
 var dataFolder = DataFolder.At(options.DataDir ?? DataFolder.DefaultPath, log);
 if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
 using var engine = new GameEngine(new EngineOptions { Log = log, DataFolder = dataFolder, Seed = options.Seed });
+GameContext.Start(engine, new DesktopPhone(engine));
 SceneCatalog.Register(engine);
 if (!engine.Scenes.IsRegistered(options.Scene))
 {
     Console.Error.WriteLine($"Jadde: --scene {options.Scene} names no scene; the scenes are {string.Join(", ", engine.Scenes.BuildIndexes)}.");
     return 2;
+}
+if (scriptLines != null)
+{
+    script = new ScriptRunner(engine, scriptLines, Console.Out, new GameScriptDevices(engine));
+    engine.FrameStarting += () =>
+    {
+        script.BeforeFrame();
+        if (script.Finished && !engine.QuitRequested) engine.Quit();
+    };
 }
 
 if (options.Headless)
@@ -37,7 +65,12 @@ if (options.Headless)
         engine.RunFrame(options.FrameTime);
         frames++;
     }
-    return 0;
+    if (script is { Finished: false })
+    {
+        Console.Error.WriteLine($"script failed: it had not finished after {frames} frames.");
+        return 1;
+    }
+    return script?.ExitCode ?? 0;
 }
 
 var window = new WindowOptions
@@ -49,4 +82,5 @@ var window = new WindowOptions
     Screenshot = options.Screenshot,
     Title = "Jadde",
 };
-return WindowHost.Run(engine, window, () => engine.Scenes.LoadImmediate(options.Scene));
+var code = WindowHost.Run(engine, window, () => engine.Scenes.LoadImmediate(options.Scene));
+return code != 0 ? code : script?.ExitCode ?? 0;

@@ -12,6 +12,8 @@ public abstract class Component
 {
     private SceneObject? _object;
     private bool _enabled = true;
+    private bool _live;
+    private bool _started;
 
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -37,11 +39,30 @@ public abstract class Component
         }
     }
 
-    public bool IsLive { get; private set; }
+    public bool IsLive
+    {
+        get => _live;
+        private set
+        {
+            _live = value;
+            IsRunnable = value && _started;
+        }
+    }
 
     public bool IsDestroyed { get; private set; }
 
-    internal bool HasStarted { get; set; }
+    internal bool HasStarted
+    {
+        get => _started;
+        set
+        {
+            _started = value;
+            IsRunnable = value && _live;
+        }
+    }
+
+    /// <summary>Live and started: the frame loop calls its per-frame hooks.</summary>
+    internal bool IsRunnable { get; private set; }
 
     internal bool StartQueued { get; set; }
 
@@ -135,6 +156,7 @@ public abstract class Component
         }
         else
         {
+            scene.Unregister(this);
             Engine.RunHook(this, ComponentHook.Disabled);
             if (!IsLive)
             {

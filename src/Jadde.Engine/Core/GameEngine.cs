@@ -58,6 +58,9 @@ public sealed class GameEngine : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Raised at the very start of every frame, before time moves on: tools that drive the game (scripts) act here.</summary>
+    public event Action? FrameStarting;
+
     /// <summary>Asks the host to close the application after this frame.</summary>
     public void Quit()
     {
@@ -68,6 +71,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>One frame, in the order the components rely on.</summary>
     public void RunFrame(float realSeconds)
     {
+        FrameStarting?.Invoke();
         Clock.BeginFrame(realSeconds);
         Input.BeginFrame();
         Host.BeginFrame(this);
@@ -139,18 +143,6 @@ public sealed class GameEngine : IDisposable
         catch (Exception ex)
         {
             ReportFailure(c, what, ex);
-        }
-    }
-
-    internal void RunScheduled(Component owner, Action operation)
-    {
-        try
-        {
-            operation();
-        }
-        catch (Exception ex)
-        {
-            ReportFailure(owner, operation.Method.Name, ex);
         }
     }
 

@@ -16,6 +16,7 @@ public sealed class MainThreadQueue
     /// <summary>Runs what was queued before the drain began; work posted meanwhile waits for the next frame.</summary>
     internal void Drain(Log log)
     {
+        if (_pending.IsEmpty) return;
         var n = _pending.Count;
         for (var i = 0; i < n && _pending.TryDequeue(out var work); i++)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jadde.Engine.Core;
 
 namespace Jadde.Engine.Scenes;
@@ -191,11 +192,11 @@ public sealed class Scene
         _services.Clear();
     }
 
-    internal void RunPhysicsHooks() => RunList(_physics, ComponentHook.PhysicsStep);
+    internal void RunPhysicsHooks() => RunList<PhysicsStepCall>(_physics);
 
-    internal void RunFrameHooks() => RunList(_frame, ComponentHook.Frame);
+    internal void RunFrameHooks() => RunList<FrameCall>(_frame);
 
-    internal void RunAfterFrameHooks() => RunList(_afterFrame, ComponentHook.AfterFrame);
+    internal void RunAfterFrameHooks() => RunList<AfterFrameCall>(_afterFrame);
 
     internal void RunPendingStarts()
     {
@@ -247,16 +248,13 @@ public sealed class Scene
         _destroyComponents.Clear();
         for (var i = 0; i < _destroyObjects.Count; i++) DestroyNow(_destroyObjects[i]);
         _destroyObjects.Clear();
-        if (_frameListsDirty || HasDeadEntries()) TrimLists();
+        if (_frameListsDirty) TrimLists();
     }
 
-    private bool HasDeadEntries() => HasDead(_frame) || HasDead(_afterFrame) || HasDead(_physics);
-
-    private static bool HasDead(List<Component> list)
+    /// <summary>A listed component stopped being live; the lists are trimmed at the end of the frame.</summary>
+    internal void Unregister(Component c)
     {
-        for (var i = 0; i < list.Count; i++)
-            if (!list[i].IsLive) return true;
-        return false;
+        if (c.InFrameList || c.InAfterFrameList || c.InPhysicsList) _frameListsDirty = true;
     }
 
     private void TrimLists()
@@ -279,13 +277,58 @@ public sealed class Scene
         list.RemoveRange(write, list.Count - write);
     }
 
-    private void RunList(List<Component> list, ComponentHook hook)
+    private interface IHookCall
+    {
+        static abstract void Call(Component c);
+
+        static abstract string Name { get; }
+    }
+
+    private readonly struct FrameCall : IHookCall
+    {
+        public static void Call(Component c) => c.Frame();
+
+        public static string Name => nameof(Component.Frame);
+    }
+
+    private readonly struct AfterFrameCall : IHookCall
+    {
+        public static void Call(Component c) => c.AfterFrame();
+
+        public static string Name => nameof(Component.AfterFrame);
+    }
+
+    private readonly struct PhysicsStepCall : IHookCall
+    {
+        public static void Call(Component c) => c.PhysicsStep();
+
+        public static string Name => nameof(Component.PhysicsStep);
+    }
+
+    /// <summary>
+    /// Calls one hook on every live, started component of a list. One guarded region covers the whole
+    /// walk: a failure is reported and the walk resumes after the component that failed.
+    /// </summary>
+    private void RunList<THook>(List<Component> list) where THook : struct, IHookCall
     {
         var n = list.Count;
-        for (var i = 0; i < n; i++)
+        var i = 0;
+        while (i < n)
         {
-            var c = list[i];
-            if (c.IsLive && c.HasStarted) Engine.RunHook(c, hook);
+            try
+            {
+                var items = CollectionsMarshal.AsSpan(list);
+                for (; i < n; i++)
+                {
+                    var c = items[i];
+                    if (c.IsRunnable) THook.Call(c);
+                }
+            }
+            catch (Exception ex)
+            {
+                Engine.ReportFailure(list[i], THook.Name, ex);
+                i++;
+            }
         }
     }
 

@@ -119,7 +119,7 @@ public sealed class AudioSourceTests
         try
         {
             File.WriteAllBytes(path, Wav(channels: 2, rate: 8000, bits: 16, seconds: 1.5f));
-            var log = new Storage.Log();
+            var log = new Jadde.Engine.Storage.Log();
             var clip = AudioClip.Load(path, log);
             Assert.NotNull(clip);
             Assert.Equal((2, 8000), (clip.Channels, clip.SampleRate));
@@ -141,7 +141,7 @@ public sealed class AudioSourceTests
     [InlineData("file:///tmp/notes.txt", "Sound '/tmp/notes.txt' cannot be played: only wav, ogg and mp3 files are supported.")]
     public void A_clip_that_cannot_play_gives_one_log_line_and_no_clip(string url, string line)
     {
-        var log = new Storage.Log();
+        var log = new Jadde.Engine.Storage.Log();
         Assert.Null(AudioClip.Stream(url, log));
         Assert.Equal(new[] { line }, log.Entries.Select(e => e.Text));
     }
@@ -153,7 +153,7 @@ public sealed class AudioSourceTests
         try
         {
             File.WriteAllBytes(path, Wav(2, 8000, 16, 1)[..30]);
-            var log = new Storage.Log();
+            var log = new Jadde.Engine.Storage.Log();
             Assert.Null(AudioClip.Load(path, log));
             Assert.Single(log.Entries);
         }

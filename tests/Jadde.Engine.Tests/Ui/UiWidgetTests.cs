@@ -122,7 +122,7 @@ public sealed class UiWidgetTests
     {
         using var ui = new UiFixture();
         var image = ui.Add<UiImage>("Plate", 0, 0, 400, 100);
-        image.Sprite = new Rendering.Sprite(new Rendering.Texture(new Rendering.Picture(200, 100)));
+        image.Sprite = new Jadde.Engine.Rendering.Sprite(new Jadde.Engine.Rendering.Texture(new Jadde.Engine.Rendering.Picture(200, 100)));
         image.PreserveAspect = true;
 
         UiSystem.Of(ui.Scene).Layout();

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace Jadde.Bench;
+
+/// <summary>
+/// Times a piece of work against its baseline in alternating samples, so both see the same machine
+/// noise, and reports medians with their spread (the middle half of the samples).
+/// </summary>
+public static class Harness
+{
+    public readonly record struct Figure(string Name, double Median, double Low, double High, string Unit)
+    {
+        public override string ToString() => $"{Name,-48} {Median,12:0.000} {Unit,-6} [{Low:0.000} … {High:0.000}]";
+    }
+
+    /// <summary>Microseconds per iteration of <paramref name="subject"/> and of <paramref name="baseline"/>.</summary>
+    public static (Figure Subject, Figure Baseline) Compare(string name, Action subject, string baselineName, Action baseline,
+        int iterationsPerSample, int samples = 31, int warmupSamples = 5)
+    {
+        var a = new double[samples];
+        var b = new double[samples];
+        for (var i = 0; i < warmupSamples; i++)
+        {
+            Time(subject, iterationsPerSample);
+            Time(baseline, iterationsPerSample);
+        }
+        for (var i = 0; i < samples; i++)
+        {
+            // Alternate which goes first so neither always runs on a warmer cache.
+            if (i % 2 == 0)
+            {
+                a[i] = Time(subject, iterationsPerSample);
+                b[i] = Time(baseline, iterationsPerSample);
+            }
+            else
+            {
+                b[i] = Time(baseline, iterationsPerSample);
+                a[i] = Time(subject, iterationsPerSample);
+            }
+        }
+        return (Summarise(name, a, "µs"), Summarise(baselineName, b, "µs"));
+    }
+
+    /// <summary>Managed bytes allocated on this thread per iteration, after a warm-up.</summary>
+    public static double AllocatedPerIteration(Action work, int iterations, int warmup = 200)
+    {
+        for (var i = 0; i < warmup; i++) work();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < iterations; i++) work();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)iterations;
+    }
+
+    public static Figure Summarise(string name, double[] values, string unit)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        double At(double q) => sorted[(int)Math.Round(q * (sorted.Length - 1))];
+        return new Figure(name, At(0.5), At(0.25), At(0.75), unit);
+    }
+
+    public static void PrintRatio(TextWriter output, string label, Figure subject, Figure baseline, double goal)
+    {
+        var ratio = subject.Median / baseline.Median;
+        output.WriteLine(subject);
+        output.WriteLine(baseline);
+        output.WriteLine($"{label,-48} {ratio,12:0.000} ratio  (goal ≤ {goal:0.00}: {(ratio <= goal ? "met" : "MISSED")})");
+    }
+
+    private static double Time(Action work, int iterations)
+    {
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < iterations; i++) work();
+        sw.Stop();
+        return sw.Elapsed.TotalMilliseconds * 1000.0 / iterations;
+    }
+}

@@ -1,0 +1,75 @@
+using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
+using Jadde.Engine.Window.Audio;
+using Jadde.Engine.Window.Input;
+using Jadde.Engine.Window.Rendering;
+using Jadde.Engine.Window.Ui;
+using Raylib_cs;
+
+namespace Jadde.Engine.Window;
+
+/// <summary>
+/// The engine's host inside the window: before each frame full screen, size, input and sound; after
+/// the frame's work the 3D picture of every camera and then the user interface on top.
+/// </summary>
+internal sealed class WindowFrameHost : IFrameHost, IDisposable
+{
+    private readonly GameEngine _engine;
+    private readonly IFrameHost _previousHost;
+
+    public WindowFrameHost(GameEngine engine)
+    {
+        _engine = engine;
+        _previousHost = engine.Host;
+        Renderer = new SceneRenderer();
+        Device = new RaylibGraphicsDevice(Renderer);
+        Graphics.Attach(engine, Device);
+        engine.Host = this;
+        RefreshDisplay();
+    }
+
+    public SceneRenderer Renderer { get; }
+
+    public IGraphicsDevice Device { get; }
+
+    /// <summary>Drawn after the scene and before the user interface (benchmarks hang their overlay here).</summary>
+    public Action<GameEngine>? AfterScene { get; set; }
+
+    public void BeginFrame(GameEngine engine)
+    {
+        var display = engine.Display;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.FullscreenRequest = !display.IsFullscreen;
+        if (display.FullscreenRequest is { } wanted)
+        {
+            display.FullscreenRequest = null;
+            if (wanted != IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        }
+        RefreshDisplay();
+        DesktopInput.Poll(engine);
+        RaylibAudioDevice.Update(engine);
+    }
+
+    public void Draw(GameEngine engine)
+    {
+        Renderer.DrawFrame(engine);
+        AfterScene?.Invoke(engine);
+        UiPainter.Draw(engine);
+    }
+
+    public void Dispose()
+    {
+        Graphics.Detach(_engine);
+        _engine.Host = _previousHost;
+        Renderer.Dispose();
+    }
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    private void RefreshDisplay()
+    {
+        var display = _engine.Display;
+        display.Width = Math.Max(Raylib.GetScreenWidth(), 1);
+        display.Height = Math.Max(Raylib.GetScreenHeight(), 1);
+        display.IsFullscreen = IsFullscreen;
+    }
+}

@@ -1,0 +1,370 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Jadde.Engine.Rendering;
+
+/// <summary>
+/// PNG files in managed code. Decoding reads every colour type and bit depth, palettes with
+/// transparency and interlaced files; encoding writes 8-bit RGBA.
+/// </summary>
+public static class Png
+{
+    private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
+    private static readonly uint[] CrcTable = BuildCrcTable();
+
+    // Adam7 passes: x start, y start, x step, y step.
+    private static readonly int[] PassX = [0, 4, 0, 2, 0, 1, 0];
+    private static readonly int[] PassY = [0, 0, 4, 0, 2, 0, 1];
+    private static readonly int[] PassDx = [8, 8, 4, 4, 2, 2, 1];
+    private static readonly int[] PassDy = [8, 8, 8, 4, 4, 2, 2];
+
+    public static byte[] Encode(Picture picture)
+    {
+        using var output = new MemoryStream();
+        output.Write(Signature);
+        Span<byte> header = stackalloc byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, picture.Width);
+        BinaryPrimitives.WriteInt32BigEndian(header[4..], picture.Height);
+        header[8] = 8;
+        header[9] = 6;
+        WriteChunk(output, "IHDR", header);
+        WriteChunk(output, "IDAT", Compress(picture));
+        WriteChunk(output, "IEND", ReadOnlySpan<byte>.Empty);
+        return output.ToArray();
+    }
+
+    public static Picture Decode(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < Signature.Length || !data[..Signature.Length].SequenceEqual(Signature))
+            throw new PngFormatException("Not a PNG file: the signature is missing.");
+        var header = default(Header);
+        var haveHeader = false;
+        byte[]? palette = null;
+        byte[]? paletteAlpha = null;
+        int[]? transparentKey = null;
+        using var compressed = new MemoryStream();
+        var position = Signature.Length;
+        var ended = false;
+        while (!ended)
+        {
+            if (position + 8 > data.Length) throw new PngFormatException("The PNG file is truncated: a chunk header is cut off.");
+            var length = BinaryPrimitives.ReadUInt32BigEndian(data[position..]);
+            var type = data.Slice(position + 4, 4);
+            if (length > int.MaxValue || position + 12 + (long)length > data.Length)
+                throw new PngFormatException($"The PNG file is truncated inside its '{TypeName(type)}' chunk.");
+            var body = data.Slice(position + 8, (int)length);
+            var storedCrc = BinaryPrimitives.ReadUInt32BigEndian(data[(position + 8 + (int)length)..]);
+            var critical = (type[0] & 0x20) == 0;
+            if (critical && Crc(data.Slice(position + 4, 4 + (int)length)) != storedCrc)
+                throw new PngFormatException($"The PNG file is damaged: the '{TypeName(type)}' chunk fails its checksum.");
+            position += 12 + (int)length;
+            switch (TypeName(type))
+            {
+                case "IHDR":
+                    header = ReadHeader(body);
+                    haveHeader = true;
+                    break;
+                case "PLTE":
+                    if (body.Length % 3 != 0 || body.Length == 0 || body.Length > 768) throw new PngFormatException("The PNG palette has a broken length.");
+                    palette = body.ToArray();
+                    break;
+                case "tRNS":
+                    if (!haveHeader) throw new PngFormatException("The PNG transparency chunk comes before the header.");
+                    if (header.ColorType == 3) paletteAlpha = body.ToArray();
+                    else if (header.ColorType == 0 && body.Length >= 2) transparentKey = [BinaryPrimitives.ReadUInt16BigEndian(body)];
+                    else if (header.ColorType == 2 && body.Length >= 6)
+                        transparentKey = [BinaryPrimitives.ReadUInt16BigEndian(body), BinaryPrimitives.ReadUInt16BigEndian(body[2..]), BinaryPrimitives.ReadUInt16BigEndian(body[4..])];
+                    break;
+                case "IDAT":
+                    if (!haveHeader) throw new PngFormatException("The PNG image data comes before the header.");
+                    compressed.Write(body);
+                    break;
+                case "IEND":
+                    ended = true;
+                    break;
+                default:
+                    if (critical) throw new PngFormatException($"The PNG file needs the unknown chunk '{TypeName(type)}'.");
+                    break;
+            }
+        }
+        if (!haveHeader) throw new PngFormatException("The PNG file has no header.");
+        if (header.ColorType == 3 && palette == null) throw new PngFormatException("The PNG file uses a palette but has none.");
+        var raw = Inflate(compressed, RawSize(header));
+        var picture = new Picture(header.Width, header.Height);
+        var writer = new PixelWriter(header, picture.Pixels, palette, paletteAlpha, transparentKey);
+        if (header.Interlaced) DecodeInterlaced(header, raw, writer);
+        else Unfilter(raw, 0, header.Width, header.Height, header, writer, 0, 0, 1, 1);
+        return picture;
+    }
+
+    private readonly record struct Header(int Width, int Height, int BitDepth, int ColorType, bool Interlaced)
+    {
+        public int Channels => ColorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
+
+        public int BitsPerPixel => Channels * BitDepth;
+
+        /// <summary>Distance in bytes to the corresponding byte of the pixel to the left, at least 1.</summary>
+        public int FilterStep => Math.Max(1, BitsPerPixel / 8);
+
+        public long RowBytes(int width) => ((long)width * BitsPerPixel + 7) / 8;
+    }
+
+    private static Header ReadHeader(ReadOnlySpan<byte> body)
+    {
+        if (body.Length != 13) throw new PngFormatException("The PNG header has a broken length.");
+        var width = BinaryPrimitives.ReadInt32BigEndian(body);
+        var height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
+        int depth = body[8], colorType = body[9];
+        if (width <= 0 || height <= 0) throw new PngFormatException($"The PNG file has an impossible size {width}x{height}.");
+        if ((long)width * height > Picture.MaxPixels)
+            throw new PngFormatException($"The PNG picture of {width}x{height} is larger than {Picture.MaxPixels} pixels.");
+        var valid = colorType switch
+        {
+            0 => depth is 1 or 2 or 4 or 8 or 16,
+            3 => depth is 1 or 2 or 4 or 8,
+            2 or 4 or 6 => depth is 8 or 16,
+            _ => false,
+        };
+        if (!valid) throw new PngFormatException($"The PNG file has colour type {colorType} with bit depth {depth}, which does not exist.");
+        if (body[10] != 0 || body[11] != 0) throw new PngFormatException("The PNG file uses an unknown compression or filter method.");
+        if (body[12] > 1) throw new PngFormatException("The PNG file uses an unknown interlace method.");
+        return new Header(width, height, depth, colorType, body[12] == 1);
+    }
+
+    private static long RawSize(Header h)
+    {
+        if (!h.Interlaced) return (h.RowBytes(h.Width) + 1) * h.Height;
+        long total = 0;
+        for (var p = 0; p < 7; p++)
+        {
+            var (w, hh) = PassSize(h, p);
+            if (w > 0 && hh > 0) total += (h.RowBytes(w) + 1) * hh;
+        }
+        return total;
+    }
+
+    private static (int Width, int Height) PassSize(Header h, int pass) =>
+        ((h.Width - PassX[pass] + PassDx[pass] - 1) / PassDx[pass], (h.Height - PassY[pass] + PassDy[pass] - 1) / PassDy[pass]);
+
+    private static byte[] Inflate(MemoryStream compressed, long expected)
+    {
+        if (expected > int.MaxValue) throw new PngFormatException("The PNG picture is too large to decode.");
+        var raw = new byte[expected];
+        compressed.Position = 0;
+        try
+        {
+            using var z = new ZLibStream(compressed, CompressionMode.Decompress, leaveOpen: true);
+            var read = 0;
+            while (read < raw.Length)
+            {
+                var n = z.Read(raw, read, raw.Length - read);
+                if (n == 0) break;
+                read += n;
+            }
+            if (read < raw.Length) throw new PngFormatException($"The PNG image data is truncated: {read} of {raw.Length} bytes.");
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new PngFormatException("The PNG image data is not valid compressed data.", ex);
+        }
+        return raw;
+    }
+
+    private static void DecodeInterlaced(Header h, byte[] raw, PixelWriter writer)
+    {
+        var offset = 0;
+        for (var p = 0; p < 7; p++)
+        {
+            var (w, hh) = PassSize(h, p);
+            if (w <= 0 || hh <= 0) continue;
+            offset = Unfilter(raw, offset, w, hh, h, writer, PassX[p], PassY[p], PassDx[p], PassDy[p]);
+        }
+    }
+
+    /// <summary>Reverses the row filters of one (sub)image and hands each row to the writer; answers the offset after it.</summary>
+    private static int Unfilter(byte[] raw, int offset, int width, int height, Header h, PixelWriter writer, int x0, int y0, int dx, int dy)
+    {
+        var rowBytes = (int)h.RowBytes(width);
+        var step = h.FilterStep;
+        var previous = new byte[rowBytes];
+        var current = new byte[rowBytes];
+        for (var y = 0; y < height; y++)
+        {
+            var filter = raw[offset];
+            Array.Copy(raw, offset + 1, current, 0, rowBytes);
+            offset += rowBytes + 1;
+            switch (filter)
+            {
+                case 0: break;
+                case 1:
+                    for (var i = step; i < rowBytes; i++) current[i] += current[i - step];
+                    break;
+                case 2:
+                    for (var i = 0; i < rowBytes; i++) current[i] += previous[i];
+                    break;
+                case 3:
+                    for (var i = 0; i < rowBytes; i++) current[i] += (byte)(((i >= step ? current[i - step] : 0) + previous[i]) >> 1);
+                    break;
+                case 4:
+                    for (var i = 0; i < rowBytes; i++)
+                        current[i] += Paeth(i >= step ? current[i - step] : (byte)0, previous[i], i >= step ? previous[i - step] : (byte)0);
+                    break;
+                default:
+                    throw new PngFormatException($"The PNG file has an unknown row filter {filter}.");
+            }
+            writer.WriteRow(current, width, y0 + y * dy, x0, dx);
+            (previous, current) = (current, previous);
+        }
+        return offset;
+    }
+
+    private static byte Paeth(byte a, byte b, byte c)
+    {
+        var p = a + b - c;
+        var pa = Math.Abs(p - a);
+        var pb = Math.Abs(p - b);
+        var pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
+    /// <summary>Turns unfiltered rows of any colour type and depth into RGBA8 pixels.</summary>
+    private sealed class PixelWriter(Header h, byte[] rgba, byte[]? palette, byte[]? paletteAlpha, int[]? key)
+    {
+        private readonly int _width = h.Width;
+
+        public void WriteRow(byte[] row, int count, int y, int x0, int dx)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var o = ((long)y * _width + x0 + (long)i * dx) * 4;
+                WritePixel(row, i, rgba.AsSpan((int)o, 4));
+            }
+        }
+
+        private void WritePixel(byte[] row, int i, Span<byte> px)
+        {
+            switch (h.ColorType)
+            {
+                case 0:
+                {
+                    var v = Sample(row, i);
+                    var g = To8(v);
+                    px[0] = px[1] = px[2] = g;
+                    px[3] = key != null && v == key[0] ? (byte)0 : (byte)255;
+                    break;
+                }
+                case 2:
+                {
+                    int r = Sample(row, i * 3), g = Sample(row, i * 3 + 1), b = Sample(row, i * 3 + 2);
+                    px[0] = To8(r);
+                    px[1] = To8(g);
+                    px[2] = To8(b);
+                    px[3] = key != null && r == key[0] && g == key[1] && b == key[2] ? (byte)0 : (byte)255;
+                    break;
+                }
+                case 3:
+                {
+                    var index = Sample(row, i);
+                    if (index * 3 + 2 >= palette!.Length) throw new PngFormatException($"The PNG file uses palette entry {index}, which its palette lacks.");
+                    px[0] = palette[index * 3];
+                    px[1] = palette[index * 3 + 1];
+                    px[2] = palette[index * 3 + 2];
+                    px[3] = paletteAlpha != null && index < paletteAlpha.Length ? paletteAlpha[index] : (byte)255;
+                    break;
+                }
+                case 4:
+                    px[0] = px[1] = px[2] = To8(Sample(row, i * 2));
+                    px[3] = To8(Sample(row, i * 2 + 1));
+                    break;
+                default:
+                    for (var c = 0; c < 4; c++) px[c] = To8(Sample(row, i * 4 + c));
+                    break;
+            }
+        }
+
+        /// <summary>The n-th sample of the row at the file's bit depth.</summary>
+        private int Sample(byte[] row, int n)
+        {
+            switch (h.BitDepth)
+            {
+                case 8: return row[n];
+                case 16: return (row[n * 2] << 8) | row[n * 2 + 1];
+                default:
+                {
+                    var bit = n * h.BitDepth;
+                    var shift = 8 - h.BitDepth - (bit & 7);
+                    return (row[bit >> 3] >> shift) & ((1 << h.BitDepth) - 1);
+                }
+            }
+        }
+
+        private byte To8(int v) => h.BitDepth switch
+        {
+            16 => (byte)(v >> 8),
+            8 => (byte)v,
+            _ => (byte)(v * 255 / ((1 << h.BitDepth) - 1)),
+        };
+    }
+
+    private static byte[] Compress(Picture picture)
+    {
+        var stride = picture.Width * 4;
+        var filtered = new byte[(stride + 1) * picture.Height];
+        var src = picture.Pixels;
+        for (var y = 0; y < picture.Height; y++)
+        {
+            var o = y * (stride + 1);
+            var s = y * stride;
+            // Paeth suits photographs and flat colour alike, and needs no per-row search.
+            filtered[o] = 4;
+            for (var i = 0; i < stride; i++)
+            {
+                var a = i >= 4 ? src[s + i - 4] : (byte)0;
+                var b = y > 0 ? src[s + i - stride] : (byte)0;
+                var c = y > 0 && i >= 4 ? src[s + i - stride - 4] : (byte)0;
+                filtered[o + 1 + i] = (byte)(src[s + i] - Paeth(a, b, c));
+            }
+        }
+        using var output = new MemoryStream();
+        using (var z = new ZLibStream(output, CompressionLevel.Fastest, leaveOpen: true)) z.Write(filtered);
+        return output.ToArray();
+    }
+
+    private static void WriteChunk(Stream output, string type, ReadOnlySpan<byte> body)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, body.Length);
+        output.Write(word);
+        var typeAndBody = new byte[4 + body.Length];
+        for (var i = 0; i < 4; i++) typeAndBody[i] = (byte)type[i];
+        body.CopyTo(typeAndBody.AsSpan(4));
+        output.Write(typeAndBody);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc(typeAndBody));
+        output.Write(word);
+    }
+
+    private static string TypeName(ReadOnlySpan<byte> type) =>
+        string.Create(4, type.ToArray(), static (chars, bytes) =>
+        {
+            for (var i = 0; i < 4; i++) chars[i] = bytes[i] is >= 32 and < 127 ? (char)bytes[i] : '?';
+        });
+
+    internal static uint Crc(ReadOnlySpan<byte> data)
+    {
+        var c = 0xFFFFFFFFu;
+        foreach (var b in data) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
+        return c ^ 0xFFFFFFFFu;
+    }
+
+    private static uint[] BuildCrcTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
+}

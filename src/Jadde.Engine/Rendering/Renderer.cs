@@ -1,0 +1,39 @@
+using Jadde.Engine.Core;
+
+namespace Jadde.Engine.Rendering;
+
+/// <summary>
+/// Something drawn in the world. While a renderer is live the scene's cameras test it each frame; the
+/// components of its object hear <c>BecameVisible</c> when the first camera sees it and
+/// <c>BecameInvisible</c> when the last one stops.
+/// </summary>
+public abstract class Renderer : Component
+{
+    /// <summary>Whether at least one enabled camera saw the renderer in the last visibility pass.</summary>
+    public bool IsVisible { get; private set; }
+
+    /// <summary>The renderer's box in world space.</summary>
+    public abstract Bounds WorldBounds { get; }
+
+    internal int WorldSlot { get; set; } = -1;
+
+    protected internal override void Enabled() => RenderWorld.Of(Scene).Add(this);
+
+    protected internal override void Disabled()
+    {
+        RenderWorld.Of(Scene).Remove(this);
+        if (IsVisible && Scene.IsRunning) SetVisible(false);
+        else IsVisible = false;
+    }
+
+    internal void SetVisible(bool visible)
+    {
+        IsVisible = visible;
+        var components = Object.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsLive) Engine.RaiseVisibility(c, visible);
+        }
+    }
+}

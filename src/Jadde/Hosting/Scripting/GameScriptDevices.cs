@@ -1,0 +1,76 @@
+using Jadde.Engine.Core;
+using Jadde.Engine.Input;
+using Jadde.Engine.Rendering;
+using Jadde.Engine.Ui;
+
+namespace Jadde.Hosting.Scripting;
+
+/// <summary>
+/// The game's own input and UI paths for scripts: a finger on a button goes through the pointer, so
+/// hit testing decides, as it would for a player.
+/// </summary>
+public sealed class GameScriptDevices : IScriptDevices
+{
+    private readonly GameEngine _engine;
+
+    public GameScriptDevices(GameEngine engine)
+    {
+        _engine = engine;
+    }
+
+    public void Finger(SceneObject button, bool down)
+    {
+        var element = button.GetComponent<UiElement>() ?? throw new ScriptError($"'{button.Path}' is not a UI element");
+        if (down)
+        {
+            if (!element.IsLive) throw new ScriptError($"'{button.Path}' is not shown, so no finger can reach it");
+            var scale = Canvas.ScaleFor(_engine.Display);
+            _engine.Input.FeedPointerPosition(element.Box.Center * scale);
+        }
+        _engine.Input.FeedPointerButton(PointerButton.Primary, down);
+    }
+
+    public void Key(string name, bool down)
+    {
+        if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || !Enum.IsDefined(key))
+            throw new ScriptError($"unknown key '{name}' (keys: {string.Join(", ", Enum.GetNames<Key>())})");
+        _engine.Input.FeedKey(key, down);
+    }
+
+    public void Axis(string name, float value) => _engine.Input.SetAxis(name, value);
+
+    public void Screenshot(string file)
+    {
+        var full = Path.GetFullPath(file);
+        // Posted work runs after the frame is drawn, so the picture is the finished frame.
+        _engine.MainThread.Post(() =>
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllBytes(full, Png.Encode(Graphics.Of(_engine).ReadScreen()));
+            _engine.Log.Info("Screenshot written: " + full);
+        });
+    }
+
+    public string? Describe(Component component) => component switch
+    {
+        UiButton b => Bindings(b),
+        UiSlider s => Events("value", s.OnValueChanged.Bindings),
+        UiToggle t => Events("value", t.OnValueChanged.Bindings),
+        _ => null,
+    };
+
+    private static string? Bindings(UiButton b)
+    {
+        var parts = new List<string>();
+        void Add(string label, UiEvent e)
+        {
+            if (e.Bindings.Count > 0) parts.Add(label + " → " + string.Join(", ", e.Bindings));
+        }
+        Add("click", b.OnClick);
+        Add("press", b.OnPress);
+        Add("release", b.OnRelease);
+        return parts.Count == 0 ? null : "[" + string.Join("; ", parts) + "]";
+    }
+
+    private static string? Events(string label, IReadOnlyList<UiBinding> bindings) => bindings.Count == 0 ? null : $"[{label} → {string.Join(", ", bindings)}]";
+}

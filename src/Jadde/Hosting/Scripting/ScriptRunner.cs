@@ -1,0 +1,323 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using Jadde.Engine.Core;
+using Jadde.Engine.Storage;
+
+namespace Jadde.Hosting.Scripting;
+
+/// <summary>
+/// Runs a parsed script against the running game, between frames: each call of
+/// <see cref="BeforeFrame"/> runs commands until one of them waits for frames or time.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly GameEngine _engine;
+    private readonly IReadOnlyList<ScriptLine> _lines;
+    private readonly TextWriter _output;
+    private readonly IScriptDevices _devices;
+    private readonly long _logStart;
+    private int _next;
+    private Func<bool>? _waitingUntil;
+    private Action? _afterWait;
+
+    public ScriptRunner(GameEngine engine, IReadOnlyList<ScriptLine> lines, TextWriter output, IScriptDevices devices)
+    {
+        _engine = engine;
+        _lines = lines;
+        _output = output;
+        _devices = devices;
+        _logStart = engine.Log.LastSequence;
+    }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>0 when every line ran and held, 1 when one failed.</summary>
+    public int ExitCode { get; private set; }
+
+    public void BeforeFrame()
+    {
+        if (Finished) return;
+        try
+        {
+            if (_waitingUntil != null)
+            {
+                if (!_waitingUntil()) return;
+                _waitingUntil = null;
+                var after = _afterWait;
+                _afterWait = null;
+                after?.Invoke();
+            }
+            while (_waitingUntil == null && !Finished)
+            {
+                if (_next >= _lines.Count)
+                {
+                    Finished = true;
+                    return;
+                }
+                Run(_lines[_next++]);
+            }
+        }
+        catch (ScriptError ex)
+        {
+            Fail(ex.Message);
+        }
+        catch (Exception ex)
+        {
+            Fail($"{_lines[Math.Max(0, _next - 1)]}: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    private void Fail(string message)
+    {
+        _output.WriteLine("script failed: " + message);
+        ExitCode = 1;
+        Finished = true;
+    }
+
+    private void Run(ScriptLine line)
+    {
+        var a = line.Args;
+        switch (line.Verb)
+        {
+            case "call": Call(line); break;
+            case "click":
+                _devices.Finger(Object(line, a[0]), true);
+                WaitFrames(1, () => { _devices.Finger(Object(line, a[0]), false); WaitFrames(1); });
+                break;
+            case "press": _devices.Finger(Object(line, a[0]), true); WaitFrames(1); break;
+            case "release": _devices.Finger(Object(line, a[0]), false); WaitFrames(1); break;
+            case "key":
+                _devices.Key(a[0], true);
+                if (a.Count == 2) WaitSeconds(ScriptParser.Number(line, a[1]), () => { _devices.Key(a[0], false); WaitFrames(1); });
+                else WaitFrames(1, () => { _devices.Key(a[0], false); WaitFrames(1); });
+                break;
+            case "axis":
+                _devices.Axis(a[0], ScriptParser.Number(line, a[1]));
+                if (a.Count == 3) WaitSeconds(ScriptParser.Number(line, a[2]), () => _devices.Axis(a[0], 0));
+                break;
+            case "wait": WaitSeconds(ScriptParser.Number(line, a[0])); break;
+            case "frames": WaitFrames(int.Parse(a[0], CultureInfo.InvariantCulture)); break;
+            case "pref": Pref(line); break;
+            case "expect": Expect(line); break;
+            case "tree": Tree(a.Count == 1 ? a[0] : null); break;
+            case "screenshot": _devices.Screenshot(a[0]); WaitFrames(1); break;
+            case "quit": Finished = true; _engine.Quit(); break;
+        }
+    }
+
+    private void WaitFrames(int frames, Action? then = null)
+    {
+        var until = _engine.Clock.FrameCount + frames;
+        _waitingUntil = () => _engine.Clock.FrameCount >= until;
+        _afterWait = then;
+    }
+
+    private void WaitSeconds(float seconds, Action? then = null)
+    {
+        var until = _engine.Clock.GameTime + seconds;
+        _waitingUntil = () => _engine.Clock.GameTime >= until - 1e-9;
+        _afterWait = then;
+    }
+
+    private void Pref(ScriptLine line)
+    {
+        var a = line.Args;
+        var prefs = _engine.Preferences;
+        if (a[0] == "delete")
+        {
+            prefs.DeleteKey(a[1]);
+            return;
+        }
+        switch (ScriptParser.TypedValue(line, a[2], a[3]))
+        {
+            case int i: prefs.SetInt(a[1], i); break;
+            case float f: prefs.SetFloat(a[1], f); break;
+            case string s: prefs.SetString(a[1], s); break;
+        }
+    }
+
+    private void Expect(ScriptLine line)
+    {
+        var a = line.Args;
+        var prefs = _engine.Preferences;
+        switch (a[0])
+        {
+            case "pref":
+            {
+                var expected = ScriptParser.TypedValue(line, a[2], a[3]);
+                object? found = a[2] switch
+                {
+                    "int" => prefs.HasKey(a[1]) ? prefs.GetInt(a[1], int.MinValue) : null,
+                    "float" => prefs.HasKey(a[1]) ? prefs.GetFloat(a[1], float.NaN) : null,
+                    _ => prefs.HasKey(a[1]) ? prefs.GetString(a[1], "\0") : null,
+                };
+                if (!Equals(expected, found)) Mismatch(line, $"{a[2]} {Show(expected)} under \"{a[1]}\"", found == null || found is int.MinValue || (found is float f && float.IsNaN(f)) || Equals(found, "\0") ? "no value of that type" : Show(found));
+                break;
+            }
+            case "nopref":
+                if (prefs.HasKey(a[1])) Mismatch(line, $"no value under \"{a[1]}\"", "a value");
+                break;
+            case "log":
+            {
+                LogLevel? level = a.Count == 3 ? Enum.Parse<LogLevel>(a[1], ignoreCase: true) : null;
+                var text = a[^1];
+                if (!_engine.Log.Contains(text, level, _logStart)) Mismatch(line, $"a log line \"{text}\"", LastLines());
+                break;
+            }
+            case "nolog":
+                if (_engine.Log.Contains(a[1], null, _logStart)) Mismatch(line, $"no log line \"{a[1]}\"", "that line");
+                break;
+            case "active" or "inactive":
+            {
+                var o = Object(line, a[1]);
+                var want = a[0] == "active";
+                if (o.ActiveInHierarchy != want) Mismatch(line, a[0], o.ActiveInHierarchy ? "active" : o.ActiveSelf ? "inactive (a parent is inactive)" : "inactive");
+                break;
+            }
+            case "field": ExpectField(line); break;
+            case "scene":
+            {
+                var index = _engine.Scenes.Current?.BuildIndex;
+                if (index != int.Parse(a[1], CultureInfo.InvariantCulture)) Mismatch(line, "scene " + a[1], index == null ? "no scene" : "scene " + index);
+                break;
+            }
+            case "toast":
+                if (!_engine.Toasts.Shown.Any(t => t.Text == a[1])) Mismatch(line, $"a toast \"{a[1]}\"", _engine.Toasts.Shown.Count == 0 ? "no toast" : string.Join(" | ", _engine.Toasts.Shown.Select(t => "\"" + t.Text + "\"")));
+                break;
+            case "timescale":
+            {
+                var want = ScriptParser.Number(line, a[1]);
+                if (MathF.Abs(_engine.Clock.TimeScale - want) > 1e-4f) Mismatch(line, "time scale " + Show(want), Show(_engine.Clock.TimeScale));
+                break;
+            }
+        }
+    }
+
+    private void ExpectField(ScriptLine line)
+    {
+        var a = line.Args;
+        var component = FindComponent(line, a[1]);
+        var type = component.GetType();
+        object? value;
+        var field = type.GetField(a[2], BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static);
+        if (field != null) value = field.GetValue(field.IsStatic ? null : component);
+        else
+        {
+            var property = type.GetProperty(a[2], BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static)
+                ?? throw new ScriptError($"{line}: {type.Name} has no field '{a[2]}'");
+            value = property.GetValue(property.GetMethod!.IsStatic ? null : component);
+        }
+        if (!ValueMatches(value, a[3])) Mismatch(line, $"{type.Name}.{a[2]} = {a[3]}", Show(value));
+    }
+
+    private static bool ValueMatches(object? value, string text) => value switch
+    {
+        null => text is "null" or "",
+        float f => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && MathF.Abs(f - t) <= 1e-4f * MathF.Max(1, MathF.Abs(t)),
+        double d => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && Math.Abs(d - t) <= 1e-6 * Math.Max(1, Math.Abs(t)),
+        bool b => bool.TryParse(text, out var t) && b == t,
+        SceneObject o => o.Path == text || o.Name == text,
+        _ => string.Equals(Show(value), text, StringComparison.Ordinal),
+    };
+
+    private static string Show(object? value) => value switch
+    {
+        null => "null",
+        float f => f.ToString("R", CultureInfo.InvariantCulture),
+        IFormattable x => x.ToString(null, CultureInfo.InvariantCulture),
+        SceneObject o => o.Path,
+        _ => value.ToString() ?? "",
+    };
+
+    private void Call(ScriptLine line)
+    {
+        var a = line.Args;
+        var component = FindComponent(line, a[0]);
+        var argumentText = a.Count == 3 ? a[2] : null;
+        var method = component.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static)
+            .FirstOrDefault(m => m.Name == a[1] && m.GetParameters().Length == (argumentText == null ? 0 : 1))
+            ?? throw new ScriptError($"{line}: {component.Name} has no public operation '{a[1]}' with {(argumentText == null ? "no argument" : "one argument")}");
+        object?[]? args = argumentText == null ? null : new[] { Convert(line, argumentText, method.GetParameters()[0].ParameterType) };
+        try
+        {
+            method.Invoke(method.IsStatic ? null : component, args);
+        }
+        catch (TargetInvocationException ex)
+        {
+            var inner = ex.InnerException ?? ex;
+            _engine.Log.Error($"{component.Name} on '{component.Object.Name}' failed in {a[1]}: {inner.GetType().Name}: {inner.Message}");
+        }
+    }
+
+    private static object Convert(ScriptLine line, string text, Type type)
+    {
+        if (type == typeof(string)) return text;
+        if (type.IsEnum)
+        {
+            if (Enum.TryParse(type, text, ignoreCase: false, out var value)) return value!;
+            throw new ScriptError($"{line}: '{text}' is not a value of {type.Name} ({string.Join(", ", Enum.GetNames(type))})");
+        }
+        if (type == typeof(bool)) return bool.TryParse(text, out var b) ? b : throw new ScriptError($"{line}: '{text}' is not true or false");
+        if (type == typeof(int)) return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i) ? i : throw new ScriptError($"{line}: '{text}' is not a whole number");
+        if (type == typeof(float)) return ScriptParser.Number(line, text);
+        throw new ScriptError($"{line}: an argument of type {type.Name} cannot be given in a script");
+    }
+
+    private Engine.Scenes.Scene Scene(ScriptLine line) => _engine.Scenes.Current ?? throw new ScriptError($"{line}: no scene is running");
+
+    private SceneObject Object(ScriptLine line, string path) =>
+        Scene(line).FindByPath(path) ?? throw new ScriptError($"{line}: no object at path '{path}' (use tree to list the paths)");
+
+    /// <summary>"Kind" is the first live component of that kind; "path:Kind" is the one on that object.</summary>
+    private Component FindComponent(ScriptLine line, string spec)
+    {
+        var colon = spec.LastIndexOf(':');
+        if (colon > 0)
+        {
+            var o = Object(line, spec[..colon]);
+            var kind = spec[(colon + 1)..];
+            return o.Components.FirstOrDefault(c => c.Name == kind)
+                ?? throw new ScriptError($"{line}: '{o.Path}' has no {kind} (it has {string.Join(", ", o.Components.Select(c => c.Name))})");
+        }
+        Component? found = null;
+        Scene(line).Walk(o =>
+        {
+            if (found != null) return;
+            found = o.Components.FirstOrDefault(c => c.Name == spec && c.IsLive);
+        });
+        return found ?? throw new ScriptError($"{line}: no live {spec} in the scene");
+    }
+
+    private void Tree(string? file)
+    {
+        var text = new StringBuilder();
+        var scene = _engine.Scenes.Current;
+        text.AppendLine(scene == null ? "(no scene)" : $"scene {scene.BuildIndex} ({scene.Name})");
+        scene?.Walk(o =>
+        {
+            text.Append(o.Path).Append(o.ActiveInHierarchy ? " [active]" : o.ActiveSelf ? " [inactive parent]" : " [inactive]");
+            if (o.Components.Count > 0)
+            {
+                text.Append(" : ");
+                text.Append(string.Join(", ", o.Components.Select(c =>
+                {
+                    var detail = _devices.Describe(c);
+                    return (c.IsEnabled ? c.Name : c.Name + " (disabled)") + (detail == null ? "" : " " + detail);
+                })));
+            }
+            text.AppendLine();
+        });
+        if (file == null) _output.Write(text);
+        else File.WriteAllText(file, text.ToString());
+    }
+
+    private string LastLines()
+    {
+        var lines = _engine.Log.Entries.Where(e => e.Sequence > _logStart).TakeLast(5).Select(e => $"\"{e.Text}\"").ToList();
+        return lines.Count == 0 ? "no log lines" : "last lines: " + string.Join(" | ", lines);
+    }
+
+    private static void Mismatch(ScriptLine line, string expected, string found) =>
+        throw new ScriptError($"{line}\n  expected: {expected}\n  found:    {found}");
+}

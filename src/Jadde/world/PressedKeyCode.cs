@@ -1,0 +1,14 @@
+namespace Jadde.World;
+
+/// <summary>The helicopter flight controller's input codes.</summary>
+public enum PressedKeyCode
+{
+    SpeedUpPressed = 0,
+    SpeedDownPressed = 1,
+    ForwardPressed = 2,
+    BackPressed = 3,
+    LeftPressed = 4,
+    RightPressed = 5,
+    TurnLeftPressed = 6,
+    TurnRightPressed = 7,
+}

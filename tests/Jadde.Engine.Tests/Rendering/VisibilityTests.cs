@@ -1,0 +1,128 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
+
+namespace Jadde.Engine.Tests.Rendering;
+
+public sealed class VisibilityTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class SeenRecorder : Component
+    {
+        public List<bool> Events { get; } = new();
+
+        protected internal override void BecameVisible() => Events.Add(true);
+
+        protected internal override void BecameInvisible() => Events.Add(false);
+    }
+
+    private Camera AddCamera(Vector3 position, Vector3 forward, float far = 1000f)
+    {
+        var o = _host.Scene.CreateObject("Camera");
+        o.Transform.Position = position;
+        o.Transform.Forward = forward;
+        return o.AddComponent<Camera>(c => c.FarClip = far);
+    }
+
+    private (MeshRenderer Renderer, SeenRecorder Seen) AddBox(Vector3 position)
+    {
+        var o = _host.Scene.CreateObject("Box");
+        o.Transform.Position = position;
+        var seen = o.AddComponent<SeenRecorder>();
+        var renderer = o.AddComponent<MeshRenderer>(r => r.Mesh = MeshBuilder.Box(1f));
+        return (renderer, seen);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 10, true)]
+    [InlineData(0, 0, -10, false)]
+    [InlineData(0, 0, 120, false)]
+    [InlineData(0, 0, 99, true)]
+    [InlineData(60, 0, 20, false)]
+    [InlineData(8, 0, 20, true)]
+    public void OneCameraSeesWhatIsAheadWithinItsFarClip(float x, float y, float z, bool visible)
+    {
+        _host.NewScene();
+        AddCamera(Vector3.Zero, Vector3.UnitZ, far: 100f);
+        var (renderer, seen) = AddBox(new Vector3(x, y, z));
+        _host.StepFrames(2);
+        Assert.Equal(visible, renderer.IsVisible);
+        Assert.Equal(visible ? new[] { true } : Array.Empty<bool>(), seen.Events);
+    }
+
+    [Fact]
+    public void AnObjectStaysVisibleWhileAnyCameraSeesIt()
+    {
+        _host.NewScene();
+        var front = AddCamera(Vector3.Zero, Vector3.UnitZ);
+        var back = AddCamera(new Vector3(0, 0, 20), -Vector3.UnitZ);
+        var (renderer, seen) = AddBox(new Vector3(0, 0, 10));
+        _host.StepFrames(1);
+        front.IsEnabled = false;
+        _host.StepFrames(1);
+        Assert.True(renderer.IsVisible);
+        back.Object.Transform.Forward = Vector3.UnitZ;
+        _host.StepFrames(1);
+        Assert.False(renderer.IsVisible);
+        front.IsEnabled = true;
+        _host.StepFrames(1);
+        Assert.Equal(new[] { true, false, true }, seen.Events);
+    }
+
+    [Fact]
+    public void MovingAwayOrDisablingTheRendererMakesItInvisible()
+    {
+        _host.NewScene();
+        AddCamera(Vector3.Zero, Vector3.UnitZ, far: 50f);
+        var (renderer, seen) = AddBox(new Vector3(0, 0, 10));
+        _host.StepFrames(1);
+        renderer.Object.Transform.Position = new Vector3(0, 0, 80);
+        _host.StepFrames(1);
+        renderer.Object.Transform.Position = new Vector3(0, 0, 10);
+        _host.StepFrames(1);
+        renderer.IsEnabled = false;
+        _host.StepFrames(1);
+        Assert.Equal(new[] { true, false, true, false }, seen.Events);
+    }
+
+    [Fact]
+    public void CullingMaskHidesOtherLayers()
+    {
+        _host.NewScene();
+        var camera = AddCamera(Vector3.Zero, Vector3.UnitZ);
+        camera.CullingMask = ~(1 << 9);
+        var (renderer, _) = AddBox(new Vector3(0, 0, 10));
+        renderer.Object.Layer = 9;
+        _host.StepFrames(1);
+        Assert.False(renderer.IsVisible);
+    }
+
+    [Fact]
+    public void HeadlessPicturesHaveTheRightSizeAndClearColour()
+    {
+        _host.NewScene();
+        var camera = AddCamera(Vector3.Zero, Vector3.UnitZ);
+        camera.Clear = CameraClear.Color;
+        camera.BackgroundColor = Color.Red;
+        var graphics = Graphics.Of(_host.Engine);
+        var screen = graphics.ReadScreen();
+        Assert.Equal((1280, 720), (screen.Width, screen.Height));
+        Assert.Equal(Color.Red, screen.GetPixel(640, 360));
+
+        var target = new RenderTarget(64, 32);
+        camera.Target = target;
+        graphics.Render(camera);
+        var picture = graphics.ReadPixels(target);
+        Assert.Equal((64, 32), (picture.Width, picture.Height));
+        Assert.Same(picture, target.Picture);
+        Assert.Equal(Color.Red, picture.GetPixel(63, 31));
+
+        var texture = new Texture(new Picture(2, 2));
+        texture.Picture.Fill(Color.Blue);
+        graphics.Blit(texture, target);
+        Assert.Equal(Color.Blue, graphics.ReadPixels(target).GetPixel(10, 10));
+    }
+}

@@ -1,0 +1,49 @@
+using Jadde.Hosting.Scripting;
+
+namespace Jadde.Tests.Hosting;
+
+public class ScriptParserTests
+{
+    [Fact]
+    public void Lines_are_split_into_words_with_quotes_comments_and_blank_lines()
+    {
+        var lines = ScriptParser.Parse("""
+            # first start
+            call Loading_scene Btn_accpt
+            click "Canvas/Rules/Accept Button"   # the accept button
+            expect log info "Save: \"x\" \\ y"
+
+            expect pref accept_roles int 1
+            """);
+        Assert.Equal(4, lines.Count);
+        Assert.Equal("call", lines[0].Verb);
+        Assert.Equal(new[] { "Loading_scene", "Btn_accpt" }, lines[0].Args);
+        Assert.Equal(new[] { "Canvas/Rules/Accept Button" }, lines[1].Args);
+        Assert.Equal(new[] { "log", "info", "Save: \"x\" \\ y" }, lines[2].Args);
+        Assert.Equal(6, lines[3].Number);
+    }
+
+    [Theory]
+    [InlineData("jump")]
+    [InlineData("call Sa1")]
+    [InlineData("wait")]
+    [InlineData("wait soon")]
+    [InlineData("wait -1")]
+    [InlineData("frames 0")]
+    [InlineData("frames 1.5")]
+    [InlineData("pref set k long 1")]
+    [InlineData("pref set k int one")]
+    [InlineData("expect")]
+    [InlineData("expect pref k int")]
+    [InlineData("expect log debug \"x\"")]
+    [InlineData("expect scene two")]
+    [InlineData("expect colour red")]
+    [InlineData("click")]
+    [InlineData("quit now")]
+    [InlineData("call \"unclosed")]
+    public void A_malformed_line_is_refused_with_its_number(string line)
+    {
+        var error = Assert.Throws<ScriptError>(() => ScriptParser.Parse("frames 1\n" + line));
+        Assert.StartsWith("line 2", error.Message);
+    }
+}

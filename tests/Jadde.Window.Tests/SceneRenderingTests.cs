@@ -1,0 +1,177 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
+using Jadde.Engine.Scenes;
+using Jadde.Engine.Window;
+
+namespace Jadde.Window.Tests;
+
+public class SceneRenderingTests
+{
+    /// <summary>A camera looking along +z at a red box on the left and a blue one on the right, lit by a sun.</summary>
+    private static Camera BuildBoxes(Scene scene, CameraClear clear = CameraClear.Sky)
+    {
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainTag;
+        cameraObject.Transform.Position = new Vector3(0, 1.5f, -8);
+        cameraObject.Transform.Forward = new Vector3(0, -0.1f, 1);
+        var camera = cameraObject.AddComponent<Camera>(c => c.Clear = clear);
+
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.Forward = new Vector3(0.3f, -1f, 0.6f);
+        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1.1f; });
+
+        var box = MeshBuilder.Box(2f);
+        AddMesh(scene, "Red", box, new Vector3(-2.5f, 1, 0), new Material("Red") { Color = new Color(0.9f, 0.1f, 0.1f) });
+        AddMesh(scene, "Blue", box, new Vector3(2.5f, 1, 0), new Material("Blue") { Color = new Color(0.1f, 0.2f, 0.95f) });
+        AddMesh(scene, "Ground", MeshBuilder.Plane(new Vector2(60, 60)), Vector3.Zero, new Material("Ground") { Color = new Color(0.45f, 0.45f, 0.42f) });
+        return camera;
+    }
+
+    private static MeshRenderer AddMesh(Scene scene, string name, Mesh mesh, Vector3 position, Material material)
+    {
+        var o = scene.CreateObject(name);
+        o.Transform.Position = position;
+        return o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.SharedMaterial = material;
+        });
+    }
+
+    private static (int X, int Y) PixelOf(Camera camera, Vector3 world, int width, int height)
+    {
+        var v = camera.WorldToViewportPoint(world);
+        return ((int)(v.X * width), (int)((1 - v.Y) * height));
+    }
+
+    private static void AssertMostly(Picture picture, (int X, int Y) at, char channel)
+    {
+        var c = picture.GetPixel(at.X, at.Y);
+        var (main, others) = channel switch
+        {
+            'r' => (c.R, Math.Max(c.G, c.B)),
+            'g' => (c.G, Math.Max(c.R, c.B)),
+            _ => (c.B, Math.Max(c.R, c.G)),
+        };
+        Assert.True(main > others + 0.25f, $"pixel {at} is {c}, expected mostly {channel}");
+    }
+
+    [WindowFact]
+    public void LitBoxesAppearOnTheirOwnSidesOfTheScreen()
+    {
+        using var window = new TestWindow();
+        var camera = BuildBoxes(window.Scene);
+        var screen = window.RunFrames(3);
+        var (w, h) = (screen.Width, screen.Height);
+        var red = PixelOf(camera, new Vector3(-2.5f, 1, -1), w, h);
+        var blue = PixelOf(camera, new Vector3(2.5f, 1, -1), w, h);
+        Assert.True(red.X < w / 2 && blue.X > w / 2);
+        AssertMostly(screen, red, 'r');
+        AssertMostly(screen, blue, 'b');
+
+        // The sun lights the top faces more than the faces turned away from it.
+        var top = screen.GetPixel(PixelOf(camera, new Vector3(-2.5f, 2, 0), w, h).X, PixelOf(camera, new Vector3(-2.5f, 2, 0), w, h).Y + 2);
+        Assert.True(top.R > screen.GetPixel(red.X, red.Y).R - 0.01f, $"top {top} should not be darker than the front {screen.GetPixel(red.X, red.Y)}");
+
+        // The sky is above the horizon.
+        var sky = screen.GetPixel(w / 2, 5);
+        Assert.True(sky.B > sky.R, $"the sky at the top is {sky}");
+    }
+
+    [WindowFact]
+    public void ACameraDrawsIntoItsRenderTargetAndReadsItBack()
+    {
+        using var window = new TestWindow();
+        var camera = BuildBoxes(window.Scene, CameraClear.Color);
+        camera.BackgroundColor = Color.Green;
+        window.RunFrames(1);
+        var target = new RenderTarget(320, 180);
+        camera.Target = target;
+        window.Graphics.Render(camera);
+        var picture = window.Graphics.ReadPixels(target);
+        camera.Target = null;
+        Assert.Equal((320, 180), (picture.Width, picture.Height));
+        AssertMostly(picture, PixelOf(camera, new Vector3(-2.5f, 1, -1), 320, 180), 'r');
+        AssertMostly(picture, PixelOf(camera, new Vector3(2.5f, 1, -1), 320, 180), 'b');
+        AssertMostly(picture, (160, 3), 'g');
+        target.Release();
+    }
+
+    [WindowFact]
+    public void TexturesShowWithTheirOffsetAndScaleAndFollowChanges()
+    {
+        using var window = new TestWindow();
+        var camera = BuildBoxes(window.Scene);
+        var checker = new Picture(2, 1);
+        checker.SetPixel(0, 0, Color.Red);
+        checker.SetPixel(1, 0, Color.Green);
+        var texture = new Texture(checker);
+        var material = new Material("Sign", MaterialShader.Unlit) { MainTexture = texture };
+        var sign = AddMesh(window.Scene, "Sign", MeshBuilder.Box(new Vector3(4, 2, 0.2f)), new Vector3(0, 4.2f, 0), material);
+        var (w, h) = (640, 360);
+        var left = PixelOf(camera, new Vector3(-1.4f, 4.2f, -0.1f), w, h);
+        var right = PixelOf(camera, new Vector3(1.4f, 4.2f, -0.1f), w, h);
+
+        var screen = window.RunFrames(2);
+        AssertMostly(screen, left, 'r');
+        AssertMostly(screen, right, 'g');
+
+        material.MainTextureOffset = new Vector2(0.5f, 0);
+        screen = window.RunFrames(1);
+        AssertMostly(screen, left, 'g');
+
+        checker.SetPixel(1, 0, Color.Blue);
+        texture.MarkChanged();
+        screen = window.RunFrames(1);
+        AssertMostly(screen, left, 'b');
+        Assert.True(sign.IsVisible);
+    }
+
+    [WindowFact]
+    public void FlamesAddLightOverTheScene()
+    {
+        using var window = new TestWindow();
+        var camera = BuildBoxes(window.Scene, CameraClear.Color);
+        camera.BackgroundColor = Color.Black;
+        var flame = window.Scene.CreateObject("Flame");
+        flame.Transform.Position = new Vector3(0, 3, 0);
+        flame.Transform.Forward = Vector3.UnitY;
+        flame.AddComponent<ParticleEmitter>(e =>
+        {
+            e.EmissionRate = 30;
+            e.Speed = 0.2f;
+            e.StartSize = 1.5f;
+            e.EndSize = 1.5f;
+            e.StartColor = new Color(1f, 0.5f, 0.1f, 0.3f);
+            e.EndColor = new Color(1f, 0.5f, 0.1f, 0.3f);
+        });
+        var at = PixelOf(camera, new Vector3(0, 3.1f, 0), 640, 360);
+        var screen = window.RunFrames(20);
+        var c = screen.GetPixel(at.X, at.Y);
+        Assert.True(c.R > 0.4f && c.R > c.B + 0.2f, $"the flame shows as {c}");
+    }
+
+    [WindowFact]
+    public void TheWindowHostWritesTheLastFrameAsPng()
+    {
+        using var host = new HeadlessHost();
+        var path = Path.Combine(Path.GetTempPath(), "jadde-window-" + Guid.NewGuid().ToString("N") + ".png");
+        Camera? camera = null;
+        var options = new WindowOptions { Width = 800, Height = 450, Frames = 4, Screenshot = path };
+        try
+        {
+            var exit = WindowHost.Run(host.Engine, options, () => camera = BuildBoxes(host.NewScene()));
+            Assert.Equal(0, exit);
+            var shot = Picture.Load(path);
+            Assert.Equal((800, 450), (shot.Width, shot.Height));
+            AssertMostly(shot, PixelOf(camera!, new Vector3(-2.5f, 1, -1), 800, 450), 'r');
+            AssertMostly(shot, PixelOf(camera!, new Vector3(2.5f, 1, -1), 800, 450), 'b');
+            Assert.Same(HeadlessFrameHost.Instance, host.Engine.Host);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
