@@ -23,6 +23,8 @@ public static class UiPainter
 
     private static UiFont? _regular;
     private static UiFont? _bold;
+    private static GameEngine? _fontsFor;
+    private static nint _fontsWindow;
     private static readonly TextBlock ToastText = new();
     private static Toast? _toast;
 
@@ -49,9 +51,18 @@ public static class UiPainter
     /// <summary>The font for a weight; loaded with the first frame that draws.</summary>
     internal static UiFont Font(bool bold) => bold ? _bold! : _regular!;
 
-    private static void EnsureFonts(GameEngine engine)
+    /// <summary>
+    /// Loads the fonts with the first frame a window draws. GPU objects live as long as their window,
+    /// so a new window (or a new engine in a new window) starts over without touching the old ones.
+    /// </summary>
+    private static unsafe void EnsureFonts(GameEngine engine)
     {
-        if (_regular != null) return;
+        var window = (nint)Raylib.GetWindowHandle();
+        if (_regular != null && ReferenceEquals(_fontsFor, engine) && _fontsWindow == window) return;
+        if (_regular != null) UiTextures.Forget();
+        _fontsFor = engine;
+        _fontsWindow = window;
+        _toast = null;
         var folder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         _regular = UiFont.Load(Path.Combine(folder, "Vazirmatn-Regular.ttf"), engine.Log);
         _bold = UiFont.Load(Path.Combine(folder, "Vazirmatn-Bold.ttf"), engine.Log);

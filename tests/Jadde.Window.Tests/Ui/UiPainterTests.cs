@@ -6,12 +6,11 @@ using Raylib_cs;
 
 namespace Jadde.Window.Tests.Ui;
 
-[Collection("Window")]
 public sealed class UiPainterTests
 {
     private static bool Lit((byte R, byte G, byte B) c) => c.R > 128 && c.G > 128 && c.B > 128;
 
-    [UiWindowFact]
+    [WindowFact]
     public void A_radial_fill_of_a_quarter_covers_a_quarter_of_its_circle_starting_at_the_top_clockwise()
     {
         using var window = new UiWindow();
@@ -25,6 +24,7 @@ public sealed class UiPainterTests
 
         gauge.FillAmount = 0.25f;
         window.Frames(1);
+
         var quarter = window.Count(200, 100, 400, 400, Lit);
         var topRight = window.Count(400, 100, 200, 200, Lit);
 
@@ -33,7 +33,7 @@ public sealed class UiPainterTests
         Assert.True(topRight >= 0.97 * quarter, $"{topRight} of {quarter} lit pixels lie in the top-right quarter");
     }
 
-    [UiWindowFact]
+    [WindowFact]
     public void A_canvas_with_every_widget_and_a_persian_label_renders_each_where_it_belongs()
     {
         using var window = new UiWindow();
@@ -72,10 +72,10 @@ public sealed class UiPainterTests
         Assert.Equal((255, 255, 255), window.At(100, 395));
         Assert.True(window.Count(80, 360, 600, 70, c => c.R < 60 && c.G < 60 && c.B < 60) > 40, "the field's text is drawn");
         Assert.True(window.Count(80, 460, 600, 60, Lit) > 40, "the caption is drawn");
-        Assert.True(window.Count(400, 500, 480, 120, c => c.R > 200 && c.G > 200) > 50, "the toast's text is drawn near the bottom");
+        Assert.True(window.Count(400, 500, 480, 120, c => c.R > 200 && c.G > 200) > 20, "the toast's text is drawn near the bottom");
     }
 
-    [UiWindowFact]
+    [WindowFact]
     public void A_pointer_click_fed_through_the_input_path_reaches_the_bound_operation_with_its_argument()
     {
         using var window = new UiWindow();

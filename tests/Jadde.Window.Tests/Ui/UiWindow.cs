@@ -1,42 +1,34 @@
 using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
+using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
-using Jadde.Engine.Window.Input;
-using Jadde.Engine.Window.Ui;
-using Raylib_cs;
 
 namespace Jadde.Window.Tests.Ui;
 
 /// <summary>
-/// A bare window with an engine whose frames poll the desktop input and paint the UI, and whose last
-/// picture can be read back pixel by pixel. The window is half the reference size, so the canvas scale is 0.5.
+/// The test window with one canvas, whose last picture can be read back pixel by pixel. The window is
+/// half the reference size, so the canvas scale is 0.5 and points are given in reference pixels.
 /// </summary>
-public sealed class UiWindow : IDisposable, IFrameHost
+internal sealed class UiWindow : IDisposable
 {
     public const int Width = 640;
     public const int Height = 360;
 
-    private byte[] _pixels = Array.Empty<byte>();
+    private readonly TestWindow _window = new(Width, Height);
+    private Picture? _screen;
 
     public UiWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Jadde UI test");
-        Host = new HeadlessHost();
-        Engine.Display.Width = Width;
-        Engine.Display.Height = Height;
-        Engine.Host = this;
-        Scene = Host.NewScene();
         CanvasObject = Scene.CreateObject("Canvas");
         CanvasObject.AddComponent<Canvas>();
+        // The scene has no camera to clear the picture, so each frame starts from black here.
+        Engine.FrameStarting += () => Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
     }
 
-    public HeadlessHost Host { get; }
+    public GameEngine Engine => _window.Engine;
 
-    public GameEngine Engine => Host.Engine;
-
-    public Engine.Scenes.Scene Scene { get; }
+    public Scene Scene => _window.Scene;
 
     public SceneObject CanvasObject { get; }
 
@@ -48,24 +40,14 @@ public sealed class UiWindow : IDisposable, IFrameHost
     }
 
     /// <summary>Runs frames in the window; the picture of the last one can then be read.</summary>
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            Engine.RunFrame(1f / 60f);
-            Raylib.EndDrawing();
-        }
-    }
+    public void Frames(int count) => _screen = _window.RunFrames(count);
 
     /// <summary>The colour at a point given in canvas reference pixels.</summary>
     public (byte R, byte G, byte B) At(float refX, float refY)
     {
-        var x = (int)(refX / 2);
-        var y = (int)(refY / 2);
-        var i = (y * Width + x) * 4;
-        return (_pixels[i], _pixels[i + 1], _pixels[i + 2]);
+        var screen = _screen!;
+        var i = ((int)(refY / 2) * screen.Width + (int)(refX / 2)) * 4;
+        return (screen.Pixels[i], screen.Pixels[i + 1], screen.Pixels[i + 2]);
     }
 
     /// <summary>Window pixels inside a reference-pixel box that match a test.</summary>
@@ -78,23 +60,7 @@ public sealed class UiWindow : IDisposable, IFrameHost
         return n;
     }
 
-    public void BeginFrame(GameEngine engine) => DesktopInput.Poll(engine);
-
-    public unsafe void Draw(GameEngine engine)
-    {
-        UiPainter.Draw(engine);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        _pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-        Raylib.UnloadImage(image);
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Raylib.CloseWindow();
-    }
+    public void Dispose() => _window.Dispose();
 
     /// <summary>A white disc on a transparent square, as gauge sprites are drawn.</summary>
     public static Sprite Disc(int size)
