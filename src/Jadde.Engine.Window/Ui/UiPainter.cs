@@ -260,9 +260,7 @@ public static class UiPainter
             var picture = new Picture(width, height);
             new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(picture.Pixels);
             Raylib.UnloadImage(image);
-            if (text.Texture == null) text.Texture = new Texture(picture, "RtlText3D " + text.Object.Name);
-            else text.Texture.Replace(picture);
-            text.QuadSize = new Vector2(width / ppu, height / ppu);
+            text.ShowDrawn(picture);
         }
     }
 

@@ -129,4 +129,22 @@ public sealed class UiWidgetTests
 
         Assert.Equal(new UiBox(100, 0, 200, 100, 0, 0, 0), image.DrawBox);
     }
+
+    [Fact]
+    public void Right_to_left_texts_keep_their_logical_text_and_show_it_shaped()
+    {
+        using var ui = new UiFixture();
+        const string logical = "لطفا صبر کنید";
+        const string shown = "ﺪﯿﻨﮐ ﺮﺒﺻ ﺎﻔﻄﻟ";
+        var label = ui.Add<RtlText>("Label", 0, 0, 100, 50);
+        var field = ui.Add<UiInputField>("Field", 0, 0, 100, 50);
+        var board = ui.Scene.CreateObject("Board").AddComponent<RtlText3D>();
+        label.Text = logical;
+        field.Text = logical;
+        board.Text = logical;
+        var toast = ui.Host.Engine.Toasts.Show(logical, @long: false);
+
+        Assert.Equal(new[] { logical, logical, logical, logical }, new[] { label.Text, field.Text, board.Text, toast.Text });
+        Assert.Equal(new[] { shown, shown, shown, shown }, new[] { label.DisplayText, field.DisplayText, board.DisplayText, toast.DisplayText });
+    }
 }
