@@ -39,7 +39,7 @@ public sealed class AudioSource : Component
     public bool IsPaused { get; private set; }
 
     /// <summary>Seconds into the clip.</summary>
-    public float Time { get; set; }
+    public float Time { get; private set; }
 
     /// <summary>One-shot sounds still sounding over the main clip.</summary>
     public int OneShotCount => _oneShots.Count;

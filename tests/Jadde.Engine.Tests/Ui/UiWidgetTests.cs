@@ -81,6 +81,34 @@ public sealed class UiWidgetTests
     }
 
     [Fact]
+    public void Back_while_editing_ends_the_edit_and_is_not_seen_by_the_game()
+    {
+        using var ui = new UiFixture();
+        var field = ui.Add<UiInputField>("Name", 0, 0, 100, 50);
+        ui.Tap(50, 25);
+        var backSeen = new List<bool>();
+        ui.Input.FeedKey(Key.Escape, true);
+        ui.Host.StepFrames(1);
+        backSeen.Add(ui.Input.BackPressed);
+        ui.Input.FeedKey(Key.Escape, false);
+        ui.Host.StepFrames(1);
+        ui.Input.FeedKey(Key.Escape, true);
+        ui.Host.StepFrames(1);
+        backSeen.Add(ui.Input.BackPressed);
+
+        Assert.False(field.IsFocused);
+        Assert.Equal(new[] { false, true }, backSeen);
+    }
+
+    [Fact]
+    public void Left_to_right_text_wraps_at_blanks_within_the_width()
+    {
+        var lines = TextWrap.LeftToRight("one two three\nfour", 80, s => s.Length * 10);
+
+        Assert.Equal(new[] { "one two", "three", "four" }, lines);
+    }
+
+    [Fact]
     public void Tapping_elsewhere_ends_the_edit()
     {
         using var ui = new UiFixture();
