@@ -54,9 +54,15 @@ public sealed class AudioSource : Component
 
     internal long LastOneShotSequence => _oneShotSequence;
 
+    /// <summary>Starts the clip from the beginning; a paused source carries on from where it stopped.</summary>
     public void Play()
     {
         if (!IsLive || Clip == null) return;
+        if (IsPaused)
+        {
+            UnPause();
+            return;
+        }
         IsPlaying = true;
         IsPaused = false;
         Time = 0;
