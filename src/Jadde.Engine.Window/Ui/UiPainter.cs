@@ -49,7 +49,7 @@ public static class UiPainter
     }
 
     /// <summary>The font for a weight; loaded with the first frame that draws.</summary>
-    internal static UiFont Font(bool bold) => bold ? _bold! : _regular!;
+    private static UiFont Font(bool bold) => bold ? _bold! : _regular!;
 
     /// <summary>
     /// Loads the fonts with the first frame a window draws. GPU objects live as long as their window,
