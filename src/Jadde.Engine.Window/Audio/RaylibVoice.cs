@@ -96,7 +96,15 @@ internal sealed class RaylibVoice
         Raylib.SetSoundPitch(_sound, MathF.Max(0.01f, MathF.Abs(_source.Pitch)));
         var playing = Raylib.IsSoundPlaying(_sound);
         if (!Transport(restart, want, playing)) return;
-        if (!playing && !restart && _source.Loop) Raylib.PlaySound(_sound);
+        if (playing || restart) return;
+        if (_source.Loop)
+        {
+            Raylib.PlaySound(_sound);
+            return;
+        }
+        // The device has played the clip out (time runs slower than sound in slow motion).
+        _sounding = false;
+        _source.ReachedEnd();
     }
 
     /// <summary>

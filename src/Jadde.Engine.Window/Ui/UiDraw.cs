@@ -7,7 +7,6 @@ namespace Jadde.Engine.Window.Ui;
 /// <summary>Textured, tinted and turned quads and fans in window pixels, drawn through Raylib's batch.</summary>
 internal static class UiDraw
 {
-    private const int Triangles = 4;
     private const int Quads = 7;
 
     /// <summary>A box of reference pixels as window pixels, with its turn about the pivot.</summary>
@@ -77,9 +76,10 @@ internal static class UiDraw
         }
         SortAlongSweep(angles[1..count], clockwise);
         angles[count++] = to;
-        Rlgl.CheckRenderBatchLimit(3 * count);
+        // Each slice is a quad with its last corner doubled: the batch then stays in one drawing mode.
+        Rlgl.CheckRenderBatchLimit(4 * count);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i + 1 < count; i++)
         {
@@ -87,6 +87,7 @@ internal static class UiDraw
             var (u1, v1) = RayToEdge(frame.Size, angles[clockwise ? i + 1 : i]);
             var (u0, v0) = RayToEdge(frame.Size, angles[clockwise ? i : i + 1]);
             Corner(frame, texture, source, u0, v0);
+            Corner(frame, texture, source, u1, v1);
             Corner(frame, texture, source, u1, v1);
         }
         Rlgl.End();

@@ -19,12 +19,14 @@ public static class UiPainter
     private const float ToastFontSize = 30;
     private const float ToastPadding = 18;
     private const float ToastBottomGap = 110;
+    private const float ToastMaxWidth = 900;
     private const int MaxWorldTextPixels = 4096;
 
     private static UiFont? _regular;
     private static UiFont? _bold;
+    private static GameEngine? _fontsFor;
+    private static nint _fontsWindow;
     private static readonly TextBlock ToastText = new();
-    private static Toast? _toast;
 
     public static void Draw(GameEngine engine)
     {
@@ -47,11 +49,19 @@ public static class UiPainter
     }
 
     /// <summary>The font for a weight; loaded with the first frame that draws.</summary>
-    internal static UiFont Font(bool bold) => bold ? _bold! : _regular!;
+    private static UiFont Font(bool bold) => bold ? _bold! : _regular!;
 
-    private static void EnsureFonts(GameEngine engine)
+    /// <summary>
+    /// Loads the fonts with the first frame a window draws. GPU objects live as long as their window,
+    /// so a new window (or a new engine in a new window) starts over without touching the old ones.
+    /// </summary>
+    private static unsafe void EnsureFonts(GameEngine engine)
     {
-        if (_regular != null) return;
+        var window = (nint)Raylib.GetWindowHandle();
+        if (_regular != null && ReferenceEquals(_fontsFor, engine) && _fontsWindow == window) return;
+        if (_regular != null) UiTextures.Forget();
+        _fontsFor = engine;
+        _fontsWindow = window;
         var folder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         _regular = UiFont.Load(Path.Combine(folder, "Vazirmatn-Regular.ttf"), engine.Log);
         _bold = UiFont.Load(Path.Combine(folder, "Vazirmatn-Bold.ttf"), engine.Log);
@@ -209,51 +219,54 @@ public static class UiPainter
         var toast = engine.Toasts.Current;
         if (toast == null) return;
         var opacity = engine.Toasts.Opacity;
-        if (!ReferenceEquals(toast, _toast))
-        {
-            _toast = toast;
-            ToastText.IsStale(toast.DisplayText, float.MaxValue, ToastFontSize, false, Font(false));
-            ToastText.SetLines(new[] { toast.DisplayText });
-        }
         var scale = Canvas.ScaleFor(engine.Display);
         var screen = Canvas.ScreenBox(engine.Display);
-        var width = (ToastText.Widths.Length > 0 ? ToastText.Widths[0] : 0) + 2 * ToastPadding;
-        width = MathF.Min(width, screen.Width - 40);
-        var height = ToastFontSize + 2 * ToastPadding;
+        var font = Font(false);
+        var textWidth = MathF.Min(ToastMaxWidth, screen.Width - 80) - 2 * ToastPadding;
+        if (ToastText.IsStale(toast.Text, textWidth, ToastFontSize, true, font))
+            ToastText.SetLines(Wrap(toast.Text, textWidth, font, ToastFontSize));
+        var widest = 0f;
+        foreach (var w in ToastText.Widths) widest = MathF.Max(widest, w);
+        var lines = Math.Max(1, ToastText.Lines.Length);
+        var textHeight = (lines - 1) * ToastFontSize * UiFont.LineSpacing + ToastFontSize;
+        var width = widest + 2 * ToastPadding;
+        var height = textHeight + 2 * ToastPadding;
         var box = new UiBox((screen.Width - width) / 2, screen.Height - ToastBottomGap - height, width, height);
         var rect = new Rectangle(box.X * scale, box.Y * scale, box.Width * scale, box.Height * scale);
-        Raylib.DrawRectangleRounded(rect, 0.6f, 12, ToRaylib(new EngineColor(0.1f, 0.1f, 0.1f, 0.78f * opacity)));
-        var inner = new UiBox(box.X + ToastPadding, box.Y + ToastPadding, box.Width - 2 * ToastPadding, ToastFontSize);
-        DrawBlock(ToastText, Font(false), inner, ToastFontSize, UiTextAlign.Center, ToRaylib(EngineColor.White.WithAlpha(opacity)), scale);
+        Raylib.DrawRectangleRounded(rect, MathF.Min(0.6f, 40 / height), 12, ToRaylib(new EngineColor(0.1f, 0.1f, 0.1f, 0.78f * opacity)));
+        var inner = new UiBox(box.X + ToastPadding, box.Y + ToastPadding, box.Width - 2 * ToastPadding, textHeight);
+        DrawBlock(ToastText, font, inner, ToastFontSize, UiTextAlign.Center, ToRaylib(EngineColor.White.WithAlpha(opacity)), scale);
     }
 
-    private static unsafe void DrawWorldTexts(UiSystem ui)
+    private static void DrawWorldTexts(UiSystem ui)
     {
         var texts = ui.WorldTexts;
         for (var i = 0; i < texts.Count; i++)
         {
-            var text = texts[i];
-            if (text.DrawnVersion == text.Version) continue;
-            text.DrawnVersion = text.Version;
-            var font = Font(text.Bold);
-            var ppu = MathF.Max(1, text.PixelsPerUnit);
-            var size = MathF.Max(1, text.LineHeight * ppu);
-            var lines = text.MaxWidth > 0
-                ? UiTextShaping.Wrap(text.Text, text.MaxWidth * ppu, s => font.Measure(s, size))
-                : Array.ConvertAll(text.Text.Split('\n'), UiTextShaping.ConvertLine);
-            var widest = 1f;
-            foreach (var line in lines) widest = MathF.Max(widest, font.Measure(line, size));
-            var width = Math.Clamp((int)MathF.Ceiling(widest), 1, MaxWorldTextPixels);
-            var height = Math.Clamp((int)MathF.Ceiling((lines.Count - 1) * size * UiFont.LineSpacing + size * 1.2f), 1, MaxWorldTextPixels);
-            var image = font.Rasterize(lines, size, (_, w) => TextBlock.Offset(text.Alignment, width, height, w, 0).X, width, height, ToRaylib(text.Color));
-            var picture = new Picture(width, height);
-            new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(picture.Pixels);
-            Raylib.UnloadImage(image);
-            if (text.Texture == null) text.Texture = new Texture(picture, "RtlText3D " + text.Object.Name);
-            else text.Texture.Replace(picture);
-            text.QuadSize = new Vector2(width / ppu, height / ppu);
+            if (texts[i].DrawnVersion == texts[i].Version) continue;
+            texts[i].DrawnVersion = texts[i].Version;
+            DrawWorldText(texts[i]);
         }
     }
+
+    private static unsafe void DrawWorldText(RtlText3D text)
+    {
+        var font = Font(text.Bold);
+        var size = MathF.Max(1, text.LineHeight * MathF.Max(1, text.PixelsPerUnit));
+        var lines = text.MaxWidth > 0 ? Wrap(text.Text, text.MaxWidth * text.PixelsPerUnit, font, size) : UiTextShaping.ConvertLine(text.Text).Split('\n');
+        var widest = 1f;
+        foreach (var line in lines) widest = MathF.Max(widest, font.Measure(line, size));
+        var width = Math.Clamp((int)MathF.Ceiling(widest), 1, MaxWorldTextPixels);
+        var height = Math.Clamp((int)MathF.Ceiling((lines.Count - 1) * size * UiFont.LineSpacing + size * 1.2f), 1, MaxWorldTextPixels);
+        var image = font.Rasterize(lines, size, (_, w) => TextBlock.Offset(text.Alignment, width, height, w, 0).X, width, height, ToRaylib(text.Color));
+        var picture = new Picture(width, height);
+        new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(picture.Pixels);
+        Raylib.UnloadImage(image);
+        text.ShowDrawn(picture);
+    }
+
+    private static IReadOnlyList<string> Wrap(string logical, float width, UiFont font, float size) =>
+        UiTextShaping.Wrap(logical, width, s => font.Measure(s, size));
 
     private static void Plain(in UiBox box, EngineColor color, float scale)
     {

@@ -50,11 +50,8 @@ internal static unsafe class UiTextures
         }
     }
 
-    public static void Clear()
-    {
-        foreach (var entry in Uploaded.Values) Raylib.UnloadTexture(entry.Gpu);
-        Uploaded.Clear();
-    }
+    /// <summary>Drops every entry without releasing it: their window, and the GPU objects with it, are gone.</summary>
+    public static void Forget() => Uploaded.Clear();
 
     private sealed class Entry
     {

@@ -39,7 +39,7 @@ public sealed class AudioSource : Component
     public bool IsPaused { get; private set; }
 
     /// <summary>Seconds into the clip.</summary>
-    public float Time { get; set; }
+    public float Time { get; private set; }
 
     /// <summary>One-shot sounds still sounding over the main clip.</summary>
     public int OneShotCount => _oneShots.Count;
@@ -54,9 +54,15 @@ public sealed class AudioSource : Component
 
     internal long LastOneShotSequence => _oneShotSequence;
 
+    /// <summary>Starts the clip from the beginning; a paused source carries on from where it stopped.</summary>
     public void Play()
     {
         if (!IsLive || Clip == null) return;
+        if (IsPaused)
+        {
+            UnPause();
+            return;
+        }
         IsPlaying = true;
         IsPaused = false;
         Time = 0;

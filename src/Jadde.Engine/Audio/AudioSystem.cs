@@ -1,5 +1,3 @@
-using Jadde.Engine.Core;
-
 namespace Jadde.Engine.Audio;
 
 /// <summary>
@@ -8,13 +6,11 @@ namespace Jadde.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private readonly GameEngine _engine;
     private readonly List<AudioSource> _sources = new();
     private float _masterVolume = 1f;
 
-    internal AudioSystem(GameEngine engine)
+    internal AudioSystem()
     {
-        _engine = engine;
     }
 
     /// <summary>The global pause: while set, no source is heard and playback positions stand still.</summary>
@@ -32,8 +28,6 @@ public sealed class AudioSystem
 
     /// <summary>The live sources of the current scene, in the order they went live.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;
-
-    internal GameEngine Engine => _engine;
 
     internal void Register(AudioSource source) => _sources.Add(source);
 

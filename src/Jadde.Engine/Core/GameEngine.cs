@@ -24,7 +24,7 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(this);
         Input = new InputState(Display);
         Toasts = new ToastQueue(Clock);
-        Audio = new AudioSystem(this);
+        Audio = new AudioSystem();
     }
 
     public Clock Clock { get; }

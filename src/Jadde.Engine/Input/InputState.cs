@@ -44,6 +44,7 @@ public sealed class InputState
     private string? _typedText;
     private long _droppedStamp;
     private long _back;
+    private long _backTaken = -1;
     private bool _touchScreenSeen;
     private Vector2 _pointer;
     private bool _pointerKnown;
@@ -73,7 +74,7 @@ public sealed class InputState
     public bool GetKeyDownOrRepeat(Key key) => _down[(int)key] == _frame || _repeat[(int)key] == _frame;
 
     /// <summary>The phone's back button: Escape went down, or code pressed back.</summary>
-    public bool BackPressed => _back == _frame || GetKeyDown(Key.Escape);
+    public bool BackPressed => _backTaken != _frame && (_back == _frame || GetKeyDown(Key.Escape));
 
     public void FeedKey(Key key, bool down)
     {
@@ -88,6 +89,9 @@ public sealed class InputState
     public void FeedKeyRepeat(Key key) => _repeat[(int)key] = Stamp;
 
     public void FeedBack() => _back = Stamp;
+
+    /// <summary>A text field used this frame's back press to close its editing, as a phone's keyboard would.</summary>
+    internal void TakeBack() => _backTaken = _frame;
 
     // ---- pointer ----
 

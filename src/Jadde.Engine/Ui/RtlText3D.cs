@@ -6,14 +6,16 @@ namespace Jadde.Engine.Ui;
 
 /// <summary>
 /// A right-to-left text standing in the 3D world (a plate name, a sayings board). Set its logical text;
-/// it shapes itself, and the window backend draws the shaped lines into <see cref="Texture"/> with the
-/// game's font. The text covers a quad in the object's x–y plane, facing along −z, centred on the
-/// object: <see cref="QuadSize"/> world units wide and high, so a mesh with that texture shows it.
+/// it shapes itself, the window backend draws the shaped lines into <see cref="Texture"/> with the
+/// game's font, and the text shows on a quad of a child object: in the object's x–y plane, centred on
+/// it, read by a viewer looking along +z, <see cref="QuadSize"/> world units wide and high, unlit and
+/// see-through around the letters. Without a window nothing is drawn and the quad stays hidden.
 /// </summary>
 public sealed class RtlText3D : Component
 {
     private string _text = "";
     private string? _shaped;
+    private MeshRenderer? _quad;
 
     /// <summary>The logical text, unshaped.</summary>
     public string Text
@@ -48,10 +50,10 @@ public sealed class RtlText3D : Component
     public float PixelsPerUnit { get; set; } = 256;
 
     /// <summary>The drawn text (transparent around the letters); null until the backend has drawn it.</summary>
-    public Texture? Texture { get; internal set; }
+    public Texture? Texture { get; private set; }
 
     /// <summary>Width and height of the text's quad in world units, as last drawn.</summary>
-    public Vector2 QuadSize { get; internal set; }
+    public Vector2 QuadSize { get; private set; }
 
     /// <summary>Bumped by every change of the text, so the backend draws it again.</summary>
     public int Version { get; private set; } = 1;
@@ -59,21 +61,50 @@ public sealed class RtlText3D : Component
     /// <summary>The version that <see cref="Texture"/> shows.</summary>
     internal int DrawnVersion { get; set; }
 
-    /// <summary>The quad's corners in world space: top-left, top-right, bottom-right, bottom-left as a reader sees them.</summary>
-    public void GetCorners(Span<Vector3> corners)
-    {
-        var half = QuadSize / 2;
-        var world = Transform.WorldMatrix;
-        corners[0] = Vector3.Transform(new Vector3(-half.X, half.Y, 0), world);
-        corners[1] = Vector3.Transform(new Vector3(half.X, half.Y, 0), world);
-        corners[2] = Vector3.Transform(new Vector3(half.X, -half.Y, 0), world);
-        corners[3] = Vector3.Transform(new Vector3(-half.X, -half.Y, 0), world);
-    }
+    /// <summary>The renderer of the quad that shows the text, once drawn.</summary>
+    public MeshRenderer? Quad => _quad;
 
     /// <summary>Marks the text for drawing again (after a change of colour, size or alignment).</summary>
     public void Refresh() => Version++;
 
-    protected internal override void Enabled() => UiSystem.Of(Scene).AddWorldText(this);
+    /// <summary>The backend has drawn the text: show the picture on the quad, sized at <see cref="PixelsPerUnit"/>.</summary>
+    internal void ShowDrawn(Picture picture)
+    {
+        if (Texture == null) Texture = new Texture(picture, "Text " + Object.Name);
+        else Texture.Replace(picture);
+        var ppu = MathF.Max(1, PixelsPerUnit);
+        var size = new Vector2(picture.Width / ppu, picture.Height / ppu);
+        var quad = _quad ??= MakeQuad();
+        if (size != QuadSize || quad.Mesh == null) quad.Mesh = QuadMesh(size);
+        QuadSize = size;
+        quad.SharedMaterial!.MainTexture = Texture;
+        quad.IsEnabled = _text.Length > 0;
+    }
 
-    protected internal override void Disabled() => UiSystem.Of(Scene).RemoveWorldText(this);
+    protected internal override void Enabled()
+    {
+        UiSystem.Of(Scene).AddWorldText(this);
+        _quad?.Object.SetActive(true);
+    }
+
+    protected internal override void Disabled()
+    {
+        UiSystem.Of(Scene).RemoveWorldText(this);
+        if (_quad is { IsDestroyed: false }) _quad.Object.SetActive(false);
+    }
+
+    private MeshRenderer MakeQuad()
+    {
+        var holder = Scene.CreateObject(Object.Name + " text", Object);
+        var material = new Material("Text " + Object.Name, MaterialShader.Unlit) { Blend = MaterialBlend.Transparent, DoubleSided = true };
+        return holder.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+    }
+
+    private static Mesh QuadMesh(Vector2 size)
+    {
+        var (x, y) = (size.X / 2, size.Y / 2);
+        Vector3[] positions = { new(-x, y, 0), new(x, y, 0), new(x, -y, 0), new(-x, -y, 0) };
+        Vector2[] uvs = { Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY };
+        return MeshBuilder.FromIndexed(positions, new[] { 0, 1, 2, 0, 2, 3 }, uvs, "Text quad");
+    }
 }

@@ -79,7 +79,13 @@ public sealed class UiInputField : UiSelectable
     /// <summary>Applies this frame's typing while focused.</summary>
     internal void Edit(InputState input)
     {
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) { EndEdit(); return; }
+        if (input.BackPressed || input.GetKeyDown(Key.Enter))
+        {
+            // Back closes the editing only, as a phone's keyboard would; the game does not see it.
+            if (input.BackPressed) input.TakeBack();
+            EndEdit();
+            return;
+        }
         if (input.GetKeyDownOrRepeat(Key.Backspace) && _caret > 0) Remove(_caret - 1);
         if (input.GetKeyDownOrRepeat(Key.Delete) && _caret < _text.Length) Remove(_caret);
         var forward = RightToLeft ? Key.Left : Key.Right;

@@ -7,8 +7,9 @@ namespace Jadde.Engine.Ui;
 /// Places a UI object inside its parent, in canvas reference pixels. The anchors are points of the
 /// parent's box (0,0 its top-left corner, 1,1 its bottom-right); when they differ the object stretches
 /// with the parent. <see cref="Size"/> adds to the span between the anchors, and <see cref="Position"/>
-/// moves the pivot away from its anchor point. The object's transform adds its scale (x, y) and its
-/// turn about z. An object below a canvas without a UiRect fills its parent.
+/// moves the pivot away from its anchor point (y downward). The object's transform adds its scale (x, y)
+/// and its turn about z, which as in the world turns x toward y: counter-clockwise on screen. An object
+/// below a canvas without a UiRect fills its parent.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -61,11 +62,11 @@ public sealed class UiRect : Component
         return Box;
     }
 
-    /// <summary>The transform's turn about z, as the screen shows it (clockwise, since y grows downward).</summary>
+    /// <summary>The transform's turn about z as a clockwise turn on screen, where y grows downward.</summary>
     private float LocalTurn()
     {
         var q = Transform.LocalRotation;
         if (q.X == 0 && q.Y == 0 && q.Z == 0) return 0;
-        return Transform.LocalEulerAngles.Z;
+        return -Transform.LocalEulerAngles.Z;
     }
 }

@@ -32,7 +32,7 @@ public abstract class UiSelectable : UiElement
     /// <summary>The element whose look follows the state: by default the image on the same object, else the widget itself.</summary>
     public UiElement TargetGraphic
     {
-        get => _target ??= (UiElement?)Object.GetComponent<UiImage>() ?? this;
+        get => _target ?? (UiElement?)Object.GetComponent<UiImage>() ?? this;
         set => _target = value;
     }
 

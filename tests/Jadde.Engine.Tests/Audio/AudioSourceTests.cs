@@ -36,6 +36,11 @@ public sealed class AudioSourceTests
         Assert.True(source.IsPlaying);
         Assert.Equal(0.4f, source.Time, 4);
 
+        source.Pause();
+        source.Play();
+        host.StepFrames(1);
+        Assert.Equal(0.5f, source.Time, 4);
+
         source.Stop();
         Assert.Equal((false, false, 0f), (source.IsPlaying, source.IsPaused, source.Time));
     }

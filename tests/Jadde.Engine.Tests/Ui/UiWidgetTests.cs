@@ -81,6 +81,34 @@ public sealed class UiWidgetTests
     }
 
     [Fact]
+    public void Back_while_editing_ends_the_edit_and_is_not_seen_by_the_game()
+    {
+        using var ui = new UiFixture();
+        var field = ui.Add<UiInputField>("Name", 0, 0, 100, 50);
+        ui.Tap(50, 25);
+        var backSeen = new List<bool>();
+        ui.Input.FeedKey(Key.Escape, true);
+        ui.Host.StepFrames(1);
+        backSeen.Add(ui.Input.BackPressed);
+        ui.Input.FeedKey(Key.Escape, false);
+        ui.Host.StepFrames(1);
+        ui.Input.FeedKey(Key.Escape, true);
+        ui.Host.StepFrames(1);
+        backSeen.Add(ui.Input.BackPressed);
+
+        Assert.False(field.IsFocused);
+        Assert.Equal(new[] { false, true }, backSeen);
+    }
+
+    [Fact]
+    public void Left_to_right_text_wraps_at_blanks_within_the_width()
+    {
+        var lines = TextWrap.LeftToRight("one two three\nfour", 80, s => s.Length * 10);
+
+        Assert.Equal(new[] { "one two", "three", "four" }, lines);
+    }
+
+    [Fact]
     public void Tapping_elsewhere_ends_the_edit()
     {
         using var ui = new UiFixture();
@@ -128,5 +156,23 @@ public sealed class UiWidgetTests
         UiSystem.Of(ui.Scene).Layout();
 
         Assert.Equal(new UiBox(100, 0, 200, 100, 0, 0, 0), image.DrawBox);
+    }
+
+    [Fact]
+    public void Right_to_left_texts_keep_their_logical_text_and_show_it_shaped()
+    {
+        using var ui = new UiFixture();
+        const string logical = "لطفا صبر کنید";
+        const string shown = "ﺪﯿﻨﮐ ﺮﺒﺻ ﺎﻔﻄﻟ";
+        var label = ui.Add<RtlText>("Label", 0, 0, 100, 50);
+        var field = ui.Add<UiInputField>("Field", 0, 0, 100, 50);
+        var board = ui.Scene.CreateObject("Board").AddComponent<RtlText3D>();
+        label.Text = logical;
+        field.Text = logical;
+        board.Text = logical;
+        var toast = ui.Host.Engine.Toasts.Show(logical, @long: false);
+
+        Assert.Equal(new[] { logical, logical, logical, logical }, new[] { label.Text, field.Text, board.Text, toast.Text });
+        Assert.Equal(new[] { shown, shown, shown, shown }, new[] { label.DisplayText, field.DisplayText, board.DisplayText, toast.DisplayText });
     }
 }
