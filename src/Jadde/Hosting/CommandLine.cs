@@ -18,6 +18,9 @@ public sealed record CommandLine
     public float FrameTime { get; init; } = 1f / 60f;
     public bool Help { get; init; }
 
+    /// <summary>Keeps the log off the console (it still goes to the file).</summary>
+    public bool Quiet { get; init; }
+
     public const string Usage = """
         Usage: Jadde [options]
           --data-dir DIR     keep preferences, log and saved files in DIR
@@ -30,6 +33,7 @@ public sealed record CommandLine
           --seed N           seed the random source, for repeatable runs
           --script FILE      run console commands from FILE
           --frame-time S     seconds per frame when headless (default 1/60)
+          --quiet            keep the log off the console
           --help             show this text
         """;
 
@@ -61,6 +65,7 @@ public sealed record CommandLine
                     "--seed" => result with { Seed = Integer(arg, Value()) },
                     "--script" => result with { Script = Value() },
                     "--frame-time" => result with { FrameTime = PositiveSeconds(arg, Value()) },
+                    "--quiet" => result with { Quiet = true },
                     "--help" or "-h" => result with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };

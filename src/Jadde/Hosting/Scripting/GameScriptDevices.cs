@@ -24,8 +24,13 @@ public sealed class GameScriptDevices : IScriptDevices
         if (down)
         {
             if (!element.IsLive) throw new ScriptError($"'{button.Path}' is not shown, so no finger can reach it");
-            var scale = Canvas.ScaleFor(_engine.Display);
-            _engine.Input.FeedPointerPosition(element.Box.Center * scale);
+            var ui = UiSystem.Of(button.Scene);
+            // A screen shown by the last frame's events has not been laid out yet.
+            ui.Layout();
+            var centre = element.Box.Center;
+            if (ui.HitTest(centre, out var hit, out _) && hit != null && !hit.Transform.IsChildOf(button.Transform) && !button.Transform.IsChildOf(hit.Transform))
+                throw new ScriptError($"'{button.Path}' is covered by '{hit.Path}', so the finger lands there");
+            _engine.Input.FeedPointerPosition(centre * Canvas.ScaleFor(_engine.Display));
         }
         _engine.Input.FeedPointerButton(PointerButton.Primary, down);
     }

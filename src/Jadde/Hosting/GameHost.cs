@@ -1,0 +1,82 @@
+using Jadde.Engine.Core;
+using Jadde.Engine.Storage;
+using Jadde.Engine.Window;
+using Jadde.Foundation;
+using Jadde.Hosting.Scripting;
+using Jadde.Platform;
+using Jadde.Scenes;
+
+namespace Jadde.Hosting;
+
+/// <summary>Starts the game from a command line: the engine, the scenes, an optional script, then the window or the headless loop.</summary>
+public static class GameHost
+{
+    /// <summary>Runs the game; answers the process exit code (0 fine, 1 a failed script or window, 2 a bad command line).</summary>
+    public static int Run(CommandLine options, TextWriter output, TextWriter errors)
+    {
+        List<ScriptLine>? lines = null;
+        if (options.Script != null)
+        {
+            try
+            {
+                lines = ScriptParser.Parse(File.ReadAllText(options.Script));
+            }
+            catch (Exception ex) when (ex is ScriptError or IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine("script failed: " + ex.Message);
+                return 1;
+            }
+        }
+
+        var log = new Log { ToConsole = !options.Quiet };
+        var dataFolder = DataFolder.At(options.DataDir ?? DataFolder.DefaultPath, log);
+        if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
+        using var engine = new GameEngine(new EngineOptions { Log = log, DataFolder = dataFolder, Seed = options.Seed });
+        GameContext.Start(engine, new DesktopPhone(engine));
+        SceneCatalog.Register(engine);
+        if (!engine.Scenes.IsRegistered(options.Scene))
+        {
+            errors.WriteLine($"Jadde: --scene {options.Scene} names no scene; the scenes are {string.Join(", ", engine.Scenes.BuildIndexes)}.");
+            return 2;
+        }
+        ScriptRunner? script = null;
+        if (lines != null)
+        {
+            script = new ScriptRunner(engine, lines, output, new GameScriptDevices(engine));
+            engine.FrameStarting += () =>
+            {
+                script.BeforeFrame();
+                if (script.Finished && !engine.QuitRequested) engine.Quit();
+            };
+        }
+
+        if (options.Headless)
+        {
+            engine.Scenes.LoadImmediate(options.Scene);
+            var frames = 0;
+            while (!engine.QuitRequested && (options.Frames == null || frames < options.Frames))
+            {
+                engine.RunFrame(options.FrameTime);
+                frames++;
+            }
+            if (script is { Finished: false })
+            {
+                errors.WriteLine($"script failed: it had not finished after {frames} frames.");
+                return 1;
+            }
+            return script?.ExitCode ?? 0;
+        }
+
+        var window = new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            Frames = options.Frames,
+            Screenshot = options.Screenshot,
+            Title = "Jadde",
+        };
+        var code = WindowHost.Run(engine, window, () => engine.Scenes.LoadImmediate(options.Scene));
+        return code != 0 ? code : script?.ExitCode ?? 0;
+    }
+}

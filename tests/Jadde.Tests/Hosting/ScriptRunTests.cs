@@ -1,0 +1,43 @@
+using Jadde.Hosting;
+
+namespace Jadde.Tests.Hosting;
+
+/// <summary>Runs the scripts under Scripts/ against the real scenes, headless, as --script does.</summary>
+public sealed class ScriptRunTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "jadde-script-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    private (int Code, string Output) Run(string script, int scene)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Scripts", script);
+        var options = CommandLine.Parse(new[] { "--headless", "--quiet", "--seed", "3", "--scene", scene.ToString(), "--data-dir", _data, "--script", path, "--frames", "6000" }, out var error)!;
+        Assert.Null(error);
+        var output = new StringWriter();
+        var code = GameHost.Run(options, output, output);
+        return (code, output.ToString());
+    }
+
+    [Theory]
+    [InlineData("first-start.txt", 0)]
+    [InlineData("menu-walk.txt", 1)]
+    public void A_script_passes(string script, int scene)
+    {
+        var (code, output) = Run(script, scene);
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
+    public void A_failing_expectation_ends_the_run_with_code_1_and_says_what_it_found()
+    {
+        var (code, output) = Run("failing.txt", 0);
+        Assert.Equal(1, code);
+        Assert.Contains("line 4: expect scene 1", output);
+        Assert.Contains("expected: scene 1", output);
+        Assert.Contains("found:    scene 0", output);
+    }
+}
