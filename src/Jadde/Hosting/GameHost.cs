@@ -34,6 +34,8 @@ public static class GameHost
         using var engine = new GameEngine(new EngineOptions { Log = log, DataFolder = dataFolder, Seed = options.Seed });
         GameContext.Start(engine, new DesktopPhone(engine));
         SceneCatalog.Register(engine);
+        var devices = new GameScriptDevices(engine);
+        Console.GameConsole.Install(engine, devices);
         if (!engine.Scenes.IsRegistered(options.Scene))
         {
             errors.WriteLine($"Jadde: --scene {options.Scene} names no scene; the scenes are {string.Join(", ", engine.Scenes.BuildIndexes)}.");
@@ -42,7 +44,7 @@ public static class GameHost
         ScriptRunner? script = null;
         if (lines != null)
         {
-            script = new ScriptRunner(engine, lines, output, new GameScriptDevices(engine));
+            script = new ScriptRunner(engine, lines, output, devices);
             engine.FrameStarting += () =>
             {
                 script.BeforeFrame();
