@@ -33,21 +33,20 @@ public sealed class GetPelak3D : Component
     public void SetLastSave()
     {
         var body = SelectPlakeCustom.GetSaveBodyPlake();
-        Need(BodyPlake, nameof(BodyPlake)).SetTexture(Material.MainTexId, TextureOf(PlateSprites.BodyKind, body));
-        var word = Need(Word, nameof(Word));
+        (BodyPlake ?? throw Missing(nameof(BodyPlake))).SetTexture(Material.MainTexId, TextureOf(PlateSprites.BodyKind, body));
+        var word = Word ?? throw Missing(nameof(Word));
         word.SetTexture(Material.MainTexId, TextureOf(PlateSprites.LetterKind, SelectPlakeCustom.GetSaveWordPelake()));
         var ink = SelectPlakeCustom.TextColorFor(body);
         for (var i = 0; i < Number.Length; i++)
         {
-            var digit = Need(Number[i], "Number[" + i.ToString(CultureInfo.InvariantCulture) + "]");
+            var digit = Number[i] ?? throw Missing("Number[" + i.ToString(CultureInfo.InvariantCulture) + "]");
             digit.SetTexture(Material.MainTexId, TextureOf(PlateSprites.DigitKind, SelectPlakeCustom.GetSaveNumberPelake(i)));
             digit.SetColor(Material.EmissionColorId, ink);
         }
         word.SetColor(Material.EmissionColorId, ink);
     }
 
-    private Material Need(Material? material, string field) =>
-        material ?? throw new InvalidOperationException($"{Name} on '{Object.Name}' has no material in {field}.");
+    private InvalidOperationException Missing(string field) => new($"{Name} on '{Object.Name}' has no material in {field}.");
 
     private static Texture TextureOf(string kind, int number)
     {

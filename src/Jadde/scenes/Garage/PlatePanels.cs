@@ -83,7 +83,7 @@ public static class PlatePanels
         card.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(720, 176));
         Card(scene, card, 720, 176);
         Label(scene, card, "Title", "نام روی پلاک", 180, 14, 516, 36, 26, Ink, bold: true);
-        Label(scene, card, "Hint", "تا ۲۵ حرف؛ زیر پلاک ماشینت نوشته می‌شود", 180, 48, 516, 26, 17, Muted);
+        Label(scene, card, "Hint", "تا ۲۵ حرف؛ زیر پلاک ماشینت نوشته می‌شود", 180, 54, 516, 24, 17, Muted);
 
         var fieldBox = Node(scene, card, "InputField_plakname", 150, 88, 546, 62);
         fieldBox.AddComponent<UiImage>(i => i.Sprite = Rounded("Name field", 546, 62, 14, Color.White));
@@ -140,8 +140,12 @@ public static class PlatePanels
     private static PersianKeyboard BuildKeyboard(Scene scene, SceneObject card, UiInputField field)
     {
         const float keyWidth = 56, keyHeight = 40, gap = 6, pad = 11;
-        const float width = 12 * keyWidth + 11 * gap + 2 * pad;
-        const float height = 5 * keyHeight + 4 * gap + 2 * pad;
+        var rows = PersianKeyboard.Rows;
+        var longest = 0;
+        foreach (var row in rows) longest = Math.Max(longest, row.Length);
+        var width = longest * (keyWidth + gap) - gap + 2 * pad;
+        // The letter rows, then the row of the space bar.
+        var height = (rows.Length + 1) * (keyHeight + gap) - gap + 2 * pad;
         var board = scene.CreateObject("Persian keyboard", card);
         board.AddComponent<UiRect>(r =>
         {
@@ -154,11 +158,11 @@ public static class PlatePanels
         var keyboard = board.AddComponent<PersianKeyboard>(k => k.Target = field);
         var key = Rounded("Key", (int)keyWidth, (int)keyHeight, 8, KeyColor);
 
-        var rows = PersianKeyboard.Rows;
         for (var r = 0; r < rows.Length; r++)
         {
+            // The last letter row starts at the left edge and leaves the rest of the row to backspace.
             var rowWidth = rows[r].Length * (keyWidth + gap) - gap;
-            var x0 = (width - rowWidth) / 2;
+            var x0 = r == rows.Length - 1 ? pad : (width - rowWidth) / 2;
             for (var k = 0; k < rows[r].Length; k++)
             {
                 var letter = rows[r][k];
@@ -169,9 +173,9 @@ public static class PlatePanels
                 label.Color = new Color(0.1f, 0.1f, 0.12f);
             }
         }
-        var bottom = pad + 4 * (keyHeight + gap);
-        var backspaceRow = pad + 3 * (keyHeight + gap);
-        var lastRowEnd = (width + rows[3].Length * (keyWidth + gap) - gap) / 2;
+        var bottom = pad + rows.Length * (keyHeight + gap);
+        var backspaceRow = pad + (rows.Length - 1) * (keyHeight + gap);
+        var lastRowEnd = pad + rows[^1].Length * (keyWidth + gap) - gap;
         SpecialKey(scene, board, keyboard, "Backspace", "پاک کن", nameof(PersianKeyboard.Backspace), lastRowEnd + gap, backspaceRow, width - pad - lastRowEnd - gap, keyHeight);
         SpecialKey(scene, board, keyboard, "Close", "بستن", nameof(PersianKeyboard.Hide), pad, bottom, 2 * keyWidth + gap, keyHeight);
         SpecialKey(scene, board, keyboard, "Space", "فاصله", nameof(PersianKeyboard.Space), pad + 2 * (keyWidth + gap), bottom, 7 * keyWidth + 6 * gap, keyHeight);
