@@ -1,0 +1,27 @@
+using Jadde.Engine.Core;
+using Jadde.Engine.Ui;
+using Jadde.Foundation;
+
+namespace Jadde.Garage;
+
+/// <summary>A 3D text that shows the stored plate name, on an object with a right-to-left world text.</summary>
+public sealed class GetSavePelakName : Component
+{
+    public const string NameKey = "namepelakghgjg";
+    public const string DefaultName = "تاروان گیم";
+
+    /// <summary>Removes the component after its first application: the name is set once per scene load.</summary>
+    public bool Destroycode;
+
+    protected override void Enabled()
+    {
+        SetText();
+        if (Destroycode) Destroy();
+    }
+
+    public void SetText()
+    {
+        var text = GetComponent<RtlText3D>() ?? throw new InvalidOperationException($"{Name} on '{Object.Name}' has no right-to-left text to show the name.");
+        text.Text = GameContext.Prefs.GetString(NameKey, DefaultName);
+    }
+}
