@@ -21,7 +21,7 @@ internal sealed unsafe class BareRenderer : IDisposable
     private readonly Vector4[] _lightPosition = new Vector4[8];
     private readonly Vector4[] _lightColor = new Vector4[8];
     private readonly Vector4[] _lightDirection = new Vector4[8];
-    private readonly int _model, _normal, _viewProjection, _transform, _color, _emission, _surface, _camera, _ambient, _sunDirection, _sunColor, _lightCount, _positions, _colors, _directions, _fogColor, _fogRange;
+    private readonly int _model, _normal, _viewProjection, _transform, _color, _emission, _surface, _camera, _ambient, _zenith, _horizon, _ground, _sunDirection, _sunColor, _lightCount, _positions, _colors, _directions, _fogColor, _fogRange;
     private readonly Matrix4x4 _cameraMatrix;
     private readonly Vector3 _cameraPosition;
 
@@ -32,6 +32,7 @@ internal sealed unsafe class BareRenderer : IDisposable
         (_model, _normal, _viewProjection, _transform, _color, _emission, _surface) = (L("uModel"), L("uNormalMatrix"), L("uViewProjection"), L("uTextureTransform"), L("uColor"), L("uEmission"), L("uSurface"));
         (_camera, _ambient, _sunDirection, _sunColor, _lightCount) = (L("uCameraPosition"), L("uAmbient"), L("uSunDirection"), L("uSunColor"), L("uLightCount"));
         (_positions, _colors, _directions, _fogColor, _fogRange) = (L("uLightPosition"), L("uLightColor"), L("uLightDirection"), L("uFogColor"), L("uFogRange"));
+        (_zenith, _horizon, _ground) = (L("uSkyZenith"), L("uSkyHorizon"), L("uSkyGround"));
         _cameraMatrix = viewProjection;
         _cameraPosition = cameraPosition;
         for (var i = 0; i < lamps.Count && i < 8; i++)
@@ -65,6 +66,9 @@ internal sealed unsafe class BareRenderer : IDisposable
         Rlgl.SetUniformMatrix(_viewProjection, Matrix4x4.Transpose(_cameraMatrix));
         Vec3(_camera, _cameraPosition);
         Vec3(_ambient, new Vector3(0.36f, 0.39f, 0.45f));
+        Vec3(_zenith, new Vector3(0.23f, 0.45f, 0.82f));
+        Vec3(_horizon, new Vector3(0.72f, 0.84f, 0.95f));
+        Vec3(_ground, new Vector3(0.38f, 0.36f, 0.33f));
         Vec3(_sunDirection, Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f)));
         Vec3(_sunColor, new Vector3(1.05f, 1.0f, 0.92f));
         var count = LampCount;

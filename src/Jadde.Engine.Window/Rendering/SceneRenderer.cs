@@ -30,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private int _frames;
 
     private readonly int _model, _normalMatrix, _viewProjection, _textureTransform, _texture, _color, _emission, _surface,
-        _camera, _ambient, _sunDirection, _sunColor, _lightCount, _lightPositions, _lightColors, _lightDirections, _fogColor, _fogRange;
+        _camera, _ambient, _skyZenith, _skyHorizon, _skyGround, _sunDirection, _sunColor, _lightCount, _lightPositions, _lightColors, _lightDirections, _fogColor, _fogRange;
 
     private struct DrawItem
     {
@@ -53,6 +53,9 @@ internal sealed class SceneRenderer : IDisposable
         _surface = Gl.Location(_lit, "uSurface");
         _camera = Gl.Location(_lit, "uCameraPosition");
         _ambient = Gl.Location(_lit, "uAmbient");
+        _skyZenith = Gl.Location(_lit, "uSkyZenith");
+        _skyHorizon = Gl.Location(_lit, "uSkyHorizon");
+        _skyGround = Gl.Location(_lit, "uSkyGround");
         _sunDirection = Gl.Location(_lit, "uSunDirection");
         _sunColor = Gl.Location(_lit, "uSunColor");
         _lightCount = Gl.Location(_lit, "uLightCount");
@@ -178,6 +181,9 @@ internal sealed class SceneRenderer : IDisposable
         Gl.Matrix(_viewProjection, viewProjection);
         Gl.Vec3(_camera, cameraPosition);
         Gl.Vec3(_ambient, settings.AmbientColor);
+        Gl.Vec3(_skyZenith, settings.Sky.ZenithColor);
+        Gl.Vec3(_skyHorizon, settings.Sky.HorizonColor);
+        Gl.Vec3(_skyGround, settings.Sky.GroundColor);
         Gl.Vec4(_fogColor, fogColor);
         Gl.Vec2(_fogRange, fogRange);
         Gl.Int(_texture, 0);
