@@ -94,14 +94,20 @@ public static class RenderBenchmark
         output.WriteLine($"render: ratio {ratio:0.00} (goal at most 1.25) {(ratio <= 1.25 ? "met" : "MISSED")}");
         output.WriteLine($"render: managed bytes per steady frame {perFrame:0.#} (goal 0) {(perFrame < 1 ? "met" : "MISSED")}");
 
-        output.WriteLine("render: pictures " + Picture(host, "day", night: false) + ", " + Picture(host, "night", night: true));
+        var day = Picture(host, "day", night: false, out var dayBytes);
+        var night = Picture(host, "night", night: true, out var nightBytes);
+        output.WriteLine($"render: managed bytes per frame with sky, lamps and smoke: day {dayBytes:0.#}, night {nightBytes:0.#}");
+        output.WriteLine($"render: pictures {day}, {night}");
     }
 
-    private static string Picture(HeadlessHost host, string name, bool night)
+    private static string Picture(HeadlessHost host, string name, bool night, out double bytesPerFrame)
     {
         BenchScene.Build(host.NewScene("bench " + name), night, dressing: true);
         var engine = host.Engine;
-        for (var i = 0; i < 30; i++) WindowHost.RunFrame(engine, 1f / 60f);
+        for (var i = 0; i < Warmup; i++) WindowHost.RunFrame(engine, 1f / 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Block; i++) WindowHost.RunFrame(engine, 1f / 60f);
+        bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / Block;
         Raylib.BeginDrawing();
         engine.RunFrame(1f / 60f);
         var shot = Graphics.Of(engine).ReadScreen();

@@ -50,8 +50,6 @@ public sealed class Camera : Component
     /// <summary>Draw into this picture instead of the screen; null draws to the screen.</summary>
     public RenderTarget? Target { get; set; }
 
-    internal int WorldSlot { get; set; } = -1;
-
     /// <summary>The camera on the first active object tagged "MainCamera", when it is live.</summary>
     public static Camera? FindMain(Scene scene)
     {
