@@ -31,4 +31,25 @@ public class WindowHostTests
         Assert.False(started);
         Assert.Contains("the window could not be opened: no display is available", captured.ToString());
     }
+
+    [WindowFact]
+    public void TheDisplayFollowsTheWindowSizeAndFullScreenRequests()
+    {
+        using var window = new TestWindow(640, 360);
+        var display = window.Engine.Display;
+        window.RunFrames(1);
+        Assert.Equal((640, 360), (display.Width, display.Height));
+        Raylib_cs.Raylib.SetWindowSize(800, 500);
+        window.RunFrames(2);
+        Assert.Equal((800, 500), (display.Width, display.Height));
+
+        display.FullscreenRequest = true;
+        window.RunFrames(2);
+        Assert.True(display.IsFullscreen);
+        Assert.Null(display.FullscreenRequest);
+        Assert.True(display.Width > 800);
+        display.FullscreenRequest = false;
+        window.RunFrames(2);
+        Assert.False(display.IsFullscreen);
+    }
 }
