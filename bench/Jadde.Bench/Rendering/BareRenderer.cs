@@ -88,7 +88,7 @@ internal sealed unsafe class BareRenderer : IDisposable
             Vec4(_color, material.Color.ToVector4());
             Vec4(_transform, new Vector4(1, 1, 0, 0));
             Vec3(_emission, Vector3.Zero);
-            Vec4(_surface, new Vector4(material.GetFloat(Material.GlossinessId), material.GetFloat(Material.MetallicId), 1, 0));
+            Vec4(_surface, new Vector4(material.FloatOf(Material.GlossinessId), material.FloatOf(Material.MetallicId), 1, 0));
             Rlgl.EnableVertexArray(vao);
             Rlgl.DrawVertexArrayElements(0, indexCount, null);
         }

@@ -43,7 +43,7 @@ internal static class BenchScene
     /// <summary>The scene; without <paramref name="dressing"/> only the 300 measured meshes and the lights, with it the ground, lamp posts and smoke too.</summary>
     public static Camera Build(Scene scene, bool night, bool dressing)
     {
-        var settings = RenderSettings.Of(scene);
+        var settings = Atmosphere.Of(scene);
         settings.UseNight(night);
 
         var cameraObject = scene.CreateObject("Main Camera");
@@ -75,7 +75,7 @@ internal static class BenchScene
         {
             r.Mesh = MeshBuilder.Plane(new Vector2(400, 400), 8, 8, uvRepeat: 80);
             r.SharedMaterial = new Material("Asphalt") { Color = new Color(0.32f, 0.33f, 0.34f), MainTexture = Asphalt() };
-            r.SharedMaterial.SetFloat(Material.GlossinessId, 0.15f);
+            r.SharedMaterial.Set(Material.GlossinessId, 0.15f);
         });
 
         var smoke = scene.CreateObject("Exhaust");
@@ -126,7 +126,7 @@ internal static class BenchScene
                 r.SharedMaterial = new Material("Pole") { Color = new Color(0.2f, 0.2f, 0.22f) };
             });
             var glass = new Material("Glass") { Color = new Color(1f, 0.9f, 0.7f), EmissionColor = night ? new Color(1f, 0.85f, 0.55f) : Color.Black };
-            glass.EnableKeyword(Material.EmissionKeyword);
+            glass.SetKeyword(Material.EmissionKeyword, true);
             bulb.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = MeshBuilder.Sphere(0.25f, 16, 10);
@@ -168,8 +168,8 @@ internal static class BenchScene
         {
             var metallic = i % 2 == 1;
             var m = new Material((metallic ? "Metallic " : "Paint ") + i) { Color = paints[i / 2] };
-            m.SetFloat(Material.GlossinessId, metallic ? 0.85f : 0.45f);
-            m.SetFloat(Material.MetallicId, metallic ? 1f : 0f);
+            m.Set(Material.GlossinessId, metallic ? 0.85f : 0.45f);
+            m.Set(Material.MetallicId, metallic ? 1f : 0f);
             result[i] = m;
         }
         return result;
@@ -183,7 +183,7 @@ internal static class BenchScene
         for (var x = 0; x < 64; x++)
         {
             var v = 0.8f + (float)random.NextDouble() * 0.2f;
-            picture.SetPixel(x, y, new Color(v, v, v));
+            picture.SetColorAt(x, y, new Color(v, v, v));
         }
         return new Texture(picture, "Asphalt");
     }

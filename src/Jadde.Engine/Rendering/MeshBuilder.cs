@@ -210,7 +210,7 @@ public sealed class MeshBuilder
     public static Mesh FromIndexed(Vector3[] positions, int[] indices, Vector2[]? uvs = null, string name = "Mesh")
     {
         var mesh = new Mesh(positions, new Vector3[positions.Length], uvs ?? new Vector2[positions.Length], indices, name);
-        mesh.RecalculateNormals();
+        mesh.ComputeNormals();
         return mesh;
     }
 
