@@ -174,4 +174,38 @@ public class SceneRenderingTests
             File.Delete(path);
         }
     }
+
+    [WindowFact]
+    public void LampsLightTheGroundAroundThemAtNight()
+    {
+        using var window = new TestWindow();
+        var scene = window.Scene;
+        Atmosphere.Of(scene).UseNight(true);
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0, 6, -10);
+        cameraObject.Transform.Forward = new Vector3(0, -0.5f, 1);
+        var camera = cameraObject.AddComponent<Camera>();
+        AddMesh(scene, "Ground", MeshBuilder.Plane(new Vector2(60, 60), 4, 4), Vector3.Zero, new Material("Ground") { Color = new Color(0.6f, 0.6f, 0.6f) });
+        var lamp = scene.CreateObject("Lamp");
+        lamp.Transform.Position = new Vector3(-4, 1.5f, 0);
+        lamp.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Range = 5; l.Intensity = 2; l.Color = new Color(1, 0.8f, 0.5f); });
+        var headlight = scene.CreateObject("Headlight");
+        headlight.Transform.Position = new Vector3(4, 2, 0);
+        headlight.Transform.Forward = new Vector3(0, -1, 0);
+        headlight.AddComponent<Light>(l => { l.Kind = LightKind.Spot; l.Range = 6; l.Intensity = 3; l.SpotAngle = 40; });
+
+        var screen = window.RunFrames(2);
+        float Brightness(Vector3 world)
+        {
+            var (x, y) = PixelOf(camera, world, screen.Width, screen.Height);
+            var c = screen.ColorAt(x, y);
+            return c.R + c.G + c.B;
+        }
+        var dark = Brightness(new Vector3(0, 0, 0));
+        Assert.True(Brightness(new Vector3(-4, 0, 0)) > dark + 0.5f, "under the lamp");
+        Assert.True(Brightness(new Vector3(4, 0, 0)) > dark + 0.5f, "inside the headlight's cone");
+        Assert.True(Brightness(new Vector3(4, 0, 2.5f)) < dark + 0.1f, "outside the cone");
+        var sky = screen.ColorAt(screen.Width / 2, 2);
+        Assert.True(sky.R + sky.G + sky.B < 0.4f, $"the night sky is dark, not {sky}");
+    }
 }
