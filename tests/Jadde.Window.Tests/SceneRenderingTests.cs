@@ -95,7 +95,20 @@ public class SceneRenderingTests
         AssertMostly(picture, PixelOf(camera, new Vector3(-2.5f, 1, -1), 320, 180), 'r');
         AssertMostly(picture, PixelOf(camera, new Vector3(2.5f, 1, -1), 320, 180), 'b');
         AssertMostly(picture, (160, 3), 'g');
+
+        // A picture copied into a target reads back the right way up, transparency kept.
+        var source = new Picture(4, 4);
+        for (var y = 0; y < 4; y++)
+        for (var x = 0; x < 4; x++)
+            source.SetColorAt(x, y, y < 2 ? Color.Red : Color.Blue.WithAlpha(0.5f));
+        var copyTarget = new RenderTarget(4, 4, depthBits: 0);
+        window.Graphics.CopyInto(new Texture(source), copyTarget);
+        var copy = window.Graphics.ReadTarget(copyTarget);
+        Assert.Equal(source.Pixels.AsSpan(0, 32).ToArray(), copy.Pixels.AsSpan(0, 32).ToArray());
+        AssertMostly(copy, (2, 3), 'b');
+        Assert.InRange(copy.Pixels[(3 * 4 + 2) * 4 + 3], 120, 135);
         target.Release();
+        copyTarget.Release();
     }
 
     [WindowFact]
