@@ -1,11 +1,13 @@
 using Jadde.Bench.Core;
 using Jadde.Bench.Physics;
+using Jadde.Bench.Rendering;
 
 // Runs the benchmark suites named on the command line, or all of them.
 var suites = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
 {
     ["core"] = CoreFrameBenchmark.Run,
     ["physics"] = PhysicsBenchmark.Run,
+    ["render"] = RenderBenchmark.Run,
 };
 var chosen = args.Length == 0 ? suites.Keys.ToArray() : args;
 foreach (var name in chosen)

@@ -32,9 +32,6 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
 
     public IGraphicsDevice Device { get; }
 
-    /// <summary>Drawn after the scene and before the user interface (benchmarks hang their overlay here).</summary>
-    public Action<GameEngine>? AfterScene { get; set; }
-
     public void BeginFrame(GameEngine engine)
     {
         var display = engine.Display;
@@ -52,7 +49,6 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
     public void Draw(GameEngine engine)
     {
         Renderer.DrawFrame(engine);
-        AfterScene?.Invoke(engine);
         UiPainter.Draw(engine);
     }
 

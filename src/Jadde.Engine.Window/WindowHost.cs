@@ -18,17 +18,29 @@ public static class WindowHost
         }
         try
         {
-            using var host = new WindowFrameHost(engine);
-            if (options.Fullscreen) engine.Display.FullscreenRequest = true;
-            RaylibAudioDevice.Attach(engine);
+            WindowFrameHost host;
             try
             {
-                start();
-                return Loop(engine, options);
+                host = new WindowFrameHost(engine);
             }
-            finally
+            catch (InvalidOperationException ex)
             {
-                RaylibAudioDevice.Detach(engine);
+                Console.Error.WriteLine("Jadde: the window cannot draw: " + ex.Message);
+                return 1;
+            }
+            using (host)
+            {
+                if (options.Fullscreen) engine.Display.FullscreenRequest = true;
+                RaylibAudioDevice.Attach(engine);
+                try
+                {
+                    start();
+                    return Loop(engine, options);
+                }
+                finally
+                {
+                    RaylibAudioDevice.Detach(engine);
+                }
             }
         }
         finally

@@ -41,13 +41,13 @@ public class SceneRenderingTests
 
     private static (int X, int Y) PixelOf(Camera camera, Vector3 world, int width, int height)
     {
-        var v = camera.WorldToViewportPoint(world);
+        var v = camera.ToViewport(world);
         return ((int)(v.X * width), (int)((1 - v.Y) * height));
     }
 
     private static void AssertMostly(Picture picture, (int X, int Y) at, char channel)
     {
-        var c = picture.GetPixel(at.X, at.Y);
+        var c = picture.ColorAt(at.X, at.Y);
         var (main, others) = channel switch
         {
             'r' => (c.R, Math.Max(c.G, c.B)),
@@ -71,11 +71,11 @@ public class SceneRenderingTests
         AssertMostly(screen, blue, 'b');
 
         // The sun lights the top faces more than the faces turned away from it.
-        var top = screen.GetPixel(PixelOf(camera, new Vector3(-2.5f, 2, 0), w, h).X, PixelOf(camera, new Vector3(-2.5f, 2, 0), w, h).Y + 2);
-        Assert.True(top.R > screen.GetPixel(red.X, red.Y).R - 0.01f, $"top {top} should not be darker than the front {screen.GetPixel(red.X, red.Y)}");
+        var top = screen.ColorAt(PixelOf(camera, new Vector3(-2.5f, 2, 0), w, h).X, PixelOf(camera, new Vector3(-2.5f, 2, 0), w, h).Y + 2);
+        Assert.True(top.R > screen.ColorAt(red.X, red.Y).R - 0.01f, $"top {top} should not be darker than the front {screen.ColorAt(red.X, red.Y)}");
 
         // The sky is above the horizon.
-        var sky = screen.GetPixel(w / 2, 5);
+        var sky = screen.ColorAt(w / 2, 5);
         Assert.True(sky.B > sky.R, $"the sky at the top is {sky}");
     }
 
@@ -84,18 +84,31 @@ public class SceneRenderingTests
     {
         using var window = new TestWindow();
         var camera = BuildBoxes(window.Scene, CameraClear.Color);
-        camera.BackgroundColor = Color.Green;
+        camera.ClearColor = Color.Green;
         window.RunFrames(1);
         var target = new RenderTarget(320, 180);
         camera.Target = target;
-        window.Graphics.Render(camera);
-        var picture = window.Graphics.ReadPixels(target);
+        window.Graphics.DrawCamera(camera);
+        var picture = window.Graphics.ReadTarget(target);
         camera.Target = null;
         Assert.Equal((320, 180), (picture.Width, picture.Height));
         AssertMostly(picture, PixelOf(camera, new Vector3(-2.5f, 1, -1), 320, 180), 'r');
         AssertMostly(picture, PixelOf(camera, new Vector3(2.5f, 1, -1), 320, 180), 'b');
         AssertMostly(picture, (160, 3), 'g');
+
+        // A picture copied into a target reads back the right way up, transparency kept.
+        var source = new Picture(4, 4);
+        for (var y = 0; y < 4; y++)
+        for (var x = 0; x < 4; x++)
+            source.SetColorAt(x, y, y < 2 ? Color.Red : Color.Blue.WithAlpha(0.5f));
+        var copyTarget = new RenderTarget(4, 4, depthBits: 0);
+        window.Graphics.CopyInto(new Texture(source), copyTarget);
+        var copy = window.Graphics.ReadTarget(copyTarget);
+        Assert.Equal(source.Pixels.AsSpan(0, 32).ToArray(), copy.Pixels.AsSpan(0, 32).ToArray());
+        AssertMostly(copy, (2, 3), 'b');
+        Assert.InRange(copy.Pixels[(3 * 4 + 2) * 4 + 3], 120, 135);
         target.Release();
+        copyTarget.Release();
     }
 
     [WindowFact]
@@ -104,8 +117,8 @@ public class SceneRenderingTests
         using var window = new TestWindow();
         var camera = BuildBoxes(window.Scene);
         var checker = new Picture(2, 1);
-        checker.SetPixel(0, 0, Color.Red);
-        checker.SetPixel(1, 0, Color.Green);
+        checker.SetColorAt(0, 0, Color.Red);
+        checker.SetColorAt(1, 0, Color.Green);
         var texture = new Texture(checker);
         var material = new Material("Sign", MaterialShader.Unlit) { MainTexture = texture };
         var sign = AddMesh(window.Scene, "Sign", MeshBuilder.Box(new Vector3(4, 2, 0.2f)), new Vector3(0, 4.2f, 0), material);
@@ -117,11 +130,11 @@ public class SceneRenderingTests
         AssertMostly(screen, left, 'r');
         AssertMostly(screen, right, 'g');
 
-        material.MainTextureOffset = new Vector2(0.5f, 0);
+        material.TextureOffset = new Vector2(0.5f, 0);
         screen = window.RunFrames(1);
         AssertMostly(screen, left, 'g');
 
-        checker.SetPixel(1, 0, Color.Blue);
+        checker.SetColorAt(1, 0, Color.Blue);
         texture.MarkChanged();
         screen = window.RunFrames(1);
         AssertMostly(screen, left, 'b');
@@ -133,7 +146,7 @@ public class SceneRenderingTests
     {
         using var window = new TestWindow();
         var camera = BuildBoxes(window.Scene, CameraClear.Color);
-        camera.BackgroundColor = Color.Black;
+        camera.ClearColor = Color.Black;
         var flame = window.Scene.CreateObject("Flame");
         flame.Transform.Position = new Vector3(0, 3, 0);
         flame.Transform.Forward = Vector3.UnitY;
@@ -148,7 +161,7 @@ public class SceneRenderingTests
         });
         var at = PixelOf(camera, new Vector3(0, 3.1f, 0), 640, 360);
         var screen = window.RunFrames(20);
-        var c = screen.GetPixel(at.X, at.Y);
+        var c = screen.ColorAt(at.X, at.Y);
         Assert.True(c.R > 0.4f && c.R > c.B + 0.2f, $"the flame shows as {c}");
     }
 
@@ -173,5 +186,39 @@ public class SceneRenderingTests
         {
             File.Delete(path);
         }
+    }
+
+    [WindowFact]
+    public void LampsLightTheGroundAroundThemAtNight()
+    {
+        using var window = new TestWindow();
+        var scene = window.Scene;
+        Atmosphere.Of(scene).UseNight(true);
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0, 6, -10);
+        cameraObject.Transform.Forward = new Vector3(0, -0.5f, 1);
+        var camera = cameraObject.AddComponent<Camera>();
+        AddMesh(scene, "Ground", MeshBuilder.Plane(new Vector2(60, 60), 4, 4), Vector3.Zero, new Material("Ground") { Color = new Color(0.6f, 0.6f, 0.6f) });
+        var lamp = scene.CreateObject("Lamp");
+        lamp.Transform.Position = new Vector3(-4, 1.5f, 0);
+        lamp.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Range = 5; l.Intensity = 2; l.Color = new Color(1, 0.8f, 0.5f); });
+        var headlight = scene.CreateObject("Headlight");
+        headlight.Transform.Position = new Vector3(4, 2, 0);
+        headlight.Transform.Forward = new Vector3(0, -1, 0);
+        headlight.AddComponent<Light>(l => { l.Kind = LightKind.Spot; l.Range = 6; l.Intensity = 3; l.SpotAngle = 40; });
+
+        var screen = window.RunFrames(2);
+        float Brightness(Vector3 world)
+        {
+            var (x, y) = PixelOf(camera, world, screen.Width, screen.Height);
+            var c = screen.ColorAt(x, y);
+            return c.R + c.G + c.B;
+        }
+        var dark = Brightness(new Vector3(0, 0, 0));
+        Assert.True(Brightness(new Vector3(-4, 0, 0)) > dark + 0.5f, "under the lamp");
+        Assert.True(Brightness(new Vector3(4, 0, 0)) > dark + 0.5f, "inside the headlight's cone");
+        Assert.True(Brightness(new Vector3(4, 0, 2.5f)) < dark + 0.1f, "outside the cone");
+        var sky = screen.ColorAt(screen.Width / 2, 2);
+        Assert.True(sky.R + sky.G + sky.B < 0.4f, $"the night sky is dark, not {sky}");
     }
 }

@@ -17,9 +17,9 @@ internal sealed unsafe class RaylibGraphicsDevice(SceneRenderer renderer) : IGra
         return Take(pixels, width, height, flip: false);
     }
 
-    public void Render(Camera camera) => renderer.Draw(camera);
+    public void DrawCamera(Camera camera) => renderer.Draw(camera);
 
-    public Picture ReadPixels(RenderTarget target)
+    public Picture ReadTarget(RenderTarget target)
     {
         Rlgl.DrawRenderBatchActive();
         var texture = renderer.Targets.Get(target).Texture;
@@ -29,7 +29,7 @@ internal sealed unsafe class RaylibGraphicsDevice(SceneRenderer renderer) : IGra
         return picture;
     }
 
-    public void Blit(Texture source, RenderTarget target)
+    public void CopyInto(Texture source, RenderTarget target)
     {
         var destination = renderer.Targets.Get(target);
         var texture = renderer.Textures.Get2D(source);

@@ -30,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private int _frames;
 
     private readonly int _model, _normalMatrix, _viewProjection, _textureTransform, _texture, _color, _emission, _surface,
-        _camera, _ambient, _sunDirection, _sunColor, _lightCount, _lightPositions, _lightColors, _lightDirections, _fogColor, _fogRange;
+        _camera, _ambient, _skyZenith, _skyHorizon, _skyGround, _sunDirection, _sunColor, _lightCount, _lightPositions, _lightColors, _lightDirections, _fogColor, _fogRange;
 
     private struct DrawItem
     {
@@ -53,6 +53,9 @@ internal sealed class SceneRenderer : IDisposable
         _surface = Gl.Location(_lit, "uSurface");
         _camera = Gl.Location(_lit, "uCameraPosition");
         _ambient = Gl.Location(_lit, "uAmbient");
+        _skyZenith = Gl.Location(_lit, "uSkyZenith");
+        _skyHorizon = Gl.Location(_lit, "uSkyHorizon");
+        _skyGround = Gl.Location(_lit, "uSkyGround");
         _sunDirection = Gl.Location(_lit, "uSunDirection");
         _sunColor = Gl.Location(_lit, "uSunColor");
         _lightCount = Gl.Location(_lit, "uLightCount");
@@ -130,7 +133,7 @@ internal sealed class SceneRenderer : IDisposable
             height = Raylib.GetRenderHeight();
         }
         Rlgl.Viewport(0, 0, width, height);
-        var settings = RenderSettings.Of(scene);
+        var settings = Atmosphere.Of(scene);
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         var frustum = new Frustum(viewProjection);
         var cameraPosition = camera.Transform.Position;
@@ -152,7 +155,7 @@ internal sealed class SceneRenderer : IDisposable
         Restore(target != null);
     }
 
-    private void Clear(Camera camera, RenderSettings settings, in Matrix4x4 viewProjection, Vector3 cameraPosition)
+    private void Clear(Camera camera, Atmosphere settings, in Matrix4x4 viewProjection, Vector3 cameraPosition)
     {
         switch (camera.Clear)
         {
@@ -161,7 +164,7 @@ internal sealed class SceneRenderer : IDisposable
                 _sky.Draw(settings.Sky, viewProjection, cameraPosition);
                 break;
             case CameraClear.Color:
-                var c = camera.BackgroundColor;
+                var c = camera.ClearColor;
                 Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
                 Rlgl.ClearScreenBuffers();
                 break;
@@ -173,11 +176,14 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void SetCameraUniforms(Camera camera, RenderWorld world, RenderSettings settings, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector4 fogColor, Vector2 fogRange)
+    private void SetCameraUniforms(Camera camera, RenderWorld world, Atmosphere settings, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector4 fogColor, Vector2 fogRange)
     {
         Gl.Matrix(_viewProjection, viewProjection);
         Gl.Vec3(_camera, cameraPosition);
         Gl.Vec3(_ambient, settings.AmbientColor);
+        Gl.Vec3(_skyZenith, settings.Sky.ZenithColor);
+        Gl.Vec3(_skyHorizon, settings.Sky.HorizonColor);
+        Gl.Vec3(_skyGround, settings.Sky.GroundColor);
         Gl.Vec4(_fogColor, fogColor);
         Gl.Vec2(_fogRange, fogRange);
         Gl.Int(_texture, 0);
@@ -293,14 +299,14 @@ internal sealed class SceneRenderer : IDisposable
         Matrix4x4.Invert(worldMatrix, out var inverse);
         Gl.Matrix(_model, worldMatrix);
         Gl.MatrixAsIs(_normalMatrix, inverse);
-        var lit = material.Shader == MaterialShader.Lit;
+        var lit = material.Shading == MaterialShader.Lit;
         Gl.Vec4(_color, material.Color.ToVector4());
-        var scale = material.MainTextureScale;
-        var offset = material.MainTextureOffset;
+        var scale = material.TextureScale;
+        var offset = material.TextureOffset;
         Gl.Vec4(_textureTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-        var glow = lit && material.IsKeywordEnabled(Material.EmissionKeyword) ? material.EmissionColor : Color.Black;
+        var glow = lit && material.HasKeyword(Material.EmissionKeyword) ? material.EmissionColor : Color.Black;
         Gl.Vec3(_emission, glow);
-        Gl.Vec4(_surface, new Vector4(lit ? material.GetFloat(Material.GlossinessId) : 0, lit ? material.GetFloat(Material.MetallicId) : 0, lit ? 1 : 0, material.DoubleSided ? 1 : 0));
+        Gl.Vec4(_surface, new Vector4(lit ? material.FloatOf(Material.GlossinessId) : 0, lit ? material.FloatOf(Material.MetallicId) : 0, lit ? 1 : 0, material.DoubleSided ? 1 : 0));
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         Rlgl.ActiveTextureSlot(0);

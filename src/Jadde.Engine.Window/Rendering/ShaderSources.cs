@@ -37,6 +37,9 @@ internal static class ShaderSources
         uniform vec4 uSurface;          // x glossiness, y metallic, z lit (0 or 1), w double-sided (0 or 1)
         uniform vec3 uCameraPosition;
         uniform vec3 uAmbient;
+        uniform vec3 uSkyZenith;        // the sky that glossy surfaces mirror
+        uniform vec3 uSkyHorizon;
+        uniform vec3 uSkyGround;
         uniform vec3 uSunDirection;     // the way the sunlight travels
         uniform vec3 uSunColor;
         uniform int uLightCount;
@@ -71,7 +74,10 @@ internal static class ShaderSources
                 vec3 specular = mix(vec3(0.04), base.rgb, metal) * (0.15 + 0.85 * gloss);
                 float shininess = exp2(1.0 + 10.0 * gloss);
                 float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0);
-                color = uAmbient * (diffuse + specular * (0.6 + fresnel) * gloss);
+                vec3 r = reflect(-v, n);
+                vec3 sky = r.y >= 0.0 ? mix(uSkyHorizon, uSkyZenith, sqrt(r.y)) : mix(uSkyHorizon, uSkyGround, min(-r.y * 4.0, 1.0));
+                float mirror = gloss * gloss * mix(fresnel * 0.8 + 0.04, 1.0, metal);
+                color = uAmbient * diffuse + sky * mix(specular, vec3(1.0), fresnel * (1.0 - metal)) * mirror;
                 color += shade(n, v, -uSunDirection, uSunColor, diffuse, specular, shininess);
                 for (int i = 0; i < uLightCount; i++)
                 {

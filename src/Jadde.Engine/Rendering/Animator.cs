@@ -35,8 +35,6 @@ public sealed class Animator : Component
         _states.Add(new State(name, clip, loop ?? clip.Loop));
     }
 
-    public bool HasState(string name) => Find(name) != null;
-
     /// <summary>Switches to a state from its start; asking for the state already playing changes nothing. False (and a warning) for an unknown state.</summary>
     public bool Play(string state)
     {

@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Jadde.Engine.Rendering;
 
 /// <summary>An axis-aligned box, given by its centre and half-size.</summary>
-public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
+public readonly record struct Bounds(Vector3 Center, Vector3 HalfSize)
 {
-    public Vector3 Min => Center - Extents;
+    public Vector3 Min => Center - HalfSize;
 
-    public Vector3 Max => Center + Extents;
+    public Vector3 Max => Center + HalfSize;
 
-    public Vector3 Size => Extents * 2;
+    public Vector3 Size => HalfSize * 2;
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
 
@@ -26,16 +26,16 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         return FromMinMax(min, max);
     }
 
-    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+    public Bounds Union(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     public bool Contains(Vector3 point) =>
-        MathF.Abs(point.X - Center.X) <= Extents.X && MathF.Abs(point.Y - Center.Y) <= Extents.Y && MathF.Abs(point.Z - Center.Z) <= Extents.Z;
+        MathF.Abs(point.X - Center.X) <= HalfSize.X && MathF.Abs(point.Y - Center.Y) <= HalfSize.Y && MathF.Abs(point.Z - Center.Z) <= HalfSize.Z;
 
     /// <summary>The box that holds this one after <paramref name="m"/> moves, turns and scales it.</summary>
     public Bounds Transformed(in Matrix4x4 m)
     {
         var center = Vector3.Transform(Center, m);
-        var e = Extents;
+        var e = HalfSize;
         var extents = new Vector3(
             MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
             MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,

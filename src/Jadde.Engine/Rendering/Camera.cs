@@ -42,15 +42,13 @@ public sealed class Camera : Component
 
     public CameraClear Clear { get; set; } = CameraClear.Sky;
 
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+    public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
 
     /// <summary>Bit n set: objects on layer n are drawn and seen.</summary>
-    public int CullingMask { get; set; } = ~0;
+    public int SeenLayers { get; set; } = ~0;
 
     /// <summary>Draw into this picture instead of the screen; null draws to the screen.</summary>
     public RenderTarget? Target { get; set; }
-
-    internal int WorldSlot { get; set; } = -1;
 
     /// <summary>The camera on the first active object tagged "MainCamera", when it is live.</summary>
     public static Camera? FindMain(Scene scene)
@@ -60,7 +58,7 @@ public sealed class Camera : Component
         return camera is { IsLive: true } ? camera : null;
     }
 
-    public bool SeesLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
+    public bool SeesLayer(int layer) => (uint)layer < 32 && (SeenLayers & (1 << layer)) != 0;
 
     /// <summary>Width over height of the picture this camera draws.</summary>
     public float Aspect
@@ -105,7 +103,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>Where a world point appears: x and y from 0 (left, bottom) to 1 (right, top), z its distance ahead of the camera.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 ToViewport(Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1), ViewProjection);
         var ahead = Vector3.Transform(world, ViewMatrix).Z;
@@ -114,7 +112,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>The ray from the camera through a viewport point (0..1, bottom-left origin).</summary>
-    public (Vector3 Origin, Vector3 Direction) ViewportPointToRay(Vector2 viewport)
+    public (Vector3 Origin, Vector3 Direction) RayThrough(Vector2 viewport)
     {
         var tan = MathF.Tan(FieldOfView * EulerMath.DegToRad * 0.5f);
         var local = new Vector3((viewport.X * 2 - 1) * tan * Aspect, (viewport.Y * 2 - 1) * tan, 1);

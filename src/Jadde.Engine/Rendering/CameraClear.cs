@@ -12,5 +12,5 @@ public enum CameraClear
     /// <summary>Keeps the picture of the cameras before it and clears only the depth.</summary>
     DepthOnly,
 
-    Nothing,
+    Keep,
 }

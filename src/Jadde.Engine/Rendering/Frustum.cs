@@ -30,7 +30,7 @@ public readonly struct Frustum
 
     private static bool Inside(in Plane p, in Bounds b)
     {
-        var reach = MathF.Abs(p.Normal.X) * b.Extents.X + MathF.Abs(p.Normal.Y) * b.Extents.Y + MathF.Abs(p.Normal.Z) * b.Extents.Z;
+        var reach = MathF.Abs(p.Normal.X) * b.HalfSize.X + MathF.Abs(p.Normal.Y) * b.HalfSize.Y + MathF.Abs(p.Normal.Z) * b.HalfSize.Z;
         return Vector3.Dot(p.Normal, b.Center) + p.D >= -reach;
     }
 

@@ -20,20 +20,20 @@ public sealed class HeadlessGraphics(GameEngine engine) : IGraphicsDevice
         return picture;
     }
 
-    public void Render(Camera camera)
+    public void DrawCamera(Camera camera)
     {
         if (camera.Target == null) return;
         Contents(camera.Target).Fill(ClearColorOf(camera));
     }
 
-    public Picture ReadPixels(RenderTarget target)
+    public Picture ReadTarget(RenderTarget target)
     {
         var copy = Contents(target).Copy();
         target.Picture = copy;
         return copy;
     }
 
-    public void Blit(Texture source, RenderTarget target)
+    public void CopyInto(Texture source, RenderTarget target)
     {
         var contents = Contents(target);
         var scaled = source.Width == target.Width && source.Height == target.Height ? source.Picture : source.Picture.Resized(target.Width, target.Height);
@@ -64,6 +64,6 @@ public sealed class HeadlessGraphics(GameEngine engine) : IGraphicsDevice
     }
 
     private static Color ClearColorOf(Camera camera) => camera.Clear == CameraClear.Sky
-        ? RenderSettings.Of(camera.Scene).Sky.Sample(camera.Transform.Forward)
-        : camera.BackgroundColor;
+        ? Atmosphere.Of(camera.Scene).Sky.Sample(camera.Transform.Forward)
+        : camera.ClearColor;
 }

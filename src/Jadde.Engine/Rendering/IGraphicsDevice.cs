@@ -7,11 +7,11 @@ public interface IGraphicsDevice
     Picture ReadScreen();
 
     /// <summary>Draws the camera's view now, into its <see cref="Camera.Target"/> (or the screen when it has none).</summary>
-    void Render(Camera camera);
+    void DrawCamera(Camera camera);
 
     /// <summary>Reads a render target's pixels into a new picture, which also becomes <see cref="RenderTarget.Picture"/>.</summary>
-    Picture ReadPixels(RenderTarget target);
+    Picture ReadTarget(RenderTarget target);
 
     /// <summary>Draws a texture over the whole of a render target, scaled to fit.</summary>
-    void Blit(Texture source, RenderTarget target);
+    void CopyInto(Texture source, RenderTarget target);
 }

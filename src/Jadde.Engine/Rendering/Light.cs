@@ -20,8 +20,6 @@ public sealed class Light : Component
 
     public Vector3 Direction => Transform.Forward;
 
-    internal int WorldSlot { get; set; } = -1;
-
     protected internal override void Enabled() => RenderWorld.Of(Scene).Add(this);
 
     protected internal override void Disabled() => RenderWorld.Of(Scene).Remove(this);

@@ -33,13 +33,13 @@ public sealed class Material
     public Material(string name = "", MaterialShader shader = MaterialShader.Lit)
     {
         Name = name;
-        Shader = shader;
-        SetColor(ColorId, Color.White);
+        Shading = shader;
+        Set(ColorId, Color.White);
         if (shader == MaterialShader.Lit)
         {
-            SetColor(EmissionColorId, Color.Black);
-            SetFloat(GlossinessId, 0.5f);
-            SetFloat(MetallicId, 0f);
+            Set(EmissionColorId, Color.Black);
+            Set(GlossinessId, 0.5f);
+            Set(MetallicId, 0f);
         }
     }
 
@@ -47,13 +47,13 @@ public sealed class Material
     public Material(Material source)
     {
         Name = source.Name;
-        Shader = source.Shader;
-        CopyPropertiesFrom(source);
+        Shading = source.Shading;
+        CopyFrom(source);
     }
 
     public string Name { get; set; }
 
-    public MaterialShader Shader { get; }
+    public MaterialShader Shading { get; }
 
     public MaterialBlend Blend { get; set; }
 
@@ -66,34 +66,34 @@ public sealed class Material
     /// <summary>The main colour, "_Color".</summary>
     public Color Color
     {
-        get => GetColor(ColorId);
-        set => SetColor(ColorId, value);
+        get => ColorOf(ColorId);
+        set => Set(ColorId, value);
     }
 
     /// <summary>"_EmissionColor": light that the surface gives off by itself, drawn while <see cref="EmissionKeyword"/> is on.</summary>
     public Color EmissionColor
     {
-        get => GetColor(EmissionColorId);
-        set => SetColor(EmissionColorId, value);
+        get => ColorOf(EmissionColorId);
+        set => Set(EmissionColorId, value);
     }
 
     /// <summary>The main texture, "_MainTex".</summary>
     public Texture? MainTexture
     {
-        get => GetTexture(MainTexId);
-        set => SetTexture(MainTexId, value);
+        get => TextureOf(MainTexId);
+        set => Set(MainTexId, value);
     }
 
-    public Vector2 MainTextureOffset
+    public Vector2 TextureOffset
     {
-        get => GetTextureOffset(MainTexId);
-        set => SetTextureOffset(MainTexId, value);
+        get => OffsetOf(MainTexId);
+        set => SetOffset(MainTexId, value);
     }
 
-    public Vector2 MainTextureScale
+    public Vector2 TextureScale
     {
-        get => GetTextureScale(MainTexId);
-        set => SetTextureScale(MainTexId, value);
+        get => ScaleOf(MainTexId);
+        set => SetScale(MainTexId, value);
     }
 
     /// <summary>The identifier of a property name; the same name always gives the same identifier.</summary>
@@ -116,20 +116,20 @@ public sealed class Material
     }
 
     /// <summary>Whether the material's shading has the property (setting another name stores it but draws nothing with it).</summary>
-    public bool HasProperty(int id) => Array.IndexOf(Shader == MaterialShader.Lit ? LitProperties : UnlitProperties, id) >= 0;
+    public bool HasProperty(int id) => Array.IndexOf(Shading == MaterialShader.Lit ? LitProperties : UnlitProperties, id) >= 0;
 
     public bool HasProperty(string name) => HasProperty(PropertyToId(name));
 
-    public float GetFloat(int id)
+    public float FloatOf(int id)
     {
         for (var i = 0; i < _floats.Count; i++)
             if (_floats[i].Id == id) return _floats[i].Value;
         return 0f;
     }
 
-    public float GetFloat(string name) => GetFloat(PropertyToId(name));
+    public float FloatOf(string name) => FloatOf(PropertyToId(name));
 
-    public void SetFloat(int id, float value)
+    public void Set(int id, float value)
     {
         Version++;
         for (var i = 0; i < _floats.Count; i++)
@@ -141,18 +141,18 @@ public sealed class Material
         _floats.Add((id, value));
     }
 
-    public void SetFloat(string name, float value) => SetFloat(PropertyToId(name), value);
+    public void Set(string name, float value) => Set(PropertyToId(name), value);
 
-    public Color GetColor(int id)
+    public Color ColorOf(int id)
     {
         for (var i = 0; i < _colors.Count; i++)
             if (_colors[i].Id == id) return _colors[i].Value;
         return Color.Clear;
     }
 
-    public Color GetColor(string name) => GetColor(PropertyToId(name));
+    public Color ColorOf(string name) => ColorOf(PropertyToId(name));
 
-    public void SetColor(int id, Color value)
+    public void Set(int id, Color value)
     {
         Version++;
         for (var i = 0; i < _colors.Count; i++)
@@ -164,57 +164,54 @@ public sealed class Material
         _colors.Add((id, value));
     }
 
-    public void SetColor(string name, Color value) => SetColor(PropertyToId(name), value);
+    public void Set(string name, Color value) => Set(PropertyToId(name), value);
 
-    public Texture? GetTexture(int id) => FindSlot(id) is var i and >= 0 ? _textures[i].Texture : null;
+    public Texture? TextureOf(int id) => FindSlot(id) is var i and >= 0 ? _textures[i].Texture : null;
 
-    public Texture? GetTexture(string name) => GetTexture(PropertyToId(name));
+    public Texture? TextureOf(string name) => TextureOf(PropertyToId(name));
 
-    public void SetTexture(int id, Texture? texture)
+    public void Set(int id, Texture? texture)
     {
         var i = Slot(id);
         _textures[i] = _textures[i] with { Texture = texture };
     }
 
-    public void SetTexture(string name, Texture? texture) => SetTexture(PropertyToId(name), texture);
+    public void Set(string name, Texture? texture) => Set(PropertyToId(name), texture);
 
-    public Vector2 GetTextureOffset(int id) => FindSlot(id) is var i and >= 0 ? _textures[i].Offset : Vector2.Zero;
+    public Vector2 OffsetOf(int id) => FindSlot(id) is var i and >= 0 ? _textures[i].Offset : Vector2.Zero;
 
-    public Vector2 GetTextureOffset(string name) => GetTextureOffset(PropertyToId(name));
+    public Vector2 OffsetOf(string name) => OffsetOf(PropertyToId(name));
 
-    public void SetTextureOffset(int id, Vector2 offset)
+    public void SetOffset(int id, Vector2 offset)
     {
         var i = Slot(id);
         _textures[i] = _textures[i] with { Offset = offset };
     }
 
-    public void SetTextureOffset(string name, Vector2 offset) => SetTextureOffset(PropertyToId(name), offset);
+    public void SetOffset(string name, Vector2 offset) => SetOffset(PropertyToId(name), offset);
 
-    public Vector2 GetTextureScale(int id) => FindSlot(id) is var i and >= 0 ? _textures[i].Scale : Vector2.One;
+    public Vector2 ScaleOf(int id) => FindSlot(id) is var i and >= 0 ? _textures[i].Scale : Vector2.One;
 
-    public Vector2 GetTextureScale(string name) => GetTextureScale(PropertyToId(name));
+    public Vector2 ScaleOf(string name) => ScaleOf(PropertyToId(name));
 
-    public void SetTextureScale(int id, Vector2 scale)
+    public void SetScale(int id, Vector2 scale)
     {
         var i = Slot(id);
         _textures[i] = _textures[i] with { Scale = scale };
     }
 
-    public void SetTextureScale(string name, Vector2 scale) => SetTextureScale(PropertyToId(name), scale);
+    public void SetScale(string name, Vector2 scale) => SetScale(PropertyToId(name), scale);
 
-    public void EnableKeyword(string keyword)
+    /// <summary>Switches a shading feature on or off (such as <see cref="EmissionKeyword"/>).</summary>
+    public void SetKeyword(string keyword, bool on)
     {
-        if (_keywords.Contains(keyword)) return;
-        _keywords.Add(keyword);
+        if (on == HasKeyword(keyword)) return;
+        if (on) _keywords.Add(keyword);
+        else _keywords.Remove(keyword);
         Version++;
     }
 
-    public void DisableKeyword(string keyword)
-    {
-        if (_keywords.Remove(keyword)) Version++;
-    }
-
-    public bool IsKeywordEnabled(string keyword)
+    public bool HasKeyword(string keyword)
     {
         for (var i = 0; i < _keywords.Count; i++)
             if (string.Equals(_keywords[i], keyword, StringComparison.Ordinal)) return true;
@@ -222,7 +219,7 @@ public sealed class Material
     }
 
     /// <summary>Takes over every property, keyword and setting of another material, keeping this one's shading.</summary>
-    public void CopyPropertiesFrom(Material source)
+    public void CopyFrom(Material source)
     {
         _floats.Clear();
         _floats.AddRange(source._floats);

@@ -69,7 +69,7 @@ public sealed class Mesh
     }
 
     /// <summary>Sets every normal to the area-weighted average of the triangles that share the vertex.</summary>
-    public void RecalculateNormals()
+    public void ComputeNormals()
     {
         Array.Clear(Normals);
         for (var t = 0; t < Indices.Length; t += 3)

@@ -210,14 +210,15 @@ public sealed class MeshBuilder
     public static Mesh FromIndexed(Vector3[] positions, int[] indices, Vector2[]? uvs = null, string name = "Mesh")
     {
         var mesh = new Mesh(positions, new Vector3[positions.Length], uvs ?? new Vector2[positions.Length], indices, name);
-        mesh.RecalculateNormals();
+        mesh.ComputeNormals();
         return mesh;
     }
 
     /// <summary>
     /// A car-body piece: the side outline (z forward, y up, as seen from the car's right) extruded across
     /// <paramref name="width"/> along x. <paramref name="bevel"/> rounds the edges where the sides meet
-    /// the band; <paramref name="smooth"/> shades the band smoothly instead of with a hard edge at every corner.
+    /// the band; <paramref name="smooth"/> shades the band smoothly across gentle bends of the outline
+    /// (sharp ones keep a hard edge) instead of with a hard edge at every corner.
     /// </summary>
     public static Mesh ExtrudedProfile(ReadOnlySpan<Vector2> outline, float width, float bevel = 0f, bool smooth = true, string name = "Body")
     {
@@ -256,8 +257,8 @@ public sealed class MeshBuilder
         {
             var j = (i + 1) % n;
             var edge = EdgeNormal(from[i], from[j]);
-            var ni = smooth ? CornerNormal(from, i) : edge;
-            var nj = smooth ? CornerNormal(from, j) : edge;
+            var ni = smooth ? SmoothNormal(from, i, edge) : edge;
+            var nj = smooth ? SmoothNormal(from, j, edge) : edge;
             var length = Vector2.Distance(from[i], from[j]);
             var u0 = distance / perimeter;
             var u1 = (distance + length) / perimeter;
@@ -269,6 +270,16 @@ public sealed class MeshBuilder
             b.AddQuad(a, c, d, e);
         }
     }
+
+    /// <summary>The corner's averaged normal where the outline bends gently; the edge's own where it turns sharply, so corners stay crisp.</summary>
+    private static Vector2 SmoothNormal(Vector2[] p, int i, Vector2 edge)
+    {
+        var corner = CornerNormal(p, i);
+        return Vector2.Dot(corner, edge) >= CreaseCosine ? corner : edge;
+    }
+
+    // Half of a 50 degree bend: gentler bends are shaded smoothly.
+    private static readonly float CreaseCosine = MathF.Cos(25f * MathF.PI / 180f);
 
     private static Vector3 Lean(Vector2 outward, float side) => Vector3.Normalize(new Vector3(side, outward.Y, outward.X));
 

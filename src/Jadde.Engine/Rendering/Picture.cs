@@ -25,13 +25,13 @@ public sealed class Picture
     /// <summary>Width × height × 4 bytes: R, G, B, A.</summary>
     public byte[] Pixels { get; }
 
-    public Color GetPixel(int x, int y)
+    public Color ColorAt(int x, int y)
     {
         var i = Offset(x, y);
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
-    public void SetPixel(int x, int y, Color color)
+    public void SetColorAt(int x, int y, Color color)
     {
         var i = Offset(x, y);
         Pixels[i] = ToByte(color.R);

@@ -15,8 +15,6 @@ public abstract class Renderer : Component
     /// <summary>The renderer's box in world space.</summary>
     public abstract Bounds WorldBounds { get; }
 
-    internal int WorldSlot { get; set; } = -1;
-
     protected internal override void Enabled() => RenderWorld.Of(Scene).Add(this);
 
     protected internal override void Disabled()

@@ -91,12 +91,9 @@ public sealed class TransformClip
         return MathF.Min(0.5f, 0.3f * MathF.Min(before, after));
     }
 
-    private static Quaternion Heading(Vector3 direction, Quaternion fallback)
-    {
-        var flat = new Vector3(direction.X, 0, direction.Z);
-        if (direction.LengthSquared() < 1e-12f) return fallback;
-        return flat.LengthSquared() < 1e-12f ? fallback : EulerMath.LookRotation(direction, Vector3.UnitY);
-    }
+    /// <summary>Facing along a segment; a straight up or down one (or none) keeps the heading before it.</summary>
+    private static Quaternion Heading(Vector3 direction, Quaternion fallback) =>
+        direction.X * direction.X + direction.Z * direction.Z < 1e-12f ? fallback : EulerMath.LookRotation(direction, Vector3.UnitY);
 
     private TransformClip Add(string path, TransformChannel channel, int n, Func<int, (float Time, Vector4 Value)> key)
     {

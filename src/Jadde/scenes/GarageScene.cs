@@ -13,7 +13,7 @@ public static class GarageScene
 {
     public static IEnumerable<float> Build(Scene scene)
     {
-        var settings = RenderSettings.Of(scene);
+        var settings = Atmosphere.Of(scene);
         settings.AmbientColor = new Color(0.32f, 0.34f, 0.38f);
         settings.FogEnabled = false;
         Showroom(scene);
@@ -33,7 +33,7 @@ public static class GarageScene
         var camera = Kit.Build.Group(scene, null, "Main Camera", new Vector3(5.6f, 2.1f, 5.4f));
         camera.Tag = Camera.MainTag;
         camera.Transform.Forward = Vector3.Normalize(new Vector3(0, 0.7f, 0) - camera.Transform.Position);
-        camera.AddComponent<Camera>(c => { c.FieldOfView = 46; c.FarClip = 200; c.Clear = CameraClear.Color; c.BackgroundColor = new Color(0.06f, 0.07f, 0.09f); });
+        camera.AddComponent<Camera>(c => { c.FieldOfView = 46; c.FarClip = 200; c.Clear = CameraClear.Color; c.ClearColor = new Color(0.06f, 0.07f, 0.09f); });
         camera.AddComponent<GarageCameraRig>();
         yield return 1f;
     }

@@ -23,7 +23,7 @@ public static class StartUpScene
     {
         var camera = Kit.Build.Group(scene, null, "Main Camera");
         camera.Tag = Camera.MainTag;
-        camera.AddComponent<Camera>(c => { c.Clear = CameraClear.Color; c.BackgroundColor = new Color(0.03f, 0.03f, 0.05f); });
+        camera.AddComponent<Camera>(c => { c.Clear = CameraClear.Color; c.ClearColor = new Color(0.03f, 0.03f, 0.05f); });
 
         var canvas = UiKit.Canvas(scene, "StartCanvas");
         var backdrop = UiKit.Fill(scene, canvas, "Backdrop");

@@ -1,6 +1,6 @@
 using Jadde.Engine.Core;
 
-namespace Jadde.Engine.Tests.Core;
+namespace Jadde.Engine.Tests.EngineCore;
 
 public class LifecycleTests
 {

@@ -1,6 +1,6 @@
 using Jadde.Engine.Core;
 
-namespace Jadde.Engine.Tests.Core;
+namespace Jadde.Engine.Tests.EngineCore;
 
 /// <summary>A component that writes every hook it receives into a shared journal.</summary>
 public class Recorder : Component

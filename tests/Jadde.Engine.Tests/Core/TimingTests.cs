@@ -1,7 +1,7 @@
 using System.Collections;
 using Jadde.Engine.Core;
 
-namespace Jadde.Engine.Tests.Core;
+namespace Jadde.Engine.Tests.EngineCore;
 
 public class TimingTests
 {

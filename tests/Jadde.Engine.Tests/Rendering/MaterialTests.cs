@@ -40,18 +40,18 @@ public sealed class MaterialTests : IDisposable
         var m = new Material("Lamp");
         var emission = Material.PropertyToId("_EmissionColor");
         Assert.Equal(emission, Material.PropertyToId("_EmissionColor"));
-        m.SetColor(emission, Color.Yellow);
-        Assert.Equal(Color.Yellow, m.GetColor("_EmissionColor"));
+        m.Set(emission, Color.Yellow);
+        Assert.Equal(Color.Yellow, m.ColorOf("_EmissionColor"));
         Assert.Equal(Color.Yellow, m.EmissionColor);
-        m.SetFloat("_Glossiness", 0.9f);
-        Assert.Equal(0.9f, m.GetFloat(Material.GlossinessId));
+        m.Set("_Glossiness", 0.9f);
+        Assert.Equal(0.9f, m.FloatOf(Material.GlossinessId));
         var tex = new Texture(new Picture(1, 1));
-        m.SetTexture("_MainTex", tex);
-        m.MainTextureOffset = new Vector2(0.25f, 0.5f);
-        m.MainTextureScale = new Vector2(2, 3);
+        m.Set("_MainTex", tex);
+        m.TextureOffset = new Vector2(0.25f, 0.5f);
+        m.TextureScale = new Vector2(2, 3);
         Assert.Same(tex, m.MainTexture);
-        Assert.Equal(new Vector2(0.25f, 0.5f), m.GetTextureOffset("_MainTex"));
-        Assert.Equal(new Vector2(2, 3), m.GetTextureScale(Material.MainTexId));
+        Assert.Equal(new Vector2(0.25f, 0.5f), m.OffsetOf("_MainTex"));
+        Assert.Equal(new Vector2(2, 3), m.ScaleOf(Material.MainTexId));
     }
 
     [Theory]
@@ -69,14 +69,14 @@ public sealed class MaterialTests : IDisposable
     public void CopiesCarryKeywordsAndTexturesButChangeApart()
     {
         var source = new Material("Glass") { Blend = MaterialBlend.Transparent };
-        source.EnableKeyword(Material.EmissionKeyword);
-        source.MainTextureScale = new Vector2(4, 4);
+        source.SetKeyword(Material.EmissionKeyword, true);
+        source.TextureScale = new Vector2(4, 4);
         var copy = new Material(source);
-        Assert.True(copy.IsKeywordEnabled("_EMISSION"));
+        Assert.True(copy.HasKeyword("_EMISSION"));
         Assert.Equal(MaterialBlend.Transparent, copy.Blend);
-        copy.MainTextureScale = Vector2.One;
-        copy.DisableKeyword("_EMISSION");
-        Assert.Equal(new Vector2(4, 4), source.MainTextureScale);
-        Assert.True(source.IsKeywordEnabled("_EMISSION"));
+        copy.TextureScale = Vector2.One;
+        copy.SetKeyword("_EMISSION", false);
+        Assert.Equal(new Vector2(4, 4), source.TextureScale);
+        Assert.True(source.HasKeyword("_EMISSION"));
     }
 }

@@ -34,7 +34,7 @@ public class MeshBuilderTests
     public void BevelledProfileStaysWithinItsWidthAndOutline()
     {
         var mesh = MeshBuilder.ExtrudedProfile(Outline, 1.8f, bevel: 0.1f, smooth: true);
-        Assert.Equal(0.9f, mesh.Bounds.Extents.X, 3);
+        Assert.Equal(0.9f, mesh.Bounds.HalfSize.X, 3);
         Assert.Equal(new Vector3(0, 0.85f, 0), mesh.Bounds.Center, new Near());
         var upper = 0;
         for (var i = 0; i < mesh.VertexCount; i++)

@@ -76,7 +76,7 @@ public class PngTests
         var source = new Picture(11, 9);
         for (var y = 0; y < 9; y++)
         for (var x = 0; x < 11; x++)
-            source.SetPixel(x, y, new Jadde.Engine.Core.Color(x / 10f, y / 8f, (x + y) % 2, 1));
+            source.SetColorAt(x, y, new Jadde.Engine.Core.Color(x / 10f, y / 8f, (x + y) % 2, 1));
         var png = new PngFile(11, 9, bitDepth: 8, colorType: 6, interlaced: true).Data(Adam7(source)).Bytes();
         Assert.Equal(source.Pixels, Png.Decode(png).Pixels);
     }
@@ -117,7 +117,7 @@ public class PngTests
         var wide = new Picture(2000, 500);
         for (var y = 0; y < 500; y++)
         for (var x = 0; x < 2000; x++)
-            wide.SetPixel(x, y, x < 1000 ? Jadde.Engine.Core.Color.Red : Jadde.Engine.Core.Color.Blue);
+            wide.SetColorAt(x, y, x < 1000 ? Core.Color.Red : Core.Color.Blue);
         File.WriteAllBytes(path, wide.EncodePng());
         try
         {

@@ -89,11 +89,11 @@ public sealed class VisibilityTests : IDisposable
     }
 
     [Fact]
-    public void CullingMaskHidesOtherLayers()
+    public void LayersACameraDoesNotSeeStayInvisible()
     {
         _host.NewScene();
         var camera = AddCamera(Vector3.Zero, Vector3.UnitZ);
-        camera.CullingMask = ~(1 << 9);
+        camera.SeenLayers = ~(1 << 9);
         var (renderer, _) = AddBox(new Vector3(0, 0, 10));
         renderer.Object.Layer = 9;
         _host.StepFrames(1);
@@ -106,23 +106,23 @@ public sealed class VisibilityTests : IDisposable
         _host.NewScene();
         var camera = AddCamera(Vector3.Zero, Vector3.UnitZ);
         camera.Clear = CameraClear.Color;
-        camera.BackgroundColor = Color.Red;
+        camera.ClearColor = Color.Red;
         var graphics = Graphics.Of(_host.Engine);
         var screen = graphics.ReadScreen();
         Assert.Equal((1280, 720), (screen.Width, screen.Height));
-        Assert.Equal(Color.Red, screen.GetPixel(640, 360));
+        Assert.Equal(Color.Red, screen.ColorAt(640, 360));
 
         var target = new RenderTarget(64, 32);
         camera.Target = target;
-        graphics.Render(camera);
-        var picture = graphics.ReadPixels(target);
+        graphics.DrawCamera(camera);
+        var picture = graphics.ReadTarget(target);
         Assert.Equal((64, 32), (picture.Width, picture.Height));
         Assert.Same(picture, target.Picture);
-        Assert.Equal(Color.Red, picture.GetPixel(63, 31));
+        Assert.Equal(Color.Red, picture.ColorAt(63, 31));
 
         var texture = new Texture(new Picture(2, 2));
         texture.Picture.Fill(Color.Blue);
-        graphics.Blit(texture, target);
-        Assert.Equal(Color.Blue, graphics.ReadPixels(target).GetPixel(10, 10));
+        graphics.CopyInto(texture, target);
+        Assert.Equal(Color.Blue, graphics.ReadTarget(target).ColorAt(10, 10));
     }
 }

@@ -1,8 +1,8 @@
 using Jadde.Engine.Core;
 using Jadde.Engine.Scenes;
-using Jadde.Engine.Tests.Core;
+using Jadde.Engine.Tests.EngineCore;
 
-namespace Jadde.Engine.Tests.Scenes;
+namespace Jadde.Engine.Tests.EngineScenes;
 
 public class SceneLoadTests
 {

@@ -1,6 +1,6 @@
 using Jadde.Engine.Storage;
 
-namespace Jadde.Engine.Tests.Storage;
+namespace Jadde.Engine.Tests.EngineStorage;
 
 public class LogTests
 {

@@ -116,7 +116,7 @@ public sealed class ColorPickerTests : IDisposable
         Assert.Same(picture, texture.Picture);
         Assert.Equal(Color.HsvToRgb(_picker.H, 0.7f, 0.8f), _raised[^1]);
         Assert.Equal(_raised[^1], Stored());
-        var corner = picture.GetPixel(picture.Width - 1, 0);
+        var corner = picture.ColorAt(picture.Width - 1, 0);
         Assert.Equal((0, 0, 255), ((int)(corner.R * 255), (int)(corner.G * 255), (int)MathF.Round(corner.B * 255)));
     }
 

@@ -12,7 +12,7 @@ public sealed class RtlText3DTests
         using var window = new UiWindow();
         var cameraObject = window.Scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -4);
-        cameraObject.AddComponent<Camera>(c => { c.Clear = CameraClear.Color; c.BackgroundColor = Jadde.Engine.Core.Color.Black; });
+        cameraObject.AddComponent<Camera>(c => { c.Clear = CameraClear.Color; c.ClearColor = Jadde.Engine.Core.Color.Black; });
         var board = window.Scene.CreateObject("Board");
         var text = board.AddComponent<RtlText3D>(t =>
         {

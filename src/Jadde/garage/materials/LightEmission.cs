@@ -37,7 +37,7 @@ public sealed class LightEmission : Component
             return;
         }
         material = materials[materialIndex];
-        material.EnableKeyword(Material.EmissionKeyword);
+        material.SetKeyword(Material.EmissionKeyword, true);
         emissionColorID = Material.PropertyToId("_EmissionColor");
         colorID = Material.PropertyToId("_Color");
         if (!material.HasProperty(emissionColorID)) IsEnabled = false;
@@ -48,7 +48,7 @@ public sealed class LightEmission : Component
         if (sharedLight == null || material == null) return;
         var strength = sharedLight.Intensity * multiplier;
         targetColor = (noTexture ? sharedLight.Color : Color.White) * strength;
-        if (applyAlpha) material.SetColor(colorID, new Color(1, 1, 1, strength));
-        if (material.GetColor(emissionColorID) != targetColor) material.SetColor(emissionColorID, targetColor);
+        if (applyAlpha) material.Set(colorID, new Color(1, 1, 1, strength));
+        if (material.ColorOf(emissionColorID) != targetColor) material.Set(emissionColorID, targetColor);
     }
 }

@@ -46,12 +46,12 @@ public sealed class fristcolorcar : Component
         switch (type)
         {
             case TypeColorBody.Metalic:
-                car.SetFloat(Material.GlossinessId, SimpleValue_Off);
-                car.SetFloat(Material.MetallicId, MetalicValue_On);
+                car.Set(Material.GlossinessId, SimpleValue_Off);
+                car.Set(Material.MetallicId, MetalicValue_On);
                 return true;
             case TypeColorBody.Simple:
-                car.SetFloat(Material.GlossinessId, SimpleValue_On);
-                car.SetFloat(Material.MetallicId, MetalicValue_Off);
+                car.Set(Material.GlossinessId, SimpleValue_On);
+                car.Set(Material.MetallicId, MetalicValue_Off);
                 return true;
             default:
                 return false;

@@ -33,17 +33,17 @@ public sealed class GetPelak3D : Component
     public void SetLastSave()
     {
         var body = SelectPlakeCustom.GetSaveBodyPlake();
-        (BodyPlake ?? throw Missing(nameof(BodyPlake))).SetTexture(Material.MainTexId, TextureOf(PlateSprites.BodyKind, body));
+        (BodyPlake ?? throw Missing(nameof(BodyPlake))).Set(Material.MainTexId, TextureOf(PlateSprites.BodyKind, body));
         var word = Word ?? throw Missing(nameof(Word));
-        word.SetTexture(Material.MainTexId, TextureOf(PlateSprites.LetterKind, SelectPlakeCustom.GetSaveWordPelake()));
+        word.Set(Material.MainTexId, TextureOf(PlateSprites.LetterKind, SelectPlakeCustom.GetSaveWordPelake()));
         var ink = SelectPlakeCustom.TextColorFor(body);
         for (var i = 0; i < Number.Length; i++)
         {
             var digit = Number[i] ?? throw Missing("Number[" + i.ToString(CultureInfo.InvariantCulture) + "]");
-            digit.SetTexture(Material.MainTexId, TextureOf(PlateSprites.DigitKind, SelectPlakeCustom.GetSaveNumberPelake(i)));
-            digit.SetColor(Material.EmissionColorId, ink);
+            digit.Set(Material.MainTexId, TextureOf(PlateSprites.DigitKind, SelectPlakeCustom.GetSaveNumberPelake(i)));
+            digit.Set(Material.EmissionColorId, ink);
         }
-        word.SetColor(Material.EmissionColorId, ink);
+        word.Set(Material.EmissionColorId, ink);
     }
 
     private InvalidOperationException Missing(string field) => new($"{Name} on '{Object.Name}' has no material in {field}.");

@@ -13,7 +13,7 @@ internal static class ColorPickerArt
         for (var y = 0; y < height; y++)
         {
             var colour = Color.HsvToRgb(y / (float)(height - 1), 1, 1);
-            for (var x = 0; x < width; x++) picture.SetPixel(x, y, colour);
+            for (var x = 0; x < width; x++) picture.SetColorAt(x, y, colour);
         }
         return picture;
     }
@@ -57,7 +57,7 @@ internal static class ColorPickerArt
         var edge = new Color(0.1f, 0.1f, 0.1f, 1);
         for (var y = 0; y < height; y++)
         for (var x = 0; x < width; x++)
-            picture.SetPixel(x, y, x == 0 || y == 0 || x == width - 1 || y == height - 1 ? edge : Color.White);
+            picture.SetColorAt(x, y, x == 0 || y == 0 || x == width - 1 || y == height - 1 ? edge : Color.White);
         return picture;
     }
 
@@ -75,7 +75,7 @@ internal static class ColorPickerArt
             var coverage = Math.Clamp(outer - d + 0.5f, 0, 1) * Math.Clamp(d - inner + 0.5f, 0, 1);
             if (coverage <= 0) continue;
             var nearEdge = outer - d < 1.5f || (inner > 0 && d - inner < 1.5f);
-            picture.SetPixel(x, y, (nearEdge && inner > 0 ? edge : fill).WithAlpha(coverage));
+            picture.SetColorAt(x, y, (nearEdge && inner > 0 ? edge : fill).WithAlpha(coverage));
         }
         return picture;
     }

@@ -35,15 +35,15 @@ public static class Build
     public static Material Lit(string name, Color color, float glossiness = 0.3f, float metallic = 0f)
     {
         var m = new Material(name) { Color = color };
-        m.SetFloat(Material.GlossinessId, glossiness);
-        m.SetFloat(Material.MetallicId, metallic);
+        m.Set(Material.GlossinessId, glossiness);
+        m.Set(Material.MetallicId, metallic);
         return m;
     }
 
     public static Material Glowing(string name, Color color, Color emission)
     {
         var m = Lit(name, color, 0.6f);
-        m.EnableKeyword(Material.EmissionKeyword);
+        m.SetKeyword(Material.EmissionKeyword, true);
         m.EmissionColor = emission;
         return m;
     }

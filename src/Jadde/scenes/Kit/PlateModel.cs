@@ -80,7 +80,7 @@ public static class PlateModel
         var m = Build.Lit(name, color, glossiness: 0.55f, metallic: 0.1f);
         m.Blend = blend;
         // The plate's letters take their colour from the emission, black or white by the plate body.
-        m.EnableKeyword(Material.EmissionKeyword);
+        m.SetKeyword(Material.EmissionKeyword, true);
         return m;
     }
 

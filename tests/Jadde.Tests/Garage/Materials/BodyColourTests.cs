@@ -19,7 +19,7 @@ public sealed class BodyColourTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static (float Glossiness, float Metallic) Finish(Material m) => (m.GetFloat("_Glossiness"), m.GetFloat("_Metallic"));
+    private static (float Glossiness, float Metallic) Finish(Material m) => (m.FloatOf("_Glossiness"), m.FloatOf("_Metallic"));
 
     private fristcolorcar AddFirst(Action<fristcolorcar>? setup = null) =>
         _game.Scene.CreateObject("car").AddComponent<fristcolorcar>(f =>

@@ -95,8 +95,8 @@ public sealed class ShadowGlowAndTyreTests : IDisposable
         _game.Host.StepFrames(3);
 
         Assert.True(glow.IsEnabled);
-        Assert.True(glass.IsKeywordEnabled("_EMISSION"));
-        Assert.Equal(new Color(1, 0.5f, 0.25f, 1), glass.GetColor("_EmissionColor"));
+        Assert.True(glass.HasKeyword("_EMISSION"));
+        Assert.Equal(new Color(1, 0.5f, 0.25f, 1), glass.ColorOf("_EmissionColor"));
         Assert.Equal("glass (own)", glass.Name);
         var version = glass.Version;
 
@@ -105,7 +105,7 @@ public sealed class ShadowGlowAndTyreTests : IDisposable
 
         light.Intensity = 4;
         _game.Host.StepFrames(2);
-        Assert.Equal(new Color(2, 1, 0.5f, 2), glass.GetColor("_EmissionColor"));
+        Assert.Equal(new Color(2, 1, 0.5f, 2), glass.ColorOf("_EmissionColor"));
         Assert.Equal(version + 1, glass.Version);
     }
 
@@ -115,7 +115,7 @@ public sealed class ShadowGlowAndTyreTests : IDisposable
         var (_, _, glass) = AddLamp(setup: e => e.applyAlpha = true);
         _game.Host.StepFrames(2);
 
-        Assert.Equal(new Color(2, 2, 2, 2), glass.GetColor("_EmissionColor"));
+        Assert.Equal(new Color(2, 2, 2, 2), glass.ColorOf("_EmissionColor"));
         Assert.Equal(new Color(1, 1, 1, 2), glass.Color);
     }
 

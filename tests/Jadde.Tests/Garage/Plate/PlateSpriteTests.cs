@@ -57,6 +57,6 @@ public sealed class PlateSpriteTests : IDisposable
         var seen = picture.Pixels.Chunk(4).Where(p => p[3] > 0).ToList();
         Assert.NotEmpty(seen);
         Assert.All(seen, p => Assert.True(p[0] == 255 && p[1] == 255 && p[2] == 255));
-        Assert.Equal(0, picture.GetPixel(0, 0).A);
+        Assert.Equal(0, picture.ColorAt(0, 0).A);
     }
 }

@@ -4,7 +4,7 @@ using Jadde.Engine.Scenes;
 namespace Jadde.Engine.Rendering;
 
 /// <summary>The look of one scene as a whole: its sky, ambient light and fog.</summary>
-public sealed class RenderSettings
+public sealed class Atmosphere
 {
     public Sky Sky { get; set; } = Sky.Day();
 
@@ -19,7 +19,7 @@ public sealed class RenderSettings
     /// <summary>Fraction of a camera's far clip where fog begins; it is complete at the far clip.</summary>
     public float FogStart { get; set; } = 0.45f;
 
-    public static RenderSettings Of(Scene scene) => scene.GetService(static _ => new RenderSettings());
+    public static Atmosphere Of(Scene scene) => scene.GetService(static _ => new Atmosphere());
 
     /// <summary>Sets the night sky with matching ambient light and fog (or the day ones).</summary>
     public void UseNight(bool night)
