@@ -39,7 +39,7 @@ var log = new Log { ToConsole = true };
 var dataFolder = DataFolder.At(options.DataDir ?? DataFolder.DefaultPath, log);
 if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
 using var engine = new GameEngine(new EngineOptions { Log = log, DataFolder = dataFolder, Seed = options.Seed });
-GameContext.Start(engine, new DesktopPhone(engine));
+GameContext.Start(engine, new DesktopPhone(engine, clipboard: new Clipboard(WindowClipboard.SetText)));
 SceneCatalog.Register(engine);
 if (!engine.Scenes.IsRegistered(options.Scene))
 {
