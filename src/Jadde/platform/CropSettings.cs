@@ -11,8 +11,8 @@ public sealed record CropSettings
     /// <summary>Zoom in on the selection while it is dragged (the desktop dialog shows the whole picture and ignores it).</summary>
     public bool ZoomToSelection { get; init; } = true;
 
-    /// <summary>What is drawn around the picture.</summary>
-    public Color Background { get; init; } = new(0, 0, 0, 0.85f);
+    /// <summary>What shows behind the picture, through its transparent parts.</summary>
+    public Color Background { get; init; } = Color.Black;
 
     /// <summary>The narrowest width-to-height ratio of the selection; 0 for no limit.</summary>
     public float NarrowestAspect { get; init; }

@@ -27,6 +27,7 @@ public sealed class CropDialog : Component
     public const int MinSide = 4;
 
     private static readonly Color MaskColor = new(0, 0, 0, 0.55f);
+    private static readonly Color CropperDim = new(0.05f, 0.05f, 0.07f, 0.9f);
 
     private readonly SceneObject[] _masks = new SceneObject[4];
     private readonly SceneObject[] _edges = new SceneObject[4];
@@ -58,7 +59,7 @@ public sealed class CropDialog : Component
 
     public static CropDialog Open(Scene scene, Picture picture, CropSettings settings, CropFinished finished, CropResize resize)
     {
-        var root = DialogKit.Root(scene, "Image Cropper", settings.Background);
+        var root = DialogKit.Root(scene, "Image Cropper", CropperDim);
         var dialog = root.AddComponent<CropDialog>(d =>
         {
             d.Original = picture;
@@ -259,8 +260,9 @@ public sealed class CropDialog : Component
 
     private void Build(SceneObject root)
     {
-        _picture = DialogKit.Box(root, "Picture", Vector2.Zero, Vector2.Zero, Vector2.One, Color.White, catchesPointer: false);
-        var image = _picture.GetComponent<UiImage>()!;
+        _picture = DialogKit.Box(root, "Picture Background", Vector2.Zero, Vector2.Zero, Vector2.One, _settings.Background, catchesPointer: false);
+        var image = DialogKit.Box(_picture, "Picture", Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.White, catchesPointer: false).GetComponent<UiImage>()!;
+        image.GetComponent<UiRect>()!.Fill();
         image.Sprite = new Sprite(new Texture(Original, "crop"));
         for (var i = 0; i < 4; i++)
         {

@@ -92,8 +92,8 @@ public static class HoodAndMusicPanels
             p.Play_Sprit = play;
             p.Pause_Sprit = pause;
         });
-        Label(scene, root, "Title", "پخش موسیقی", new Vector2(20, 14), new Vector2(280, 40), 26);
-        Button(scene, root, "Close", "بستن", new Vector2(300, 14), new Vector2(64, 40), QuietButtonColor).OnClick.Bind(panel, nameof(Panelzabt.Cloze_Panelzabt));
+        Label(scene, root, "Title", "پخش موسیقی", new Vector2(110, 14), new Vector2(254, 40), 26);
+        Button(scene, root, "Close", "بستن", new Vector2(20, 14), new Vector2(76, 40), QuietButtonColor).OnClick.Bind(panel, nameof(Panelzabt.Cloze_Panelzabt));
         var playObject = Box(scene, root, "Play", Vector2.Zero, new Vector2(20, 70), new Vector2(72, 72), ButtonColor);
         var icon = Box(scene, playObject, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48), Color.White).GetComponent<UiImage>()!;
         icon.RaycastTarget = false;
