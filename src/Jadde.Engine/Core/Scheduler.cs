@@ -31,6 +31,7 @@ internal sealed class Scheduler
 
     private readonly GameEngine _engine;
     private readonly int[] _buckets = new int[WheelSize];
+    private readonly int[] _bucketTails = new int[WheelSize];
     private readonly List<int> _far = new();
     private Entry[] _entries = new Entry[64];
     private int _freeHead = -1;
@@ -51,6 +52,7 @@ internal sealed class Scheduler
     {
         _engine = engine;
         Array.Fill(_buckets, -1);
+        Array.Fill(_bucketTails, -1);
         _visited = TickOf(engine.Clock.GameTime) - 1;
     }
 
@@ -119,6 +121,7 @@ internal sealed class Scheduler
     {
         var index = _buckets[bucket];
         _buckets[bucket] = -1;
+        _bucketTails[bucket] = -1;
         // One guarded region for the whole bucket: a failing call is reported and the walk goes on after it.
         while (index >= 0)
         {
@@ -204,9 +207,12 @@ internal sealed class Scheduler
             if (e.Due < _farEarliest) _farEarliest = e.Due;
             return;
         }
+        // Appended, so calls due together run in the order they were scheduled.
         var bucket = (int)(tick & WheelMask);
-        e.Next = _buckets[bucket];
-        _buckets[bucket] = index;
+        e.Next = -1;
+        if (_bucketTails[bucket] < 0) _buckets[bucket] = index;
+        else _entries[_bucketTails[bucket]].Next = index;
+        _bucketTails[bucket] = index;
     }
 
     /// <summary>Moves the calls of the side list that the wheel now reaches into their buckets.</summary>

@@ -32,7 +32,7 @@ public static class GameHost
         var dataFolder = DataFolder.At(options.DataDir ?? DataFolder.DefaultPath, log);
         if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
         using var engine = new GameEngine(new EngineOptions { Log = log, DataFolder = dataFolder, Seed = options.Seed });
-        GameContext.Start(engine, new DesktopPhone(engine));
+        GameContext.Start(engine, new DesktopPhone(engine, clipboard: new Clipboard(WindowClipboard.SetText)));
         SceneCatalog.Register(engine);
         var devices = new GameScriptDevices(engine);
         Console.GameConsole.Install(engine, devices);
