@@ -16,6 +16,9 @@ public sealed class GarageCameraRig : Component
     /// <summary>Degrees per second of the slow turn of an orbiting view.</summary>
     public float OrbitSpeed = 6f;
 
+    /// <summary>Degrees the camera looks to the right of the car, so the car stands clear of the menu on the right.</summary>
+    public float ScreenShift = 14f;
+
     private Vector3 _eye;
     private Vector3 _lookAt;
     private float _fov = 45f;
@@ -52,7 +55,8 @@ public sealed class GarageCameraRig : Component
         _placed = true;
         Transform.Position = Vector3.Lerp(Transform.Position, eye, k);
         _lookNow = Vector3.Lerp(_lookNow, _lookAt, k);
-        Transform.Forward = _lookNow - Transform.Position;
+        var look = Vector3.Transform(_lookNow - Transform.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, ScreenShift * EulerMath.DegToRad));
+        Transform.Forward = look;
         var camera = GetComponent<Camera>();
         if (camera != null) camera.FieldOfView += (_fov - camera.FieldOfView) * k;
     }

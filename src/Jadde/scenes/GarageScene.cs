@@ -20,14 +20,15 @@ public static class GarageScene
         yield return 0.3f;
 
         var platform = Kit.Build.Group(scene, null, "Platform");
-        Kit.Build.Mesh(scene, platform, "Turntable", MeshBuilder.Cylinder(3.2f, 0.16f, 48), Kit.Build.Lit("Turntable", new Color(0.55f, 0.57f, 0.6f), 0.7f, 0.6f), new Vector3(0, 0.08f, 0));
+        Kit.Build.Mesh(scene, platform, "Turntable", MeshBuilder.Cylinder(3.2f, 0.16f, 48), Kit.Build.Lit("Turntable", new Color(0.3f, 0.31f, 0.34f), 0.6f, 0.5f), new Vector3(0, 0.08f, 0));
         var car = CarBuilder.Build(scene, "PlayerCar", CarPaint.Of(new Color(0.05f, 0.2f, 0.75f)), platform);
         car.Root.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
-        car.Root.Transform.LocalEulerAngles = new Vector3(0, 35, 0);
         car.Root.Tag = "Player";
         yield return 0.5f;
 
-        GarageMenus.Build(scene, car);
+        var menus = GarageMenus.Build(scene, car);
+        GarageLooks.OnCar(scene, car);
+        GarageLooks.Build(scene, car, menus);
         yield return 0.8f;
 
         var camera = Kit.Build.Group(scene, null, "Main Camera", new Vector3(5.6f, 2.1f, 5.4f));
@@ -49,7 +50,7 @@ public static class GarageScene
         Kit.Build.Mesh(scene, room, "LeftWall", MeshBuilder.Box(1), wall, new Vector3(-9, 4, 0), scale: new Vector3(0.3f, 8, 30));
         for (var i = -2; i <= 2; i++)
             Kit.Build.Mesh(scene, room, "Strip" + i, MeshBuilder.Box(1), stripe, new Vector3(i * 3f, 6.5f, 0), scale: new Vector3(0.25f, 0.08f, 14));
-        Kit.Build.Light(scene, room, "Key", LightKind.Spot, new Color(1f, 0.96f, 0.9f), 3.2f, new Vector3(3, 7, 4), new Vector3(55, 215, 0), range: 25, spotAngle: 60);
+        Kit.Build.Light(scene, room, "Key", LightKind.Spot, new Color(1f, 0.96f, 0.9f), 1.5f, new Vector3(3, 7, 4), new Vector3(55, 215, 0), range: 25, spotAngle: 60);
         Kit.Build.Light(scene, room, "Fill", LightKind.Point, new Color(0.6f, 0.7f, 1f), 1.5f, new Vector3(-5, 4, 3), range: 18);
         Kit.Build.Light(scene, room, "Rim", LightKind.Point, new Color(1f, 0.8f, 0.6f), 1.2f, new Vector3(0, 3, -6), range: 14);
         Kit.Build.Light(scene, room, "Sun", LightKind.Directional, new Color(0.9f, 0.9f, 1f), 0.5f, new Vector3(0, 10, 0), new Vector3(60, 30, 0));

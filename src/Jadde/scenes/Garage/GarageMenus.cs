@@ -48,7 +48,7 @@ public static class GarageMenus
             typeof(Sa1).GetField(slot)!.SetValue(sa1, slots[slot]);
         }
 
-        var preview = PreviewStrip(scene, canvas, car, slots["Gm_SoootMo"]);
+        var preview = PreviewStrip(scene, canvas, slots["Gm_SoootMo"], car, slots["Gm_SoootMo"]);
         // The strip follows the main menu through the first seven states, and back to its start.
         foreach (var c in GarageCategories.Screens)
         {
@@ -112,9 +112,10 @@ public static class GarageMenus
     /// The strip at the bottom left: the body-colour preview menu <see cref="Sa"/>, with the drive button
     /// that opens the Day and Night cards.
     /// </summary>
-    private static Sa PreviewStrip(Scene scene, SceneObject canvas, CarRig car, SceneObject mainMenu)
+    private static Sa PreviewStrip(Scene scene, SceneObject canvas, SceneObject owner, CarRig car, SceneObject mainMenu)
     {
-        var strip = UiKit.Fill(scene, canvas, "Drive");
+        // The strip belongs to the main menu: the category screens keep the left of the screen clear.
+        var strip = UiKit.Fill(scene, owner, "Drive");
         var loading = UiKit.Panel(scene, canvas, "Pnl_Loading", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Jadde.Engine.Core.Color(0.02f, 0.02f, 0.03f, 0.94f), 0).Object;
         UiKit.Label(scene, loading, "Text", "در حال رفتن به شهر...", UiKit.Centre, Vector2.Zero, new Vector2(600, 80), 36, UiKit.Text, UiTextAlign.Center);
         loading.SetActive(false);

@@ -1,0 +1,267 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
+using Jadde.Engine.Scenes;
+using Jadde.Engine.Ui;
+using Jadde.Garage;
+using Jadde.Platform;
+using Jadde.Scenes.Art;
+using Jadde.Scenes.Kit;
+
+namespace Jadde.Scenes.Garage;
+
+/// <summary>
+/// Wires the car's looks into the garage: rims, the two material slots, body colour and finish with the
+/// colour picker, the ground shadow and its colour, glowing lamps, the tyre texture, the number plate,
+/// the hood picture and the player's music.
+/// </summary>
+public static class GarageLooks
+{
+    public static void Build(Scene scene, CarRig car, GarageMenus.Built menus)
+    {
+        Rims(scene, car, menus);
+        Slots(scene, car, menus);
+        BodyColour(scene, car, menus);
+        Shadow(scene, car, menus);
+        Tyres(scene, car, menus);
+        Plate(scene, car, menus);
+        HoodAndMusic(scene, car, menus);
+    }
+
+    /// <summary>The looks that the car carries wherever it is (they restore the stored choice when the car starts).</summary>
+    public static void OnCar(Scene scene, CarRig car)
+    {
+        car.Root.AddComponent<fristcolorcar>(f => f.Car = car.Paint.Body);
+        for (var i = 0; i < 2; i++) Glow(scene, car.Headlights[i], new Color(1f, 0.95f, 0.82f), 1.2f);
+        for (var i = 0; i < 2; i++) Glow(scene, car.Taillights[i], new Color(1f, 0.12f, 0.1f), 0.6f);
+    }
+
+    private static void Glow(Scene scene, SceneObject lamp, Color color, float intensity)
+    {
+        var light = Kit.Build.Light(scene, lamp, "Glow", LightKind.Point, color, intensity, Vector3.Zero, range: 2.5f).Object;
+        light.AddComponent<LightEmission>(e =>
+        {
+            e.lightRenderer = lamp.GetComponent<MeshRenderer>();
+            e.noTexture = true;
+            e.multiplier = 0.9f;
+        });
+    }
+
+    private static void Rims(Scene scene, CarRig car, GarageMenus.Built menus)
+    {
+        var rims = RimMaterials();
+        var wheels = new MatRim[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var steel = car.SteelWheels[i];
+            wheels[i] = car.Rims[i].AddComponent<MatRim>(m =>
+            {
+                m.Bady = rims;
+                m.Steel = steel;
+                m.Rim = car.Rims[i];
+            });
+        }
+        var options = menus.Options("Da");
+        OptionGrid(scene, options, 30, 6, (button, k) =>
+        {
+            foreach (var wheel in wheels) button.OnClick.Bind(wheel, "R" + k);
+        }, k => k == 0 ? "فولادی" : Digits(k), swatch: k => k == 0 ? new Color(0.32f, 0.33f, 0.35f) : rims[k - 1].Color);
+        var save = menus.SaveButton("Da");
+        foreach (var wheel in wheels) save.OnClick.Bind(wheel, nameof(MatRim.Save));
+        save.Object.SetActive(true);
+    }
+
+    private static void Slots(Scene scene, CarRig car, GarageMenus.Built menus)
+    {
+        var trims = TrimMaterials();
+        var bumpers = new[] { car.Body.FindChild("BumperFront")!, car.Body.FindChild("BumperRear")! };
+        var trim = bumpers.Select(b => b.AddComponent<MatH>(m => m.Bady = trims)).ToArray();
+        OptionGrid(scene, menus.Options("R26"), 25, 5, (button, k) =>
+        {
+            foreach (var t in trim) button.OnClick.Bind(t, "R" + (k + 1));
+        }, k => Digits(k + 1), swatch: k => trims[k].Color);
+        var saveTrim = menus.SaveButton("R26");
+        saveTrim.OnClick.Bind(trim[0], nameof(MatH.Save));
+        saveTrim.Object.SetActive(true);
+
+        var glasses = GlassMaterials();
+        var cabin = car.Body.FindChild("Cabin")!;
+        var glass = cabin.AddComponent<MatS>(m => m.Bady = glasses);
+        OptionGrid(scene, menus.Options("R50"), 8, 4, (button, k) => button.OnClick.Bind(glass, "R" + (k + 1)), k => Digits(k + 1), swatch: k => glasses[k].Color with { A = 1 });
+        var saveGlass = menus.SaveButton("R50");
+        saveGlass.OnClick.Bind(glass, nameof(MatS.Save));
+        saveGlass.Object.SetActive(true);
+    }
+
+    private static void BodyColour(Scene scene, CarRig car, GarageMenus.Built menus)
+    {
+        foreach (var (slot, finish) in new[] { ("Gm_Panel", TypeColorBody.Simple), ("Gta", TypeColorBody.Metalic) })
+        {
+            var options = menus.Options(slot);
+            var pickerBox = UiKit.Box(scene, options, "Picker", UiKit.Top, new Vector2(0, 10), new Vector2(400, 330));
+            var picker = pickerBox.AddComponent<ColorPicker>();
+            options.AddComponent<ColorPreview>(p =>
+            {
+                p._TypeColorBody = finish;
+                p.colorPicker = picker;
+                p.Car = car.Paint.Body;
+            });
+            UiKit.Label(scene, options, "Hint", finish == TypeColorBody.Metalic ? "رنگ انتخابی با پوشش براق متالیک" : "رنگ انتخابی با پوشش ساده و مات",
+                UiKit.Top, new Vector2(0, 356), new Vector2(400, 40), 22, UiKit.Muted, UiTextAlign.Center);
+        }
+    }
+
+    private static void Shadow(Scene scene, CarRig car, GarageMenus.Built menus)
+    {
+        var material = new Material("Car Shadow", MaterialShader.Unlit) { Blend = MaterialBlend.Transparent, Color = new Color(0, 0, 0, 0.73f) };
+        material.MainTexture = new Texture(SoftShadow(), "soft shadow");
+        var shadow = Kit.Build.Mesh(scene, car.Root, "Shadow", FlatQuad(new Vector2(2.3f, 5.0f)), material, new Vector3(0, 0.02f, 0));
+        shadow.AddComponent<ShadowMove>(s =>
+        {
+            s.Target = car.Root.Transform;
+            s.PositionOffSet = new Vector3(0, 0.015f, 0);
+        });
+        var colours = menus.Options("R40").AddComponent<Shadow_Click>(s => s.shadow = material);
+        string[] buttons = { "Normal_Click", "yellow_Click", "green_Click", "skyblue_Click", "Blue_Click", "pink_Click", "Purple_Click", "Orange_Click", "Red_Click" };
+        OptionGrid(scene, menus.Options("R40"), 9, 3, (button, k) => button.OnClick.Bind(colours, buttons[k]), _ => "", swatch: k => Shadow_Click.ColorOf(k) with { A = 1 });
+    }
+
+    private static void Tyres(Scene scene, CarRig car, GarageMenus.Built menus)
+    {
+        var textures = TyreTextures();
+        var tyres = menus.Options("R16").AddComponent<dorlasticswtting>(t =>
+        {
+            t.Tire = car.Paint.Tyre;
+            t.Texture_tire = textures;
+        });
+        OptionGrid(scene, menus.Options("R16"), textures.Length, 3, (button, k) => button.OnClick.Bind(tyres, nameof(dorlasticswtting.Get_DoreTire), k), k => Digits(k + 1));
+    }
+
+    private static void Plate(Scene scene, CarRig car, GarageMenus.Built menus)
+    {
+        PlateModel.Attach(scene, car.Body, new Vector3(0, 0.66f, -2.295f), new Vector3(0, 0.47f, 2.292f));
+        var screen = menus.Slots["R13"];
+        // The plate panels need the room: the screen's own panel shrinks to its title and back button.
+        screen.FindChild("Panel")!.GetComponent<UiRect>()!.Size = new Vector2(440, 84);
+        screen.Find("Panel/Options")!.SetActive(false);
+        var plate = PlatePanels.BuildPlatePanel(scene, screen);
+        plate.GetComponent<UiRect>()!.Place(UiKit.BottomLeft, new Vector2(20, -16), new Vector2(1010, 318));
+        var name = PlatePanels.BuildNamePanel(scene, screen).FindChild("panelNamePlake")!;
+        name.GetComponent<UiRect>()!.Place(UiKit.TopRight, new Vector2(-20, 116), new Vector2(720, 176));
+    }
+
+    private static void HoodAndMusic(Scene scene, CarRig car, GarageMenus.Built menus)
+    {
+        var hood = HoodAndMusicPanels.HoodPicture(scene, car.Body, new Vector3(0, 0.945f, 1.42f), new Vector2(1.35f, 0.78f));
+        car.Body.FindChild("Hood Picture")!.Transform.LocalEulerAngles = new Vector3(7.4f, 0, 0);
+        var panel = HoodAndMusicPanels.HoodPicturePanel(scene, menus.Options("R12"), hood, UiKit.Top, new Vector2(0, 0));
+        panel.Object.SetActive(true);
+        HoodAndMusicPanels.MusicButton(scene, menus.Options("R55"), UiKit.Top, new Vector2(0, 20));
+    }
+
+    /// <summary>A grid of numbered option buttons with a colour swatch each, right to left.</summary>
+    private static void OptionGrid(Scene scene, SceneObject options, int count, int columns, Action<UiButton, int> bind, Func<int, string> caption, Func<int, Color>? swatch = null)
+    {
+        var size = 400f / columns - 8;
+        for (var k = 0; k < count; k++)
+        {
+            var column = columns - 1 - k % columns;
+            var row = k / columns;
+            var button = UiKit.Button(scene, options, "Option " + k, caption(k), UiKit.TopLeft, new Vector2(4 + column * (size + 8), 4 + row * (size * 0.8f + 8)),
+                new Vector2(size, size * 0.8f), swatch?.Invoke(k) ?? UiKit.TileColor, MathF.Min(24, size * 0.3f));
+            bind(button, k);
+        }
+    }
+
+    private static readonly string PersianDigits = "۰۱۲۳۴۵۶۷۸۹";
+
+    /// <summary>A whole number in Persian digits.</summary>
+    public static string Digits(int n) => string.Concat(n.ToString(System.Globalization.CultureInfo.InvariantCulture).Select(c => PersianDigits[c - '0']));
+
+    private static Material[] RimMaterials()
+    {
+        var list = new Material[30];
+        for (var i = 0; i < list.Length; i++)
+        {
+            var hue = i * 0.137f % 1f;
+            var colour = i switch
+            {
+                0 => new Color(0.85f, 0.86f, 0.9f),
+                1 => new Color(0.08f, 0.08f, 0.09f),
+                2 => new Color(0.85f, 0.68f, 0.25f),
+                3 => new Color(0.35f, 0.36f, 0.4f),
+                4 => new Color(0.72f, 0.45f, 0.28f),
+                5 => new Color(0.95f, 0.95f, 0.95f),
+                _ => Color.HsvToRgb(hue, 0.55f + i % 3 * 0.15f, 0.55f + i % 4 * 0.12f),
+            };
+            list[i] = Kit.Build.Lit("Rim " + (i + 1), colour, 0.55f + i % 5 * 0.1f, i % 2 == 0 ? 0.9f : 0.4f);
+        }
+        return list;
+    }
+
+    private static Material[] TrimMaterials()
+    {
+        var list = new Material[25];
+        for (var i = 0; i < list.Length; i++)
+        {
+            var colour = i switch
+            {
+                0 => new Color(0.07f, 0.07f, 0.08f),
+                1 => new Color(0.8f, 0.8f, 0.82f),
+                2 => new Color(0.85f, 0.68f, 0.25f),
+                _ => Color.HsvToRgb((i - 3) / 22f, 0.7f, 0.75f),
+            };
+            list[i] = Kit.Build.Lit("Trim " + (i + 1), colour, 0.4f + i % 3 * 0.2f, i is 1 or 2 ? 0.9f : 0f);
+        }
+        return list;
+    }
+
+    private static Material[] GlassMaterials()
+    {
+        Color[] tints =
+        {
+            new(0.08f, 0.12f, 0.17f, 0.78f), new(0.02f, 0.02f, 0.03f, 0.93f), new(0.1f, 0.25f, 0.45f, 0.7f), new(0.1f, 0.35f, 0.2f, 0.7f),
+            new(0.45f, 0.2f, 0.05f, 0.72f), new(0.35f, 0.08f, 0.35f, 0.7f), new(0.5f, 0.52f, 0.55f, 0.55f), new(0.4f, 0.05f, 0.05f, 0.75f),
+        };
+        return tints.Select((t, i) => Kit.Build.Clear("Glass " + (i + 1), t, 0.95f)).ToArray();
+    }
+
+    private static Texture[] TyreTextures()
+    {
+        Color[] letters = { new(0.9f, 0.9f, 0.9f), new(0.95f, 0.75f, 0.1f), new(0.9f, 0.15f, 0.1f), new(0.2f, 0.5f, 0.95f), new(0.1f, 0.1f, 0.1f), new(0.2f, 0.8f, 0.3f) };
+        var list = new Texture[letters.Length];
+        for (var i = 0; i < letters.Length; i++)
+        {
+            var p = new Painter(128, 64);
+            p.Rect(0, 0, 128, 64, new Color(0.06f, 0.06f, 0.06f));
+            for (var x = 0; x < 128; x += 16) p.Rect(x + 2, 4, 9, 56, new Color(0.1f, 0.1f, 0.1f), 2);
+            p.Rect(0, 26, 128, 12, letters[i], 3);
+            list[i] = new Texture(p.Picture, "tyre " + (i + 1));
+        }
+        return list;
+    }
+
+    private static Picture SoftShadow()
+    {
+        var p = new Painter(64, 128);
+        for (var y = 0; y < 128; y++)
+        for (var x = 0; x < 64; x++)
+        {
+            var dx = MathF.Max(0, MathF.Abs(x - 31.5f) - 18) / 14f;
+            var dy = MathF.Max(0, MathF.Abs(y - 63.5f) - 48) / 16f;
+            var k = MathF.Max(0, 1 - MathF.Sqrt(dx * dx + dy * dy));
+            p.Put(x, y, Color.White, k * k);
+        }
+        return p.Picture;
+    }
+
+    /// <summary>A quad in the x-y plane facing −z, as the ground shadow expects: its rotation lays it flat.</summary>
+    private static Mesh FlatQuad(Vector2 size)
+    {
+        var hx = size.X / 2;
+        var hy = size.Y / 2;
+        var positions = new[] { new Vector3(-hx, -hy, 0), new Vector3(hx, -hy, 0), new Vector3(hx, hy, 0), new Vector3(-hx, hy, 0) };
+        var uvs = new[] { new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0) };
+        return MeshBuilder.FromIndexed(positions, new[] { 0, 2, 1, 0, 3, 2 }, uvs, "Shadow");
+    }
+}
