@@ -9,6 +9,7 @@ var suites = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIg
     ["physics"] = PhysicsBenchmark.Run,
     ["render"] = RenderBenchmark.Run,
 };
+RenderBenchmark.Decorate = BenchCanvas.Build;
 var chosen = args.Length == 0 ? suites.Keys.ToArray() : args;
 foreach (var name in chosen)
 {
