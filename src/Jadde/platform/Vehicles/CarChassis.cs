@@ -69,9 +69,6 @@ public sealed class CarChassis : Component
     /// <summary>Speed along the car's heading, metres per second, negative when rolling backwards.</summary>
     public float ForwardSpeed { get; private set; }
 
-    /// <summary>How fast the driven wheels turn, in metres per second at the tyre's edge.</summary>
-    public float DrivenWheelSpeed => (_spinRate[2] + _spinRate[3]) * 0.5f * WheelRadius * EulerMath.DegToRad;
-
     public Rigidbody? Body => _body ??= GetComponent<Rigidbody>();
 
     protected override void Start()

@@ -30,9 +30,6 @@ public static class Vibration
         Vibrated?.Invoke(milliseconds);
     }
 
-    /// <summary>Whether the shake is on now, by the given engine clock.</summary>
-    public static bool IsShaking(Clock clock) => clock == _clock && clock.RealTime < _until;
-
     /// <summary>The offset a camera adds to its position now, by the given engine clock; zero when still.</summary>
     public static Vector3 Offset(Clock clock)
     {
