@@ -40,6 +40,32 @@ public static class DesktopInput
         }
         FeedTyping(input);
         if (Raylib.IsFileDropped()) FeedDrops(input);
+        FeedGamepad(input);
+    }
+
+    /// <summary>The first gamepad as named axes: sticks −1…1 with up positive, triggers and buttons 0…1; all 0 without one.</summary>
+    private static void FeedGamepad(InputState input)
+    {
+        var pad = Raylib.IsGamepadAvailable(0);
+        // A small dead zone keeps a resting stick from creeping.
+        float Axis(GamepadAxis axis)
+        {
+            var v = pad ? Raylib.GetGamepadAxisMovement(0, axis) : 0f;
+            return MathF.Abs(v) < 0.15f ? 0f : v;
+        }
+        float Button(GamepadButton button) => pad && Raylib.IsGamepadButtonDown(0, button) ? 1f : 0f;
+        input.SetAxis("Gamepad Left X", Axis(GamepadAxis.LeftX));
+        input.SetAxis("Gamepad Left Y", -Axis(GamepadAxis.LeftY));
+        input.SetAxis("Gamepad Right X", Axis(GamepadAxis.RightX));
+        input.SetAxis("Gamepad Right Y", -Axis(GamepadAxis.RightY));
+        input.SetAxis("Gamepad Left Trigger", pad ? (Axis(GamepadAxis.LeftTrigger) + 1) * 0.5f : 0f);
+        input.SetAxis("Gamepad Right Trigger", pad ? (Axis(GamepadAxis.RightTrigger) + 1) * 0.5f : 0f);
+        input.SetAxis("Gamepad South", Button(GamepadButton.RightFaceDown));
+        input.SetAxis("Gamepad East", Button(GamepadButton.RightFaceRight));
+        input.SetAxis("Gamepad West", Button(GamepadButton.RightFaceLeft));
+        input.SetAxis("Gamepad North", Button(GamepadButton.RightFaceUp));
+        input.SetAxis("Gamepad Left Shoulder", Button(GamepadButton.LeftTrigger1));
+        input.SetAxis("Gamepad Right Shoulder", Button(GamepadButton.RightTrigger1));
     }
 
     private static void FeedTyping(InputState input)

@@ -16,5 +16,6 @@ public static class SceneCatalog
         engine.Scenes.Register(Garage, "Garage", GarageScene.Build);
         engine.Scenes.Register(Day, "Day", scene => WorldScene.Build(scene, night: false));
         engine.Scenes.Register(Night, "Night", scene => WorldScene.Build(scene, night: true));
+        engine.Scenes.Register(TestTrack.BuildIndex, "TestTrack", TestTrack.Build);
     }
 }

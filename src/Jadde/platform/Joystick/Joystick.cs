@@ -1,0 +1,89 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Input;
+using Jadde.Engine.Ui;
+
+namespace Jadde.Platform;
+
+/// <summary>
+/// The on-screen joystick, on its round base image: a finger (or the mouse) that goes down on the base
+/// drags the knob, and the knob's offset feeds the named axes "HorizontalJoystick" and
+/// "VerticalJoystick" (−1…1, right and up positive). With no finger on it the arrow keys, WASD and the
+/// gamepad's left stick feed the same axes. Hidden, it lets go and the axes read 0.
+/// </summary>
+public sealed class Joystick : Component, IFingerHandler
+{
+    public const string HorizontalAxis = "HorizontalJoystick";
+    public const string VerticalAxis = "VerticalJoystick";
+
+    /// <summary>The knob's box, moved with the finger.</summary>
+    public UiRect? Knob;
+
+    /// <summary>How far the knob travels from the centre, in reference pixels.</summary>
+    public float Radius = 70f;
+
+    private bool _held;
+
+    public Vector2 Value { get; private set; }
+
+    public void FingerDown() => _held = true;
+
+    public void FingerUp() => _held = false;
+
+    protected override void Frame()
+    {
+        var value = _held ? FromFinger() : FromKeys();
+        if (value.LengthSquared() > 1) value = Vector2.Normalize(value);
+        Publish(value);
+    }
+
+    protected override void Disabled()
+    {
+        _held = false;
+        Publish(Vector2.Zero);
+    }
+
+    private Vector2 FromFinger()
+    {
+        if (GetComponent<UiImage>() is not { } image) return Vector2.Zero;
+        var centre = image.Box.Center;
+        var input = Engine.Input;
+        var point = input.PointerReferencePosition;
+        if (input.TouchCount > 0)
+        {
+            var scale = UiSystem.Of(Scene).Scale;
+            var best = float.MaxValue;
+            for (var i = 0; i < input.TouchCount; i++)
+            {
+                var at = input.GetTouch(i).Position / scale;
+                var distance = Vector2.DistanceSquared(at, centre);
+                if (distance >= best) continue;
+                best = distance;
+                point = at;
+            }
+        }
+        var offset = (point - centre) / Radius;
+        return new Vector2(offset.X, -offset.Y);
+    }
+
+    private Vector2 FromKeys()
+    {
+        var input = Engine.Input;
+        var x = Axis(input, Key.Right, Key.D, Key.Left, Key.A);
+        var y = Axis(input, Key.Up, Key.W, Key.Down, Key.S);
+        if (x == 0 && y == 0) return new Vector2(input.GetAxis(GamepadAxes.LeftX), input.GetAxis(GamepadAxes.LeftY));
+        return new Vector2(x, y);
+    }
+
+    private static float Axis(InputState input, Key plus, Key plusLetter, Key minus, Key minusLetter) =>
+        (input.GetKey(plus) || input.GetKey(plusLetter) ? 1f : 0f) - (input.GetKey(minus) || input.GetKey(minusLetter) ? 1f : 0f);
+
+    private void Publish(Vector2 value)
+    {
+        Value = value;
+        var input = Engine.Input;
+        input.SetAxis(HorizontalAxis, value.X);
+        input.SetAxis(VerticalAxis, value.Y);
+        if (Knob != null) Knob.Position = new Vector2(value.X, -value.Y) * Radius;
+    }
+}

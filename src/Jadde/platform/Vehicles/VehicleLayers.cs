@@ -1,0 +1,19 @@
+using Jadde.Engine.Physics;
+
+namespace Jadde.Platform;
+
+/// <summary>
+/// The object layers the vehicle, helicopter and walker bodies sit on, so that their ground rays see the
+/// world and not themselves.
+/// </summary>
+public static class VehicleLayers
+{
+    public const int Vehicle = 8;
+    public const int Walker = 9;
+
+    /// <summary>What wheels and skids stand on: everything but vehicles and the walker.</summary>
+    public static LayerMask Ground => LayerMask.AllExcept(Vehicle).Without(Walker);
+
+    /// <summary>What the walker stands on: everything but itself (car roofs included).</summary>
+    public static LayerMask WalkerGround => LayerMask.AllExcept(Walker);
+}

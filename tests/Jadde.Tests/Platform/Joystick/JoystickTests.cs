@@ -1,0 +1,61 @@
+using System.Numerics;
+using Jadde.Engine.Input;
+using Jadde.Engine.Ui;
+using Jadde.Scenes.Kit;
+
+namespace Jadde.Tests.Platform.Joystick;
+
+public sealed class JoystickTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+    private readonly Jadde.Platform.Joystick _stick;
+    private readonly InputState _input;
+
+    public JoystickTests()
+    {
+        var scene = _game.NewScene();
+        var canvas = UiKit.Canvas(scene, "Canvas_Charecter");
+        _stick = VehicleKit.Joystick(scene, canvas);
+        _input = _game.Engine.Input;
+        _game.Host.StepFrames(2);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private Vector2 Axes() => new(_input.GetAxis("HorizontalJoystick"), _input.GetAxis("VerticalJoystick"));
+
+    [Theory]
+    [InlineData(Key.W, 0f, 1f)]
+    [InlineData(Key.Up, 0f, 1f)]
+    [InlineData(Key.S, 0f, -1f)]
+    [InlineData(Key.A, -1f, 0f)]
+    [InlineData(Key.Right, 1f, 0f)]
+    public void Keys_feed_the_named_axes(Key key, float x, float y)
+    {
+        _input.FeedKey(key, true);
+        _game.Host.StepFrames(1);
+        Assert.Equal(new Vector2(x, y), Axes());
+        _input.FeedKey(key, false);
+        _game.Host.StepFrames(1);
+        Assert.Equal(Vector2.Zero, Axes());
+    }
+
+    [Fact]
+    public void A_finger_on_the_base_drags_the_knob_within_its_radius_and_hiding_it_lets_go()
+    {
+        var image = _stick.GetComponent<UiImage>()!;
+        var scale = UiSystem.Of(_stick.Scene).Scale;
+        _input.FeedPointerPosition(image.Box.Center * scale);
+        _input.FeedPointerButton(PointerButton.Primary, true);
+        _game.Host.StepFrames(1);
+        _input.FeedPointerPosition((image.Box.Center + new Vector2(_stick.Radius * 0.5f, -_stick.Radius * 3)) * scale);
+        _game.Host.StepFrames(1);
+        var value = Axes();
+        Assert.Equal(1f, value.Length(), 0.01f);
+        Assert.True(value.Y > 0.9f && value.X > 0.1f, $"axes {value}");
+        Assert.Equal(new Vector2(value.X, -value.Y) * _stick.Radius, _stick.Knob!.Position);
+
+        _stick.Object.Parent!.SetActive(false);
+        Assert.Equal(Vector2.Zero, Axes());
+    }
+}

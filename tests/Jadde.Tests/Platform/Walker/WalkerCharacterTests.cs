@@ -1,0 +1,106 @@
+using System.Numerics;
+using Jadde.Platform;
+using Jadde.Scenes.Kit;
+using Jadde.Tests.Platform.Vehicles;
+
+namespace Jadde.Tests.Platform.Walker;
+
+public sealed class WalkerCharacterTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+    private readonly WalkerCharacter _walker;
+
+    public WalkerCharacterTests()
+    {
+        var scene = Track.Flat(_game);
+        _walker = VehicleKit.Walker(scene, "Walker", new Vector3(0, 0.05f, 0), new Engine.Core.Color(0, 0, 1), new Engine.Core.Color(0, 0, 0));
+        Steps(25, Vector3.Zero);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private void Steps(int count, Vector3 move, bool crouch = false, bool jump = false)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _walker.Move(move, crouch, jump && i == 0);
+            _game.Host.StepFrames(1);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(1f, 0f, 0.5f)]
+    [InlineData(-0.6f, -0.8f, 0.4f)]
+    public void The_walker_moves_along_the_given_vector_at_the_given_speed(float x, float z, float length)
+    {
+        var move = new Vector3(x, 0, z) * length;
+        Steps(50, move);
+        var from = _walker.Transform.Position;
+        Steps(50, move);
+        var travelled = _walker.Transform.Position - from;
+        var expected = move * _walker.MoveSpeed;
+        Assert.Equal(expected.X, travelled.X, 0.1f);
+        Assert.Equal(expected.Z, travelled.Z, 0.1f);
+        Assert.True(_walker.IsGrounded);
+        var facing = _walker.Figure!.Transform.Forward;
+        Assert.True(Vector3.Dot(facing, Vector3.Normalize(move)) > 0.99f, $"facing {facing}");
+    }
+
+    [Fact]
+    public void Each_jump_request_jumps_once_and_only_from_the_ground()
+    {
+        Steps(1, Vector3.Zero, jump: true);
+        Assert.Equal(1, _walker.Jumps);
+        var peak = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            Steps(1, Vector3.Zero, jump: i == 10);
+            peak = MathF.Max(peak, _walker.Transform.Position.Y);
+        }
+        Assert.Equal(1, _walker.Jumps);
+        Assert.True(peak > 0.8f, $"peak {peak}");
+        Steps(60, Vector3.Zero);
+        Assert.True(_walker.IsGrounded);
+        Assert.Equal(1, _walker.Jumps);
+        Steps(1, Vector3.Zero, jump: true);
+        Assert.Equal(2, _walker.Jumps);
+    }
+
+    [Fact]
+    public void Crouching_slows_the_walk_and_stops_the_footsteps()
+    {
+        Steps(60, Vector3.UnitZ);
+        Assert.True(_walker.m_StepCycle > 0.5f);
+        Assert.True(_walker.m_AudioSource!.OneShotCount > 0 || _walker.m_NextStep > _walker.m_StepInterval);
+        var cycle = _walker.m_StepCycle;
+        Steps(40, Vector3.UnitZ, crouch: true);
+        Assert.True(_walker.IsCrouching);
+        Assert.Equal(cycle, _walker.m_StepCycle);
+        var from = _walker.Transform.Position;
+        Steps(50, Vector3.UnitZ, crouch: true);
+        Assert.Equal(_walker.MoveSpeed * _walker.CrouchSpeed, _walker.Transform.Position.Z - from.Z, 0.1f);
+    }
+
+    [Fact]
+    public void A_footstep_never_repeats_the_last_one_and_one_clip_plays_none()
+    {
+        var first = _walker.m_FootstepSounds[0];
+        var played = new List<Engine.Audio.AudioClip>();
+        var next = _walker.m_NextStep;
+        for (var i = 0; i < 300; i++)
+        {
+            Steps(1, Vector3.UnitZ);
+            if (_walker.m_NextStep == next) continue;
+            next = _walker.m_NextStep;
+            played.Add(_walker.m_AudioSource!.Clip!);
+            Assert.Same(_walker.m_FootstepSounds[0], _walker.m_AudioSource.Clip);
+        }
+        Assert.True(played.Count > 10);
+        for (var i = 1; i < played.Count; i++) Assert.NotSame(played[i - 1], played[i]);
+        _walker.m_FootstepSounds = new[] { first };
+        _walker.m_AudioSource!.Clip = null;
+        Steps(80, Vector3.UnitZ);
+        Assert.Null(_walker.m_AudioSource.Clip);
+    }
+}
