@@ -27,6 +27,13 @@ public sealed class Animator : Component
     /// <summary>False once a clip that does not loop has reached its end.</summary>
     public bool IsPlaying { get; private set; }
 
+    public bool HasState(string name)
+    {
+        for (var i = 0; i < _states.Count; i++)
+            if (_states[i].Name == name) return true;
+        return false;
+    }
+
     /// <summary>Adds a state; <paramref name="loop"/> overrides the clip's own looping.</summary>
     public void AddState(string name, TransformClip clip, bool? loop = null)
     {

@@ -24,7 +24,7 @@ public static class TestTrack
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        var settings = RenderSettings.Of(scene);
+        var settings = Atmosphere.Of(scene);
         settings.UseNight(false);
         Kit.Build.Light(scene, null, "Sun", LightKind.Directional, new Color(1f, 0.96f, 0.88f), 1.1f, new Vector3(0, 50, 0), new Vector3(50, 35, 0));
         Ground(scene);
