@@ -155,7 +155,7 @@ public static class CityBuilder
         const float cells = WorldTextures.LitWindowCells;
         void Face(Vector3 normal, Vector3 halfAcross, float width, float away)
         {
-            var offset = new Vector2(kit.Random.Next(8) / cells, kit.Random.Next(8) / cells);
+            var offset = new Vector2(kit.NightRandom.Next(8) / cells, kit.NightRandom.Next(8) / cells);
             var centre = middle + normal * (away + lift);
             b.AddRectangle(centre, halfAcross, up, normal, offset + new Vector2(0, -size.Y / style.Floor / cells), offset + new Vector2(width / style.Bay / cells, 0));
         }

@@ -46,6 +46,9 @@ public sealed class WorldKit
 
     public Random Random { get; } = new(1404);
 
+    /// <summary>Random numbers for what only the night shows, kept apart so the day's and the night's worlds stay alike.</summary>
+    public Random NightRandom { get; } = new(1405);
+
     public float Range(float min, float max) => min + (float)Random.NextDouble() * (max - min);
 
     public MeshBuilder Draw(Material m) => Batch.For(m);
