@@ -61,6 +61,8 @@ public static class WorldScene
             settings.Sky.DiscDirection = Vector3.Normalize(new Vector3(0.45f, 0.62f, -0.64f));
             settings.AmbientColor = new Color(0.42f, 0.45f, 0.5f);
         }
+        // Past the edge of the ground the view fades into the haze rather than into a brown floor.
+        settings.Sky.GroundColor = settings.Sky.HorizonColor;
         var towards = settings.Sky.DiscDirection;
         var light = Kit.Build.Light(scene, root, night ? "Moon" : "Sun", LightKind.Directional,
             night ? new Color(0.55f, 0.65f, 0.95f) : new Color(1f, 0.95f, 0.86f), night ? 0.3f : 1.15f, Vector3.Zero);

@@ -10,7 +10,7 @@ public static class Shapes
     /// <summary>
     /// An upright box standing on <paramref name="foot"/>, turned by <paramref name="heading"/> degrees. Its
     /// sides repeat the texture every <paramref name="tile"/> metres (across, up), bottom row of the picture at
-    /// the foot; the top, if wanted, repeats every tile.X metres.
+    /// the foot; the top, if wanted, repeats every tile.X metres. Boxes on the ground have no bottom.
     /// </summary>
     public static void Box(MeshBuilder b, Vector3 foot, Vector3 size, float heading, Vector2 tile, bool top = true)
     {
@@ -25,6 +25,8 @@ public static class Shapes
         Side(b, middle + right * (size.X / 2), forward * (size.Z / 2), up, right, size.Z / tile.X, v);
         Side(b, middle - right * (size.X / 2), -forward * (size.Z / 2), up, -right, size.Z / tile.X, v);
         if (top) Flat(b, foot + Vector3.UnitY * size.Y, new Vector2(size.X, size.Z), heading, tile.X);
+        // A box lifted off the ground (a canopy, a lamp head, an awning) is seen from below too.
+        if (foot.Y > 0.3f) b.AddRectangle(foot, right * (size.X / 2), forward * (size.Z / 2), -Vector3.UnitY, Vector2.Zero, new Vector2(size.X, size.Z) / tile.X);
     }
 
     private static void Side(MeshBuilder b, Vector3 centre, Vector3 halfAcross, Vector3 halfUp, Vector3 normal, float u, Vector2 v) =>
