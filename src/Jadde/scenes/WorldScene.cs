@@ -1,4 +1,8 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
+using Jadde.Scenes.World;
 
 namespace Jadde.Scenes;
 
@@ -7,8 +11,75 @@ public static class WorldScene
 {
     public static IEnumerable<float> Build(Scene scene, bool night)
     {
-        scene.CreateObject("Main Camera").Tag = "MainCamera";
-        scene.CreateObject(night ? "Moon" : "Sun");
+        var layout = WorldLayout.Standard;
+        scene.GetService(_ => layout);
+        var kit = new WorldKit(scene, layout, night);
+        yield return 0.05f;
+
+        TerrainBuilder.Build(kit);
+        yield return 0.2f;
+
+        RoadBuilder.Build(kit);
+        yield return 0.3f;
+
+        CityBuilder.Build(kit);
+        yield return 0.45f;
+
+        Landmarks.PetrolStation(kit);
+        Landmarks.Market(kit);
+        Landmarks.Mosque(kit);
+        Landmarks.Park(kit);
+        Yards.Helipad(kit);
+        Yards.ForkliftYard(kit);
+        Yards.Billboards(kit);
+        yield return 0.55f;
+
+        Greenery.Hills(kit);
+        StreetFurniture.Lamps(kit);
+        yield return 0.65f;
+
+        ParkedCars.Build(kit);
+        yield return 0.75f;
+
+        PlacesBuilder.Build(kit);
+        kit.Batch.Build(scene, kit.Root, "Scenery");
+        if (night) kit.NightBatch.Build(scene, kit.Root, "NightGlow");
+        yield return 0.92f;
+
+        Sky(scene, kit.Root, night);
+        OverviewCamera(scene);
         yield return 1f;
+    }
+
+    /// <summary>Sun and day sky, or moon, moonlight and the dark sky; the light comes from where the disc is drawn.</summary>
+    private static void Sky(Scene scene, SceneObject root, bool night)
+    {
+        var settings = RenderSettings.Of(scene);
+        settings.UseNight(night);
+        if (!night)
+        {
+            settings.Sky.DiscDirection = Vector3.Normalize(new Vector3(0.45f, 0.62f, -0.64f));
+            settings.AmbientColor = new Color(0.42f, 0.45f, 0.5f);
+        }
+        // Past the edge of the ground the view fades into the haze rather than into a brown floor.
+        settings.Sky.GroundColor = settings.Sky.HorizonColor;
+        var towards = settings.Sky.DiscDirection;
+        var light = Kit.Build.Light(scene, root, night ? "Moon" : "Sun", LightKind.Directional,
+            night ? new Color(0.55f, 0.65f, 0.95f) : new Color(1f, 0.95f, 0.86f), night ? 0.3f : 1.15f, Vector3.Zero);
+        light.Transform.Rotation = EulerMath.LookRotation(-towards, Vector3.UnitY);
+    }
+
+    /// <summary>A camera high over the south of the city looking north across it, until the player's cameras take over.</summary>
+    private static void OverviewCamera(Scene scene)
+    {
+        var camera = Kit.Build.Group(scene, null, "WorldOverviewCamera", new Vector3(-120, 230, -620));
+        camera.Tag = Camera.MainTag;
+        camera.Transform.Forward = Vector3.Normalize(new Vector3(0, 0, -60) - camera.Transform.Position);
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 55;
+            c.NearClip = 0.5f;
+            c.FarClip = 1100;
+        });
     }
 }

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Physics;
+
+namespace Jadde.Scenes.World;
+
+/// <summary>
+/// The empty objects that later wiring hangs behaviour on: the spawn points at the top of the scene, and
+/// the named places under "World/Places" (zones and checkpoints carry their trigger volume, boards a "Face").
+/// </summary>
+public static class PlacesBuilder
+{
+    public static void Build(WorldKit kit)
+    {
+        var layout = kit.Layout;
+        Spot(kit, null, "PlayerCarSpawn", layout.PlayerCarSpawn);
+        Spot(kit, null, "WalkerSpawn", layout.WalkerSpawn);
+        Spot(kit, null, "HelipadSpot", layout.HelipadSpot);
+        Spot(kit, null, "ForkliftYard", layout.ForkliftYard);
+        foreach (var place in layout.Places)
+        {
+            var volume = place.Kind is PlaceKind.SoundZone or PlaceKind.Checkpoint or PlaceKind.EffectZone or PlaceKind.VideoBillboard;
+            var at = volume ? place.Position + new Vector3(0, place.Size.Y / 2, 0) : place.Position;
+            var o = Spot(kit, kit.Places, place.Name, new WorldPose(at, place.Heading));
+            if (volume) o.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = place.Size;
+                c.IsTrigger = true;
+            });
+            if (place.Kind is PlaceKind.SayingsBoard or PlaceKind.VideoBillboard)
+            {
+                var face = Yards.FaceOf(place);
+                var child = kit.Scene.CreateObject("Face", o);
+                child.Transform.SetPositionAndRotation(face.Position, face.Rotation);
+            }
+        }
+        if (kit.Layout.Place("SplashZone") is { } splash)
+            Shapes.Flat(kit.Draw(kit.Materials.Water), splash.Position + new Vector3(0, 0.02f, 0), new Vector2(splash.Size.X - 2, splash.Size.Z), splash.Heading, 6);
+    }
+
+    private static SceneObject Spot(WorldKit kit, SceneObject? parent, string name, WorldPose pose)
+    {
+        var o = kit.Scene.CreateObject(name, parent);
+        o.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        return o;
+    }
+}
