@@ -54,7 +54,7 @@ public static class WorldScene
     /// <summary>Sun and day sky, or moon, moonlight and the dark sky; the light comes from where the disc is drawn.</summary>
     private static void Sky(Scene scene, SceneObject root, bool night)
     {
-        var settings = RenderSettings.Of(scene);
+        var settings = Atmosphere.Of(scene);
         settings.UseNight(night);
         if (!night)
         {

@@ -196,8 +196,8 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
         var sun = Assert.Single(lights, l => l.IsLive);
         Assert.Equal(LightKind.Directional, sun.Kind);
         Assert.Equal("Sun", sun.Object.Name);
-        Assert.False(RenderSettings.Of(_world.Scene).Sky.IsNight);
-        Assert.True(Vector3.Dot(-sun.Direction, RenderSettings.Of(_world.Scene).Sky.DiscDirection) > 0.999f, "sunlight comes from the sun's disc");
+        Assert.False(Atmosphere.Of(_world.Scene).Sky.IsNight);
+        Assert.True(Vector3.Dot(-sun.Direction, Atmosphere.Of(_world.Scene).Sky.DiscDirection) > 0.999f, "sunlight comes from the sun's disc");
         Assert.InRange(DrawCalls(_world.Scene), 20, 150);
     }
 
@@ -223,12 +223,12 @@ public sealed class NightWorldTests : IDisposable
     {
         var day = _game.Host.Load(SceneCatalog.Day);
         var dayObjects = Count(day, "World/Solids");
-        var dayAmbient = RenderSettings.Of(day).AmbientColor;
+        var dayAmbient = Atmosphere.Of(day).AmbientColor;
         var night = _game.Host.Load(SceneCatalog.Night);
         _game.Host.StepFrames(1);
 
         Assert.Equal(dayObjects, Count(night, "World/Solids"));
-        var settings = RenderSettings.Of(night);
+        var settings = Atmosphere.Of(night);
         Assert.True(settings.Sky.IsNight);
         Assert.True(settings.AmbientColor.R + settings.AmbientColor.G + settings.AmbientColor.B < (dayAmbient.R + dayAmbient.G + dayAmbient.B) / 3);
 

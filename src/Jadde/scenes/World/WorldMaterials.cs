@@ -177,7 +177,7 @@ public sealed class WorldMaterials
     private Material Glow(Material m, Color emission)
     {
         if (!Night) return m;
-        m.EnableKeyword(Material.EmissionKeyword);
+        m.SetKeyword(Material.EmissionKeyword, true);
         m.EmissionColor = emission;
         return m;
     }

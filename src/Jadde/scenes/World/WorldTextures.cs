@@ -197,7 +197,7 @@ public static class WorldTextures
         {
             var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f)) / (size / 2f);
             var a = MathF.Pow(Math.Clamp(1 - d, 0, 1), 1.6f);
-            p.SetPixel(x, y, new Color(1, 1, 1, a));
+            p.SetColorAt(x, y, new Color(1, 1, 1, a));
         }
         return new Texture(p, "LightPool");
     }
