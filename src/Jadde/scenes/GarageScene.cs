@@ -27,7 +27,6 @@ public static class GarageScene
         yield return 0.5f;
 
         var menus = GarageMenus.Build(scene, car);
-        GarageLooks.OnCar(scene, car);
         GarageLooks.Build(scene, car, menus);
         yield return 0.8f;
 

@@ -47,7 +47,9 @@ public static class WorldScene
         yield return 0.92f;
 
         Sky(scene, kit.Root, night);
-        OverviewCamera(scene);
+        yield return 0.95f;
+
+        WorldPlay.Build(scene, layout);
         yield return 1f;
     }
 
@@ -67,19 +69,5 @@ public static class WorldScene
         var light = Kit.Build.Light(scene, root, night ? "Moon" : "Sun", LightKind.Directional,
             night ? new Color(0.55f, 0.65f, 0.95f) : new Color(1f, 0.95f, 0.86f), night ? 0.3f : 1.15f, Vector3.Zero);
         light.Transform.Rotation = EulerMath.LookRotation(-towards, Vector3.UnitY);
-    }
-
-    /// <summary>A camera high over the south of the city looking north across it, until the player's cameras take over.</summary>
-    private static void OverviewCamera(Scene scene)
-    {
-        var camera = Kit.Build.Group(scene, null, "WorldOverviewCamera", new Vector3(-120, 230, -620));
-        camera.Tag = Camera.MainTag;
-        camera.Transform.Forward = Vector3.Normalize(new Vector3(0, 0, -60) - camera.Transform.Position);
-        camera.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 55;
-            c.NearClip = 0.5f;
-            c.FarClip = 1100;
-        });
     }
 }

@@ -17,23 +17,65 @@ namespace Jadde.Scenes.Garage;
 /// </summary>
 public static class GarageLooks
 {
+    /// <summary>What the car carries so that every look restores itself from the store, in the garage and in the world.</summary>
+    public sealed record CarLooks(MatRim[] Rims, MatH[] Trims, MatS Glass, Shadow_Click Shadow, dorlasticswtting Tyres, Material Hood);
+
     public static void Build(Scene scene, CarRig car, GarageMenus.Built menus)
     {
-        Rims(scene, car, menus);
-        Slots(scene, car, menus);
+        var looks = OnCar(scene, car);
+        RimScreen(scene, looks, menus);
+        SlotScreens(scene, looks, menus);
         BodyColour(scene, car, menus);
-        Shadow(scene, car, menus);
-        Tyres(scene, car, menus);
-        Plate(scene, car, menus);
-        HoodAndMusic(scene, car, menus);
+        ShadowScreen(scene, looks, menus);
+        TyreScreen(scene, looks, menus);
+        PlateScreen(scene, menus);
+        HoodAndMusic(scene, looks, menus);
     }
 
-    /// <summary>The looks that the car carries wherever it is (they restore the stored choice when the car starts).</summary>
-    public static void OnCar(Scene scene, CarRig car)
+    /// <summary>The looks that the car carries wherever it is; they restore the stored choices when the car starts or is shown.</summary>
+    public static CarLooks OnCar(Scene scene, CarRig car)
     {
         car.Root.AddComponent<fristcolorcar>(f => f.Car = car.Paint.Body);
         for (var i = 0; i < 2; i++) Glow(scene, car.Headlights[i], new Color(1f, 0.95f, 0.82f), 1.2f);
         for (var i = 0; i < 2; i++) Glow(scene, car.Taillights[i], new Color(1f, 0.12f, 0.1f), 0.6f);
+
+        var rimMaterials = RimMaterials();
+        var rims = new MatRim[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var steel = car.SteelWheels[i];
+            var rim = car.Rims[i];
+            rims[i] = rim.AddComponent<MatRim>(m =>
+            {
+                m.Bady = rimMaterials;
+                m.Steel = steel;
+                m.Rim = rim;
+            });
+        }
+        var trimMaterials = TrimMaterials();
+        var trims = new[] { car.Body.FindChild("BumperFront")!, car.Body.FindChild("BumperRear")! }.Select(b => b.AddComponent<MatH>(m => m.Bady = trimMaterials)).ToArray();
+        var glassMaterials = GlassMaterials();
+        var glass = car.Body.FindChild("Cabin")!.AddComponent<MatS>(m => m.Bady = glassMaterials);
+
+        var shadowMaterial = new Material("Car Shadow", MaterialShader.Unlit) { Blend = MaterialBlend.Transparent, Color = new Color(0, 0, 0, 0.73f) };
+        shadowMaterial.MainTexture = new Texture(SoftShadow(), "soft shadow");
+        var shadow = Kit.Build.Mesh(scene, car.Root, "Shadow", FlatQuad(new Vector2(2.3f, 5.0f)), shadowMaterial, new Vector3(0, 0.02f, 0));
+        shadow.AddComponent<ShadowMove>(s =>
+        {
+            s.Target = car.Root.Transform;
+            s.PositionOffSet = new Vector3(0, 0.015f, 0);
+        });
+        var shadowColour = shadow.AddComponent<Shadow_Click>(s => s.shadow = shadowMaterial);
+        var tyres = car.Root.AddComponent<dorlasticswtting>(t =>
+        {
+            t.Tire = car.Paint.Tyre;
+            t.Texture_tire = TyreTextures();
+        });
+
+        PlateModel.Attach(scene, car.Body, new Vector3(0, 0.66f, -2.295f), new Vector3(0, 0.47f, 2.292f));
+        var hood = HoodAndMusicPanels.HoodPicture(scene, car.Body, new Vector3(0, 0.945f, 1.42f), new Vector2(1.35f, 0.78f));
+        car.Body.FindChild("Hood Picture")!.Transform.LocalEulerAngles = new Vector3(7.4f, 0, 0);
+        return new CarLooks(rims, trims, glass, shadowColour, tyres, hood);
     }
 
     private static void Glow(Scene scene, SceneObject lamp, Color color, float intensity)
@@ -47,49 +89,33 @@ public static class GarageLooks
         });
     }
 
-    private static void Rims(Scene scene, CarRig car, GarageMenus.Built menus)
+    private static void RimScreen(Scene scene, CarLooks looks, GarageMenus.Built menus)
     {
-        var rims = RimMaterials();
-        var wheels = new MatRim[4];
-        for (var i = 0; i < 4; i++)
+        var rims = looks.Rims[0].Bady;
+        OptionGrid(scene, menus.Options("Da"), 30, 6, (button, k) =>
         {
-            var steel = car.SteelWheels[i];
-            wheels[i] = car.Rims[i].AddComponent<MatRim>(m =>
-            {
-                m.Bady = rims;
-                m.Steel = steel;
-                m.Rim = car.Rims[i];
-            });
-        }
-        var options = menus.Options("Da");
-        OptionGrid(scene, options, 30, 6, (button, k) =>
-        {
-            foreach (var wheel in wheels) button.OnClick.Bind(wheel, "R" + k);
+            foreach (var wheel in looks.Rims) button.OnClick.Bind(wheel, "R" + k);
         }, k => k == 0 ? "فولادی" : Digits(k), swatch: k => k == 0 ? new Color(0.32f, 0.33f, 0.35f) : rims[k - 1].Color);
         var save = menus.SaveButton("Da");
-        foreach (var wheel in wheels) save.OnClick.Bind(wheel, nameof(MatRim.Save));
+        foreach (var wheel in looks.Rims) save.OnClick.Bind(wheel, nameof(MatRim.Save));
         save.Object.SetActive(true);
     }
 
-    private static void Slots(Scene scene, CarRig car, GarageMenus.Built menus)
+    private static void SlotScreens(Scene scene, CarLooks looks, GarageMenus.Built menus)
     {
-        var trims = TrimMaterials();
-        var bumpers = new[] { car.Body.FindChild("BumperFront")!, car.Body.FindChild("BumperRear")! };
-        var trim = bumpers.Select(b => b.AddComponent<MatH>(m => m.Bady = trims)).ToArray();
+        var trims = looks.Trims[0].Bady;
         OptionGrid(scene, menus.Options("R26"), 25, 5, (button, k) =>
         {
-            foreach (var t in trim) button.OnClick.Bind(t, "R" + (k + 1));
+            foreach (var t in looks.Trims) button.OnClick.Bind(t, "R" + (k + 1));
         }, k => Digits(k + 1), swatch: k => trims[k].Color);
         var saveTrim = menus.SaveButton("R26");
-        saveTrim.OnClick.Bind(trim[0], nameof(MatH.Save));
+        saveTrim.OnClick.Bind(looks.Trims[0], nameof(MatH.Save));
         saveTrim.Object.SetActive(true);
 
-        var glasses = GlassMaterials();
-        var cabin = car.Body.FindChild("Cabin")!;
-        var glass = cabin.AddComponent<MatS>(m => m.Bady = glasses);
-        OptionGrid(scene, menus.Options("R50"), 8, 4, (button, k) => button.OnClick.Bind(glass, "R" + (k + 1)), k => Digits(k + 1), swatch: k => glasses[k].Color with { A = 1 });
+        var glasses = looks.Glass.Bady;
+        OptionGrid(scene, menus.Options("R50"), 8, 4, (button, k) => button.OnClick.Bind(looks.Glass, "R" + (k + 1)), k => Digits(k + 1), swatch: k => glasses[k].Color with { A = 1 });
         var saveGlass = menus.SaveButton("R50");
-        saveGlass.OnClick.Bind(glass, nameof(MatS.Save));
+        saveGlass.OnClick.Bind(looks.Glass, nameof(MatS.Save));
         saveGlass.Object.SetActive(true);
     }
 
@@ -111,35 +137,18 @@ public static class GarageLooks
         }
     }
 
-    private static void Shadow(Scene scene, CarRig car, GarageMenus.Built menus)
+    private static void ShadowScreen(Scene scene, CarLooks looks, GarageMenus.Built menus)
     {
-        var material = new Material("Car Shadow", MaterialShader.Unlit) { Blend = MaterialBlend.Transparent, Color = new Color(0, 0, 0, 0.73f) };
-        material.MainTexture = new Texture(SoftShadow(), "soft shadow");
-        var shadow = Kit.Build.Mesh(scene, car.Root, "Shadow", FlatQuad(new Vector2(2.3f, 5.0f)), material, new Vector3(0, 0.02f, 0));
-        shadow.AddComponent<ShadowMove>(s =>
-        {
-            s.Target = car.Root.Transform;
-            s.PositionOffSet = new Vector3(0, 0.015f, 0);
-        });
-        var colours = menus.Options("R40").AddComponent<Shadow_Click>(s => s.shadow = material);
         string[] buttons = { "Normal_Click", "yellow_Click", "green_Click", "skyblue_Click", "Blue_Click", "pink_Click", "Purple_Click", "Orange_Click", "Red_Click" };
-        OptionGrid(scene, menus.Options("R40"), 9, 3, (button, k) => button.OnClick.Bind(colours, buttons[k]), _ => "", swatch: k => Shadow_Click.ColorOf(k) with { A = 1 });
+        OptionGrid(scene, menus.Options("R40"), 9, 3, (button, k) => button.OnClick.Bind(looks.Shadow, buttons[k]), _ => "", swatch: k => Shadow_Click.ColorOf(k) with { A = 1 });
     }
 
-    private static void Tyres(Scene scene, CarRig car, GarageMenus.Built menus)
-    {
-        var textures = TyreTextures();
-        var tyres = menus.Options("R16").AddComponent<dorlasticswtting>(t =>
-        {
-            t.Tire = car.Paint.Tyre;
-            t.Texture_tire = textures;
-        });
-        OptionGrid(scene, menus.Options("R16"), textures.Length, 3, (button, k) => button.OnClick.Bind(tyres, nameof(dorlasticswtting.Get_DoreTire), k), k => Digits(k + 1));
-    }
+    private static void TyreScreen(Scene scene, CarLooks looks, GarageMenus.Built menus) =>
+        OptionGrid(scene, menus.Options("R16"), looks.Tyres.Texture_tire.Length, 3,
+            (button, k) => button.OnClick.Bind(looks.Tyres, nameof(dorlasticswtting.Get_DoreTire), k), k => Digits(k + 1));
 
-    private static void Plate(Scene scene, CarRig car, GarageMenus.Built menus)
+    private static void PlateScreen(Scene scene, GarageMenus.Built menus)
     {
-        PlateModel.Attach(scene, car.Body, new Vector3(0, 0.66f, -2.295f), new Vector3(0, 0.47f, 2.292f));
         var screen = menus.Slots["R13"];
         // The plate panels need the room: the screen's own panel shrinks to its title and back button.
         screen.FindChild("Panel")!.GetComponent<UiRect>()!.Size = new Vector2(440, 84);
@@ -150,11 +159,9 @@ public static class GarageLooks
         name.GetComponent<UiRect>()!.Place(UiKit.TopRight, new Vector2(-20, 116), new Vector2(720, 176));
     }
 
-    private static void HoodAndMusic(Scene scene, CarRig car, GarageMenus.Built menus)
+    private static void HoodAndMusic(Scene scene, CarLooks looks, GarageMenus.Built menus)
     {
-        var hood = HoodAndMusicPanels.HoodPicture(scene, car.Body, new Vector3(0, 0.945f, 1.42f), new Vector2(1.35f, 0.78f));
-        car.Body.FindChild("Hood Picture")!.Transform.LocalEulerAngles = new Vector3(7.4f, 0, 0);
-        var panel = HoodAndMusicPanels.HoodPicturePanel(scene, menus.Options("R12"), hood, UiKit.Top, new Vector2(0, 0));
+        var panel = HoodAndMusicPanels.HoodPicturePanel(scene, menus.Options("R12"), looks.Hood, UiKit.Top, new Vector2(0, 0));
         panel.Object.SetActive(true);
         HoodAndMusicPanels.MusicButton(scene, menus.Options("R55"), UiKit.Top, new Vector2(0, 20));
     }

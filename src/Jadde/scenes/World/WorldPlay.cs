@@ -1,0 +1,200 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Physics;
+using Jadde.Engine.Scenes;
+using Jadde.Engine.Ui;
+using Jadde.Foundation;
+using Jadde.Garage;
+using Jadde.Media;
+using Jadde.Platform;
+using Jadde.Scenes.Garage;
+using Jadde.Scenes.Kit;
+using Jadde.World;
+
+namespace Jadde.Scenes.World;
+
+/// <summary>
+/// Puts the player into the world: the own car (with every garage choice restored from the store),
+/// traffic cars on their paths, the helicopter on its pad, the walker, their cameras and the control
+/// sets that the mode controller switches, the boarding and rental buttons and the home and exit dialogs.
+/// </summary>
+public static class WorldPlay
+{
+    public const int TrafficCars = 14;
+
+    public sealed record Built(ManagePlayercontroler Modes, CarController OwnCar, CarCamera CarCamera, HelicopterController Helicopter, WalkerCharacter Walker);
+
+    public static Built Build(Scene scene, WorldLayout layout)
+    {
+        var panel = scene.CreateObject("ControlPanel").AddComponent<ControlPanel>();
+        var carCamera = VehicleKit.CarCamera(scene, null);
+        var manager = VehicleKit.SceneManager(scene, carCamera);
+
+        var own = OwnCar(scene, layout, carCamera);
+        carCamera.Target = own;
+        carCamera.PendingCar = own;
+        var traffic = Traffic(scene, layout, carCamera);
+
+        var helicopter = VehicleKit.Helicopter(scene, "Helicopter", layout.HelipadSpot.Position + new Vector3(0, 0.05f, 0), new Color(0.85f, 0.22f, 0.12f), panel);
+        helicopter.Transform.Rotation = layout.HelipadSpot.Rotation;
+        var heliCamera = VehicleKit.HelicopterCamera(scene, helicopter.Object, main: true);
+        heliCamera.Object.SetActive(false);
+        var heliVolume = Volume(scene, helicopter.Object, "BoardingVolume", new Vector3(9, 4, 11));
+        var detector = heliVolume.AddComponent<Detectoronbtn>(d => { d._ControlPanel = panel; d.FolowCameraHeli = heliCamera.Object; });
+
+        var walker = VehicleKit.Walker(scene, "Walker", layout.WalkerSpawn.Position + new Vector3(0, 0.1f, 0), new Color(0.18f, 0.4f, 0.75f), new Color(0.15f, 0.15f, 0.2f));
+        walker.Object.Tag = "Player";
+        walker.Object.AddComponent<playertypeobj>(p => p._PlayerTypeSelected = PlayerTypeSelected.human);
+        var walking = walker.Object.AddComponent<WalkerUserControl>();
+
+        var carCanvas = VehicleKit.DrivingControls(scene, "CarCanvas", manager, carCamera);
+        var trafficCanvas = VehicleKit.DrivingControls(scene, "CarCanvas_Driving", manager, carCamera);
+        var heliCanvas = HelicopterControls(scene, panel, detector);
+        var walkCanvas = WalkerControls(scene, walking);
+        var walkerCamera = VehicleKit.WalkerCamera(scene, walker.Object, main: true);
+        walkerCamera.Object.Transform.SetParent(walkCanvas.Transform, keepWorldPose: true);
+
+        var boarding = UiKit.Canvas(scene, "Boarding", 20);
+        var getIn = UiKit.Button(scene, boarding, "BtnGettingcar_Human", "سوار شدن", UiKit.Right, new Vector2(-40, -60), new Vector2(220, 90), UiKit.AccentDark, 28, "car");
+        getIn.OnClick.Bind(own.Object.FindChild("BoardingVolume")!.GetComponent<GettingonCars>()!, nameof(GettingonCars.GettingCar_Click));
+        var getInHeli = UiKit.Button(scene, boarding, "GettingonHeli_Human", "سوار هلیکوپتر", UiKit.Right, new Vector2(-40, 60), new Vector2(220, 90), UiKit.AccentDark, 26, "drive");
+        getInHeli.OnClick.Bind(detector, nameof(Detectoronbtn.BtnGettingonHeli_Click));
+        getIn.Object.SetActive(false);
+        getInHeli.Object.SetActive(false);
+
+        var modes = scene.CreateObject("PlayerModes").AddComponent<ManagePlayercontroler>(m =>
+        {
+            m._PlayerTypeSelected = PlayerTypeSelected.carasli;
+            m.CarCanvas = carCanvas.Root;
+            m.CarCanvas_Driving = trafficCanvas.Root;
+            m.HelicopterCanovas = heliCanvas;
+            m.Canvas_Charecter = walkCanvas;
+            m.CarCamera = carCamera.Object;
+            m.Charecter = walker.Object;
+            m.ThirdPersonControllerPlayer = walker.Object;
+            m.BtnGettingcar_Human = getIn.Object;
+            m.GettingonHeli_Human = getInHeli.Object;
+        });
+        foreach (var rig in new[] { carCanvas, trafficCanvas }) rig.GetOut.OnClick.Bind(modes, nameof(ManagePlayercontroler.Getoffcar));
+
+        var rentals = scene.CreateObject("Rentals").AddComponent<ManageAd>(a =>
+        {
+            a.GettingOnCar = traffic.Count > 0 ? traffic[0].Object.FindChild("BoardingVolume")!.GetComponent<GettingonCars>() : null;
+            a.Detectoronbtn = detector;
+        });
+        UiKit.Button(scene, walkCanvas, "RentCar", "کرایه ماشین", UiKit.TopLeft, new Vector2(20, 130), new Vector2(200, 70), UiKit.TileColor, 22, "car")
+            .OnClick.Bind(rentals, nameof(ManageAd.Test_Cars_Click));
+        UiKit.Button(scene, walkCanvas, "RentHelicopter", "کرایه هلیکوپتر", UiKit.TopLeft, new Vector2(20, 210), new Vector2(200, 70), UiKit.TileColor, 22, "drive")
+            .OnClick.Bind(rentals, nameof(ManageAd.Test_Helicopter_Click));
+
+        Dialogs(scene, new[] { carCanvas.Root, trafficCanvas.Root, heliCanvas, walkCanvas });
+        return new Built(modes, own, carCamera, helicopter, walker);
+    }
+
+    /// <summary>The player's car as the garage left it: every part, colour, plate and picture restores from the store.</summary>
+    private static CarController OwnCar(Scene scene, WorldLayout layout, CarCamera carCamera)
+    {
+        var rig = CarBuilder.Build(scene, "PlayerCar", CarPaint.Of(new Color(0.05f, 0.2f, 0.75f)));
+        rig.Root.Transform.Position = layout.PlayerCarSpawn.Position + new Vector3(0, 0.1f, 0);
+        rig.Root.Transform.Rotation = layout.PlayerCarSpawn.Rotation;
+        GarageLooks.OnCar(scene, rig);
+        var controller = VehicleKit.Car(scene, rig, colliderDepth: 4, driven: true);
+        rig.Root.AddComponent<tagplayerasli>();
+        rig.Root.AddComponent<playertypeobj>(p => { p.HightCameera = 1.2f; p.DistanceCameera = 8f; });
+        rig.Root.Find("Colliders/Level2/Level3/BodyCollider")!.AddComponent<tagplayerasli>();
+        Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);
+        return controller;
+    }
+
+    private static List<CarController> Traffic(Scene scene, WorldLayout layout, CarCamera carCamera)
+    {
+        Color[] paints =
+        {
+            new(0.8f, 0.1f, 0.1f), new(0.95f, 0.95f, 0.95f), new(0.1f, 0.1f, 0.12f), new(0.95f, 0.75f, 0.1f), new(0.2f, 0.5f, 0.3f),
+            new(0.6f, 0.62f, 0.66f), new(0.1f, 0.3f, 0.6f), new(0.5f, 0.2f, 0.5f), new(0.9f, 0.45f, 0.1f), new(0.3f, 0.2f, 0.12f),
+        };
+        var cars = new List<CarController>();
+        var paths = layout.TrafficPaths;
+        for (var i = 0; i < TrafficCars && paths.Count > 0; i++)
+        {
+            var rig = CarBuilder.Build(scene, "TrafficCar" + (i + 1), CarPaint.Of(paints[i % paints.Length], metallic: i % 3 == 0));
+            var car = VehicleKit.TrafficCar(scene, rig, paths[i % paths.Count], cruiseKmh: 40 + i % 4 * 6, startAt: i / (float)TrafficCars);
+            Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);
+            cars.Add(car);
+        }
+        return cars;
+    }
+
+    /// <summary>A trigger box that is a direct child of a vehicle's root.</summary>
+    private static SceneObject Volume(Scene scene, SceneObject root, string name, Vector3 size)
+    {
+        var o = Kit.Build.Group(scene, root, name, new Vector3(0, size.Y / 2, 0));
+        o.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
+        return o;
+    }
+
+    private static SceneObject HelicopterControls(Scene scene, ControlPanel panel, Detectoronbtn detector)
+    {
+        var canvas = UiKit.Canvas(scene, "HelicopterCanovas", 5);
+        void Hold(string name, string caption, string icon, Vector2 anchor, Vector2 position, string down, string up)
+        {
+            var b = UiKit.Button(scene, canvas, name, caption, anchor, position, new Vector2(130, 110), fontSize: 22, icon: icon);
+            b.OnPress.Bind(panel, down);
+            b.OnRelease.Bind(panel, up);
+        }
+        Hold("Up", "بالا", "jump", UiKit.BottomRight, new Vector2(-40, -170), nameof(ControlPanel.BtnSpeedUpHeli_Click), nameof(ControlPanel.NoneSpeedHeli_Click));
+        Hold("Down", "پایین", "back", UiKit.BottomRight, new Vector2(-40, -40), nameof(ControlPanel.BtnSpeedDownHeli_Click), nameof(ControlPanel.NoneSpeedHeli_Click));
+        Hold("Forward", "جلو", "jump", UiKit.BottomLeft, new Vector2(170, -300), nameof(ControlPanel.Forward_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
+        Hold("Back", "عقب", "back", UiKit.BottomLeft, new Vector2(170, -40), nameof(ControlPanel.Back_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
+        Hold("Left", "چپ", "prev", UiKit.BottomLeft, new Vector2(30, -170), nameof(ControlPanel.Left_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
+        Hold("Right", "راست", "next", UiKit.BottomLeft, new Vector2(310, -170), nameof(ControlPanel.Right_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
+        Hold("TurnLeft", "چرخش چپ", "prev", UiKit.BottomRight, new Vector2(-320, -40), nameof(ControlPanel.Left_Door), nameof(ControlPanel.None_Door));
+        Hold("TurnRight", "چرخش راست", "next", UiKit.BottomRight, new Vector2(-180, -40), nameof(ControlPanel.Right_Door), nameof(ControlPanel.None_Door));
+        UiKit.Button(scene, canvas, "GetOff", "پیاده شدن", UiKit.TopRight, new Vector2(-156, 40), new Vector2(150, 96), fontSize: 22, icon: "exit")
+            .OnClick.Bind(detector, nameof(Detectoronbtn.BtnGetOffHEli_Click));
+        return canvas;
+    }
+
+    private static SceneObject WalkerControls(Scene scene, WalkerUserControl walking)
+    {
+        var canvas = UiKit.Canvas(scene, "Canvas_Charecter", 5);
+        VehicleKit.Joystick(scene, canvas);
+        UiKit.Button(scene, canvas, "Jump", "پرش", UiKit.BottomRight, new Vector2(-40, -40), new Vector2(150, 150), fontSize: 26, icon: "jump")
+            .OnClick.Bind(walking, nameof(WalkerUserControl.Jumping));
+        UiKit.Button(scene, canvas, "Sit", "نشستن", UiKit.BottomRight, new Vector2(-210, -40), new Vector2(130, 110), fontSize: 22)
+            .OnClick.Bind(walking, nameof(WalkerUserControl.ChageSit_click));
+        return canvas;
+    }
+
+    /// <summary>The home button and dialog on every control set, the exit dialog of the back button, and the loading screen.</summary>
+    private static void Dialogs(Scene scene, SceneObject[] controlSets)
+    {
+        var canvas = UiKit.Canvas(scene, "Dialogs", 50);
+        var loading = UiKit.Panel(scene, canvas, "Loading", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0.02f, 0.02f, 0.03f, 0.95f), 0).Object;
+        UiKit.Label(scene, loading, "Text", "در حال رفتن به گاراژ...", UiKit.Centre, Vector2.Zero, new Vector2(600, 80), 36, UiKit.Text, UiTextAlign.Center);
+        loading.SetActive(false);
+
+        var homeDialog = Dialog(scene, canvas, "HomeDialog", "به گاراژ برمی گردی؟", "بله", "نه", out var homeYes, out var homeNo);
+        var home = canvas.AddComponent<Exit_Home>(h => { h.pnl_Loading = loading; h.Exit_pnl = homeDialog; });
+        homeYes.OnClick.Bind(home, nameof(Exit_Home.Exit_Game));
+        homeNo.OnClick.Bind(home, nameof(Exit_Home.Hide));
+        foreach (var set in controlSets)
+            UiKit.Button(scene, set, "Home", "", UiKit.TopLeft, new Vector2(20, 20), new Vector2(96, 96), icon: "home").OnClick.Bind(home, nameof(Exit_Home.Show));
+
+        var exitDialog = Dialog(scene, canvas, "ExitDialog", "از بازی بیرون می روی؟", "خروج", "ماندن", out var exitYes, out var exitNo);
+        var exit = scene.CreateObject("Exit").AddComponent<Exit>(e => e.Exit_pnl = exitDialog);
+        exitYes.OnClick.Bind(exit, nameof(Exit.Exit_Game));
+        exitNo.OnClick.Bind(exit, nameof(Exit.Hide));
+    }
+
+    private static SceneObject Dialog(Scene scene, SceneObject canvas, string name, string question, string yes, string no, out UiButton yesButton, out UiButton noButton)
+    {
+        var shade = UiKit.Panel(scene, canvas, name, UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0, 0, 0, 0.5f), 0).Object;
+        var card = UiKit.Panel(scene, shade, "Card", UiKit.Centre, Vector2.Zero, new Vector2(560, 250)).Object;
+        UiKit.Label(scene, card, "Question", question, UiKit.Top, new Vector2(0, 30), new Vector2(500, 60), 32, UiKit.Text, UiTextAlign.Center, bold: true);
+        yesButton = UiKit.Button(scene, card, "Yes", yes, UiKit.Bottom, new Vector2(130, -30), new Vector2(220, 80), UiKit.AccentDark, 28);
+        noButton = UiKit.Button(scene, card, "No", no, UiKit.Bottom, new Vector2(-130, -30), new Vector2(220, 80), UiKit.TileColor, 28);
+        shade.SetActive(false);
+        return shade;
+    }
+}
