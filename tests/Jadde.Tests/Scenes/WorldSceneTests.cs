@@ -5,6 +5,7 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Scenes;
 using Jadde.Scenes.World;
+using Jadde.Platform;
 
 namespace Jadde.Tests.Scenes;
 
@@ -57,7 +58,7 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
         Assert.True(Vector3.Distance(pose.Position, o.Transform.Position) < 1e-3f);
         Assert.True(Vector3.Distance(pose.Forward, o.Transform.Forward) < 1e-3f, $"{spawn} faces {o.Transform.Forward}, not {pose.Forward}");
 
-        Assert.True(_world.Physics.CastRay(pose.Position + Vector3.UnitY * 5, -Vector3.UnitY, out var hit, 20f), $"nothing under {spawn}");
+        Assert.True(_world.Physics.CastRay(pose.Position + Vector3.UnitY * 5, -Vector3.UnitY, 20f, Scenery, out var hit), $"nothing under {spawn}");
         Assert.InRange(hit.Point.Y, pose.Position.Y - 0.05f, pose.Position.Y + 0.05f);
         Assert.True(hit.Normal.Y > 0.99f);
 
@@ -65,7 +66,7 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
         foreach (var dir in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
         {
             var from = pose.Position + Vector3.UnitY * 0.8f;
-            if (_world.Physics.CastRay(from, dir, out var side, 3f))
+            if (_world.Physics.CastRay(from, dir, 3f, Scenery, out var side))
                 Assert.Fail($"{spawn} is hemmed in by {side.Collider.Object.Name} at {side.Point}");
         }
     }
@@ -193,7 +194,7 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
     public void The_day_world_has_a_sun_and_draws_in_few_calls()
     {
         var lights = RenderWorld.Of(_world.Scene).Lights;
-        var sun = Assert.Single(lights, l => l.IsLive);
+        var sun = Assert.Single(lights, l => l.IsLive && !IsPlayer(l.Object));
         Assert.Equal(LightKind.Directional, sun.Kind);
         Assert.Equal("Sun", sun.Object.Name);
         Assert.False(Atmosphere.Of(_world.Scene).Sky.IsNight);
@@ -201,12 +202,23 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
         Assert.InRange(DrawCalls(_world.Scene), 20, 150);
     }
 
+    /// <summary>The world's scenery for rays: the vehicles and the walker standing on their spawn points are left out.</summary>
+    internal static readonly LayerMask Scenery = LayerMask.AllExcept(VehicleLayers.Vehicle).Without(VehicleLayers.Walker);
+
+    /// <summary>Whether an object belongs to the vehicles and the walker that the scene puts into the world.</summary>
+    internal static bool IsPlayer(SceneObject o)
+    {
+        var root = o;
+        while (root.Parent != null) root = root.Parent;
+        return root.Name is "PlayerCar" or "Helicopter" or "Walker" || root.Name.StartsWith("TrafficCar", StringComparison.Ordinal);
+    }
+
     /// <summary>One draw per material of every live drawn mesh, times the pieces a mesh of more than 65 535 vertices splits into.</summary>
     internal static int DrawCalls(Scene scene)
     {
         var calls = 0;
         foreach (var r in RenderWorld.Of(scene).Renderers)
-            if (r is MeshRenderer { IsLive: true, Mesh: { } mesh } m)
+            if (r is MeshRenderer { IsLive: true, Mesh: { } mesh } m && !IsPlayer(m.Object))
                 calls += m.SharedMaterials.Length * (int)Math.Ceiling(mesh.VertexCount / 65535.0);
         return calls;
     }
@@ -232,7 +244,7 @@ public sealed class NightWorldTests : IDisposable
         Assert.True(settings.Sky.IsNight);
         Assert.True(settings.AmbientColor.R + settings.AmbientColor.G + settings.AmbientColor.B < (dayAmbient.R + dayAmbient.G + dayAmbient.B) / 3);
 
-        var lights = RenderWorld.Of(night).Lights.Where(l => l.IsLive).ToList();
+        var lights = RenderWorld.Of(night).Lights.Where(l => l.IsLive && !WorldSceneTests.IsPlayer(l.Object)).ToList();
         var moon = Assert.Single(lights, l => l.Kind == LightKind.Directional);
         Assert.Equal("Moon", moon.Object.Name);
         Assert.True(moon.Intensity < 0.5f && moon.Color.B > moon.Color.R, "moonlight is dim and blue");
