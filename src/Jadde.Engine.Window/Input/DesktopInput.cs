@@ -21,10 +21,18 @@ public static class DesktopInput
         (PointerButton.Middle, MouseButton.Middle),
     };
 
+    /// <summary>Where the real mouse was at the last poll; a pointer fed by code (a script) stays put until the mouse moves.</summary>
+    private static System.Numerics.Vector2 _lastMouse = new(float.NaN, float.NaN);
+
     public static void Poll(GameEngine engine)
     {
         var input = engine.Input;
-        input.FeedPointerPosition(Raylib.GetMousePosition());
+        var mouse = Raylib.GetMousePosition();
+        if (mouse != _lastMouse)
+        {
+            input.FeedPointerPosition(mouse);
+            _lastMouse = mouse;
+        }
         foreach (var (button, device) in Buttons)
         {
             if (Raylib.IsMouseButtonPressed(device)) input.FeedPointerButton(button, true);

@@ -165,6 +165,16 @@ public static class GarageMenus
         return sa;
     }
 
+    /// <summary>The two jump buttons on the main menu: one throws the car, one the ball beside it.</summary>
+    public static void ImpulseButtons(Scene scene, Built menus, Jadde.Platform.CarCamera carCamera, SceneObject ball)
+    {
+        var main = menus.Slots["Gm_SoootMo"];
+        var jump = UiKit.Button(scene, main, "Refsh", "پرش ماشین", UiKit.TopLeft, new Vector2(20, 20), new Vector2(200, 80), UiKit.TileColor, 22, "jump");
+        jump.OnClick.Bind(jump.Object.AddComponent<Refsh>(r => r.CarCamera = carCamera), nameof(Refsh.Refh));
+        var bounce = UiKit.Button(scene, main, "paresh", "پرتاب توپ", UiKit.TopLeft, new Vector2(230, 20), new Vector2(200, 80), UiKit.TileColor, 22, "jump");
+        bounce.OnClick.Bind(bounce.Object.AddComponent<paresh>(p => p.target = ball), nameof(paresh.Paresh_Click));
+    }
+
     private static UiButton DriveCard(Scene scene, SceneObject parent, string name, string caption, string icon, Vector2 position, Jadde.Engine.Core.Color color) =>
         UiKit.Button(scene, parent, name, caption, UiKit.BottomLeft, position, new Vector2(200, 170), color, 30, icon);
 }
