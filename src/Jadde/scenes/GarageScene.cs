@@ -27,7 +27,8 @@ public static class GarageScene
         car.Root.Tag = "Player";
         yield return 0.5f;
 
-        GarageMenus.Build(scene, car);
+        var menus = GarageMenus.Build(scene, car);
+        GarageParts.Build(scene, car, menus);
         yield return 0.8f;
 
         var camera = Kit.Build.Group(scene, null, "Main Camera", new Vector3(5.6f, 2.1f, 5.4f));
