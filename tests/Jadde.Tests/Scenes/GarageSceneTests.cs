@@ -106,7 +106,7 @@ public sealed class GarageSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_install_shows_the_car_as_built_with_no_part_but_the_boot_emblem_and_the_dash_box()
+    public void A_fresh_install_shows_the_car_with_its_factory_parts_only()
     {
         var scene = OpenGarage();
         var shown = new List<string>();
@@ -114,7 +114,7 @@ public sealed class GarageSceneTests : IDisposable
         for (var f = 0; f < folders.ChildCount; f++)
             for (var p = 0; p < folders.GetChild(f).ChildCount; p++)
                 if (folders.GetChild(f).GetChild(p).ActiveSelf) shown.Add(folders.GetChild(f).GetChild(p).Name);
-        Assert.Equal(new[] { "BootEmblem", "Loudspeaker 5" }, shown);
+        Assert.Equal(new[] { "BootEmblem", "Wiper 1", "Mirror 1", "Handle 1", "Loudspeaker 5", "Plate 1" }, shown);
     }
 
     [Theory]

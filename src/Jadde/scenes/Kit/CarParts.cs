@@ -84,6 +84,8 @@ public static class CarParts
             [typeof(Mudsic)] = CabinParts.SpeakerSets(k),
             [typeof(Plakw)] = CabinParts.PlateModels(k),
         };
+        // A car leaves the factory with mirrors, wipers, handles and a plate: their first models show until a choice is made.
+        foreach (var stock in new[] { typeof(Aine), typeof(Wiper), typeof(Zt), typeof(Plakw) }) objects[stock][0].SetActive(true);
         return new FittedParts(objects);
     }
 

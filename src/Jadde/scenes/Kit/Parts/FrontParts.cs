@@ -332,13 +332,13 @@ internal static class FrontParts
                     break;
                 case Scoop.Ram:
                     k.Wedge(h, new Vector3(0, 0.06f, -0.05f), new Vector3(0.5f, 0.1f, 0.5f), k.Body, new Vector3(0, 180, 0));
-                    k.Box(h, new Vector3(0, 0.08f, -0.3f + 0.006f), new Vector3(0.42f, 0.06f, 0.01f), k.Rubber);
+                    k.Box(h, new Vector3(0, 0.08f, 0.2f + 0.006f), new Vector3(0.42f, 0.06f, 0.01f), k.Rubber);
                     break;
                 case Scoop.Twin:
                     PartKit.BothSides(side =>
                     {
                         k.Wedge(h, new Vector3(side * 0.35f, 0.04f, 0), new Vector3(0.24f, 0.07f, 0.34f), k.Body, new Vector3(0, 180, 0));
-                        k.Box(h, new Vector3(side * 0.35f, 0.055f, -0.168f), new Vector3(0.2f, 0.04f, 0.01f), k.Rubber);
+                        k.Box(h, new Vector3(side * 0.35f, 0.055f, 0.176f), new Vector3(0.2f, 0.04f, 0.01f), k.Rubber);
                     });
                     break;
                 case Scoop.Shaker:
@@ -362,7 +362,7 @@ internal static class FrontParts
                     break;
                 case Scoop.CarbonRam:
                     k.Wedge(h, new Vector3(0, 0.09f, -0.05f), new Vector3(0.6f, 0.16f, 0.6f), k.Carbon, new Vector3(0, 180, 0));
-                    k.Box(h, new Vector3(0, 0.12f, -0.35f + 0.006f), new Vector3(0.54f, 0.1f, 0.01f), k.Rubber);
+                    k.Box(h, new Vector3(0, 0.12f, 0.25f + 0.006f), new Vector3(0.54f, 0.1f, 0.01f), k.Rubber);
                     break;
                 default:
                     k.Box(h, new Vector3(0, 0.04f, 0), new Vector3(0.36f, 0.06f, 0.16f), k.Steel);

@@ -54,7 +54,7 @@ internal static class RoofParts
         var rally = k.Part(folder, "Roof 3");
         k.Box(rally, new Vector3(0, Top + 0.005f, Middle), size, k.Carbon);
         k.Wedge(rally, new Vector3(0, Top + 0.045f, 0.05f), new Vector3(0.3f, 0.07f, 0.26f), k.Carbon, new Vector3(0, 180, 0));
-        k.Box(rally, new Vector3(0, Top + 0.05f, -0.08f + 0.006f), new Vector3(0.25f, 0.04f, 0.01f), k.Rubber);
+        k.Box(rally, new Vector3(0, Top + 0.05f, 0.18f + 0.006f), new Vector3(0.25f, 0.04f, 0.01f), k.Rubber);
         return PartKit.Done(cap, black, rally);
     }
 
