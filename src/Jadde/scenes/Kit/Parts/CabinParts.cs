@@ -90,7 +90,7 @@ internal static class CabinParts
         new(new(0.8f, 0.1f, 0.08f), new(0.96f, 0.96f, 0.96f), new Color(0.1f, 0.25f, 0.7f), 0),
         new(new(0.1f, 0.45f, 0.2f), new(0.96f, 0.96f, 0.96f), new Color(0.1f, 0.25f, 0.7f), 0),
         new(new(0.12f, 0.3f, 0.75f), new(0.96f, 0.96f, 0.96f), null, 1),
-        new(new(0.96f, 0.96f, 0.96f), new(0.05f, 0.05f, 0.05f), new Color(0.1f, 0.25f, 0.7f), 1),
+        new(new(0.72f, 0.84f, 0.96f), new(0.05f, 0.1f, 0.3f), new Color(0.1f, 0.25f, 0.7f), 1),
         new(new(0.05f, 0.05f, 0.05f), new(0.96f, 0.96f, 0.96f), null, 1),
         new(new(0.96f, 0.96f, 0.96f), new(0.75f, 0.1f, 0.08f), null, 2, 0.44f, 0.14f),
         new(new(0.92f, 0.92f, 0.85f), new(0.05f, 0.05f, 0.05f), new Color(0.1f, 0.45f, 0.2f), 0),

@@ -347,7 +347,7 @@ internal static class SideParts
             PartKit.BothSides(side => k.Box(p, new Vector3(side * 0.8f, 0.24f, 0), new Vector3(0.03f, 0.02f, 3.4f), k.Glow(sides)));
             k.Box(p, new Vector3(0, 0.27f, 2.05f), new Vector3(1.4f, 0.02f, 0.03f), k.Glow(front));
             k.Box(p, new Vector3(0, 0.27f, -2.05f), new Vector3(1.4f, 0.02f, 0.03f), k.Glow(rear));
-            k.Box(p, new Vector3(0, 0.012f, 0), new Vector3(2.3f, 0.004f, 4.8f), k.Beam(sides.WithAlpha(0.32f)));
+            k.Box(p, new Vector3(0, 0.012f, 0), new Vector3(2.3f, 0.004f, 4.8f), k.Beam(sides.WithAlpha(0.6f)));
         }
         return PartKit.Done(parts);
     }
