@@ -96,7 +96,6 @@ public sealed class GarageSceneTests : IDisposable
             var objects = fields.SelectMany(f => f.GetValue(selector) is SceneObject o ? new[] { o } : ((SceneObject?[])f.GetValue(selector)!)!).ToList();
             Assert.All(objects, o => Assert.True(o != null && o.Transform.IsChildOf(parts), $"{screen.Selector.Name}: a field is not a part of the car"));
             Assert.Equal(objects.Count, objects.Distinct().Count());
-            if (screen.Selector == typeof(Screems)) continue;
             // The car's own selector of the class switches the very same parts.
             var onCar = On(car, screen.Selector);
             Assert.All(fields, f => Assert.Same(f.GetValue(selector), f.GetValue(onCar)));

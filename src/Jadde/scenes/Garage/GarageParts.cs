@@ -94,7 +94,11 @@ public static class GarageParts
             }
             foreach (var (slot, component, buttons) in Toggles)
                 if (slot == screen.Slot) ToggleRow(scene, box, CarParts.AddSelectors(holder, parts, component), buttons, bottom + 24);
-            if (screen.Save.Length == 0) continue;
+            if (screen.Save.Length == 0)
+            {
+                UiKit.Label(scene, box, "NotKept", "این انتخاب فقط تا پایان همین بازی می ماند", UiKit.TopRight, new Vector2(0, bottom + 16), new Vector2(BoxWidth, 30), 20, UiKit.Muted);
+                continue;
+            }
             var save = menus.SaveButton(screen.Slot);
             save.OnClick.Bind(selector, screen.Save);
             save.Object.SetActive(true);

@@ -24,14 +24,17 @@ public sealed record FittedParts(IReadOnlyDictionary<Type, SceneObject[]> Object
 /// </summary>
 public static class CarParts
 {
-    /// <summary>The selectors that keep a choice in the store, and the followers of the spoiler choice: what a car carries to show its stored parts.</summary>
+    /// <summary>
+    /// What a car carries to show its chosen parts: the selectors that keep a choice (in the store, or for the
+    /// session like the sirens), and the followers of the spoiler choice.
+    /// </summary>
     public static readonly Type[] OnCar =
     {
         typeof(Tms), typeof(HA), typeof(Gs), typeof(Lip), typeof(Armmnue), typeof(Exps), typeof(Zt), typeof(Rx), typeof(Difd), typeof(Frc),
         typeof(Religious), typeof(Spring), typeof(Winds), typeof(Aine), typeof(Zens), typeof(Zarb), typeof(Hors), typeof(Scks), typeof(Sandrof),
         typeof(Policesa), typeof(Offroad), typeof(Forklift), typeof(Jet), typeof(Bar), typeof(Barefu), typeof(Caposd), typeof(Asdfe),
         typeof(Headlight), typeof(Wiper), typeof(Tabloaa), typeof(SCeiling), typeof(Plakw), typeof(Abro), typeof(DorTire), typeof(Logs),
-        typeof(Mudsic), typeof(Spoiler_Menu), typeof(Music), typeof(Spoiler_Car), typeof(Arm),
+        typeof(Mudsic), typeof(Spoiler_Menu), typeof(Music), typeof(Screems), typeof(Spoiler_Car), typeof(Arm),
     };
 
     public static FittedParts Fit(Scene scene, CarRig car)

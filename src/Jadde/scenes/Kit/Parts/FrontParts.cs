@@ -266,7 +266,7 @@ internal static class FrontParts
         var amber = k.Glow(new Color(1f, 0.55f, 0.05f));
         PartKit.BothSides(side =>
         {
-            k.Box(fog, new Vector3(side * 0.6f, 0.012f, 3.3f), new Vector3(0.9f, 0.01f, 1.6f), k.Beam(new Color(1f, 0.9f, 0.5f, 0.35f)));
+            k.Box(fog, new Vector3(side * 0.6f, 0.012f, 3.3f), new Vector3(0.9f, 0.01f, 1.6f), k.Beam(new Color(1f, 0.9f, 0.5f, 0.28f)));
             k.Tube(fog, new Vector3(side * 0.7f, 0.38f, 2.3f), 0.05f, 0.02f, k.Glow(new Color(1f, 0.85f, 0.4f)), PartKit.AlongZ);
         });
         var hazards = k.Part(folder, "Hazards");
@@ -279,7 +279,7 @@ internal static class FrontParts
         PartKit.BothSides(side =>
         {
             k.Box(beams, new Vector3(side * 0.6f, 0.7f, Face + 0.01f), new Vector3(0.34f, 0.09f, 0.01f), k.Glow(new Color(0.85f, 0.92f, 1f)));
-            k.Box(beams, new Vector3(side * 0.6f, 0.6f, 3.6f), new Vector3(0.3f, 0.12f, 2.6f), k.Beam(new Color(0.85f, 0.92f, 1f, 0.22f)), new Vector3(4, 0, 0));
+            k.Box(beams, new Vector3(side * 0.6f, 0.6f, 3.6f), new Vector3(0.3f, 0.12f, 2.6f), k.Beam(new Color(0.85f, 0.92f, 1f, 0.12f)), new Vector3(4, 0, 0));
         });
         return PartKit.Done(fog, hazards, beams);
     }
