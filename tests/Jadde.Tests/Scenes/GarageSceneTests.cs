@@ -207,6 +207,26 @@ public sealed class GarageSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_car_built_outside_the_garage_shows_the_stored_parts_when_it_starts()
+    {
+        _game.Prefs.SetInt("Velksas", 4);
+        _game.Prefs.SetInt("Jetss", 3);
+        _game.Prefs.SetInt("Spoilernuber", 5);
+        _game.Prefs.SetInt("Tirs", 5);
+        var scene = _game.NewScene();
+        var car = CarBuilder.Build(scene, "Car", CarPaint.Of(Color.Red));
+        var parts = Jadde.Scenes.Kit.CarParts.Fit(scene, car);
+        Jadde.Scenes.Kit.CarParts.AddCarSelectors(car.Root, parts);
+
+        _game.Host.StepFrames(2);
+
+        Assert.Equal(new[] { false, false, false, true }, parts.Of<Headlight>()[..4].Select(p => p.ActiveSelf));
+        Assert.Equal(new[] { false, true }, parts.Of<Jet>().Select(p => p.ActiveSelf));
+        Assert.Equal(4, Array.FindIndex(parts.Of<Spoiler_Menu>(), p => p.ActiveSelf));
+        Assert.Equal(new[] { true, true, false, false, true, true }, parts.Of<DorTire>().Select(p => p.ActiveSelf));
+    }
+
+    [Fact]
     public void Option_buttons_are_numbered_in_persian_digits()
     {
         Assert.Equal("۱", GarageParts.PersianNumber(1));
