@@ -12,20 +12,21 @@ internal static class SideParts
 
     private enum Head { Box, Round, Aero, Truck }
 
+    /// <summary>A door mirror: its head's size out from the door, high and deep, its finish, an indicator, and how far its arm reaches.</summary>
     private sealed record Mirror(Head Head, Vector3 Size, int Finish, bool Signal = false, float Reach = 0.1f);
 
     private static readonly Mirror[] Mirrors =
     {
-        new(Head.Box, new(0.06f, 0.1f, 0.16f), 0),
-        new(Head.Round, new(0.06f, 0.11f, 0.14f), 1),
-        new(Head.Aero, new(0.07f, 0.08f, 0.18f), 2),
-        new(Head.Truck, new(0.05f, 0.26f, 0.14f), 3, Reach: 0.2f),
-        new(Head.Box, new(0.06f, 0.09f, 0.14f), 4, Signal: true),
-        new(Head.Round, new(0.05f, 0.07f, 0.09f), 2, Reach: 0.06f),
-        new(Head.Aero, new(0.08f, 0.1f, 0.22f), 0, Signal: true),
-        new(Head.Box, new(0.07f, 0.13f, 0.2f), 3, Reach: 0.14f),
-        new(Head.Round, new(0.06f, 0.11f, 0.15f), 5, Signal: true),
-        new(Head.Aero, new(0.06f, 0.07f, 0.16f), 1, Reach: 0.18f),
+        new(Head.Box, new(0.16f, 0.1f, 0.06f), 0),
+        new(Head.Round, new(0.14f, 0.11f, 0.06f), 1),
+        new(Head.Aero, new(0.18f, 0.08f, 0.07f), 2),
+        new(Head.Truck, new(0.14f, 0.26f, 0.05f), 3, Reach: 0.2f),
+        new(Head.Box, new(0.14f, 0.09f, 0.06f), 4, Signal: true),
+        new(Head.Round, new(0.09f, 0.07f, 0.05f), 2, Reach: 0.06f),
+        new(Head.Aero, new(0.22f, 0.1f, 0.08f), 0, Signal: true),
+        new(Head.Box, new(0.2f, 0.13f, 0.07f), 3, Reach: 0.14f),
+        new(Head.Round, new(0.15f, 0.11f, 0.06f), 5, Signal: true),
+        new(Head.Aero, new(0.16f, 0.07f, 0.06f), 1, Reach: 0.18f),
     };
 
     /// <summary>Ten pairs of door mirrors.</summary>
@@ -40,29 +41,31 @@ internal static class SideParts
             var m = Mirrors[i];
             var p = parts[i] = k.Part(folder, "Mirror " + (i + 1));
             var finish = finishes[m.Finish];
+            var size = m.Size;
             PartKit.BothSides(side =>
             {
                 var root = new Vector3(side * 0.86f, 1.02f, 0.88f);
-                var head = root + new Vector3(side * (m.Reach + m.Size.X / 2), 0.04f, -0.02f);
+                var head = root + new Vector3(side * (m.Reach + size.X / 2), 0.04f, -0.02f);
                 k.Box(p, root + new Vector3(side * m.Reach / 2, 0.01f, 0), new Vector3(m.Reach, 0.025f, 0.04f), k.Black);
                 switch (m.Head)
                 {
                     case Head.Round:
-                        k.Ball(p, head, m.Size, finish);
+                        k.Ball(p, head, size, finish);
                         break;
                     case Head.Aero:
-                        k.Wedge(p, head, new Vector3(m.Size.X, m.Size.Y, m.Size.Z), finish, new Vector3(0, side * 90, 0));
+                        k.Wedge(p, head, new Vector3(size.X, size.Y, size.Z * 1.6f), finish);
                         break;
                     case Head.Truck:
-                        k.Tube(p, head + new Vector3(0, -0.02f, 0.02f), 0.012f, m.Size.Y + 0.06f, k.Chrome);
-                        k.Box(p, head, m.Size, finish);
+                        k.Tube(p, head + new Vector3(0, -0.02f, 0.02f), 0.012f, size.Y + 0.06f, k.Chrome);
+                        k.Box(p, head, size, finish);
                         break;
                     default:
-                        k.Box(p, head, m.Size, finish);
+                        k.Box(p, head, size, finish);
                         break;
                 }
-                k.Box(p, head + new Vector3(0, 0, -m.Size.Z / 2 - 0.002f), new Vector3(m.Size.X * 0.8f, m.Size.Y * 0.8f, 0.004f), k.Chrome);
-                if (m.Signal) k.Box(p, head + new Vector3(side * m.Size.X * 0.3f, -m.Size.Y * 0.35f, m.Size.Z * 0.2f), new Vector3(m.Size.X * 0.5f, 0.014f, m.Size.Z * 0.6f), amber);
+                var back = m.Head == Head.Aero ? size.Z * 0.8f : size.Z / 2;
+                k.Box(p, head + new Vector3(0, 0, -back - 0.002f), new Vector3(size.X * 0.8f, size.Y * 0.8f, 0.004f), k.Chrome);
+                if (m.Signal) k.Box(p, head + new Vector3(side * size.X * 0.2f, -size.Y * 0.35f, size.Z * 0.3f), new Vector3(size.X * 0.6f, 0.014f, 0.01f), amber);
             });
         }
         return PartKit.Done(parts);
