@@ -74,7 +74,7 @@ public sealed class GarageSceneTests : IDisposable
     public void Every_part_selector_class_has_a_screen_of_its_own_with_the_buttons_of_its_class()
     {
         Assert.Equal(SelectorCases.All.Count + 1, GarageParts.Screens.Select(s => s.Selector).Distinct().Count());
-        Assert.Equal(GarageParts.Screens.Length, GarageParts.Screens.Select(s => s.Slot).Distinct().Count());
+        Assert.Equal(GarageParts.Screens.Count, GarageParts.Screens.Select(s => s.Slot).Distinct().Count());
         foreach (var s in GarageParts.Screens.Where(s => s.Selector != typeof(Screems)))
         {
             var c = SelectorCases.All[s.Selector.Name];

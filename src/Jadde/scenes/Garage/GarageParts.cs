@@ -19,7 +19,7 @@ public static class GarageParts
 
 
     /// <summary>Which screen holds which selector.</summary>
-    public static readonly Screen[] Screens =
+    public static IReadOnlyList<Screen> Screens { get; } = new Screen[]
     {
         new("Swa", typeof(Spoiler_Menu), Seq("spoil_", 12)),
         new("R43", typeof(Abro), Seq("T", 2)),
@@ -66,7 +66,7 @@ public static class GarageParts
     public sealed record Toggle(string Caption, string Operation);
 
     /// <summary>The screens that also carry a show/hide component, and its buttons.</summary>
-    public static readonly (string Slot, Type Component, Toggle[] Buttons)[] Toggles =
+    public static IReadOnlyList<(string Slot, Type Component, Toggle[] Buttons)> Toggles { get; } = new[]
     {
         ("R15", typeof(Z), new Toggle[] { new("نور مه شکن", nameof(Z.G3)), new("فلاشر", nameof(Z.G1)), new("نور بالا", nameof(Z.G2)) }),
         ("R27", typeof(Carj), new Toggle[] { new("برداشتن زاپاس", nameof(Carj.GS)), new("نصب زاپاس", nameof(Carj.BS)) }),

@@ -28,7 +28,7 @@ public static class CarParts
     /// What a car carries to show its chosen parts: the selectors that keep a choice (in the store, or for the
     /// session like the sirens), and the followers of the spoiler choice.
     /// </summary>
-    public static readonly Type[] OnCar =
+    public static IReadOnlyList<Type> OnCar { get; } = new[]
     {
         typeof(Tms), typeof(HA), typeof(Gs), typeof(Lip), typeof(Armmnue), typeof(Exps), typeof(Zt), typeof(Rx), typeof(Difd), typeof(Frc),
         typeof(Religious), typeof(Spring), typeof(Winds), typeof(Aine), typeof(Zens), typeof(Zarb), typeof(Hors), typeof(Scks), typeof(Sandrof),

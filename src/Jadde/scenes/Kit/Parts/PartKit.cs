@@ -27,6 +27,7 @@ internal sealed class PartKit
 
     private readonly Dictionary<Color, Material> _paints = new();
     private readonly Dictionary<Color, Material> _glows = new();
+    private readonly Dictionary<Color, Material> _beams = new();
 
     public PartKit(Scene scene, CarRig car)
     {
@@ -82,10 +83,9 @@ internal sealed class PartKit
     /// <summary>A see-through glow for beams and light thrown on the floor.</summary>
     public Material Beam(Color color)
     {
-        var key = color.WithAlpha(-color.A);
-        if (!_glows.TryGetValue(key, out var m))
+        if (!_beams.TryGetValue(color, out var m))
         {
-            _glows[key] = m = Build.Glowing("PartBeam " + color, color, color * 0.8f);
+            _beams[color] = m = Build.Glowing("PartBeam " + color, color, color * 0.8f);
             m.Blend = MaterialBlend.Transparent;
         }
         return m;
