@@ -34,6 +34,7 @@ public static class GarageScene
         var menus = GarageMenus.Build(scene, car);
         GarageMenus.ImpulseButtons(scene, menus, carCamera, Ball(scene));
         GarageLooks.Build(scene, car, menus);
+        GarageParts.Build(scene, car, menus);
         yield return 0.8f;
 
         var camera = Kit.Build.Group(scene, null, "Main Camera", new Vector3(5.6f, 2.1f, 5.4f));

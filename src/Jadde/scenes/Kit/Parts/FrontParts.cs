@@ -1,0 +1,453 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
+
+namespace Jadde.Scenes.Kit.Parts;
+
+/// <summary>The parts ahead of the cabin: headlamps, grilles, bumpers and lips, bull bars, fog lamps, hoods and scoops, wipers, the emblem and the forklift.</summary>
+internal static class FrontParts
+{
+    /// <summary>The nose's z at headlamp height, where lamp faces sit.</summary>
+    private const float Face = 2.255f;
+
+    /// <summary>The hood falls 7.4° towards the nose; hood pieces are built in a group tilted with it.</summary>
+    private const float HoodTilt = 7.4f;
+
+    private enum Lamp { QuadRound, Slim, Projector, Retro, Xenon, CatEye, Square, AngelEyes, SmokedBar, Lids }
+
+    /// <summary>Ten headlamp sets laid over the car's own lamps.</summary>
+    public static SceneObject[] Headlamps(PartKit k)
+    {
+        var folder = k.Folder("Headlamps");
+        var white = k.Glow(new Color(1f, 0.98f, 0.92f));
+        var cool = k.Glow(new Color(0.75f, 0.85f, 1f));
+        var blue = k.Glow(new Color(0.3f, 0.55f, 1f));
+        var yellow = k.Glow(new Color(1f, 0.82f, 0.3f));
+        var amber = k.Glow(new Color(1f, 0.55f, 0.05f));
+        var styles = Enum.GetValues<Lamp>();
+        var parts = new SceneObject[styles.Length];
+        for (var i = 0; i < styles.Length; i++)
+        {
+            var p = parts[i] = k.Part(folder, "Headlamp " + (i + 1));
+            var style = styles[i];
+            if (style == Lamp.SmokedBar)
+            {
+                k.Box(p, new Vector3(0, 0.7f, Face + 0.004f), new Vector3(1.7f, 0.12f, 0.02f), k.Smoke);
+                k.Box(p, new Vector3(0, 0.745f, Face + 0.016f), new Vector3(1.6f, 0.014f, 0.01f), cool);
+            }
+            PartKit.BothSides(side =>
+            {
+                var c = new Vector3(side * 0.6f, 0.7f, Face);
+                switch (style)
+                {
+                    case Lamp.QuadRound:
+                        k.Box(p, c, new Vector3(0.42f, 0.13f, 0.02f), k.Black);
+                        for (var r = -1; r <= 1; r += 2)
+                        {
+                            k.Tube(p, c + new Vector3(r * 0.1f, 0, 0.01f), 0.055f, 0.014f, k.Chrome, PartKit.AlongZ);
+                            k.Tube(p, c + new Vector3(r * 0.1f, 0, 0.016f), 0.045f, 0.012f, white, PartKit.AlongZ);
+                        }
+                        break;
+                    case Lamp.Slim:
+                        k.Box(p, c + new Vector3(0, 0.01f, 0), new Vector3(0.42f, 0.08f, 0.02f), k.Black);
+                        k.Box(p, c + new Vector3(0, 0.025f, 0.012f), new Vector3(0.4f, 0.02f, 0.01f), white);
+                        k.Box(p, c + new Vector3(0, -0.045f, 0.012f), new Vector3(0.36f, 0.012f, 0.01f), blue);
+                        break;
+                    case Lamp.Projector:
+                        k.Box(p, c, new Vector3(0.4f, 0.12f, 0.02f), k.Smoke);
+                        k.Tube(p, c + new Vector3(side * 0.08f, 0, 0.008f), 0.05f, 0.012f, blue, PartKit.AlongZ);
+                        k.Ball(p, c + new Vector3(side * 0.08f, 0, 0.016f), new Vector3(0.07f, 0.07f, 0.03f), white);
+                        k.Box(p, c + new Vector3(-side * 0.08f, -0.02f, 0.012f), new Vector3(0.14f, 0.025f, 0.01f), amber);
+                        break;
+                    case Lamp.Retro:
+                        k.Tube(p, c + new Vector3(0, 0, 0.005f), 0.075f, 0.025f, k.Chrome, PartKit.AlongZ);
+                        k.Tube(p, c + new Vector3(0, 0, 0.012f), 0.065f, 0.02f, yellow, PartKit.AlongZ);
+                        break;
+                    case Lamp.Xenon:
+                        k.Box(p, c, new Vector3(0.4f, 0.12f, 0.02f), k.Black);
+                        k.Box(p, c + new Vector3(0, 0, 0.012f), new Vector3(0.34f, 0.08f, 0.01f), cool);
+                        k.Box(p, c + new Vector3(0, 0, 0.018f), new Vector3(0.14f, 0.05f, 0.01f), blue);
+                        break;
+                    case Lamp.CatEye:
+                        k.Box(p, c, new Vector3(0.42f, 0.1f, 0.02f), k.Black, new Vector3(0, 0, side * 10));
+                        k.Box(p, c + new Vector3(0, 0.01f, 0.012f), new Vector3(0.36f, 0.03f, 0.01f), white, new Vector3(0, 0, side * 10));
+                        k.Box(p, c + new Vector3(side * 0.17f, -0.01f, 0.014f), new Vector3(0.05f, 0.05f, 0.01f), amber);
+                        break;
+                    case Lamp.Square:
+                        k.Box(p, c, new Vector3(0.42f, 0.13f, 0.02f), k.Chrome);
+                        for (var r = -1; r <= 1; r += 2) k.Box(p, c + new Vector3(r * 0.1f, 0, 0.012f), new Vector3(0.16f, 0.09f, 0.01f), white);
+                        break;
+                    case Lamp.AngelEyes:
+                        k.Box(p, c, new Vector3(0.42f, 0.13f, 0.02f), k.Black);
+                        for (var r = -1; r <= 1; r += 2)
+                        {
+                            k.Tube(p, c + new Vector3(r * 0.1f, 0, 0.01f), 0.05f, 0.01f, cool, PartKit.AlongZ);
+                            k.Tube(p, c + new Vector3(r * 0.1f, 0, 0.014f), 0.036f, 0.01f, k.Black, PartKit.AlongZ);
+                            k.Ball(p, c + new Vector3(r * 0.1f, 0, 0.018f), new Vector3(0.03f, 0.03f, 0.01f), white);
+                        }
+                        break;
+                    case Lamp.SmokedBar:
+                        k.Box(p, c + new Vector3(0, -0.01f, 0.016f), new Vector3(0.3f, 0.05f, 0.01f), white);
+                        break;
+                    default:
+                        k.Box(p, c + new Vector3(0, 0.02f, 0.005f), new Vector3(0.4f, 0.1f, 0.03f), k.Body, new Vector3(-20, 0, 0));
+                        k.Box(p, c + new Vector3(0, -0.05f, 0.012f), new Vector3(0.36f, 0.012f, 0.01f), white);
+                        break;
+                }
+            });
+        }
+        return PartKit.Done(parts);
+    }
+
+    /// <summary>Three grilles over the car's own.</summary>
+    public static SceneObject[] Grilles(PartKit k)
+    {
+        var folder = k.Folder("Grilles");
+        var at = new Vector3(0, 0.62f, 2.262f);
+        var bars = k.Part(folder, "Grille 1");
+        k.Box(bars, at, new Vector3(0.84f, 0.17f, 0.02f), k.Black);
+        for (var i = -1; i <= 1; i++) k.Box(bars, at + new Vector3(0, i * 0.045f, 0.012f), new Vector3(0.82f, 0.018f, 0.012f), k.Chrome);
+        PartKit.BothSides(side => k.Box(bars, at + new Vector3(side * 0.42f, 0, 0.012f), new Vector3(0.02f, 0.17f, 0.012f), k.Chrome));
+
+        var honeycomb = k.Part(folder, "Grille 2");
+        k.Box(honeycomb, at, new Vector3(0.84f, 0.17f, 0.02f), k.Rubber);
+        for (var r = 0; r < 3; r++)
+            for (var c = 0; c < 9; c++)
+                k.Box(honeycomb, at + new Vector3(-0.36f + c * 0.09f + (r % 2) * 0.045f - 0.02f, -0.05f + r * 0.05f, 0.012f), new Vector3(0.05f, 0.03f, 0.01f), k.Steel, new Vector3(0, 0, 45));
+
+        var mesh = k.Part(folder, "Grille 3");
+        k.Box(mesh, at + new Vector3(0, -0.01f, 0), new Vector3(1.0f, 0.2f, 0.02f), k.Black);
+        k.Box(mesh, at + new Vector3(0, 0.085f, 0.012f), new Vector3(1.0f, 0.014f, 0.01f), k.Paint(new Color(0.85f, 0.06f, 0.05f)));
+        for (var c = 0; c < 12; c++) k.Box(mesh, at + new Vector3(-0.46f + c * 0.084f, -0.01f, 0.012f), new Vector3(0.012f, 0.16f, 0.01f), k.Carbon);
+        return PartKit.Done(bars, honeycomb, mesh);
+    }
+
+    /// <summary>Six front bumpers laid over the car's own.</summary>
+    public static SceneObject[] FrontBumpers(PartKit k)
+    {
+        var folder = k.Folder("FrontBumpers");
+        var at = new Vector3(0, 0.42f, 2.23f);
+        var size = new Vector3(1.8f, 0.2f, 0.15f);
+        var front = at.Z + size.Z / 2 + 0.006f;
+        var red = k.Paint(new Color(0.85f, 0.12f, 0.08f));
+        var parts = new SceneObject[6];
+        for (var i = 0; i < parts.Length; i++) parts[i] = k.Part(folder, "FrontBumper " + (i + 1));
+
+        k.Box(parts[0], at, size, k.Body);
+        k.Box(parts[0], new Vector3(0, 0.4f, front), new Vector3(0.7f, 0.08f, 0.01f), k.Black);
+        PartKit.BothSides(side => k.Box(parts[0], new Vector3(side * 0.68f, 0.4f, front), new Vector3(0.2f, 0.08f, 0.01f), k.Black));
+
+        k.Box(parts[1], at + new Vector3(0, -0.01f, 0.02f), size + new Vector3(0.04f, 0.04f, 0.04f), k.Steel);
+        k.Box(parts[1], new Vector3(0, 0.3f, 2.3f), new Vector3(0.9f, 0.03f, 0.25f), k.Black, new Vector3(-15, 0, 0));
+        PartKit.BothSides(side => k.Tube(parts[1], new Vector3(side * 0.55f, 0.4f, front + 0.04f), 0.03f, 0.08f, red, PartKit.AlongZ));
+
+        k.Box(parts[2], at, size, k.Carbon);
+        k.Box(parts[2], new Vector3(0, 0.315f, 2.33f), new Vector3(1.9f, 0.02f, 0.16f), k.Carbon);
+        k.Box(parts[2], new Vector3(0, 0.41f, front), new Vector3(1.0f, 0.1f, 0.01f), k.Rubber);
+        PartKit.BothSides(side => k.Box(parts[2], new Vector3(side * 0.82f, 0.44f, front + 0.03f), new Vector3(0.14f, 0.012f, 0.08f), k.Carbon, new Vector3(0, 0, side * 12)));
+
+        k.Tube(parts[3], new Vector3(0, 0.44f, 2.32f), 0.055f, 1.72f, k.Chrome, PartKit.AlongX);
+        PartKit.BothSides(side =>
+        {
+            k.Tube(parts[3], new Vector3(side * 0.88f, 0.44f, 2.32f), 0.057f, 0.05f, k.Rubber, PartKit.AlongX);
+            k.Box(parts[3], new Vector3(side * 0.3f, 0.4f, 2.36f), new Vector3(0.06f, 0.12f, 0.06f), k.Rubber);
+        });
+
+        k.Box(parts[4], at, size, k.Black);
+        PartKit.BothSides(side =>
+        {
+            k.Box(parts[4], new Vector3(side * 0.66f, 0.47f, front), new Vector3(0.3f, 0.02f, 0.01f), k.Glow(new Color(0.95f, 0.97f, 1f)));
+            k.Box(parts[4], new Vector3(side * 0.8f, 0.41f, front), new Vector3(0.02f, 0.1f, 0.01f), k.Glow(new Color(0.95f, 0.97f, 1f)));
+        });
+
+        k.Box(parts[5], at, size, k.Body);
+        k.Box(parts[5], new Vector3(0, 0.39f, front), new Vector3(0.9f, 0.1f, 0.01f), k.Rubber);
+        PartKit.BothSides(side =>
+        {
+            k.Tube(parts[5], new Vector3(side * 0.7f, 0.4f, front), 0.05f, 0.012f, k.Chrome, PartKit.AlongZ);
+            k.Tube(parts[5], new Vector3(side * 0.7f, 0.4f, front + 0.005f), 0.04f, 0.012f, k.Glow(new Color(1f, 0.9f, 0.6f)), PartKit.AlongZ);
+        });
+        return PartKit.Done(parts);
+    }
+
+    /// <summary>Four front lips under the bumper.</summary>
+    public static SceneObject[] Lips(PartKit k)
+    {
+        var folder = k.Folder("Lips");
+        var at = new Vector3(0, 0.315f, 2.27f);
+        var splitter = k.Part(folder, "Lip 1");
+        k.Box(splitter, at, new Vector3(1.7f, 0.022f, 0.2f), k.Black);
+
+        var canards = k.Part(folder, "Lip 2");
+        k.Box(canards, at, new Vector3(1.76f, 0.022f, 0.22f), k.Carbon);
+        PartKit.BothSides(side =>
+        {
+            k.Box(canards, new Vector3(side * 0.84f, 0.48f, 2.29f), new Vector3(0.12f, 0.01f, 0.1f), k.Carbon, new Vector3(0, side * 25, side * 18));
+            k.Box(canards, new Vector3(side * 0.86f, 0.38f, 2.29f), new Vector3(0.1f, 0.01f, 0.08f), k.Carbon, new Vector3(0, side * 25, side * 18));
+        });
+
+        var painted = k.Part(folder, "Lip 3");
+        k.Wedge(painted, at + new Vector3(0, 0.01f, 0), new Vector3(1.7f, 0.05f, 0.16f), k.Body, new Vector3(0, 180, 0));
+        PartKit.BothSides(side => k.Box(painted, new Vector3(side * 0.86f, 0.33f, 2.22f), new Vector3(0.06f, 0.06f, 0.2f), k.Body));
+
+        var accent = k.Part(folder, "Lip 4");
+        k.Box(accent, at, new Vector3(1.74f, 0.03f, 0.2f), k.Black);
+        k.Box(accent, at + new Vector3(0, 0.016f, 0.1f), new Vector3(1.74f, 0.008f, 0.012f), k.Paint(new Color(0.9f, 0.08f, 0.05f)));
+        return PartKit.Done(splitter, canards, painted, accent);
+    }
+
+    /// <summary>Bull bars: a small nudge bar (which no option shows), a chrome tube bar and a heavy steel bar.</summary>
+    public static SceneObject[] BullBars(PartKit k)
+    {
+        var folder = k.Folder("BullBars");
+        var nudge = k.Part(folder, "BullBar 1");
+        k.Tube(nudge, new Vector3(0, 0.5f, 2.38f), 0.025f, 0.7f, k.Chrome, PartKit.AlongX);
+
+        var tubes = k.Part(folder, "BullBar 2");
+        PartKit.BothSides(side =>
+        {
+            k.Tube(tubes, new Vector3(side * 0.36f, 0.55f, 2.42f), 0.03f, 0.62f, k.Chrome);
+            k.Box(tubes, new Vector3(side * 0.36f, 0.4f, 2.33f), new Vector3(0.04f, 0.04f, 0.16f), k.Steel);
+        });
+        k.Tube(tubes, new Vector3(0, 0.86f, 2.42f), 0.03f, 0.75f, k.Chrome, PartKit.AlongX);
+        k.Tube(tubes, new Vector3(0, 0.6f, 2.42f), 0.025f, 0.72f, k.Chrome, PartKit.AlongX);
+
+        var heavy = k.Part(folder, "BullBar 3");
+        k.Box(heavy, new Vector3(0, 0.42f, 2.38f), new Vector3(1.86f, 0.2f, 0.14f), k.Black);
+        PartKit.BothSides(side =>
+        {
+            k.Tube(heavy, new Vector3(side * 0.45f, 0.68f, 2.45f), 0.04f, 0.42f, k.Black);
+            k.Tube(heavy, new Vector3(side * 0.45f, 0.9f, 2.47f), 0.06f, 0.08f, k.Black, PartKit.AlongZ);
+            k.Tube(heavy, new Vector3(side * 0.45f, 0.9f, 2.51f), 0.05f, 0.01f, k.Glow(new Color(1f, 0.96f, 0.85f)), PartKit.AlongZ);
+        });
+        k.Tube(heavy, new Vector3(0, 0.86f, 2.45f), 0.04f, 0.9f, k.Black, PartKit.AlongX);
+        k.Box(heavy, new Vector3(0, 0.62f, 2.45f), new Vector3(0.8f, 0.3f, 0.02f), k.Steel);
+        return PartKit.Done(nudge, tubes, heavy);
+    }
+
+    /// <summary>Three pairs of fog lamps, left and right as separate objects: lamps on the bumper, round fogs and square LED fogs low in the bumper.</summary>
+    public static SceneObject[] FogLamps(PartKit k)
+    {
+        var folder = k.Folder("FogLamps");
+        var warm = k.Glow(new Color(1f, 0.92f, 0.7f));
+        var yellow = k.Glow(new Color(1f, 0.8f, 0.25f));
+        var white = k.Glow(new Color(0.9f, 0.95f, 1f));
+        var parts = new SceneObject[6];
+        for (var pair = 0; pair < 3; pair++)
+            for (var s = 0; s < 2; s++)
+            {
+                var side = s == 0 ? -1f : 1f;
+                var p = parts[pair * 2 + s] = k.Part(folder, "FogLamp " + (pair * 2 + s + 1));
+                switch (pair)
+                {
+                    case 0:
+                        k.Box(p, new Vector3(side * 0.5f, 0.53f, 2.3f), new Vector3(0.03f, 0.05f, 0.03f), k.Black);
+                        k.Tube(p, new Vector3(side * 0.5f, 0.6f, 2.31f), 0.07f, 0.08f, k.Black, PartKit.AlongZ);
+                        k.Tube(p, new Vector3(side * 0.5f, 0.6f, 2.355f), 0.06f, 0.012f, warm, PartKit.AlongZ);
+                        break;
+                    case 1:
+                        k.Tube(p, new Vector3(side * 0.7f, 0.38f, 2.3f), 0.055f, 0.02f, k.Chrome, PartKit.AlongZ);
+                        k.Tube(p, new Vector3(side * 0.7f, 0.38f, 2.31f), 0.045f, 0.012f, yellow, PartKit.AlongZ);
+                        break;
+                    default:
+                        k.Box(p, new Vector3(side * 0.68f, 0.36f, 2.3f), new Vector3(0.18f, 0.05f, 0.02f), k.Black);
+                        k.Box(p, new Vector3(side * 0.68f, 0.36f, 2.312f), new Vector3(0.16f, 0.03f, 0.01f), white);
+                        break;
+                }
+            }
+        return PartKit.Done(parts);
+    }
+
+    /// <summary>The light toggles: fog light thrown ahead, hazard flashers at the corners, and full beams.</summary>
+    public static SceneObject[] LightToggles(PartKit k)
+    {
+        var folder = k.Folder("LightToggles");
+        var fog = k.Part(folder, "FogBeams");
+        var amber = k.Glow(new Color(1f, 0.55f, 0.05f));
+        PartKit.BothSides(side =>
+        {
+            k.Box(fog, new Vector3(side * 0.6f, 0.012f, 3.3f), new Vector3(0.9f, 0.01f, 1.6f), k.Beam(new Color(1f, 0.9f, 0.5f, 0.28f)));
+            k.Tube(fog, new Vector3(side * 0.7f, 0.38f, 2.3f), 0.05f, 0.02f, k.Glow(new Color(1f, 0.85f, 0.4f)), PartKit.AlongZ);
+        });
+        var hazards = k.Part(folder, "Hazards");
+        PartKit.BothSides(side =>
+        {
+            k.Box(hazards, new Vector3(side * 0.84f, 0.62f, 2.2f), new Vector3(0.08f, 0.05f, 0.08f), amber);
+            k.Box(hazards, new Vector3(side * 0.84f, 0.7f, -2.22f), new Vector3(0.08f, 0.05f, 0.1f), amber);
+        });
+        var beams = k.Part(folder, "FullBeams");
+        PartKit.BothSides(side =>
+        {
+            k.Box(beams, new Vector3(side * 0.6f, 0.7f, Face + 0.01f), new Vector3(0.34f, 0.09f, 0.01f), k.Glow(new Color(0.85f, 0.92f, 1f)));
+            k.Box(beams, new Vector3(side * 0.6f, 0.6f, 3.6f), new Vector3(0.3f, 0.12f, 2.6f), k.Beam(new Color(0.85f, 0.92f, 1f, 0.12f)), new Vector3(4, 0, 0));
+        });
+        return PartKit.Done(fog, hazards, beams);
+    }
+
+    /// <summary>A group lying on the hood, so pieces placed in it follow the hood's slope.</summary>
+    private static SceneObject OnHood(PartKit k, SceneObject part) => Build.Group(k.Scene, part, "Hood", new Vector3(0, 0.935f, 1.46f), new Vector3(HoodTilt, 0, 0));
+
+    /// <summary>Three hoods laid over the car's own: carbon, vented, and a racing hood with pins and a bulge.</summary>
+    public static SceneObject[] Hoods(PartKit k)
+    {
+        var folder = k.Folder("Hoods");
+        var shell = new Vector3(1.56f, 0.02f, 0.92f);
+        var carbon = k.Part(folder, "Hood 1");
+        k.Box(OnHood(k, carbon), new Vector3(0, 0.01f, 0), shell, k.Carbon);
+
+        var vented = k.Part(folder, "Hood 2");
+        var v = OnHood(k, vented);
+        k.Box(v, new Vector3(0, 0.01f, 0), shell, k.Body);
+        PartKit.BothSides(side =>
+        {
+            k.Box(v, new Vector3(side * 0.42f, 0.022f, 0.1f), new Vector3(0.34f, 0.01f, 0.3f), k.Rubber);
+            for (var s = 0; s < 4; s++) k.Box(v, new Vector3(side * 0.42f, 0.03f, -0.02f + s * 0.075f), new Vector3(0.34f, 0.008f, 0.02f), k.Black, new Vector3(-20, 0, 0));
+        });
+
+        var race = k.Part(folder, "Hood 3");
+        var r = OnHood(k, race);
+        k.Box(r, new Vector3(0, 0.01f, 0), shell, k.Black);
+        k.Wedge(r, new Vector3(0, 0.045f, -0.1f), new Vector3(0.7f, 0.05f, 0.6f), k.Body, new Vector3(0, 180, 0));
+        PartKit.BothSides(side => k.Tube(r, new Vector3(side * 0.7f, 0.03f, 0.38f), 0.02f, 0.02f, k.Chrome));
+        return PartKit.Done(carbon, vented, race);
+    }
+
+    private enum Scoop { Naca, Ram, Twin, Shaker, Blower, Slats, Bulge, CarbonRam, Trumpets }
+
+    /// <summary>Nine hood scoops and intakes.</summary>
+    public static SceneObject[] Scoops(PartKit k)
+    {
+        var folder = k.Folder("Scoops");
+        var styles = Enum.GetValues<Scoop>();
+        var parts = new SceneObject[styles.Length];
+        for (var i = 0; i < styles.Length; i++)
+        {
+            var p = parts[i] = k.Part(folder, "Scoop " + (i + 1));
+            var h = OnHood(k, p);
+            switch (styles[i])
+            {
+                case Scoop.Naca:
+                    k.Box(h, new Vector3(0, 0.013f, 0), new Vector3(0.22f, 0.008f, 0.32f), k.Rubber);
+                    k.Box(h, new Vector3(0, 0.014f, 0.17f), new Vector3(0.12f, 0.008f, 0.04f), k.Rubber);
+                    break;
+                case Scoop.Ram:
+                    k.Wedge(h, new Vector3(0, 0.06f, -0.05f), new Vector3(0.5f, 0.1f, 0.5f), k.Body, new Vector3(0, 180, 0));
+                    k.Box(h, new Vector3(0, 0.08f, 0.2f + 0.006f), new Vector3(0.42f, 0.06f, 0.01f), k.Rubber);
+                    break;
+                case Scoop.Twin:
+                    PartKit.BothSides(side =>
+                    {
+                        k.Wedge(h, new Vector3(side * 0.35f, 0.04f, 0), new Vector3(0.24f, 0.07f, 0.34f), k.Body, new Vector3(0, 180, 0));
+                        k.Box(h, new Vector3(side * 0.35f, 0.055f, 0.176f), new Vector3(0.2f, 0.04f, 0.01f), k.Rubber);
+                    });
+                    break;
+                case Scoop.Shaker:
+                    k.Tube(h, new Vector3(0, 0.08f, 0), 0.14f, 0.14f, k.Black);
+                    k.Box(h, new Vector3(0, 0.16f, 0.02f), new Vector3(0.36f, 0.06f, 0.3f), k.Body);
+                    k.Box(h, new Vector3(0, 0.16f, 0.172f), new Vector3(0.3f, 0.04f, 0.01f), k.Rubber);
+                    break;
+                case Scoop.Blower:
+                    k.Box(h, new Vector3(0, 0.1f, 0.05f), new Vector3(0.3f, 0.18f, 0.4f), k.Steel);
+                    k.Box(h, new Vector3(0, 0.23f, 0.05f), new Vector3(0.26f, 0.08f, 0.2f), k.Chrome);
+                    for (var f = 0; f < 4; f++) k.Box(h, new Vector3(0, 0.1f, -0.12f + f * 0.1f), new Vector3(0.32f, 0.2f, 0.01f), k.Chrome);
+                    break;
+                case Scoop.Slats:
+                    PartKit.BothSides(side =>
+                    {
+                        for (var s = 0; s < 5; s++) k.Box(h, new Vector3(side * (0.22f + s * 0.07f), 0.02f, 0.25f), new Vector3(0.03f, 0.012f, 0.3f), k.Black);
+                    });
+                    break;
+                case Scoop.Bulge:
+                    k.Wedge(h, new Vector3(0, 0.035f, 0.05f), new Vector3(0.9f, 0.05f, 0.8f), k.Body);
+                    break;
+                case Scoop.CarbonRam:
+                    k.Wedge(h, new Vector3(0, 0.09f, -0.05f), new Vector3(0.6f, 0.16f, 0.6f), k.Carbon, new Vector3(0, 180, 0));
+                    k.Box(h, new Vector3(0, 0.12f, 0.25f + 0.006f), new Vector3(0.54f, 0.1f, 0.01f), k.Rubber);
+                    break;
+                default:
+                    k.Box(h, new Vector3(0, 0.04f, 0), new Vector3(0.36f, 0.06f, 0.16f), k.Steel);
+                    for (var t = -1; t <= 1; t++)
+                        k.Tube(h, new Vector3(t * 0.11f, 0.1f, 0), 0.045f, 0.1f, k.Chrome, null);
+                    break;
+            }
+        }
+        return PartKit.Done(parts);
+    }
+
+    /// <summary>A group lying on the windscreen, its y the glass's outward normal and its −z running up the glass.</summary>
+    private static SceneObject OnScreen(PartKit k, SceneObject part) => Build.Group(k.Scene, part, "Screen", new Vector3(0, 0.985f, 0.97f), new Vector3(32.3f, 0, 0));
+
+    /// <summary>Two wiper sets: a black pair, and one long aero wiper.</summary>
+    public static SceneObject[] Wipers(PartKit k)
+    {
+        var folder = k.Folder("Wipers");
+        var pair = k.Part(folder, "Wiper 1");
+        var s = OnScreen(k, pair);
+        foreach (var pivot in new[] { -0.6f, 0.05f }) Blade(k, s, pivot, 0.58f, 18, k.Black);
+        var aero = k.Part(folder, "Wiper 2");
+        Blade(k, OnScreen(k, aero), -0.42f, 0.95f, 24, k.Chrome);
+        return PartKit.Done(pair, aero);
+    }
+
+    private static void Blade(PartKit k, SceneObject screen, float pivot, float length, float degrees, Material arm)
+    {
+        var a = degrees * EulerMath.DegToRad;
+        var dir = new Vector3(MathF.Cos(a), 0, -MathF.Sin(a));
+        k.Tube(screen, new Vector3(pivot, 0.01f, 0), 0.02f, 0.03f, k.Black);
+        k.Box(screen, new Vector3(pivot, 0.022f, 0) + dir * (length / 2), new Vector3(length, 0.012f, 0.014f), arm, new Vector3(0, degrees, 0));
+        k.Box(screen, new Vector3(pivot, 0.012f, -0.02f) + dir * (length / 2 + 0.02f), new Vector3(length * 0.92f, 0.014f, 0.02f), k.Rubber, new Vector3(0, degrees, 0));
+    }
+
+    /// <summary>Four emblems on the nose: a disc, a diamond, a gold shield and a winged badge.</summary>
+    public static SceneObject[] Emblems(PartKit k)
+    {
+        var folder = k.Folder("Emblems");
+        var at = new Vector3(0, 0.76f, 2.235f);
+        var gold = k.Gold;
+        var red = k.Paint(new Color(0.8f, 0.06f, 0.05f));
+        var disc = k.Part(folder, "Emblem 1");
+        k.Tube(disc, at, 0.055f, 0.02f, k.Chrome, PartKit.AlongZ);
+        for (var i = 0; i < 3; i++) k.Box(disc, at + new Vector3(0, 0, 0.012f), new Vector3(0.09f, 0.012f, 0.01f), k.Black, new Vector3(0, 0, i * 60));
+
+        var diamond = k.Part(folder, "Emblem 2");
+        k.Box(diamond, at, new Vector3(0.08f, 0.08f, 0.02f), k.Chrome, new Vector3(0, 0, 45));
+        k.Box(diamond, at + new Vector3(0, 0, 0.008f), new Vector3(0.05f, 0.05f, 0.01f), red, new Vector3(0, 0, 45));
+
+        var shield = k.Part(folder, "Emblem 3");
+        k.Box(shield, at + new Vector3(0, 0.015f, 0), new Vector3(0.09f, 0.06f, 0.02f), gold);
+        k.Cone(shield, at + new Vector3(0, -0.03f, 0), 0.045f, 0.05f, gold, new Vector3(0, 0, 180));
+
+        var wings = k.Part(folder, "Emblem 4");
+        k.Tube(wings, at, 0.035f, 0.02f, k.Chrome, PartKit.AlongZ);
+        PartKit.BothSides(side =>
+        {
+            for (var f = 0; f < 3; f++)
+                k.Box(wings, at + new Vector3(side * (0.08f + f * 0.01f), 0.01f - f * 0.012f, 0), new Vector3(0.1f - f * 0.02f, 0.008f, 0.012f), k.Chrome, new Vector3(0, 0, side * 12));
+        });
+        return PartKit.Done(disc, diamond, shield, wings);
+    }
+
+    /// <summary>The front without a forklift (a tow hook), and the forklift: a mast with the arm that lifts, carrying the forks.</summary>
+    public static SceneObject[] Forklifts(PartKit k)
+    {
+        var folder = k.Folder("Forklifts");
+        var hook = k.Part(folder, "Forklift 1");
+        k.Box(hook, new Vector3(0, 0.33f, 2.3f), new Vector3(0.08f, 0.05f, 0.08f), k.Steel);
+        k.Tube(hook, new Vector3(0, 0.33f, 2.36f), 0.035f, 0.018f, k.Steel, PartKit.AlongX);
+
+        var lift = k.Part(folder, "Forklift 2");
+        var yellow = k.Paint(new Color(0.95f, 0.7f, 0.08f));
+        PartKit.BothSides(side =>
+        {
+            k.Box(lift, new Vector3(side * 0.36f, 0.9f, 2.5f), new Vector3(0.07f, 1.4f, 0.09f), yellow);
+            k.Box(lift, new Vector3(side * 0.36f, 0.4f, 2.36f), new Vector3(0.06f, 0.06f, 0.22f), k.Steel);
+        });
+        k.Box(lift, new Vector3(0, 1.58f, 2.5f), new Vector3(0.8f, 0.07f, 0.09f), yellow);
+        k.Tube(lift, new Vector3(0, 0.9f, 2.47f), 0.035f, 1.2f, k.Chrome);
+        // The arm turns about its own x to lift, so the carriage and forks are a group of their own.
+        var arm = Build.Group(k.Scene, lift, "Arm", new Vector3(0, 0.25f, 2.56f));
+        k.Box(arm, new Vector3(0, 0.22f, 0), new Vector3(0.82f, 0.44f, 0.04f), k.Black);
+        PartKit.BothSides(side => k.Box(arm, new Vector3(side * 0.25f, -0.02f, 0.5f), new Vector3(0.1f, 0.035f, 1.0f), k.Steel));
+        return PartKit.Done(hook, lift);
+    }
+}

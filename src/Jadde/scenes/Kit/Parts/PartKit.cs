@@ -1,0 +1,133 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
+using Jadde.Engine.Scenes;
+
+namespace Jadde.Scenes.Kit.Parts;
+
+/// <summary>
+/// What the part builders share for one car: unit meshes that every piece scales to its size, and one
+/// material per finish or lamp colour. Pieces are placed in the car body's space (the car faces +z,
+/// wheels on y = 0); parts are built hidden, since the selectors decide what shows.
+/// </summary>
+internal sealed class PartKit
+{
+    /// <summary>Turns an upright piece (a cylinder's axis is y) to lie along x or along z.</summary>
+    public static readonly Vector3 AlongX = new(0, 0, 90);
+    public static readonly Vector3 AlongZ = new(90, 0, 0);
+
+    private static readonly Lazy<Mesh> CubeMesh = new(() => MeshBuilder.Box(Vector3.One, "PartCube"));
+    private static readonly Lazy<Mesh> TubeMesh = new(() => MeshBuilder.Cylinder(0.5f, 1f, 20, name: "PartTube"));
+    private static readonly Lazy<Mesh> ConeMesh = new(() => MeshBuilder.Cylinder(0.5f, 1f, 20, 0f, "PartCone"));
+    private static readonly Lazy<Mesh> BallMesh = new(() => MeshBuilder.Sphere(0.5f, 18, 12, "PartBall"));
+
+    /// <summary>A ramp across x: flat underneath, rising from the front edge to full height at the back.</summary>
+    private static readonly Lazy<Mesh> WedgeMesh = new(() => MeshBuilder.ExtrudedProfile(
+        new Vector2[] { new(0.5f, -0.5f), new(-0.5f, -0.5f), new(-0.5f, 0.5f) }, 1f, name: "PartWedge"));
+
+    private readonly Dictionary<Color, Material> _paints = new();
+    private readonly Dictionary<Color, Material> _glows = new();
+    private readonly Dictionary<Color, Material> _beams = new();
+
+    public PartKit(Scene scene, CarRig car)
+    {
+        Scene = scene;
+        Car = car;
+        Chrome = Build.Lit("PartChrome", new Color(0.86f, 0.88f, 0.92f), 0.95f, 1f);
+        Black = Build.Lit("PartBlack", new Color(0.04f, 0.04f, 0.045f), 0.45f);
+        Carbon = Build.Lit("PartCarbon", new Color(0.11f, 0.11f, 0.12f), 0.85f, 0.3f);
+        Steel = Build.Lit("PartSteel", new Color(0.42f, 0.43f, 0.45f), 0.5f, 0.8f);
+        Rubber = Build.Lit("PartRubber", new Color(0.03f, 0.03f, 0.03f), 0.08f);
+        Smoke = Build.Clear("PartSmoke", new Color(0.05f, 0.06f, 0.08f, 0.7f));
+        Lens = Build.Clear("PartLens", new Color(0.85f, 0.9f, 0.95f, 0.45f));
+        Gold = Build.Lit("PartGold", new Color(0.95f, 0.72f, 0.25f), 0.9f, 1f);
+    }
+
+    public Scene Scene { get; }
+
+    public CarRig Car { get; }
+
+    /// <summary>The car's own paint, so painted parts follow the body colour.</summary>
+    public Material Body => Car.Paint.Body;
+
+    public Material Chrome { get; }
+
+    public Material Black { get; }
+
+    public Material Carbon { get; }
+
+    public Material Steel { get; }
+
+    public Material Rubber { get; }
+
+    public Material Smoke { get; }
+
+    public Material Lens { get; }
+
+    public Material Gold { get; }
+
+    /// <summary>A plain finish of the given colour, one material per colour.</summary>
+    public Material Paint(Color color)
+    {
+        if (!_paints.TryGetValue(color, out var m)) _paints[color] = m = Build.Lit("PartPaint " + color, color, 0.6f);
+        return m;
+    }
+
+    /// <summary>A lamp or neon of the given colour, one material per colour.</summary>
+    public Material Glow(Color color)
+    {
+        if (!_glows.TryGetValue(color, out var m)) _glows[color] = m = Build.Glowing("PartGlow " + color, color, color * 0.95f);
+        return m;
+    }
+
+    /// <summary>A see-through glow for beams and light thrown on the floor.</summary>
+    public Material Beam(Color color)
+    {
+        if (!_beams.TryGetValue(color, out var m))
+        {
+            _beams[color] = m = Build.Glowing("PartBeam " + color, color, color * 0.8f);
+            m.Blend = MaterialBlend.Transparent;
+        }
+        return m;
+    }
+
+    /// <summary>A group under the car's parts, for one selector's objects.</summary>
+    public SceneObject Folder(string name) => Build.Group(Scene, Car.Parts, name);
+
+    /// <summary>An empty part object; filled by the caller, then hidden by <see cref="Done"/>.</summary>
+    public SceneObject Part(SceneObject folder, string name, Vector3 position = default) => Build.Group(Scene, folder, name, position);
+
+    /// <summary>Parts start hidden: the car shows its own trim until a selector picks an option.</summary>
+    public static SceneObject[] Done(params SceneObject[] parts)
+    {
+        foreach (var p in parts) p.SetActive(false);
+        return parts;
+    }
+
+    public SceneObject Box(SceneObject part, Vector3 at, Vector3 size, Material material, Vector3? euler = null) =>
+        Build.Mesh(Scene, part, "Box", CubeMesh.Value, material, at, euler, size);
+
+    /// <summary>A cylinder of <paramref name="radius"/> and <paramref name="length"/>, upright unless turned.</summary>
+    public SceneObject Tube(SceneObject part, Vector3 at, float radius, float length, Material material, Vector3? euler = null) =>
+        Build.Mesh(Scene, part, "Tube", TubeMesh.Value, material, at, euler, new Vector3(radius * 2, length, radius * 2));
+
+    /// <summary>A cone pointing up (+y) unless turned.</summary>
+    public SceneObject Cone(SceneObject part, Vector3 at, float radius, float length, Material material, Vector3? euler = null) =>
+        Build.Mesh(Scene, part, "Cone", ConeMesh.Value, material, at, euler, new Vector3(radius * 2, length, radius * 2));
+
+    public SceneObject Ball(SceneObject part, Vector3 at, Vector3 size, Material material, Vector3? euler = null) =>
+        Build.Mesh(Scene, part, "Ball", BallMesh.Value, material, at, euler, size);
+
+    /// <summary>A ramp <paramref name="size"/> across, high and deep, rising towards the rear (−z) unless turned.</summary>
+    public SceneObject Wedge(SceneObject part, Vector3 at, Vector3 size, Material material, Vector3? euler = null) =>
+        Build.Mesh(Scene, part, "Wedge", WedgeMesh.Value, material, at, euler, size);
+
+    /// <summary>Runs <paramref name="build"/> for the left (−1) and the right (+1) side.</summary>
+    public static void BothSides(Action<float> build)
+    {
+        build(-1);
+        build(1);
+    }
+
+    public static Vector3 Mirror(Vector3 v, float side) => new(v.X * side, v.Y, v.Z);
+}

@@ -1,0 +1,323 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
+
+namespace Jadde.Scenes.Kit.Parts;
+
+/// <summary>The parts behind the cabin: spoilers and wings, tail lamps, the rear bumper and what hangs under it, the jet, badges and the spare wheel.</summary>
+internal static class RearParts
+{
+    /// <summary>Height of the boot deck where spoilers stand, and the z of the deck's middle.</summary>
+    private const float Deck = 0.975f;
+    private const float DeckZ = -2.08f;
+
+    /// <summary>The rear face's z at lamp height; the face leans, so lamps and badges sit just behind it.</summary>
+    private const float Face = -2.285f;
+
+    private enum Shape { Wing, Duck, Lip, Roof }
+
+    private enum Finish { Body, Carbon, Black, Chrome, Red }
+
+    private sealed record Spoiler(Shape Shape, float Width, float Rise, float Chord, float Tilt, Finish Finish, bool Plates = false, int Planes = 1);
+
+    private static readonly Spoiler[] Spoilers =
+    {
+        new(Shape.Wing, 1.5f, 0.22f, 0.26f, 8, Finish.Carbon, Plates: true),
+        new(Shape.Wing, 1.6f, 0.36f, 0.3f, 12, Finish.Body, Plates: true),
+        new(Shape.Duck, 1.62f, 0.09f, 0.3f, 0, Finish.Body),
+        new(Shape.Lip, 1.5f, 0.04f, 0.12f, -6, Finish.Black),
+        new(Shape.Roof, 1.4f, 0.05f, 0.24f, -8, Finish.Body),
+        new(Shape.Wing, 1.7f, 0.28f, 0.24f, 6, Finish.Carbon, Plates: true, Planes: 2),
+        new(Shape.Wing, 1.3f, 0.16f, 0.2f, 4, Finish.Chrome),
+        new(Shape.Duck, 1.62f, 0.13f, 0.36f, 0, Finish.Black),
+        new(Shape.Wing, 1.55f, 0.3f, 0.22f, 10, Finish.Body),
+        new(Shape.Wing, 1.75f, 0.42f, 0.34f, 14, Finish.Red, Plates: true),
+        new(Shape.Lip, 1.6f, 0.07f, 0.2f, -12, Finish.Body),
+        new(Shape.Wing, 1.6f, 0.55f, 0.3f, 16, Finish.Carbon, Plates: true, Planes: 2),
+    };
+
+    /// <summary>The twelve spoilers, the brake lamp that matches each, and the badges of the first two wings.</summary>
+    public static (SceneObject[] Spoilers, SceneObject[] BrakeLights, SceneObject[] Badges) SpoilerSets(PartKit k)
+    {
+        var folder = k.Folder("Spoilers");
+        var lamps = k.Folder("SpoilerLights");
+        var badges = k.Folder("SpoilerBadges");
+        var spoilers = new SceneObject[Spoilers.Length];
+        var lights = new SceneObject[Spoilers.Length];
+        var marks = new SceneObject[2];
+        var red = k.Glow(new Color(1f, 0.06f, 0.04f));
+        for (var i = 0; i < Spoilers.Length; i++)
+        {
+            var s = Spoilers[i];
+            var part = spoilers[i] = k.Part(folder, "Spoiler " + (i + 1));
+            var top = BuildSpoiler(k, part, s);
+            lights[i] = k.Part(lamps, "SpoilerLight " + (i + 1));
+            k.Box(lights[i], top, new Vector3(s.Shape == Shape.Wing ? 0.36f : 0.5f, 0.022f, 0.03f), red);
+            if (i >= 2) continue;
+            marks[i] = k.Part(badges, "SpoilerBadge " + (i + 1));
+            var at = new Vector3(s.Width / 2 + 0.012f, Deck + s.Rise + 0.04f, DeckZ - 0.06f);
+            PartKit.BothSides(side =>
+            {
+                k.Tube(marks[i], PartKit.Mirror(at, side), 0.035f, 0.01f, k.Chrome, PartKit.AlongX);
+                k.Tube(marks[i], PartKit.Mirror(at + new Vector3(0.004f, 0, 0), side), 0.022f, 0.01f, k.Paint(new Color(0.8f, 0.1f, 0.1f)), PartKit.AlongX);
+            });
+        }
+        return (PartKit.Done(spoilers), PartKit.Done(lights), PartKit.Done(marks));
+    }
+
+    private static Material FinishOf(PartKit k, Finish f) => f switch
+    {
+        Finish.Body => k.Body,
+        Finish.Carbon => k.Carbon,
+        Finish.Black => k.Black,
+        Finish.Chrome => k.Chrome,
+        _ => k.Paint(new Color(0.75f, 0.06f, 0.05f)),
+    };
+
+    /// <summary>Builds one spoiler and answers where its brake lamp goes.</summary>
+    private static Vector3 BuildSpoiler(PartKit k, SceneObject part, Spoiler s)
+    {
+        var m = FinishOf(k, s.Finish);
+        switch (s.Shape)
+        {
+            case Shape.Wing:
+            {
+                var y = Deck + s.Rise;
+                var z = DeckZ - 0.06f;
+                PartKit.BothSides(side =>
+                    k.Box(part, new Vector3(side * s.Width * 0.3f, Deck + s.Rise / 2, DeckZ), new Vector3(0.035f, s.Rise, 0.12f), s.Finish == Finish.Chrome ? k.Black : m, new Vector3(-8, 0, 0)));
+                for (var p = 0; p < s.Planes; p++)
+                    k.Box(part, new Vector3(0, y + p * 0.07f, z - p * 0.1f), new Vector3(s.Width - p * 0.1f, 0.03f, s.Chord * (1 - p * 0.35f)), m, new Vector3(s.Tilt + p * 10, 0, 0));
+                if (s.Plates)
+                    PartKit.BothSides(side =>
+                        k.Box(part, new Vector3(side * s.Width / 2, y + 0.02f, z - 0.02f), new Vector3(0.018f, 0.16f + (s.Planes - 1) * 0.07f, s.Chord + 0.08f), s.Finish == Finish.Body ? k.Carbon : m));
+                return new Vector3(0, y + 0.03f, z - s.Chord / 2 + 0.02f);
+            }
+            case Shape.Duck:
+                k.Wedge(part, new Vector3(0, Deck + s.Rise / 2, -2.1f), new Vector3(s.Width, s.Rise, s.Chord), m);
+                if (s.Finish == Finish.Black) k.Box(part, new Vector3(0, Deck + s.Rise + 0.02f, -2.1f - s.Chord / 2 + 0.01f), new Vector3(s.Width, 0.04f, 0.015f), k.Carbon);
+                return new Vector3(0, Deck + s.Rise + 0.012f, -2.1f - s.Chord / 2 + 0.03f);
+            case Shape.Lip:
+                k.Box(part, new Vector3(0, Deck - 0.04f + s.Rise / 2, -2.2f), new Vector3(s.Width, s.Rise, s.Chord), m, new Vector3(s.Tilt, 0, 0));
+                return new Vector3(0, Deck - 0.02f + s.Rise, -2.2f - s.Chord / 2 + 0.03f);
+            default:
+                k.Box(part, new Vector3(0, 1.39f, -1.14f), new Vector3(s.Width, s.Rise, s.Chord), m, new Vector3(s.Tilt, 0, 0));
+                PartKit.BothSides(side => k.Box(part, new Vector3(side * s.Width / 2, 1.36f, -1.12f), new Vector3(0.03f, 0.08f, s.Chord), m));
+                return new Vector3(0, 1.35f, -1.14f - s.Chord / 2 + 0.03f);
+        }
+    }
+
+    /// <summary>Two rear wings of their own: one standing on the roof's rear edge, one on tall posts from the bumper.</summary>
+    public static SceneObject[] RearWings(PartKit k)
+    {
+        var folder = k.Folder("RearWings");
+        var roof = k.Part(folder, "RearWing 1");
+        PartKit.BothSides(side => k.Box(roof, new Vector3(side * 0.5f, 1.47f, -1.02f), new Vector3(0.04f, 0.1f, 0.1f), k.Black));
+        k.Box(roof, new Vector3(0, 1.53f, -1.1f), new Vector3(1.45f, 0.03f, 0.3f), k.Body, new Vector3(10, 0, 0));
+        PartKit.BothSides(side => k.Box(roof, new Vector3(side * 0.73f, 1.53f, -1.1f), new Vector3(0.02f, 0.12f, 0.34f), k.Carbon));
+
+        var gt = k.Part(folder, "RearWing 2");
+        PartKit.BothSides(side =>
+        {
+            k.Box(gt, new Vector3(side * 0.42f, 0.86f, -2.36f), new Vector3(0.05f, 0.72f, 0.06f), k.Carbon, new Vector3(-10, 0, 0));
+            k.Box(gt, new Vector3(side * 0.88f, 1.25f, -2.46f), new Vector3(0.02f, 0.26f, 0.46f), k.Carbon);
+        });
+        k.Box(gt, new Vector3(0, 1.22f, -2.46f), new Vector3(1.76f, 0.035f, 0.36f), k.Carbon, new Vector3(14, 0, 0));
+        k.Box(gt, new Vector3(0, 1.3f, -2.56f), new Vector3(1.7f, 0.03f, 0.16f), k.Paint(new Color(0.8f, 0.08f, 0.06f)), new Vector3(24, 0, 0));
+        return PartKit.Done(roof, gt);
+    }
+
+    private enum Lamp { Strip, Rounds, Smoked, Bar, Clear, Segments }
+
+    /// <summary>Six tail-lamp sets laid over the car's own lamps.</summary>
+    public static SceneObject[] TailLamps(PartKit k)
+    {
+        var folder = k.Folder("TailLamps");
+        var red = k.Glow(new Color(1f, 0.05f, 0.04f));
+        var dim = k.Glow(new Color(0.45f, 0.02f, 0.02f));
+        var amber = k.Glow(new Color(1f, 0.55f, 0.05f));
+        var white = k.Glow(new Color(0.95f, 0.95f, 0.95f));
+        var styles = Enum.GetValues<Lamp>();
+        var parts = new SceneObject[styles.Length];
+        for (var i = 0; i < styles.Length; i++)
+        {
+            var p = parts[i] = k.Part(folder, "TailLamp " + (i + 1));
+            var style = styles[i];
+            if (style == Lamp.Bar) k.Box(p, new Vector3(0, 0.8f, Face - 0.012f), new Vector3(1.62f, 0.03f, 0.02f), red);
+            PartKit.BothSides(side =>
+            {
+                var c = new Vector3(side * 0.6f, 0.78f, Face);
+                switch (style)
+                {
+                    case Lamp.Strip:
+                        k.Box(p, c, new Vector3(0.42f, 0.12f, 0.02f), k.Black);
+                        k.Box(p, c + new Vector3(0, 0.03f, -0.012f), new Vector3(0.38f, 0.022f, 0.01f), red);
+                        k.Box(p, c + new Vector3(0, -0.02f, -0.012f), new Vector3(0.38f, 0.014f, 0.01f), red);
+                        break;
+                    case Lamp.Rounds:
+                        k.Box(p, c, new Vector3(0.42f, 0.13f, 0.02f), k.Black);
+                        for (var r = -1; r <= 1; r += 2)
+                        {
+                            k.Tube(p, c + new Vector3(r * 0.1f, 0, -0.01f), 0.055f, 0.012f, k.Chrome, PartKit.AlongZ);
+                            k.Tube(p, c + new Vector3(r * 0.1f, 0, -0.016f), 0.044f, 0.012f, r * side > 0 ? red : amber, PartKit.AlongZ);
+                        }
+                        break;
+                    case Lamp.Smoked:
+                        k.Box(p, c + new Vector3(0, 0, 0.004f), new Vector3(0.36f, 0.1f, 0.012f), dim);
+                        k.Box(p, c + new Vector3(0, 0, -0.008f), new Vector3(0.4f, 0.12f, 0.014f), k.Smoke);
+                        break;
+                    case Lamp.Bar:
+                        k.Box(p, c, new Vector3(0.38f, 0.11f, 0.02f), k.Smoke);
+                        k.Box(p, c + new Vector3(-side * 0.05f, -0.02f, -0.012f), new Vector3(0.28f, 0.03f, 0.01f), red);
+                        break;
+                    case Lamp.Clear:
+                        k.Box(p, c, new Vector3(0.4f, 0.12f, 0.02f), k.Chrome);
+                        k.Box(p, c + new Vector3(0, 0, -0.012f), new Vector3(0.36f, 0.1f, 0.01f), k.Lens);
+                        k.Tube(p, c + new Vector3(side * 0.08f, 0, -0.016f), 0.035f, 0.01f, red, PartKit.AlongZ);
+                        k.Tube(p, c + new Vector3(-side * 0.08f, 0, -0.016f), 0.03f, 0.01f, amber, PartKit.AlongZ);
+                        k.Tube(p, c + new Vector3(0, 0, -0.016f), 0.025f, 0.01f, white, PartKit.AlongZ);
+                        break;
+                    default:
+                        k.Box(p, c, new Vector3(0.4f, 0.13f, 0.02f), k.Black);
+                        for (var s = 0; s < 3; s++)
+                            k.Box(p, c + new Vector3(side * (0.12f - s * 0.12f), 0, -0.012f), new Vector3(0.035f, 0.11f, 0.01f), s == 2 ? amber : red);
+                        break;
+                }
+            });
+        }
+        return PartKit.Done(parts);
+    }
+
+    /// <summary>Four rear bumpers laid over the car's own.</summary>
+    public static SceneObject[] RearBumpers(PartKit k)
+    {
+        var folder = k.Folder("RearBumpers");
+        var sport = k.Part(folder, "RearBumper 1");
+        k.Box(sport, new Vector3(0, 0.44f, -2.235f), new Vector3(1.8f, 0.2f, 0.14f), k.Body);
+        PartKit.BothSides(side => k.Box(sport, new Vector3(side * 0.62f, 0.4f, -2.3f), new Vector3(0.3f, 0.06f, 0.02f), k.Black));
+
+        var steel = k.Part(folder, "RearBumper 2");
+        k.Box(steel, new Vector3(0, 0.43f, -2.25f), new Vector3(1.82f, 0.22f, 0.18f), k.Steel);
+        k.Box(steel, new Vector3(0, 0.33f, -2.36f), new Vector3(0.6f, 0.04f, 0.2f), k.Black);
+        PartKit.BothSides(side => k.Tube(steel, new Vector3(side * 0.55f, 0.38f, -2.36f), 0.03f, 0.08f, k.Paint(new Color(0.85f, 0.12f, 0.08f)), PartKit.AlongZ));
+
+        var race = k.Part(folder, "RearBumper 3");
+        k.Box(race, new Vector3(0, 0.44f, -2.24f), new Vector3(1.8f, 0.2f, 0.15f), k.Carbon);
+        PartKit.BothSides(side => k.Box(race, new Vector3(side * 0.78f, 0.47f, -2.318f), new Vector3(0.14f, 0.025f, 0.01f), k.Glow(new Color(0.9f, 0.05f, 0.04f))));
+
+        var classic = k.Part(folder, "RearBumper 4");
+        k.Tube(classic, new Vector3(0, 0.46f, -2.33f), 0.05f, 1.7f, k.Chrome, PartKit.AlongX);
+        PartKit.BothSides(side =>
+        {
+            k.Box(classic, new Vector3(side * 0.4f, 0.46f, -2.29f), new Vector3(0.06f, 0.05f, 0.08f), k.Chrome);
+            k.Tube(classic, new Vector3(side * 0.86f, 0.46f, -2.33f), 0.052f, 0.05f, k.Rubber, PartKit.AlongX);
+        });
+        return PartKit.Done(sport, steel, race, classic);
+    }
+
+    /// <summary>Two diffusers under the rear bumper.</summary>
+    public static SceneObject[] Diffusers(PartKit k)
+    {
+        var folder = k.Folder("Diffusers");
+        var parts = new SceneObject[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var p = parts[i] = k.Part(folder, "Diffuser " + (i + 1));
+            var m = i == 0 ? k.Carbon : k.Black;
+            var fins = i == 0 ? 4 : 6;
+            k.Box(p, new Vector3(0, 0.33f, -2.2f), new Vector3(1.3f, 0.025f, 0.34f), m, new Vector3(-8, 0, 0));
+            for (var f = 0; f < fins; f++)
+                k.Box(p, new Vector3(-0.55f + 1.1f * f / (fins - 1), 0.29f, -2.24f), new Vector3(0.015f, 0.09f, 0.3f), m);
+            if (i == 1) k.Box(p, new Vector3(0, 0.3f, -2.37f), new Vector3(0.12f, 0.05f, 0.02f), k.Glow(new Color(1f, 0.05f, 0.04f)));
+        }
+        return PartKit.Done(parts);
+    }
+
+    private sealed record Pipe(float X, float Radius, bool Square = false);
+
+    /// <summary>Five exhausts: single, twin, quad, big centre pair, and square tips.</summary>
+    public static SceneObject[] Exhausts(PartKit k)
+    {
+        var folder = k.Folder("Exhausts");
+        var titanium = Build.Lit("PartTitanium", new Color(0.35f, 0.4f, 0.62f), 0.9f, 1f);
+        (Pipe[] Pipes, Material Tip)[] sets =
+        {
+            (new[] { new Pipe(0.55f, 0.04f) }, k.Chrome),
+            (new[] { new Pipe(-0.55f, 0.045f), new Pipe(0.55f, 0.045f) }, k.Chrome),
+            (new[] { new Pipe(-0.62f, 0.038f), new Pipe(-0.5f, 0.038f), new Pipe(0.5f, 0.038f), new Pipe(0.62f, 0.038f) }, k.Black),
+            (new[] { new Pipe(-0.15f, 0.065f), new Pipe(0.15f, 0.065f) }, titanium),
+            (new[] { new Pipe(-0.6f, 0.05f, true), new Pipe(0.6f, 0.05f, true) }, k.Chrome),
+        };
+        var parts = new SceneObject[sets.Length];
+        for (var i = 0; i < sets.Length; i++)
+        {
+            var p = parts[i] = k.Part(folder, "Exhaust " + (i + 1));
+            foreach (var pipe in sets[i].Pipes)
+            {
+                var at = new Vector3(pipe.X, 0.3f, -2.25f);
+                if (pipe.Square)
+                {
+                    k.Box(p, at, new Vector3(pipe.Radius * 3.2f, pipe.Radius * 1.5f, 0.22f), sets[i].Tip);
+                    k.Box(p, at + new Vector3(0, 0, -0.005f), new Vector3(pipe.Radius * 2.8f, pipe.Radius * 1.1f, 0.22f), k.Rubber);
+                }
+                else
+                {
+                    k.Tube(p, at, pipe.Radius, 0.22f, sets[i].Tip, PartKit.AlongZ);
+                    k.Tube(p, at + new Vector3(0, 0, -0.005f), pipe.Radius * 0.75f, 0.22f, k.Rubber, PartKit.AlongZ);
+                }
+            }
+        }
+        return PartKit.Done(parts);
+    }
+
+    /// <summary>The jet's two variants (its first option fits none): one engine on the boot, or a pair of bigger ones.</summary>
+    public static SceneObject[] Jets(PartKit k)
+    {
+        var folder = k.Folder("Jets");
+        var flame = k.Glow(new Color(1f, 0.45f, 0.08f));
+        var single = k.Part(folder, "Jet 2");
+        JetEngine(k, single, new Vector3(0, 1.2f, -2.05f), 0.16f, 0.8f, flame);
+        var twin = k.Part(folder, "Jet 3");
+        PartKit.BothSides(side => JetEngine(k, twin, new Vector3(side * 0.45f, 1.24f, -2.0f), 0.2f, 1.0f, flame));
+        return PartKit.Done(single, twin);
+    }
+
+    private static void JetEngine(PartKit k, SceneObject part, Vector3 at, float radius, float length, Material flame)
+    {
+        k.Tube(part, at, radius, length, k.Steel, PartKit.AlongZ);
+        k.Tube(part, at + new Vector3(0, 0, length / 2 + 0.01f), radius * 1.08f, 0.06f, k.Chrome, PartKit.AlongZ);
+        k.Cone(part, at - new Vector3(0, 0, length / 2 + 0.06f), radius * 0.9f, 0.14f, k.Black, new Vector3(-90, 0, 0));
+        k.Tube(part, at - new Vector3(0, 0, length / 2 + 0.02f), radius * 0.7f, 0.03f, flame, PartKit.AlongZ);
+        k.Box(part, new Vector3(at.X, (at.Y + Deck) / 2, at.Z), new Vector3(0.05f, at.Y - Deck, length * 0.6f), k.Black);
+        // The fan turns about the engine's axis, so it is a group of its own.
+        var fan = Build.Group(k.Scene, part, "Fan", at + new Vector3(0, 0, length / 2 + 0.02f));
+        for (var b = 0; b < 3; b++) k.Box(fan, Vector3.Zero, new Vector3(radius * 1.8f, 0.03f, 0.01f), k.Carbon, new Vector3(0, 0, b * 60));
+    }
+
+    /// <summary>The boot badges: chrome lettering, a red sport badge, and the car's own emblem (shown until the sport badge replaces it).</summary>
+    public static SceneObject[] BootBadges(PartKit k)
+    {
+        var folder = k.Folder("BootBadges");
+        var letters = k.Part(folder, "BootBadge 1");
+        for (var i = 0; i < 5; i++) k.Box(letters, new Vector3(0.3f + i * 0.045f, 0.68f, Face - 0.004f), new Vector3(0.03f, 0.04f, 0.012f), k.Chrome);
+        var sport = k.Part(folder, "BootBadge 2");
+        k.Box(sport, new Vector3(0.4f, 0.68f, Face - 0.004f), new Vector3(0.2f, 0.06f, 0.012f), k.Chrome);
+        k.Box(sport, new Vector3(0.4f, 0.68f, Face - 0.01f), new Vector3(0.18f, 0.045f, 0.01f), k.Paint(new Color(0.85f, 0.05f, 0.05f)));
+        var emblem = k.Part(folder, "BootEmblem");
+        k.Tube(emblem, new Vector3(0, 0.72f, Face - 0.002f), 0.05f, 0.014f, k.Chrome, PartKit.AlongZ);
+        k.Tube(emblem, new Vector3(0, 0.72f, Face - 0.008f), 0.036f, 0.01f, k.Paint(new Color(0.1f, 0.2f, 0.55f)), PartKit.AlongZ);
+        PartKit.Done(letters, sport);
+        return new[] { letters, sport, emblem };
+    }
+
+    /// <summary>A spare wheel on a carrier at the back.</summary>
+    public static SceneObject SpareWheel(PartKit k)
+    {
+        var wheel = k.Part(k.Folder("SpareWheel"), "SpareWheel");
+        k.Box(wheel, new Vector3(0, 0.74f, -2.32f), new Vector3(0.12f, 0.12f, 0.1f), k.Black);
+        k.Tube(wheel, new Vector3(0, 0.78f, -2.45f), 0.28f, 0.2f, k.Rubber, PartKit.AlongZ);
+        k.Tube(wheel, new Vector3(0, 0.78f, -2.46f), 0.18f, 0.21f, k.Steel, PartKit.AlongZ);
+        k.Tube(wheel, new Vector3(0, 0.78f, -2.47f), 0.05f, 0.22f, k.Chrome, PartKit.AlongZ);
+        return PartKit.Done(wheel)[0];
+    }
+}
