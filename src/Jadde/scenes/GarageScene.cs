@@ -33,6 +33,7 @@ public static class GarageScene
         carCamera.Object.SetActive(false);
         var menus = GarageMenus.Build(scene, car);
         GarageMenus.ImpulseButtons(scene, menus, carCamera, Ball(scene));
+        DrillSound(scene);
         GarageLooks.Build(scene, car, menus);
         GarageParts.Build(scene, car, menus);
         yield return 0.8f;
@@ -43,6 +44,25 @@ public static class GarageScene
         camera.AddComponent<Camera>(c => { c.FieldOfView = 46; c.FarClip = 200; c.Clear = CameraClear.Color; c.ClearColor = new Color(0.06f, 0.07f, 0.09f); });
         camera.AddComponent<GarageCameraRig>();
         yield return 1f;
+    }
+
+    /// <summary>The drill's whine that the drill part's buttons play: a rising tone over grinding noise.</summary>
+    private static void DrillSound(Scene scene)
+    {
+        const int rate = 22050;
+        var samples = new float[rate * 3 / 2];
+        var noise = Jadde.Platform.SoundSynth.LoopedNoise(samples.Length, 0.3f, 7);
+        var phase = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)rate;
+            phase += (380f + 260f * MathF.Min(1, t * 2)) / rate;
+            var envelope = MathF.Min(1, t * 20) * MathF.Min(1, (samples.Length - i) / (rate * 0.1f));
+            samples[i] = envelope * (0.55f * MathF.Sin(phase * MathF.Tau) + 0.35f * noise[i]);
+        }
+        var o = scene.CreateObject("DrillSound");
+        var source = o.AddComponent<Jadde.Engine.Audio.AudioSource>(a => a.Clip = Jadde.Engine.Audio.AudioClip.FromSamples("drill", samples, 1, rate));
+        o.AddComponent<SoundManigerOru>(m => m.DrilSound = source);
     }
 
     /// <summary>A big rubber ball beside the car, for the second jump button.</summary>

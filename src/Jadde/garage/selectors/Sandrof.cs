@@ -22,9 +22,6 @@ public sealed class Sandrof : EnableReadSelector<Sandrof, Sandf>
 
     public Sandf Cate { get => State; set => State = value; }
 
-    /// <summary>Starts the scene's drill sound; answers whether the scene had a player for it.</summary>
-    internal static Func<Scene, bool>? DrillPlayer { get; set; }
-
     protected override SelectorTable Table => Layout;
 
     public void T1()
@@ -57,7 +54,8 @@ public sealed class Sandrof : EnableReadSelector<Sandrof, Sandf>
 
     public void Save() => Store();
 
-    public void PlayDril() => DrillPlayer?.Invoke(Scene);
+    /// <summary>Starts the scene's drill sound; without a drill-sound player nothing plays.</summary>
+    public void PlayDril() => Scene.FindFirst<SoundManigerOru>()?.PlaySoundDril();
 
     protected override SceneObject?[] Parts() => new[] { SD1, SD2, SD3, SD4 };
 }

@@ -95,7 +95,7 @@ public static class CarBuilder
         {
             var x = (i == 0 ? -1 : 1) * (Width / 2 - 0.3f);
             head[i] = Kit.Build.Mesh(scene, body, i == 0 ? "HeadlightL" : "HeadlightR", box, paint.HeadLamp, new Vector3(x, 0.7f, 2.215f), scale: new Vector3(0.36f, 0.1f, 0.06f));
-            tail[i] = Kit.Build.Mesh(scene, body, i == 0 ? "TaillightL" : "TaillightR", box, paint.TailLamp, new Vector3(x, 0.78f, -2.215f), scale: new Vector3(0.34f, 0.1f, 0.06f));
+            tail[i] = Kit.Build.Mesh(scene, body, i == 0 ? "TaillightL" : "TaillightR", box, paint.TailLamp, new Vector3(x, 0.78f, -2.27f), scale: new Vector3(0.34f, 0.1f, 0.06f));
         }
         return (head, tail);
     }

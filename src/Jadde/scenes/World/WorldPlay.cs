@@ -98,6 +98,7 @@ public static class WorldPlay
         rig.Root.Transform.Position = layout.PlayerCarSpawn.Position + new Vector3(0, 0.1f, 0);
         rig.Root.Transform.Rotation = layout.PlayerCarSpawn.Rotation;
         GarageLooks.OnCar(scene, rig);
+        CarParts.AddCarSelectors(rig.Root, CarParts.Fit(scene, rig));
         var controller = VehicleKit.Car(scene, rig, colliderDepth: 4, driven: true);
         rig.Root.AddComponent<tagplayerasli>();
         rig.Root.AddComponent<playertypeobj>(p => { p.HightCameera = 1.2f; p.DistanceCameera = 8f; });

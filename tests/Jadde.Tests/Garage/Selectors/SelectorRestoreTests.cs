@@ -18,7 +18,6 @@ public sealed class SelectorRestoreTests : IDisposable
 
     public void Dispose()
     {
-        Sandrof.DrillPlayer = null;
         _game.Dispose();
     }
 
@@ -184,12 +183,7 @@ public sealed class SelectorRestoreTests : IDisposable
     [Fact]
     public void Sandrof_plays_the_drill_only_from_its_option_buttons()
     {
-        var played = new List<Scene>();
-        Sandrof.DrillPlayer = scene =>
-        {
-            played.Add(scene);
-            return true;
-        };
+        var drill = DrillPlayer();
         _game.Prefs.SetInt("Sanrofg", 2);
         var s = Build("Sandrof");
         var sandrof = (Sandrof)s.Component;
@@ -198,27 +192,33 @@ public sealed class SelectorRestoreTests : IDisposable
         sandrof.Chferate(0);
         s.Hide();
         s.Show();
-        Assert.Empty(played);
+        Assert.False(drill.IsPlaying);
 
         sandrof.T3();
-        Assert.Equal(new[] { _rig.Scene }, played);
+        Assert.True(drill.IsPlaying);
+        drill.Stop();
         sandrof.T4();
         Assert.Equal("SD3 SD4", s.Shown(parts));
-        Assert.Equal(2, played.Count);
+        Assert.True(drill.IsPlaying);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Sandrof_without_a_drill_player_still_applies_the_option(bool hookSet)
+    [Fact]
+    public void Sandrof_without_a_drill_player_still_applies_the_option()
     {
-        Sandrof.DrillPlayer = hookSet ? _ => false : null;
         var s = Build("Sandrof");
 
         ((Sandrof)s.Component).T1();
 
         Assert.Equal("SD1", s.Shown(SelectorCases.All["Sandrof"].Parts));
         Assert.Equal(1, Sandrof.Sang);
+    }
+
+    private Jadde.Engine.Audio.AudioSource DrillPlayer()
+    {
+        var o = _rig.Scene.CreateObject("drill");
+        var source = o.AddComponent<Jadde.Engine.Audio.AudioSource>(a => a.Clip = Jadde.Engine.Audio.AudioClip.FromSamples("drill", new float[22050], 1, 22050));
+        o.AddComponent<SoundManigerOru>(m => m.DrilSound = source);
+        return source;
     }
 
     [Fact]
