@@ -21,14 +21,14 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
     {
         _engine = engine;
         _previousHost = engine.Host;
-        Renderer = new SceneRenderer();
-        Device = new RaylibGraphicsDevice(Renderer);
+        Visual = new SceneRenderer();
+        Device = new RaylibGraphicsDevice(Visual);
         Graphics.Attach(engine, Device);
         engine.Host = this;
         RefreshDisplay();
     }
 
-    public SceneRenderer Renderer { get; }
+    public SceneRenderer Visual { get; }
 
     public IGraphicsDevice Device { get; }
 
@@ -48,7 +48,7 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
 
     public void Draw(GameEngine engine)
     {
-        Renderer.DrawFrame(engine);
+        Visual.DrawFrame(engine);
         UiPainter.Draw(engine);
     }
 
@@ -56,7 +56,7 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
     {
         Graphics.Detach(_engine);
         _engine.Host = _previousHost;
-        Renderer.Dispose();
+        Visual.Dispose();
     }
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();

@@ -28,11 +28,11 @@ public class SceneRenderingTests
         return camera;
     }
 
-    private static MeshRenderer AddMesh(Scene scene, string name, Mesh mesh, Vector3 position, Material material)
+    private static MeshVisual AddMesh(Scene scene, string name, Mesh mesh, Vector3 position, Material material)
     {
         var o = scene.CreateObject(name);
         o.Transform.Position = position;
-        return o.AddComponent<MeshRenderer>(r =>
+        return o.AddComponent<MeshVisual>(r =>
         {
             r.Mesh = mesh;
             r.SharedMaterial = material;
@@ -150,7 +150,7 @@ public class SceneRenderingTests
         var flame = window.Scene.CreateObject("Flame");
         flame.Transform.Position = new Vector3(0, 3, 0);
         flame.Transform.Forward = Vector3.UnitY;
-        flame.AddComponent<ParticleEmitter>(e =>
+        flame.AddComponent<ParticleEffect>(e =>
         {
             e.EmissionRate = 30;
             e.Speed = 0.2f;

@@ -111,21 +111,21 @@ public static class PhysicsBenchmark
             {
                 var o = scene.CreateObject("static " + n++);
                 o.Transform.Position = position;
-                o.AddComponent<BoxCollider>(c => c.Size = size);
+                o.AddComponent<CuboidCollider>(c => c.Size = size);
             },
             position =>
             {
                 var o = scene.CreateObject("box " + n++);
                 o.Transform.Position = position;
-                o.AddComponent<BoxCollider>();
-                o.AddComponent<Rigidbody>(b => b.Mass = 20);
+                o.AddComponent<CuboidCollider>();
+                o.AddComponent<PhysicsBody>(b => b.Mass = 20);
                 o.AddComponent<StepCounter>();
             },
             (position, size) =>
             {
                 var o = scene.CreateObject("volume " + n++);
                 o.Transform.Position = position;
-                o.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
+                o.AddComponent<CuboidCollider>(c => { c.Size = size; c.IsTrigger = true; });
                 stays.Add(o.AddComponent<StayCounter>());
             });
         return stays;

@@ -11,7 +11,7 @@ public static class BenchCanvas
 {
     public static void Build(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "BenchCanvas");
+        var canvas = UiKit.UiCanvas(scene, "BenchCanvas");
         var panel = UiKit.Panel(scene, canvas, "Panel", UiKit.TopRight, new Vector2(-20, 20), new Vector2(540, 640)).Object;
         UiKit.Label(scene, panel, "Title", "گاراژ", UiKit.TopRight, new Vector2(-28, 14), new Vector2(300, 56), 40, UiKit.Accent, bold: true);
         string[] icons = { "paint", "wheel", "light", "spoiler", "plate", "music", "image", "engine", "sound", "car", "drive", "camera" };

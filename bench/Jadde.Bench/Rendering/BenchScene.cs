@@ -71,7 +71,7 @@ internal static class BenchScene
     private static void Dress(Scene scene)
     {
         var ground = scene.CreateObject("Ground");
-        ground.AddComponent<MeshRenderer>(r =>
+        ground.AddComponent<MeshVisual>(r =>
         {
             r.Mesh = MeshBuilder.Plane(new Vector2(400, 400), 8, 8, uvRepeat: 80);
             r.SharedMaterial = new Material("Asphalt") { Color = new Color(0.32f, 0.33f, 0.34f), MainTexture = Asphalt() };
@@ -81,7 +81,7 @@ internal static class BenchScene
         var smoke = scene.CreateObject("Exhaust");
         smoke.Transform.Position = new Vector3(2.2f, 0.5f, -2.3f);
         smoke.Transform.Forward = new Vector3(0, 0.3f, -1);
-        smoke.AddComponent<ParticleEmitter>(e =>
+        smoke.AddComponent<ParticleEffect>(e =>
         {
             e.Blend = MaterialBlend.Transparent;
             e.EmissionRate = 25;
@@ -104,7 +104,7 @@ internal static class BenchScene
             var o = scene.CreateObject("Item " + i);
             o.Transform.Position = position;
             o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
-            o.AddComponent<MeshRenderer>(r =>
+            o.AddComponent<MeshVisual>(r =>
             {
                 r.Mesh = meshes[i % meshes.Length];
                 r.SharedMaterial = materials[i % materials.Length];
@@ -120,14 +120,14 @@ internal static class BenchScene
         bulb.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
         if (dressing)
         {
-            pole.AddComponent<MeshRenderer>(r =>
+            pole.AddComponent<MeshVisual>(r =>
             {
                 r.Mesh = MeshBuilder.Cylinder(0.08f, 5f, 12);
                 r.SharedMaterial = new Material("Pole") { Color = new Color(0.2f, 0.2f, 0.22f) };
             });
             var glass = new Material("Glass") { Color = new Color(1f, 0.9f, 0.7f), EmissionColor = night ? new Color(1f, 0.85f, 0.55f) : Color.Black };
             glass.SetKeyword(Material.EmissionKeyword, true);
-            bulb.AddComponent<MeshRenderer>(r =>
+            bulb.AddComponent<MeshVisual>(r =>
             {
                 r.Mesh = MeshBuilder.Sphere(0.25f, 16, 10);
                 r.SharedMaterial = glass;

@@ -17,8 +17,8 @@ public static class RaylibAudioDevice
     /// <summary>Clips longer than this (or of unknown length) stream instead of loading whole.</summary>
     private const float WholeClipSeconds = 10f;
 
-    private static readonly Dictionary<AudioClip, ClipSound> Sounds = new();
-    private static readonly HashSet<AudioClip> Failed = new();
+    private static readonly Dictionary<SoundClip, ClipSound> Sounds = new();
+    private static readonly HashSet<SoundClip> Failed = new();
     private static readonly List<RaylibVoice> Voices = new();
     private static long _update;
     private static bool _open;
@@ -68,7 +68,7 @@ public static class RaylibAudioDevice
         engine.Audio.HasDevice = false;
     }
 
-    private static void Follow(GameEngine engine, AudioSource source)
+    private static void Follow(GameEngine engine, SoundSource source)
     {
         if (source.DeviceVoice is not RaylibVoice voice)
         {
@@ -92,7 +92,7 @@ public static class RaylibAudioDevice
     }
 
     /// <summary>The whole-loaded sound of a short clip; null (after one log line) when it cannot load.</summary>
-    internal static ClipSound? SoundFor(AudioClip clip, GameEngine engine)
+    internal static ClipSound? SoundFor(SoundClip clip, GameEngine engine)
     {
         if (Sounds.TryGetValue(clip, out var sound)) return sound;
         if (Failed.Contains(clip)) return null;
@@ -107,11 +107,11 @@ public static class RaylibAudioDevice
         return sound;
     }
 
-    internal static bool Streams(AudioClip clip) => clip.FilePath != null && (clip.IsStreamed || clip.Length is not { } length || length > WholeClipSeconds);
+    internal static bool Streams(SoundClip clip) => clip.FilePath != null && (clip.IsStreamed || clip.Length is not { } length || length > WholeClipSeconds);
 
-    internal static bool HasFailed(AudioClip clip) => Failed.Contains(clip);
+    internal static bool HasFailed(SoundClip clip) => Failed.Contains(clip);
 
-    internal static void MarkFailed(AudioClip clip, GameEngine engine)
+    internal static void MarkFailed(SoundClip clip, GameEngine engine)
     {
         if (Failed.Add(clip)) engine.Log.Error($"Sound '{clip.FilePath ?? clip.Name}' could not be opened; it stays silent.");
     }
@@ -127,7 +127,7 @@ public static class RaylibAudioDevice
             _sound = sound;
         }
 
-        public static ClipSound? Load(AudioClip clip)
+        public static ClipSound? Load(SoundClip clip)
         {
             Sound sound;
             if (clip.Samples is { } samples)

@@ -6,8 +6,8 @@ namespace Jadde.Engine.Window.Audio;
 /// <summary>What the sound device plays for one source: a copy of its clip's sound, or a music stream.</summary>
 internal sealed class RaylibVoice
 {
-    private readonly AudioSource _source;
-    private AudioClip? _clip;
+    private readonly SoundSource _source;
+    private SoundClip? _clip;
     private RaylibAudioDevice.ClipSound? _owner;
     private Sound _sound;
     private Music _music;
@@ -17,7 +17,7 @@ internal sealed class RaylibVoice
     private bool _sounding;
     private bool _paused;
 
-    public RaylibVoice(AudioSource source)
+    public RaylibVoice(SoundSource source)
     {
         _source = source;
     }
@@ -56,7 +56,7 @@ internal sealed class RaylibVoice
         _owner = null;
     }
 
-    private bool Open(AudioClip clip)
+    private bool Open(SoundClip clip)
     {
         var engine = _source.Engine;
         if (RaylibAudioDevice.Streams(clip))

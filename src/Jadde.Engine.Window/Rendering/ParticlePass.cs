@@ -54,7 +54,7 @@ internal sealed unsafe class ParticlePass : IDisposable
         _spot = MakeSpot();
     }
 
-    public void Draw(IReadOnlyList<ParticleEmitter> emitters, Camera camera, in Matrix4x4 viewProjection, in Frustum frustum, Vector4 fogColor, Vector2 fogRange, GpuTextures textures)
+    public void Draw(IReadOnlyList<ParticleEffect> emitters, Camera camera, in Matrix4x4 viewProjection, in Frustum frustum, Vector4 fogColor, Vector2 fogRange, GpuTextures textures)
     {
         var any = false;
         for (var i = 0; i < emitters.Count; i++)
@@ -89,7 +89,7 @@ internal sealed unsafe class ParticlePass : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawEmitter(ParticleEmitter e, Vector3 right, Vector3 up)
+    private void DrawEmitter(ParticleEffect e, Vector3 right, Vector3 up)
     {
         var particles = e.Particles;
         var quads = 0;

@@ -34,7 +34,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private struct DrawItem
     {
-        public MeshRenderer Renderer;
+        public MeshVisual Visual;
         public Material Material;
         public int SubMesh;
         public float Distance;
@@ -239,7 +239,7 @@ internal sealed class SceneRenderer : IDisposable
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is not MeshRenderer { IsLive: true, Mesh: not null } r) continue;
+            if (renderers[i] is not MeshVisual { IsLive: true, Mesh: not null } r) continue;
             if (!camera.SeesLayer(r.Object.Layer)) continue;
             var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds)) continue;
@@ -256,10 +256,10 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Queue(MeshRenderer r, Material material, int sub, float distance)
+    private void Queue(MeshVisual r, Material material, int sub, float distance)
     {
         if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
-        _transparent[_transparentCount++] = new DrawItem { Renderer = r, Material = material, SubMesh = sub, Distance = distance };
+        _transparent[_transparentCount++] = new DrawItem { Visual = r, Material = material, SubMesh = sub, Distance = distance };
     }
 
     private void DrawTransparent()
@@ -285,14 +285,14 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(item.Material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
             // Changing the blend mode flushes the backend's batch, which unbinds the shader.
             Rlgl.EnableShader(_lit.Id);
-            DrawMesh(item.Renderer, item.Material, item.SubMesh);
+            DrawMesh(item.Visual, item.Material, item.SubMesh);
             item = default;
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void DrawMesh(MeshRenderer r, Material material, int sub)
+    private unsafe void DrawMesh(MeshVisual r, Material material, int sub)
     {
         var pieces = Meshes.Get(r.Mesh!)[sub];
         var worldMatrix = r.Transform.WorldMatrix;

@@ -219,8 +219,8 @@ public static class UiPainter
         var toast = engine.Toasts.Current;
         if (toast == null) return;
         var opacity = engine.Toasts.Opacity;
-        var scale = Canvas.ScaleFor(engine.Display);
-        var screen = Canvas.ScreenBox(engine.Display);
+        var scale = UiCanvas.ScaleFor(engine.Display);
+        var screen = UiCanvas.ScreenBox(engine.Display);
         var font = Font(false);
         var textWidth = MathF.Min(ToastMaxWidth, screen.Width - 80) - 2 * ToastPadding;
         if (ToastText.IsStale(toast.Text, textWidth, ToastFontSize, true, font))

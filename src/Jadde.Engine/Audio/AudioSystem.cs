@@ -6,7 +6,7 @@ namespace Jadde.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private readonly List<AudioSource> _sources = new();
+    private readonly List<SoundSource> _sources = new();
     private float _masterVolume = 1f;
 
     internal AudioSystem()
@@ -27,9 +27,9 @@ public sealed class AudioSystem
     public bool HasDevice { get; set; }
 
     /// <summary>The live sources of the current scene, in the order they went live.</summary>
-    public IReadOnlyList<AudioSource> Sources => _sources;
+    public IReadOnlyList<SoundSource> Sources => _sources;
 
-    internal void Register(AudioSource source) => _sources.Add(source);
+    internal void Register(SoundSource source) => _sources.Add(source);
 
-    internal void Unregister(AudioSource source) => _sources.Remove(source);
+    internal void Unregister(SoundSource source) => _sources.Remove(source);
 }

@@ -98,8 +98,8 @@ public sealed class InputState
     /// <summary>The pointer in window pixels.</summary>
     public Vector2 PointerPosition => _pointer;
 
-    /// <summary>The pointer in canvas reference pixels (the 1280×720 layout space, see <see cref="Canvas"/>).</summary>
-    public Vector2 PointerReferencePosition => _pointer / Canvas.ScaleFor(_display);
+    /// <summary>The pointer in canvas reference pixels (the 1280×720 layout space, see <see cref="UiCanvas"/>).</summary>
+    public Vector2 PointerReferencePosition => _pointer / UiCanvas.ScaleFor(_display);
 
     /// <summary>Pointer movement in window pixels during this frame.</summary>
     public Vector2 PointerDelta => _pointerDeltaStamp == _frame ? _pointerDelta : Vector2.Zero;
@@ -137,7 +137,7 @@ public sealed class InputState
         if (down) _buttonDown[i] = Stamp;
         else _buttonUp[i] = Stamp;
         if (button != PointerButton.Primary || _touchScreenSeen) return;
-        if (down) SetFinger(new Touch(MouseFingerId, TouchPhase.Began, _pointer, Vector2.Zero));
+        if (down) SetFinger(new FingerTouch(MouseFingerId, FingerPhase.Began, _pointer, Vector2.Zero));
         else EndMouseFinger();
     }
 
@@ -153,12 +153,12 @@ public sealed class InputState
 
     public int TouchCount => _fingers.Count;
 
-    public Touch GetTouch(int index) => _fingers[index].Touch;
+    public FingerTouch GetTouch(int index) => _fingers[index].FingerTouch;
 
     /// <summary>
     /// A finger of a touch screen. The mouse acts as the single finger (id 0) until a touch screen speaks.
     /// </summary>
-    public void FeedTouch(int id, TouchPhase phase, Vector2 position)
+    public void FeedTouch(int id, FingerPhase phase, Vector2 position)
     {
         if (!_touchScreenSeen)
         {
@@ -170,10 +170,10 @@ public sealed class InputState
         if (index >= 0)
         {
             var known = _fingers[index];
-            delta = position - known.Touch.Position + (known.Stamp == Stamp ? known.Touch.Delta : Vector2.Zero);
-            if (known.Touch.Phase == TouchPhase.Began && known.Stamp == Stamp && phase is TouchPhase.Moved or TouchPhase.Stationary) phase = TouchPhase.Began;
+            delta = position - known.FingerTouch.Position + (known.Stamp == Stamp ? known.FingerTouch.Delta : Vector2.Zero);
+            if (known.FingerTouch.Phase == FingerPhase.Began && known.Stamp == Stamp && phase is FingerPhase.Moved or FingerPhase.Stationary) phase = FingerPhase.Began;
         }
-        SetFinger(new Touch(id, phase, position, delta));
+        SetFinger(new FingerTouch(id, phase, position, delta));
     }
 
     // ---- axes ----
@@ -229,8 +229,8 @@ public sealed class InputState
         {
             var f = _fingers[i];
             if (f.Stamp >= _frame) continue;
-            if (f.Touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) _fingers.RemoveAt(i);
-            else _fingers[i] = f with { Touch = f.Touch with { Phase = TouchPhase.Stationary, Delta = Vector2.Zero } };
+            if (f.FingerTouch.Phase is FingerPhase.Ended or FingerPhase.Canceled) _fingers.RemoveAt(i);
+            else _fingers[i] = f with { FingerTouch = f.FingerTouch with { Phase = FingerPhase.Stationary, Delta = Vector2.Zero } };
         }
     }
 
@@ -243,18 +243,18 @@ public sealed class InputState
         if (index < 0) return;
         var f = _fingers[index];
         var sameFrame = f.Stamp == Stamp;
-        var delta = (sameFrame ? f.Touch.Delta : Vector2.Zero) + (_pointer - f.Touch.Position);
-        var phase = sameFrame && f.Touch.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved;
-        SetFinger(new Touch(MouseFingerId, phase, _pointer, delta));
+        var delta = (sameFrame ? f.FingerTouch.Delta : Vector2.Zero) + (_pointer - f.FingerTouch.Position);
+        var phase = sameFrame && f.FingerTouch.Phase == FingerPhase.Began ? FingerPhase.Began : FingerPhase.Moved;
+        SetFinger(new FingerTouch(MouseFingerId, phase, _pointer, delta));
     }
 
     private void EndMouseFinger()
     {
         var index = IndexOfFinger(MouseFingerId);
-        if (index >= 0) SetFinger(_fingers[index].Touch with { Phase = TouchPhase.Ended, Position = _pointer });
+        if (index >= 0) SetFinger(_fingers[index].FingerTouch with { Phase = FingerPhase.Ended, Position = _pointer });
     }
 
-    private void SetFinger(Touch touch)
+    private void SetFinger(FingerTouch touch)
     {
         var finger = new Finger(touch, Stamp);
         var index = IndexOfFinger(touch.Id);
@@ -265,9 +265,9 @@ public sealed class InputState
     private int IndexOfFinger(int id)
     {
         for (var i = 0; i < _fingers.Count; i++)
-            if (_fingers[i].Touch.Id == id) return i;
+            if (_fingers[i].FingerTouch.Id == id) return i;
         return -1;
     }
 
-    private readonly record struct Finger(Touch Touch, long Stamp);
+    private readonly record struct Finger(FingerTouch FingerTouch, long Stamp);
 }

@@ -7,7 +7,7 @@ namespace Jadde.Engine.Physics;
 
 /// <summary>
 /// A shape on a scene object that takes part in collisions, or a trigger volume that only reports
-/// overlaps. A collider belongs to the nearest live <see cref="Rigidbody"/> on its object or above it;
+/// overlaps. A collider belongs to the nearest live <see cref="PhysicsBody"/> on its object or above it;
 /// without one it is static. Tag and layer are its object's.
 /// </summary>
 public abstract class Collider : Component
@@ -59,7 +59,7 @@ public abstract class Collider : Component
     public bool CompareTag(string tag) => Object.CompareTag(tag);
 
     /// <summary>The body this collider moves with; null while it is static (or not live).</summary>
-    public Rigidbody? Body { get; internal set; }
+    public PhysicsBody? Body { get; internal set; }
 
     internal int Id { get; } = Interlocked.Increment(ref _nextId);
 

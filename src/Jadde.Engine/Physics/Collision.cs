@@ -24,7 +24,7 @@ public sealed class Collision
     public Core.SceneObject Object => Collider.Object;
 
     /// <summary>The body of the other collider; null when it is static.</summary>
-    public Rigidbody? Body => Collider.Body;
+    public PhysicsBody? Body => Collider.Body;
 
     public Vector3 Point { get; }
 

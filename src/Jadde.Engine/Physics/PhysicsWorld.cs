@@ -24,7 +24,7 @@ public sealed class PhysicsWorld : IScenePhysics
     private const float MaxSubstep = 1f / 60f;
 
     private readonly World _world = new();
-    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _compound = new();
     private readonly List<Collider> _triggers = new();
@@ -38,7 +38,7 @@ public sealed class PhysicsWorld : IScenePhysics
     private readonly Action<Transform> _staticMoved;
     private List<Collider> _pending = new();
     private List<Collider> _pendingBatch = new();
-    private LayerMask _rayLayers;
+    private LayerSet _rayLayers;
     private bool _rayTriggers;
     private float _substep = 0.01f;
     private long _step;
@@ -98,7 +98,7 @@ public sealed class PhysicsWorld : IScenePhysics
     internal World Native => _world;
 
     /// <summary>The nearest collider on <paramref name="layers"/> along a ray; triggers only when <paramref name="hitTriggers"/>.</summary>
-    public bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, LayerMask layers, out RayHit hit, bool hitTriggers = false)
+    public bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, LayerSet layers, out RayHit hit, bool hitTriggers = false)
     {
         hit = default;
         var length = direction.Length();
@@ -116,7 +116,7 @@ public sealed class PhysicsWorld : IScenePhysics
 
     /// <summary>The nearest collider of any layer along a ray, triggers left out.</summary>
     public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity) =>
-        CastRay(origin, direction, maxDistance, LayerMask.All, out hit);
+        CastRay(origin, direction, maxDistance, LayerSet.All, out hit);
 
     public void Step(float seconds)
     {
@@ -202,7 +202,7 @@ public sealed class PhysicsWorld : IScenePhysics
         else if (c.Body != null) c.Body.SettingsChanged = true;
     }
 
-    internal void BodyLive(Rigidbody body)
+    internal void BodyLive(PhysicsBody body)
     {
         if (_disposed) return;
         var velocity = body.Velocity;
@@ -224,7 +224,7 @@ public sealed class PhysicsWorld : IScenePhysics
         Adopt(body, body.Object);
     }
 
-    internal void BodyGone(Rigidbody body)
+    internal void BodyGone(PhysicsBody body)
     {
         if (_disposed || Scene.IsUnloaded || body.Native == null) return;
         var colliders = body.ColliderList.ToArray();
@@ -248,7 +248,7 @@ public sealed class PhysicsWorld : IScenePhysics
     }
 
     /// <summary>Gives every collider below a new body (and not under a nearer one) to that body.</summary>
-    private void Adopt(Rigidbody body, SceneObject o)
+    private void Adopt(PhysicsBody body, SceneObject o)
     {
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
@@ -260,7 +260,7 @@ public sealed class PhysicsWorld : IScenePhysics
         for (var i = 0; i < o.ChildCount; i++)
         {
             var child = o.GetChild(i);
-            var nested = child.GetComponent<Rigidbody>();
+            var nested = child.GetComponent<PhysicsBody>();
             if (nested != null && nested.Native != null) continue;
             Adopt(body, child);
         }
@@ -282,17 +282,17 @@ public sealed class PhysicsWorld : IScenePhysics
         }
     }
 
-    private static Rigidbody? FindOwner(Collider c)
+    private static PhysicsBody? FindOwner(Collider c)
     {
         for (var o = c.Object; o != null; o = o.Parent)
         {
-            var body = o.GetComponent<Rigidbody>();
+            var body = o.GetComponent<PhysicsBody>();
             if (body != null && body.IsLive && body.Native != null) return body;
         }
         return null;
     }
 
-    private void Attach(Collider c, Rigidbody? body)
+    private void Attach(Collider c, PhysicsBody? body)
     {
         var t = c.Transform;
         var scale = t.LossyScale;
@@ -384,7 +384,7 @@ public sealed class PhysicsWorld : IScenePhysics
     }
 
     /// <summary>Sums the local versions from the collider up to its body's object; it changes when anything in between moves or is re-parented.</summary>
-    private static int ChainVersion(Collider c, Rigidbody body)
+    private static int ChainVersion(Collider c, PhysicsBody body)
     {
         var sum = 0;
         var o = c.Object;
@@ -490,7 +490,7 @@ public sealed class PhysicsWorld : IScenePhysics
         }
     }
 
-    private void ApplySettings(Rigidbody body, JBody native)
+    private void ApplySettings(PhysicsBody body, JBody native)
     {
         var motion = body.Motion switch
         {
@@ -512,7 +512,7 @@ public sealed class PhysicsWorld : IScenePhysics
         body.SettingsChanged = false;
     }
 
-    private static Collider? MaterialOf(Rigidbody body)
+    private static Collider? MaterialOf(PhysicsBody body)
     {
         var colliders = body.ColliderList;
         for (var i = 0; i < colliders.Count; i++)
@@ -539,7 +539,7 @@ public sealed class PhysicsWorld : IScenePhysics
     }
 
     /// <summary>Mass as set, inertia from the solid shapes (triggers and open surfaces weigh nothing).</summary>
-    private static void ApplyMass(Rigidbody body, JBody native)
+    private static void ApplyMass(PhysicsBody body, JBody native)
     {
         var inertia = JSymmetricMatrix.Zero;
         var shapeMass = 0f;
@@ -561,7 +561,7 @@ public sealed class PhysicsWorld : IScenePhysics
     }
 
     /// <summary>Forces become the velocity change they make over this step; torques and off-centre pushes act as force couples.</summary>
-    private static void ApplyPending(Rigidbody body, JBody native, float seconds)
+    private static void ApplyPending(PhysicsBody body, JBody native, float seconds)
     {
         var linear = body.PendingImpulse + body.PendingForce * seconds;
         if (linear != Vector3.Zero)
@@ -583,7 +583,7 @@ public sealed class PhysicsWorld : IScenePhysics
     }
 
     /// <summary>A kinematic body gets the velocity that carries it to its object's pose over the step, so it pushes what is in the way.</summary>
-    private static void Drive(Rigidbody body, JBody native, Transform t, float seconds)
+    private static void Drive(PhysicsBody body, JBody native, Transform t, float seconds)
     {
         if (t.WorldVersion == body.SyncedVersion && !body.KinematicMoving) return;
         var velocity = (t.Position - native.Position.ToV()) / seconds;
@@ -638,7 +638,7 @@ public sealed class PhysicsWorld : IScenePhysics
                 var first = ColliderOf(b1, data.Key.Key1, data.Key.Key2);
                 var second = ColliderOf(b2, data.Key.Key2, data.Key.Key1);
                 if (first == null || second == null) continue;
-                var pair = Touch(first, second, trigger: false);
+                var pair = FingerTouch(first, second, trigger: false);
                 pair.SeenStep = _step;
                 ref var contact = ref FirstContact(ref data, valid);
                 var normal = contact.Normal.ToV();
@@ -665,9 +665,9 @@ public sealed class PhysicsWorld : IScenePhysics
         {
             case Collider own:
                 return own;
-            case Rigidbody body when body.ColliderList.Count == 1:
+            case PhysicsBody body when body.ColliderList.Count == 1:
                 return body.ColliderList[0];
-            case Rigidbody:
+            case PhysicsBody:
                 if (_byShape.TryGetValue(key, out var c) && c.Native == native) return c;
                 if (_byShape.TryGetValue(otherKey, out c) && c.Native == native) return c;
                 return null;
@@ -714,7 +714,7 @@ public sealed class PhysicsWorld : IScenePhysics
                         }
                     }
                     if (!Overlaps(shape, otherShape)) continue;
-                    pair ??= Touch(trigger, other, trigger: true);
+                    pair ??= FingerTouch(trigger, other, trigger: true);
                     pair.SeenStep = _step;
                 }
             }
@@ -729,7 +729,7 @@ public sealed class PhysicsWorld : IScenePhysics
         return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
     }
 
-    private ContactPair Touch(Collider a, Collider b, bool trigger)
+    private ContactPair FingerTouch(Collider a, Collider b, bool trigger)
     {
         var key = ContactPair.KeyOf(a, b);
         if (_pairByKey.TryGetValue(key, out var pair)) return pair;

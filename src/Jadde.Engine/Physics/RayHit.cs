@@ -6,5 +6,5 @@ namespace Jadde.Engine.Physics;
 public readonly record struct RayHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
 {
     /// <summary>The body the hit collider belongs to; null for a static collider.</summary>
-    public Rigidbody? Body => Collider.Body;
+    public PhysicsBody? Body => Collider.Body;
 }

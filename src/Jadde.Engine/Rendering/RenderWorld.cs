@@ -11,9 +11,9 @@ public sealed class RenderWorld : IScenePass
 {
     private readonly Scene _scene;
     private readonly List<Camera> _cameras = new();
-    private readonly List<Renderer> _renderers = new();
+    private readonly List<Visual> _renderers = new();
     private readonly List<Light> _lights = new();
-    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<ParticleEffect> _emitters = new();
     private Frustum[] _frusta = new Frustum[4];
     private Camera[] _seeing = new Camera[4];
     private bool _running;
@@ -27,11 +27,11 @@ public sealed class RenderWorld : IScenePass
     /// <summary>Live cameras, lowest <see cref="Camera.Order"/> first (kept sorted by each pass).</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
-    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Visual> Renderers => _renderers;
 
     public IReadOnlyList<Light> Lights => _lights;
 
-    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+    public IReadOnlyList<ParticleEffect> Emitters => _emitters;
 
     public static RenderWorld Of(Scene scene)
     {
@@ -61,16 +61,16 @@ public sealed class RenderWorld : IScenePass
 
     internal void Remove(Camera c) => Remove(_cameras, c);
 
-    internal void Add(Renderer r)
+    internal void Add(Visual r)
     {
         _renderers.Add(r);
-        if (r is ParticleEmitter e) _emitters.Add(e);
+        if (r is ParticleEffect e) _emitters.Add(e);
     }
 
-    internal void Remove(Renderer r)
+    internal void Remove(Visual r)
     {
         Remove(_renderers, r);
-        if (r is ParticleEmitter e) Remove(_emitters, e);
+        if (r is ParticleEffect e) Remove(_emitters, e);
     }
 
     internal void Add(Light l) => _lights.Add(l);

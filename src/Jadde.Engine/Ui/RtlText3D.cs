@@ -15,7 +15,7 @@ public sealed class RtlText3D : Component
 {
     private string _text = "";
     private string? _shaped;
-    private MeshRenderer? _quad;
+    private MeshVisual? _quad;
 
     /// <summary>The logical text, unshaped.</summary>
     public string Text
@@ -62,7 +62,7 @@ public sealed class RtlText3D : Component
     internal int DrawnVersion { get; set; }
 
     /// <summary>The renderer of the quad that shows the text, once drawn.</summary>
-    public MeshRenderer? Quad => _quad;
+    public MeshVisual? Quad => _quad;
 
     /// <summary>Marks the text for drawing again (after a change of colour, size or alignment).</summary>
     public void Refresh() => Version++;
@@ -93,11 +93,11 @@ public sealed class RtlText3D : Component
         if (_quad is { IsDestroyed: false }) _quad.Object.SetActive(false);
     }
 
-    private MeshRenderer MakeQuad()
+    private MeshVisual MakeQuad()
     {
         var holder = Scene.CreateObject(Object.Name + " text", Object);
         var material = new Material("Text " + Object.Name, MaterialShader.Unlit) { Blend = MaterialBlend.Transparent, DoubleSided = true };
-        return holder.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+        return holder.AddComponent<MeshVisual>(r => r.SharedMaterial = material);
     }
 
     private static Mesh QuadMesh(Vector2 size)

@@ -17,7 +17,7 @@ public abstract class UiElement : Component
     public UiBox Box { get; internal set; }
 
     /// <summary>The canvas that drew the element in the last layout.</summary>
-    public Canvas? Canvas { get; internal set; }
+    public UiCanvas? UiCanvas { get; internal set; }
 
     /// <summary>What the window backend keeps for this element (uploaded text, measured lines).</summary>
     internal object? PainterState { get; set; }

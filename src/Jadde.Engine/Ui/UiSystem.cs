@@ -13,7 +13,7 @@ namespace Jadde.Engine.Ui;
 public sealed class UiSystem : IScenePass
 {
     private readonly Scene _scene;
-    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiCanvas> _canvases = new();
     private readonly List<UiElement> _drawList = new();
     private readonly List<RtlText3D> _worldTexts = new();
     private readonly List<Press> _presses = new();
@@ -29,7 +29,7 @@ public sealed class UiSystem : IScenePass
     public static UiSystem Of(Scene scene) => scene.GetService(static s => new UiSystem(s));
 
     /// <summary>Live canvases, lowest sort order first.</summary>
-    public IReadOnlyList<Canvas> Canvases => _canvases;
+    public IReadOnlyList<UiCanvas> Canvases => _canvases;
 
     /// <summary>Every shown element of the last layout, in drawing order (last on top).</summary>
     public IReadOnlyList<UiElement> DrawList => _drawList;
@@ -61,8 +61,8 @@ public sealed class UiSystem : IScenePass
     public void Layout()
     {
         var display = _scene.Engine.Display;
-        Scale = Canvas.ScaleFor(display);
-        var screen = Canvas.ScreenBox(display);
+        Scale = UiCanvas.ScaleFor(display);
+        var screen = UiCanvas.ScreenBox(display);
         _drawList.Clear();
         for (var i = 0; i < _canvases.Count; i++) Walk(_canvases[i].Object, screen, _canvases[i], root: true);
     }
@@ -82,7 +82,7 @@ public sealed class UiSystem : IScenePass
         return false;
     }
 
-    internal void Add(Canvas canvas)
+    internal void Add(UiCanvas canvas)
     {
         canvas.LiveOrder = ++_liveCounter;
         _canvases.Add(canvas);
@@ -90,7 +90,7 @@ public sealed class UiSystem : IScenePass
         _scene.Interaction ??= this;
     }
 
-    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Remove(UiCanvas canvas) => _canvases.Remove(canvas);
 
     internal void AddWorldText(RtlText3D text) => _worldTexts.Add(text);
 
@@ -143,12 +143,12 @@ public sealed class UiSystem : IScenePass
         return true;
     }
 
-    private static bool Before(Canvas a, Canvas b) => a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.LiveOrder < b.LiveOrder);
+    private static bool Before(UiCanvas a, UiCanvas b) => a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.LiveOrder < b.LiveOrder);
 
     private static bool Accepts(SceneObject target, UiSelectable? selectable) =>
         selectable != null ? selectable.TakesInput : target.ActiveInHierarchy && !target.IsDestroyed;
 
-    private void Walk(SceneObject o, in UiBox parent, Canvas canvas, bool root)
+    private void Walk(SceneObject o, in UiBox parent, UiCanvas canvas, bool root)
     {
         if (!o.ActiveInHierarchy) return;
         var box = parent;
@@ -157,7 +157,7 @@ public sealed class UiSystem : IScenePass
         {
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is Canvas { IsLive: true }) return;
+                if (components[i] is UiCanvas { IsLive: true }) return;
                 if (components[i] is UiRect { IsEnabled: true } rect) box = rect.Layout(parent);
             }
         }
@@ -165,7 +165,7 @@ public sealed class UiSystem : IScenePass
         {
             if (components[i] is not UiElement { IsLive: true } e) continue;
             e.Box = box;
-            e.Canvas = canvas;
+            e.UiCanvas = canvas;
             if (e is UiSelectable s) s.TargetGraphic.Look = s;
             _drawList.Add(e);
         }
@@ -175,7 +175,7 @@ public sealed class UiSystem : IScenePass
     /// <summary>The widget a hit belongs to: the first object from the hit upward that has a selectable or a finger handler.</summary>
     private static void ResolveTarget(UiElement hit, out SceneObject? target, out UiSelectable? selectable)
     {
-        var stop = hit.Canvas?.Object;
+        var stop = hit.UiCanvas?.Object;
         for (var o = hit.Object; o != null; o = o.Parent)
         {
             var components = o.Components;
@@ -221,22 +221,22 @@ public sealed class UiSystem : IScenePass
         if (now != null) now.IsHovered = true;
     }
 
-    private void HandleTouch(in Touch touch)
+    private void HandleTouch(in FingerTouch touch)
     {
         var point = touch.Position / Scale;
         var index = IndexOfPress(touch.Id);
         switch (touch.Phase)
         {
-            case TouchPhase.Began:
+            case FingerPhase.Began:
                 if (index < 0) Begin(touch.Id, point);
                 break;
-            case TouchPhase.Moved:
-            case TouchPhase.Stationary:
+            case FingerPhase.Moved:
+            case FingerPhase.Stationary:
                 if (index >= 0 && _presses[index].Selectable is { TakesInput: true } dragged) dragged.HandleDrag(point);
                 break;
             default:
-                if (index < 0 && touch.Phase == TouchPhase.Ended) index = Begin(touch.Id, point);
-                if (index >= 0) End(index, point, touch.Phase == TouchPhase.Ended);
+                if (index < 0 && touch.Phase == FingerPhase.Ended) index = Begin(touch.Id, point);
+                if (index >= 0) End(index, point, touch.Phase == FingerPhase.Ended);
                 break;
         }
     }

@@ -16,7 +16,7 @@ public abstract class ImpulseButton : Component
     protected override void Enabled() => access = true;
 
     /// <summary>Fires when ready: the body, the range of the two random whole numbers, and the force they make.</summary>
-    protected void Fire(Func<Rigidbody> body, int from, int toExclusive, Func<int, int, Vector3> force)
+    protected void Fire(Func<PhysicsBody> body, int from, int toExclusive, Func<int, int, Vector3> force)
     {
         if (!access) return;
         var target = body();

@@ -11,9 +11,9 @@ public sealed class Refsh : ImpulseButton
 
     public void Refh() => Fire(Body, 0, 2, static (a, b) => new Vector3(a * 100000f, 400000f, b * 100000f));
 
-    private Rigidbody Body()
+    private PhysicsBody Body()
     {
         var car = CarCamera?.Target ?? throw new InvalidOperationException("Refh: the car camera follows no car.");
-        return car.Object.GetComponent<Rigidbody>() ?? throw new InvalidOperationException("Refh: the car has no physics body.");
+        return car.Object.GetComponent<PhysicsBody>() ?? throw new InvalidOperationException("Refh: the car has no physics body.");
     }
 }

@@ -11,6 +11,6 @@ public sealed class paresh : ImpulseButton
 
     public void Paresh_Click() => Fire(Body, -2, 4, static (a, b) => new Vector3(a * 100f, 500f, b * 100f));
 
-    private Rigidbody Body() =>
-        target?.GetComponent<Rigidbody>() ?? throw new InvalidOperationException("Paresh_Click: the target has no physics body.");
+    private PhysicsBody Body() =>
+        target?.GetComponent<PhysicsBody>() ?? throw new InvalidOperationException("Paresh_Click: the target has no physics body.");
 }

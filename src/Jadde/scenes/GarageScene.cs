@@ -21,7 +21,7 @@ public static class GarageScene
 
         var platform = Kit.Build.Group(scene, null, "Platform");
         var turntable = Kit.Build.Mesh(scene, platform, "Turntable", MeshBuilder.Cylinder(3.2f, 0.16f, 48), Kit.Build.Lit("Turntable", new Color(0.3f, 0.31f, 0.34f), 0.6f, 0.5f), new Vector3(0, 0.08f, 0));
-        turntable.AddComponent<Jadde.Engine.Physics.BoxCollider>(c => c.Size = new Vector3(4.4f, 0.16f, 4.4f));
+        turntable.AddComponent<Jadde.Engine.Physics.CuboidCollider>(c => c.Size = new Vector3(4.4f, 0.16f, 4.4f));
         var car = CarBuilder.Build(scene, "PlayerCar", CarPaint.Of(new Color(0.05f, 0.2f, 0.75f)), platform);
         car.Root.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
         car.Root.Tag = "Player";
@@ -61,7 +61,7 @@ public static class GarageScene
             samples[i] = envelope * (0.55f * MathF.Sin(phase * MathF.Tau) + 0.35f * noise[i]);
         }
         var o = scene.CreateObject("DrillSound");
-        var source = o.AddComponent<Jadde.Engine.Audio.AudioSource>(a => a.Clip = Jadde.Engine.Audio.AudioClip.FromSamples("drill", samples, 1, rate));
+        var source = o.AddComponent<Jadde.Engine.Audio.SoundSource>(a => a.Clip = Jadde.Engine.Audio.SoundClip.FromSamples("drill", samples, 1, rate));
         o.AddComponent<SoundManigerOru>(m => m.DrilSound = source);
     }
 
@@ -69,8 +69,8 @@ public static class GarageScene
     private static SceneObject Ball(Scene scene)
     {
         var ball = Kit.Build.Mesh(scene, null, "Ball", MeshBuilder.Sphere(0.45f), Kit.Build.Lit("Ball", new Color(0.9f, 0.3f, 0.1f), 0.6f), new Vector3(-3.8f, 0.45f, 2.4f));
-        ball.AddComponent<Jadde.Engine.Physics.Rigidbody>(b => b.Mass = 8f);
-        ball.AddComponent<Jadde.Engine.Physics.SphereCollider>(c => { c.Radius = 0.45f; c.Bounce = 0.5f; });
+        ball.AddComponent<Jadde.Engine.Physics.PhysicsBody>(b => b.Mass = 8f);
+        ball.AddComponent<Jadde.Engine.Physics.BallCollider>(c => { c.Radius = 0.45f; c.Bounce = 0.5f; });
         return ball;
     }
 
@@ -82,7 +82,7 @@ public static class GarageScene
         var stripe = Kit.Build.Glowing("LightStrip", new Color(1, 1, 1), new Color(0.9f, 0.92f, 1f));
         Kit.Build.Mesh(scene, room, "Floor", MeshBuilder.Plane(new Vector2(30, 30), 4, 4), floor, Vector3.Zero);
         var ground = Kit.Build.Group(scene, room, "FloorCollider", new Vector3(0, -0.5f, 0));
-        ground.AddComponent<Jadde.Engine.Physics.BoxCollider>(c => c.Size = new Vector3(30, 1, 30));
+        ground.AddComponent<Jadde.Engine.Physics.CuboidCollider>(c => c.Size = new Vector3(30, 1, 30));
         Kit.Build.Mesh(scene, room, "BackWall", MeshBuilder.Box(1), wall, new Vector3(0, 4, -9), scale: new Vector3(30, 8, 0.3f));
         Kit.Build.Mesh(scene, room, "LeftWall", MeshBuilder.Box(1), wall, new Vector3(-9, 4, 0), scale: new Vector3(0.3f, 8, 30));
         for (var i = -2; i <= 2; i++)

@@ -25,7 +25,7 @@ public static class StartUpScene
         camera.Tag = Camera.MainTag;
         camera.AddComponent<Camera>(c => { c.Clear = CameraClear.Color; c.ClearColor = new Color(0.03f, 0.03f, 0.05f); });
 
-        var canvas = UiKit.Canvas(scene, "StartCanvas");
+        var canvas = UiKit.UiCanvas(scene, "StartCanvas");
         var backdrop = UiKit.Fill(scene, canvas, "Backdrop");
         backdrop.AddComponent<UiImage>(i => { i.Sprite = Pictures.Sprite(scene.Engine, "Backdrops/Loading1"); i.RaycastTarget = false; });
         UiKit.Label(scene, canvas, "Title", "جاده", UiKit.Top, new Vector2(0, 40), new Vector2(600, 120), 96, UiKit.Accent, UiTextAlign.Center, bold: true);

@@ -48,7 +48,7 @@ public static class TestTrack
         var manager = VehicleKit.SceneManager(scene, carCamera);
         var driving = VehicleKit.DrivingControls(scene, "CarCanvas", manager, carCamera);
         var walkerCamera = VehicleKit.WalkerCamera(scene, walker.Object);
-        var walking = UiKit.Canvas(scene, "Canvas_Charecter", 5);
+        var walking = UiKit.UiCanvas(scene, "Canvas_Charecter", 5);
         VehicleKit.Joystick(scene, walking);
         var heliCamera = VehicleKit.HelicopterCamera(scene, heli.Object);
         scene.CreateObject("TestTrackModes").AddComponent<TestTrackModes>(m =>
@@ -77,7 +77,7 @@ public static class TestTrack
         var field = Kit.Build.Mesh(scene, null, "Field", MeshBuilder.Plane(new Vector2(1200, 1200), 8, 8), grass, Vector3.Zero);
         var slab = scene.CreateObject("GroundCollider", field);
         slab.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
-        slab.AddComponent<BoxCollider>(c => c.Size = new Vector3(1200, 1, 1200));
+        slab.AddComponent<CuboidCollider>(c => c.Size = new Vector3(1200, 1, 1200));
 
         for (var i = 0; i < Loop.Length; i++)
         {
@@ -100,6 +100,6 @@ public static class TestTrack
     private static void Solid(Scene scene, string name, Mesh mesh, Material material, Vector3 position, Vector3 euler, Vector3 size)
     {
         var o = Kit.Build.Mesh(scene, null, name, mesh, material, position, euler, size);
-        o.AddComponent<BoxCollider>();
+        o.AddComponent<CuboidCollider>();
     }
 }

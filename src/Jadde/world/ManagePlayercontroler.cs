@@ -89,7 +89,7 @@ public sealed class ManagePlayercontroler : Component
         var walker = ThirdPersonControllerPlayer ?? throw new InvalidOperationException("Getoffcar: no walker.");
         walker.Transform.Position = position;
         var push = new Vector3(Engine.Random.Range(1, 3) * 100f, 400f, Engine.Random.Range(1, 3) * 100f);
-        walker.GetComponent<Rigidbody>()?.AddForce(push);
+        walker.GetComponent<PhysicsBody>()?.AddForce(push);
     }
 
     /// <summary>Places the walker beside a helicopter: 5 along world x and 1 up, with no push.</summary>

@@ -17,7 +17,7 @@ public sealed class UU : LookAroundCamera
         if (input.TouchCount == 1)
         {
             var touch = input.GetTouch(0);
-            if (touch.Phase == TouchPhase.Moved)
+            if (touch.Phase == FingerPhase.Moved)
             {
                 // Touches move y-down on the screen; the turn counts upward movement as positive.
                 var dx = touch.Delta.X;

@@ -51,7 +51,7 @@ public sealed class InputStateTests
     {
         var (host, input) = Start();
         using var _ = host;
-        var seen = new List<(int Count, TouchPhase Phase, Vector2 Delta)>();
+        var seen = new List<(int Count, FingerPhase Phase, Vector2 Delta)>();
         void Frame()
         {
             host.StepFrames(1);
@@ -71,12 +71,12 @@ public sealed class InputStateTests
 
         Assert.Equal(new[]
         {
-            (0, default(TouchPhase), Vector2.Zero),
-            (1, TouchPhase.Began, Vector2.Zero),
-            (1, TouchPhase.Moved, new Vector2(10, -5)),
-            (1, TouchPhase.Stationary, Vector2.Zero),
-            (1, TouchPhase.Ended, Vector2.Zero),
-            (0, default(TouchPhase), Vector2.Zero),
+            (0, default(FingerPhase), Vector2.Zero),
+            (1, FingerPhase.Began, Vector2.Zero),
+            (1, FingerPhase.Moved, new Vector2(10, -5)),
+            (1, FingerPhase.Stationary, Vector2.Zero),
+            (1, FingerPhase.Ended, Vector2.Zero),
+            (0, default(FingerPhase), Vector2.Zero),
         }, seen);
     }
 
@@ -101,16 +101,16 @@ public sealed class InputStateTests
     {
         var (host, input) = Start();
         using var _ = host;
-        input.FeedTouch(3, TouchPhase.Began, new Vector2(10, 10));
-        input.FeedTouch(4, TouchPhase.Began, new Vector2(50, 50));
+        input.FeedTouch(3, FingerPhase.Began, new Vector2(10, 10));
+        input.FeedTouch(4, FingerPhase.Began, new Vector2(50, 50));
         host.StepFrames(1);
         input.FeedPointerButton(PointerButton.Primary, true);
-        input.FeedTouch(3, TouchPhase.Moved, new Vector2(15, 10));
+        input.FeedTouch(3, FingerPhase.Moved, new Vector2(15, 10));
         host.StepFrames(1);
 
         Assert.Equal(2, input.TouchCount);
-        Assert.Equal(new Touch(3, TouchPhase.Moved, new Vector2(15, 10), new Vector2(5, 0)), input.GetTouch(0));
-        Assert.Equal(TouchPhase.Stationary, input.GetTouch(1).Phase);
+        Assert.Equal(new FingerTouch(3, FingerPhase.Moved, new Vector2(15, 10), new Vector2(5, 0)), input.GetTouch(0));
+        Assert.Equal(FingerPhase.Stationary, input.GetTouch(1).Phase);
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public class BodyTests
         Assert.InRange(light, Rise(200) * 0.9f, Rise(200) * 1.1f);
     }
 
-    private static float Throw(HeadlessHost host, Rigidbody body)
+    private static float Throw(HeadlessHost host, PhysicsBody body)
     {
         var start = body.Transform.Position.Y;
         body.AddForce(new Vector3(0, 200000, 0));

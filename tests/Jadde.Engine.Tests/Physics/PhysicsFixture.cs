@@ -35,7 +35,7 @@ internal static class PhysicsFixture
     {
         var o = scene.CreateObject(name, parent);
         o.Transform.Position = position;
-        o.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = trigger; });
+        o.AddComponent<CuboidCollider>(c => { c.Size = size; c.IsTrigger = trigger; });
         return o;
     }
 
@@ -43,13 +43,13 @@ internal static class PhysicsFixture
     {
         var o = scene.CreateObject(name);
         o.Transform.Position = position;
-        o.AddComponent<SphereCollider>(c => c.Radius = radius);
+        o.AddComponent<BallCollider>(c => c.Radius = radius);
         return o;
     }
 
-    public static Rigidbody Body(SceneObject o, float mass = 1f, bool gravity = true)
+    public static PhysicsBody Body(SceneObject o, float mass = 1f, bool gravity = true)
     {
-        return o.AddComponent<Rigidbody>(b => { b.Mass = mass; b.AffectedByGravity = gravity; });
+        return o.AddComponent<PhysicsBody>(b => { b.Mass = mass; b.AffectedByGravity = gravity; });
     }
 
     public static SceneObject Ground(Scene scene) => Box(scene, "ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));

@@ -32,10 +32,10 @@ public class RayCastTests
         Box(scene, "zone", new Vector3(0, 4, 0), new Vector3(2, 0.1f, 2), trigger: true);
         var layers = mask switch
         {
-            "all" => LayerMask.All,
-            "all but 9" => LayerMask.AllExcept(ShadowLayer),
-            "only 9" => LayerMask.Only(ShadowLayer),
-            _ => LayerMask.None,
+            "all" => LayerSet.All,
+            "all but 9" => LayerSet.AllExcept(ShadowLayer),
+            "only 9" => LayerSet.Only(ShadowLayer),
+            _ => LayerSet.None,
         };
 
         var found = scene.GetPhysics().CastRay(new Vector3(0, 5, 0), new Vector3(0, -3, 0), maxDistance, layers, out var hit, triggers);
@@ -60,7 +60,7 @@ public class RayCastTests
                 heights[x, z] = x * 0.5f;
         land.AddComponent<HeightFieldCollider>(h => { h.SetHeights(heights); h.CellSize = 2; });
         var physics = scene.GetPhysics();
-        Assert.True(physics.CastRay(new Vector3(3.3f, 10, 2.5f), -Vector3.UnitY, 20, LayerMask.AllExcept(ShadowLayer), out var hit));
+        Assert.True(physics.CastRay(new Vector3(3.3f, 10, 2.5f), -Vector3.UnitY, 20, LayerSet.AllExcept(ShadowLayer), out var hit));
         Assert.Same(land.GetComponent<Collider>(), hit.Collider);
         Assert.Equal(3.3f / 2 * 0.5f, hit.Point.Y, 3);
         Assert.True(hit.Normal.Y > 0.9f && hit.Normal.X < 0);

@@ -31,10 +31,10 @@ public class ShapeTests
         {
             case "box 2x1x2 stretched twice as tall":
                 o.Transform.LocalScale = new Vector3(1, 2, 1);
-                o.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1, 2));
+                o.AddComponent<CuboidCollider>(c => c.Size = new Vector3(2, 1, 2));
                 break;
             case "sphere r 0.4":
-                o.AddComponent<SphereCollider>(c => c.Radius = 0.4f);
+                o.AddComponent<BallCollider>(c => c.Radius = 0.4f);
                 break;
             case "hull of a unit cube":
                 var corners = new Vector3[8];
@@ -42,10 +42,10 @@ public class ShapeTests
                 o.AddComponent<ConvexHullCollider>(c => c.SetPoints(corners));
                 break;
             case "box offset 1 up":
-                o.AddComponent<BoxCollider>(c => c.Offset = new Vector3(0, 1, 0));
+                o.AddComponent<CuboidCollider>(c => c.Offset = new Vector3(0, 1, 0));
                 break;
             default:
-                o.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Length = 2; c.Axis = kind.Contains("along x") ? Axis.X : Axis.Y; });
+                o.AddComponent<PillCollider>(c => { c.Radius = 0.3f; c.Length = 2; c.Axis = kind.Contains("along x") ? Axis.X : Axis.Y; });
                 break;
         }
         var body = Body(o, 10);
@@ -72,7 +72,7 @@ public class ShapeTests
         body.Velocity = new Vector3(5, 0, 0);
         host.Step(1f);
         Assert.Same(body, collider.Body);
-        Assert.True(scene.GetPhysics().CastRay(new Vector3(model.Transform.Position.X, 5, 3), -Vector3.UnitY, 10, LayerMask.All, out var hit, hitTriggers: true));
+        Assert.True(scene.GetPhysics().CastRay(new Vector3(model.Transform.Position.X, 5, 3), -Vector3.UnitY, 10, LayerSet.All, out var hit, hitTriggers: true));
         Assert.Same(collider, hit.Collider);
 
         model.Transform.SetParent(null);
@@ -80,7 +80,7 @@ public class ShapeTests
         host.Step(1f);
         Assert.Null(collider.Body);
         Assert.Equal(left, model.Transform.Position);
-        Assert.True(scene.GetPhysics().CastRay(new Vector3(left.X, 5, 3), -Vector3.UnitY, 10, LayerMask.All, out hit, hitTriggers: true));
+        Assert.True(scene.GetPhysics().CastRay(new Vector3(left.X, 5, 3), -Vector3.UnitY, 10, LayerSet.All, out hit, hitTriggers: true));
         Assert.Same(collider, hit.Collider);
     }
 

@@ -10,8 +10,8 @@ public sealed class MaterialTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private MeshRenderer AddRenderer(params Material[] materials) =>
-        _host.Scene.CreateObject("Part").AddComponent<MeshRenderer>(r => r.SharedMaterials = materials);
+    private MeshVisual AddRenderer(params Material[] materials) =>
+        _host.Scene.CreateObject("Part").AddComponent<MeshVisual>(r => r.SharedMaterials = materials);
 
     [Fact]
     public void OwnCopiesLeaveTheSharedMaterialAlone()

@@ -27,12 +27,12 @@ public sealed class VisibilityTests : IDisposable
         return o.AddComponent<Camera>(c => c.FarClip = far);
     }
 
-    private (MeshRenderer Renderer, SeenRecorder Seen) AddBox(Vector3 position)
+    private (MeshVisual Visual, SeenRecorder Seen) AddBox(Vector3 position)
     {
         var o = _host.Scene.CreateObject("Box");
         o.Transform.Position = position;
         var seen = o.AddComponent<SeenRecorder>();
-        var renderer = o.AddComponent<MeshRenderer>(r => r.Mesh = MeshBuilder.Box(1f));
+        var renderer = o.AddComponent<MeshVisual>(r => r.Mesh = MeshBuilder.Box(1f));
         return (renderer, seen);
     }
 

@@ -113,9 +113,9 @@ public sealed class UiButtonTests
         Assert.Equal(new[] { "Named First", "Named Second" }, ui.Recorder.Calls);
 
         ui.Recorder.Calls.Clear();
-        ui.Canvas.SortOrder = 5;
+        ui.UiCanvas.SortOrder = 5;
         var lowerObject = ui.Scene.CreateObject("Lower canvas");
-        lowerObject.AddComponent<Canvas>().SortOrder = 1;
+        lowerObject.AddComponent<UiCanvas>().SortOrder = 1;
         var lower = ui.Add<UiButton>("Lower", 0, 0, 1280, 720, lowerObject);
         lower.OnClick.Bind(ui.Recorder, nameof(Recorder.Named), "Lower");
         ui.Tap(200, 200);

@@ -43,8 +43,8 @@ public sealed class UiFixture : IDisposable
     {
         Host = new HeadlessHost();
         Scene = Host.NewScene();
-        CanvasObject = Scene.CreateObject("Canvas");
-        Canvas = CanvasObject.AddComponent<Canvas>();
+        CanvasObject = Scene.CreateObject("UiCanvas");
+        UiCanvas = CanvasObject.AddComponent<UiCanvas>();
         Recorder = Scene.CreateObject("Target").AddComponent<Recorder>();
     }
 
@@ -54,7 +54,7 @@ public sealed class UiFixture : IDisposable
 
     public SceneObject CanvasObject { get; }
 
-    public Canvas Canvas { get; }
+    public UiCanvas UiCanvas { get; }
 
     public Recorder Recorder { get; }
 

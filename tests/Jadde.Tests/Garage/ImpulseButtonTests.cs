@@ -16,8 +16,8 @@ public sealed class ImpulseButtonTests : IDisposable
     {
         var scene = _game.NewScene();
         var ball = scene.CreateObject("ball");
-        var body = ball.AddComponent<Rigidbody>(b => { b.Mass = 1; b.AffectedByGravity = false; });
-        ball.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+        var body = ball.AddComponent<PhysicsBody>(b => { b.Mass = 1; b.AffectedByGravity = false; });
+        ball.AddComponent<BallCollider>(c => c.Radius = 0.5f);
         var button = scene.CreateObject("button").AddComponent<paresh>(p => p.target = ball);
         _game.Host.FrameSeconds = 0.02f;
         _game.Host.StepFrames(1);

@@ -10,7 +10,7 @@ public class ScriptParserTests
         var lines = ScriptParser.Parse("""
             # first start
             call Loading_scene Btn_accpt
-            click "Canvas/Rules/Accept Button"   # the accept button
+            click "UiCanvas/Rules/Accept Button"   # the accept button
             expect log info "Save: \"x\" \\ y"
 
             expect pref accept_roles int 1
@@ -18,7 +18,7 @@ public class ScriptParserTests
         Assert.Equal(4, lines.Count);
         Assert.Equal("call", lines[0].Verb);
         Assert.Equal(new[] { "Loading_scene", "Btn_accpt" }, lines[0].Args);
-        Assert.Equal(new[] { "Canvas/Rules/Accept Button" }, lines[1].Args);
+        Assert.Equal(new[] { "UiCanvas/Rules/Accept Button" }, lines[1].Args);
         Assert.Equal(new[] { "log", "info", "Save: \"x\" \\ y" }, lines[2].Args);
         Assert.Equal(6, lines[3].Number);
     }

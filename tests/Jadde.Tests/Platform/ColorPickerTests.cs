@@ -23,7 +23,7 @@ public sealed class ColorPickerTests : IDisposable
         _finger = new PickerFinger(_game);
         var scene = _game.NewScene();
         var canvas = scene.CreateObject("canvas");
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiCanvas>();
         var o = scene.CreateObject("picker", canvas);
         o.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(500, 400));
         _picker = o.AddComponent<ColorPicker>();

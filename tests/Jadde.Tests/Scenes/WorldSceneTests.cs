@@ -79,7 +79,7 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
         {
             var o = _world.Scene.FindByPath("World/Places/" + place.Name);
             Assert.NotNull(o);
-            var trigger = o.GetComponent<BoxCollider>();
+            var trigger = o.GetComponent<CuboidCollider>();
             var wantsVolume = place.Kind is PlaceKind.SoundZone or PlaceKind.Checkpoint or PlaceKind.EffectZone or PlaceKind.VideoBillboard;
             Assert.Equal(wantsVolume, trigger is { IsTrigger: true });
             if (place.Kind is PlaceKind.SayingsBoard or PlaceKind.VideoBillboard) Assert.NotNull(o.FindChild("Face"));
@@ -163,7 +163,7 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
         {
             var o = solids.GetChild(i);
             if (o.Name is "EdgeNorth" or "EdgeSouth" or "EdgeEast" or "EdgeWest") continue;
-            var box = o.GetComponent<BoxCollider>()!;
+            var box = o.GetComponent<CuboidCollider>()!;
             foreach (var corner in new[] { new Vector3(-1, 0, -1), new Vector3(1, 0, -1), new Vector3(-1, 0, 1), new Vector3(1, 0, 1) })
             {
                 var p = o.Transform.TransformPoint(corner * box.Size * 0.5f * 0.98f);
@@ -203,7 +203,7 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
     }
 
     /// <summary>The world's scenery for rays: the vehicles and the walker standing on their spawn points are left out.</summary>
-    internal static readonly LayerMask Scenery = LayerMask.AllExcept(VehicleLayers.Vehicle).Without(VehicleLayers.Walker);
+    internal static readonly LayerSet Scenery = LayerSet.AllExcept(VehicleLayers.Vehicle).Without(VehicleLayers.Walker);
 
     /// <summary>Whether an object belongs to the vehicles and the walker that the scene puts into the world.</summary>
     internal static bool IsPlayer(SceneObject o)
@@ -218,7 +218,7 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
     {
         var calls = 0;
         foreach (var r in RenderWorld.Of(scene).Renderers)
-            if (r is MeshRenderer { IsLive: true, Mesh: { } mesh } m && !IsPlayer(m.Object))
+            if (r is MeshVisual { IsLive: true, Mesh: { } mesh } m && !IsPlayer(m.Object))
                 calls += m.SharedMaterials.Length * (int)Math.Ceiling(mesh.VertexCount / 65535.0);
         return calls;
     }

@@ -25,7 +25,7 @@ public sealed class PlayerModeTests : IDisposable
         _scene = _game.NewScene();
         var ground = _scene.CreateObject("ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(400, 1, 400));
+        ground.AddComponent<CuboidCollider>(c => c.Size = new Vector3(400, 1, 400));
         _camera = VehicleKit.CarCamera(_scene, null);
         _own = Car("own", new Vector3(0, 0.1f, 0), own: true);
         _traffic = Car("traffic", new Vector3(30, 0.1f, 0));
@@ -34,8 +34,8 @@ public sealed class PlayerModeTests : IDisposable
         _walker = _scene.CreateObject("walker");
         _walker.Tag = "Player";
         _walker.Transform.Position = new Vector3(-60, 1, 0);
-        _walker.AddComponent<Rigidbody>(b => { b.Motion = BodyMotion.Kinematic; });
-        _walker.AddComponent<SphereCollider>(c => c.Radius = 0.4f);
+        _walker.AddComponent<PhysicsBody>(b => { b.Motion = BodyMotion.Kinematic; });
+        _walker.AddComponent<BallCollider>(c => c.Radius = 0.4f);
         _walker.AddComponent<playertypeobj>(p => p._PlayerTypeSelected = PlayerTypeSelected.human);
         foreach (var name in new[] { "CarCanvas", "CarCanvas_Driving", "HelicopterCanovas", "Canvas_Charecter", "BtnGettingcar_Human", "GettingonHeli_Human" })
             _sets[name] = _scene.CreateObject(name);
@@ -67,7 +67,7 @@ public sealed class PlayerModeTests : IDisposable
         if (own) rig.Root.AddComponent<tagplayerasli>();
         var volume = _scene.CreateObject("BoardingVolume", rig.Root);
         volume.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
-        volume.AddComponent<BoxCollider>(c => { c.Size = new Vector3(5, 3, 7); c.IsTrigger = true; });
+        volume.AddComponent<CuboidCollider>(c => { c.Size = new Vector3(5, 3, 7); c.IsTrigger = true; });
         volume.AddComponent<GettingonCars>(g => g.CarCamera = _camera);
         return car;
     }
@@ -177,7 +177,7 @@ public sealed class PlayerModeTests : IDisposable
         Assert.False(ManagePlayercontroler.ISActiveCarَAsli(walkerCollider, false));
         Assert.False(ManagePlayercontroler.ISCarَAsli(_own.Object, false));
         Assert.True(ManagePlayercontroler.ISCarَAsli(_own.Object, true));
-        var carCollider = _own.Object.GetComponentInChildren<BoxCollider>()!;
+        var carCollider = _own.Object.GetComponentInChildren<CuboidCollider>()!;
         _own.IsEnabled = true;
         Assert.True(ManagePlayercontroler.ISActiveCar(carCollider, true));
         Assert.False(ManagePlayercontroler.ISActiveCar(carCollider, false));

@@ -20,8 +20,8 @@ internal sealed class UiWindow : IDisposable
 
     public UiWindow()
     {
-        CanvasObject = Scene.CreateObject("Canvas");
-        CanvasObject.AddComponent<Canvas>();
+        CanvasObject = Scene.CreateObject("UiCanvas");
+        CanvasObject.AddComponent<UiCanvas>();
         // The scene has no camera to clear the picture, so each frame starts from black here.
         Engine.FrameStarting += () => Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
     }

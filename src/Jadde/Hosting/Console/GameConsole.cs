@@ -29,7 +29,7 @@ public sealed class GameConsole : Component
     {
         engine.Scenes.SceneStarted += scene =>
         {
-            var canvas = UiKit.Canvas(scene, "Console", 1000);
+            var canvas = UiKit.UiCanvas(scene, "Console", 1000);
             var panel = UiKit.Panel(scene, canvas, "Panel", UiKit.Top, new Vector2(0, 0), new Vector2(1280, 420), new Color(0, 0, 0, 0.86f), 0).Object;
             var output = UiKit.Plain(scene, panel, "Output", "", UiKit.TopLeft, new Vector2(16, 10), new Vector2(1248, 340), 20, new Color(0.8f, 0.95f, 0.8f), UiTextAlign.BottomLeft);
             var fieldBox = UiKit.Panel(scene, panel, "Line", UiKit.Bottom, new Vector2(0, -10), new Vector2(1248, 48), new Color(0.15f, 0.16f, 0.18f, 1), 6).Object;

@@ -30,7 +30,7 @@ public sealed class GameScriptDevices : IScriptDevices
             var centre = element.Box.Center;
             if (ui.HitTest(centre, out var hit, out _) && hit != null && !hit.Transform.IsChildOf(button.Transform) && !button.Transform.IsChildOf(hit.Transform))
                 throw new ScriptError($"'{button.Path}' is covered by '{hit.Path}', so the finger lands there");
-            _engine.Input.FeedPointerPosition(centre * Canvas.ScaleFor(_engine.Display));
+            _engine.Input.FeedPointerPosition(centre * UiCanvas.ScaleFor(_engine.Display));
         }
         _engine.Input.FeedPointerButton(PointerButton.Primary, down);
     }

@@ -19,7 +19,7 @@ public sealed class Panelzabt : Component
     public Sprite? Play_Sprit;
     public UiSlider? VolomeSlider;
 
-    private AudioSource? _audioSource;
+    private SoundSource? _audioSource;
 
     protected override void Enabled()
     {
@@ -44,10 +44,10 @@ public sealed class Panelzabt : Component
         GameContext.Prefs.SetFloat(VolumeKey, f);
     }
 
-    private AudioSource? MusicSource()
+    private SoundSource? MusicSource()
     {
         if (_audioSource is { IsDestroyed: false }) return _audioSource;
-        _audioSource = Scene.FindFirst<picekMuzik>()?.GetComponent<AudioSource>();
+        _audioSource = Scene.FindFirst<picekMuzik>()?.GetComponent<SoundSource>();
         return _audioSource;
     }
 }

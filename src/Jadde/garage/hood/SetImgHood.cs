@@ -21,7 +21,7 @@ public sealed class SetImgHood : Component
     {
         var picture = LoadTextureToFile(FileName_Save);
         if (picture == null) return;
-        var material = GetComponent<MeshRenderer>()?.SharedMaterial;
+        var material = GetComponent<MeshVisual>()?.SharedMaterial;
         if (material == null) return;
         material.MainTexture = new Texture(picture, FileName_Save);
         if (EnableChangeTilingandScaleMatrial) HoodOffsets.Read(FileName_Save).ApplyTo(material);

@@ -117,7 +117,7 @@ public sealed class picekMuzik : Component
     }
 
     /// <summary>The track of a stored URL: "file://" and the path as the picker gave it, or a proper file URL.</summary>
-    private AudioClip? LoadTrack(string url)
+    private SoundClip? LoadTrack(string url)
     {
         string? path = null;
         if (url.StartsWith(FilePrefix, StringComparison.OrdinalIgnoreCase)) path = url[FilePrefix.Length..];
@@ -132,8 +132,8 @@ public sealed class picekMuzik : Component
             GameContext.Log.Warning("Track '" + path + "' is not a sound file that can be played.");
             return null;
         }
-        return AudioClip.Load(path, GameContext.Log, streamed: true);
+        return SoundClip.Load(path, GameContext.Log, streamed: true);
     }
 
-    private AudioSource Source() => GetComponent<AudioSource>() ?? throw new InvalidOperationException("picekMuzik needs an audio source on its object.");
+    private SoundSource Source() => GetComponent<SoundSource>() ?? throw new InvalidOperationException("picekMuzik needs an audio source on its object.");
 }

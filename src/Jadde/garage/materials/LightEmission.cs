@@ -6,7 +6,7 @@ namespace Jadde.Garage;
 /// <summary>Makes a lamp's glass glow with the lamp's light, following its colour and intensity every physics step.</summary>
 public sealed class LightEmission : Component
 {
-    public MeshRenderer? lightRenderer;
+    public MeshVisual? lightRenderer;
 
     /// <summary>Which of the renderer's materials glows.</summary>
     public int materialIndex;

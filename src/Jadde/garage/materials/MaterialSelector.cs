@@ -13,12 +13,12 @@ public abstract class MaterialSelector<TSelf> : Component
 {
     public Material[] Bady = [];
 
-    protected MeshRenderer? renderer;
+    protected MeshVisual? renderer;
 
     /// <summary>The chosen material index, shared by every instance of the class for the life of the process.</summary>
     protected static int Index { get; set; }
 
-    protected void FindRenderer() => renderer = GetComponent<MeshRenderer>();
+    protected void FindRenderer() => renderer = GetComponent<MeshVisual>();
 
     protected void ShowMaterial(int index) =>
         RendererMaterial.SetFirst(SceneDataReference.Need(renderer, this, "the mesh renderer"), Bady[index]);

@@ -13,7 +13,7 @@ public sealed class MatrealRim : Component
 
     public void NextColor()
     {
-        var renderer = SceneDataReference.Need(GetComponent<MeshRenderer>(), this, "the mesh renderer");
+        var renderer = SceneDataReference.Need(GetComponent<MeshVisual>(), this, "the mesh renderer");
         renderer.IsEnabled = true;
         RendererMaterial.SetFirst(renderer, Rim[x]);
     }

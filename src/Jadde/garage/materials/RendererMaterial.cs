@@ -6,7 +6,7 @@ namespace Jadde.Garage;
 internal static class RendererMaterial
 {
     /// <summary>Puts <paramref name="material"/> in the renderer's first slot; the materials of its other sub-meshes stay.</summary>
-    public static void SetFirst(MeshRenderer renderer, Material material)
+    public static void SetFirst(MeshVisual renderer, Material material)
     {
         var current = renderer.SharedMaterials;
         if (current.Length <= 1)

@@ -26,11 +26,11 @@ public sealed class ShadowMove : Component
     /// <summary>The shadow is shown only while the car is below this height.</summary>
     public float Shib_Action = 61.5f;
 
-    private MeshRenderer? _mesh;
+    private MeshVisual? _mesh;
 
     protected override void Start()
     {
-        _mesh = GetComponent<MeshRenderer>();
+        _mesh = GetComponent<MeshVisual>();
         Transform.SetParent(null, keepWorldPose: true);
         ScheduleRepeating(GroundTest, 0.2f, 0.2f);
     }
@@ -54,7 +54,7 @@ public sealed class ShadowMove : Component
         if (Target == null || !HeightTest() || !Target.Object.ActiveInHierarchy) return;
         var here = Transform.Position;
         var origin = new Vector3(here.X, Target.Position.Y, here.Z);
-        if (Scene.GetPhysics().CastRay(origin, Transform.Forward, 5f, LayerMask.AllExcept(IgnoredLayer), out var hit)) hitY = hit.Point.Y;
+        if (Scene.GetPhysics().CastRay(origin, Transform.Forward, 5f, LayerSet.AllExcept(IgnoredLayer), out var hit)) hitY = hit.Point.Y;
         Place();
     }
 

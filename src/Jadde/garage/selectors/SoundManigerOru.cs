@@ -6,7 +6,7 @@ namespace Jadde.Garage;
 /// <summary>The drill-sound player that the drill part's option buttons start.</summary>
 public sealed class SoundManigerOru : Component
 {
-    public AudioSource? DrilSound;
+    public SoundSource? DrilSound;
 
     public void PlaySoundDril() => DrilSound?.Play();
 }

@@ -98,8 +98,8 @@ public sealed class ColorPicker : Component, IFingerHandler
             return;
         }
         // Another finger on the widget may be the one that came up; the dragging one goes on.
-        if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) return;
-        if (touch.Phase == TouchPhase.Ended) Follow(touch);
+        if (touch.Phase is not (FingerPhase.Ended or FingerPhase.Canceled)) return;
+        if (touch.Phase == FingerPhase.Ended) Follow(touch);
         _finger = NoFinger;
     }
 
@@ -114,7 +114,7 @@ public sealed class ColorPicker : Component, IFingerHandler
         else _finger = NoFinger;
     }
 
-    private void Follow(in Touch touch)
+    private void Follow(in FingerTouch touch)
     {
         var point = ToReference(touch.Position);
         if (point == _lastPoint) return;
@@ -143,13 +143,13 @@ public sealed class ColorPicker : Component, IFingerHandler
     }
 
     /// <summary>The finger that has just gone down on the square or the strip.</summary>
-    private bool FindNewFinger(out Touch touch, out Area area)
+    private bool FindNewFinger(out FingerTouch touch, out Area area)
     {
         var input = Engine.Input;
         for (var i = 0; i < input.TouchCount; i++)
         {
             touch = input.GetTouch(i);
-            if (touch.Phase is not (TouchPhase.Began or TouchPhase.Ended)) continue;
+            if (touch.Phase is not (FingerPhase.Began or FingerPhase.Ended)) continue;
             area = AreaAt(ToReference(touch.Position));
             if (area != Area.None) return true;
         }
@@ -166,7 +166,7 @@ public sealed class ColorPicker : Component, IFingerHandler
         return Area.None;
     }
 
-    private bool TryGetTouch(int id, out Touch touch)
+    private bool TryGetTouch(int id, out FingerTouch touch)
     {
         var input = Engine.Input;
         for (var i = 0; i < input.TouchCount; i++)

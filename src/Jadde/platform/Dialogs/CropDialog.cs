@@ -224,7 +224,7 @@ public sealed class CropDialog : Component
     /// <summary>Fits the picture into the area for the current window size.</summary>
     private void Arrange()
     {
-        var screen = Canvas.ScreenBox(Engine.Display);
+        var screen = UiCanvas.ScreenBox(Engine.Display);
         var scale = MathF.Min(AreaWidth / Original.Width, AreaHeight / Original.Height);
         var size = new Vector2(Original.Width, Original.Height) * scale;
         var at = new Vector2(screen.Width / 2 - size.X / 2, screen.Height / 2 - AreaLift - size.Y / 2);

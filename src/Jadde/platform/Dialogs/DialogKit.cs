@@ -29,7 +29,7 @@ internal static class DialogKit
     public static SceneObject Root(Scene scene, string name, Color backdrop)
     {
         var root = scene.CreateObject(name);
-        root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
+        root.AddComponent<UiCanvas>(c => c.SortOrder = SortOrder);
         var back = scene.CreateObject("Backdrop", root);
         back.AddComponent<UiRect>(r => r.Fill());
         back.AddComponent<UiImage>(i => i.Color = backdrop);

@@ -38,12 +38,12 @@ public sealed class HelicopterController : Component
     /// <summary>Degrees per second.</summary>
     public float TurnRate = 75f;
 
-    public AudioClip? RotorClip = RotorSound.Clip;
+    public SoundClip? RotorClip = RotorSound.Clip;
 
     private readonly bool[] _panelCodes = new bool[8];
     private readonly Action<PressedKeyCode[]> _listener;
     private ControlPanel? _listening;
-    private AudioSource? _sound;
+    private SoundSource? _sound;
     private float _yawRate;
     private Vector3 _lean;
     private Vector3 _acceleration;
@@ -56,7 +56,7 @@ public sealed class HelicopterController : Component
     /// <summary>How far the rotors have spooled up, 0 still to 1 flying speed.</summary>
     public float Rotor { get; private set; }
 
-    public Rigidbody? Body => GetComponent<Rigidbody>();
+    public PhysicsBody? Body => GetComponent<PhysicsBody>();
 
     protected override void Enabled()
     {
@@ -71,7 +71,7 @@ public sealed class HelicopterController : Component
         if (_sound == null)
         {
             var o = Object.FindChild("RotorSound") ?? Scene.CreateObject("RotorSound", Object);
-            _sound = o.AddComponent<AudioSource>(s => s.Loop = true);
+            _sound = o.AddComponent<SoundSource>(s => s.Loop = true);
         }
         _sound.Clip = RotorClip;
         _sound.Volume = 0;

@@ -12,11 +12,11 @@ public static class RotorSound
     private const float BladePass = 14f;
     private const float Whine = 1150f;
 
-    private static readonly Lazy<AudioClip> Made = new(Make);
+    private static readonly Lazy<SoundClip> Made = new(Make);
 
-    public static AudioClip Clip => Made.Value;
+    public static SoundClip Clip => Made.Value;
 
-    private static AudioClip Make()
+    private static SoundClip Make()
     {
         var count = (int)(LoopSeconds * SoundSynth.SampleRate);
         var rush = SoundSynth.LoopedNoise(count, 0.05f, seed: 21);
@@ -32,6 +32,6 @@ public static class RotorSound
             samples[i] = rush[i] * (0.25f + 0.9f * thud) + low * 0.6f + hiss[i] * 0.08f * thud + whine;
         }
         SoundSynth.Normalise(samples, 0.8f);
-        return AudioClip.FromSamples("Rotor", samples, 1, SoundSynth.SampleRate);
+        return SoundClip.FromSamples("Rotor", samples, 1, SoundSynth.SampleRate);
     }
 }

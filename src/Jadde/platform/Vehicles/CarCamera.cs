@@ -31,7 +31,7 @@ public sealed class CarCamera : Component
     /// <summary>How quickly the chase view swings round behind the car, per second.</summary>
     public float TurnDamping = 3.5f;
 
-    public LayerMask Obstacles = VehicleLayers.Ground;
+    public LayerSet Obstacles = VehicleLayers.Ground;
 
     private CarController? _followed;
     private CarCameraMode _shownMode;

@@ -41,7 +41,7 @@ public sealed class CarChassis : Component
     /// <summary>Air drag in newtons per (metre per second) squared.</summary>
     public float AirDrag = 0.16f;
 
-    public LayerMask GroundLayers = VehicleLayers.Ground;
+    public LayerSet GroundLayers = VehicleLayers.Ground;
 
     /// <summary>Pushing force of the engine at the rear wheels, newtons (negative drives backwards).</summary>
     public float DriveForce;
@@ -61,7 +61,7 @@ public sealed class CarChassis : Component
     private readonly float[] _spinRate = new float[4];
     private readonly float[] _drop = new float[4];
     private readonly SceneObject?[] _spins = new SceneObject?[4];
-    private Rigidbody? _body;
+    private PhysicsBody? _body;
 
     /// <summary>Wheels touching the ground after the last step.</summary>
     public int GroundedWheels { get; private set; }
@@ -69,7 +69,7 @@ public sealed class CarChassis : Component
     /// <summary>Speed along the car's heading, metres per second, negative when rolling backwards.</summary>
     public float ForwardSpeed { get; private set; }
 
-    public Rigidbody? Body => _body ??= GetComponent<Rigidbody>();
+    public PhysicsBody? Body => _body ??= GetComponent<PhysicsBody>();
 
     protected override void Start()
     {

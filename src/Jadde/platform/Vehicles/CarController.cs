@@ -39,17 +39,17 @@ public sealed class CarController : Component
     /// <summary>Front wheel angle at full lock, degrees; it narrows with speed.</summary>
     public float MaxSteerAngle = 34;
 
-    public AudioClip? LowEngineClip = EngineSounds.Low;
-    public AudioClip? HighEngineClip = EngineSounds.High;
-    public AudioClip? IdleEngineClip = EngineSounds.Idle;
+    public SoundClip? LowEngineClip = EngineSounds.Low;
+    public SoundClip? HighEngineClip = EngineSounds.High;
+    public SoundClip? IdleEngineClip = EngineSounds.Idle;
 
     /// <summary>How loud the engine is at full throttle.</summary>
     public float EngineVolume = 0.8f;
 
     private CarChassis? _chassis;
-    private AudioSource? _low;
-    private AudioSource? _high;
-    private AudioSource? _idle;
+    private SoundSource? _low;
+    private SoundSource? _high;
+    private SoundSource? _idle;
     private float _steer;
     private float _throttle;
     private float _rpm = IdleRpm;
@@ -64,7 +64,7 @@ public sealed class CarController : Component
 
     public float EngineRpm => _rpm;
 
-    public Rigidbody? Body => GetComponent<Rigidbody>();
+    public PhysicsBody? Body => GetComponent<PhysicsBody>();
 
     public CarChassis? Chassis => _chassis ??= GetComponent<CarChassis>();
 
@@ -86,7 +86,7 @@ public sealed class CarController : Component
 
     protected override void Enabled()
     {
-        if (GetComponent<Animator>() is { } path) path.IsEnabled = false;
+        if (GetComponent<MotionPlayer>() is { } path) path.IsEnabled = false;
         if (Body is { } body)
         {
             body.Motion = BodyMotion.Dynamic;
@@ -213,9 +213,9 @@ public sealed class CarController : Component
         if (_low == null)
         {
             var sound = Object.FindChild("EngineSound") ?? Scene.CreateObject("EngineSound", Object);
-            _low = sound.AddComponent<AudioSource>(s => s.Loop = true);
-            _high = sound.AddComponent<AudioSource>(s => s.Loop = true);
-            _idle = sound.AddComponent<AudioSource>(s => s.Loop = true);
+            _low = sound.AddComponent<SoundSource>(s => s.Loop = true);
+            _high = sound.AddComponent<SoundSource>(s => s.Loop = true);
+            _idle = sound.AddComponent<SoundSource>(s => s.Loop = true);
         }
         Restart(_low, LowEngineClip);
         Restart(_high!, HighEngineClip);
@@ -223,7 +223,7 @@ public sealed class CarController : Component
         UpdateEngineSound();
     }
 
-    private static void Restart(AudioSource source, AudioClip? clip)
+    private static void Restart(SoundSource source, SoundClip? clip)
     {
         source.Clip = clip;
         source.Volume = 0;
@@ -249,7 +249,7 @@ public sealed class CarController : Component
     }
 
     /// <summary>A clip swapped in by the game (exhaust choice) starts playing at once.</summary>
-    private static void Follow(AudioSource source, AudioClip? clip)
+    private static void Follow(SoundSource source, SoundClip? clip)
     {
         if (source.Clip == clip) return;
         source.Clip = clip;

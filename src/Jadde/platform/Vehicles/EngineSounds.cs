@@ -15,17 +15,17 @@ public static class EngineSounds
 
     private const float LoopSeconds = 1.2f;
 
-    private static readonly Lazy<AudioClip> LowClip = new(() => Engine("EngineLow", LowRpm, brightness: 0.5f, seed: 11));
-    private static readonly Lazy<AudioClip> HighClip = new(() => Engine("EngineHigh", HighRpm, brightness: 0.9f, seed: 12));
-    private static readonly Lazy<AudioClip> IdleClip = new(() => Engine("EngineIdle", IdleRpm, brightness: 0.3f, seed: 13));
+    private static readonly Lazy<SoundClip> LowClip = new(() => Engine("EngineLow", LowRpm, brightness: 0.5f, seed: 11));
+    private static readonly Lazy<SoundClip> HighClip = new(() => Engine("EngineHigh", HighRpm, brightness: 0.9f, seed: 12));
+    private static readonly Lazy<SoundClip> IdleClip = new(() => Engine("EngineIdle", IdleRpm, brightness: 0.3f, seed: 13));
 
-    public static AudioClip Low => LowClip.Value;
+    public static SoundClip Low => LowClip.Value;
 
-    public static AudioClip High => HighClip.Value;
+    public static SoundClip High => HighClip.Value;
 
-    public static AudioClip Idle => IdleClip.Value;
+    public static SoundClip Idle => IdleClip.Value;
 
-    private static AudioClip Engine(string name, float rpm, float brightness, int seed)
+    private static SoundClip Engine(string name, float rpm, float brightness, int seed)
     {
         var count = (int)(LoopSeconds * SoundSynth.SampleRate);
         var firing = rpm / 60f * 2f;
@@ -41,6 +41,6 @@ public static class EngineSounds
             samples[i] = pulse * 0.9f + body * 0.6f + noise[i] * (0.1f + 0.15f * brightness) * (0.6f + 0.4f * MathF.Exp(-phase * 3f));
         }
         SoundSynth.Normalise(samples, 0.8f);
-        return AudioClip.FromSamples(name, samples, 1, SoundSynth.SampleRate);
+        return SoundClip.FromSamples(name, samples, 1, SoundSynth.SampleRate);
     }
 }

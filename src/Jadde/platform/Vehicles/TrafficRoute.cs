@@ -25,7 +25,7 @@ public sealed class TrafficRoute : Component
 
     protected override void Start()
     {
-        var animator = GetComponent<Animator>();
+        var animator = GetComponent<MotionPlayer>();
         if (animator == null || Waypoints.Length < 2 || animator.HasState(DriveState)) return;
         var zones = new List<BrakeZone>();
         Scene.FindAll(zones);

@@ -12,8 +12,8 @@ public static class VehicleLayers
     public const int Walker = 9;
 
     /// <summary>What wheels and skids stand on: everything but vehicles and the walker.</summary>
-    public static LayerMask Ground => LayerMask.AllExcept(Vehicle).Without(Walker);
+    public static LayerSet Ground => LayerSet.AllExcept(Vehicle).Without(Walker);
 
     /// <summary>What the walker stands on: everything but itself (car roofs included).</summary>
-    public static LayerMask WalkerGround => LayerMask.AllExcept(Walker);
+    public static LayerSet WalkerGround => LayerSet.AllExcept(Walker);
 }

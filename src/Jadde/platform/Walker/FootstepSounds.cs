@@ -7,12 +7,12 @@ public static class FootstepSounds
 {
     private const float Seconds = 0.16f;
 
-    private static readonly Lazy<AudioClip[]> Made = new(() => new[] { Step(0, 95f), Step(1, 110f), Step(2, 85f), Step(3, 120f) });
+    private static readonly Lazy<SoundClip[]> Made = new(() => new[] { Step(0, 95f), Step(1, 110f), Step(2, 85f), Step(3, 120f) });
 
     /// <summary>A fresh array of the four clips (the walker reorders its own array as it plays them).</summary>
-    public static AudioClip[] Clips() => (AudioClip[])Made.Value.Clone();
+    public static SoundClip[] Clips() => (SoundClip[])Made.Value.Clone();
 
-    private static AudioClip Step(int variant, float thudHertz)
+    private static SoundClip Step(int variant, float thudHertz)
     {
         var count = (int)(Seconds * SoundSynth.SampleRate);
         var scuff = SoundSynth.LoopedNoise(count, 0.25f + 0.05f * variant, seed: 31 + variant);
@@ -25,6 +25,6 @@ public static class FootstepSounds
             samples[i] = attack * (thud * 0.8f + scuff[i] * 0.45f * MathF.Exp(-t * 28f));
         }
         SoundSynth.Normalise(samples, 0.7f);
-        return AudioClip.FromSamples("Footstep" + (variant + 1), samples, 1, SoundSynth.SampleRate);
+        return SoundClip.FromSamples("Footstep" + (variant + 1), samples, 1, SoundSynth.SampleRate);
     }
 }

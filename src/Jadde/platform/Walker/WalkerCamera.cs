@@ -30,7 +30,7 @@ public sealed class WalkerCamera : Component
 
     public float Pitch = 14f;
 
-    public LayerMask Obstacles = LayerMask.AllExcept(VehicleLayers.Walker);
+    public LayerSet Obstacles = LayerSet.AllExcept(VehicleLayers.Walker);
 
     private Vector3 _pivot;
     private bool _dragging;

@@ -29,7 +29,7 @@ public sealed class WalkerCharacter : Component
 
     public float CrouchHeight = 1.15f;
 
-    public LayerMask GroundLayers = VehicleLayers.WalkerGround;
+    public LayerSet GroundLayers = VehicleLayers.WalkerGround;
 
     /// <summary>The drawn figure (turned toward the move) and its limb joints, each turning about its own x axis.</summary>
     public SceneObject? Figure;
@@ -40,14 +40,14 @@ public sealed class WalkerCharacter : Component
     public SceneObject? LeftKnee;
     public SceneObject? RightKnee;
 
-    public AudioClip[] m_FootstepSounds = [];
+    public SoundClip[] m_FootstepSounds = [];
 
     /// <summary>Step length in cycle units: a step per this many seconds of full-speed walking.</summary>
     public float m_StepInterval = 0.36f;
 
     public bool footsSoundActive = true;
 
-    public AudioSource? m_AudioSource;
+    public SoundSource? m_AudioSource;
 
     public float m_StepCycle;
 
@@ -71,7 +71,7 @@ public sealed class WalkerCharacter : Component
     /// <summary>Jumps taken so far.</summary>
     public int Jumps { get; private set; }
 
-    public Rigidbody? Body => GetComponent<Rigidbody>();
+    public PhysicsBody? Body => GetComponent<PhysicsBody>();
 
     /// <summary>
     /// The game's move for this physics step: <paramref name="move"/> in world axes (its length, at most
@@ -153,7 +153,7 @@ public sealed class WalkerCharacter : Component
         Turn(RightArm, swing * 0.85f - 25f * _crouchBlend - 60f * airborne);
     }
 
-    private void Footsteps(Rigidbody body, float dt)
+    private void Footsteps(PhysicsBody body, float dt)
     {
         if (IsCrouching) return;
         var s = _move.Length();
@@ -179,7 +179,7 @@ public sealed class WalkerCharacter : Component
     {
         if (crouch == IsCrouching) return;
         IsCrouching = crouch;
-        if (GetComponent<CapsuleCollider>() is not { } capsule) return;
+        if (GetComponent<PillCollider>() is not { } capsule) return;
         var height = crouch ? CrouchHeight : StandingHeight;
         capsule.Length = height;
         capsule.Offset = new Vector3(0, height * 0.5f, 0);

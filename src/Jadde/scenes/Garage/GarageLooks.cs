@@ -83,7 +83,7 @@ public static class GarageLooks
         var light = Kit.Build.Light(scene, lamp, "Glow", LightKind.Point, color, intensity, Vector3.Zero, range: 2.5f).Object;
         light.AddComponent<LightEmission>(e =>
         {
-            e.lightRenderer = lamp.GetComponent<MeshRenderer>();
+            e.lightRenderer = lamp.GetComponent<MeshVisual>();
             e.noTexture = true;
             e.multiplier = 0.9f;
         });

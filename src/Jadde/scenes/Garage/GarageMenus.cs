@@ -15,7 +15,7 @@ public static class GarageMenus
 {
     public const int TilesPerPage = 12;
 
-    public sealed record Built(Sa1 Menu, Sa Preview, IReadOnlyDictionary<string, SceneObject> Slots, SceneObject Canvas)
+    public sealed record Built(Sa1 Menu, Sa Preview, IReadOnlyDictionary<string, SceneObject> Slots, SceneObject UiCanvas)
     {
         /// <summary>The area of a category screen where its options go.</summary>
         public SceneObject Options(string slot) => Slots[slot].Find("Panel/Options")!;
@@ -26,7 +26,7 @@ public static class GarageMenus
 
     public static Built Build(Scene scene, CarRig car)
     {
-        var canvas = UiKit.Canvas(scene, "GarageCanvas", 10);
+        var canvas = UiKit.UiCanvas(scene, "GarageCanvas", 10);
         var spors = scene.CreateObject("Spors");
         spors.Tag = Save_Manage_Tag;
         var views = scene.CreateObject("Views");

@@ -15,7 +15,7 @@ public static class Build
         o.Transform.LocalPosition = position;
         if (eulerDegrees is { } e) o.Transform.LocalEulerAngles = e;
         if (scale is { } s) o.Transform.LocalScale = s;
-        o.AddComponent<MeshRenderer>(r =>
+        o.AddComponent<MeshVisual>(r =>
         {
             r.Mesh = mesh;
             r.SharedMaterial = material;

@@ -33,10 +33,10 @@ public static class UiKit
     private static readonly Dictionary<(int, int, int), Sprite> RoundedCache = new();
     private static readonly Dictionary<string, Sprite> IconCache = new();
 
-    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
+    public static SceneObject UiCanvas(Scene scene, string name, int sortOrder = 0)
     {
         var o = scene.CreateObject(name);
-        o.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        o.AddComponent<UiCanvas>(c => c.SortOrder = sortOrder);
         return o;
     }
 

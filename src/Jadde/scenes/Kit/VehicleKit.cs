@@ -27,7 +27,7 @@ public static class VehicleKit
     public static CarController Car(Scene scene, CarRig rig, int colliderDepth = 2, bool driven = false, float mass = CarMass)
     {
         var root = rig.Root;
-        root.AddComponent<Rigidbody>(b =>
+        root.AddComponent<PhysicsBody>(b =>
         {
             b.Mass = mass;
             b.AngularDamping = 0.4f;
@@ -48,11 +48,11 @@ public static class VehicleKit
     public static CarController TrafficCar(Scene scene, CarRig rig, IReadOnlyList<Vector3> waypoints, float cruiseKmh = 50, float startAt = 0, bool loop = true)
     {
         var controller = Car(scene, rig);
-        controller.GetComponent<Rigidbody>()!.Motion = BodyMotion.Kinematic;
+        controller.GetComponent<PhysicsBody>()!.Motion = BodyMotion.Kinematic;
         var points = new Vector3[waypoints.Count];
         for (var i = 0; i < points.Length; i++) points[i] = waypoints[i];
         rig.Root.Transform.Position = points[0];
-        rig.Root.AddComponent<Animator>();
+        rig.Root.AddComponent<MotionPlayer>();
         rig.Root.AddComponent<TrafficRoute>(r =>
         {
             r.Waypoints = points;
@@ -87,7 +87,7 @@ public static class VehicleKit
         var o = Kit.Build.Group(scene, parent, name, centre);
         o.Tag = "Player";
         o.Layer = VehicleLayers.Vehicle;
-        o.AddComponent<BoxCollider>(c =>
+        o.AddComponent<CuboidCollider>(c =>
         {
             c.Size = size;
             c.Friction = 0.3f;
@@ -115,7 +115,7 @@ public static class VehicleKit
     /// </summary>
     public static DrivingControlsRig DrivingControls(Scene scene, string name, VehicleSceneManager manager, CarCamera? camera, int sortOrder = 5)
     {
-        var root = UiKit.Canvas(scene, name, sortOrder);
+        var root = UiKit.UiCanvas(scene, name, sortOrder);
         var controls = root.AddComponent<DrivingControls>();
         var left = Hold(scene, root, controls, "Left", "", UiKit.BottomLeft, new Vector2(40, -40), "prev");
         var right = Hold(scene, root, controls, "Right", "", UiKit.BottomLeft, new Vector2(220, -40), "next");
@@ -182,7 +182,7 @@ public static class VehicleKit
         Kit.Build.Mesh(scene, tail, "Blades", Cube.Value, dark, Vector3.Zero, scale: new Vector3(0.04f, 1.5f, 0.14f));
         Kit.Build.Mesh(scene, tail, "Blades2", Cube.Value, dark, Vector3.Zero, scale: new Vector3(0.04f, 0.14f, 1.5f));
 
-        root.AddComponent<Rigidbody>(b =>
+        root.AddComponent<PhysicsBody>(b =>
         {
             b.Mass = HelicopterMass;
             b.LockedAxes = BodyAxes.TurnX | BodyAxes.TurnZ;
@@ -268,12 +268,12 @@ public static class VehicleKit
         var leftLeg = Joint(scene, figure, "LeftLeg", new Vector3(-0.11f, 0.92f, 0), legs, shoes, 0.46f, 0.15f, out var leftKnee);
         var rightLeg = Joint(scene, figure, "RightLeg", new Vector3(0.11f, 0.92f, 0), legs, shoes, 0.46f, 0.15f, out var rightKnee);
 
-        root.AddComponent<Rigidbody>(b =>
+        root.AddComponent<PhysicsBody>(b =>
         {
             b.Mass = WalkerMass;
             b.LockedAxes = BodyAxes.Turning;
         });
-        root.AddComponent<CapsuleCollider>(c =>
+        root.AddComponent<PillCollider>(c =>
         {
             c.Radius = 0.3f;
             c.Length = 1.8f;
@@ -281,7 +281,7 @@ public static class VehicleKit
             c.Friction = 0;
         });
         var steps = Kit.Build.Group(scene, root, "Footsteps");
-        var source = steps.AddComponent<AudioSource>(s => s.Volume = 0.6f);
+        var source = steps.AddComponent<SoundSource>(s => s.Volume = 0.6f);
         return root.AddComponent<WalkerCharacter>(w =>
         {
             w.Figure = figure;

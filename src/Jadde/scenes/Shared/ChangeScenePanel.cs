@@ -17,7 +17,7 @@ public static class ChangeScenePanel
 
     public static SceneObject Build(Scene scene, SceneObject? parent)
     {
-        var root = parent == null ? UiKit.Canvas(scene, "PNLCHANGESCENE", 100) : UiKit.Fill(scene, parent, "PNLCHANGESCENE");
+        var root = parent == null ? UiKit.UiCanvas(scene, "PNLCHANGESCENE", 100) : UiKit.Fill(scene, parent, "PNLCHANGESCENE");
         root.AddComponent<UiImage>(i => { i.Color = new Color(0.02f, 0.02f, 0.03f, 1); i.RaycastTarget = true; });
         var all = UiKit.Fill(scene, root, "pnlallimg");
         for (var i = 1; i <= Pictures; i++)

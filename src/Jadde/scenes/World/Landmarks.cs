@@ -106,7 +106,7 @@ public static class Landmarks
         kit.Solid("FountainBasin", foot, new Vector3(9f, 0.7f, 9f), 45);
         kit.Solid("FountainColumn", foot, new Vector3(1.4f, 3.6f, 1.4f));
         var spray = Kit.Build.Group(kit.Scene, group, "FountainSpray", foot + new Vector3(0, 3.7f, 0), new Vector3(-90, 0, 0));
-        spray.AddComponent<ParticleEmitter>(e =>
+        spray.AddComponent<ParticleEffect>(e =>
         {
             e.EmissionRate = 90;
             e.Lifetime = 1.1f;

@@ -22,7 +22,7 @@ public static class PlacesBuilder
             var volume = place.Kind is PlaceKind.SoundZone or PlaceKind.Checkpoint or PlaceKind.EffectZone or PlaceKind.VideoBillboard;
             var at = volume ? place.Position + new Vector3(0, place.Size.Y / 2, 0) : place.Position;
             var o = Spot(kit, kit.Places, place.Name, new WorldPose(at, place.Heading));
-            if (volume) o.AddComponent<BoxCollider>(c =>
+            if (volume) o.AddComponent<CuboidCollider>(c =>
             {
                 c.Size = place.Size;
                 c.IsTrigger = true;

@@ -50,7 +50,7 @@ public sealed class StaticBatch
     private void AddBelow(SceneObject o, Matrix4x4 toTarget, Func<Material, Material>? swap)
     {
         if (!o.ActiveSelf) return;
-        if (o.GetComponent<MeshRenderer>() is { Mesh: { } mesh, IsEnabled: true } r)
+        if (o.GetComponent<MeshVisual>() is { Mesh: { } mesh, IsEnabled: true } r)
         {
             var placement = o.Transform.WorldMatrix * toTarget;
             var materials = r.SharedMaterials;
@@ -96,7 +96,7 @@ public sealed class StaticBatch
             if (builder.VertexCount == 0) continue;
             var mesh = builder.Build(name + " " + material.Name);
             var o = scene.CreateObject(name + " " + material.Name, parent);
-            o.AddComponent<MeshRenderer>(r =>
+            o.AddComponent<MeshVisual>(r =>
             {
                 r.Mesh = mesh;
                 r.SharedMaterial = material;

@@ -57,7 +57,7 @@ public sealed class WorldKit
     public SceneObject Solid(string name, Vector3 foot, Vector3 size, float heading = 0)
     {
         var o = Kit.Build.Group(Scene, Solids, name, foot + Vector3.UnitY * (size.Y / 2), new Vector3(0, heading, 0));
-        o.AddComponent<BoxCollider>(c => c.Size = size);
+        o.AddComponent<CuboidCollider>(c => c.Size = size);
         return o;
     }
 

@@ -54,7 +54,7 @@ public static class WorldPlay
         var walkerCamera = VehicleKit.WalkerCamera(scene, walker.Object, main: true);
         walkerCamera.Object.Transform.SetParent(walkCanvas.Transform, keepWorldPose: true);
 
-        var boarding = UiKit.Canvas(scene, "Boarding", 20);
+        var boarding = UiKit.UiCanvas(scene, "Boarding", 20);
         var getIn = UiKit.Button(scene, boarding, "BtnGettingcar_Human", "سوار شدن", UiKit.Right, new Vector2(-40, -60), new Vector2(220, 90), UiKit.AccentDark, 28, "car");
         getIn.OnClick.Bind(own.Object.FindChild("BoardingVolume")!.GetComponent<GettingonCars>()!, nameof(GettingonCars.GettingCar_Click));
         var getInHeli = UiKit.Button(scene, boarding, "GettingonHeli_Human", "سوار هلیکوپتر", UiKit.Right, new Vector2(-40, 60), new Vector2(220, 90), UiKit.AccentDark, 26, "drive");
@@ -130,13 +130,13 @@ public static class WorldPlay
     private static SceneObject Volume(Scene scene, SceneObject root, string name, Vector3 size)
     {
         var o = Kit.Build.Group(scene, root, name, new Vector3(0, size.Y / 2, 0));
-        o.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
+        o.AddComponent<CuboidCollider>(c => { c.Size = size; c.IsTrigger = true; });
         return o;
     }
 
     private static SceneObject HelicopterControls(Scene scene, ControlPanel panel, Detectoronbtn detector)
     {
-        var canvas = UiKit.Canvas(scene, "HelicopterCanovas", 5);
+        var canvas = UiKit.UiCanvas(scene, "HelicopterCanovas", 5);
         void Hold(string name, string caption, string icon, Vector2 anchor, Vector2 position, string down, string up)
         {
             var b = UiKit.Button(scene, canvas, name, caption, anchor, position, new Vector2(130, 110), fontSize: 22, icon: icon);
@@ -158,7 +158,7 @@ public static class WorldPlay
 
     private static SceneObject WalkerControls(Scene scene, WalkerUserControl walking)
     {
-        var canvas = UiKit.Canvas(scene, "Canvas_Charecter", 5);
+        var canvas = UiKit.UiCanvas(scene, "Canvas_Charecter", 5);
         VehicleKit.Joystick(scene, canvas);
         UiKit.Button(scene, canvas, "Jump", "پرش", UiKit.BottomRight, new Vector2(-40, -40), new Vector2(150, 150), fontSize: 26, icon: "jump")
             .OnClick.Bind(walking, nameof(WalkerUserControl.Jumping));
@@ -170,7 +170,7 @@ public static class WorldPlay
     /// <summary>The home button and dialog on every control set, the exit dialog of the back button, and the loading screen.</summary>
     private static void Dialogs(Scene scene, SceneObject[] controlSets)
     {
-        var canvas = UiKit.Canvas(scene, "Dialogs", 50);
+        var canvas = UiKit.UiCanvas(scene, "Dialogs", 50);
         var loading = UiKit.Panel(scene, canvas, "Loading", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0.02f, 0.02f, 0.03f, 0.95f), 0).Object;
         UiKit.Label(scene, loading, "Text", "در حال رفتن به گاراژ...", UiKit.Centre, Vector2.Zero, new Vector2(600, 80), 36, UiKit.Text, UiTextAlign.Center);
         loading.SetActive(false);

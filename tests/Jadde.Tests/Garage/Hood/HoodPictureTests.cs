@@ -41,8 +41,8 @@ public sealed class HoodPictureTests : IDisposable
     private void Build(bool withOffsets, string slot = Slot)
     {
         var scene = _game.NewScene();
-        var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        var canvas = scene.CreateObject("UiCanvas");
+        canvas.AddComponent<UiCanvas>();
         var car = scene.CreateObject("Car");
         _hood = HoodAndMusicPanels.HoodPicture(scene, car, Vector3.Zero, Vector2.One, slot, withOffsets);
         _chooser = HoodAndMusicPanels.HoodPicturePanel(scene, canvas, _hood, Vector2.Zero, Vector2.Zero, slot, withOffsets);

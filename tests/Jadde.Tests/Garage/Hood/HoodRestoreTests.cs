@@ -37,8 +37,8 @@ public sealed class HoodRestoreTests : IDisposable
         var phone = new RecordingPhone();
         phone.GrantedPermissions.Add(StoragePermission.Read);
         using var host = Run(phone);
-        var canvas = host.Scene.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        var canvas = host.Scene.CreateObject("UiCanvas");
+        canvas.AddComponent<UiCanvas>();
         var hood = HoodAndMusicPanels.HoodPicture(host.Scene, host.Scene.CreateObject("Car"), Vector3.Zero, Vector2.One);
         var chooser = HoodAndMusicPanels.HoodPicturePanel(host.Scene, canvas, hood, Vector2.Zero, Vector2.Zero);
         host.StepFrames(1);
@@ -62,7 +62,7 @@ public sealed class HoodRestoreTests : IDisposable
         var placeholder = material.MainTexture;
         var hood = host.Scene.CreateObject("Hood");
         hood.SetActive(false);
-        hood.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+        hood.AddComponent<MeshVisual>(r => r.SharedMaterial = material);
         hood.AddComponent<SetImgHood>(h =>
         {
             h.FileName_Save = HoodAndMusicPanels.HoodSlot;
@@ -92,7 +92,7 @@ public sealed class HoodRestoreTests : IDisposable
         var material = new Material("hood");
         var mark = host.Log.LastSequence;
         var hood = host.Scene.CreateObject("Hood");
-        hood.AddComponent<MeshRenderer>(r => r.SharedMaterial = material);
+        hood.AddComponent<MeshVisual>(r => r.SharedMaterial = material);
         hood.AddComponent<SetImgHood>(h => h.FileName_Save = slot);
         host.Step(0.5f);
 

@@ -29,15 +29,15 @@ public sealed class MusicTests : IDisposable
         _files.Dispose();
     }
 
-    private AudioSource Source => _music.GetComponent<AudioSource>()!;
+    private SoundSource Source => _music.GetComponent<SoundSource>()!;
 
     private RecordingGallery Gallery => _game.Phone.RecordingGallery;
 
     private void Build()
     {
         var scene = _game.NewScene();
-        _canvas = scene.CreateObject("Canvas");
-        _canvas.AddComponent<Canvas>();
+        _canvas = scene.CreateObject("UiCanvas");
+        _canvas.AddComponent<UiCanvas>();
         _music = HoodAndMusicPanels.MusicButton(scene, _canvas, Vector2.Zero, new Vector2(20, 20));
         _game.Host.StepFrames(1);
     }

@@ -17,8 +17,8 @@ public sealed class StorageAccessTests : IDisposable
     public StorageAccessTests()
     {
         var scene = _game.NewScene();
-        var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        var canvas = scene.CreateObject("UiCanvas");
+        canvas.AddComponent<UiCanvas>();
         var hood = HoodAndMusicPanels.HoodPicture(scene, scene.CreateObject("Car"), default, System.Numerics.Vector2.One);
         _picture = HoodAndMusicPanels.HoodPicturePanel(scene, canvas, hood, default, default);
         _music = HoodAndMusicPanels.MusicButton(scene, canvas, default, default);

@@ -31,7 +31,7 @@ public sealed class BodyColourTests : IDisposable
     private ColorPicker AddPicker()
     {
         var canvas = _game.Scene.CreateObject("canvas");
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiCanvas>();
         return _game.Scene.CreateObject("picker", canvas).AddComponent<ColorPicker>();
     }
 

@@ -25,9 +25,9 @@ public sealed class MaterialSelectorTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private sealed record Wheels(MatRim Rims, MeshRenderer Renderer, SceneObject Steel, SceneObject Rim)
+    private sealed record Wheels(MatRim Rims, MeshVisual Visual, SceneObject Steel, SceneObject Rim)
     {
-        public string Shown => (Steel.ActiveSelf ? "steel" : "") + (Rim.ActiveSelf ? "rim" : "") + " " + Renderer.SharedMaterial?.Name;
+        public string Shown => (Steel.ActiveSelf ? "steel" : "") + (Rim.ActiveSelf ? "rim" : "") + " " + Visual.SharedMaterial?.Name;
     }
 
     /// <summary>Rims on a wheel with both wheel objects shown and the scene's own material, started.</summary>
@@ -36,7 +36,7 @@ public sealed class MaterialSelectorTests : IDisposable
         var steel = _rig.Scene.CreateObject("steel");
         var rim = _rig.Scene.CreateObject("rim");
         var wheel = _rig.Scene.CreateObject("wheel");
-        var renderer = wheel.AddComponent<MeshRenderer>();
+        var renderer = wheel.AddComponent<MeshVisual>();
         renderer.SharedMaterial = Original;
         var rims = wheel.AddComponent<MatRim>(m =>
         {
@@ -127,10 +127,10 @@ public sealed class MaterialSelectorTests : IDisposable
         { typeof(MatS), "M", 8 },
     };
 
-    private (Component Slot, MeshRenderer Renderer, SceneObject Panel) BuildSlot(Type type)
+    private (Component Slot, MeshVisual Visual, SceneObject Panel) BuildSlot(Type type)
     {
         var panel = _rig.Scene.CreateObject("panel");
-        var renderer = panel.AddComponent<MeshRenderer>();
+        var renderer = panel.AddComponent<MeshVisual>();
         renderer.SharedMaterials = [Original, new Material("second")];
         var slot = (Component)Activator.CreateInstance(type)!;
         type.GetField("Bady")!.SetValue(slot, Thirty);
@@ -183,7 +183,7 @@ public sealed class MaterialSelectorTests : IDisposable
     public void MatrealRim_switches_on_its_renderer_with_the_chosen_material()
     {
         var o = _rig.Scene.CreateObject("real rim");
-        var renderer = o.AddComponent<MeshRenderer>(r => r.IsEnabled = false);
+        var renderer = o.AddComponent<MeshVisual>(r => r.IsEnabled = false);
         var real = o.AddComponent<MatrealRim>(m =>
         {
             m.Rim = Thirty;

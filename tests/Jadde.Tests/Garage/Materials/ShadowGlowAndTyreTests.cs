@@ -67,7 +67,7 @@ public sealed class ShadowGlowAndTyreTests : IDisposable
 
     private (LightEmission Glow, Light Light, Material Glass) AddLamp(MaterialShader shader = MaterialShader.Lit, Action<LightEmission>? setup = null)
     {
-        var glassRenderer = _rig.Scene.CreateObject("glass").AddComponent<MeshRenderer>();
+        var glassRenderer = _rig.Scene.CreateObject("glass").AddComponent<MeshVisual>();
         var shared = new Material("glass", shader);
         glassRenderer.SharedMaterials = [new Material("body"), shared];
         var lamp = _rig.Scene.CreateObject("lamp");

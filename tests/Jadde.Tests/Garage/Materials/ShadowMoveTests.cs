@@ -12,20 +12,20 @@ public sealed class ShadowMoveTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private (SceneObject Car, ShadowMove Shadow, MeshRenderer Mesh) Build(float groundHeight)
+    private (SceneObject Car, ShadowMove Shadow, MeshVisual Mesh) Build(float groundHeight)
     {
         var scene = _game.NewScene();
         var ground = scene.CreateObject("ground");
         ground.Transform.Position = new Vector3(0, groundHeight - 0.5f, 0);
-        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(200, 1, 200));
+        ground.AddComponent<CuboidCollider>(b => b.Size = new Vector3(200, 1, 200));
         var car = scene.CreateObject("car");
         car.Transform.Position = new Vector3(3, groundHeight + 1f, 4);
         car.Transform.EulerAngles = new Vector3(0, 30, 0);
         var body = scene.CreateObject("body", car);
         body.Layer = ShadowMove.IgnoredLayer;
-        body.AddComponent<BoxCollider>(b => b.Size = new Vector3(2, 1, 4));
+        body.AddComponent<CuboidCollider>(b => b.Size = new Vector3(2, 1, 4));
         var shadowObject = scene.CreateObject("shadow", car);
-        var mesh = shadowObject.AddComponent<MeshRenderer>(r => r.Mesh = MeshBuilder.Box(1));
+        var mesh = shadowObject.AddComponent<MeshVisual>(r => r.Mesh = MeshBuilder.Box(1));
         var shadow = shadowObject.AddComponent<ShadowMove>(s => { s.Target = car.Transform; s.PositionOffSet = new Vector3(0.5f, 0.02f, 1f); s.RotationOffset = 0; });
         _game.Host.StepFrames(1);
         return (car, shadow, mesh);

@@ -20,8 +20,8 @@ public sealed class PlateScreensTests : IDisposable
     public PlateScreensTests()
     {
         var scene = _game.NewScene();
-        var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        var canvas = scene.CreateObject("UiCanvas");
+        canvas.AddComponent<UiCanvas>();
         _screen = scene.CreateObject("Screen", canvas);
         _car = PlateModel.Attach(scene, scene.CreateObject("Car"), new Vector3(0, 0.4f, -2.2f), new Vector3(0, 0.35f, 2.1f));
     }
@@ -140,10 +140,10 @@ public sealed class PlateScreensTests : IDisposable
         Assert.True(Vector3.Distance(rear.Transform.Forward, Vector3.UnitZ) < 1e-4f);
         Assert.True(Vector3.Distance(front.Transform.Forward, -Vector3.UnitZ) < 1e-4f);
 
-        var plate = rear.Find("Body")!.GetComponent<MeshRenderer>()!.WorldBounds;
+        var plate = rear.Find("Body")!.GetComponent<MeshVisual>()!.WorldBounds;
         foreach (var part in new[] { "Word", "Number 0", "Number 4", "Number 6" })
         {
-            var glyph = rear.Find(part)!.GetComponent<MeshRenderer>()!.WorldBounds;
+            var glyph = rear.Find(part)!.GetComponent<MeshVisual>()!.WorldBounds;
             Assert.True(glyph.Min.X >= plate.Min.X && glyph.Max.X <= plate.Max.X && glyph.Min.Y >= plate.Min.Y && glyph.Max.Y <= plate.Max.Y, part);
             Assert.True(glyph.Center.Z < plate.Center.Z, part + " floats in front of the plate");
         }
@@ -152,7 +152,7 @@ public sealed class PlateScreensTests : IDisposable
     private List<RtlText3D> NameTexts() =>
         new[] { "Rear plate", "Front plate" }.Select(p => _car.Object.Find(p + "/Plate name")!.GetComponent<RtlText3D>()!).ToList();
 
-    private static Material Material(SceneObject plate, string part) => plate.Find(part)!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+    private static Material Material(SceneObject plate, string part) => plate.Find(part)!.GetComponent<MeshVisual>()!.SharedMaterial!;
 
     private static bool Inside(UiBox inner, UiBox outer) =>
         inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;

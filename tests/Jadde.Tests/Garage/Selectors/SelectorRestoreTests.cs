@@ -213,10 +213,10 @@ public sealed class SelectorRestoreTests : IDisposable
         Assert.Equal(1, Sandrof.Sang);
     }
 
-    private Jadde.Engine.Audio.AudioSource DrillPlayer()
+    private Jadde.Engine.Audio.SoundSource DrillPlayer()
     {
         var o = _rig.Scene.CreateObject("drill");
-        var source = o.AddComponent<Jadde.Engine.Audio.AudioSource>(a => a.Clip = Jadde.Engine.Audio.AudioClip.FromSamples("drill", new float[22050], 1, 22050));
+        var source = o.AddComponent<Jadde.Engine.Audio.SoundSource>(a => a.Clip = Jadde.Engine.Audio.SoundClip.FromSamples("drill", new float[22050], 1, 22050));
         o.AddComponent<SoundManigerOru>(m => m.DrilSound = source);
         return source;
     }

@@ -14,7 +14,7 @@ public sealed class JoystickTests : IDisposable
     public JoystickTests()
     {
         var scene = _game.NewScene();
-        var canvas = UiKit.Canvas(scene, "Canvas_Charecter");
+        var canvas = UiKit.UiCanvas(scene, "Canvas_Charecter");
         _stick = VehicleKit.Joystick(scene, canvas);
         _input = _game.Engine.Input;
         _game.Host.StepFrames(2);

@@ -13,7 +13,7 @@ internal static class Track
         var scene = game.NewScene();
         var ground = scene.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(20000, 1, 20000));
+        ground.AddComponent<CuboidCollider>(c => c.Size = new Vector3(20000, 1, 20000));
         game.Host.FrameSeconds = Clock.FixedStep;
         return scene;
     }

@@ -34,7 +34,7 @@ public sealed class TrafficTests : IDisposable
         Vector3[] loop = { new(0, 0, 0), new(40, 0, 0), new(40, 0, 40), new(0, 0, 40) };
         var car = VehicleKit.TrafficCar(scene, CarBuilder.Build(scene, "Traffic", CarPaint.Of(new Engine.Core.Color(1, 1, 0))), loop, 40);
         _game.Host.Step(2f);
-        var body = car.GetComponent<Rigidbody>()!;
+        var body = car.GetComponent<PhysicsBody>()!;
         Assert.Equal(BodyMotion.Kinematic, body.Motion);
         var moved = car.Transform.Position;
         Assert.True(moved.X > 3f, $"at {moved}");
@@ -43,7 +43,7 @@ public sealed class TrafficTests : IDisposable
         car.IsEnabled = true;
         _game.Host.Step(1f);
         Assert.Equal(BodyMotion.Dynamic, body.Motion);
-        Assert.False(car.GetComponent<Animator>()!.IsEnabled);
+        Assert.False(car.GetComponent<MotionPlayer>()!.IsEnabled);
         car.IsEnabled = false;
         _game.Host.Step(4f);
         var resting = car.Transform.Position;

@@ -86,7 +86,7 @@ public sealed class WalkerCharacterTests : IDisposable
     public void A_footstep_never_repeats_the_last_one_and_one_clip_plays_none()
     {
         var first = _walker.m_FootstepSounds[0];
-        var played = new List<Engine.Audio.AudioClip>();
+        var played = new List<Engine.Audio.SoundClip>();
         var next = _walker.m_NextStep;
         for (var i = 0; i < 300; i++)
         {

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Jadde.Engine.Physics;
 
 /// <summary>A ball; an uneven scale uses its largest component.</summary>
-public sealed class SphereCollider : ConvexCollider
+public sealed class BallCollider : ConvexCollider
 {
     private float _radius = 0.5f;
 

@@ -7,7 +7,7 @@ namespace Jadde.Engine.Rendering;
 /// components of its object hear <c>BecameVisible</c> when the first camera sees it and
 /// <c>BecameInvisible</c> when the last one stops.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Visual : Component
 {
     /// <summary>Whether at least one enabled camera saw the renderer in the last visibility pass.</summary>
     public bool IsVisible { get; private set; }

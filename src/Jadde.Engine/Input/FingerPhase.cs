@@ -1,7 +1,7 @@
 namespace Jadde.Engine.Input;
 
 /// <summary>Where a finger is in its life on the screen during this frame.</summary>
-public enum TouchPhase
+public enum FingerPhase
 {
     Began,
     Moved,

@@ -7,11 +7,11 @@ namespace Jadde.Engine.Audio;
 /// <see cref="Length"/> is known for WAV files (read from the header), for generated samples, and
 /// for other files once the sound device has opened them.
 /// </summary>
-public sealed class AudioClip
+public sealed class SoundClip
 {
     private static readonly string[] Supported = { ".wav", ".ogg", ".mp3" };
 
-    private AudioClip(string name, string? path, float[]? samples, int channels, int sampleRate, float? length, bool streamed)
+    private SoundClip(string name, string? path, float[]? samples, int channels, int sampleRate, float? length, bool streamed)
     {
         Name = name;
         FilePath = path;
@@ -41,7 +41,7 @@ public sealed class AudioClip
     public bool IsStreamed { get; }
 
     /// <summary>A sound file; null with one log line when it is missing, unreadable or of a kind that cannot play.</summary>
-    public static AudioClip? Load(string path, Log log, bool streamed = false)
+    public static SoundClip? Load(string path, Log log, bool streamed = false)
     {
         var extension = Path.GetExtension(path).ToLowerInvariant();
         if (Array.IndexOf(Supported, extension) < 0)
@@ -76,11 +76,11 @@ public sealed class AudioClip
                 return null;
             }
         }
-        return new AudioClip(Path.GetFileNameWithoutExtension(path), path, null, channels, rate, length, streamed);
+        return new SoundClip(Path.GetFileNameWithoutExtension(path), path, null, channels, rate, length, streamed);
     }
 
     /// <summary>A clip streamed from a "file://" URL (a picked track); null with one log line when the URL names no playable file.</summary>
-    public static AudioClip? Stream(string url, Log log)
+    public static SoundClip? Stream(string url, Log log)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !uri.IsFile)
         {
@@ -91,11 +91,11 @@ public sealed class AudioClip
     }
 
     /// <summary>A clip from samples the game made; interleaved when there is more than one channel.</summary>
-    public static AudioClip FromSamples(string name, float[] samples, int channels, int sampleRate)
+    public static SoundClip FromSamples(string name, float[] samples, int channels, int sampleRate)
     {
         if (channels <= 0 || sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(channels), "A clip needs at least one channel and a positive sample rate.");
         if (samples.Length % channels != 0) throw new ArgumentException("The sample count is not a whole number of frames.", nameof(samples));
-        return new AudioClip(name, null, samples, channels, sampleRate, samples.Length / channels / (float)sampleRate, streamed: false);
+        return new SoundClip(name, null, samples, channels, sampleRate, samples.Length / channels / (float)sampleRate, streamed: false);
     }
 
     public override string ToString() => Name;

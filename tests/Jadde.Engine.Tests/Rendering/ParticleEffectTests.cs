@@ -12,8 +12,8 @@ public sealed class ParticleEmitterTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private ParticleEmitter AddSmoke(SceneObject? parent = null, bool playOnEnable = false) =>
-        _host.Scene.CreateObject("Smoke", parent).AddComponent<ParticleEmitter>(e =>
+    private ParticleEffect AddSmoke(SceneObject? parent = null, bool playOnEnable = false) =>
+        _host.Scene.CreateObject("Smoke", parent).AddComponent<ParticleEffect>(e =>
         {
             e.PlayOnEnable = playOnEnable;
             e.EmissionRate = 30;

@@ -6,12 +6,12 @@ namespace Jadde.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests
 {
-    private static (HeadlessHost Host, AudioSource Source) Start(float clipSeconds = 1f)
+    private static (HeadlessHost Host, SoundSource Source) Start(float clipSeconds = 1f)
     {
         var host = new HeadlessHost { FrameSeconds = 0.1f };
         var scene = host.NewScene();
-        var source = scene.CreateObject("Horn").AddComponent<AudioSource>();
-        source.Clip = AudioClip.FromSamples("beep", new float[(int)(clipSeconds * 100)], 1, 100);
+        var source = scene.CreateObject("Horn").AddComponent<SoundSource>();
+        source.Clip = SoundClip.FromSamples("beep", new float[(int)(clipSeconds * 100)], 1, 100);
         host.StepFrames(1);
         return (host, source);
     }
@@ -85,7 +85,7 @@ public sealed class AudioSourceTests
     {
         var (host, source) = Start(clipSeconds: 0.2f);
         using var _ = host;
-        var step = AudioClip.FromSamples("step", new float[50], 1, 100);
+        var step = SoundClip.FromSamples("step", new float[50], 1, 100);
         source.Loop = true;
         source.Play();
         source.PlayOneShot(step, 0.5f);
@@ -125,12 +125,12 @@ public sealed class AudioSourceTests
         {
             File.WriteAllBytes(path, Wav(channels: 2, rate: 8000, bits: 16, seconds: 1.5f));
             var log = new Jadde.Engine.Storage.Log();
-            var clip = AudioClip.Load(path, log);
+            var clip = SoundClip.Load(path, log);
             Assert.NotNull(clip);
             Assert.Equal((2, 8000), (clip.Channels, clip.SampleRate));
             Assert.Equal(1.5f, clip.Length!.Value, 4);
 
-            var streamed = AudioClip.Stream(new Uri(path).AbsoluteUri, log);
+            var streamed = SoundClip.Stream(new Uri(path).AbsoluteUri, log);
             Assert.True(streamed!.IsStreamed);
             Assert.Equal(1.5f, streamed.Length!.Value, 4);
         }
@@ -147,7 +147,7 @@ public sealed class AudioSourceTests
     public void A_clip_that_cannot_play_gives_one_log_line_and_no_clip(string url, string line)
     {
         var log = new Jadde.Engine.Storage.Log();
-        Assert.Null(AudioClip.Stream(url, log));
+        Assert.Null(SoundClip.Stream(url, log));
         Assert.Equal(new[] { line }, log.Entries.Select(e => e.Text));
     }
 
@@ -159,7 +159,7 @@ public sealed class AudioSourceTests
         {
             File.WriteAllBytes(path, Wav(2, 8000, 16, 1)[..30]);
             var log = new Jadde.Engine.Storage.Log();
-            Assert.Null(AudioClip.Load(path, log));
+            Assert.Null(SoundClip.Load(path, log));
             Assert.Single(log.Entries);
         }
         finally

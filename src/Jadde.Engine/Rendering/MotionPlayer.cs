@@ -7,7 +7,7 @@ namespace Jadde.Engine.Rendering;
 /// Plays named states, each a <see cref="TransformClip"/>, on its object and its children, in game time
 /// times <see cref="Speed"/>. The first state added plays when the animator starts unless another was asked for.
 /// </summary>
-public sealed class Animator : Component
+public sealed class MotionPlayer : Component
 {
     private readonly List<State> _states = new();
     private State? _current;
@@ -55,7 +55,7 @@ public sealed class Animator : Component
         var found = Find(state);
         if (found == null)
         {
-            Engine.Log.Warning($"Animator on '{Object.Name}' has no state '{state}'.");
+            Engine.Log.Warning($"MotionPlayer on '{Object.Name}' has no state '{state}'.");
             return false;
         }
         if (found != _current) Bind(found);

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Jadde.Engine.Physics;
 
 /// <summary>A capsule along one of its object's axes; <see cref="Length"/> runs from tip to tip, caps included.</summary>
-public sealed class CapsuleCollider : ConvexCollider
+public sealed class PillCollider : ConvexCollider
 {
     private float _radius = 0.5f;
     private float _length = 2f;

@@ -10,7 +10,7 @@ namespace Jadde.Engine.Rendering;
 /// after <see cref="Stop"/>. The simulation is deterministic for a given <see cref="Seed"/> and
 /// allocates nothing once the particle store exists.
 /// </summary>
-public sealed class ParticleEmitter : Renderer
+public sealed class ParticleEffect : Visual
 {
     private Particle[] _particles = [];
     private int _count;
@@ -240,13 +240,13 @@ public sealed class ParticleEmitter : Renderer
         return (_random & 0xFFFFFF) / (float)0x1000000;
     }
 
-    private void ForEachBelow(Action<ParticleEmitter> action) => Visit(Object, action);
+    private void ForEachBelow(Action<ParticleEffect> action) => Visit(Object, action);
 
-    private static void Visit(SceneObject o, Action<ParticleEmitter> action)
+    private static void Visit(SceneObject o, Action<ParticleEffect> action)
     {
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is ParticleEmitter { IsLive: true } e) action(e);
+            if (components[i] is ParticleEffect { IsLive: true } e) action(e);
         for (var i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), action);
     }
 }

@@ -7,14 +7,14 @@ namespace Jadde.Engine.Audio;
 /// and stops. Playback advances in game time; a non-looping clip of known length stops at its end.
 /// Under the global pause a playing source stays playing but stands still and is not heard.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class SoundSource : Component
 {
     private readonly List<OneShot> _oneShots = new();
     private float _volume = 1f;
     private float _pitch = 1f;
     private long _oneShotSequence;
 
-    public AudioClip? Clip { get; set; }
+    public SoundClip? Clip { get; set; }
 
     public float Volume
     {
@@ -92,7 +92,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever this source plays, at <paramref name="volume"/> times the source's volume.</summary>
-    public void PlayOneShot(AudioClip? clip, float volume = 1f)
+    public void PlayOneShot(SoundClip? clip, float volume = 1f)
     {
         if (!IsLive || clip == null) return;
         _oneShots.Add(new OneShot(clip, Math.Clamp(volume, 0f, 1f), clip.Length ?? float.PositiveInfinity, ++_oneShotSequence));
@@ -143,5 +143,5 @@ public sealed class AudioSource : Component
         else ReachedEnd();
     }
 
-    internal readonly record struct OneShot(AudioClip Clip, float Volume, float Remaining, long Sequence);
+    internal readonly record struct OneShot(SoundClip Clip, float Volume, float Remaining, long Sequence);
 }

@@ -5,7 +5,7 @@ namespace Jadde.Engine.Rendering;
 /// the first read of <see cref="Materials"/> or <see cref="Material"/> gives this renderer its own
 /// copies, so changing them changes no other renderer.
 /// </summary>
-public sealed class MeshRenderer : Renderer
+public sealed class MeshVisual : Visual
 {
     private Material[] _materials = [];
     private bool _ownsMaterials;

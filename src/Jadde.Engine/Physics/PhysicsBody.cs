@@ -9,7 +9,7 @@ namespace Jadde.Engine.Physics;
 /// nearer body. A dynamic body writes its pose to the object after every physics step, and moving the
 /// object by code puts the body there; a kinematic body follows its object and pushes dynamic ones.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class PhysicsBody : Component
 {
     private BodyMotion _motion = BodyMotion.Dynamic;
     private float _mass = 1f;

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Jadde.Engine.Physics;
 
 /// <summary>A box of <see cref="Size"/> (full edge lengths) in its object's frame.</summary>
-public sealed class BoxCollider : ConvexCollider
+public sealed class CuboidCollider : ConvexCollider
 {
     private Vector3 _size = Vector3.One;
 

@@ -15,11 +15,11 @@ public sealed class AnimatorTests : IDisposable
     private static TransformClip Sweep(bool loop) =>
         new TransformClip("sweep", loop).Euler("Blade", (0, Vector3.Zero), (1, new Vector3(0, 0, 90)));
 
-    private (Animator Animator, Transform Blade) AddWiper()
+    private (MotionPlayer MotionPlayer, Transform Blade) AddWiper()
     {
         var wiper = _host.Scene.CreateObject("Wiper");
         var blade = _host.Scene.CreateObject("Blade", wiper);
-        var animator = wiper.AddComponent<Animator>(a =>
+        var animator = wiper.AddComponent<MotionPlayer>(a =>
         {
             a.AddState("playonce", Sweep(loop: false));
             a.AddState("playRepeat", Sweep(loop: true));
@@ -78,7 +78,7 @@ public sealed class AnimatorTests : IDisposable
     {
         var car = _host.Scene.CreateObject("Traffic");
         Vector3[] square = [new(0, 0, 0), new(0, 0, 10), new(10, 0, 10), new(10, 0, 0)];
-        var animator = car.AddComponent<Animator>(a => a.AddState("drive", TransformClip.Path(square, speed: 10, loop: true)));
+        var animator = car.AddComponent<MotionPlayer>(a => a.AddState("drive", TransformClip.Path(square, speed: 10, loop: true)));
         _host.StepFrames(1);
         Assert.Equal("drive", animator.CurrentState);
         _host.Step(0.5f);

@@ -9,7 +9,7 @@ namespace Jadde.Engine.Ui;
 /// elements keep to the window's edges. Canvases draw by <see cref="SortOrder"/>, lower first; equal
 /// orders draw in the order they went live. A canvas below another canvas is a canvas of its own.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class UiCanvas : Component
 {
     public const float ReferenceWidth = 1280;
     public const float ReferenceHeight = 720;
