@@ -54,8 +54,8 @@ internal static class ShaderSources
         {
             float ndl = max(dot(n, l), 0.0);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), shininess) * (shininess + 8.0) / 25.1327;
-            return radiance * ndl * (diffuse + specular * spec);
+            float highlight = pow(max(dot(n, h), 0.0), shininess) * (shininess + 8.0) / 25.1327;
+            return radiance * ndl * (diffuse + specular * highlight);
         }
 
         void main()

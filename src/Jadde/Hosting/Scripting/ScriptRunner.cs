@@ -270,13 +270,13 @@ public sealed class ScriptRunner
         Scene(line).FindByPath(path) ?? throw new ScriptError($"{line}: no object at path '{path}' (use tree to list the paths)");
 
     /// <summary>"Kind" is the first live component of that kind; "path:Kind" is the one on that object.</summary>
-    private Component FindComponent(ScriptLine line, string spec)
+    private Component FindComponent(ScriptLine line, string reference)
     {
-        var colon = spec.LastIndexOf(':');
+        var colon = reference.LastIndexOf(':');
         if (colon > 0)
         {
-            var o = Object(line, spec[..colon]);
-            var kind = spec[(colon + 1)..];
+            var o = Object(line, reference[..colon]);
+            var kind = reference[(colon + 1)..];
             return o.Components.FirstOrDefault(c => c.Name == kind)
                 ?? throw new ScriptError($"{line}: '{o.Path}' has no {kind} (it has {string.Join(", ", o.Components.Select(c => c.Name))})");
         }
@@ -284,9 +284,9 @@ public sealed class ScriptRunner
         Scene(line).Walk(o =>
         {
             if (found != null) return;
-            found = o.Components.FirstOrDefault(c => c.Name == spec && c.IsLive);
+            found = o.Components.FirstOrDefault(c => c.Name == reference && c.IsLive);
         });
-        return found ?? throw new ScriptError($"{line}: no live {spec} in the scene");
+        return found ?? throw new ScriptError($"{line}: no live {reference} in the scene");
     }
 
     private void Tree(string? file)
