@@ -72,7 +72,8 @@ public static class GarageLooks
             t.Texture_tire = TyreTextures();
         });
 
-        PlateModel.Attach(scene, car.Body, new Vector3(0, 0.66f, -2.295f), new Vector3(0, 0.47f, 2.292f));
+        // In front of the plate models (the plate selector's frames), so the composed plate shows on whichever is fitted.
+        PlateModel.Attach(scene, car.Body, new Vector3(0, 0.6f, -2.33f), new Vector3(0, 0.4f, 2.33f));
         var hood = HoodAndMusicPanels.HoodPicture(scene, car.Body, new Vector3(0, 0.945f, 1.42f), new Vector2(1.35f, 0.78f));
         car.Body.FindChild("Hood Picture")!.Transform.LocalEulerAngles = new Vector3(7.4f, 0, 0);
         return new CarLooks(rims, trims, glass, shadowColour, tyres, hood);
