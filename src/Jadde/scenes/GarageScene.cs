@@ -5,6 +5,8 @@ using Jadde.Engine.Scenes;
 using Jadde.Garage;
 using Jadde.Scenes.Garage;
 using Jadde.Scenes.Kit;
+using Jadde.Scenes.Shared;
+using Jadde.Foundation;
 
 namespace Jadde.Scenes;
 
@@ -34,6 +36,9 @@ public static class GarageScene
         var menus = GarageMenus.Build(scene, car);
         GarageMenus.ImpulseButtons(scene, menus, carCamera, Ball(scene));
         DrillSound(scene);
+        ShellControls.Build(scene, slowMotion: false, UiKit.TopLeft, new Vector2(20, 110));
+        ShellControls.LookAround(scene, menus.Slots["Gm_SoootMo"], "InsideView", "داخل ماشین", new Vector3(-0.35f, 1.25f, -0.3f), new Vector3(-0.35f, 1.0f, 4f), byFinger: false, UiKit.TopLeft, new Vector2(20, 184));
+        Welcome(scene, menus.Slots["Gm_SoootMo"]);
         GarageLooks.Build(scene, car, menus);
         GarageParts.Build(scene, car, menus);
         yield return 0.8f;
@@ -63,6 +68,17 @@ public static class GarageScene
         var o = scene.CreateObject("DrillSound");
         var source = o.AddComponent<Jadde.Engine.Audio.SoundSource>(a => a.Clip = Jadde.Engine.Audio.SoundClip.FromSamples("drill", samples, 1, rate));
         o.AddComponent<SoundManigerOru>(m => m.DrilSound = source);
+    }
+
+    /// <summary>The welcome line of the main menu, shown when the garage starts, and the spinning rim on the wall.</summary>
+    private static void Welcome(Scene scene, SceneObject mainMenu)
+    {
+        var line = UiKit.Label(scene, mainMenu, "Welcome", "خوش آمدی به گاراژ جاده!", UiKit.TopLeft, new Vector2(20, 262), new Vector2(420, 40), 20, UiKit.Muted, Jadde.Engine.Ui.UiTextAlign.Center).Object;
+        line.SetActive(false);
+        mainMenu.AddComponent<btn>(b => b.btn1 = line);
+        var emblem = Kit.Build.Group(scene, null, "WallEmblem", new Vector3(0, 4.2f, -8.8f));
+        Kit.Build.Mesh(scene, emblem, "Rim", MeshBuilder.Cylinder(0.9f, 0.12f, 10), Kit.Build.Lit("Emblem", new Color(0.95f, 0.65f, 0.14f), 0.8f, 0.9f), Vector3.Zero, new Vector3(0, 0, 90));
+        emblem.AddComponent<NewBehaviourScript>();
     }
 
     /// <summary>A big rubber ball beside the car, for the second jump button.</summary>

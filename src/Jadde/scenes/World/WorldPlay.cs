@@ -9,6 +9,7 @@ using Jadde.Media;
 using Jadde.Platform;
 using Jadde.Scenes.Garage;
 using Jadde.Scenes.Kit;
+using Jadde.Scenes.Shared;
 using Jadde.World;
 
 namespace Jadde.Scenes.World;
@@ -88,6 +89,13 @@ public static class WorldPlay
             .OnClick.Bind(rentals, nameof(ManageAd.Test_Helicopter_Click));
 
         Dialogs(scene, new[] { carCanvas.Root, trafficCanvas.Root, heliCanvas, walkCanvas });
+        ShellControls.Build(scene, slowMotion: true, UiKit.Top, new Vector2(-120, 16));
+        ShellControls.FullScreen(scene, carCanvas.Root, carCanvas.Root);
+        scene.CreateObject("ViewDistance").AddComponent<manage_far>(m => m.Camera_manage_far = new[]
+        {
+            carCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), heliCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), walkerCamera.GetComponent<Jadde.Engine.Rendering.Camera>(),
+        });
+        ShellControls.LookAround(scene, walkCanvas, "CityView", "نمای شهر", layout.HelipadSpot.Position + new Vector3(0, 35, -20), new Vector3(0, 5, 0), byFinger: true, UiKit.TopLeft, new Vector2(20, 290));
         return new Built(modes, own, carCamera, helicopter, walker);
     }
 
@@ -181,11 +189,6 @@ public static class WorldPlay
         homeNo.OnClick.Bind(home, nameof(Exit_Home.Hide));
         foreach (var set in controlSets)
             UiKit.Button(scene, set, "Home", "", UiKit.TopLeft, new Vector2(20, 20), new Vector2(96, 96), icon: "home").OnClick.Bind(home, nameof(Exit_Home.Show));
-
-        var exitDialog = Dialog(scene, canvas, "ExitDialog", "از بازی بیرون می روی؟", "خروج", "ماندن", out var exitYes, out var exitNo);
-        var exit = scene.CreateObject("Exit").AddComponent<Exit>(e => e.Exit_pnl = exitDialog);
-        exitYes.OnClick.Bind(exit, nameof(Exit.Exit_Game));
-        exitNo.OnClick.Bind(exit, nameof(Exit.Hide));
     }
 
     private static SceneObject Dialog(Scene scene, SceneObject canvas, string name, string question, string yes, string no, out UiButton yesButton, out UiButton noButton)
