@@ -58,7 +58,96 @@ public static class GarageMenus
             for (var p = 0; p < tile.ChildCount; p++)
                 tile.GetChild(p).FindChild("Tile " + c.Slot)?.GetComponent<UiButton>()!.OnClick.Bind(preview, c.Button);
         }
-        return new Built(sa1, preview, slots, canvas);
+        var built = new Built(sa1, preview, slots, canvas);
+        Tips(scene, canvas, built);
+        CloseViews(scene, canvas, views, built);
+        return built;
+    }
+
+    /// <summary>
+    /// The second category menu <see cref="Sa2"/>: a tip card for each of the first nineteen categories,
+    /// bottom left while a category screen is shown (the start state shows none).
+    /// </summary>
+    private static void Tips(Scene scene, SceneObject canvas, Built built)
+    {
+        string[] tips =
+        {
+            "", "رنگ را روی مربع بکش؛ همان لحظه ذخیره می شود", "اسپویلر را انتخاب کن و ذخیره را بزن", "چراغ تازه، نگاه تازه",
+            "رینگ فولادی یا یکی از رنگ ها", "رنگ متالیک در نور برق می زند", "باربند برای سفرهای دور", "سپر جلو را عوض کن",
+            "لب سپر ماشین را پایین تر نشان می دهد", "جلوپنجره چهره ماشین است", "آویز آینه را انتخاب کن", "عکس دلخواهت روی کاپوت",
+            "پلاک و نام آن را بساز", "رکاب ماشین را عوض کن", "مه شکن برای جاده های مه آلود", "طرح لاستیک را انتخاب کن",
+            "برچسب ها ماشینت را خاص می کنند", "", "",
+        };
+        var box = UiKit.Box(scene, canvas, "Tips", UiKit.BottomLeft, new Vector2(20, -20), new Vector2(520, 60));
+        var cards = new SceneObject[19];
+        for (var i = 0; i < cards.Length; i++)
+        {
+            var state = (Menfgate)i;
+            cards[i] = UiKit.Fill(scene, box, state.ToString());
+            if (tips[i].Length > 0)
+            {
+                cards[i].AddComponent<UiImage>(img => { img.Sprite = UiKit.Rounded(new Vector2(520, 60), 14); img.Color = UiKit.PanelColor; img.RaycastTarget = false; });
+                UiKit.Label(scene, cards[i], "Tip", tips[i], UiKit.Centre, Vector2.Zero, new Vector2(496, 50), 21, UiKit.Text, UiTextAlign.Center);
+            }
+            cards[i].SetActive(false);
+        }
+        var sa2 = box.AddComponent<Sa2>(m =>
+        {
+            string[] names = { "Gm_SoootMo", "Gm_Panel", "Swa", "Osf", "Da", "Gta", "Eas", "Ses", "LK", "R10", "R11", "R12", "R13", "R14", "R15", "R16", "R17", "R18", "R19" };
+            for (var i = 0; i < names.Length; i++) typeof(Sa2).GetField(names[i])!.SetValue(m, cards[i]);
+        });
+        foreach (var c in GarageCategories.Screens)
+        {
+            var screen = built.Slots[c.Slot];
+            screen.Find("Panel/Back")!.GetComponent<UiButton>()!.OnClick.Bind(sa2, nameof(Sa2.N1));
+            if ((int)c.State > (int)Menfgate.S19) continue;
+            var grid = built.Slots["Gm_SoootMo"].Find("Panel/Grid")!;
+            for (var p = 0; p < grid.ChildCount; p++)
+                grid.GetChild(p).FindChild("Tile " + c.Slot)?.GetComponent<UiButton>()!.OnClick.Bind(sa2, nameof(Sa2.CallRefrehState), (Menfgate)(int)c.State);
+        }
+    }
+
+    /// <summary>
+    /// The small menu <see cref="Sa9"/>: close views of the rims and of the spoiler, opened from their
+    /// screens, with their labels; going back to the main menu closes them.
+    /// </summary>
+    private static void CloseViews(Scene scene, SceneObject canvas, SceneObject views, Built built)
+    {
+        var box = UiKit.Box(scene, canvas, "CloseViews", UiKit.Top, new Vector2(40, 20), new Vector2(420, 160));
+        SceneObject Badge(string name, string text, Vector2 position)
+        {
+            var o = UiKit.Panel(scene, box, name, UiKit.Top, position, new Vector2(260, 44), UiKit.AccentDark, 12).Object;
+            UiKit.Label(scene, o, "Text", text, UiKit.Centre, Vector2.Zero, new Vector2(250, 40), 20, UiKit.Text, UiTextAlign.Center);
+            o.SetActive(false);
+            return o;
+        }
+        SceneObject View(string name, Vector3 eye, Vector3 lookAt)
+        {
+            var o = scene.CreateObject(name, views);
+            o.AddComponent<GarageView>(g => { g.Eye = eye; g.LookAt = lookAt; g.FieldOfView = 32; });
+            o.SetActive(false);
+            return o;
+        }
+        var empty = UiKit.Fill(scene, box, "Gm_SoootMo");
+        var sa9 = box.AddComponent<Sa9>(m =>
+        {
+            m.Gm_SoootMo = empty;
+            m.Gm_Panel = Badge("Gm_Panel", "نمای نزدیک", new Vector2(0, 0));
+            m.Slood = Badge("Slood", "چرخ جلو", new Vector2(-140, 52));
+            m.Poin = Badge("Poin", "چرخ عقب", new Vector2(140, 52));
+            m.Oecaler = Badge("Oecaler", "برای نمای کامل «بازگشت» را بزن", new Vector2(0, 104));
+            m.Ohewheel = Badge("Ohewheel", "", new Vector2(0, 52));
+            m.Rpt = Badge("Rpt", "رینگ", new Vector2(0, 52));
+            m.Spoiler = Badge("Spoiler", "اسپویلر", new Vector2(0, 52));
+            m.RimCamea = View("RimCamea", new Vector3(-3.1f, 0.7f, 2.6f), new Vector3(-0.76f, 0.34f, 1.31f));
+            m.SpoilerCamera = View("SpoilerCamera", new Vector3(-2.2f, 2.2f, -4.6f), new Vector3(0, 1.1f, -1.9f));
+        });
+        UiKit.Button(scene, built.Options("Da"), "CloseView", "نمای نزدیک رینگ", UiKit.Bottom, new Vector2(0, -8), new Vector2(400, 56), UiKit.TileColor, 22, "camera")
+            .OnClick.Bind(sa9, nameof(Sa9.hj));
+        UiKit.Button(scene, built.Options("Swa"), "CloseView", "نمای نزدیک اسپویلر", UiKit.Bottom, new Vector2(0, -8), new Vector2(400, 56), UiKit.TileColor, 22, "camera")
+            .OnClick.Bind(sa9, nameof(Sa9.Bth_Over));
+        foreach (var c in GarageCategories.Screens)
+            built.Slots[c.Slot].Find("Panel/Back")!.GetComponent<UiButton>()!.OnClick.Bind(sa9, nameof(Sa9.Bth_StartMenu));
     }
 
     private const string Save_Manage_Tag = Jadde.Foundation.Save_Manage.GarageMenuTag;
