@@ -78,16 +78,20 @@ public sealed class ManagePlayercontroler : Component
     {
     }
 
+    /// <summary>How far left of the car's centre the walker steps out: half a car's width and a stride.</summary>
+    private const float DoorStep = 1.5f;
+
     /// <summary>Bound to the get-out button of the driving controls.</summary>
     public void Getoffcar()
     {
         SetPlyertypeSelected(PlayerTypeSelected.human);
         var camera = CarCamera?.GetComponent<CarCamera>() ?? throw new InvalidOperationException("Getoffcar: no car camera.");
         var car = camera.Target ?? throw new InvalidOperationException("Getoffcar: the car camera follows no car.");
-        var position = car.Object.Transform.Position;
+        var carTransform = car.Object.Transform;
         car.IsEnabled = false;
         var walker = ThirdPersonControllerPlayer ?? throw new InvalidOperationException("Getoffcar: no walker.");
-        walker.Transform.Position = position;
+        // Beside the driver's door rather than at the car's centre: inside the car's collider the walker flips it.
+        walker.Transform.Position = carTransform.Position - carTransform.Right * DoorStep + carTransform.Up * 0.1f;
         var push = new Vector3(Engine.Random.Range(1, 3) * 100f, 400f, Engine.Random.Range(1, 3) * 100f);
         walker.GetComponent<PhysicsBody>()?.AddForce(push);
     }

@@ -130,19 +130,22 @@ public sealed class PlayerModeTests : IDisposable
     }
 
     [Fact]
-    public void Getting_out_leaves_the_car_standing_with_its_controller_off_and_pushes_the_walker_out()
+    public void Getting_out_leaves_the_car_standing_with_its_controller_off_and_steps_the_walker_out_of_the_door()
     {
         _camera.PendingCar = _traffic;
         Volume(_traffic).GettingCar_Click();
         _game.Host.StepFrames(5);
         var carAt = _traffic.Transform.Position;
+        var door = carAt - _traffic.Transform.Right * 1.5f;
         _modes.Getoffcar();
         Assert.Equal(PlayerTypeSelected.human, _modes._PlayerTypeSelected);
         Assert.False(_traffic.IsEnabled);
-        Assert.True(Vector3.Distance(carAt, _walker.Transform.Position) < 1e-3f);
+        var stepOut = _walker.Transform.Position - door;
+        Assert.True(new Vector2(stepOut.X, stepOut.Z).Length() < 1e-3f, $"walker at {_walker.Transform.Position}, door at {door}");
         Assert.Same(_traffic, _camera.Target);
         _game.Host.Step(1f);
         Assert.True(Vector3.Distance(carAt, _traffic.Transform.Position) < 0.5f);
+        Assert.True(_traffic.Transform.Up.Y > 0.9f, "the car stays on its wheels");
     }
 
     [Fact]

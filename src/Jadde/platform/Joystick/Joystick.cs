@@ -9,7 +9,7 @@ namespace Jadde.Platform;
 /// The on-screen joystick, on its round base image: a finger (or the mouse) that goes down on the base
 /// drags the knob, and the knob's offset feeds the named axes "HorizontalJoystick" and
 /// "VerticalJoystick" (−1…1, right and up positive). With no finger on it the arrow keys, WASD and the
-/// gamepad's left stick feed the same axes. Hidden, it lets go and the axes read 0.
+/// gamepad's left stick feed the same axes. Hidden, it lets go and the axes read 0; idle, it leaves them alone.
 /// </summary>
 public sealed class Joystick : Component, IFingerHandler
 {
@@ -34,6 +34,8 @@ public sealed class Joystick : Component, IFingerHandler
     {
         var value = _held ? FromFinger() : FromKeys();
         if (value.LengthSquared() > 1) value = Vector2.Normalize(value);
+        // Idle, the joystick leaves the axes alone so that another source (a script, a test) can drive them.
+        if (value == Vector2.Zero && Value == Vector2.Zero) return;
         Publish(value);
     }
 

@@ -41,6 +41,17 @@ public sealed class JoystickTests : IDisposable
     }
 
     [Fact]
+    public void Idle_it_leaves_axes_set_by_another_source_alone()
+    {
+        _input.SetAxis("VerticalJoystick", 0.6f);
+        _game.Host.StepFrames(3);
+        Assert.Equal(new Vector2(0, 0.6f), Axes());
+        _input.FeedKey(Key.A, true);
+        _game.Host.StepFrames(1);
+        Assert.Equal(new Vector2(-1, 0), Axes());
+    }
+
+    [Fact]
     public void A_finger_on_the_base_drags_the_knob_within_its_radius_and_hiding_it_lets_go()
     {
         var image = _stick.GetComponent<UiImage>()!;
