@@ -231,6 +231,24 @@ public sealed class NightWorldTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
+    public void A_helicopter_rental_on_foot_far_from_the_helipad_boards_the_worlds_helicopter()
+    {
+        var day = _game.Host.Load(SceneCatalog.Day);
+        _game.Host.StepFrames(2);
+        var modes = day.FindFirst<Jadde.World.ManagePlayercontroler>()!;
+        modes.Getoffcar();
+        _game.Host.StepFrames(2);
+        var heli = day.FindByPath("Helicopter")!.GetComponent<HelicopterController>()!;
+        Assert.False(heli.IsEnabled);
+        Assert.True(Vector3.Distance(heli.Transform.Position, modes.ThirdPersonControllerPlayer!.Transform.Position) > 50);
+
+        day.FindFirst<Jadde.Media.ManageAd>()!.Test_Helicopter_Click();
+
+        Assert.Equal(Jadde.World.PlayerTypeSelected.helecopter, modes._PlayerTypeSelected);
+        Assert.True(heli.IsEnabled);
+    }
+
+    [Fact]
     public void The_night_world_is_the_same_world_with_moonlight_lit_lamps_and_windows()
     {
         var day = _game.Host.Load(SceneCatalog.Day);

@@ -92,6 +92,9 @@ public static class Icons
             case "jump":
                 L(48, 78, 48, 26); L(28, 46, 48, 24); L(68, 46, 48, 24);
                 break;
+            case "down":
+                L(48, 18, 48, 70); L(28, 50, 48, 72); L(68, 50, 48, 72);
+                break;
             case "save":
                 p.Rect(16 * s, 16 * s, 64 * s, 64 * s, w, 8 * s);
                 Cut(() =>

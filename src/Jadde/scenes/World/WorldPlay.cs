@@ -38,6 +38,8 @@ public static class WorldPlay
 
         var helicopter = VehicleKit.Helicopter(scene, "Helicopter", layout.HelipadSpot.Position + new Vector3(0, 0.05f, 0), new Color(0.85f, 0.22f, 0.12f), panel);
         helicopter.Transform.Rotation = layout.HelipadSpot.Rotation;
+        // The world's one helicopter is pending from the start, as the own car is, so a rental grants it anywhere.
+        panel.HelicopterModel = helicopter.Object;
         var heliCamera = VehicleKit.HelicopterCamera(scene, helicopter.Object, main: true);
         heliCamera.Object.SetActive(false);
         var heliVolume = Volume(scene, helicopter.Object, "BoardingVolume", new Vector3(9, 4, 11));
@@ -152,9 +154,9 @@ public static class WorldPlay
             b.OnRelease.Bind(panel, up);
         }
         Hold("Up", "بالا", "jump", UiKit.BottomRight, new Vector2(-40, -170), nameof(ControlPanel.BtnSpeedUpHeli_Click), nameof(ControlPanel.NoneSpeedHeli_Click));
-        Hold("Down", "پایین", "back", UiKit.BottomRight, new Vector2(-40, -40), nameof(ControlPanel.BtnSpeedDownHeli_Click), nameof(ControlPanel.NoneSpeedHeli_Click));
+        Hold("Down", "پایین", "down", UiKit.BottomRight, new Vector2(-40, -40), nameof(ControlPanel.BtnSpeedDownHeli_Click), nameof(ControlPanel.NoneSpeedHeli_Click));
         Hold("Forward", "جلو", "jump", UiKit.BottomLeft, new Vector2(170, -300), nameof(ControlPanel.Forward_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
-        Hold("Back", "عقب", "back", UiKit.BottomLeft, new Vector2(170, -40), nameof(ControlPanel.Back_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
+        Hold("Back", "عقب", "down", UiKit.BottomLeft, new Vector2(170, -40), nameof(ControlPanel.Back_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
         Hold("Left", "چپ", "prev", UiKit.BottomLeft, new Vector2(30, -170), nameof(ControlPanel.Left_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
         Hold("Right", "راست", "next", UiKit.BottomLeft, new Vector2(310, -170), nameof(ControlPanel.Right_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
         Hold("TurnLeft", "چرخش چپ", "prev", UiKit.BottomRight, new Vector2(-320, -40), nameof(ControlPanel.Left_Door), nameof(ControlPanel.None_Door));
