@@ -18,7 +18,8 @@ public static class UiPainter
     private const float FieldPadding = 10;
     private const float ToastFontSize = 30;
     private const float ToastPadding = 18;
-    private const float ToastBottomGap = 110;
+    // Above the bottom row of on-screen controls (pedals, arrows, the speed readout), which reach 190 px up.
+    private const float ToastBottomGap = 200;
     private const float ToastMaxWidth = 900;
     private const int MaxWorldTextPixels = 4096;
 

@@ -103,6 +103,13 @@ public static class Icons
                     p.Circle(P(48, 60), 10 * s, w);
                 });
                 break;
+            case "pedal":
+                p.Rect(28 * s, 12 * s, 40 * s, 72 * s, w, 10 * s);
+                Cut(() =>
+                {
+                    for (var y = 26; y <= 66; y += 13) p.Rect(36 * s, y * s, 24 * s, 5 * s, w, 2 * s);
+                });
+                break;
             case "home":
                 p.Polygon(new[] { P(14, 46), P(48, 16), P(82, 46), P(72, 46), P(72, 80), P(24, 80), P(24, 46) }, w);
                 break;

@@ -119,8 +119,8 @@ public static class VehicleKit
         var controls = root.AddComponent<DrivingControls>();
         var left = Hold(scene, root, controls, "Left", "", UiKit.BottomLeft, new Vector2(40, -40), "prev");
         var right = Hold(scene, root, controls, "Right", "", UiKit.BottomLeft, new Vector2(220, -40), "next");
-        var gas = Hold(scene, root, controls, "Gas", "گاز", UiKit.BottomRight, new Vector2(-40, -40), "drive", new Vector2(150, 190));
-        var brake = Hold(scene, root, controls, "Brake", "ترمز", UiKit.BottomRight, new Vector2(-210, -40), null, new Vector2(150, 150));
+        var gas = Hold(scene, root, controls, "Gas", "گاز", UiKit.BottomRight, new Vector2(-40, -40), "pedal", new Vector2(150, 190));
+        var brake = Hold(scene, root, controls, "Brake", "ترمز", UiKit.BottomRight, new Vector2(-210, -40), "pedal", new Vector2(150, 150));
         var handbrake = Hold(scene, root, controls, "Handbrake", "ترمز دستی", UiKit.BottomRight, new Vector2(-210, -210), null, new Vector2(150, 90));
 
         var cameraButton = UiKit.Button(scene, root, "CameraChange", "", UiKit.TopRight, new Vector2(-40, 40), new Vector2(96, 96), icon: "camera");
