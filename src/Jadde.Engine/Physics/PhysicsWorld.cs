@@ -582,11 +582,29 @@ public sealed class PhysicsWorld : IScenePhysics
         native.ApplyImpulse(in j2, in p2);
     }
 
-    /// <summary>A kinematic body gets the velocity that carries it to its object's pose over the step, so it pushes what is in the way.</summary>
+    /// <summary>Faster than this a kinematic body's move is taken as a jump to a new place, not as motion.</summary>
+    public const float KinematicTeleportSpeed = 150f;
+
+    /// <summary>
+    /// A kinematic body gets the velocity that carries it to its object's pose over the step, so it pushes
+    /// what is in the way. A move too fast to be motion (an object placed somewhere else) puts the body
+    /// there at rest: as a velocity it would fling what it touches and sweep the broad phase over half the world.
+    /// </summary>
     private static void Drive(PhysicsBody body, JBody native, Transform t, float seconds)
     {
         if (t.WorldVersion == body.SyncedVersion && !body.KinematicMoving) return;
         var velocity = (t.Position - native.Position.ToV()) / seconds;
+        if (velocity.LengthSquared() > KinematicTeleportSpeed * KinematicTeleportSpeed)
+        {
+            native.Position = t.Position.ToJ();
+            native.Orientation = t.Rotation.ToJ();
+            native.Velocity = JVector.Zero;
+            native.AngularVelocity = JVector.Zero;
+            body.KinematicMoving = false;
+            body.SyncedVersion = t.WorldVersion;
+            body.SetDerivedVelocity(Vector3.Zero, Vector3.Zero);
+            return;
+        }
         var angular = JitterMath.AngularVelocity(native.Orientation.ToQ(), t.Rotation, seconds);
         if (velocity.LengthSquared() < 1e-10f) velocity = Vector3.Zero;
         if (angular.LengthSquared() < 1e-10f) angular = Vector3.Zero;

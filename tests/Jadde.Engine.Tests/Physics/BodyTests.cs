@@ -89,6 +89,30 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_placed_far_away_arrives_at_rest_instead_of_sweeping_through_at_a_huge_speed()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        Ground(scene);
+        var mover = Body(Box(scene, "mover", new Vector3(-200, 1, 0), new Vector3(1, 2, 2)));
+        mover.Motion = BodyMotion.Kinematic;
+        var crate = Box(scene, "crate", new Vector3(-100, 0.5f, 0), Vector3.One);
+        Body(crate, 20);
+        host.Step(1f);
+
+        mover.Transform.Position = new Vector3(200, 1, 0);
+        host.StepFrames(2);
+
+        Assert.Equal(200f, mover.Transform.Position.X, 3);
+        Assert.Equal(Vector3.Zero, mover.Velocity);
+        Assert.True(MathF.Abs(crate.Transform.Position.X + 100) < 0.01f, $"the crate on the way stays put, at {crate.Transform.Position}");
+
+        mover.Transform.Position += new Vector3(1f / 60f, 0, 0);
+        host.StepFrames(1);
+        Assert.True(mover.Velocity.X > 0.5f, "ordinary moves still drive it");
+    }
+
+    [Fact]
     public void A_dynamic_body_writes_its_pose_and_moving_its_object_by_code_teleports_it()
     {
         using var host = new HeadlessHost();
