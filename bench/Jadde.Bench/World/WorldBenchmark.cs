@@ -82,7 +82,8 @@ public static class WorldBenchmark
                          $" fastest kinematic body in the first {WarmUpFrames} frames {fastest:0.0} m/s");
 
         var allocated = Harness.AllocatedPerIteration(session.Frame, AllocationFrames, warmup: 0);
-        output.WriteLine($"    allocated     {allocated:F1} bytes per frame over {AllocationFrames} steady frames");
+        var inPhysics = Harness.AllocatedPerIteration(() => physics.Step(0.02f), AllocationFrames, warmup: 0);
+        output.WriteLine($"    allocated     {allocated:F1} bytes per frame over {AllocationFrames} steady frames ({inPhysics:F1} bytes per physics step alone)");
         return subject.Median;
     }
 
