@@ -8,6 +8,7 @@ var suites = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIg
     ["core"] = CoreFrameBenchmark.Run,
     ["physics"] = PhysicsBenchmark.Run,
     ["render"] = RenderBenchmark.Run,
+    ["world"] = Jadde.Bench.World.WorldBenchmark.Run,
 };
 RenderBenchmark.Decorate = BenchCanvas.Build;
 var chosen = args.Length == 0 ? suites.Keys.ToArray() : args;

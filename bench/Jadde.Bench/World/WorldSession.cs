@@ -1,0 +1,67 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Physics;
+using Jadde.Engine.Scenes;
+using Jadde.Foundation;
+using Jadde.Platform;
+using Jadde.Scenes;
+using Jadde.Scenes.Kit;
+using Jadde.Scenes.World;
+using Jadde.World;
+
+namespace Jadde.Bench.World;
+
+/// <summary>
+/// The day world built by the game's scene catalog on a headless host, the player at the wheel of the
+/// own car with the gas held, and the traffic brought to the count asked for: surplus cars are switched
+/// off, extra ones are built and sent round the traffic paths as the world sends its own.
+/// </summary>
+public sealed class WorldSession : IDisposable
+{
+    private readonly HeadlessHost _host;
+
+    public WorldSession(int? trafficCars = null)
+    {
+        _host = new HeadlessHost(SceneCatalog.Register);
+        GameContext.Start(_host.Engine, new RecordingPhone());
+        Scene = _host.Load(SceneCatalog.Day);
+        var routes = new List<TrafficRoute>();
+        Scene.FindAll(routes);
+        TrafficCars = routes.Count;
+        if (trafficCars is int wanted) SetTraffic(routes, wanted);
+        _host.Engine.Input.SetAxis(GamepadAxes.RightTrigger, 1f);
+    }
+
+    public Scene Scene { get; }
+
+    public int TrafficCars { get; private set; }
+
+    public float FrameSeconds => _host.FrameSeconds;
+
+    /// <summary>One frame of the host: game logic, routines and whatever physics steps the frame's time makes due.</summary>
+    public void Frame() => _host.StepFrames(1);
+
+    public void Dispose() => _host.Dispose();
+
+    private void SetTraffic(List<TrafficRoute> routes, int wanted)
+    {
+        for (var i = wanted; i < routes.Count; i++) routes[i].Object.SetActive(false);
+
+        var layout = WorldLayout.Of(Scene) ?? throw new InvalidOperationException("The day world publishes no layout.");
+        var paths = layout.TrafficPaths;
+        var camera = Scene.FindFirst<CarCamera>();
+        var extra = wanted - routes.Count;
+        for (var k = 0; k < extra; k++)
+        {
+            var n = routes.Count + k;
+            var rig = CarBuilder.Build(Scene, "TrafficCar" + (n + 1), CarPaint.Of(new Color(0.2f + n % 5 * 0.15f, 0.3f, 0.8f - n % 4 * 0.15f), metallic: n % 3 == 0));
+            // Half a spacing on from the world's own cars, so extra cars on a shared path start between them.
+            var startAt = (k + 0.5f) / extra;
+            VehicleKit.TrafficCar(Scene, rig, paths[n % paths.Count], cruiseKmh: 40 + n % 4 * 6, startAt: startAt);
+            var volume = Jadde.Scenes.Kit.Build.Group(Scene, rig.Root, "BoardingVolume", new Vector3(0, 1.5f, 0));
+            volume.AddComponent<CuboidCollider>(c => { c.Size = new Vector3(5, 3, 7); c.IsTrigger = true; });
+            volume.AddComponent<GettingonCars>(g => g.CarCamera = camera);
+        }
+        TrafficCars = wanted;
+    }
+}
