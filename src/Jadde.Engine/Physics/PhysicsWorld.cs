@@ -656,7 +656,7 @@ public sealed class PhysicsWorld : IScenePhysics
                 var first = ColliderOf(b1, data.Key.Key1, data.Key.Key2);
                 var second = ColliderOf(b2, data.Key.Key2, data.Key.Key1);
                 if (first == null || second == null) continue;
-                var pair = FingerTouch(first, second, trigger: false);
+                var pair = PairFor(first, second, trigger: false);
                 pair.SeenStep = _step;
                 ref var contact = ref FirstContact(ref data, valid);
                 var normal = contact.Normal.ToV();
@@ -732,7 +732,7 @@ public sealed class PhysicsWorld : IScenePhysics
                         }
                     }
                     if (!Overlaps(shape, otherShape)) continue;
-                    pair ??= FingerTouch(trigger, other, trigger: true);
+                    pair ??= PairFor(trigger, other, trigger: true);
                     pair.SeenStep = _step;
                 }
             }
@@ -747,7 +747,7 @@ public sealed class PhysicsWorld : IScenePhysics
         return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
     }
 
-    private ContactPair FingerTouch(Collider a, Collider b, bool trigger)
+    private ContactPair PairFor(Collider a, Collider b, bool trigger)
     {
         var key = ContactPair.KeyOf(a, b);
         if (_pairByKey.TryGetValue(key, out var pair)) return pair;
