@@ -126,10 +126,15 @@ public sealed class GarageSceneTests : IDisposable
         var (parts, shows) = Table(screen.Selector);
         Open(scene, slot);
 
+        var highlight = Slot(scene, slot).Find("Panel/Options/Grid")?.GetComponent<OptionHighlight>();
+        Assert.NotNull(highlight);
         for (var option = 1; option <= screen.Buttons.Length; option++)
         {
             Press(scene, slot, option);
             Assert.Equal(string.Join(" ", shows[option - 1]), Shown(selector, parts));
+            _game.Host.StepFrames(1);
+            Assert.Equal(option, highlight.MarkedOption);
+            Assert.Equal(option, Array.FindIndex(highlight.Buttons, b => b.Color == highlight.Marked) + 1);
         }
     }
 

@@ -15,7 +15,7 @@ namespace Jadde.Garage;
 /// number, shared by all of its instances for the life of the process.
 /// </typeparam>
 /// <typeparam name="TState">The class's state enumeration, its members in option order.</typeparam>
-public abstract class PartSelector<TSelf, TState> : Component
+public abstract class PartSelector<TSelf, TState> : Component, IShownOption
     where TSelf : PartSelector<TSelf, TState>
     where TState : struct, Enum
 {
@@ -39,6 +39,8 @@ public abstract class PartSelector<TSelf, TState> : Component
     }
 
     protected abstract SelectorTable Table { get; }
+
+    public int ShownOption => Number;
 
     /// <summary>The parts this selector switches, in the order it sets them.</summary>
     protected abstract SceneObject?[] Parts();

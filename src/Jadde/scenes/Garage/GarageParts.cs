@@ -119,6 +119,7 @@ public static class GarageParts
         var height = MathF.Min(size, buttons.Length <= 4 ? 96 : 84);
         var rows = (buttons.Length + columns - 1) / columns;
         var grid = UiKit.Box(scene, box, "Grid", UiKit.TopLeft, new Vector2(0, 44), new Vector2(BoxWidth, rows * (height + Gap)));
+        var images = new UiImage[buttons.Length];
         for (var i = 0; i < buttons.Length; i++)
         {
             var column = columns - 1 - i % columns;
@@ -126,7 +127,10 @@ public static class GarageParts
             var button = UiKit.Button(scene, grid, "Option " + (i + 1), PersianNumber(i + 1), UiKit.TopLeft,
                 new Vector2(column * (size + Gap), row * (height + Gap)), new Vector2(size, height), fontSize: 30);
             button.OnClick.Bind(selector, buttons[i]);
+            images[i] = button.GetComponent<UiImage>()!;
         }
+        if (selector is IShownOption shown)
+            grid.AddComponent<OptionHighlight>(h => { h.Selector = shown; h.Buttons = images; h.Normal = UiKit.TileColor; h.Marked = UiKit.AccentDark; });
         return 44 + rows * (height + Gap);
     }
 
