@@ -47,7 +47,7 @@ public static class HoodAndMusicPanels
     /// <summary>The hood-picture panel under a UI object: the pick button, the four sliders and reset, bound to <see cref="GetChosePic"/>.</summary>
     public static GetChosePic HoodPicturePanel(Scene scene, SceneObject parent, Material hoodMaterial, Vector2 anchor, Vector2 position, string slot = HoodSlot, bool withOffsets = true)
     {
-        var panel = Box(scene, parent, "Hood Picture Panel", anchor, position, new Vector2(420, 470), PanelColor);
+        var panel = Box(scene, parent, "Hood Picture Panel", anchor, position, new Vector2(420, 494), PanelColor);
         // Built inactive, so the panel goes live with its sliders in place (also when built into a running scene).
         panel.SetActive(false);
         var chooser = panel.AddComponent<GetChosePic>(g =>
@@ -62,7 +62,7 @@ public static class HoodAndMusicPanels
         chooser.Slider_Ytiling = LabelledSlider(scene, panel, "Offset Y", "جابجایی عمودی", 206, -OffsetRange, OffsetRange, GetChosePic.R_ytiling, chooser, nameof(GetChosePic.OnChenge_Slider_Ytiling));
         chooser.Slider_XScaling = LabelledSlider(scene, panel, "Scale X", "اندازه افقی", 274, MinScale, MaxScale, GetChosePic.R_xscaling, chooser, nameof(GetChosePic.OnChenge_Slider_XScaling));
         chooser.Slider_YScaling = LabelledSlider(scene, panel, "Scale Y", "اندازه عمودی", 342, MinScale, MaxScale, GetChosePic.R_yscaling, chooser, nameof(GetChosePic.OnChenge_Slider_YScaling));
-        Button(scene, panel, "Reset", "بازگشت به حالت اول", new Vector2(20, 400), new Vector2(380, 52), QuietButtonColor).OnClick.Bind(chooser, nameof(GetChosePic.Reset_value));
+        Button(scene, panel, "Reset", "بازگشت به حالت اول", new Vector2(20, 422), new Vector2(380, 52), QuietButtonColor).OnClick.Bind(chooser, nameof(GetChosePic.Reset_value));
         panel.SetActive(true);
         return chooser;
     }
