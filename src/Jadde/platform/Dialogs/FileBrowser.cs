@@ -285,8 +285,9 @@ public sealed class FileBrowser : Component
         }
         _status = DialogKit.Label(panel, "Status", "", DialogKit.TopLeft, new Vector2(30, 572), new Vector2(940, 34), 22, DialogKit.QuietTextColor);
         _pageText = DialogKit.Plain(panel, "Page", "", DialogKit.TopLeft, new Vector2(420, 626), new Vector2(160, 40), 22, DialogKit.QuietTextColor, UiTextAlign.Center);
-        DialogKit.Button(panel, "Previous", "صفحه قبل", DialogKit.TopLeft, new Vector2(230, 620), new Vector2(180, 52)).OnClick.Bind(this, nameof(Previous_Page));
-        DialogKit.Button(panel, "Next", "صفحه بعد", DialogKit.TopLeft, new Vector2(590, 620), new Vector2(180, 52)).OnClick.Bind(this, nameof(Next_Page));
+        // Pages run right to left, as the text does: the previous page is on the right.
+        DialogKit.Button(panel, "Previous", "صفحه قبل", DialogKit.TopLeft, new Vector2(590, 620), new Vector2(180, 52)).OnClick.Bind(this, nameof(Previous_Page));
+        DialogKit.Button(panel, "Next", "صفحه بعد", DialogKit.TopLeft, new Vector2(230, 620), new Vector2(180, 52)).OnClick.Bind(this, nameof(Next_Page));
         DialogKit.Button(panel, "Cancel", "انصراف", DialogKit.TopLeft, new Vector2(790, 620), new Vector2(180, 52)).OnClick.Bind(this, nameof(Cancel));
     }
 
