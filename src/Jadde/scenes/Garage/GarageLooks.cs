@@ -75,7 +75,7 @@ public static class GarageLooks
         // In front of the plate models (the plate selector's frames), so the composed plate shows on whichever is fitted.
         PlateModel.Attach(scene, car.Body, new Vector3(0, 0.6f, -2.33f), new Vector3(0, 0.4f, 2.33f));
         var hood = HoodAndMusicPanels.HoodPicture(scene, car.Body, new Vector3(0, 0.945f, 1.42f), new Vector2(1.35f, 0.78f));
-        car.Body.FindChild("Hood Picture")!.Transform.LocalEulerAngles = new Vector3(7.4f, 0, 0);
+        car.Body.FindChild("Hood Picture")!.Transform.LocalEulerAngles = new Vector3(-7.4f, 180f, 0);
         return new CarLooks(rims, trims, glass, shadowColour, tyres, hood);
     }
 
@@ -164,6 +164,9 @@ public static class GarageLooks
     {
         var panel = HoodAndMusicPanels.HoodPicturePanel(scene, menus.Options("R12"), looks.Hood, UiKit.Top, new Vector2(0, 0));
         panel.Object.SetActive(true);
+        // The hood screen looks at the hood, from where the engine view does.
+        var hood = Array.Find(GarageCategories.Views, v => v.Slot == "R64")!;
+        panel.Object.AddComponent<GarageView>(g => { g.Eye = hood.Eye; g.LookAt = hood.LookAt; g.FieldOfView = hood.FieldOfView; });
         HoodAndMusicPanels.MusicButton(scene, menus.Options("R55"), UiKit.Top, new Vector2(0, 20));
     }
 
