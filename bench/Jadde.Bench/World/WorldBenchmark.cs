@@ -21,6 +21,8 @@ public static class WorldBenchmark
     public static void Run(TextWriter output)
     {
         output.WriteLine("World frame: day world, own car at full gas, traffic on its paths (µs per 1/60 s frame)");
+        // One unreported pass first, so the first reported case does not pay for compiling the game's code.
+        Measure(TextWriter.Null, null, null);
         Measure(output, null, 1.5);
 
         var medians = new double[TrafficCounts.Length];
