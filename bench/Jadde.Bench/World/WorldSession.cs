@@ -1,13 +1,10 @@
-using System.Numerics;
 using Jadde.Engine.Core;
-using Jadde.Engine.Physics;
 using Jadde.Engine.Scenes;
 using Jadde.Foundation;
 using Jadde.Platform;
 using Jadde.Scenes;
 using Jadde.Scenes.Kit;
 using Jadde.Scenes.World;
-using Jadde.World;
 
 namespace Jadde.Bench.World;
 
@@ -54,13 +51,9 @@ public sealed class WorldSession : IDisposable
         for (var k = 0; k < extra; k++)
         {
             var n = routes.Count + k;
-            var rig = CarBuilder.Build(Scene, "TrafficCar" + (n + 1), CarPaint.Of(new Color(0.2f + n % 5 * 0.15f, 0.3f, 0.8f - n % 4 * 0.15f), metallic: n % 3 == 0));
+            var paint = CarPaint.Of(new Color(0.2f + n % 5 * 0.15f, 0.3f, 0.8f - n % 4 * 0.15f), metallic: n % 3 == 0);
             // Half a spacing on from the world's own cars, so extra cars on a shared path start between them.
-            var startAt = (k + 0.5f) / extra;
-            VehicleKit.TrafficCar(Scene, rig, paths[n % paths.Count], cruiseKmh: 40 + n % 4 * 6, startAt: startAt);
-            var volume = Jadde.Scenes.Kit.Build.Group(Scene, rig.Root, "BoardingVolume", new Vector3(0, 1.5f, 0));
-            volume.AddComponent<CuboidCollider>(c => { c.Size = new Vector3(5, 3, 7); c.IsTrigger = true; });
-            volume.AddComponent<GettingonCars>(g => g.CarCamera = camera);
+            WorldPlay.TrafficCar(Scene, n, paint, paths[n % paths.Count], (k + 0.5f) / extra, camera);
         }
         TrafficCars = wanted;
     }

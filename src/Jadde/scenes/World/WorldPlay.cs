@@ -127,13 +127,20 @@ public static class WorldPlay
         var cars = new List<CarController>();
         var paths = layout.TrafficPaths;
         for (var i = 0; i < TrafficCars && paths.Count > 0; i++)
-        {
-            var rig = CarBuilder.Build(scene, "TrafficCar" + (i + 1), CarPaint.Of(paints[i % paints.Length], metallic: i % 3 == 0));
-            var car = VehicleKit.TrafficCar(scene, rig, paths[i % paths.Count], cruiseKmh: 40 + i % 4 * 6, startAt: i / (float)TrafficCars);
-            Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);
-            cars.Add(car);
-        }
+            cars.Add(TrafficCar(scene, i, CarPaint.Of(paints[i % paints.Length], metallic: i % 3 == 0), paths[i % paths.Count], i / (float)TrafficCars, carCamera));
         return cars;
+    }
+
+    /// <summary>
+    /// Traffic car number <paramref name="index"/> (from 0): built, sent round <paramref name="path"/> from
+    /// <paramref name="startAt"/> (0…1 of the way) at its cruising speed, with a volume the walker boards it from.
+    /// </summary>
+    public static CarController TrafficCar(Scene scene, int index, CarPaint paint, IReadOnlyList<Vector3> path, float startAt, CarCamera? carCamera)
+    {
+        var rig = CarBuilder.Build(scene, "TrafficCar" + (index + 1), paint);
+        var car = VehicleKit.TrafficCar(scene, rig, path, cruiseKmh: 40 + index % 4 * 6, startAt: startAt);
+        Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);
+        return car;
     }
 
     /// <summary>A trigger box that is a direct child of a vehicle's root.</summary>
