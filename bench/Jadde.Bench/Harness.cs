@@ -8,6 +8,8 @@ namespace Jadde.Bench;
 /// </summary>
 public static class Harness
 {
+    private static readonly TimeSpan MinimumWarmup = TimeSpan.FromSeconds(1.5);
+
     public readonly record struct Figure(string Name, double Median, double Low, double High, string Unit)
     {
         public override string ToString() => $"{Name,-48} {Median,12:0.000} {Unit,-6} [{Low:0.000} … {High:0.000}]";
@@ -19,7 +21,10 @@ public static class Harness
     {
         var a = new double[samples];
         var b = new double[samples];
-        for (var i = 0; i < warmupSamples; i++)
+        // Long enough by the clock, too, for the runtime to finish recompiling the hot code: a short warm-up
+        // can leave it half-way, so some samples run the slow first version.
+        var warm = Stopwatch.StartNew();
+        for (var i = 0; i < warmupSamples || warm.Elapsed < MinimumWarmup; i++)
         {
             Time(subject, iterationsPerSample);
             Time(baseline, iterationsPerSample);

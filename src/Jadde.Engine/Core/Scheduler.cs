@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Jadde.Engine.Core;
 
 /// <summary>
@@ -19,8 +21,8 @@ internal sealed class Scheduler
         public int Next;
     }
 
-    private const double TickSeconds = 1.0 / 128.0;
-    private const int WheelSize = 512;
+    private const double TickSeconds = 1.0 / 1024.0;
+    private const int WheelSize = 4096;
     private const int WheelMask = WheelSize - 1;
 
     /// <summary>A repeating call runs at most this often in one frame when it is behind.</summary>
@@ -42,11 +44,6 @@ internal sealed class Scheduler
     private long _visited;
 
     private double _farEarliest = double.PositiveInfinity;
-
-    /// <summary>The call that is running: its owner, and its entry while a repeating call holds one (else -1).</summary>
-    private Component? _runningOwner;
-    private Action? _runningOperation;
-    private int _runningEntry = -1;
 
     public Scheduler(GameEngine engine)
     {
@@ -143,6 +140,7 @@ internal sealed class Scheduler
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void RunEntry(int index, double now)
     {
         ref var e = ref _entries[index];
@@ -157,17 +155,15 @@ internal sealed class Scheduler
             return;
         }
         var operation = e.Operation!;
-        _runningOwner = e.Owner;
-        _runningOperation = operation;
+        // The entry stays allocated until the call returns, so a failure can name its owner.
         if (!e.Repeating)
         {
-            _runningEntry = -1;
+            // Cancelled before it runs, so the call itself sees itself as no longer scheduled.
             MarkCancelled(ref e);
-            Free(index);
             operation();
+            Free(index);
             return;
         }
-        _runningEntry = index;
         for (var runs = 0; runs < MaxCatchUp && !_entries[index].Cancelled && _entries[index].Due <= now; runs++)
         {
             _entries[index].Due += _entries[index].Period;
@@ -190,13 +186,14 @@ internal sealed class Scheduler
 
     private void Recover(int index, Exception ex)
     {
-        var held = _runningEntry == index;
-        _engine.ReportFailure(_runningOwner!, _runningOperation!.Method.Name, ex);
-        if (held) Settle(index, _engine.Clock.GameTime);
-        _runningEntry = -1;
+        ref var e = ref _entries[index];
+        _engine.ReportFailure(e.Owner!, e.Operation!.Method.Name, ex);
+        if (e.Repeating) Settle(index, _engine.Clock.GameTime);
+        else Free(index);
     }
 
     /// <summary>Puts a call into the bucket of its due time, never into one already visited, or into the side list.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Place(int index)
     {
         ref var e = ref _entries[index];
@@ -269,5 +266,6 @@ internal sealed class Scheduler
         _freeHead = index;
     }
 
-    private static long TickOf(double time) => (long)Math.Floor(time * (1 / TickSeconds));
+    /// <summary>Game time never runs below zero, so truncation is the floor.</summary>
+    private static long TickOf(double time) => (long)(Math.Max(0, time) * (1 / TickSeconds));
 }
