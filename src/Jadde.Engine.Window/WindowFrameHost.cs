@@ -41,6 +41,11 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
             display.FullscreenRequest = null;
             if (wanted != IsFullscreen) Raylib.ToggleBorderlessWindowed();
         }
+        if (display.SizeRequest is { } size)
+        {
+            display.SizeRequest = null;
+            if (!IsFullscreen && size.Width >= 320 && size.Height >= 240) Raylib.SetWindowSize(size.Width, size.Height);
+        }
         RefreshDisplay();
         DesktopInput.Poll(engine);
         RaylibAudioDevice.Update(engine);

@@ -79,7 +79,7 @@ public static class RaylibAudioDevice
         voice.SeenAt = _update;
         var audio = engine.Audio;
         var heard = !audio.Paused;
-        var volume = source.Volume * audio.MasterVolume;
+        var volume = audio.LoudnessOf(source);
         voice.Follow(heard, volume);
         var shots = source.OneShots;
         for (var i = 0; i < shots.Count; i++)

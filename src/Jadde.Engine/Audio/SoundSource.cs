@@ -31,6 +31,9 @@ public sealed class SoundSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>The volume setting this source follows: effects unless it plays music.</summary>
+    public SoundChannel Channel { get; set; }
+
     /// <summary>Starts the clip each time the source goes live.</summary>
     public bool PlayOnEnable { get; set; }
 

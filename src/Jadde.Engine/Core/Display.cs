@@ -11,4 +11,7 @@ public sealed class Display
 
     /// <summary>A full-screen change that the host carries out at the start of the next frame.</summary>
     public bool? FullscreenRequest { get; set; }
+
+    /// <summary>A window size (in pixels) that the host sets at the start of the next frame; ignored in full screen.</summary>
+    public (int Width, int Height)? SizeRequest { get; set; }
 }

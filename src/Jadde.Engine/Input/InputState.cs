@@ -90,8 +90,8 @@ public sealed class InputState
 
     public void FeedBack() => _back = Stamp;
 
-    /// <summary>A text field used this frame's back press to close its editing, as a phone's keyboard would.</summary>
-    internal void TakeBack() => _backTaken = _frame;
+    /// <summary>Marks this frame's back press as handled, so later readers of <see cref="BackPressed"/> see none.</summary>
+    public void TakeBack() => _backTaken = _frame;
 
     // ---- pointer ----
 

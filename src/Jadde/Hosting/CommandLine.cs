@@ -10,6 +10,9 @@ public sealed record CommandLine
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+
+    /// <summary>Whether --window set the size; else the player's settings choose it.</summary>
+    public bool WindowSizeGiven { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
@@ -85,7 +88,7 @@ public sealed record CommandLine
         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
             !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240 || w > 16384 || h > 16384)
             throw new FormatException($"--window wants WIDTHxHEIGHT such as 1280x720 (at least 320x240), not '{text}'.");
-        return c with { Width = w, Height = h };
+        return c with { Width = w, Height = h, WindowSizeGiven = true };
     }
 
     private static int Integer(string option, string text) =>

@@ -33,6 +33,7 @@ public static class GameHost
         if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
         using var engine = new GameEngine(new EngineOptions { Log = log, DataFolder = dataFolder, Seed = options.Seed });
         GameContext.Start(engine, new DesktopPhone(engine, clipboard: new Clipboard(WindowClipboard.SetText)));
+        var settings = GameSettings.Load(engine);
         SceneCatalog.Register(engine);
         var devices = new GameScriptDevices(engine);
         Console.GameConsole.Install(engine, devices);
@@ -71,9 +72,9 @@ public static class GameHost
 
         var window = new WindowOptions
         {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
+            Width = options.WindowSizeGiven ? options.Width : settings.WindowWidth,
+            Height = options.WindowSizeGiven ? options.Height : settings.WindowHeight,
+            Fullscreen = options.Fullscreen || (!options.WindowSizeGiven && settings.FullScreen),
             Frames = options.Frames,
             Screenshot = options.Screenshot,
             Title = "Jadde",

@@ -95,14 +95,14 @@ public sealed class HelicopterController : Component
         Rotor = MathF.Min(1, Rotor + dt / SpoolSeconds);
         var lift = Rotor * Rotor;
         var input = Engine.Input;
-        var climb = Held(PressedKeyCode.SpeedUpPressed, Key.W) || input.GetAxis(GamepadAxes.RightTrigger) > 0.3f;
-        var descend = Held(PressedKeyCode.SpeedDownPressed, Key.S) || input.GetAxis(GamepadAxes.LeftTrigger) > 0.3f;
-        var forward = Held(PressedKeyCode.ForwardPressed, Key.Up) || input.GetAxis(GamepadAxes.LeftY) > 0.4f;
-        var back = Held(PressedKeyCode.BackPressed, Key.Down) || input.GetAxis(GamepadAxes.LeftY) < -0.4f;
-        var left = Held(PressedKeyCode.LeftPressed, Key.Z) || input.GetAxis(GamepadAxes.LeftShoulder) > 0.5f;
-        var right = Held(PressedKeyCode.RightPressed, Key.X) || input.GetAxis(GamepadAxes.RightShoulder) > 0.5f;
-        var turnLeft = Held(PressedKeyCode.TurnLeftPressed, Key.Left) || input.GetAxis(GamepadAxes.LeftX) < -0.4f;
-        var turnRight = Held(PressedKeyCode.TurnRightPressed, Key.Right) || input.GetAxis(GamepadAxes.LeftX) > 0.4f;
+        var climb = Held(PressedKeyCode.SpeedUpPressed, GameAction.Climb);
+        var descend = Held(PressedKeyCode.SpeedDownPressed, GameAction.Descend);
+        var forward = Held(PressedKeyCode.ForwardPressed, GameAction.FlyForward);
+        var back = Held(PressedKeyCode.BackPressed, GameAction.FlyBack);
+        var left = Held(PressedKeyCode.LeftPressed, GameAction.FlyLeft);
+        var right = Held(PressedKeyCode.RightPressed, GameAction.FlyRight);
+        var turnLeft = Held(PressedKeyCode.TurnLeftPressed, GameAction.TurnLeft);
+        var turnRight = Held(PressedKeyCode.TurnRightPressed, GameAction.TurnRight);
 
         var velocity = body.Velocity;
         var mass = body.Mass;
@@ -157,7 +157,7 @@ public sealed class HelicopterController : Component
             if ((uint)codes[i] < _panelCodes.Length) _panelCodes[(int)codes[i]] = true;
     }
 
-    private bool Held(PressedKeyCode code, Key key) => _panelCodes[(int)code] || Engine.Input.GetKey(key);
+    private bool Held(PressedKeyCode code, GameAction action) => _panelCodes[(int)code] || InputBindings.Current.Held(Engine.Input, action);
 
     private float HeightAboveGround() =>
         PhysicsWorld.Of(Scene).CastRay(Transform.Position + new Vector3(0, 0.5f, 0), -Vector3.UnitY, 50f, VehicleLayers.Ground, out var hit) ? hit.Distance - 0.5f : 50f;

@@ -71,14 +71,10 @@ public sealed class Joystick : Component, IFingerHandler
     private Vector2 FromKeys()
     {
         var input = Engine.Input;
-        var x = Axis(input, Key.Right, Key.D, Key.Left, Key.A);
-        var y = Axis(input, Key.Up, Key.W, Key.Down, Key.S);
-        if (x == 0 && y == 0) return new Vector2(input.GetAxis(GamepadAxes.LeftX), input.GetAxis(GamepadAxes.LeftY));
-        return new Vector2(x, y);
+        var b = InputBindings.Current;
+        return new Vector2(b.Amount(input, GameAction.MoveRight) - b.Amount(input, GameAction.MoveLeft),
+            b.Amount(input, GameAction.MoveForward) - b.Amount(input, GameAction.MoveBack));
     }
-
-    private static float Axis(InputState input, Key plus, Key plusLetter, Key minus, Key minusLetter) =>
-        (input.GetKey(plus) || input.GetKey(plusLetter) ? 1f : 0f) - (input.GetKey(minus) || input.GetKey(minusLetter) ? 1f : 0f);
 
     private void Publish(Vector2 value)
     {

@@ -55,6 +55,7 @@ public sealed class CarController : Component
     private float _rpm = IdleRpm;
     private float _shiftTimer;
     private bool _reversing;
+    private bool _resetPadHeld;
 
     /// <summary>How fast the car moves, km/h, whichever way.</summary>
     public float SpeedKmh => Body is { } body ? body.Velocity.Length() * MsToKmh : 0;
@@ -119,7 +120,11 @@ public sealed class CarController : Component
 
     protected override void Frame()
     {
-        if (Engine.Input.GetKeyDown(Key.R)) ResetOnWheels();
+        var bindings = InputBindings.Current;
+        var input = Engine.Input;
+        var resetPad = InputBindings.PadValue(input, bindings.PadOf(GameAction.ResetCar)) > InputBindings.PadThreshold;
+        if (bindings.Pressed(input, GameAction.ResetCar) || (resetPad && !_resetPadHeld)) ResetOnWheels();
+        _resetPadHeld = resetPad;
         UpdateEngineSound();
     }
 
@@ -137,7 +142,7 @@ public sealed class CarController : Component
         var push = _reversing ? brake : gas;
         var stop = _reversing ? gas : brake;
 
-        var steerRate = MathF.Abs(steer) > MathF.Abs(_steer) && MathF.Sign(steer) == MathF.Sign(_steer) ? 3.5f : 6f;
+        var steerRate = (MathF.Abs(steer) > MathF.Abs(_steer) && MathF.Sign(steer) == MathF.Sign(_steer) ? 3.5f : 6f) * InputBindings.Current.SteeringSensitivity;
         _steer = MoveTowards(_steer, steer, steerRate * dt);
         var lockAtSpeed = MaxSteerAngle / (1 + kmh / 70f);
         chassis.SteerAngle = _steer * MathF.Max(lockAtSpeed, 6f);
@@ -160,13 +165,13 @@ public sealed class CarController : Component
     {
         var input = Engine.Input;
         var buttons = DrivingInput.Of(Scene);
-        gas = buttons.Gas || input.GetKey(Key.Up) ? 1 : input.GetAxis(GamepadAxes.RightTrigger);
-        brake = buttons.Brake || input.GetKey(Key.Down) ? 1 : input.GetAxis(GamepadAxes.LeftTrigger);
-        var left = buttons.Left || input.GetKey(Key.Left);
-        var right = buttons.Right || input.GetKey(Key.Right);
-        steer = left == right ? input.GetAxis(GamepadAxes.LeftX) : right ? 1 : -1;
-        steer = Math.Clamp(steer, -1f, 1f);
-        handbrake = buttons.Handbrake || input.GetKey(Key.Space) || input.GetAxis(GamepadAxes.ButtonSouth) > 0.5f;
+        var bindings = InputBindings.Current;
+        gas = buttons.Gas ? 1 : bindings.Amount(input, GameAction.Gas);
+        brake = buttons.Brake ? 1 : bindings.Amount(input, GameAction.Brake);
+        var left = buttons.Left ? 1 : bindings.Amount(input, GameAction.SteerLeft);
+        var right = buttons.Right ? 1 : bindings.Amount(input, GameAction.SteerRight);
+        steer = Math.Clamp((right - left) * bindings.SteeringSensitivity, -1f, 1f);
+        handbrake = buttons.Handbrake || bindings.Held(input, GameAction.Handbrake);
     }
 
     private void UpdateGearbox(float speed, float dt)

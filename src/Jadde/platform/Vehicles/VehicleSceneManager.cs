@@ -27,10 +27,11 @@ public sealed class VehicleSceneManager : Component
     protected override void Frame()
     {
         var input = Engine.Input;
-        var pad = input.GetAxis(GamepadAxes.ButtonNorth) > 0.5f;
+        var bindings = InputBindings.Current;
+        var pad = InputBindings.PadValue(input, bindings.PadOf(GameAction.ChangeCamera)) > InputBindings.PadThreshold;
         var padPressed = pad && !_padHeld;
         _padHeld = pad;
-        if (!input.GetKeyDown(Key.C) && !padPressed) return;
+        if (!bindings.Pressed(input, GameAction.ChangeCamera) && !padPressed) return;
         var camera = CarCamera ??= FindCarCamera();
         if (camera is { IsLive: true }) camera.NextMode(skipIdle: true);
     }

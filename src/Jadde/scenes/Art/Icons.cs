@@ -124,6 +124,19 @@ public static class Icons
             case "drive":
                 p.Ring(P(48, 48), 32 * s, 8 * s, w); L(18, 52, 78, 52, 8); L(48, 52, 48, 78, 8); p.Circle(P(48, 52), 8 * s, w);
                 break;
+            case "settings":
+                p.Ring(P(48, 48), 20 * s, 10 * s, w);
+                for (var k = 0; k < 8; k++)
+                {
+                    var a = k * MathF.PI / 4;
+                    L(48 + MathF.Cos(a) * 24, 48 + MathF.Sin(a) * 24, 48 + MathF.Cos(a) * 34, 48 + MathF.Sin(a) * 34, 11);
+                }
+                break;
+            case "help":
+                p.Ring(P(48, 48), 34 * s, 7 * s, w);
+                p.Circle(P(48, 30), 6 * s, w);
+                L(48, 44, 48, 70, 10);
+                break;
             default:
                 L(26, 70, 58, 38, 9); p.Ring(P(64, 32), 14 * s, 7 * s, w);
                 break;

@@ -76,7 +76,7 @@ public static class HoodAndMusicPanels
         var (play, pause) = PlayPauseSprites();
         var template = PlayerPanelTemplate(play, pause, anchor, position + PanelOffsetFrom(anchor));
         var button = Button(scene, parent, "Music", "موسیقی", position, new Vector2(180, 60), ButtonColor, anchor);
-        button.Object.AddComponent<SoundSource>(s => s.Loop = true);
+        button.Object.AddComponent<SoundSource>(s => { s.Loop = true; s.Channel = SoundChannel.Music; });
         var music = button.Object.AddComponent<picekMuzik>(m => m.Panelzabt_Template = template);
         button.OnClick.Bind(music, nameof(picekMuzik.ShowPanelzabt_Click));
         return music;

@@ -1,0 +1,97 @@
+using Jadde.Engine.Input;
+using Jadde.Platform;
+
+namespace Jadde.Foundation;
+
+/// <summary>How the settings and help screens name the actions (in Persian), the keys and the gamepad controls.</summary>
+public static class ControlNames
+{
+    private static readonly string[] Actions = BuildActions();
+    private static readonly string[] Keys = BuildKeys();
+
+    public static string Of(GameAction action) => Actions[(int)action];
+
+    public static string Of(Key key) => (int)key < Keys.Length ? Keys[(int)key] : "?";
+
+    public static string Of(PadControl pad) => pad switch
+    {
+        PadControl.None => "-",
+        PadControl.LeftStickLeft => "Stick L",
+        PadControl.LeftStickRight => "Stick R",
+        PadControl.LeftStickUp => "Stick Up",
+        PadControl.LeftStickDown => "Stick Dn",
+        PadControl.LeftTrigger => "LT",
+        PadControl.RightTrigger => "RT",
+        PadControl.South => "A",
+        PadControl.East => "B",
+        PadControl.West => "X",
+        PadControl.North => "Y",
+        PadControl.LeftShoulder => "LB",
+        PadControl.RightShoulder => "RB",
+        _ => "?",
+    };
+
+    private static string[] BuildActions()
+    {
+        var names = new string[Enum.GetValues<GameAction>().Length];
+        void Name(GameAction a, string text) => names[(int)a] = text;
+        Name(GameAction.Gas, "گاز");
+        Name(GameAction.Brake, "ترمز و دنده عقب");
+        Name(GameAction.SteerLeft, "فرمان به چپ");
+        Name(GameAction.SteerRight, "فرمان به راست");
+        Name(GameAction.Handbrake, "ترمز دستی");
+        Name(GameAction.ResetCar, "صاف کردن ماشین");
+        Name(GameAction.ChangeCamera, "تغییر دوربین");
+        Name(GameAction.MoveForward, "پیاده: جلو");
+        Name(GameAction.MoveBack, "پیاده: عقب");
+        Name(GameAction.MoveLeft, "پیاده: چپ");
+        Name(GameAction.MoveRight, "پیاده: راست");
+        Name(GameAction.Climb, "هلیکوپتر: بالا");
+        Name(GameAction.Descend, "هلیکوپتر: پایین");
+        Name(GameAction.FlyForward, "هلیکوپتر: جلو");
+        Name(GameAction.FlyBack, "هلیکوپتر: عقب");
+        Name(GameAction.FlyLeft, "هلیکوپتر: چپ");
+        Name(GameAction.FlyRight, "هلیکوپتر: راست");
+        Name(GameAction.TurnLeft, "هلیکوپتر: چرخش چپ");
+        Name(GameAction.TurnRight, "هلیکوپتر: چرخش راست");
+        Name(GameAction.Help, "راهنما");
+        Name(GameAction.Map, "نقشه");
+        return names;
+    }
+
+    private static string[] BuildKeys()
+    {
+        var values = Enum.GetValues<Key>();
+        var names = new string[(int)values[^1] + 1];
+        foreach (var key in values)
+        {
+            names[(int)key] = key switch
+            {
+                Key.None => "-",
+                >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
+                Key.LeftShift => "L Shift",
+                Key.RightShift => "R Shift",
+                Key.LeftControl => "L Ctrl",
+                Key.RightControl => "R Ctrl",
+                Key.LeftAlt => "L Alt",
+                Key.RightAlt => "R Alt",
+                Key.Backquote => "`",
+                Key.Minus => "-",
+                Key.Equals => "=",
+                Key.LeftBracket => "[",
+                Key.RightBracket => "]",
+                Key.Semicolon => ";",
+                Key.Apostrophe => "'",
+                Key.Comma => ",",
+                Key.Period => ".",
+                Key.Slash => "/",
+                Key.Backslash => "\\",
+                Key.PageUp => "PgUp",
+                Key.PageDown => "PgDn",
+                Key.Backspace => "Bksp",
+                _ => key.ToString(),
+            };
+        }
+        return names;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Jadde.Platform;
+
+/// <summary>What the player can do from the keyboard or a gamepad; each has its bindings in <see cref="InputBindings"/>.</summary>
+public enum GameAction
+{
+    Gas,
+    Brake,
+    SteerLeft,
+    SteerRight,
+    Handbrake,
+    ResetCar,
+    ChangeCamera,
+    MoveForward,
+    MoveBack,
+    MoveLeft,
+    MoveRight,
+    Climb,
+    Descend,
+    FlyForward,
+    FlyBack,
+    FlyLeft,
+    FlyRight,
+    TurnLeft,
+    TurnRight,
+    Help,
+    Map,
+}

@@ -1,0 +1,129 @@
+using Jadde.Engine.Input;
+
+namespace Jadde.Platform;
+
+/// <summary>
+/// Which keys and which gamepad control do each <see cref="GameAction"/>: a key, an optional second key and a
+/// gamepad control per action, and how sharply the car answers the steering. One set is current for the whole
+/// game (it outlives scene loads); the settings screen changes it and stores it.
+/// </summary>
+public sealed class InputBindings
+{
+    /// <summary>A stick, trigger or button counts as held from this far on (0…1).</summary>
+    public const float PadThreshold = 0.35f;
+
+    public const float MinSteering = 0.5f;
+    public const float MaxSteering = 2f;
+
+    private static readonly int Count = Enum.GetValues<GameAction>().Length;
+
+    private readonly Key[] _keys = new Key[Count];
+    private readonly Key[] _alternates = new Key[Count];
+    private readonly PadControl[] _pads = new PadControl[Count];
+    private float _steering = 1f;
+
+    /// <summary>The bindings the game reads now.</summary>
+    public static InputBindings Current { get; set; } = Defaults();
+
+    /// <summary>Multiplies how far and how fast the steering turns the wheels, from <see cref="MinSteering"/> to <see cref="MaxSteering"/>.</summary>
+    public float SteeringSensitivity
+    {
+        get => _steering;
+        set => _steering = float.IsFinite(value) ? Math.Clamp(value, MinSteering, MaxSteering) : 1f;
+    }
+
+    public static InputBindings Defaults()
+    {
+        var b = new InputBindings();
+        b.Set(GameAction.Gas, Key.Up, Key.W, PadControl.RightTrigger);
+        b.Set(GameAction.Brake, Key.Down, Key.S, PadControl.LeftTrigger);
+        b.Set(GameAction.SteerLeft, Key.Left, Key.None, PadControl.LeftStickLeft);
+        b.Set(GameAction.SteerRight, Key.Right, Key.None, PadControl.LeftStickRight);
+        b.Set(GameAction.Handbrake, Key.Space, Key.None, PadControl.South);
+        b.Set(GameAction.ResetCar, Key.R, Key.None, PadControl.West);
+        b.Set(GameAction.ChangeCamera, Key.C, Key.None, PadControl.North);
+        b.Set(GameAction.MoveForward, Key.Up, Key.W, PadControl.LeftStickUp);
+        b.Set(GameAction.MoveBack, Key.Down, Key.S, PadControl.LeftStickDown);
+        b.Set(GameAction.MoveLeft, Key.Left, Key.A, PadControl.LeftStickLeft);
+        b.Set(GameAction.MoveRight, Key.Right, Key.D, PadControl.LeftStickRight);
+        b.Set(GameAction.Climb, Key.W, Key.None, PadControl.RightTrigger);
+        b.Set(GameAction.Descend, Key.S, Key.None, PadControl.LeftTrigger);
+        b.Set(GameAction.FlyForward, Key.Up, Key.None, PadControl.LeftStickUp);
+        b.Set(GameAction.FlyBack, Key.Down, Key.None, PadControl.LeftStickDown);
+        b.Set(GameAction.FlyLeft, Key.Z, Key.None, PadControl.LeftShoulder);
+        b.Set(GameAction.FlyRight, Key.X, Key.None, PadControl.RightShoulder);
+        b.Set(GameAction.TurnLeft, Key.Left, Key.None, PadControl.LeftStickLeft);
+        b.Set(GameAction.TurnRight, Key.Right, Key.None, PadControl.LeftStickRight);
+        b.Set(GameAction.Help, Key.F1, Key.None, PadControl.None);
+        b.Set(GameAction.Map, Key.M, Key.None, PadControl.None);
+        return b;
+    }
+
+    public Key KeyOf(GameAction action) => _keys[(int)action];
+
+    public Key AlternateOf(GameAction action) => _alternates[(int)action];
+
+    public PadControl PadOf(GameAction action) => _pads[(int)action];
+
+    public void Set(GameAction action, Key key, Key alternate, PadControl pad)
+    {
+        _keys[(int)action] = key;
+        _alternates[(int)action] = alternate;
+        _pads[(int)action] = pad;
+    }
+
+    public void SetKey(GameAction action, Key key) => _keys[(int)action] = key;
+
+    public void SetAlternate(GameAction action, Key key) => _alternates[(int)action] = key;
+
+    public void SetPad(GameAction action, PadControl pad) => _pads[(int)action] = pad;
+
+    public void CopyFrom(InputBindings other)
+    {
+        Array.Copy(other._keys, _keys, Count);
+        Array.Copy(other._alternates, _alternates, Count);
+        Array.Copy(other._pads, _pads, Count);
+        _steering = other._steering;
+    }
+
+    /// <summary>Whether a key of the action is down, or its gamepad control is past the threshold.</summary>
+    public bool Held(InputState input, GameAction action) =>
+        KeyHeld(input, action) || PadValue(input, _pads[(int)action]) > PadThreshold;
+
+    /// <summary>Whether a key of the action went down this frame.</summary>
+    public bool Pressed(InputState input, GameAction action)
+    {
+        var key = _keys[(int)action];
+        var alternate = _alternates[(int)action];
+        return (key != Key.None && input.GetKeyDown(key)) || (alternate != Key.None && input.GetKeyDown(alternate));
+    }
+
+    /// <summary>How much of the action is asked for, 0…1: 1 for a key, the stick's or trigger's travel for the gamepad.</summary>
+    public float Amount(InputState input, GameAction action) =>
+        KeyHeld(input, action) ? 1f : PadValue(input, _pads[(int)action]);
+
+    /// <summary>How far a gamepad control is pushed, 0…1 (a stick in its own direction only).</summary>
+    public static float PadValue(InputState input, PadControl pad) => pad switch
+    {
+        PadControl.LeftStickLeft => Math.Max(0, -input.GetAxis(GamepadAxes.LeftX)),
+        PadControl.LeftStickRight => Math.Max(0, input.GetAxis(GamepadAxes.LeftX)),
+        PadControl.LeftStickUp => Math.Max(0, input.GetAxis(GamepadAxes.LeftY)),
+        PadControl.LeftStickDown => Math.Max(0, -input.GetAxis(GamepadAxes.LeftY)),
+        PadControl.LeftTrigger => input.GetAxis(GamepadAxes.LeftTrigger),
+        PadControl.RightTrigger => input.GetAxis(GamepadAxes.RightTrigger),
+        PadControl.South => input.GetAxis(GamepadAxes.ButtonSouth),
+        PadControl.East => input.GetAxis(GamepadAxes.ButtonEast),
+        PadControl.West => input.GetAxis(GamepadAxes.ButtonWest),
+        PadControl.North => input.GetAxis(GamepadAxes.ButtonNorth),
+        PadControl.LeftShoulder => input.GetAxis(GamepadAxes.LeftShoulder),
+        PadControl.RightShoulder => input.GetAxis(GamepadAxes.RightShoulder),
+        _ => 0f,
+    };
+
+    private bool KeyHeld(InputState input, GameAction action)
+    {
+        var key = _keys[(int)action];
+        var alternate = _alternates[(int)action];
+        return (key != Key.None && input.GetKey(key)) || (alternate != Key.None && input.GetKey(alternate));
+    }
+}

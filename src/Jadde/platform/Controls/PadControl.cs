@@ -1,0 +1,19 @@
+namespace Jadde.Platform;
+
+/// <summary>One direction of a gamepad stick, a trigger or a button, as an action's gamepad binding.</summary>
+public enum PadControl
+{
+    None,
+    LeftStickLeft,
+    LeftStickRight,
+    LeftStickUp,
+    LeftStickDown,
+    LeftTrigger,
+    RightTrigger,
+    South,
+    East,
+    West,
+    North,
+    LeftShoulder,
+    RightShoulder,
+}

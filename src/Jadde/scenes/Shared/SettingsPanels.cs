@@ -1,0 +1,186 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Scenes;
+using Jadde.Engine.Ui;
+using Jadde.Foundation;
+using Jadde.Platform;
+using Jadde.Scenes.Kit;
+
+namespace Jadde.Scenes.Shared;
+
+/// <summary>The settings and help screens with the two buttons that open them, on the shell canvas of every playing scene.</summary>
+public static class SettingsPanels
+{
+    private static readonly Vector2 CardSize = new(960, 640);
+    private const float RowHeight = 42f;
+    private static readonly Color CardColor = new(0.09f, 0.1f, 0.13f, 0.98f);
+
+    /// <summary>
+    /// Builds both screens on a canvas of their own above every other, and puts their buttons beside <paramref name="bar"/>: to its
+    /// left when <paramref name="buttonsLeft"/>, else to its right.
+    /// </summary>
+    public static void Build(Scene scene, SceneObject bar, SceneObject frameRateReadout, bool buttonsLeft)
+    {
+        var canvas = UiKit.UiCanvas(scene, "Settings", 60);
+        var menu = SettingsScreen(scene, canvas, frameRateReadout);
+        var help = HelpScreenPanel(scene, canvas);
+        var anchor = buttonsLeft ? UiKit.Left : UiKit.Right;
+        var step = buttonsLeft ? -1 : 1;
+        UiKit.Button(scene, bar, "Settings", "", anchor, new Vector2(step * 90, 0), new Vector2(80, 60), UiKit.TileColor, icon: "settings")
+            .OnClick.Bind(menu, nameof(SettingsMenu.Open));
+        UiKit.Button(scene, bar, "Help", "", anchor, new Vector2(step * 180, 0), new Vector2(80, 60), UiKit.TileColor, icon: "help")
+            .OnClick.Bind(help, nameof(HelpScreen.Toggle));
+    }
+
+    private static SettingsMenu SettingsScreen(Scene scene, SceneObject canvas, SceneObject frameRateReadout)
+    {
+        var shade = UiKit.Panel(scene, canvas, "SettingsScreen", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0, 0, 0, 0.55f), 0).Object;
+        var card = UiKit.Panel(scene, shade, "Card", UiKit.Centre, Vector2.Zero, CardSize, CardColor).Object;
+        var menu = canvas.AddComponent<SettingsMenu>(m =>
+        {
+            m.Panel = shade;
+            m.FrameRateReadout = frameRateReadout;
+            m.ChosenColor = UiKit.AccentDark;
+            m.PlainColor = UiKit.TileColor;
+        });
+        UiKit.Label(scene, card, "Title", "تنظیمات", UiKit.TopRight, new Vector2(-32, 22), new Vector2(300, 56), 34, UiKit.Text, bold: true);
+        UiKit.Button(scene, card, "Close", "", UiKit.TopLeft, new Vector2(20, 20), new Vector2(56, 56), icon: "exit").OnClick.Bind(menu, nameof(SettingsMenu.Close));
+        UiKit.Button(scene, card, "GeneralTab", "عمومی", UiKit.Top, new Vector2(90, 24), new Vector2(160, 52), UiKit.TileColor, 22).OnClick.Bind(menu, nameof(SettingsMenu.ShowGeneral));
+        UiKit.Button(scene, card, "ControlsTab", "کنترل ها", UiKit.Top, new Vector2(-90, 24), new Vector2(160, 52), UiKit.TileColor, 22).OnClick.Bind(menu, nameof(SettingsMenu.ShowControls));
+
+        var general = UiKit.Box(scene, card, "General", UiKit.Centre, new Vector2(0, 40), new Vector2(CardSize.X, CardSize.Y - 80));
+        menu.GeneralPage = general;
+        var y = 30f;
+        UiSlider SliderRow(string name, string label, float min, float max, string operation)
+        {
+            Label(scene, general, name, label, y);
+            var slider = Slider(scene, general, name + "Slider", y, min, max);
+            slider.OnValueChanged.Bind(menu, operation);
+            y += 70;
+            return slider;
+        }
+        menu.MasterSlider = SliderRow("Master", "صدای کل", 0, 1, nameof(SettingsMenu.SetMasterVolume));
+        menu.MusicSlider = SliderRow("Music", "موسیقی", 0, 1, nameof(SettingsMenu.SetMusicVolume));
+        menu.EffectsSlider = SliderRow("Effects", "صداهای بازی", 0, 1, nameof(SettingsMenu.SetEffectsVolume));
+        menu.SteeringSlider = SliderRow("Steering", "حساسیت فرمان", InputBindings.MinSteering, InputBindings.MaxSteering, nameof(SettingsMenu.SetSteering));
+
+        Label(scene, general, "FullScreen", "تمام صفحه", y);
+        var full = UiKit.Button(scene, general, "FullScreenToggle", "خاموش", UiKit.TopLeft, new Vector2(60, y), new Vector2(180, 52), UiKit.TileColor, 22);
+        full.OnClick.Bind(menu, nameof(SettingsMenu.ToggleFullScreen));
+        menu.FullScreenCaption = full.Object.FindChild("Caption")!.GetComponent<RtlText>();
+        y += 70;
+
+        Label(scene, general, "WindowSize", "اندازه پنجره", y);
+        var sizes = new UiButton[GameSettings.WindowSizes.Length];
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            var (w, h) = GameSettings.WindowSizes[i];
+            sizes[i] = UiKit.Button(scene, general, "Size" + i, "", UiKit.TopLeft, new Vector2(60 + i * 190, y), new Vector2(176, 52), UiKit.TileColor);
+            UiKit.Plain(scene, sizes[i].Object, "Text", w + " × " + h, UiKit.Centre, Vector2.Zero, new Vector2(170, 48), 22, UiKit.Text);
+            sizes[i].OnClick.Bind(menu, nameof(SettingsMenu.SetWindowSize), i);
+        }
+        menu.SizeButtons = sizes;
+        y += 70;
+
+        Label(scene, general, "FrameRate", "نمایش سرعت فریم", y);
+        var rate = UiKit.Button(scene, general, "FrameRateToggle", "روشن", UiKit.TopLeft, new Vector2(60, y), new Vector2(180, 52), UiKit.TileColor, 22);
+        rate.OnClick.Bind(menu, nameof(SettingsMenu.ToggleFrameRate));
+        menu.FrameRateCaption = rate.Object.FindChild("Caption")!.GetComponent<RtlText>();
+
+        UiKit.Button(scene, general, "Defaults", "بازگشت به پیش فرض", UiKit.Bottom, new Vector2(0, -24), new Vector2(300, 56), UiKit.TileColor, 22)
+            .OnClick.Bind(menu, nameof(SettingsMenu.ResetDefaults));
+
+        ControlsPage(scene, card, menu);
+        shade.SetActive(false);
+        return menu;
+    }
+
+    /// <summary>Two columns of actions, each with its key, second key and gamepad control as buttons that rebind them.</summary>
+    private static void ControlsPage(Scene scene, SceneObject card, SettingsMenu menu)
+    {
+        var page = UiKit.Box(scene, card, "Controls", UiKit.Centre, new Vector2(0, 40), new Vector2(CardSize.X, CardSize.Y - 80));
+        menu.ControlsPage = page;
+        var count = Enum.GetValues<GameAction>().Length;
+        var perColumn = (count + 1) / 2;
+        var keys = new UiText[count];
+        var alternates = new UiText[count];
+        var pads = new UiText[count];
+        for (var column = 0; column < 2; column++)
+        {
+            // Right to left: the first column is the right-hand one.
+            var right = column == 0 ? -24f : -CardSize.X / 2 - 4;
+            Heading(scene, page, "KeyHeading" + column, "کلید", right - 176);
+            Heading(scene, page, "AlternateHeading" + column, "کلید دوم", right - 266);
+            Heading(scene, page, "PadHeading" + column, "دسته", right - 356);
+            for (var row = 0; row < perColumn; row++)
+            {
+                var i = column * perColumn + row;
+                if (i >= count) break;
+                var y = 44 + row * RowHeight;
+                var rowBox = UiKit.Box(scene, page, "Row " + (GameAction)i, UiKit.TopRight, new Vector2(right, y), new Vector2(440, RowHeight - 4));
+                UiKit.Label(scene, rowBox, "Name", ControlNames.Of((GameAction)i), UiKit.Right, Vector2.Zero, new Vector2(168, RowHeight - 4), 18, UiKit.Text);
+                keys[i] = BindingButton(scene, rowBox, "Key", -176, menu, nameof(SettingsMenu.RebindKey), i);
+                alternates[i] = BindingButton(scene, rowBox, "Alternate", -266, menu, nameof(SettingsMenu.RebindAlternate), i);
+                pads[i] = BindingButton(scene, rowBox, "Pad", -356, menu, nameof(SettingsMenu.RebindPad), i);
+            }
+        }
+        menu.KeyTexts = keys;
+        menu.AlternateTexts = alternates;
+        menu.PadTexts = pads;
+        var prompt = UiKit.Label(scene, page, "Prompt", "", UiKit.Bottom, new Vector2(0, -8), new Vector2(900, 32), 19, UiKit.Accent, UiTextAlign.Center);
+        prompt.Object.SetActive(false);
+        menu.Prompt = prompt;
+        page.SetActive(false);
+    }
+
+    private static void Heading(Scene scene, SceneObject page, string name, string text, float right) =>
+        UiKit.Label(scene, page, name, text, UiKit.TopRight, new Vector2(right, 8), new Vector2(84, 30), 16, UiKit.Muted, UiTextAlign.Center);
+
+    private static UiText BindingButton(Scene scene, SceneObject row, string name, float x, SettingsMenu menu, string operation, int action)
+    {
+        var button = UiKit.Button(scene, row, name, "", UiKit.Right, new Vector2(x, 0), new Vector2(84, RowHeight - 8), UiKit.TileColor);
+        button.OnClick.Bind(menu, operation, action);
+        return UiKit.Plain(scene, button.Object, "Text", "", UiKit.Centre, Vector2.Zero, new Vector2(80, RowHeight - 10), 17, UiKit.Text);
+    }
+
+    private static HelpScreen HelpScreenPanel(Scene scene, SceneObject canvas)
+    {
+        var shade = UiKit.Panel(scene, canvas, "HelpScreen", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0, 0, 0, 0.55f), 0).Object;
+        var card = UiKit.Panel(scene, shade, "Card", UiKit.Centre, Vector2.Zero, CardSize, CardColor).Object;
+        var help = canvas.AddComponent<HelpScreen>(h => h.Panel = shade);
+        UiKit.Label(scene, card, "Title", "راهنمای کنترل ها", UiKit.TopRight, new Vector2(-32, 22), new Vector2(400, 56), 34, UiKit.Text, bold: true);
+        UiKit.Button(scene, card, "Close", "", UiKit.TopLeft, new Vector2(20, 20), new Vector2(56, 56), icon: "exit").OnClick.Bind(help, nameof(HelpScreen.Close));
+        var count = Enum.GetValues<GameAction>().Length;
+        var perColumn = (count + 1) / 2;
+        var rows = new UiText[count];
+        for (var i = 0; i < count; i++)
+        {
+            var column = i / perColumn;
+            var right = column == 0 ? -32f : -CardSize.X / 2 - 8;
+            var y = 96 + i % perColumn * 38;
+            UiKit.Label(scene, card, "Action " + (GameAction)i, ControlNames.Of((GameAction)i), UiKit.TopRight, new Vector2(right, y), new Vector2(190, 34), 19, UiKit.Text);
+            rows[i] = UiKit.Plain(scene, card, "Keys " + (GameAction)i, "", UiKit.TopRight, new Vector2(right - 196, y), new Vector2(230, 34), 18, UiKit.Accent, UiTextAlign.Right);
+        }
+        help.Rows = rows;
+        UiKit.Label(scene, card, "More",
+            "روی صفحه: دکمه های گاز، ترمز و فرمان را نگه دارید · Esc: بازگشت و خروج · F11: تمام صفحه · `: کنسول",
+            UiKit.Bottom, new Vector2(0, -24), new Vector2(900, 40), 18, UiKit.Muted, UiTextAlign.Center);
+        shade.SetActive(false);
+        return help;
+    }
+
+    private static void Label(Scene scene, SceneObject page, string name, string text, float y) =>
+        UiKit.Label(scene, page, name + "Label", text, UiKit.TopRight, new Vector2(-40, y), new Vector2(260, 52), 24, UiKit.Text);
+
+    private static UiSlider Slider(Scene scene, SceneObject page, string name, float y, float min, float max)
+    {
+        var o = scene.CreateObject(name, page);
+        o.AddComponent<UiRect>(r => r.Place(UiKit.TopLeft, new Vector2(60, y + 10), new Vector2(520, 32)));
+        return o.AddComponent<UiSlider>(s =>
+        {
+            s.Min = min;
+            s.Max = max;
+            s.FillColor = UiKit.Accent;
+        });
+    }
+}

@@ -1,0 +1,163 @@
+using Jadde.Engine.Input;
+using Jadde.Engine.Scenes;
+using Jadde.Foundation;
+using Jadde.Platform;
+using Jadde.Scenes.Shared;
+
+namespace Jadde.Tests.Foundation;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose()
+    {
+        InputBindings.Current = InputBindings.Defaults();
+        _game.Dispose();
+    }
+
+    private string SettingsFile => Path.Combine(_game.Host.DataFolder, GameSettings.FileName);
+
+    [Fact]
+    public void Saved_settings_come_back_and_are_put_into_force()
+    {
+        var settings = GameSettings.Load(_game.Engine);
+        settings.MasterVolume = 0.5f;
+        settings.MusicVolume = 0.25f;
+        settings.EffectsVolume = 0.75f;
+        settings.WindowWidth = 1600;
+        settings.WindowHeight = 900;
+        settings.ShowFrameRate = false;
+        settings.Bindings.SteeringSensitivity = 1.5f;
+        settings.Bindings.Set(GameAction.Gas, Key.G, Key.None, PadControl.South);
+        settings.Save(_game.Engine);
+        InputBindings.Current = InputBindings.Defaults();
+
+        var again = GameSettings.Load(_game.Engine);
+
+        Assert.Same(again, GameSettings.Current);
+        Assert.Same(again.Bindings, InputBindings.Current);
+        Assert.Equal((0.5f, 0.25f, 0.75f), (_game.Engine.Audio.MasterVolume, _game.Engine.Audio.MusicVolume, _game.Engine.Audio.EffectsVolume));
+        Assert.Equal((1600, 900, false), (again.WindowWidth, again.WindowHeight, again.ShowFrameRate));
+        Assert.Equal(1.5f, again.Bindings.SteeringSensitivity);
+        Assert.Equal((Key.G, Key.None, PadControl.South), (again.Bindings.KeyOf(GameAction.Gas), again.Bindings.AlternateOf(GameAction.Gas), again.Bindings.PadOf(GameAction.Gas)));
+        Assert.Equal(Key.Down, again.Bindings.KeyOf(GameAction.Brake));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"MasterVolume\": \"loud\" }")]
+    public void A_damaged_file_is_moved_aside_with_a_warning_and_the_defaults_are_used(string content)
+    {
+        File.WriteAllText(SettingsFile, content);
+        var mark = _game.LogMark;
+
+        var settings = GameSettings.Load(_game.Engine);
+
+        Assert.Equal(1f, settings.MasterVolume);
+        Assert.Equal(Key.Up, settings.Bindings.KeyOf(GameAction.Gas));
+        Assert.False(File.Exists(SettingsFile));
+        var aside = Assert.Single(Directory.GetFiles(_game.Host.DataFolder, GameSettings.FileName + ".bad-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(_game.LogSince(mark), l => l.StartsWith("warning: The settings file could not be read", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Values_out_of_range_are_clamped_and_unknown_names_keep_their_defaults()
+    {
+        File.WriteAllText(SettingsFile, """
+            { "MasterVolume": 7, "MusicVolume": -2, "WindowWidth": 10, "WindowHeight": 99999, "SteeringSensitivity": 40,
+              "Keys": { "Gas": "NoSuchKey", "Fly": "W", "Brake": "B", "Map": "999" }, "Gamepad": { "Gas": "Elbow" } }
+            """);
+        var mark = _game.LogMark;
+
+        var settings = GameSettings.Load(_game.Engine);
+
+        Assert.Equal((1f, 0f), (settings.MasterVolume, settings.MusicVolume));
+        Assert.Equal((320, 4320), (settings.WindowWidth, settings.WindowHeight));
+        Assert.Equal(InputBindings.MaxSteering, settings.Bindings.SteeringSensitivity);
+        Assert.Equal((Key.Up, Key.B, Key.M), (settings.Bindings.KeyOf(GameAction.Gas), settings.Bindings.KeyOf(GameAction.Brake), settings.Bindings.KeyOf(GameAction.Map)));
+        Assert.Equal(PadControl.RightTrigger, settings.Bindings.PadOf(GameAction.Gas));
+        Assert.Equal(4, _game.LogSince(mark).Count(l => l.StartsWith("warning: The settings name an unknown", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(PadControl.LeftStickLeft, -0.8f, 0.8f)]
+    [InlineData(PadControl.LeftStickLeft, 0.8f, 0f)]
+    [InlineData(PadControl.LeftStickRight, 0.5f, 0.5f)]
+    public void A_stick_direction_counts_only_its_own_way(PadControl pad, float stickX, float expected)
+    {
+        _game.Engine.Input.SetAxis(GamepadAxes.LeftX, stickX);
+        Assert.Equal(expected, InputBindings.PadValue(_game.Engine.Input, pad), 3);
+    }
+
+    [Fact]
+    public void Both_keys_and_the_gamepad_drive_an_action()
+    {
+        var b = InputBindings.Defaults();
+        var input = _game.Engine.Input;
+        _game.NewScene();
+        Assert.Equal(0f, b.Amount(input, GameAction.Gas));
+        input.SetAxis(GamepadAxes.RightTrigger, 0.3f);
+        Assert.Equal(0.3f, b.Amount(input, GameAction.Gas), 3);
+        Assert.False(b.Held(input, GameAction.Gas));
+        input.FeedKey(Key.W, true);
+        _game.Host.StepFrames(1);
+        Assert.Equal(1f, b.Amount(input, GameAction.Gas));
+        Assert.True(b.Pressed(input, GameAction.Gas));
+        _game.Host.StepFrames(1);
+        Assert.False(b.Pressed(input, GameAction.Gas));
+        Assert.True(b.Held(input, GameAction.Gas));
+    }
+
+    [Fact]
+    public void The_settings_screen_rebinds_a_key_and_escape_cancels_without_opening_the_exit_dialog()
+    {
+        GameSettings.Load(_game.Engine);
+        var scene = _game.NewScene();
+        ShellControls.Build(scene, slowMotion: false, Jadde.Scenes.Kit.UiKit.TopLeft, System.Numerics.Vector2.Zero);
+        _game.Host.StepFrames(1);
+        var menu = scene.FindFirst<SettingsMenu>()!;
+        var input = _game.Engine.Input;
+
+        menu.Open();
+        menu.RebindKey((int)GameAction.Gas);
+        input.FeedKey(Key.G, true);
+        _game.Host.StepFrames(1);
+        Assert.Equal(Key.G, InputBindings.Current.KeyOf(GameAction.Gas));
+        Assert.Equal("G", menu.KeyTexts[(int)GameAction.Gas].Text);
+
+        menu.RebindAlternate((int)GameAction.Brake);
+        input.FeedKey(Key.Escape, true);
+        _game.Host.StepFrames(1);
+        Assert.Equal(Key.S, InputBindings.Current.AlternateOf(GameAction.Brake));
+        Assert.True(menu.IsOpen);
+        Assert.False(scene.FindByPath("Shell/ExitDialog")!.ActiveSelf);
+
+        input.FeedKey(Key.Escape, false);
+        _game.Host.StepFrames(1);
+        input.FeedKey(Key.Escape, true);
+        _game.Host.StepFrames(1);
+        Assert.False(menu.IsOpen);
+        Assert.False(scene.FindByPath("Shell/ExitDialog")!.ActiveSelf);
+        Assert.Contains("\"Gas\": \"G\"", File.ReadAllText(SettingsFile));
+    }
+
+    [Fact]
+    public void The_frame_rate_setting_shows_and_hides_the_readout()
+    {
+        GameSettings.Load(_game.Engine);
+        var scene = _game.NewScene();
+        ShellControls.Build(scene, slowMotion: false, Jadde.Scenes.Kit.UiKit.TopLeft, System.Numerics.Vector2.Zero);
+        _game.Host.StepFrames(1);
+        var menu = scene.FindFirst<SettingsMenu>()!;
+        var readout = scene.FindByPath("Shell/Bar/Fps")!;
+
+        menu.ToggleFrameRate();
+        Assert.False(readout.ActiveSelf);
+        menu.ToggleFrameRate();
+        Assert.True(readout.ActiveSelf);
+    }
+}
