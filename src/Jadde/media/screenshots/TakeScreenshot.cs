@@ -37,6 +37,8 @@ public sealed class TakeScreenshot : Component
     /// <summary>The app's activity, fetched on first use and kept for the rest of the run.</summary>
     public static PhoneActivity? m_Activity;
 
+    private bool _hiding;
+
     public void TakeAShot() => take1();
 
     /// <summary>Takes a shot when the gallery may be written; answers "d" below level 29 and "s" from 29 on.</summary>
@@ -59,6 +61,12 @@ public sealed class TakeScreenshot : Component
         return level < ScopedStorageLevel ? "d" : "s";
     }
 
+    /// <summary>A capture cut short (the scene goes, the button's object is switched off) still gives the controls and the toasts back.</summary>
+    protected override void Disabled()
+    {
+        if (_hiding) Hide_Uiobj(true);
+    }
+
     /// <summary>The device's API level; 19 when it cannot be read.</summary>
     public int GetSDLevel()
     {
@@ -78,10 +86,15 @@ public sealed class TakeScreenshot : Component
         Schedule(peroid_on, ShowAgainSeconds);
     }
 
-    /// <summary>False hides the controls and shows the brand; true shows the controls, every one back at z = 0, and hides the brand.</summary>
+    /// <summary>
+    /// False hides the controls and the toasts and shows the brand; true shows the controls, every one
+    /// back at z = 0, and the toasts, and hides the brand.
+    /// </summary>
     public void Hide_Uiobj(bool statu)
     {
-        Show_brand_and_icon?.SetActive(!statu);
+        _hiding = !statu;
+        if (Show_brand_and_icon is { IsDestroyed: false }) Show_brand_and_icon.SetActive(!statu);
+        Engine.Toasts.HiddenFromScreen = !statu;
         var z = statu ? 0 : HiddenDepth;
         foreach (var o in Ui_obj)
         {

@@ -31,7 +31,7 @@ public static class GarageLinks
         var links = o.AddComponent<LinksPanel>(l => l.Panel = canvas);
 
         var shade = UiKit.Panel(scene, canvas, "Shade", UiKit.Centre, Vector2.Zero, new Vector2(4000, 4000), new Color(0, 0, 0, 0.55f), 0);
-        var card = UiKit.Panel(scene, shade.Object, "Card", UiKit.Centre, Vector2.Zero, new Vector2(720, 540), UiKit.PanelColor, 22).Object;
+        var card = UiKit.Panel(scene, shade.Object, "Card", UiKit.Centre, Vector2.Zero, new Vector2(720, 540), new Color(0.08f, 0.09f, 0.12f, 0.98f), 22).Object;
         UiKit.Label(scene, card, "Title", "با ما در ارتباط باش", UiKit.Top, new Vector2(0, 26), new Vector2(600, 50), 32, UiKit.Accent, UiTextAlign.Center, bold: true);
         UiKit.Label(scene, card, "Hint", "بازی را به دوستانت بده، امتیاز بده یا به ما پیام بده", UiKit.Top, new Vector2(0, 78), new Vector2(640, 34), 20, UiKit.Muted, UiTextAlign.Center);
         (string Caption, Component Target, string Operation)[] tiles =

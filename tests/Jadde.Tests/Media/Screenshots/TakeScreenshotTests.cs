@@ -137,11 +137,13 @@ public sealed class TakeScreenshotTests : IDisposable
 
         var seen = Assert.Single(_screen.Shown);
         Assert.Contains("Show_brand_and_icon/Badge", seen);
+        Assert.Equal(new[] { true }, _screen.ToastsHidden);
         Assert.DoesNotContain("CarCanvas/Gas", seen);
         Assert.DoesNotContain("CarCanvas/Home", seen);
         Assert.Equal(new Vector3(3, 4, 0), _gas.Transform.LocalPosition);
         Assert.Equal(new Vector3(-2, 1, 0), _home.Transform.LocalPosition);
         Assert.False(_brand.ActiveSelf);
+        Assert.False(_game.Engine.Toasts.HiddenFromScreen);
         var ui = UiSystem.Of(_game.Scene);
         ui.Layout();
         Assert.Equal(2, ui.DrawList.Count(e => e.Object == _gas || e.Object == _home));
@@ -162,9 +164,23 @@ public sealed class TakeScreenshotTests : IDisposable
         _game.Host.Step(0.2f);
         Assert.Equal(0, _gas.Transform.LocalPosition.Z);
         Assert.False(_brand.ActiveSelf);
+        Assert.False(_game.Engine.Toasts.HiddenFromScreen);
         var log = _game.LogSince(mark);
         Assert.Contains("info: End_hide", log);
         Assert.DoesNotContain(log, l => l.StartsWith("info: Picture has been saved at:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_capture_cut_short_gives_the_controls_and_the_toasts_back()
+    {
+        _shot.TakeAShot();
+        _shot.Object.SetActive(false);
+        _game.Host.StepFrames(2);
+
+        Assert.Equal(0, _gas.Transform.LocalPosition.Z);
+        Assert.False(_brand.ActiveSelf);
+        Assert.False(_game.Engine.Toasts.HiddenFromScreen);
+        Assert.Empty(Phone.GalleryEntries);
     }
 
     [Fact]
@@ -186,6 +202,8 @@ public sealed class TakeScreenshotTests : IDisposable
 
         public List<List<string>> Shown { get; } = new();
 
+        public List<bool> ToastsHidden { get; } = new();
+
         public int Reads => Shown.Count;
 
         public Picture ReadScreen()
@@ -193,6 +211,7 @@ public sealed class TakeScreenshotTests : IDisposable
             var ui = UiSystem.Of(engine.Scenes.Current!);
             ui.Layout();
             Shown.Add(ui.DrawList.Select(e => e.Object.Path).ToList());
+            ToastsHidden.Add(engine.Toasts.HiddenFromScreen);
             var picture = new Picture(engine.Display.Width, engine.Display.Height);
             picture.Fill(Fill);
             return picture;
