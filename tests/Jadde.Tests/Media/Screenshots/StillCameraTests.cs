@@ -115,6 +115,24 @@ public sealed class StillCameraTests : IDisposable
         Assert.Contains(_game.LogSince(mark), l => l.StartsWith("warning: Stills are kept in the pictures or the game's data folder", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0, 720)]
+    [InlineData(20000, 100)]
+    public void An_impossible_custom_size_writes_nothing_and_keeps_the_time_scale(int width, int height)
+    {
+        _game.Engine.Clock.TimeScale = 0.5f;
+        var mark = _game.LogMark;
+        Tool<AA>(t => { t.screenShotResolution = SelectResolution.Custom; t.resWidth = width; t.resHeight = height; });
+
+        Press();
+
+        Assert.Empty(Directory.GetFiles(Folder));
+        Assert.Equal(0, _game.Prefs.GetInt("ScreenShotNumber", 0));
+        Assert.Equal(0.5f, _game.Engine.Clock.TimeScale);
+        Assert.Null(_camera.Target);
+        Assert.Contains(_game.LogSince(mark), l => l.StartsWith("warning: The still could not be taken", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_default_folder_is_inside_the_users_pictures()
     {
