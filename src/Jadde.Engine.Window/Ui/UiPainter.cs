@@ -43,7 +43,7 @@ public static class UiPainter
             for (var i = 0; i < list.Count; i++) DrawElement(engine, list[i], ui.Scale);
             DrawWorldTexts(ui);
         }
-        DrawToast(engine);
+        if (!engine.Toasts.HiddenFromScreen) DrawToast(engine);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         UiTextures.EndFrame();

@@ -22,6 +22,12 @@ public sealed class ToastQueue
         _clock = clock;
     }
 
+    /// <summary>
+    /// While set, toasts are left out of the drawn picture, as a phone leaves them out of a picture of the
+    /// game's screen; their time runs on.
+    /// </summary>
+    public bool HiddenFromScreen { get; set; }
+
     /// <summary>The toast on screen now, or null.</summary>
     public Toast? Current
     {

@@ -12,6 +12,9 @@ namespace Jadde.Engine.Ui;
 /// </summary>
 public sealed class UiSystem : IScenePass
 {
+    /// <summary>How far a canvas reaches back along z; objects moved farther back are out of its view, neither drawn nor hit.</summary>
+    public const float Depth = 1000;
+
     private readonly Scene _scene;
     private readonly List<UiCanvas> _canvases = new();
     private readonly List<UiElement> _drawList = new();
@@ -64,7 +67,7 @@ public sealed class UiSystem : IScenePass
         Scale = UiCanvas.ScaleFor(display);
         var screen = UiCanvas.ScreenBox(display);
         _drawList.Clear();
-        for (var i = 0; i < _canvases.Count; i++) Walk(_canvases[i].Object, screen, _canvases[i], root: true);
+        for (var i = 0; i < _canvases.Count; i++) Walk(_canvases[i].Object, screen, _canvases[i], root: true, 0);
     }
 
     /// <summary>The widget under a point in reference pixels: false when nothing that catches the pointer is there.</summary>
@@ -148,9 +151,11 @@ public sealed class UiSystem : IScenePass
     private static bool Accepts(SceneObject target, UiSelectable? selectable) =>
         selectable != null ? selectable.TakesInput : target.ActiveInHierarchy && !target.IsDestroyed;
 
-    private void Walk(SceneObject o, in UiBox parent, UiCanvas canvas, bool root)
+    private void Walk(SceneObject o, in UiBox parent, UiCanvas canvas, bool root, float parentDepth)
     {
         if (!o.ActiveInHierarchy) return;
+        var depth = root ? 0 : parentDepth + o.Transform.LocalPosition.Z;
+        if (depth > Depth) return;
         var box = parent;
         var components = o.Components;
         if (!root)
@@ -169,7 +174,7 @@ public sealed class UiSystem : IScenePass
             if (e is UiSelectable s) s.TargetGraphic.Look = s;
             _drawList.Add(e);
         }
-        for (var i = 0; i < o.ChildCount; i++) Walk(o.GetChild(i), box, canvas, root: false);
+        for (var i = 0; i < o.ChildCount; i++) Walk(o.GetChild(i), box, canvas, root: false, depth);
     }
 
     /// <summary>The widget a hit belongs to: the first object from the hit upward that has a selectable or a finger handler.</summary>

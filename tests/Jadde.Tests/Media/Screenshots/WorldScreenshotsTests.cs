@@ -1,0 +1,55 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Scenes;
+using Jadde.Engine.Ui;
+using Jadde.Media;
+using Jadde.Scenes.Kit;
+using Jadde.Scenes.World;
+
+namespace Jadde.Tests.Media.Screenshots;
+
+/// <summary>The world's camera buttons and what they leave out of the picture.</summary>
+public sealed class WorldScreenshotsTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose()
+    {
+        TakeScreenshot.m_Activity = null;
+        _game.Dispose();
+    }
+
+    [Fact]
+    public void Every_control_set_gets_the_button_and_every_control_of_the_scene_is_left_out_but_the_brand()
+    {
+        TakeScreenshot.m_Activity = null;
+        var scene = _game.NewScene();
+        foreach (var name in WorldScreenshots.ControlSets) UiKit.Box(scene, UiKit.UiCanvas(scene, name), "Controls", UiKit.Centre, Vector2.Zero, new Vector2(10, 10));
+        scene.FindByPath("HelicopterCanovas")!.SetActive(false);
+        var camera = scene.CreateObject("WalkerCamera", scene.FindByPath("Canvas_Charecter"));
+        var shot = WorldScreenshots.Build(scene);
+        var later = UiKit.Box(scene, UiKit.UiCanvas(scene, "AddedLater"), "Boost", UiKit.Centre, Vector2.Zero, new Vector2(10, 10));
+        _game.Host.StepFrames(1);
+
+        foreach (var name in WorldScreenshots.ControlSets)
+        {
+            var rect = scene.FindByPath(name + "/TakeScreenshot")!.GetComponent<UiRect>()!;
+            Assert.Equal((UiKit.TopRight, WorldScreenshots.ButtonPosition), (rect.AnchorFrom, rect.Position));
+        }
+        var hidden = shot.Ui_obj.Select(o => o!.Path).ToHashSet();
+        Assert.Contains("AddedLater/Boost", hidden);
+        Assert.Contains("HelicopterCanovas/TakeScreenshot", hidden);
+        Assert.Contains("CarCanvas/Controls", hidden);
+        Assert.DoesNotContain(camera.Path, hidden);
+        Assert.DoesNotContain(hidden, p => p.StartsWith("Show_brand_and_icon", StringComparison.Ordinal));
+        Assert.False(shot.Show_brand_and_icon!.ActiveSelf);
+        Assert.NotNull(scene.FindFirst<LB_RenderBox>());
+
+        Assert.True(scene.FindByPath("CarCanvas/TakeScreenshot")!.GetComponent<UiButton>()!.Click());
+        Assert.True(shot.Show_brand_and_icon.ActiveSelf);
+        Assert.Equal(TakeScreenshot.HiddenDepth, later.Transform.LocalPosition.Z);
+        _game.Host.StepFrames(2);
+        Assert.Single(_game.Phone.GalleryEntries);
+        Assert.Equal(0, later.Transform.LocalPosition.Z);
+    }
+}
