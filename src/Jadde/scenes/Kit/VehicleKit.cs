@@ -123,7 +123,7 @@ public static class VehicleKit
         var brake = Hold(scene, root, controls, "Brake", "ترمز", UiKit.BottomRight, new Vector2(-210, -40), "pedal", new Vector2(150, 150));
         var handbrake = Hold(scene, root, controls, "Handbrake", "ترمز دستی", UiKit.BottomRight, new Vector2(-210, -210), null, new Vector2(150, 90));
 
-        var cameraButton = UiKit.Button(scene, root, "CameraChange", "", UiKit.TopRight, new Vector2(-40, 40), new Vector2(96, 96), icon: "camera");
+        var cameraButton = UiKit.Button(scene, root, "CameraChange", "دوربین", UiKit.TopRight, new Vector2(-40, 40), new Vector2(96, 96), fontSize: 20, icon: "camera");
         cameraButton.OnClick.Bind(manager, nameof(VehicleSceneManager.ChangeCamera), true);
         var getOut = UiKit.Button(scene, root, "GetOut", "پیاده شدن", UiKit.TopRight, new Vector2(-156, 40), new Vector2(150, 96), fontSize: 22, icon: "exit");
 
