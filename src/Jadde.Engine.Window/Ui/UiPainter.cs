@@ -96,7 +96,7 @@ public static class UiPainter
         else
         {
             texture = UiTextures.Get(sprite.Texture);
-            source = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+            source = image.Region is { } r ? new Rectangle(r.X, r.Y, r.Z, r.W) : new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
         }
         var amount = image.FillAmount;
         switch (image.FillMode)

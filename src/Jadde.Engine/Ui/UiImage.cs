@@ -26,6 +26,12 @@ public sealed class UiImage : UiElement
     /// <summary>Radial fills grow clockwise (as seen on screen) when set.</summary>
     public bool Clockwise { get; set; } = true;
 
+    /// <summary>
+    /// A part of the sprite's texture to show instead of the sprite's own rectangle: x, y, width and height in
+    /// texture pixels. Moving it pans over a large picture without making a sprite per frame (a map, say).
+    /// </summary>
+    public System.Numerics.Vector4? Region { get; set; }
+
     /// <summary>Keep the sprite's proportions inside the box, centred.</summary>
     public bool PreserveAspect { get; set; }
 

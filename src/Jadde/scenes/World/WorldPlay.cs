@@ -58,9 +58,9 @@ public static class WorldPlay
         walkerCamera.Object.Transform.SetParent(walkCanvas.Transform, keepWorldPose: true);
 
         var boarding = UiKit.UiCanvas(scene, "Boarding", 20);
-        var getIn = UiKit.Button(scene, boarding, "BtnGettingcar_Human", "سوار شدن", UiKit.Right, new Vector2(-40, -60), new Vector2(220, 90), UiKit.AccentDark, 28, "car");
+        var getIn = UiKit.Button(scene, boarding, "BtnGettingcar_Human", "سوار شدن", UiKit.Right, new Vector2(-40, 30), new Vector2(220, 90), UiKit.AccentDark, 28, "car");
         getIn.OnClick.Bind(own.Object.FindChild("BoardingVolume")!.GetComponent<GettingonCars>()!, nameof(GettingonCars.GettingCar_Click));
-        var getInHeli = UiKit.Button(scene, boarding, "GettingonHeli_Human", "سوار هلیکوپتر", UiKit.Right, new Vector2(-40, 60), new Vector2(220, 90), UiKit.AccentDark, 26, "drive");
+        var getInHeli = UiKit.Button(scene, boarding, "GettingonHeli_Human", "سوار هلیکوپتر", UiKit.Right, new Vector2(-270, 30), new Vector2(220, 90), UiKit.AccentDark, 26, "drive");
         getInHeli.OnClick.Bind(detector, nameof(Detectoronbtn.BtnGettingonHeli_Click));
         getIn.Object.SetActive(false);
         getInHeli.Object.SetActive(false);
@@ -85,9 +85,9 @@ public static class WorldPlay
             a.GettingOnCar = traffic.Count > 0 ? traffic[0].Object.FindChild("BoardingVolume")!.GetComponent<GettingonCars>() : null;
             a.Detectoronbtn = detector;
         });
-        UiKit.Button(scene, walkCanvas, "RentCar", "کرایه ماشین", UiKit.TopLeft, new Vector2(20, 130), new Vector2(200, 70), UiKit.TileColor, 22, "car")
+        UiKit.Button(scene, walkCanvas, "RentCar", "کرایه ماشین", UiKit.TopRight, new Vector2(-40, 150), new Vector2(200, 70), UiKit.TileColor, 22, "car")
             .OnClick.Bind(rentals, nameof(ManageAd.Test_Cars_Click));
-        UiKit.Button(scene, walkCanvas, "RentHelicopter", "کرایه هلیکوپتر", UiKit.TopLeft, new Vector2(20, 210), new Vector2(200, 70), UiKit.TileColor, 22, "drive")
+        UiKit.Button(scene, walkCanvas, "RentHelicopter", "کرایه هلیکوپتر", UiKit.TopRight, new Vector2(-40, 230), new Vector2(200, 70), UiKit.TileColor, 22, "drive")
             .OnClick.Bind(rentals, nameof(ManageAd.Test_Helicopter_Click));
 
         Dialogs(scene, new[] { carCanvas.Root, trafficCanvas.Root, heliCanvas, walkCanvas });
@@ -97,9 +97,11 @@ public static class WorldPlay
         {
             carCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), heliCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), walkerCamera.GetComponent<Jadde.Engine.Rendering.Camera>(),
         });
-        ShellControls.LookAround(scene, walkCanvas, "CityView", "نمای شهر", layout.HelipadSpot.Position + new Vector3(0, 35, -20), new Vector3(0, 5, 0), byFinger: true, UiKit.TopLeft, new Vector2(20, 290));
+        ShellControls.LookAround(scene, walkCanvas, "CityView", "نمای شهر", layout.HelipadSpot.Position + new Vector3(0, 35, -20), new Vector3(0, 5, 0), byFinger: true, UiKit.TopRight, new Vector2(-250, 150));
         WorldScreenshots.Build(scene);
-        return new Built(modes, own, carCamera, helicopter, walker);
+        var built = new Built(modes, own, carCamera, helicopter, walker);
+        WorldMinimap.Build(scene, built);
+        return built;
     }
 
     /// <summary>The player's car as the garage left it: every part, colour, plate and picture restores from the store.</summary>
