@@ -98,7 +98,9 @@ public static class WorldPlay
             carCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), heliCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), walkerCamera.GetComponent<Jadde.Engine.Rendering.Camera>(),
         });
         ShellControls.LookAround(scene, walkCanvas, "CityView", "نمای شهر", layout.HelipadSpot.Position + new Vector3(0, 35, -20), new Vector3(0, 5, 0), byFinger: true, UiKit.TopLeft, new Vector2(20, 290));
-        return new Built(modes, own, carCamera, helicopter, walker);
+        var built = new Built(modes, own, carCamera, helicopter, walker);
+        WorldBoosts.Build(scene, layout, built);
+        return built;
     }
 
     /// <summary>The player's car as the garage left it: every part, colour, plate and picture restores from the store.</summary>
