@@ -48,6 +48,7 @@ public static class GarageScene
         camera.Transform.Forward = Vector3.Normalize(new Vector3(0, 0.7f, 0) - camera.Transform.Position);
         camera.AddComponent<Camera>(c => { c.FieldOfView = 46; c.FarClip = 200; c.Clear = CameraClear.Color; c.ClearColor = new Color(0.06f, 0.07f, 0.09f); });
         camera.AddComponent<GarageCameraRig>();
+        GaragePerformance.Build(scene, menus);
         yield return 1f;
     }
 

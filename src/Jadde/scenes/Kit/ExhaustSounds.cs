@@ -29,11 +29,11 @@ public static class ExhaustSounds
         new("Stock", Even(4), 170, 55, 0.12f, 0.30f, 0.25f, 21),
         new("Sport", Even(4), 260, 70, 0.32f, 0.55f, 0.15f, 22),
         new("StraightSix", Even(6), 330, 80, 0.18f, 0.50f, 0.10f, 23),
-        new("MuscleV8", new[] { 1f, 0.55f, 0.9f, 0.6f, 1f, 0.5f, 0.85f, 0.65f }, 125, 38, 0.16f, 0.28f, 0.55f, 24),
+        new("MuscleV8", new[] { 1f, 0.55f, 0.9f, 0.6f, 1f, 0.5f, 0.85f, 0.65f }, 125, 38, 0.16f, 0.28f, 0.45f, 24),
         new("Rally", new[] { 1f, 0.8f, 0.95f, 0.75f }, 300, 45, 0.60f, 0.75f, 0.20f, 25),
-        new("Boxer", new[] { 1f, 0.45f, 0.95f, 0.5f }, 150, 42, 0.14f, 0.32f, 0.45f, 26),
+        new("Boxer", new[] { 1f, 0.35f, 0.9f, 0.4f }, 92, 30, 0.3f, 0.5f, 0.3f, 26),
         new("Triple", Even(3), 210, 50, 0.22f, 0.42f, 0.35f, 27),
-        new("StraightPipe", new[] { 1f, 0.9f, 1f, 0.85f, 1f, 0.9f }, 390, 60, 0.50f, 0.85f, 0.12f, 28),
+        new("StraightPipe", new[] { 1f, 0.85f, 1f, 0.8f, 0.95f }, 430, 55, 0.55f, 0.85f, 0.15f, 28),
         new("TwelveCylinder", Even(12), 520, 95, 0.15f, 0.70f, 0.05f, 29),
     };
 
@@ -99,7 +99,7 @@ public static class ExhaustSounds
 
     /// <summary>
     /// Firing pulses that ring at the pipe's tone, with rasp, a throb once per cycle and the muffler's
-    /// low-pass. With a steady engine speed a whole number of cycles fills the clip; rendering it twice
+    /// low-pass, centred on silence. With a steady engine speed a whole number of cycles fills the clip; rendering it twice
     /// lets the filter settle, so the loop's end meets its start.
     /// </summary>
     private static float[] Render(Engine e, int count, Func<float, float> rpmAt, int passes)
@@ -108,6 +108,8 @@ public static class ExhaustSounds
         var samples = new float[count];
         var cylinders = e.Pattern.Length;
         var low = 0f;
+        var lastLow = 0f;
+        var centred = 0f;
         for (var pass = 0; pass < passes; pass++)
         {
             var cycle = 0.0;
@@ -125,7 +127,10 @@ public static class ExhaustSounds
                 var throb = MathF.Sin(MathF.Tau * (float)(cycle - Math.Floor(cycle)));
                 var raw = pulse + 0.6f * kick + e.Rasp * noise[i] * (0.3f + kick) + e.Rumble * throb;
                 low += (raw - low) * e.Muffler;
-                samples[i] = low;
+                // The pulses only push outwards; a DC blocker keeps the wave centred on silence.
+                centred = low - lastLow + 0.995f * centred;
+                lastLow = low;
+                samples[i] = centred;
             }
         }
         SoundSynth.Normalise(samples, 0.8f);
