@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Audio;
 using Jadde.Engine.Core;
+using Jadde.Engine.Physics;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
@@ -39,8 +40,9 @@ public static class WorldBoosts
         });
 
         var effects = Kit.Build.Group(scene, car.Object, "Boosts");
-        var nitroFlames = NitroFlames(scene, effects);
-        var backfire = BackfireFlames(scene, effects);
+        var body = car.Body;
+        var nitroFlames = NitroFlames(scene, effects, body);
+        var backfire = BackfireFlames(scene, effects, body);
         var smoke = SmokeEmitters(scene, effects);
 
         // Only the own car's controls: the boosts belong to the player's car, not to a borrowed one.
@@ -156,7 +158,7 @@ public static class WorldBoosts
     }
 
     /// <summary>Blue nitro flames from both tips, their glow, and a long faint trail; all off until a tick switches them on.</summary>
-    private static SceneObject[] NitroFlames(Scene scene, SceneObject effects)
+    private static SceneObject[] NitroFlames(Scene scene, SceneObject effects, PhysicsBody? body)
     {
         var objects = new SceneObject[4];
         for (var i = 0; i < 2; i++)
@@ -164,29 +166,30 @@ public static class WorldBoosts
             var flame = objects[i] = Kit.Build.Group(scene, effects, i == 0 ? "NitroFlameL" : "NitroFlameR", Tips[i], Backwards);
             flame.AddComponent<ParticleEffect>(e =>
             {
-                e.EmissionRate = 260;
-                e.Lifetime = 0.26f;
-                e.Speed = 6f;
+                e.EmissionRate = 150;
+                e.Lifetime = 0.22f;
                 e.SpreadAngle = 7;
-                e.StartSize = 0.3f;
-                e.EndSize = 0.55f;
-                e.StartColor = new Color(0.45f, 0.65f, 1f, 1f);
+                e.StartSize = 0.28f;
+                e.EndSize = 0.45f;
+                e.StartColor = new Color(0.15f, 0.35f, 1f, 0.7f);
                 e.EndColor = new Color(0.35f, 0.15f, 1f, 0);
                 e.Seed = 101u + (uint)i;
                 e.MaxParticles = 96;
             });
+            flame.AddComponent<CarriedFlame>(f => { f.Body = body; f.OwnSpeed = 6f; });
             Cone(scene, flame, "Jet", 0.075f, 0.8f, NitroOuter.Value);
             Cone(scene, flame, "JetCore", 0.04f, 0.42f, NitroInner.Value);
-            Kit.Build.Group(scene, flame, "Core").AddComponent<ParticleEffect>(e =>
+            var core = Kit.Build.Group(scene, flame, "Core");
+            core.AddComponent<CarriedFlame>(f => { f.Body = body; f.OwnSpeed = 5f; });
+            core.AddComponent<ParticleEffect>(e =>
             {
                 e.EmissionRate = 160;
                 e.Lifetime = 0.09f;
-                e.Speed = 5f;
                 e.SpreadAngle = 2;
                 e.StartSize = 0.12f;
                 e.EndSize = 0.2f;
-                e.StartColor = new Color(0.85f, 0.93f, 1f, 0.9f);
-                e.EndColor = new Color(0.4f, 0.6f, 1f, 0);
+                e.StartColor = new Color(0.45f, 0.7f, 1f, 0.6f);
+                e.EndColor = new Color(0.3f, 0.5f, 1f, 0);
                 e.Seed = 111u + (uint)i;
                 e.MaxParticles = 48;
             });
@@ -203,9 +206,9 @@ public static class WorldBoosts
             e.Speed = 1f;
             e.SpreadAngle = 10;
             e.StartRadius = 0.45f;
-            e.StartSize = 0.3f;
-            e.EndSize = 0.9f;
-            e.StartColor = new Color(0.4f, 0.55f, 1f, 0.35f);
+            e.StartSize = 0.25f;
+            e.EndSize = 0.6f;
+            e.StartColor = new Color(0.4f, 0.55f, 1f, 0.25f);
             e.EndColor = new Color(0.2f, 0.3f, 0.9f, 0);
             e.Seed = 121u;
             e.MaxParticles = 64;
@@ -215,7 +218,7 @@ public static class WorldBoosts
     }
 
     /// <summary>Orange flames bursting from both tips, the cracking pops with their flashes, and falling sparks.</summary>
-    private static SceneObject[] BackfireFlames(Scene scene, SceneObject effects)
+    private static SceneObject[] BackfireFlames(Scene scene, SceneObject effects, PhysicsBody? body)
     {
         var objects = new SceneObject[4];
         for (var i = 0; i < 2; i++)
@@ -227,7 +230,6 @@ public static class WorldBoosts
                 e.Burst = 16;
                 e.EmissionRate = 30;
                 e.Lifetime = 0.22f;
-                e.Speed = 3.8f;
                 e.SpeedVariation = 0.5f;
                 e.SpreadAngle = 24;
                 e.StartSize = 0.42f;
@@ -237,6 +239,7 @@ public static class WorldBoosts
                 e.Seed = 201u + (uint)i;
                 e.MaxParticles = 96;
             });
+            flame.AddComponent<CarriedFlame>(f => { f.Body = body; f.OwnSpeed = 3.8f; });
             Cone(scene, flame, "Tongue", 0.08f, 0.5f, BackfireTongue.Value).GetComponent<FlameFlicker>()!.Waver = 0.5f;
             flame.SetActive(false);
         }
