@@ -86,6 +86,28 @@ public sealed class WorldBoostsTests : IClassFixture<DayWorldFixture>
         Assert.Equal(1f, game.Engine.Clock.TimeScale);
         Assert.False(flame.ActiveSelf);
     }
+
+    [Fact]
+    public void Holding_backfire_cracks_the_exhaust_and_flashes_and_letting_go_falls_silent()
+    {
+        var game = _world.Game;
+        var button = Find("CarCanvas/BackFire").GetComponent<UiButton>()!;
+        var pops = Find("PlayerCar/Boosts/BackfirePops");
+        var source = pops.GetComponent<Jadde.Engine.Audio.SoundSource>()!;
+        Assert.True(button.Press());
+        var heard = 0;
+        for (var frame = 0; frame < 36; frame++)
+        {
+            game.Host.StepFrames(1);
+            heard = Math.Max(heard, source.OneShotCount);
+        }
+        Assert.True(pops.GetComponent<FlamePops>()!.Pops >= 3);
+        Assert.True(heard > 0);
+        Assert.True(Find("PlayerCar/Boosts/BackfireFlameR").ActiveSelf);
+        button.Release();
+        Assert.False(pops.ActiveSelf);
+        Assert.False(Find("PlayerCar/Boosts/BackfireFlameR").ActiveSelf);
+    }
 }
 
 public sealed class GarageToWorldTests : IDisposable
