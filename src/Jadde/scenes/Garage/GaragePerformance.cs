@@ -28,11 +28,13 @@ public static class GaragePerformance
         "معمولی", "اسپرت", "شش سیلندر", "هشت سیلندر", "رالی", "باکسر", "سه سیلندر", "اگزوز آزاد", "دوازده سیلندر",
     };
 
-    public sealed record Built(plusespped[] SpeedButtons, play_eqzozeui[] SoundButtons);
+    public static void Build(Scene scene, GarageMenus.Built menus)
+    {
+        TopSpeed(scene, menus.Options(EngineSlot));
+        Sounds(scene, menus.Options(SoundSlot));
+    }
 
-    public static Built Build(Scene scene, GarageMenus.Built menus) => new(TopSpeed(scene, menus.Options(EngineSlot)), Sounds(scene, menus.Options(SoundSlot)));
-
-    private static plusespped[] TopSpeed(Scene scene, SceneObject box)
+    private static void TopSpeed(Scene scene, SceneObject box)
     {
         UiKit.Label(scene, box, "Hint", "حداکثر سرعت ماشین در شهر", UiKit.TopRight, Vector2.Zero, new Vector2(BoxWidth, 34), 20, UiKit.Muted);
         (string Tag, string Title, string Speed)[] choices =
@@ -40,27 +42,24 @@ public static class GaragePerformance
             (plusespped.StandardTag, "سرعت معمولی", "۲۵۸ کیلومتر"),
             (plusespped.RaisedTag, "سرعت بالا", "۳۹۰ کیلومتر"),
         };
-        var buttons = new plusespped[choices.Length];
         for (var i = 0; i < choices.Length; i++)
         {
             var button = Choice(scene, box, "Speed " + (i + 1), choices[i].Tag, new Vector2(0, 44 + i * (96 + Gap)), new Vector2(BoxWidth, 96));
             UiKit.Label(scene, button.Object, "Title", choices[i].Title, UiKit.Right, new Vector2(-20, -14), new Vector2(250, 40), 28, UiKit.Text, bold: true);
             UiKit.Label(scene, button.Object, "Speed", choices[i].Speed, UiKit.Right, new Vector2(-20, 22), new Vector2(250, 30), 20, UiKit.Text);
-            var item = buttons[i] = button.Object.AddComponent<plusespped>();
+            var item = button.Object.AddComponent<plusespped>();
             button.OnClick.Bind(item, nameof(plusespped.Click_Items));
         }
         UiKit.Label(scene, box, "Note", "انتخاب همان لحظه ذخیره می شود", UiKit.TopRight, new Vector2(0, 44 + 2 * (96 + Gap) + 8), new Vector2(BoxWidth, 30), 18, UiKit.Muted);
-        return buttons;
     }
 
-    private static play_eqzozeui[] Sounds(Scene scene, SceneObject box)
+    private static void Sounds(Scene scene, SceneObject box)
     {
         UiKit.Label(scene, box, "Hint", "برای شنیدن هر صدا بزنید؛ ماشین در شهر همین صدا را دارد", UiKit.TopRight, Vector2.Zero, new Vector2(BoxWidth, 34), 18, UiKit.Muted);
         const int columns = 3;
         var size = new Vector2((BoxWidth - Gap * (columns - 1)) / columns, 96);
         var samples = ExhaustSounds.Rev;
-        var buttons = new play_eqzozeui[play_eqzozeui.Tags.Length];
-        for (var i = 0; i < buttons.Length; i++)
+        for (var i = 0; i < play_eqzozeui.Tags.Length; i++)
         {
             // Right to left: the first choice stands at the right of its row.
             var column = columns - 1 - i % columns;
@@ -70,10 +69,9 @@ public static class GaragePerformance
             icon.AddComponent<UiImage>(im => { im.Sprite = UiKit.Icon("sound"); im.Color = UiKit.Text; im.RaycastTarget = false; });
             UiKit.Label(scene, button.Object, "Caption", SoundNames[i], UiKit.Bottom, new Vector2(0, -8), new Vector2(size.X - 10, 34), 19, UiKit.Text, UiTextAlign.Center);
             button.Object.AddComponent<SoundSource>(s => s.Clip = samples[i]);
-            var item = buttons[i] = button.Object.AddComponent<play_eqzozeui>();
+            var item = button.Object.AddComponent<play_eqzozeui>();
             button.OnClick.Bind(item, nameof(play_eqzozeui.Play_sound));
         }
-        return buttons;
     }
 
     /// <summary>A tagged choice button, grey until it is the chosen one.</summary>

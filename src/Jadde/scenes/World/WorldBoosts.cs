@@ -25,9 +25,7 @@ public static class WorldBoosts
     private const float ButtonWidth = 150;
     private const float ButtonHeight = 70;
 
-    public sealed record Rig(click Nitro, back_fire Backfire, Dodza_code Smoke, Benzin Fuel, Click_manage_bes Refuel, FuelGauge FuelGauge);
-
-    public static Rig Build(Scene scene, WorldLayout layout, WorldPlay.Built built)
+    public static void Build(Scene scene, WorldLayout layout, WorldPlay.Built built)
     {
         var car = built.OwnCar;
         car.Object.AddComponent<Manage_speed>(m => m.Car = car);
@@ -77,8 +75,7 @@ public static class WorldBoosts
         Face(scene, refuelButton.Object, "پر کردن باک", BoostArt.FuelIcon, new Color(0.55f, 0.9f, 0.45f, 1f));
         var refuel = refuelButton.Object.AddComponent<Click_manage_bes>(r => r.Full_benzin = FullTank);
         refuelButton.OnClick.Bind(refuel, nameof(Click_manage_bes.Click_Fullsharjebenzin));
-        var gauge = FuelDial(scene, canvas, fuel);
-        return new Rig(nitro, flames, smoker, fuel, refuel, gauge);
+        FuelDial(scene, canvas, fuel);
     }
 
     /// <summary>A hold-to-use button of the right column: its gauge ring round the icon at the left, the caption at the right.</summary>
@@ -110,7 +107,7 @@ public static class WorldBoosts
     }
 
     /// <summary>The fuel gauge to the right of the speedometer: a ring that empties, the units left, and its name.</summary>
-    private static FuelGauge FuelDial(Scene scene, SceneObject canvas, Benzin meter)
+    private static void FuelDial(Scene scene, SceneObject canvas, Benzin meter)
     {
         var dial = UiKit.Panel(scene, canvas, "FuelGauge", UiKit.Bottom, new Vector2(232, -30), new Vector2(88, 110), radius: 20).Object;
         dial.GetComponent<UiImage>()!.RaycastTarget = false;
@@ -126,7 +123,7 @@ public static class WorldBoosts
         var readout = UiKit.Plain(scene, dial, "Units", FullTank.ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.Top, new Vector2(0, 26), new Vector2(60, 30), 22);
         readout.Wrap = false;
         UiKit.Label(scene, dial, "Name", "بنزین", UiKit.Bottom, new Vector2(0, -6), new Vector2(80, 28), 18, UiKit.Muted, UiTextAlign.Center);
-        return dial.AddComponent<FuelGauge>(g =>
+        dial.AddComponent<FuelGauge>(g =>
         {
             g.Meter = meter;
             g.Full = FullTank;
