@@ -49,6 +49,7 @@ public static class GarageScene
         camera.AddComponent<Camera>(c => { c.FieldOfView = 46; c.FarClip = 200; c.Clear = CameraClear.Color; c.ClearColor = new Color(0.06f, 0.07f, 0.09f); });
         camera.AddComponent<GarageCameraRig>();
         GarageLinks.Build(scene);
+        GaragePerformance.Build(scene, menus);
         yield return 1f;
     }
 

@@ -43,6 +43,9 @@ public sealed class CarController : Component
     public SoundClip? HighEngineClip = EngineSounds.High;
     public SoundClip? IdleEngineClip = EngineSounds.Idle;
 
+    /// <summary>The engine speed the idle clip was recorded at; a car whose idle plays its low clip sets the low clip's.</summary>
+    public float IdleClipRpm = EngineSounds.IdleRpm;
+
     /// <summary>How loud the engine is at full throttle.</summary>
     public float EngineVolume = 0.8f;
 
@@ -248,7 +251,7 @@ public sealed class CarController : Component
         _idle.Volume = idle * EngineVolume * 0.8f;
         _low.Volume = (1 - high) * (1 - idle) * load;
         _high.Volume = high * (1 - idle) * load;
-        _idle.Pitch = rpm / EngineSounds.IdleRpm;
+        _idle.Pitch = rpm / IdleClipRpm;
         _low.Pitch = rpm / EngineSounds.LowRpm;
         _high.Pitch = rpm / EngineSounds.HighRpm;
     }

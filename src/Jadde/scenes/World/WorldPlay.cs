@@ -101,6 +101,7 @@ public static class WorldPlay
         WorldScreenshots.Build(scene);
         var built = new Built(modes, own, carCamera, helicopter, walker);
         WorldMinimap.Build(scene, built);
+        WorldBoosts.Build(scene, layout, built);
         return built;
     }
 
