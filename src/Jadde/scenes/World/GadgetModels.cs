@@ -26,9 +26,10 @@ internal static class GadgetModels
 
     /// <summary>
     /// A yard forklift standing at <paramref name="pose"/>, forks to its front (+z): chassis, counterweight,
-    /// overhead guard, mast, and the arm ("Arm") that tilts about its x with the carriage and forks. The
-    /// chassis is solid (on the vehicle layer, so wheels and cameras treat it as a vehicle); the arm is a kinematic body of its own, so tilting it lifts what stands on the
-    /// forks, and it carries the trigger that takes in a car on them.
+    /// overhead guard, mast, and the arm ("Arm") that tilts about its x, with the trigger that takes in a
+    /// car on the forks. The chassis is solid, on the vehicle layer (wheels and cameras treat it as a
+    /// vehicle); the carriage and forks ("Forks") follow the arm on a kinematic body, so tilting the arm
+    /// lifts what stands on them.
     /// </summary>
     public static SceneObject Forklift(Scene scene, SceneObject parent, Vector3 position, float heading)
     {
@@ -59,22 +60,26 @@ internal static class GadgetModels
             c.Offset = new Vector3(0, 0.8f, -0.2f);
         });
 
+        // The arm (which the game turns) carries the trigger; the carriage and forks follow it on a kinematic body of their own.
         var arm = Build.Group(scene, root, "Arm", new Vector3(0, 0.12f, 1.12f));
         arm.Layer = VehicleLayers.Vehicle;
-        Box(scene, arm, "Carriage", dark, new Vector3(0, 0.4f, 0), new Vector3(1.0f, 0.7f, 0.06f));
-        foreach (var x in new[] { -0.32f, 0.32f })
-        {
-            var fork = Box(scene, arm, "Fork", steel, new Vector3(x, 0.03f, 0.85f), new Vector3(0.14f, 0.06f, 1.7f));
-            fork.Layer = VehicleLayers.Vehicle;
-            fork.AddComponent<CuboidCollider>(c => c.Size = Vector3.One);
-        }
-        arm.AddComponent<PhysicsBody>(b => b.Motion = BodyMotion.Kinematic);
         arm.AddComponent<CuboidCollider>(c =>
         {
             c.Size = new Vector3(1.4f, 1.0f, 1.8f);
             c.Offset = new Vector3(0, 0.5f, 0.95f);
             c.IsTrigger = true;
         });
+        var forks = Build.Group(scene, root, "Forks", arm.Transform.LocalPosition);
+        forks.Layer = VehicleLayers.Vehicle;
+        Box(scene, forks, "Carriage", dark, new Vector3(0, 0.4f, 0), new Vector3(1.0f, 0.7f, 0.06f));
+        foreach (var x in new[] { -0.32f, 0.32f })
+        {
+            var fork = Box(scene, forks, "Fork", steel, new Vector3(x, 0.03f, 0.85f), new Vector3(0.14f, 0.06f, 1.7f));
+            fork.Layer = VehicleLayers.Vehicle;
+            fork.AddComponent<CuboidCollider>(c => c.Size = Vector3.One);
+        }
+        forks.AddComponent<PhysicsBody>(b => b.Motion = BodyMotion.Kinematic);
+        forks.AddComponent<Jadde.World.ArmFollower>(f => f.Arm = arm.Transform);
         return arm;
     }
 

@@ -133,3 +133,29 @@ public sealed class ForkliftArmTests : IDisposable
         Assert.DoesNotContain(_game.LogSince(0), l => l.StartsWith("error"));
     }
 }
+
+public sealed class ArmFollowerTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void After_a_long_frame_the_forks_catch_up_with_the_arm_a_little_each_physics_step()
+    {
+        var scene = _game.NewScene();
+        var arm = scene.CreateObject("Arm");
+        arm.Transform.Position = new Vector3(0, 1, 2);
+        var forks = scene.CreateObject("Forks").AddComponent<ArmFollower>(f => f.Arm = arm.Transform);
+        _game.Host.FrameSeconds = Jadde.Engine.Core.Clock.FixedStep;
+        _game.Host.StepFrames(3);
+        Assert.Equal(arm.Transform.Position, forks.Transform.Position);
+
+        arm.Transform.LocalRotation = EulerMath.FromEuler(-30, 0, 0);
+        _game.Host.StepFrames(1);
+        var x = EulerMath.ToEuler(forks.Transform.Rotation).X;
+        Assert.Equal(-1.2f, x > 180 ? x - 360 : x, 1);
+        _game.Host.Step(1f);
+        Assert.True(Quaternion.Dot(arm.Transform.Rotation, forks.Transform.Rotation) > 0.99999f);
+    }
+}
