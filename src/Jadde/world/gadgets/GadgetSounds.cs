@@ -71,8 +71,7 @@ public static class GadgetSounds
         for (var i = 0; i < n; i++)
         {
             var v = 0f;
-            foreach (var f in new[] { 400f, 500f })
-                for (var h = 1; h <= 5; h++) v += Sine(i, f * h) / h;
+            for (var h = 1; h <= 5; h++) v += (Sine(i, 400 * h) + Sine(i, 500 * h)) / h;
             s[i] = MathF.Tanh(v * 1.5f);
         }
         return Clip("Horn", s, 0.8f);

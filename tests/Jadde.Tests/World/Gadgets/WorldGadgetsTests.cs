@@ -167,3 +167,23 @@ public sealed class WorldGadgetsTests : IClassFixture<GadgetWorldFixture>
         });
     }
 }
+
+public sealed class PlainCarGadgetsTests : IClassFixture<Jadde.Tests.Scenes.DayWorldFixture>
+{
+    private readonly Jadde.Tests.Scenes.DayWorldFixture _world;
+
+    public PlainCarGadgetsTests(Jadde.Tests.Scenes.DayWorldFixture world)
+    {
+        _world = world;
+    }
+
+    [Theory]
+    [InlineData("CarCanvas/Jet", false)]
+    [InlineData("CarCanvas/paneljam", false)]
+    [InlineData("CarCanvas/BtnWiper", true)]
+    [InlineData("CarCanvas/Horn", true)]
+    public void A_car_without_jet_or_forklift_offers_only_the_stock_gadgets(string path, bool shown)
+    {
+        Assert.Equal(shown, _world.Scene.FindByPath(path)!.ActiveSelf);
+    }
+}
