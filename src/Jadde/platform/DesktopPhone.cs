@@ -101,7 +101,11 @@ public sealed class DesktopPhone : IPhone
 
     public string InsertImage(byte[] png, string title, string description) => MediaStore.Insert(png, title, description);
 
-    public void Vibrate(int milliseconds) => Vibration.Start(milliseconds);
+    public void Vibrate(int milliseconds)
+    {
+        Vibration.Start(milliseconds);
+        Platform.Vibration.Vibrate(milliseconds);
+    }
 
     private void AskNext()
     {

@@ -102,6 +102,7 @@ public static class WorldPlay
         var built = new Built(modes, own, carCamera, helicopter, walker);
         WorldMinimap.Build(scene, built);
         WorldBoosts.Build(scene, layout, built);
+        WorldGadgets.Build(scene, layout, built);
         return built;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Physics;
 using Jadde.Engine.Rendering;
 
 namespace Jadde.Scenes.Kit.Parts;
@@ -377,25 +378,30 @@ internal static class FrontParts
     /// <summary>A group lying on the windscreen, its y the glass's outward normal and its −z running up the glass.</summary>
     private static SceneObject OnScreen(PartKit k, SceneObject part) => Build.Group(k.Scene, part, "Screen", new Vector3(0, 0.985f, 0.97f), new Vector3(32.3f, 0, 0));
 
-    /// <summary>Two wiper sets: a black pair, and one long aero wiper.</summary>
+    /// <summary>
+    /// Two wiper sets: a black pair, and one long aero wiper. Each wiper is a group of its own ("WiperArm"
+    /// and its number, 1 to 3 over both sets) at its pivot, so turning the group about its y sweeps the blade up the glass.
+    /// </summary>
     public static SceneObject[] Wipers(PartKit k)
     {
         var folder = k.Folder("Wipers");
         var pair = k.Part(folder, "Wiper 1");
         var s = OnScreen(k, pair);
-        foreach (var pivot in new[] { -0.6f, 0.05f }) Blade(k, s, pivot, 0.58f, 18, k.Black);
+        Blade(k, s, "WiperArm1", -0.6f, 0.58f, 18, k.Black);
+        Blade(k, s, "WiperArm2", 0.05f, 0.58f, 18, k.Black);
         var aero = k.Part(folder, "Wiper 2");
-        Blade(k, OnScreen(k, aero), -0.42f, 0.95f, 24, k.Chrome);
+        Blade(k, OnScreen(k, aero), "WiperArm3", -0.42f, 0.95f, 24, k.Chrome);
         return PartKit.Done(pair, aero);
     }
 
-    private static void Blade(PartKit k, SceneObject screen, float pivot, float length, float degrees, Material arm)
+    private static void Blade(PartKit k, SceneObject screen, string name, float pivot, float length, float degrees, Material arm)
     {
         var a = degrees * EulerMath.DegToRad;
         var dir = new Vector3(MathF.Cos(a), 0, -MathF.Sin(a));
-        k.Tube(screen, new Vector3(pivot, 0.01f, 0), 0.02f, 0.03f, k.Black);
-        k.Box(screen, new Vector3(pivot, 0.022f, 0) + dir * (length / 2), new Vector3(length, 0.012f, 0.014f), arm, new Vector3(0, degrees, 0));
-        k.Box(screen, new Vector3(pivot, 0.012f, -0.02f) + dir * (length / 2 + 0.02f), new Vector3(length * 0.92f, 0.014f, 0.02f), k.Rubber, new Vector3(0, degrees, 0));
+        var wiper = Build.Group(k.Scene, screen, name, new Vector3(pivot, 0, 0));
+        k.Tube(wiper, new Vector3(0, 0.01f, 0), 0.02f, 0.03f, k.Black);
+        k.Box(wiper, new Vector3(0, 0.022f, 0) + dir * (length / 2), new Vector3(length, 0.012f, 0.014f), arm, new Vector3(0, degrees, 0));
+        k.Box(wiper, new Vector3(0, 0.012f, -0.02f) + dir * (length / 2 + 0.02f), new Vector3(length * 0.92f, 0.014f, 0.02f), k.Rubber, new Vector3(0, degrees, 0));
     }
 
     /// <summary>Four emblems on the nose: a disc, a diamond, a gold shield and a winged badge.</summary>
@@ -444,10 +450,17 @@ internal static class FrontParts
         });
         k.Box(lift, new Vector3(0, 1.58f, 2.5f), new Vector3(0.8f, 0.07f, 0.09f), yellow);
         k.Tube(lift, new Vector3(0, 0.9f, 2.47f), 0.035f, 1.2f, k.Chrome);
-        // The arm turns about its own x to lift, so the carriage and forks are a group of their own.
+        // The arm turns about its own x to lift, so the carriage and forks are a group of their own; its
+        // trigger takes in a car standing on the forks.
         var arm = Build.Group(k.Scene, lift, "Arm", new Vector3(0, 0.25f, 2.56f));
         k.Box(arm, new Vector3(0, 0.22f, 0), new Vector3(0.82f, 0.44f, 0.04f), k.Black);
         PartKit.BothSides(side => k.Box(arm, new Vector3(side * 0.25f, -0.02f, 0.5f), new Vector3(0.1f, 0.035f, 1.0f), k.Steel));
+        arm.AddComponent<CuboidCollider>(c =>
+        {
+            c.Size = new Vector3(1.2f, 0.8f, 1.1f);
+            c.Offset = new Vector3(0, 0.2f, 0.6f);
+            c.IsTrigger = true;
+        });
         return PartKit.Done(hook, lift);
     }
 }

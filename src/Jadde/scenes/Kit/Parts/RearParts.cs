@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
+using Jadde.World;
 
 namespace Jadde.Scenes.Kit.Parts;
 
@@ -270,28 +271,38 @@ internal static class RearParts
         return PartKit.Done(parts);
     }
 
-    /// <summary>The jet's two variants (its first option fits none): one engine on the boot, or a pair of bigger ones.</summary>
+    /// <summary>
+    /// The jet's two variants (its first option fits none): one engine on the boot, or a pair of bigger ones.
+    /// Each engine has a fan that spins and a hidden "Flame" that the boost lights.
+    /// </summary>
     public static SceneObject[] Jets(PartKit k)
     {
         var folder = k.Folder("Jets");
-        var flame = k.Glow(new Color(1f, 0.45f, 0.08f));
+        var glow = k.Glow(new Color(1f, 0.45f, 0.08f));
         var single = k.Part(folder, "Jet 2");
-        JetEngine(k, single, new Vector3(0, 1.2f, -2.05f), 0.16f, 0.8f, flame);
+        JetEngine(k, single, new Vector3(0, 1.2f, -2.05f), 0.16f, 0.8f, glow);
         var twin = k.Part(folder, "Jet 3");
-        PartKit.BothSides(side => JetEngine(k, twin, new Vector3(side * 0.45f, 1.24f, -2.0f), 0.2f, 1.0f, flame));
+        PartKit.BothSides(side => JetEngine(k, twin, new Vector3(side * 0.45f, 1.24f, -2.0f), 0.2f, 1.0f, glow));
         return PartKit.Done(single, twin);
     }
 
-    private static void JetEngine(PartKit k, SceneObject part, Vector3 at, float radius, float length, Material flame)
+    private static void JetEngine(PartKit k, SceneObject part, Vector3 at, float radius, float length, Material glow)
     {
         k.Tube(part, at, radius, length, k.Steel, PartKit.AlongZ);
         k.Tube(part, at + new Vector3(0, 0, length / 2 + 0.01f), radius * 1.08f, 0.06f, k.Chrome, PartKit.AlongZ);
         k.Cone(part, at - new Vector3(0, 0, length / 2 + 0.06f), radius * 0.9f, 0.14f, k.Black, new Vector3(-90, 0, 0));
-        k.Tube(part, at - new Vector3(0, 0, length / 2 + 0.02f), radius * 0.7f, 0.03f, flame, PartKit.AlongZ);
+        k.Tube(part, at - new Vector3(0, 0, length / 2 + 0.02f), radius * 0.7f, 0.03f, glow, PartKit.AlongZ);
         k.Box(part, new Vector3(at.X, (at.Y + Deck) / 2, at.Z), new Vector3(0.05f, at.Y - Deck, length * 0.6f), k.Black);
         // The fan turns about the engine's axis, so it is a group of its own.
         var fan = Build.Group(k.Scene, part, "Fan", at + new Vector3(0, 0, length / 2 + 0.02f));
         for (var b = 0; b < 3; b++) k.Box(fan, Vector3.Zero, new Vector3(radius * 1.8f, 0.03f, 0.01f), k.Carbon, new Vector3(0, 0, b * 60));
+        fan.AddComponent<jetrotate>();
+        // The flame: a long see-through orange plume round a short white-hot core, pointing back.
+        var flame = Build.Group(k.Scene, part, "Flame", at - new Vector3(0, 0, length / 2 + 0.04f));
+        k.Cone(flame, new Vector3(0, 0, -radius * 3.5f), radius * 1.05f, radius * 7, k.Beam(new Color(1f, 0.42f, 0.06f, 0.7f)), new Vector3(-90, 0, 0));
+        k.Cone(flame, new Vector3(0, 0, -radius * 1.6f), radius * 0.6f, radius * 3.2f, k.Glow(new Color(1f, 0.93f, 0.7f)), new Vector3(-90, 0, 0));
+        Build.Light(k.Scene, flame, "Glow", LightKind.Point, new Color(1f, 0.55f, 0.15f), 2.5f, new Vector3(0, 0, -radius * 4), range: 7);
+        flame.SetActive(false);
     }
 
     /// <summary>The boot badges: chrome lettering, a red sport badge, and the car's own emblem (shown until the sport badge replaces it).</summary>
