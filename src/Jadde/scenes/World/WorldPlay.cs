@@ -98,6 +98,7 @@ public static class WorldPlay
             carCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), heliCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), walkerCamera.GetComponent<Jadde.Engine.Rendering.Camera>(),
         });
         ShellControls.LookAround(scene, walkCanvas, "CityView", "نمای شهر", layout.HelipadSpot.Position + new Vector3(0, 35, -20), new Vector3(0, 5, 0), byFinger: true, UiKit.TopLeft, new Vector2(20, 290));
+        WorldZones.Build(scene, layout, new Built(modes, own, carCamera, helicopter, walker));
         return new Built(modes, own, carCamera, helicopter, walker);
     }
 
