@@ -227,6 +227,9 @@ public sealed class WorldLayout
         mosque.ClearZones.Add((new Vector2(-110, 6), new Vector2(-90, 46)));
         Block(BlockKind.Park).ClearZones.Add((new Vector2(6, 6), new Vector2(194, 194)));
         Block(BlockKind.Downtown).ClearZones.Add((new Vector2(8, -44), new Vector2(44, -8)));
+        // The sayings boards stand free of the houses so they can be read from the street.
+        Blocks[4 * 0 + 2].ClearZones.Add((new Vector2(-228, 90), new Vector2(-206, 110)));
+        Blocks[4 * 2 + 0].ClearZones.Add((new Vector2(90, -228), new Vector2(110, -206)));
         AddLot("ParkingMarketSouth", Blocks[4 * 1 + 0], new Vector2(-150, -262), new Vector2(-50, -210), BlockEdge.North, -110, -90);
         AddLot("ParkingHelipad", Block(BlockKind.Helipad), new Vector2(296, 214), new Vector2(388, 282), BlockEdge.East, 226, 246);
         AddLot("ParkingNorthWest", Blocks[4 * 0 + 3], new Vector2(-340, 210), new Vector2(-230, 290), BlockEdge.South, -300, -280);

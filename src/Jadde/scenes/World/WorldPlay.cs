@@ -103,6 +103,7 @@ public static class WorldPlay
         WorldMinimap.Build(scene, built);
         WorldBoosts.Build(scene, layout, built);
         WorldGadgets.Build(scene, layout, built);
+        WorldZones.Build(scene, layout, built);
         return built;
     }
 
