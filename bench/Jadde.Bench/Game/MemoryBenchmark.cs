@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Jadde.Engine.Core;
 using Jadde.Platform;
 using Jadde.Garage;
@@ -8,8 +7,7 @@ namespace Jadde.Bench.Game;
 
 /// <summary>
 /// The game headless on its manual clock: managed bytes per steady frame in the garage and the day
-/// world, garbage collections during five minutes of simulated driving, the process's peak memory in
-/// the day world, and how much the managed heap grows over 50 round trips garage ↔ world.
+/// world, garbage collections during five minutes of simulated driving, and how much the managed heap grows over 50 round trips garage ↔ world.
 /// </summary>
 public static class MemoryBenchmark
 {
@@ -30,9 +28,8 @@ public static class MemoryBenchmark
         host.StepFrames(300);
         Harness.PrintGoal(output, "day world: managed bytes per steady frame", Harness.AllocatedPerIteration(() => host.StepFrames(1), SteadyFrames), "bytes", 0);
 
+        // The process's peak memory is measured by the start-up suite in a fresh game process of its own.
         Play(output, host);
-        var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-        Harness.PrintGoal(output, "peak working set, garage then day world", peak, "MB", 400);
 
         RoundTrip(host);
         var before = HeapAfterFullCollection();
