@@ -46,6 +46,39 @@ public static class Harness
         return (Summarise(name, a, "µs"), Summarise(baselineName, b, "µs"));
     }
 
+    /// <summary>
+    /// Milliseconds per call of two frame loops, each call timed alone, in alternating blocks so both
+    /// see the same machine; also the managed bytes the subject allocated per call over its blocks.
+    /// </summary>
+    public static (Figure Subject, Figure Baseline, double SubjectBytes) CompareFrames(string name, Action subject, string baselineName, Action baseline,
+        int warmup, int block, int rounds)
+    {
+        for (var i = 0; i < warmup; i++)
+        {
+            subject();
+            baseline();
+        }
+        var a = new double[block * rounds];
+        var b = new double[block * rounds];
+        long allocated = 0;
+        for (var round = 0; round < rounds; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < block; i++) a[round * block + i] = TimeOnce(subject);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < block; i++) b[round * block + i] = TimeOnce(baseline);
+        }
+        return (Summarise(name, a, "ms"), Summarise(baselineName, b, "ms"), allocated / (double)(block * rounds));
+    }
+
+    /// <summary>Milliseconds one call of <paramref name="work"/> takes.</summary>
+    public static double TimeOnce(Action work)
+    {
+        var start = Stopwatch.GetTimestamp();
+        work();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
     /// <summary>Managed bytes allocated on this thread per iteration, after a warm-up.</summary>
     public static double AllocatedPerIteration(Action work, int iterations, int warmup = 200)
     {
@@ -68,8 +101,18 @@ public static class Harness
         var ratio = subject.Median / baseline.Median;
         output.WriteLine(subject);
         output.WriteLine(baseline);
-        output.WriteLine($"{label,-48} {ratio,12:0.000} ratio  (goal ≤ {goal:0.00}: {(ratio <= goal ? "met" : "MISSED")})");
+        output.WriteLine($"{label,-48} {ratio,12:0.000} ratio  (goal ≤ {goal:0.00}: {Verdict(ratio <= goal)})");
     }
+
+    /// <summary>A figure against an upper bound, in the table's layout.</summary>
+    public static void PrintGoal(TextWriter output, string label, double value, string unit, double goal)
+    {
+        output.WriteLine($"{label,-48} {value,12:0.0##} {unit,-6} (goal ≤ {goal:0.##}: {Verdict(value <= goal)})");
+    }
+
+    public static void PrintSkipped(TextWriter output, string what, string reason) => output.WriteLine($"{what,-48} skipped: {reason}");
+
+    private static string Verdict(bool met) => met ? "met" : "MISSED";
 
     private static double Time(Action work, int iterations)
     {

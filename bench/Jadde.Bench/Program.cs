@@ -1,14 +1,19 @@
 using Jadde.Bench.Core;
+using Jadde.Bench.Game;
 using Jadde.Bench.Physics;
 using Jadde.Bench.Rendering;
 
 // Runs the benchmark suites named on the command line, or all of them.
+if (args.Length == 2 && args[0] == StartUpBenchmark.ChildFlag) return StartUpBenchmark.RunChild(args[1]);
 var suites = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
 {
     ["core"] = CoreFrameBenchmark.Run,
     ["physics"] = PhysicsBenchmark.Run,
     ["render"] = RenderBenchmark.Run,
     ["world"] = Jadde.Bench.World.WorldBenchmark.Run,
+    ["window"] = GameWindowBenchmark.Run,
+    ["startup"] = StartUpBenchmark.Run,
+    ["memory"] = MemoryBenchmark.Run,
 };
 RenderBenchmark.Decorate = BenchCanvas.Build;
 var chosen = args.Length == 0 ? suites.Keys.ToArray() : args;

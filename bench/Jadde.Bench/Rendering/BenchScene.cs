@@ -23,7 +23,8 @@ internal static class BenchScene
         new(0.35f, 1.42f), new(-1.1f, 1.45f), new(-1.75f, 1.0f), new(-2.15f, 0.95f),
     ];
 
-    public readonly record struct Item(Mesh Mesh, Material Material, Matrix4x4 World);
+    /// <summary>One draw: a sub-mesh of a mesh in a material at a pose.</summary>
+    public readonly record struct Item(Mesh Mesh, Material Material, Matrix4x4 World, int SubMesh = 0);
 
     /// <summary>The same 300 objects the engine scene holds, for the bare baseline.</summary>
     public static List<Item> Items()
