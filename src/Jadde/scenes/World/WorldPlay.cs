@@ -97,7 +97,7 @@ public static class WorldPlay
         {
             carCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), heliCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), walkerCamera.GetComponent<Jadde.Engine.Rendering.Camera>(),
         });
-        ShellControls.LookAround(scene, walkCanvas, "CityView", "نمای شهر", layout.HelipadSpot.Position + new Vector3(0, 35, -20), new Vector3(0, 5, 0), byFinger: true, UiKit.TopRight, new Vector2(-250, 150));
+        ShellControls.LookAround(scene, walkCanvas, "CityView", "نمای شهر", layout.HelipadSpot.Position + new Vector3(0, 35, -20), new Vector3(0, 5, 0), byFinger: true, UiKit.TopRight, new Vector2(-40, 40));
         WorldScreenshots.Build(scene);
         var built = new Built(modes, own, carCamera, helicopter, walker);
         WorldMinimap.Build(scene, built);
