@@ -40,6 +40,9 @@ public class ScriptParserTests
     [InlineData("expect colour red")]
     [InlineData("click")]
     [InlineData("quit now")]
+    [InlineData("waitfor 5")]
+    [InlineData("waitfor soon scene 1")]
+    [InlineData("waitfor 5 colour red")]
     [InlineData("call \"unclosed")]
     public void A_malformed_line_is_refused_with_its_number(string line)
     {

@@ -20,14 +20,15 @@ public sealed class GameScriptDevices : IScriptDevices
 
     public void Finger(SceneObject button, bool down)
     {
-        var element = button.GetComponent<UiElement>() ?? throw new ScriptError($"'{button.Path}' is not a UI element");
+        // A widget that draws its own parts (the colour picker) has a box but no element of its own.
+        Component area = (Component?)button.GetComponent<UiElement>() ?? button.GetComponent<UiRect>() ?? throw new ScriptError($"'{button.Path}' is not a UI element");
         if (down)
         {
-            if (!element.IsLive) throw new ScriptError($"'{button.Path}' is not shown, so no finger can reach it");
+            if (!area.IsLive) throw new ScriptError($"'{button.Path}' is not shown, so no finger can reach it");
             var ui = UiSystem.Of(button.Scene);
             // A screen shown by the last frame's events has not been laid out yet.
             ui.Layout();
-            var centre = element.Box.Center;
+            var centre = area is UiElement element ? element.Box.Center : ((UiRect)area).Box.Center;
             if (ui.HitTest(centre, out var hit, out _) && hit != null && !hit.Transform.IsChildOf(button.Transform) && !button.Transform.IsChildOf(hit.Transform))
                 throw new ScriptError($"'{button.Path}' is covered by '{hit.Path}', so the finger lands there");
             _engine.Input.FeedPointerPosition(centre * UiCanvas.ScaleFor(_engine.Display));

@@ -98,6 +98,11 @@ public static class ScriptParser
             case "expect":
                 CheckExpect(line);
                 break;
+            case "waitfor":
+                if (line.Args.Count < 2) throw Malformed(line, "waitfor <seconds> <what expect checks>");
+                Seconds(line, line.Args[0]);
+                CheckExpect(ScriptRunner.ExpectPart(line));
+                break;
             case "tree":
                 Count(0, 1, "tree [file]");
                 break;
@@ -108,7 +113,7 @@ public static class ScriptParser
                 Count(0, 0, "quit");
                 break;
             default:
-                throw new ScriptError($"{line}: unknown command '{line.Verb}' (commands: call, click, press, release, key, axis, wait, frames, pref, expect, tree, screenshot, quit)");
+                throw new ScriptError($"{line}: unknown command '{line.Verb}' (commands: call, click, press, release, key, axis, wait, frames, pref, expect, waitfor, tree, screenshot, quit)");
         }
     }
 

@@ -100,6 +100,7 @@ public sealed class ScriptRunner
             case "frames": WaitFrames(int.Parse(a[0], CultureInfo.InvariantCulture)); break;
             case "pref": Pref(line); break;
             case "expect": Expect(line); break;
+            case "waitfor": WaitFor(line); break;
             case "tree": Tree(a.Count == 1 ? a[0] : null); break;
             case "screenshot": _devices.Screenshot(a[0]); WaitFrames(1); break;
             case "quit": Finished = true; _engine.Quit(); break;
@@ -118,6 +119,34 @@ public sealed class ScriptRunner
         var until = _engine.Clock.GameTime + seconds;
         _waitingUntil = () => _engine.Clock.GameTime >= until - 1e-9;
         _afterWait = then;
+    }
+
+    /// <summary>
+    /// Waits until an expectation holds, checking it every frame, for at most the given seconds of real time
+    /// (loads and slow machines take real time); then it must hold.
+    /// </summary>
+    private void WaitFor(ScriptLine line)
+    {
+        var expect = ExpectPart(line);
+        var deadline = Environment.TickCount64 + (long)(ScriptParser.Number(line, line.Args[0]) * 1000);
+        _waitingUntil = () => Holds(expect) || Environment.TickCount64 >= deadline;
+        _afterWait = () => Expect(expect);
+    }
+
+    /// <summary>The expectation of a waitfor line, as an expect line of the same number.</summary>
+    internal static ScriptLine ExpectPart(ScriptLine line) => new(line.Number, line.Text, "expect", line.Args.Skip(1).ToList());
+
+    private bool Holds(ScriptLine expect)
+    {
+        try
+        {
+            Expect(expect);
+            return true;
+        }
+        catch (ScriptError)
+        {
+            return false;
+        }
     }
 
     private void Pref(ScriptLine line)

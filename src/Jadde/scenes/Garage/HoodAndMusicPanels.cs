@@ -128,8 +128,8 @@ public static class HoodAndMusicPanels
         return count;
     }
 
-    /// <summary>The player panel opens beside the button, towards the middle of the screen.</summary>
-    private static Vector2 PanelOffsetFrom(Vector2 anchor) => new(anchor.X > 0.5f ? -200 : 200, anchor.Y > 0.5f ? -120 : 80);
+    /// <summary>The player panel opens beside the button, towards the middle of the screen; under a centred button, right under it.</summary>
+    private static Vector2 PanelOffsetFrom(Vector2 anchor) => new(anchor.X > 0.5f ? -200 : anchor.X < 0.5f ? 200 : 0, anchor.Y > 0.5f ? -120 : 80);
 
     private static SceneObject Box(Scene scene, SceneObject? parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
