@@ -16,10 +16,13 @@ public sealed class GameSession : IDisposable
     private readonly float _frameSeconds;
 
     private readonly bool _ownsFolder;
+    private readonly string? _resourceRoot;
 
     /// <param name="dataFolder">The game's data folder; null for a fresh one that goes with the session.</param>
-    public GameSession(string? dataFolder = null, Func<GameEngine, IPhone>? phone = null, float frameSeconds = 1f / 60f)
+    /// <param name="resourceRoot">The game's resource folder; null for the shipped one.</param>
+    public GameSession(string? dataFolder = null, Func<GameEngine, IPhone>? phone = null, float frameSeconds = 1f / 60f, string? resourceRoot = null)
     {
+        _resourceRoot = resourceRoot;
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "jadde-session-" + Guid.NewGuid().ToString("N"));
         _phone = phone ?? (_ => new RecordingPhone());
@@ -51,7 +54,7 @@ public sealed class GameSession : IDisposable
 
     private HeadlessHost Begin()
     {
-        var host = new HeadlessHost(SceneCatalog.Register, seed: ++Starts, dataFolder: DataFolder) { FrameSeconds = _frameSeconds };
+        var host = new HeadlessHost(SceneCatalog.Register, seed: ++Starts, dataFolder: DataFolder, resourceRoot: _resourceRoot) { FrameSeconds = _frameSeconds };
         // The game's own capture is only for tests that read it; a long run keeps just the newest lines.
         host.Log.CaptureLimit = 2_000;
         host.Log.Written += Note;
