@@ -57,6 +57,8 @@ public sealed class GameSession : IDisposable
         var host = new HeadlessHost(SceneCatalog.Register, seed: ++Starts, dataFolder: DataFolder, resourceRoot: _resourceRoot) { FrameSeconds = _frameSeconds };
         // The game's own capture is only for tests that read it; a long run keeps just the newest lines.
         host.Log.CaptureLimit = 2_000;
+        // Opening the store logs before anyone can listen.
+        foreach (var entry in host.Log.Entries) Note(entry);
         host.Log.Written += Note;
         GameContext.Start(host.Engine, _phone(host.Engine));
         return host;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Storage;
+using Jadde.Foundation;
 using Jadde.Garage;
 using Jadde.Scenes;
 using Jadde.Scenes.Garage;
@@ -67,6 +68,38 @@ public sealed class OutsideFilesTests : IDisposable
         var mark = game.LogMark;
         game.Host.Step(SetImgHood.Delay + 0.1f);
         Assert.Empty(game.LogSince(mark));
+    }
+
+    [Theory]
+    [InlineData("zero length")]
+    [InlineData("truncated")]
+    [InlineData("garbage")]
+    public void A_damaged_store_is_moved_aside_and_the_game_starts_with_defaults(string kind)
+    {
+        var data = Path.Combine(_files.Folder, "data");
+        using (var first = new GameSession(data))
+        {
+            first.Host.Preferences.SetInt(Loading_scene.AcceptKey, 1);
+            for (var i = 0; i < 500; i++) first.Host.Preferences.SetString("filler" + i, new string('x', 100));
+        }
+        var file = Path.Combine(data, PreferenceStore.FileName);
+        var bytes = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, kind switch
+        {
+            "zero length" => [],
+            "truncated" => bytes[..(bytes.Length / 3)],
+            _ => Enumerable.Range(0, bytes.Length).Select(i => (byte)(i * 7919)).ToArray(),
+        });
+
+        using var game = new GameSession(data);
+        game.Host.Load(SceneCatalog.StartUp);
+        game.Host.Step(2);
+
+        Assert.Contains(game.Problems, l => l.StartsWith("error: The preference file '" + file + "' is corrupt", StringComparison.Ordinal) && l.Contains("moved to", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(data, PreferenceStore.FileName + ".corrupt-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        // The first start again: the rules are not accepted, and this start is counted as the first.
+        Assert.Equal(0, game.Host.Preferences.GetInt(Loading_scene.AcceptKey));
+        Assert.Equal(1, game.Host.Preferences.GetInt(Loading_scene.StartsKey));
     }
 
     [Theory]

@@ -40,16 +40,23 @@ public static class HoodPictureFile
     /// <summary>The stored picture, or null when the slot has no readable, decodable file; a file that is there but unusable is logged.</summary>
     public static Picture? Load(DataFolder folder, string slot, Log? log = null)
     {
-        var path = "";
+        string path;
         try
         {
             path = PathFor(folder, slot);
-            if (!File.Exists(path)) return null;
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+        if (!File.Exists(path)) return null;
+        try
+        {
             return Png.Decode(File.ReadAllBytes(path));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or NotSupportedException)
         {
-            log?.Warning($"The hood picture '{(path.Length > 0 ? path : slot)}' cannot be loaded: {ex.Message}");
+            log?.Warning($"The hood picture '{path}' cannot be loaded: {ex.Message}");
             return null;
         }
     }
