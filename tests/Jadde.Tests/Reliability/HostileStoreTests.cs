@@ -5,13 +5,13 @@ namespace Jadde.Tests.Reliability;
 
 /// <summary>
 /// Every key the game reads, set from outside to values the game never writes: out of range, negative,
-/// huge, of the wrong type, empty or very long, broken colour records. The garage and both worlds must
+/// huge, of the wrong type, empty or very long, broken colour records. The start-up screen, the garage and both worlds must
 /// still load and play a minute with no unhandled error.
 /// </summary>
 public sealed class HostileStoreTests
 {
     private const float SecondsPerScene = 20;
-    private static readonly int[] Scenes = [SceneCatalog.Garage, SceneCatalog.Day, SceneCatalog.Night];
+    private static readonly int[] Scenes = [SceneCatalog.StartUp, SceneCatalog.Garage, SceneCatalog.Day, SceneCatalog.Night];
 
     private static readonly Lazy<Dictionary<string, HashSet<Type>>> ReadKeys = new(DiscoverKeys);
 

@@ -18,7 +18,7 @@ public sealed class SoakTests : IDisposable
 {
     public const int DefaultMinutes = 5;
     private const float FrameSeconds = 1f / 30f;
-    private static readonly int[] Scenes = [SceneCatalog.Garage, SceneCatalog.Day, SceneCatalog.Night];
+    private static readonly int[] Scenes = [SceneCatalog.StartUp, SceneCatalog.Garage, SceneCatalog.Day, SceneCatalog.Night];
 
     private readonly string _home = Path.Combine(Path.GetTempPath(), "jadde-soak-" + Guid.NewGuid().ToString("N"));
     private readonly Dictionary<string, string?> _savedEnvironment = new();
