@@ -149,19 +149,22 @@ public static class Png
     private static byte[] Inflate(MemoryStream compressed, long expected)
     {
         if (expected > int.MaxValue) throw new PngFormatException("The PNG picture is too large to decode.");
-        var raw = new byte[expected];
+        // The buffer grows with the data actually present, so a header that claims an enormous size
+        // over a few bytes of data costs no more memory than those bytes.
+        var raw = new byte[(int)Math.Min(expected, Math.Max(4096, compressed.Length * 4))];
         compressed.Position = 0;
         try
         {
             using var z = new ZLibStream(compressed, CompressionMode.Decompress, leaveOpen: true);
             var read = 0;
-            while (read < raw.Length)
+            while (read < expected)
             {
+                if (read == raw.Length) Array.Resize(ref raw, (int)Math.Min(expected, (long)raw.Length * 2));
                 var n = z.Read(raw, read, raw.Length - read);
                 if (n == 0) break;
                 read += n;
             }
-            if (read < raw.Length) throw new PngFormatException($"The PNG image data is truncated: {read} of {raw.Length} bytes.");
+            if (read < expected) throw new PngFormatException($"The PNG image data is truncated: {read} of {expected} bytes.");
         }
         catch (InvalidDataException ex)
         {

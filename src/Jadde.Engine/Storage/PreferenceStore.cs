@@ -81,16 +81,35 @@ public sealed class PreferenceStore : IDisposable
 
     public static PreferenceStore InMemory(Log? log = null) => new(log ?? new Log(), null);
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    /// <summary>
+    /// Raised on every read with the key and the type asked for (null for a has-key test), so tools can
+    /// learn which keys the game depends on.
+    /// </summary>
+    public event Action<string, Type?>? Reading;
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? (int)v.Value : defaultValue;
+    public bool HasKey(string key)
+    {
+        Reading?.Invoke(key, null);
+        return _values.ContainsKey(key);
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? (float)v.Value : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        Reading?.Invoke(key, typeof(int));
+        return _values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? (int)v.Value : defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v.Kind == Kind.String ? (string)v.Value : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        Reading?.Invoke(key, typeof(float));
+        return _values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? (float)v.Value : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        Reading?.Invoke(key, typeof(string));
+        return _values.TryGetValue(key, out var v) && v.Kind == Kind.String ? (string)v.Value : defaultValue;
+    }
 
     public void SetInt(string key, int value) => Set(key, Kind.Int, value, (long)value);
 

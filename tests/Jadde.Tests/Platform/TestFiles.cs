@@ -88,7 +88,7 @@ public sealed class TestFiles : IDisposable
     }
 
     /// <summary>The PNG with another size in its header and the header's checksum made right again.</summary>
-    private static byte[] WithSize(byte[] png, int width, int height)
+    public static byte[] WithSize(byte[] png, int width, int height)
     {
         var copy = (byte[])png.Clone();
         BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(16), width);

@@ -37,15 +37,26 @@ public static class HoodPictureFile
         }
     }
 
-    /// <summary>The stored picture, or null when the slot has no readable, decodable file.</summary>
-    public static Picture? Load(DataFolder folder, string slot)
+    /// <summary>The stored picture, or null when the slot has no readable, decodable file; a file that is there but unusable is logged.</summary>
+    public static Picture? Load(DataFolder folder, string slot, Log? log = null)
     {
+        string path;
         try
         {
-            return Png.Decode(File.ReadAllBytes(PathFor(folder, slot)));
+            path = PathFor(folder, slot);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or ArgumentException or NotSupportedException)
+        catch (ArgumentException)
         {
+            return null;
+        }
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return Png.Decode(File.ReadAllBytes(path));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or NotSupportedException)
+        {
+            log?.Warning($"The hood picture '{path}' cannot be loaded: {ex.Message}");
             return null;
         }
     }

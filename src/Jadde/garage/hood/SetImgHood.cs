@@ -34,6 +34,6 @@ public sealed class SetImgHood : Component
             GameContext.Log.Error("Error script setimghood ");
             return null;
         }
-        return HoodPictureFile.Load(Engine.DataFolder, filename);
+        return HoodPictureFile.Load(Engine.DataFolder, filename, GameContext.Log);
     }
 }

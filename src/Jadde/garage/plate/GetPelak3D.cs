@@ -1,6 +1,7 @@
 using System.Globalization;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
+using Jadde.Foundation;
 
 namespace Jadde.Garage;
 
@@ -22,7 +23,15 @@ public sealed class GetPelak3D : Component
 
     protected override void Enabled()
     {
-        SetLastSave();
+        try
+        {
+            SetLastSave();
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A stored number without a picture (a damaged or foreign store) leaves the rest of the plate as it was.
+            GameContext.Log.Warning("The stored plate cannot be shown: " + ex.Message);
+        }
         if (SetDestroyScript) Destroy();
     }
 

@@ -29,14 +29,24 @@ public static class PlateSprites
         _ => null,
     };
 
-    /// <summary>The sprite at a resource path, or null when there is no such picture.</summary>
-    public static Sprite? Load(Resources resources, string path)
+    /// <summary>The sprite at a resource path, or null when there is no such picture or it is damaged (logged).</summary>
+    public static Sprite? Load(Resources resources, string path, Log log)
     {
         var cache = Decoded.GetOrCreateValue(resources);
         if (cache.TryGetValue(path, out var sprite)) return sprite;
         var bytes = resources.LoadBytes(path, PngOnly);
         if (bytes == null) return null;
-        sprite = new Sprite(new Texture(Png.Decode(bytes), path), path);
+        Picture picture;
+        try
+        {
+            picture = Png.Decode(bytes);
+        }
+        catch (PngFormatException ex)
+        {
+            log.Error("Plate picture " + path + " could not be loaded: " + ex.Message);
+            return null;
+        }
+        sprite = new Sprite(new Texture(picture, path), path);
         cache.Add(path, sprite);
         return sprite;
     }

@@ -54,7 +54,7 @@ public sealed class SelectPlakeCustom : Component
         if (folder == null) return null;
         try
         {
-            return PlateSprites.Load(GameContext.Engine.Resources, path);
+            return PlateSprites.Load(GameContext.Engine.Resources, path, log);
         }
         catch (Exception ex)
         {

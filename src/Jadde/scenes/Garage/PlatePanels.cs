@@ -130,7 +130,7 @@ public static class PlatePanels
             var holder = Node(scene, root, "Body " + n, x - 4, y - 4, width + 8, height + 8);
             holder.AddComponent<UiImage>(i => i.Sprite = frame);
             var swatch = Node(scene, holder, "Swatch", 4, 4, width, height);
-            swatch.AddComponent<UiImage>(i => i.Sprite = PlateSprites.Load(scene.Engine.Resources, PlateSprites.Folder + "Body/" + n));
+            swatch.AddComponent<UiImage>(i => i.Sprite = PlateSprites.Load(scene.Engine.Resources, PlateSprites.Folder + "Body/" + n, scene.Engine.Log));
             var button = swatch.AddComponent<UiButton>(b => Tints(b));
             button.OnClick.Bind(select, nameof(SelectPlakeCustom.Select_BodyPelake_Click), n);
             Label(scene, root, "Body name " + n, BodyNames[n], x, y + height + 2, width, 20, 15, Muted);
