@@ -113,7 +113,16 @@ public sealed class PreferenceStore : IDisposable
 
     public void SetInt(string key, int value) => Set(key, Kind.Int, value, (long)value);
 
-    public void SetFloat(string key, float value) => Set(key, Kind.Float, value, (double)value);
+    /// <summary>Stores a float; "not a number" has no stored form, so it is refused with a warning and the old value stays.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (float.IsNaN(value))
+        {
+            _log.Warning($"Preference '{key}' was not changed: 'not a number' cannot be stored.");
+            return;
+        }
+        Set(key, Kind.Float, value, (double)value);
+    }
 
     public void SetString(string key, string value) => Set(key, Kind.String, value ?? throw new ArgumentNullException(nameof(value)), value);
 

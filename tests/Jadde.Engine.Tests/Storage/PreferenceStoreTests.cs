@@ -54,6 +54,22 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal((1, 2, "first"), (third.GetInt("a"), third.GetInt("b"), third.GetString("c")));
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity, float.NegativeInfinity)]
+    [InlineData(float.NaN, 0.5f)]
+    public void Endless_floats_are_kept_and_not_a_number_is_refused_keeping_the_old_value(float written, float read)
+    {
+        using (var store = PreferenceStore.OpenFile(StoreFile, _log))
+        {
+            store.SetFloat("level", 0.5f);
+            store.SetFloat("level", written);
+            Assert.Equal(read, store.GetFloat("level"));
+        }
+        using var reopened = PreferenceStore.OpenFile(StoreFile, _log);
+        Assert.Equal(read, reopened.GetFloat("level"));
+    }
+
     [Fact]
     public void A_deleted_key_stays_deleted()
     {

@@ -12,7 +12,7 @@ public static class IntendedLog
         "slow_on", "slow_off", "++frame", "--frame", "Corrupt preference file for ", " is not a Float array", "No Sub TimerTick ",
         "Show_ToastMessage: ", "Erorr script ", "Controlled Error in script MatRim:", "errore script", "Error script GetChose Pic ",
         "Error script setimghood ", "Error : GettingonCars : setpropertiscar : ", "error: out arryw in script: Police",
-        "SelectPlakeCustom: there is no picture of the ",
+        "SelectPlakeCustom: there is no picture of the ", "error spekkhobe ",
     ];
 
     /// <summary>The error lines among "level: text" lines that the game does not mean to write.</summary>
