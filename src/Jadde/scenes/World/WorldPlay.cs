@@ -98,7 +98,9 @@ public static class WorldPlay
             carCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), heliCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), walkerCamera.GetComponent<Jadde.Engine.Rendering.Camera>(),
         });
         ShellControls.LookAround(scene, walkCanvas, "CityView", "نمای شهر", layout.HelipadSpot.Position + new Vector3(0, 35, -20), new Vector3(0, 5, 0), byFinger: true, UiKit.TopLeft, new Vector2(20, 290));
-        return new Built(modes, own, carCamera, helicopter, walker);
+        var built = new Built(modes, own, carCamera, helicopter, walker);
+        WorldTriggers.Build(scene, layout, built);
+        return built;
     }
 
     /// <summary>The player's car as the garage left it: every part, colour, plate and picture restores from the store.</summary>
@@ -138,7 +140,9 @@ public static class WorldPlay
     public static CarController TrafficCar(Scene scene, int index, CarPaint paint, IReadOnlyList<Vector3> path, float startAt, CarCamera? carCamera)
     {
         var rig = CarBuilder.Build(scene, "TrafficCar" + (index + 1), paint);
-        var car = VehicleKit.TrafficCar(scene, rig, path, cruiseKmh: 40 + index % 4 * 6, startAt: startAt);
+        var cruiseKmh = 40 + index % 4 * 6;
+        var car = VehicleKit.TrafficCar(scene, rig, path, cruiseKmh, startAt: startAt);
+        WorldTriggers.TrafficCar(scene, rig, cruiseKmh);
         Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);
         return car;
     }
