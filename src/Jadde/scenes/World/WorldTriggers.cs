@@ -216,8 +216,9 @@ public static class WorldTriggers
     {
         var wall = Kit.Build.Lit("Booth", new Color(0.86f, 0.8f, 0.66f), 0.2f);
         var boothMesh = MeshBuilder.Box(new Vector3(2f, 2.6f, 2f));
+        // The scene is still being built, so its search for live components would find none yet.
         var parked = new List<optimizecar>();
-        scene.FindAll(parked);
+        scene.FindByPath("World/ParkedCars")?.GetComponentsInChildren(parked, includeInactive: true);
         var paints = new[] { CarPaint.Of(new Color(0.7f, 0.1f, 0.1f)), CarPaint.Of(new Color(0.9f, 0.9f, 0.88f)), CarPaint.Of(new Color(0.15f, 0.3f, 0.55f)) };
         for (var l = 0; l < layout.ParkingLots.Count; l++)
         {
