@@ -124,12 +124,16 @@ public static class WorldTriggers
                         extent = new Vector3(0.2f, 0.9f, 0.2f);
                         break;
                 }
-                var solid = Kit.Build.Group(scene, solids, "Prop", foot + new Vector3(0, extent.Y / 2, 0), new Vector3(0, heading, 0));
+                var solid = Kit.Build.Group(scene, null, "Prop", foot + new Vector3(0, extent.Y / 2, 0), new Vector3(0, heading, 0));
                 solid.Transform.SetParent(solids.Transform, keepWorldPose: true);
                 solid.AddComponent<CuboidCollider>(c => c.Size = extent);
             }
-            var drawn = batch.Build(scene, group, "Props");
-            foreach (var o in drawn) o.SetActive(false);
+            // The batch is in world space, so its meshes sit at the world's origin, not the group's centre.
+            foreach (var o in batch.Build(scene, group, "Props"))
+            {
+                o.Transform.Position = Vector3.Zero;
+                o.SetActive(false);
+            }
             solids.SetActive(false);
             group.AddComponent<OptimzeObj>();
         }
@@ -265,18 +269,19 @@ public static class WorldTriggers
             var jet = Kit.Build.Group(scene, spray, side < 0 ? "Left" : "Right", new Vector3(side * 3.5f, 0, 0));
             jet.AddComponent<ParticleEffect>(p =>
             {
-                p.EmissionRate = 90;
-                p.Lifetime = 0.9f;
-                p.Speed = 5.5f;
-                p.SpreadAngle = 35;
-                p.StartRadius = 2.2f;
-                p.StartSize = 0.35f;
-                p.EndSize = 1.3f;
-                p.StartColor = new Color(0.85f, 0.92f, 1f, 0.85f);
-                p.EndColor = new Color(0.8f, 0.9f, 1f, 0f);
+                p.EmissionRate = 240;
+                p.Lifetime = 0.85f;
+                p.Speed = 6.5f;
+                p.SpeedVariation = 0.4f;
+                p.SpreadAngle = 30;
+                p.StartRadius = 1.8f;
+                p.StartSize = 0.45f;
+                p.EndSize = 1.7f;
+                p.StartColor = new Color(0.92f, 0.96f, 1f, 0.9f);
+                p.EndColor = new Color(0.85f, 0.92f, 1f, 0f);
                 p.Gravity = new Vector3(0, -9.8f, 0);
                 p.Blend = MaterialBlend.Transparent;
-                p.MaxParticles = 200;
+                p.MaxParticles = 400;
             });
         }
         var sound = spray.AddComponent<SoundSource>(s =>
@@ -327,7 +332,7 @@ public static class WorldTriggers
         if (checkpoints.Count == 0) return;
         var arrow = Kit.Build.Group(scene, root, "CheckpointArrow");
         // Tipped up at the nose so the car camera, low behind the car, sees its face rather than its edge.
-        Kit.Build.Mesh(scene, arrow, "Shape", ArrowMesh(), Kit.Build.Glowing("Arrow", new Color(1f, 0.8f, 0.1f), new Color(0.8f, 0.55f, 0.02f)), Vector3.Zero, new Vector3(-50, 0, 0), new Vector3(1.4f));
+        Kit.Build.Mesh(scene, arrow, "Shape", ArrowMesh(), Kit.Build.Glowing("Arrow", new Color(1f, 0.8f, 0.1f), new Color(0.8f, 0.55f, 0.02f)), Vector3.Zero, new Vector3(-30, 0, 0));
         root.AddComponent<CheckpointList>(l =>
         {
             l.Checkpoints = checkpoints.ToArray();
@@ -340,11 +345,11 @@ public static class WorldTriggers
         });
     }
 
-    /// <summary>A flat arrow pointing along +z, a hand's breadth thick.</summary>
+    /// <summary>A flat arrow pointing along +z, a third of a metre thick.</summary>
     private static Mesh ArrowMesh()
     {
         Vector2[] outline = [new(-0.9f, -0.3f), new(0.1f, -0.3f), new(0.1f, -0.65f), new(0.95f, 0), new(0.1f, 0.65f), new(0.1f, 0.3f), new(-0.9f, 0.3f)];
-        var flat = MeshBuilder.ExtrudedProfile(outline, 0.18f, smooth: false);
+        var flat = MeshBuilder.ExtrudedProfile(outline, 0.32f, bevel: 0.05f, smooth: false);
         // The outline lies in (z, y); turned about z, its y becomes the arrow's width across x.
         var b = new MeshBuilder();
         b.Append(flat, Matrix4x4.CreateRotationZ(MathF.PI / 2));

@@ -55,13 +55,14 @@ public sealed class CheckpointList : Component
     protected override void Frame()
     {
         if (Arrow == null) return;
-        var has = TryPlayer(out var player, out var lift) && Checkpoints.Length > 0 && Checkpoints[Current] != null;
+        var has = TryPlayer(out var player, out var lift, out var size) && Checkpoints.Length > 0 && Checkpoints[Current] != null;
         if (Arrow.ActiveSelf != has) Arrow.SetActive(has);
         if (!has) return;
         var at = player + new Vector3(0, lift, 0);
         var to = Checkpoints[Current]!.Transform.Position - at;
         to.Y = 0;
         var t = Arrow.Transform;
+        if (t.LocalScale.X != size) t.LocalScale = new Vector3(size);
         if (to.LengthSquared() < 1e-4f) t.Position = at;
         else t.SetPositionAndRotation(at, EulerMath.LookRotation(Vector3.Normalize(to), Vector3.UnitY));
     }
@@ -80,25 +81,32 @@ public sealed class CheckpointList : Component
         for (var i = 0; i < Markers.Length; i++) Markers[i]?.SetActive(i == Current);
     }
 
-    /// <summary>Where the player is, by the mode: the car the car camera follows, the walker, or the helicopter.</summary>
-    private bool TryPlayer(out Vector3 position, out float lift)
+    /// <summary>
+    /// Where the player is, by the mode: the car the car camera follows, the walker, or the helicopter;
+    /// and how high and large the arrow hovers there, for that mode's camera (the walker's is close).
+    /// </summary>
+    private bool TryPlayer(out Vector3 position, out float lift, out float size)
     {
         position = default;
         lift = 0;
+        size = 1;
         SceneObject? player = null;
         switch (Modes?._PlayerTypeSelected)
         {
             case PlayerTypeSelected.carasli or PlayerTypeSelected.cartrafic:
                 player = CarCamera?.Target?.Object;
                 lift = 2.6f;
+                size = 1.4f;
                 break;
             case PlayerTypeSelected.human:
                 player = Walker;
-                lift = 2.4f;
+                lift = 2.3f;
+                size = 0.45f;
                 break;
             case PlayerTypeSelected.helecopter:
                 player = Helicopter;
                 lift = 4.5f;
+                size = 2f;
                 break;
         }
         if (player == null || !player.ActiveInHierarchy) return false;
