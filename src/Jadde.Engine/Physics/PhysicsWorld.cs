@@ -694,7 +694,11 @@ public sealed class PhysicsWorld : IScenePhysics
         }
     }
 
-    /// <summary>Tests every trigger's shapes against what the tree finds near them; at least one of a pair must be able to move.</summary>
+    /// <summary>
+    /// Tests trigger shapes against what the tree finds near them; at least one of a pair must be able to
+    /// move. A moving trigger looks round itself; a trigger that cannot move is found by the moving bodies
+    /// instead, so a large volume laid over the scenery costs nothing for the scenery inside it.
+    /// </summary>
     private void FindOverlaps()
     {
         if (_awake == 0 && !_layoutChanged)
@@ -707,37 +711,94 @@ public sealed class PhysicsWorld : IScenePhysics
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
+            if (!trigger.IsMovable) continue;
             var shapes = trigger.Shapes;
             for (var s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
-                _candidates.Clear();
-                var sink = new ProxySink(_candidates);
-                _world.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+                Query(shape);
                 for (var k = 0; k < _candidates.Count; k++)
                 {
                     if (_candidates[k] is not RigidBodyShape otherShape || otherShape is not IColliderShape tagged) continue;
                     var other = tagged.Owner;
                     if (other == trigger || other.Native == trigger.Native) continue;
-                    if (!trigger.IsMovable && !other.IsMovable) continue;
-                    _pairByKey.TryGetValue(ContactPair.KeyOf(trigger, other), out var pair);
-                    if (pair != null)
+                    Touch(trigger, shape, other, otherShape);
+                }
+            }
+        }
+        // Fixed triggers are few next to the scenery, so each moving body checks them directly by their boxes.
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Motion == BodyMotion.Static || !BoundsOf(body, out var bodyBox)) continue;
+            for (var t = 0; t < _triggers.Count; t++)
+            {
+                var trigger = _triggers[t];
+                if (trigger.IsMovable) continue;
+                var triggerShapes = trigger.Shapes;
+                for (var ts = 0; ts < triggerShapes.Count; ts++)
+                {
+                    var triggerShape = triggerShapes[ts];
+                    var triggerBox = triggerShape.WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(triggerBox, bodyBox)) continue;
+                    var colliders = body.ColliderList;
+                    for (var c = 0; c < colliders.Count; c++)
                     {
-                        if (pair.SeenStep == _step) continue;
-                        // Nothing moved: the overlap found before still holds.
-                        if (!Awake(trigger.Native!) && !Awake(other.Native!))
+                        var mover = colliders[c];
+                        for (var s = 0; s < mover.Shapes.Count; s++)
                         {
-                            pair.SeenStep = _step;
-                            continue;
+                            var shape = mover.Shapes[s];
+                            if (!JBoundingBox.Disjoint(triggerBox, shape.WorldBoundingBox)) Touch(trigger, triggerShape, mover, shape);
                         }
                     }
-                    if (!Overlaps(shape, otherShape)) continue;
-                    pair ??= PairFor(trigger, other, trigger: true);
-                    pair.SeenStep = _step;
                 }
             }
         }
         _candidates.Clear();
+    }
+
+    private static bool BoundsOf(PhysicsBody body, out JBoundingBox box)
+    {
+        box = default;
+        var any = false;
+        var colliders = body.ColliderList;
+        for (var c = 0; c < colliders.Count; c++)
+        {
+            var shapes = colliders[c].Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                box = any ? JBoundingBox.CreateMerged(box, shapes[s].WorldBoundingBox) : shapes[s].WorldBoundingBox;
+                any = true;
+            }
+        }
+        return any;
+    }
+
+    private void Query(RigidBodyShape shape)
+    {
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        _world.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+    }
+
+    /// <summary>Marks the pair of a trigger and another collider as seen this step if their shapes overlap.</summary>
+    private void Touch(Collider trigger, RigidBodyShape triggerShape, Collider other, RigidBodyShape otherShape)
+    {
+        if (!trigger.IsMovable && !other.IsMovable) return;
+        _pairByKey.TryGetValue(ContactPair.KeyOf(trigger, other), out var pair);
+        if (pair != null)
+        {
+            if (pair.SeenStep == _step) return;
+            // Nothing moved: the overlap found before still holds.
+            if (!Awake(trigger.Native!) && !Awake(other.Native!))
+            {
+                pair.SeenStep = _step;
+                return;
+            }
+        }
+        if (!Overlaps(triggerShape, otherShape)) return;
+        pair ??= PairFor(trigger, other, trigger: true);
+        pair.SeenStep = _step;
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)

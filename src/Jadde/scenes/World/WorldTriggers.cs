@@ -64,10 +64,11 @@ public static class WorldTriggers
             a._Rotate = RotateTire.y;
             a.SpeedRotateTire = (int)(cruiseKmh / 3.6f / CarBuilder.WheelRadius * EulerMath.RadToDeg);
         });
-        var volume = Kit.Build.Group(scene, rig.Root, "StopVolume", new Vector3(0, 1.2f, 6f));
+        // Half a metre up, clear of the road and the kerbs, so it touches nothing but what stands in the lane.
+        var volume = Kit.Build.Group(scene, rig.Root, "StopVolume", new Vector3(0, 1.5f, 6f));
         volume.AddComponent<CuboidCollider>(c =>
         {
-            c.Size = new Vector3(2.8f, 2.4f, 7f);
+            c.Size = new Vector3(2.8f, 2f, 7f);
             c.IsTrigger = true;
         });
         volume.AddComponent<TrafficStopVolume>(v => v.Car = car);
