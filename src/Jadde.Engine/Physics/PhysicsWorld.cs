@@ -796,9 +796,21 @@ public sealed class PhysicsWorld : IScenePhysics
                 return;
             }
         }
-        if (!Overlaps(triggerShape, otherShape)) return;
+        if (!Inside(trigger, triggerShape, otherShape) && !Overlaps(triggerShape, otherShape)) return;
         pair ??= PairFor(trigger, other, trigger: true);
         pair.SeenStep = _step;
+    }
+
+    /// <summary>
+    /// Whether the other shape's box lies wholly inside a fixed, unturned box trigger, whose own box is then
+    /// exact: a sure overlap without the narrow phase, which is what a large zone round traffic mostly sees.
+    /// </summary>
+    private static bool Inside(Collider trigger, RigidBodyShape triggerShape, RigidBodyShape otherShape)
+    {
+        if (trigger is not CuboidCollider { OwnsNative: true } || trigger.Shapes.Count != 1) return false;
+        var turn = trigger.Transform.Rotation;
+        if (MathF.Abs(turn.W) < 0.99999f) return false;
+        return JBoundingBox.Contains(triggerShape.WorldBoundingBox, otherShape.WorldBoundingBox);
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
