@@ -721,7 +721,7 @@ public sealed class PhysicsWorld : IScenePhysics
                 {
                     if (_candidates[k] is not RigidBodyShape otherShape || otherShape is not IColliderShape tagged) continue;
                     var other = tagged.Owner;
-                    if (other == trigger || other.Native == trigger.Native) continue;
+                    if (other == trigger || other.Native == trigger.Native || other.IsTrigger && !(trigger.ReportsVolumes && other.ReportsVolumes)) continue;
                     Touch(trigger, shape, other, otherShape);
                 }
             }
@@ -745,6 +745,7 @@ public sealed class PhysicsWorld : IScenePhysics
                     for (var c = 0; c < colliders.Count; c++)
                     {
                         var mover = colliders[c];
+                        if (mover.IsTrigger && !(mover.ReportsVolumes && trigger.ReportsVolumes)) continue;
                         for (var s = 0; s < mover.Shapes.Count; s++)
                         {
                             var shape = mover.Shapes[s];

@@ -54,6 +54,7 @@ public static class ParkedCars
         {
             c.Size = NearSize;
             c.IsTrigger = true;
+            c.ReportsVolumes = false;
         });
 
         var rig = CarBuilder.Build(scene, "FullCar", colours, model);

@@ -70,6 +70,7 @@ public static class WorldTriggers
         {
             c.Size = new Vector3(2.8f, 2f, 7f);
             c.IsTrigger = true;
+            c.ReportsVolumes = false;
         });
         volume.AddComponent<TrafficStopVolume>(v => v.Car = car);
         rig.Body.FindChild("Shell")?.AddComponent<OpTraficTire>(o => o._ani = car);
@@ -96,6 +97,7 @@ public static class WorldTriggers
             {
                 c.Size = new Vector3(size.X + 2 * DetailReach, 30, size.Y + 2 * DetailReach);
                 c.IsTrigger = true;
+                c.ReportsVolumes = false;
             });
             var batch = new StaticBatch();
             var solids = scene.CreateObject("Solids", group);
