@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : IScenePhysics
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _compound = new();
     private readonly List<Collider> _triggers = new();
+    private readonly List<FixedVolume> _fixedVolumes = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly Dictionary<long, ContactPair> _pairByKey = new();
     private readonly List<ContactPair> _pairs = new();
@@ -727,30 +728,30 @@ public sealed class PhysicsWorld : IScenePhysics
             }
         }
         // Fixed triggers are few next to the scenery, so each moving body checks them directly by their boxes.
-        for (var i = 0; i < _bodies.Count; i++)
+        _fixedVolumes.Clear();
+        for (var t = 0; t < _triggers.Count; t++)
+        {
+            var trigger = _triggers[t];
+            if (trigger.IsMovable) continue;
+            for (var ts = 0; ts < trigger.Shapes.Count; ts++) _fixedVolumes.Add(new FixedVolume(trigger, trigger.Shapes[ts], trigger.Shapes[ts].WorldBoundingBox));
+        }
+        for (var i = 0; i < _bodies.Count && _fixedVolumes.Count > 0; i++)
         {
             var body = _bodies[i];
             if (body.Motion == BodyMotion.Static || !BoundsOf(body, out var bodyBox)) continue;
-            for (var t = 0; t < _triggers.Count; t++)
+            for (var v = 0; v < _fixedVolumes.Count; v++)
             {
-                var trigger = _triggers[t];
-                if (trigger.IsMovable) continue;
-                var triggerShapes = trigger.Shapes;
-                for (var ts = 0; ts < triggerShapes.Count; ts++)
+                var volume = _fixedVolumes[v];
+                if (JBoundingBox.Disjoint(volume.Box, bodyBox)) continue;
+                var colliders = body.ColliderList;
+                for (var c = 0; c < colliders.Count; c++)
                 {
-                    var triggerShape = triggerShapes[ts];
-                    var triggerBox = triggerShape.WorldBoundingBox;
-                    if (JBoundingBox.Disjoint(triggerBox, bodyBox)) continue;
-                    var colliders = body.ColliderList;
-                    for (var c = 0; c < colliders.Count; c++)
+                    var mover = colliders[c];
+                    if (mover.IsTrigger && !(mover.ReportsVolumes && volume.Trigger.ReportsVolumes)) continue;
+                    for (var s = 0; s < mover.Shapes.Count; s++)
                     {
-                        var mover = colliders[c];
-                        if (mover.IsTrigger && !(mover.ReportsVolumes && trigger.ReportsVolumes)) continue;
-                        for (var s = 0; s < mover.Shapes.Count; s++)
-                        {
-                            var shape = mover.Shapes[s];
-                            if (!JBoundingBox.Disjoint(triggerBox, shape.WorldBoundingBox)) Touch(trigger, triggerShape, mover, shape);
-                        }
+                        var shape = mover.Shapes[s];
+                        if (!JBoundingBox.Disjoint(volume.Box, shape.WorldBoundingBox)) Touch(volume.Trigger, volume.Shape, mover, shape);
                     }
                 }
             }
@@ -968,6 +969,9 @@ public sealed class PhysicsWorld : IScenePhysics
         public static Ending Of(ContactPair p, SceneObject? aBody, SceneObject? bBody) =>
             new(p.A, p.B, aBody, bBody, p.IsTrigger, p.Point, p.Normal, p.RelativeVelocity);
     }
+
+    /// <summary>A shape of a trigger that cannot move, with its box as of this step.</summary>
+    private readonly record struct FixedVolume(Collider Trigger, RigidBodyShape Shape, JBoundingBox Box);
 
     private struct ProxySink : ISink<IDynamicTreeProxy>
     {

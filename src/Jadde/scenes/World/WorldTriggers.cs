@@ -73,6 +73,7 @@ public static class WorldTriggers
             c.ReportsVolumes = false;
         });
         volume.AddComponent<TrafficStopVolume>(v => v.Car = car);
+        volume.AddComponent<CameraRange>();
         rig.Body.FindChild("Shell")?.AddComponent<OpTraficTire>(o => o._ani = car);
         return car;
     }
@@ -139,6 +140,7 @@ public static class WorldTriggers
             }
             solids.SetActive(false);
             group.AddComponent<OptimzeObj>();
+            group.AddComponent<CameraRange>();
         }
     }
 

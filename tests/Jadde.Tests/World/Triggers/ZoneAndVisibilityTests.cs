@@ -151,6 +151,31 @@ public sealed class ZoneAndVisibilityTests : IDisposable
     }
 
     [Fact]
+    public void A_volume_watches_only_while_a_live_camera_is_near_or_none_is_live()
+    {
+        var volume = _rig.Volume("Zone", new Vector3(0, 2, 0), new Vector3(20, 4, 20));
+        var prop = _rig.Scene.CreateObject("Prop", volume);
+        var group = volume.AddComponent<OptimzeObj>();
+        volume.AddComponent<CameraRange>(r => r.Range = 100);
+        var collider = volume.GetComponent<CuboidCollider>()!;
+        _rig.PutWalker(new Vector3(0, 1, 0));
+        Assert.True(collider.IsEnabled, "with no camera live, the volume watches");
+        Assert.True(group.IsShown);
+
+        var camera = _rig.Scene.CreateObject("Camera").AddComponent<Jadde.Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(300, 5, 0);
+        _rig.Step(0.1f);
+        Assert.False(collider.IsEnabled);
+        Assert.False(group.IsShown, "a volume that stops watching lets its player go");
+        Assert.False(prop.ActiveSelf);
+
+        camera.Transform.Position = new Vector3(100, 5, 0);
+        _rig.Step(0.1f);
+        Assert.True(collider.IsEnabled, "the camera is within range of the volume's edge");
+        Assert.True(group.IsShown);
+    }
+
+    [Fact]
     public void A_fan_turns_about_its_own_z_only_while_it_is_seen()
     {
         var fan = _rig.Scene.CreateObject("Rotor").AddComponent<Fan>();
