@@ -64,6 +64,8 @@ public static class ParkedCars
         chassis.Handbrake = true;
         foreach (var wheel in rig.Wheels)
             if (wheel.FindChild("Spin") is { } spin) spin.AddComponent<Wheelpo>();
+        // Built asleep: it wakes only when the player comes near.
+        rig.Root.SetActive(false);
         return model.AddComponent<optimizecar>();
     }
 
