@@ -30,6 +30,13 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Whether this trigger and other triggers report each other (both must allow it). A zone that only
+    /// watches for bodies turns it off, so the volumes that cars carry through it cost it nothing.
+    /// Takes effect for overlaps that begin after the change.
+    /// </summary>
+    public bool ReportsVolumes { get; set; } = true;
+
     /// <summary>How strongly surfaces resist sliding over this one (0 slides freely); where two meet, the larger value holds. A body uses its first solid collider's value.</summary>
     public float Friction
     {

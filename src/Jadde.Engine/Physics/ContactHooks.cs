@@ -15,12 +15,13 @@ internal enum ContactEvent
 
 /// <summary>
 /// Raises trigger and collision hooks on the live components of an object, each behind the engine's
-/// error guard. Only kinds that override a contact hook are called; one that has not started yet is
-/// started first, so its Start always comes before its first contact hook.
+/// error guard. Only kinds that override that very hook are called (a volume that only marks entries
+/// and exits costs nothing while things stay in it); one that has not started yet is started first, so
+/// its Start always comes before its first contact hook.
 /// </summary>
 internal static class ContactHooks
 {
-    private static readonly ConcurrentDictionary<Type, bool> Listens = new();
+    private static readonly ConcurrentDictionary<Type, int> Listens = new();
     private static readonly string[] Names = Enum.GetNames<ContactEvent>();
 
     public static void Raise(SceneObject receiver, ContactEvent kind, Collider other, Collision? collision)
@@ -32,7 +33,10 @@ internal static class ContactHooks
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsLive || !Listens.GetOrAdd(c.GetType(), Inspect)) continue;
+            if (!c.IsLive) continue;
+            var mask = c.ContactHookMask;
+            if (mask < 0) c.ContactHookMask = mask = Listens.GetOrAdd(c.GetType(), Inspect);
+            if ((mask & (1 << (int)kind)) == 0) continue;
             if (!c.HasStarted)
             {
                 c.HasStarted = true;
@@ -57,13 +61,14 @@ internal static class ContactHooks
         }
     }
 
-    private static bool Inspect(Type type)
+    private static int Inspect(Type type)
     {
-        foreach (var name in Names)
+        var mask = 0;
+        for (var i = 0; i < Names.Length; i++)
         {
-            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-            if (method != null && method.DeclaringType != typeof(Component)) return true;
+            var method = type.GetMethod(Names[i], BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+            if (method != null && method.DeclaringType != typeof(Component)) mask |= 1 << i;
         }
-        return false;
+        return mask;
     }
 }

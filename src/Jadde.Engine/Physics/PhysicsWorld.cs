@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : IScenePhysics
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _compound = new();
     private readonly List<Collider> _triggers = new();
+    private readonly List<FixedVolume> _fixedVolumes = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly Dictionary<long, ContactPair> _pairByKey = new();
     private readonly List<ContactPair> _pairs = new();
@@ -694,7 +695,11 @@ public sealed class PhysicsWorld : IScenePhysics
         }
     }
 
-    /// <summary>Tests every trigger's shapes against what the tree finds near them; at least one of a pair must be able to move.</summary>
+    /// <summary>
+    /// Tests trigger shapes against what the tree finds near them; at least one of a pair must be able to
+    /// move. A moving trigger looks round itself; a trigger that cannot move is found by the moving bodies
+    /// instead, so a large volume laid over the scenery costs nothing for the scenery inside it.
+    /// </summary>
     private void FindOverlaps()
     {
         if (_awake == 0 && !_layoutChanged)
@@ -707,37 +712,107 @@ public sealed class PhysicsWorld : IScenePhysics
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
+            if (!trigger.IsMovable) continue;
             var shapes = trigger.Shapes;
             for (var s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
-                _candidates.Clear();
-                var sink = new ProxySink(_candidates);
-                _world.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+                Query(shape);
                 for (var k = 0; k < _candidates.Count; k++)
                 {
                     if (_candidates[k] is not RigidBodyShape otherShape || otherShape is not IColliderShape tagged) continue;
                     var other = tagged.Owner;
-                    if (other == trigger || other.Native == trigger.Native) continue;
-                    if (!trigger.IsMovable && !other.IsMovable) continue;
-                    _pairByKey.TryGetValue(ContactPair.KeyOf(trigger, other), out var pair);
-                    if (pair != null)
+                    if (other == trigger || other.Native == trigger.Native || other.IsTrigger && !(trigger.ReportsVolumes && other.ReportsVolumes)) continue;
+                    Touch(trigger, shape, other, otherShape);
+                }
+            }
+        }
+        // Fixed triggers are few next to the scenery, so each moving body checks them directly by their boxes.
+        _fixedVolumes.Clear();
+        for (var t = 0; t < _triggers.Count; t++)
+        {
+            var trigger = _triggers[t];
+            if (trigger.IsMovable) continue;
+            for (var ts = 0; ts < trigger.Shapes.Count; ts++) _fixedVolumes.Add(new FixedVolume(trigger, trigger.Shapes[ts], trigger.Shapes[ts].WorldBoundingBox));
+        }
+        for (var i = 0; i < _bodies.Count && _fixedVolumes.Count > 0; i++)
+        {
+            var body = _bodies[i];
+            if (body.Motion == BodyMotion.Static || !BoundsOf(body, out var bodyBox)) continue;
+            for (var v = 0; v < _fixedVolumes.Count; v++)
+            {
+                var volume = _fixedVolumes[v];
+                if (JBoundingBox.Disjoint(volume.Box, bodyBox)) continue;
+                var colliders = body.ColliderList;
+                for (var c = 0; c < colliders.Count; c++)
+                {
+                    var mover = colliders[c];
+                    if (mover.IsTrigger && !(mover.ReportsVolumes && volume.Trigger.ReportsVolumes)) continue;
+                    for (var s = 0; s < mover.Shapes.Count; s++)
                     {
-                        if (pair.SeenStep == _step) continue;
-                        // Nothing moved: the overlap found before still holds.
-                        if (!Awake(trigger.Native!) && !Awake(other.Native!))
-                        {
-                            pair.SeenStep = _step;
-                            continue;
-                        }
+                        var shape = mover.Shapes[s];
+                        if (!JBoundingBox.Disjoint(volume.Box, shape.WorldBoundingBox)) Touch(volume.Trigger, volume.Shape, mover, shape);
                     }
-                    if (!Overlaps(shape, otherShape)) continue;
-                    pair ??= PairFor(trigger, other, trigger: true);
-                    pair.SeenStep = _step;
                 }
             }
         }
         _candidates.Clear();
+    }
+
+    private static bool BoundsOf(PhysicsBody body, out JBoundingBox box)
+    {
+        box = default;
+        var any = false;
+        var colliders = body.ColliderList;
+        for (var c = 0; c < colliders.Count; c++)
+        {
+            var shapes = colliders[c].Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                box = any ? JBoundingBox.CreateMerged(box, shapes[s].WorldBoundingBox) : shapes[s].WorldBoundingBox;
+                any = true;
+            }
+        }
+        return any;
+    }
+
+    private void Query(RigidBodyShape shape)
+    {
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        _world.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+    }
+
+    /// <summary>Marks the pair of a trigger and another collider as seen this step if their shapes overlap.</summary>
+    private void Touch(Collider trigger, RigidBodyShape triggerShape, Collider other, RigidBodyShape otherShape)
+    {
+        if (!trigger.IsMovable && !other.IsMovable) return;
+        _pairByKey.TryGetValue(ContactPair.KeyOf(trigger, other), out var pair);
+        if (pair != null)
+        {
+            if (pair.SeenStep == _step) return;
+            // Nothing moved: the overlap found before still holds.
+            if (!Awake(trigger.Native!) && !Awake(other.Native!))
+            {
+                pair.SeenStep = _step;
+                return;
+            }
+        }
+        if (!Inside(trigger, triggerShape, otherShape) && !Overlaps(triggerShape, otherShape)) return;
+        pair ??= PairFor(trigger, other, trigger: true);
+        pair.SeenStep = _step;
+    }
+
+    /// <summary>
+    /// Whether the other shape's box lies wholly inside a fixed, unturned box trigger, whose own box is then
+    /// exact: a sure overlap without the narrow phase, which is what a large zone round traffic mostly sees.
+    /// </summary>
+    private static bool Inside(Collider trigger, RigidBodyShape triggerShape, RigidBodyShape otherShape)
+    {
+        if (trigger is not CuboidCollider { OwnsNative: true } || trigger.Shapes.Count != 1) return false;
+        var turn = trigger.Transform.Rotation;
+        if (MathF.Abs(turn.W) < 0.99999f) return false;
+        return JBoundingBox.Contains(triggerShape.WorldBoundingBox, otherShape.WorldBoundingBox);
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
@@ -894,6 +969,9 @@ public sealed class PhysicsWorld : IScenePhysics
         public static Ending Of(ContactPair p, SceneObject? aBody, SceneObject? bBody) =>
             new(p.A, p.B, aBody, bBody, p.IsTrigger, p.Point, p.Normal, p.RelativeVelocity);
     }
+
+    /// <summary>A shape of a trigger that cannot move, with its box as of this step.</summary>
+    private readonly record struct FixedVolume(Collider Trigger, RigidBodyShape Shape, JBoundingBox Box);
 
     private struct ProxySink : ISink<IDynamicTreeProxy>
     {

@@ -121,6 +121,28 @@ public class TriggerTests
         Assert.Equal(1, zoneLog.Count("enter arm"));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_volume_that_does_not_report_volumes_still_hears_a_moving_body(bool zoneReports, bool armReports)
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        var zone = Box(scene, "zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        zone.GetComponent<CuboidCollider>()!.ReportsVolumes = zoneReports;
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var arm = Box(scene, "arm", new Vector3(0.5f, 0, 0), Vector3.One, trigger: true);
+        arm.GetComponent<CuboidCollider>()!.ReportsVolumes = armReports;
+        Body(arm, gravity: false).Motion = BodyMotion.Kinematic;
+        var ball = Box(scene, "ball", new Vector3(-0.5f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        Body(ball, gravity: false).Motion = BodyMotion.Kinematic;
+        host.StepFrames(3);
+
+        Assert.Equal(zoneReports && armReports ? 1 : 0, zoneLog.Count("enter arm"));
+        Assert.Equal(1, zoneLog.Count("enter ball"));
+    }
+
     [Fact]
     public void A_resting_body_stays_reported_while_it_sleeps_and_a_volume_moved_by_code_leaves_it()
     {

@@ -108,7 +108,8 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
                 for (var k = 0; k <= steps; k++)
                     Assert.True(_layout.IsOnRoad(Vector3.Lerp(a, b, (float)k / steps)), $"segment {a} → {b} leaves the road");
                 // Off the exact waypoint, which can lie on a triangle's edge, where the ray test lets a ray slip through.
-                Assert.True(_world.Physics.CastRay(a + new Vector3(0.013f, 3, 0.007f), -Vector3.UnitY, out var hit, 6f));
+                // Traffic cars stand on their paths; the ray looks past them at the road.
+                Assert.True(_world.Physics.CastRay(a + new Vector3(0.013f, 3, 0.007f), -Vector3.UnitY, 6f, VehicleLayers.Ground, out var hit));
                 Assert.True(hit.Collider.Object.CompareTag("Road"), $"under {a} lies {hit.Collider.Object.Path} at {hit.Point}");
                 Assert.InRange(hit.Point.Y, WorldLayout.RoadY - 0.01f, WorldLayout.RoadY + 0.01f);
             }
@@ -213,12 +214,15 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
         return root.Name is "PlayerCar" or "Helicopter" or "Walker" or "Gadgets" || root.Name.StartsWith("TrafficCar", StringComparison.Ordinal);
     }
 
-    /// <summary>One draw per material of every live drawn mesh, times the pieces a mesh of more than 65 535 vertices splits into.</summary>
+    /// <summary>
+    /// One draw per material of every live drawn mesh, times the pieces a mesh of more than 65 535 vertices
+    /// splits into. Parked cars are left out: each is its own movable low-detail model of one draw.
+    /// </summary>
     internal static int DrawCalls(Scene scene)
     {
         var calls = 0;
         foreach (var r in RenderWorld.Of(scene).Renderers)
-            if (r is MeshVisual { IsLive: true, Mesh: { } mesh } m && !IsPlayer(m.Object))
+            if (r is MeshVisual { IsLive: true, Mesh: { } mesh } m && !IsPlayer(m.Object) && m.Object.GetComponent<Jadde.World.Triggers.optimizecar>() == null)
                 calls += m.SharedMaterials.Length * (int)Math.Ceiling(mesh.VertexCount / 65535.0);
         return calls;
     }

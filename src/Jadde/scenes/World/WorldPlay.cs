@@ -104,6 +104,7 @@ public static class WorldPlay
         WorldBoosts.Build(scene, layout, built);
         WorldGadgets.Build(scene, layout, built);
         WorldZones.Build(scene, layout, built);
+        WorldTriggers.Build(scene, layout, built);
         return built;
     }
 
@@ -144,7 +145,9 @@ public static class WorldPlay
     public static CarController TrafficCar(Scene scene, int index, CarPaint paint, IReadOnlyList<Vector3> path, float startAt, CarCamera? carCamera)
     {
         var rig = CarBuilder.Build(scene, "TrafficCar" + (index + 1), paint);
-        var car = VehicleKit.TrafficCar(scene, rig, path, cruiseKmh: 40 + index % 4 * 6, startAt: startAt);
+        var cruiseKmh = 40 + index % 4 * 6;
+        var car = VehicleKit.TrafficCar(scene, rig, path, cruiseKmh, startAt: startAt);
+        WorldTriggers.TrafficCar(scene, rig, cruiseKmh);
         Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);
         return car;
     }
