@@ -226,16 +226,17 @@ public sealed class ScriptRunner
     private void ExpectField(ScriptLine line)
     {
         var a = line.Args;
-        var component = FindComponent(line, a[1]);
-        var type = component.GetType();
+        // "path:Transform" reads the object's transform (its position, say), which is no component.
+        object target = a[1].EndsWith(":Transform", StringComparison.Ordinal) ? Object(line, a[1][..^":Transform".Length]).Transform : FindComponent(line, a[1]);
+        var type = target.GetType();
         object? value;
         var field = type.GetField(a[2], BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static);
-        if (field != null) value = field.GetValue(field.IsStatic ? null : component);
+        if (field != null) value = field.GetValue(field.IsStatic ? null : target);
         else
         {
             var property = type.GetProperty(a[2], BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static)
                 ?? throw new ScriptError($"{line}: {type.Name} has no field '{a[2]}'");
-            value = property.GetValue(property.GetMethod!.IsStatic ? null : component);
+            value = property.GetValue(property.GetMethod!.IsStatic ? null : target);
         }
         if (!ValueMatches(value, a[3])) Mismatch(line, $"{type.Name}.{a[2]} = {a[3]}", Show(value));
     }
