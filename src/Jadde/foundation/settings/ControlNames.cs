@@ -56,6 +56,7 @@ public static class ControlNames
         Name(GameAction.TurnRight, "هلیکوپتر: چرخش راست");
         Name(GameAction.Help, "راهنما");
         Name(GameAction.Map, "نقشه");
+        Name(GameAction.PhotoMode, "حالت عکاسی");
         return names;
     }
 

@@ -24,4 +24,5 @@ public enum GameAction
     TurnRight,
     Help,
     Map,
+    PhotoMode,
 }

@@ -56,6 +56,7 @@ public sealed class InputBindings
         b.Set(GameAction.TurnRight, Key.Right, Key.None, PadControl.LeftStickRight);
         b.Set(GameAction.Help, Key.F1, Key.None, PadControl.None);
         b.Set(GameAction.Map, Key.M, Key.None, PadControl.None);
+        b.Set(GameAction.PhotoMode, Key.P, Key.None, PadControl.None);
         return b;
     }
 

@@ -91,6 +91,7 @@ public static class WorldPlay
             .OnClick.Bind(rentals, nameof(ManageAd.Test_Helicopter_Click));
 
         Dialogs(scene, new[] { carCanvas.Root, trafficCanvas.Root, heliCanvas, walkCanvas });
+        var photo = WorldPhotoMode.Build(scene);
         ShellControls.Build(scene, slowMotion: true, UiKit.Top, new Vector2(-120, 16));
         ShellControls.FullScreen(scene, carCanvas.Root, carCanvas.Root);
         scene.CreateObject("ViewDistance").AddComponent<manage_far>(m => m.Camera_manage_far = new[]
@@ -101,6 +102,7 @@ public static class WorldPlay
         WorldScreenshots.Build(scene);
         var built = new Built(modes, own, carCamera, helicopter, walker);
         WorldMinimap.Build(scene, built);
+        WorldPhotoMode.Button(scene, photo);
         WorldBoosts.Build(scene, layout, built);
         WorldGadgets.Build(scene, layout, built);
         WorldZones.Build(scene, layout, built);
