@@ -15,7 +15,10 @@ public static class WorldMinimap
     public static readonly Vector2 CornerPosition = new(124, 92);
     public static readonly Vector2 CornerSize = new(136, 136);
 
-    private static readonly Lazy<Sprite> ArrowSprite = new(() => new Sprite(new Texture(DrawArrow(64), "map arrow")));
+    private static readonly Lazy<Sprite> Arrows = new(() => new Sprite(new Texture(DrawArrow(64), "map arrow")));
+
+    /// <summary>The orange arrow of the map, pointing up; the checkpoint arrow uses it too.</summary>
+    public static Sprite ArrowSprite => Arrows.Value;
 
     public static Minimap Build(Scene scene, WorldPlay.Built built)
     {
@@ -59,7 +62,7 @@ public static class WorldMinimap
     private static UiRect Arrow(Scene scene, SceneObject parent, float size)
     {
         var o = UiKit.Box(scene, parent, "Arrow", UiKit.Centre, Vector2.Zero, new Vector2(size, size));
-        o.AddComponent<UiImage>(i => { i.Sprite = ArrowSprite.Value; i.RaycastTarget = false; });
+        o.AddComponent<UiImage>(i => { i.Sprite = ArrowSprite; i.RaycastTarget = false; });
         return o.GetComponent<UiRect>()!;
     }
 

@@ -335,29 +335,22 @@ public static class WorldTriggers
             markers.Add(Kit.Build.Mesh(scene, gate, "Banner", box, lit, new Vector3(0, 5.4f, 0), scale: new Vector3(2 * half + 0.4f, 0.7f, 0.15f)));
         }
         if (checkpoints.Count == 0) return;
-        var arrow = Kit.Build.Group(scene, root, "CheckpointArrow");
-        // Tipped up at the nose so the car camera, low behind the car, sees its face rather than its edge.
-        Kit.Build.Mesh(scene, arrow, "Shape", ArrowMesh(), Kit.Build.Glowing("Arrow", new Color(1f, 0.8f, 0.1f), new Color(0.8f, 0.55f, 0.02f)), Vector3.Zero, new Vector3(-30, 0, 0));
+        // The way to the next checkpoint shows as an arrow on the screen, under the top bar: an arrow in the
+        // world, seen from the low chase camera, reads as a bar.
+        var hud = UiKit.UiCanvas(scene, "CheckpointHud", 8);
+        var disc = UiKit.Panel(scene, hud, "Compass", UiKit.Top, new Vector2(0, 90), new Vector2(60, 60), UiKit.PanelColor, 30).Object;
+        var pointer = UiKit.Box(scene, disc, "Arrow", UiKit.Centre, Vector2.Zero, new Vector2(40, 40));
+        pointer.AddComponent<UiImage>(i => { i.Sprite = WorldMinimap.ArrowSprite; i.RaycastTarget = false; });
         root.AddComponent<CheckpointList>(l =>
         {
             l.Checkpoints = checkpoints.ToArray();
             l.Markers = markers.ToArray();
-            l.Arrow = arrow;
+            l.ScreenArrow = pointer.GetComponent<UiRect>();
+            l.ScreenArrowPanel = disc;
             l.Modes = built.Modes;
             l.CarCamera = built.CarCamera;
             l.Walker = built.Walker.Object;
             l.Helicopter = built.Helicopter.Object;
         });
-    }
-
-    /// <summary>A flat arrow pointing along +z, a third of a metre thick.</summary>
-    private static Mesh ArrowMesh()
-    {
-        Vector2[] outline = [new(-0.9f, -0.3f), new(0.1f, -0.3f), new(0.1f, -0.65f), new(0.95f, 0), new(0.1f, 0.65f), new(0.1f, 0.3f), new(-0.9f, 0.3f)];
-        var flat = MeshBuilder.ExtrudedProfile(outline, 0.32f, bevel: 0.05f, smooth: false);
-        // The outline lies in (z, y); turned about z, its y becomes the arrow's width across x.
-        var b = new MeshBuilder();
-        b.Append(flat, Matrix4x4.CreateRotationZ(MathF.PI / 2));
-        return b.Build("CheckpointArrow");
     }
 }

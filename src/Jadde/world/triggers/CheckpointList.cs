@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
+using Jadde.Engine.Ui;
 using Jadde.Foundation;
 using Jadde.Platform;
 
@@ -20,6 +22,12 @@ public sealed class CheckpointList : Component
 
     /// <summary>Turned about y to point at the current checkpoint, it hovers over the player.</summary>
     public SceneObject? Arrow;
+
+    /// <summary>An arrow on the screen that turns toward the current checkpoint as the view sees it; used instead of <see cref="Arrow"/> when set.</summary>
+    public UiRect? ScreenArrow;
+
+    /// <summary>What shows and hides with the screen arrow (the disc it sits on); the arrow itself when unset.</summary>
+    public SceneObject? ScreenArrowPanel;
 
     public ManagePlayercontroler? Modes;
     public CarCamera? CarCamera;
@@ -54,6 +62,11 @@ public sealed class CheckpointList : Component
 
     protected override void Frame()
     {
+        if (ScreenArrow != null)
+        {
+            PointOnScreen(ScreenArrow);
+            return;
+        }
         if (Arrow == null) return;
         var has = TryPlayer(out var player, out var lift, out var size) && Checkpoints.Length > 0 && Checkpoints[Current] != null;
         if (Arrow.ActiveSelf != has) Arrow.SetActive(has);
@@ -65,6 +78,24 @@ public sealed class CheckpointList : Component
         if (t.LocalScale.X != size) t.LocalScale = new Vector3(size);
         if (to.LengthSquared() < 1e-4f) t.Position = at;
         else t.SetPositionAndRotation(at, EulerMath.LookRotation(Vector3.Normalize(to), Vector3.UnitY));
+    }
+
+    /// <summary>Turns the screen arrow: straight up is the way the view looks, along the ground.</summary>
+    private void PointOnScreen(UiRect arrow)
+    {
+        var view = Camera.FindMain(Scene)?.Transform;
+        var has = TryPlayer(out var player, out _, out _) && Checkpoints.Length > 0 && Checkpoints[Current] != null && view != null;
+        var shown = ScreenArrowPanel ?? arrow.Object;
+        if (shown.ActiveSelf != has) shown.SetActive(has);
+        if (!has) return;
+        var to = Checkpoints[Current]!.Transform.Position - player;
+        var forward = view!.Forward;
+        forward.Y = 0;
+        to.Y = 0;
+        if (forward.LengthSquared() < 1e-6f || to.LengthSquared() < 1e-4f) return;
+        var right = new Vector3(forward.Z, 0, -forward.X);
+        var clockwise = MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -clockwise);
     }
 
     private void Passed(int index)

@@ -97,7 +97,7 @@ public sealed class WorldTriggersTests : IClassFixture<DayWorldFixture>
         Assert.Equal(["Checkpoint1", "Checkpoint2", "Checkpoint3", "Checkpoint4"], list.Checkpoints.Select(c => c!.Object.Name));
         Assert.Equal(0, list.Current);
         Assert.True(list.Markers[0]!.ActiveSelf && !list.Markers[1]!.ActiveSelf);
-        Assert.True(list.Arrow!.ActiveSelf, "the arrow hovers over the own car");
+        Assert.True(list.ScreenArrow!.Object.ActiveInHierarchy, "the screen arrow shows the way from the own car");
         Assert.NotEmpty(All<Fan>());
         Assert.Single(All<off_menue>());
     }

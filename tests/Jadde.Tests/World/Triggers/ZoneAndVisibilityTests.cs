@@ -100,6 +100,36 @@ public sealed class ZoneAndVisibilityTests : IDisposable
         if (ok) Assert.Equal(kmh, read);
     }
 
+    [Theory]
+    [InlineData(0f, -90f)]
+    [InlineData(90f, 0f)]
+    [InlineData(180f, 90f)]
+    public void The_screen_arrow_turns_toward_the_checkpoint_as_the_view_sees_it(float viewHeading, float expectedTurn)
+    {
+        var east = _rig.Volume("Checkpoint1", new Vector3(50, 2, 0), new Vector3(2, 6, 16)).AddComponent<Checkpoint>();
+        var view = _rig.Scene.CreateObject("View");
+        view.Tag = Jadde.Engine.Rendering.Camera.MainTag;
+        view.AddComponent<Jadde.Engine.Rendering.Camera>();
+        view.Transform.Rotation = EulerMath.FromEuler(new Vector3(0, viewHeading, 0));
+        var arrow = _rig.Scene.CreateObject("Arrow");
+        var rect = arrow.AddComponent<Jadde.Engine.Ui.UiRect>();
+        var modes = _rig.Scene.CreateObject("Modes").AddComponent<ManagePlayercontroler>(m => m._PlayerTypeSelected = PlayerTypeSelected.human);
+        _rig.Scene.CreateObject("Checkpoints").AddComponent<CheckpointList>(l =>
+        {
+            l.Checkpoints = [east];
+            l.ScreenArrow = rect;
+            l.Modes = modes;
+            l.Walker = _rig.Walker;
+        });
+        _rig.PutWalker(new Vector3(0, 1, 0));
+        _rig.Step(0.05f);
+
+        Assert.True(arrow.ActiveSelf);
+        var q = arrow.Transform.LocalRotation;
+        var turn = 2 * MathF.Atan2(q.Z, q.W) * 180 / MathF.PI;
+        Assert.InRange(Math.Abs(turn - expectedTurn) % 360, 0, 1);
+    }
+
     [Fact]
     public void A_checkpoint_announces_every_entry_and_the_list_moves_on_only_for_the_player_at_the_current_one()
     {
