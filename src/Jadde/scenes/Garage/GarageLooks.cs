@@ -155,7 +155,8 @@ public static class GarageLooks
         screen.FindChild("Panel")!.GetComponent<UiRect>()!.Size = new Vector2(440, 84);
         screen.Find("Panel/Options")!.SetActive(false);
         var plate = PlatePanels.BuildPlatePanel(scene, screen);
-        plate.GetComponent<UiRect>()!.Place(UiKit.BottomLeft, new Vector2(20, -16), new Vector2(1010, 318));
+        // Above the tip line at the bottom left, under the name panel.
+        plate.GetComponent<UiRect>()!.Place(UiKit.BottomLeft, new Vector2(20, -86), new Vector2(1010, 318));
         var name = PlatePanels.BuildNamePanel(scene, screen).FindChild("panelNamePlake")!;
         name.GetComponent<UiRect>()!.Place(UiKit.TopRight, new Vector2(-20, 116), new Vector2(720, 176));
     }

@@ -16,19 +16,21 @@ public static class SettingsPanels
     private static readonly Color CardColor = new(0.09f, 0.1f, 0.13f, 0.98f);
 
     /// <summary>
-    /// Builds both screens on a canvas of their own above every other, and puts their buttons beside <paramref name="bar"/>: to its
-    /// left when <paramref name="buttonsLeft"/>, else to its right.
+    /// Builds both screens on a canvas of their own above every other, and puts their buttons on <paramref name="bar"/>: beside
+    /// it on the left when <paramref name="buttonsLeft"/>, else in the middle of the bar.
     /// </summary>
     public static void Build(Scene scene, SceneObject bar, SceneObject frameRateReadout, bool buttonsLeft)
     {
         var canvas = UiKit.UiCanvas(scene, "Settings", 60);
         var menu = SettingsScreen(scene, canvas, frameRateReadout);
         var help = HelpScreenPanel(scene, canvas);
-        var anchor = buttonsLeft ? UiKit.Left : UiKit.Right;
-        var step = buttonsLeft ? -1 : 1;
-        UiKit.Button(scene, bar, "Settings", "", anchor, new Vector2(step * 90, 0), new Vector2(80, 60), UiKit.TileColor, icon: "settings")
+        // Left of the bar, or (where the bar has no slow-motion button) in its middle, clear of the screens beside it.
+        var anchor = buttonsLeft ? UiKit.Left : UiKit.Centre;
+        var (settingsAt, helpAt) = buttonsLeft ? (new Vector2(-90, 0), new Vector2(-180, 0)) : (new Vector2(-38, 0), new Vector2(38, 0));
+        var size = buttonsLeft ? new Vector2(80, 60) : new Vector2(70, 60);
+        UiKit.Button(scene, bar, "Settings", "", anchor, settingsAt, size, UiKit.TileColor, icon: "settings")
             .OnClick.Bind(menu, nameof(SettingsMenu.Open));
-        UiKit.Button(scene, bar, "Help", "", anchor, new Vector2(step * 180, 0), new Vector2(80, 60), UiKit.TileColor, icon: "help")
+        UiKit.Button(scene, bar, "Help", "", anchor, helpAt, size, UiKit.TileColor, icon: "help")
             .OnClick.Bind(help, nameof(HelpScreen.Toggle));
     }
 

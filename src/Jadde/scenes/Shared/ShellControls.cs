@@ -45,7 +45,7 @@ public static class ShellControls
         UiKit.Button(scene, readout, "Rate60", "۶۰", UiKit.Right, new Vector2(-2, 0), new Vector2(32, 44), UiKit.TileColor, 16).OnClick.Bind(fps, nameof(testbtn.Setframerate), 60);
 
         // Built before the exit dialog, so an open settings or help screen takes the back press first.
-        SettingsPanels.Build(scene, bar, readout, buttonsLeft: anchor == UiKit.Top);
+        SettingsPanels.Build(scene, bar, readout, buttonsLeft: slowMotion);
 
         ExitDialog(scene, canvas);
         return canvas;
