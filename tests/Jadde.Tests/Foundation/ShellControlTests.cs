@@ -184,6 +184,29 @@ public sealed class ShellControlTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_that_closes_on_back_takes_the_press_even_when_the_exit_dialog_was_made_first()
+    {
+        var scene = Scene();
+        var dialog = scene.CreateObject("dialog");
+        dialog.SetActive(false);
+        scene.CreateObject("exit").AddComponent<Exit>(e => e.Exit_pnl = dialog);
+        var panel = scene.CreateObject("links panel");
+        var links = scene.CreateObject("links").AddComponent<Jadde.Media.LinksPanel>(l => l.Panel = panel);
+        _game.Host.StepFrames(1);
+
+        _game.Engine.Input.FeedKey(Key.Escape, true);
+        _game.Host.StepFrames(1);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(dialog.ActiveSelf);
+
+        _game.Engine.Input.FeedKey(Key.Escape, false);
+        _game.Host.StepFrames(1);
+        _game.Engine.Input.FeedKey(Key.Escape, true);
+        _game.Host.StepFrames(1);
+        Assert.True(dialog.ActiveSelf);
+    }
+
+    [Fact]
     public void Close_buttons_hide_their_object_their_parent_or_its_parent()
     {
         var scene = Scene();

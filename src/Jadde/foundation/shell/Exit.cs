@@ -7,9 +7,10 @@ public sealed class Exit : Component
 {
     public SceneObject? Exit_pnl;
 
-    protected override void Frame()
+    protected override void AfterFrame()
     {
-        // The desktop plays the phone's part, Escape included, so the back button always counts here.
+        // The desktop plays the phone's part, Escape included, so the back button always counts here; after
+        // the frame, so a dialog or screen that closes on back has taken the press first.
         if (Engine.Input.BackPressed) Show();
     }
 

@@ -10,4 +10,11 @@ public sealed class LinksPanel : Component
     public void Open() => Panel?.SetActive(true);
 
     public void Close() => Panel?.SetActive(false);
+
+    protected override void Frame()
+    {
+        if (Panel is not { ActiveSelf: true } || !Engine.Input.BackPressed) return;
+        Engine.Input.TakeBack();
+        Close();
+    }
 }

@@ -114,6 +114,7 @@ public sealed class CropDialog : Component
         var input = Engine.Input;
         if (input.BackPressed)
         {
+            input.TakeBack();
             Cancel();
             return;
         }

@@ -149,7 +149,11 @@ public sealed class FileBrowser : Component
             if (Choose(dropped[i])) return;
         var editing = _pathField is { IsFocused: true };
         // Escape that ends an edit of the path field is not the back button.
-        if (input.BackPressed && !editing && !_wasEditing) Cancel();
+        if (input.BackPressed && !editing && !_wasEditing)
+        {
+            input.TakeBack();
+            Cancel();
+        }
         else if (input.ScrollDelta != 0 && input.PointerOverUi) ShowFrom(_first - (int)MathF.Round(input.ScrollDelta) * 2);
         _wasEditing = editing;
     }

@@ -37,7 +37,11 @@ public sealed class PermissionDialog : Component
 
     protected override void Frame()
     {
-        if (Engine.Input.BackPressed) Deny();
+        if (Engine.Input.BackPressed)
+        {
+            Engine.Input.TakeBack();
+            Deny();
+        }
         else if (Engine.Input.GetKeyDown(Key.Enter)) Allow();
     }
 

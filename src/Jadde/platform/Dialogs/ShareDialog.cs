@@ -51,6 +51,8 @@ public sealed class ShareDialog : Component
 
     protected override void Frame()
     {
-        if (Engine.Input.BackPressed) Close();
+        if (!Engine.Input.BackPressed) return;
+        Engine.Input.TakeBack();
+        Close();
     }
 }
