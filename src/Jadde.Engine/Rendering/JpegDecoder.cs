@@ -50,8 +50,8 @@ internal sealed class JpegDecoder(byte[] data)
                     throw new JpegFormatException("The JPEG file is hierarchical, which the game does not read.");
                 case 0xC9 or 0xCA or 0xCC or 0xCD or 0xCE:
                     throw new JpegFormatException("The JPEG file uses arithmetic coding, which the game does not read.");
-                case 0xC8 or (>= 0xF0 and <= 0xFD):
-                    throw new JpegFormatException($"The JPEG file uses the unknown marker 0x{marker:X2}.");
+                case 0xC8:
+                    throw new JpegFormatException("The JPEG file uses the reserved frame marker 0xC8.");
                 case 0xC4:
                     ReadHuffmanTables(segment);
                     break;
