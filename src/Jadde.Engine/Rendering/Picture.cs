@@ -112,10 +112,10 @@ public sealed class Picture
         return result;
     }
 
-    /// <summary>Decodes a PNG file; a longer side above <paramref name="maxLongestSide"/> is scaled down to it, keeping the proportions.</summary>
+    /// <summary>Decodes a PNG or JPEG file; a longer side above <paramref name="maxLongestSide"/> is scaled down to it, keeping the proportions.</summary>
     public static Picture Load(string path, int maxLongestSide = int.MaxValue)
     {
-        var picture = Png.Decode(File.ReadAllBytes(path));
+        var picture = Decode(File.ReadAllBytes(path));
         return maxLongestSide > 0 ? picture.LimitLongestSide(maxLongestSide) : picture;
     }
 
@@ -134,6 +134,9 @@ public sealed class Picture
     public byte[] EncodePng() => Png.Encode(this);
 
     public static Picture DecodePng(ReadOnlySpan<byte> png) => Png.Decode(png);
+
+    /// <summary>Decodes a JPEG or PNG file, told apart by their first bytes (a file's name may say otherwise).</summary>
+    public static Picture Decode(ReadOnlySpan<byte> file) => Jpeg.HasSignature(file) ? Jpeg.Decode(file) : Png.Decode(file);
 
     private int Offset(int x, int y)
     {

@@ -3,10 +3,10 @@ using Jadde.Engine.Storage;
 
 namespace Jadde.Platform;
 
-/// <summary>Loads a picked picture file, refusing whatever is not a whole, decodable picture of a sane size.</summary>
+/// <summary>Loads a picked picture file (PNG or JPEG), refusing whatever is not a whole, decodable picture of a sane size.</summary>
 public static class PictureFile
 {
-    /// <summary>Files larger than this are not read at all (a 64-megapixel PNG stays well below it).</summary>
+    /// <summary>Files larger than this are not read at all (a 64-megapixel PNG or JPEG stays well below it).</summary>
     public const long MaxFileBytes = 512L * 1024 * 1024;
 
     /// <summary>The picture, its longer side at most <paramref name="maxLongestSide"/>; null, with a warning, when the file cannot give one.</summary>

@@ -18,6 +18,8 @@ public sealed class PickerAndCropperTests : IDisposable
         _game.NewScene();
         _files.Png("b.png", 4, 4);
         _files.Png("a.png", 4, 4);
+        _files.Jpeg("c.jpg", "progressive420");
+        _files.Jpeg("d.JPEG", "rotated6");
         _files.Bytes("notes.txt", new byte[] { 1 });
         _files.Wav("song.wav");
         _files.Bytes("Album/inside.png", TestFiles.Gradient(2, 2).EncodePng());
@@ -46,7 +48,7 @@ public sealed class PickerAndCropperTests : IDisposable
         var browser = OpenBrowser();
         Assert.True(_phone.Gallery.IsPicking);
         Assert.Equal(_files.Folder, browser.Folder);
-        Assert.Equal(new[] { "Album" + Path.DirectorySeparatorChar, "a.png", "b.png" }, browser.EntryNames);
+        Assert.Equal(new[] { "Album" + Path.DirectorySeparatorChar, "a.png", "b.png", "c.jpg", "d.JPEG" }, browser.EntryNames);
 
         browser.Open_Row(0);
         Assert.Equal(new[] { "inside.png" }, browser.EntryNames);
@@ -103,11 +105,24 @@ public sealed class PickerAndCropperTests : IDisposable
         Assert.False(_phone.Gallery.IsPicking);
     }
 
+    [Theory]
+    [InlineData("image/*", "photo.JPG", true)]
+    [InlineData("image/jpeg", "photo.jpeg", true)]
+    [InlineData("image/jpeg", "photo.jpg", true)]
+    [InlineData("image/jpeg", "drawing.png", false)]
+    [InlineData("image/png", "photo.jpg", false)]
+    [InlineData("audio/*", "photo.jpg", false)]
+    [InlineData("*/*", "photo.jpeg", true)]
+    public void Content_types_match_jpeg_files_by_their_extension(string mimeType, string file, bool matches) =>
+        Assert.Equal(matches, MediaTypes.Matches(mimeType, file));
+
     [Fact]
     public void Pictures_load_with_a_longest_side_limit_and_broken_files_give_nothing()
     {
         var big = _phone.Gallery.LoadPicture(_files.Png("big.png", 3000, 600), 1024)!;
         Assert.Equal((1024, 205), (big.Width, big.Height));
+        var photo = _phone.Gallery.LoadPicture(Path.Combine(_files.Folder, "c.jpg"), 30)!;
+        Assert.Equal((30, 25), (photo.Width, photo.Height));
         Assert.Null(_phone.Gallery.LoadPicture(_files.BrokenPng("huge"), 1024));
         Assert.Null(_phone.Gallery.LoadPicture(_files.BrokenPng("truncated"), 1024));
         Assert.Null(_phone.Gallery.LoadPicture(Path.Combine(_files.Folder, "missing.png"), 1024));

@@ -41,6 +41,13 @@ public sealed class TestFiles : IDisposable
         return path;
     }
 
+    /// <summary>A copy of one of the engine's JPEG fixtures (see the engine tests' Rendering/Fixtures).</summary>
+    public string Jpeg(string name, string fixture, int? cutAt = null)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", fixture + ".jpg"));
+        return Bytes(name, cutAt is { } length ? bytes[..length] : bytes);
+    }
+
     /// <summary>Broken picture files: "text" is no PNG, "truncated" is cut off, "huge" claims more than 64 megapixels.</summary>
     public string BrokenPng(string kind)
     {

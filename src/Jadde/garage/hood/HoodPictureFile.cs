@@ -52,7 +52,8 @@ public static class HoodPictureFile
         if (!File.Exists(path)) return null;
         try
         {
-            return Png.Decode(File.ReadAllBytes(path));
+            // The game writes PNG here, but a JPEG put in its place by hand is a picture all the same.
+            return Picture.Decode(File.ReadAllBytes(path));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or NotSupportedException)
         {

@@ -127,6 +127,34 @@ public sealed class HoodPictureTests : IDisposable
     }
 
     [Fact]
+    public void A_jpeg_photo_taken_sideways_opens_upright_and_is_stored_as_png()
+    {
+        PickFile(_files.Jpeg("photo.jpg", "rotated6"));
+
+        var cropper = Phone.RecordingCropper;
+        Assert.True(cropper.IsOpen);
+        // The file holds 45x37 pixels and an Exif note to turn them a quarter clockwise.
+        Assert.Equal((37, 45), (cropper.Picture!.Width, cropper.Picture.Height));
+        var cropped = cropper.Confirm();
+
+        Assert.Same(cropped, _hood.MainTexture!.Picture);
+        var stored = Png.Decode(File.ReadAllBytes(SlotFile));
+        Assert.Equal(cropped.Pixels, stored.Pixels);
+        Assert.Equal(new[] { (DoneToast, 0) }, Toasts());
+    }
+
+    [Fact]
+    public void A_cut_off_jpeg_is_refused_with_the_empty_toast()
+    {
+        var texture = _hood.MainTexture;
+        PickFile(_files.Jpeg("cut.jpg", "progressive420", cutAt: 700));
+
+        Assert.Equal(new[] { (EmptyToast, 1) }, Toasts());
+        Assert.Equal(0, Phone.RecordingCropper.OpenCount);
+        Assert.Same(texture, _hood.MainTexture);
+    }
+
+    [Fact]
     public void A_cropper_that_cannot_open_says_so()
     {
         Phone.RecordingCropper.FailToOpen = true;
