@@ -20,7 +20,8 @@ public sealed class PlaythroughTests : IDisposable
     public void A_new_player_plays_through_the_garage_and_both_worlds()
     {
         var home = Path.Combine(_files.Folder, "home");
-        _files.Bytes(Path.Combine("home", "Pictures", "sunset.png"), TestFiles.Gradient(320, 180).EncodePng());
+        // A photo as players keep them: a JPEG, stored sideways with its Exif turn.
+        _files.Jpeg(Path.Combine("home", "Pictures", "photo.jpg"), "rotated6");
         _files.Wav(Path.Combine("home", "Music", "track.wav"), seconds: 2);
         var output = Environment.GetEnvironmentVariable("JADDE_PLAYTHROUGH_OUT") is { Length: > 0 } kept ? kept : Path.Combine(_files.Folder, "shots");
         Directory.CreateDirectory(output);
