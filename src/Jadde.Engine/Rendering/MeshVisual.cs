@@ -10,6 +10,13 @@ public sealed class MeshVisual : Visual
     private Material[] _materials = [];
     private bool _ownsMaterials;
 
+    // The world box is asked for by every camera's pass each frame, but changes only when the object
+    // moves or the mesh changes, so it is kept with what it was made from.
+    private Bounds _worldBounds;
+    private Bounds _madeFrom;
+    private Mesh? _madeFor;
+    private int _madeAtVersion;
+
     public Mesh? Mesh { get; set; }
 
     public Material[] SharedMaterials
@@ -60,5 +67,22 @@ public sealed class MeshVisual : Visual
         set => Materials = value == null ? [] : [value];
     }
 
-    public override Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transformed(Transform.WorldMatrix);
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            var t = Transform;
+            if (mesh == null) return new Bounds(t.Position, default);
+            var local = mesh.Bounds;
+            if (mesh != _madeFor || t.WorldVersion != _madeAtVersion || local != _madeFrom)
+            {
+                _worldBounds = local.Transformed(t.WorldMatrix);
+                _madeFor = mesh;
+                _madeFrom = local;
+                _madeAtVersion = t.WorldVersion;
+            }
+            return _worldBounds;
+        }
+    }
 }
