@@ -39,7 +39,8 @@ public sealed class PhysicsWorld : IScenePhysics
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<PairEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<Mover> _movers = new();
+    private Mover[] _movers = new Mover[16];
+    private float[] _moverKeys = new float[16];
     private readonly Dictionary<ulong, TriggerReach> _reach = new();
     private readonly Stack<TriggerReach> _reachPool = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
@@ -350,6 +351,8 @@ public sealed class PhysicsWorld : IScenePhysics
         c.Native = native;
         c.SyncedScale = scale;
         c.Attached = true;
+        // Room for a few touches made now, so a collider's first contact in play allocates nothing.
+        if (c.Pairs.Capacity == 0) c.Pairs.Capacity = 4;
         if (body != null)
         {
             c.Body = body;
@@ -740,18 +743,25 @@ public sealed class PhysicsWorld : IScenePhysics
             _layoutEpoch++;
             RebuildFixedVolumes();
         }
-        _movers.Clear();
+        var count = 0;
         _moverWidth = 0f;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
             if (body.Motion == BodyMotion.Static || !BoundsOf(body, out var bodyBox)) continue;
-            _movers.Add(new Mover(body, bodyBox));
+            if (count == _movers.Length)
+            {
+                Array.Resize(ref _movers, count * 2);
+                Array.Resize(ref _moverKeys, count * 2);
+            }
+            _movers[count] = new Mover(body, bodyBox);
+            _moverKeys[count] = bodyBox.Min.X;
+            count++;
             _moverWidth = MathF.Max(_moverWidth, bodyBox.Max.X - bodyBox.Min.X);
         }
         // Sorted along x, so each box meets only the movers in its own stretch of x, not all of them.
-        var movers = CollectionsMarshal.AsSpan(_movers);
-        movers.Sort(default(ByMinX));
+        var movers = _movers.AsSpan(0, count);
+        _moverKeys.AsSpan(0, count).Sort(movers);
 
         for (var i = 0; i < _triggers.Count; i++)
         {
@@ -812,6 +822,8 @@ public sealed class PhysicsWorld : IScenePhysics
                 }
             }
         }
+        // The bodies are not held past the step.
+        movers.Clear();
     }
 
     /// <summary>The first mover (sorted by the low x of their boxes) whose box can reach as far as <paramref name="minX"/>.</summary>
@@ -1019,17 +1031,18 @@ public sealed class PhysicsWorld : IScenePhysics
         var generation = pair.Generation;
         var a = pair.A;
         var b = pair.B;
-        var collision = kind == ContactEvent.CollisionEnter;
-        RaiseSide(a, a.Body?.Object, kind, b, collision ? new Collision(b, pair.Point, pair.Normal, pair.RelativeVelocity) : null);
+        RaiseSide(a, a.Body?.Object, kind, b, new ContactFacts(pair.Point, pair.Normal, pair.RelativeVelocity));
         if (pair.Generation != generation) return;
-        RaiseSide(b, b.Body?.Object, kind, a, collision ? new Collision(a, pair.Point, -pair.Normal, -pair.RelativeVelocity) : null);
+        RaiseSide(b, b.Body?.Object, kind, a, new ContactFacts(pair.Point, -pair.Normal, -pair.RelativeVelocity));
     }
 
-    private void RaiseSide(Collider receiver, SceneObject? bodyObject, ContactEvent kind, Collider other, Collision? collision)
+    private void RaiseSide(Collider receiver, SceneObject? bodyObject, ContactEvent kind, Collider other, in ContactFacts facts)
     {
         if (!Scene.IsRunning) return;
-        ContactHooks.Raise(receiver.Object, kind, other, collision);
-        if (bodyObject != null && bodyObject != receiver.Object) ContactHooks.Raise(bodyObject, kind, other, collision);
+        // Both objects of a side hear the same collision, made only if one of them listens.
+        Collision? collision = null;
+        ContactHooks.Raise(receiver.Object, kind, other, facts, ref collision);
+        if (bodyObject != null && bodyObject != receiver.Object) ContactHooks.Raise(bodyObject, kind, other, facts, ref collision);
     }
 
     /// <summary>Ends every pair of a collider that went away; the exits are raised once the pairs are gone.</summary>
@@ -1052,12 +1065,12 @@ public sealed class PhysicsWorld : IScenePhysics
     {
         if (e.IsTrigger)
         {
-            RaiseSide(e.A, e.ABody, ContactEvent.TriggerExit, e.B, null);
-            RaiseSide(e.B, e.BBody, ContactEvent.TriggerExit, e.A, null);
+            RaiseSide(e.A, e.ABody, ContactEvent.TriggerExit, e.B, default);
+            RaiseSide(e.B, e.BBody, ContactEvent.TriggerExit, e.A, default);
             return;
         }
-        RaiseSide(e.A, e.ABody, ContactEvent.CollisionExit, e.B, new Collision(e.B, e.Point, e.Normal, e.RelativeVelocity));
-        RaiseSide(e.B, e.BBody, ContactEvent.CollisionExit, e.A, new Collision(e.A, e.Point, -e.Normal, -e.RelativeVelocity));
+        RaiseSide(e.A, e.ABody, ContactEvent.CollisionExit, e.B, new ContactFacts(e.Point, e.Normal, e.RelativeVelocity));
+        RaiseSide(e.B, e.BBody, ContactEvent.CollisionExit, e.A, new ContactFacts(e.Point, -e.Normal, -e.RelativeVelocity));
     }
 
     private bool AcceptsRay(IDynamicTreeProxy proxy) =>
@@ -1078,15 +1091,10 @@ public sealed class PhysicsWorld : IScenePhysics
     /// <summary>A body that can move, with the box round all its shapes as of this step.</summary>
     private readonly record struct Mover(PhysicsBody Body, JBoundingBox Box);
 
-    private readonly struct ByMinX : IComparer<Mover>
-    {
-        public int Compare(Mover a, Mover b) => a.Box.Min.X.CompareTo(b.Box.Min.X);
-    }
-
     /// <summary>The static shapes found near a moving trigger shape, in a box a margin larger than its own.</summary>
     private sealed class TriggerReach
     {
-        public readonly List<RigidBodyShape> Statics = new();
+        public readonly List<RigidBodyShape> Statics = new(32);
         public JBoundingBox Box;
         public int Epoch;
     }
