@@ -772,11 +772,12 @@ public sealed class PhysicsWorld : IScenePhysics
             {
                 var shape = shapes[s];
                 var box = shape.WorldBoundingBox;
-                var statics = StaticsNear(shape, box);
-                for (var k = 0; k < statics.Count; k++)
+                var statics = CollectionsMarshal.AsSpan(StaticsNear(shape, box));
+                for (var k = 0; k < statics.Length; k++)
                 {
-                    var otherShape = statics[k];
-                    if (JBoundingBox.Disjoint(box, otherShape.WorldBoundingBox)) continue;
+                    ref readonly var near = ref statics[k];
+                    if (JBoundingBox.Disjoint(box, near.Box)) continue;
+                    var otherShape = near.Shape;
                     var other = ((IColliderShape)otherShape).Owner;
                     if (other.IsTrigger && !(trigger.ReportsVolumes && other.ReportsVolumes)) continue;
                     Touch(trigger, shape, other, otherShape);
@@ -857,7 +858,7 @@ public sealed class PhysicsWorld : IScenePhysics
     /// larger than the shape's and kept while the shape stays inside that box and no static shape changed,
     /// so a trigger carried along a road asks the tree of the whole scenery only every few metres.
     /// </summary>
-    private List<RigidBodyShape> StaticsNear(RigidBodyShape shape, in JBoundingBox box)
+    private List<StaticShape> StaticsNear(RigidBodyShape shape, in JBoundingBox box)
     {
         if (!_reach.TryGetValue(shape.ShapeId, out var reach))
         {
@@ -875,7 +876,7 @@ public sealed class PhysicsWorld : IScenePhysics
         var sink = new ProxySink(_candidates);
         _world.DynamicTree.Query(ref sink, reach.Box);
         for (var k = 0; k < _candidates.Count; k++)
-            if (_candidates[k] is RigidBodyShape { RigidBody.MotionType: MotionType.Static } found and IColliderShape) reach.Statics.Add(found);
+            if (_candidates[k] is RigidBodyShape { RigidBody.MotionType: MotionType.Static } found and IColliderShape) reach.Statics.Add(new StaticShape(found, found.WorldBoundingBox));
         _candidates.Clear();
         return reach.Statics;
     }
@@ -1091,10 +1092,13 @@ public sealed class PhysicsWorld : IScenePhysics
     /// <summary>A body that can move, with the box round all its shapes as of this step.</summary>
     private readonly record struct Mover(PhysicsBody Body, JBoundingBox Box);
 
+    /// <summary>A static shape with its box, kept side by side so a trigger's look round reads no shape it will not touch.</summary>
+    private readonly record struct StaticShape(RigidBodyShape Shape, JBoundingBox Box);
+
     /// <summary>The static shapes found near a moving trigger shape, in a box a margin larger than its own.</summary>
     private sealed class TriggerReach
     {
-        public readonly List<RigidBodyShape> Statics = new(32);
+        public readonly List<StaticShape> Statics = new(32);
         public JBoundingBox Box;
         public int Epoch;
     }
