@@ -13,8 +13,8 @@ public sealed class MeshVisual : Visual
     // The world box is asked for by every camera's pass each frame, but changes only when the object
     // moves or the mesh changes, so it is kept with what it was made from.
     private Bounds _worldBounds;
-    private Bounds _madeFrom;
     private Mesh? _madeFor;
+    private int _madeForVersion;
     private int _madeAtVersion;
 
     public Mesh? Mesh { get; set; }
@@ -74,12 +74,11 @@ public sealed class MeshVisual : Visual
             var mesh = Mesh;
             var t = Transform;
             if (mesh == null) return new Bounds(t.Position, default);
-            var local = mesh.Bounds;
-            if (mesh != _madeFor || t.WorldVersion != _madeAtVersion || local != _madeFrom)
+            if (mesh != _madeFor || mesh.Version != _madeForVersion || t.WorldVersion != _madeAtVersion)
             {
-                _worldBounds = local.Transformed(t.WorldMatrix);
+                _worldBounds = mesh.Bounds.Transformed(t.WorldMatrix);
                 _madeFor = mesh;
-                _madeFrom = local;
+                _madeForVersion = mesh.Version;
                 _madeAtVersion = t.WorldVersion;
             }
             return _worldBounds;
