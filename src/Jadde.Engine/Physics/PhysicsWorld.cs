@@ -38,6 +38,7 @@ public sealed class PhysicsWorld : IScenePhysics
     private readonly List<ContactPair> _pairs = new();
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<PairEvent> _events = new();
+    private readonly List<Ending> _endings = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private Mover[] _movers = new Mover[16];
     private float[] _moverKeys = new float[16];
@@ -1050,16 +1051,25 @@ public sealed class PhysicsWorld : IScenePhysics
     private void EndPairs(Collider c, SceneObject? bodyObject)
     {
         if (c.Pairs.Count == 0) return;
-        var endings = new Ending[c.Pairs.Count];
-        var count = 0;
+        // One list for all endings: a hook that makes another collider go away appends its own after these
+        // and takes them off again before this call goes on.
+        var start = _endings.Count;
         while (c.Pairs.Count > 0)
         {
             var pair = c.Pairs[^1];
             if (pair.Announced)
-                endings[count++] = Ending.Of(pair, pair.A == c ? bodyObject : pair.A.Body?.Object, pair.B == c ? bodyObject : pair.B.Body?.Object);
+                _endings.Add(Ending.Of(pair, pair.A == c ? bodyObject : pair.A.Body?.Object, pair.B == c ? bodyObject : pair.B.Body?.Object));
             Retire(pair);
         }
-        for (var i = 0; i < count; i++) Raise(endings[i]);
+        var end = _endings.Count;
+        try
+        {
+            for (var i = start; i < end; i++) Raise(_endings[i]);
+        }
+        finally
+        {
+            _endings.RemoveRange(start, _endings.Count - start);
+        }
     }
 
     private void Raise(in Ending e)
