@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using System.Reflection;
 using Jadde.Engine.Core;
 
@@ -19,12 +20,16 @@ internal enum ContactEvent
 /// and exits costs nothing while things stay in it); one that has not started yet is started first, so
 /// its Start always comes before its first contact hook.
 /// </summary>
+/// <summary>Where a pair touches, as seen from one side; it becomes a <see cref="Collision"/> once a hook wants one.</summary>
+internal readonly record struct ContactFacts(Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
+
 internal static class ContactHooks
 {
     private static readonly ConcurrentDictionary<Type, int> Listens = new();
     private static readonly string[] Names = Enum.GetNames<ContactEvent>();
 
-    public static void Raise(SceneObject receiver, ContactEvent kind, Collider other, Collision? collision)
+    /// <summary>Raises one kind on the object's components; <paramref name="collision"/> is made from the facts for the first collision hook that runs.</summary>
+    public static void Raise(SceneObject receiver, ContactEvent kind, Collider other, in ContactFacts facts, ref Collision? collision)
     {
         // An object on its way out (deactivated or destroyed) hears nothing, whichever of its components went first.
         if (!receiver.ActiveInHierarchy || receiver.IsDestroyed) return;
@@ -50,8 +55,8 @@ internal static class ContactHooks
                     case ContactEvent.TriggerEnter: c.TriggerEnter(other); break;
                     case ContactEvent.TriggerStay: c.TriggerStay(other); break;
                     case ContactEvent.TriggerExit: c.TriggerExit(other); break;
-                    case ContactEvent.CollisionEnter: c.CollisionEnter(collision!); break;
-                    case ContactEvent.CollisionExit: c.CollisionExit(collision!); break;
+                    case ContactEvent.CollisionEnter: c.CollisionEnter(collision ??= new Collision(other, facts.Point, facts.Normal, facts.RelativeVelocity)); break;
+                    case ContactEvent.CollisionExit: c.CollisionExit(collision ??= new Collision(other, facts.Point, facts.Normal, facts.RelativeVelocity)); break;
                 }
             }
             catch (Exception ex)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jadde.Engine.Core;
 using Jadde.Engine.Scenes;
 using Jitter2;
@@ -23,6 +24,9 @@ public sealed class PhysicsWorld : IScenePhysics
 {
     private const float MaxSubstep = 1f / 60f;
 
+    /// <summary>How far round a moving trigger its static surroundings are kept (metres).</summary>
+    private const float ReachMargin = 2f;
+
     private readonly World _world = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _moved = new();
@@ -34,7 +38,12 @@ public sealed class PhysicsWorld : IScenePhysics
     private readonly List<ContactPair> _pairs = new();
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<PairEvent> _events = new();
+    private readonly List<Ending> _endings = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private Mover[] _movers = new Mover[16];
+    private float[] _moverKeys = new float[16];
+    private readonly Dictionary<ulong, TriggerReach> _reach = new();
+    private readonly Stack<TriggerReach> _reachPool = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly Action<Transform> _staticMoved;
     private List<Collider> _pending = new();
@@ -47,6 +56,12 @@ public sealed class PhysicsWorld : IScenePhysics
 
     /// <summary>Something was attached, detached or moved by code since the last step, so overlaps must be looked for again.</summary>
     private bool _layoutChanged = true;
+
+    /// <summary>Counts the steps that found the layout changed; what moving triggers kept from before is stale.</summary>
+    private int _layoutEpoch;
+
+    /// <summary>The widest box along x among this step's movers.</summary>
+    private float _moverWidth;
     private int _awake;
 
     private PhysicsWorld(Scene scene)
@@ -154,6 +169,7 @@ public sealed class PhysicsWorld : IScenePhysics
         _byShape.Clear();
         _pairByKey.Clear();
         _pairs.Clear();
+        _reach.Clear();
     }
 
     // ---- components going live and away
@@ -336,6 +352,8 @@ public sealed class PhysicsWorld : IScenePhysics
         c.Native = native;
         c.SyncedScale = scale;
         c.Attached = true;
+        // Room for a few touches made now, so a collider's first contact in play allocates nothing.
+        if (c.Pairs.Capacity == 0) c.Pairs.Capacity = 4;
         if (body != null)
         {
             c.Body = body;
@@ -363,7 +381,16 @@ public sealed class PhysicsWorld : IScenePhysics
     {
         if (!c.Attached) return;
         _layoutChanged = true;
-        for (var i = 0; i < c.Shapes.Count; i++) _byShape.Remove(c.Shapes[i].ShapeId);
+        for (var i = 0; i < c.Shapes.Count; i++)
+        {
+            var id = c.Shapes[i].ShapeId;
+            _byShape.Remove(id);
+            if (_reach.Remove(id, out var reach))
+            {
+                reach.Statics.Clear();
+                _reachPool.Push(reach);
+            }
+        }
         if (c.OwnsNative)
         {
             _world.Remove(c.Native!);
@@ -502,6 +529,7 @@ public sealed class PhysicsWorld : IScenePhysics
         if (native.MotionType != motion)
         {
             native.MotionType = motion;
+            _layoutChanged = true;
             body.KinematicMoving = false;
             body.SetDerivedVelocity(Vector3.Zero, Vector3.Zero);
         }
@@ -696,9 +724,10 @@ public sealed class PhysicsWorld : IScenePhysics
     }
 
     /// <summary>
-    /// Tests trigger shapes against what the tree finds near them; at least one of a pair must be able to
-    /// move. A moving trigger looks round itself; a trigger that cannot move is found by the moving bodies
-    /// instead, so a large volume laid over the scenery costs nothing for the scenery inside it.
+    /// Tests trigger shapes against what lies near them; at least one of a pair must be able to move. A
+    /// moving trigger checks the moving bodies by their boxes and the static scenery it keeps near it
+    /// (see <see cref="TriggerReach"/>); a trigger that cannot move is found by the moving bodies instead,
+    /// so a large volume laid over the scenery costs nothing for the scenery inside it.
     /// </summary>
     private void FindOverlaps()
     {
@@ -709,6 +738,32 @@ public sealed class PhysicsWorld : IScenePhysics
                 if (_pairs[i].IsTrigger) _pairs[i].SeenStep = _step;
             return;
         }
+        if (_layoutChanged)
+        {
+            // Static shapes may have come, gone or moved: what moving triggers kept of the scenery is stale.
+            _layoutEpoch++;
+            RebuildFixedVolumes();
+        }
+        var count = 0;
+        _moverWidth = 0f;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Motion == BodyMotion.Static || !BoundsOf(body, out var bodyBox)) continue;
+            if (count == _movers.Length)
+            {
+                Array.Resize(ref _movers, count * 2);
+                Array.Resize(ref _moverKeys, count * 2);
+            }
+            _movers[count] = new Mover(body, bodyBox);
+            _moverKeys[count] = bodyBox.Min.X;
+            count++;
+            _moverWidth = MathF.Max(_moverWidth, bodyBox.Max.X - bodyBox.Min.X);
+        }
+        // Sorted along x, so each box meets only the movers in its own stretch of x, not all of them.
+        var movers = _movers.AsSpan(0, count);
+        _moverKeys.AsSpan(0, count).Sort(movers);
+
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
@@ -717,17 +772,79 @@ public sealed class PhysicsWorld : IScenePhysics
             for (var s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
-                Query(shape);
-                for (var k = 0; k < _candidates.Count; k++)
+                var box = shape.WorldBoundingBox;
+                var statics = CollectionsMarshal.AsSpan(StaticsNear(shape, box));
+                for (var k = 0; k < statics.Length; k++)
                 {
-                    if (_candidates[k] is not RigidBodyShape otherShape || otherShape is not IColliderShape tagged) continue;
-                    var other = tagged.Owner;
-                    if (other == trigger || other.Native == trigger.Native || other.IsTrigger && !(trigger.ReportsVolumes && other.ReportsVolumes)) continue;
+                    ref readonly var near = ref statics[k];
+                    if (JBoundingBox.Disjoint(box, near.Box)) continue;
+                    var otherShape = near.Shape;
+                    var other = ((IColliderShape)otherShape).Owner;
+                    if (other.IsTrigger && !(trigger.ReportsVolumes && other.ReportsVolumes)) continue;
                     Touch(trigger, shape, other, otherShape);
+                }
+                for (var m = FirstMover(movers, box.Min.X); m < movers.Length && movers[m].Box.Min.X <= box.Max.X; m++)
+                {
+                    ref readonly var mover = ref movers[m];
+                    if (mover.Body.Native == trigger.Native || JBoundingBox.Disjoint(box, mover.Box)) continue;
+                    var colliders = mover.Body.ColliderList;
+                    for (var c = 0; c < colliders.Count; c++)
+                    {
+                        var other = colliders[c];
+                        if (other == trigger || other.IsTrigger && !(trigger.ReportsVolumes && other.ReportsVolumes)) continue;
+                        for (var os = 0; os < other.Shapes.Count; os++)
+                        {
+                            var otherShape = other.Shapes[os];
+                            if (!JBoundingBox.Disjoint(box, otherShape.WorldBoundingBox)) Touch(trigger, shape, other, otherShape);
+                        }
+                    }
                 }
             }
         }
-        // Fixed triggers are few next to the scenery, so each moving body checks them directly by their boxes.
+
+        // Fixed triggers are few next to the scenery, so they are checked against the moving bodies by their boxes.
+        var volumes = CollectionsMarshal.AsSpan(_fixedVolumes);
+        for (var v = 0; v < volumes.Length && movers.Length > 0; v++)
+        {
+            ref readonly var volume = ref volumes[v];
+            for (var m = FirstMover(movers, volume.Box.Min.X); m < movers.Length && movers[m].Box.Min.X <= volume.Box.Max.X; m++)
+            {
+                ref readonly var mover = ref movers[m];
+                if (JBoundingBox.Disjoint(volume.Box, mover.Box)) continue;
+                var colliders = mover.Body.ColliderList;
+                for (var c = 0; c < colliders.Count; c++)
+                {
+                    var other = colliders[c];
+                    if (other.IsTrigger && !(other.ReportsVolumes && volume.Trigger.ReportsVolumes)) continue;
+                    for (var s = 0; s < other.Shapes.Count; s++)
+                    {
+                        var shape = other.Shapes[s];
+                        if (!JBoundingBox.Disjoint(volume.Box, shape.WorldBoundingBox)) Touch(volume.Trigger, volume.Shape, other, shape);
+                    }
+                }
+            }
+        }
+        // The bodies are not held past the step.
+        movers.Clear();
+    }
+
+    /// <summary>The first mover (sorted by the low x of their boxes) whose box can reach as far as <paramref name="minX"/>.</summary>
+    private int FirstMover(ReadOnlySpan<Mover> movers, float minX)
+    {
+        var from = minX - _moverWidth;
+        int lo = 0, hi = movers.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (movers[mid].Box.Min.X < from) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>Fixed triggers keep their boxes until the layout changes, so their list is made again only then.</summary>
+    private void RebuildFixedVolumes()
+    {
         _fixedVolumes.Clear();
         for (var t = 0; t < _triggers.Count; t++)
         {
@@ -735,28 +852,34 @@ public sealed class PhysicsWorld : IScenePhysics
             if (trigger.IsMovable) continue;
             for (var ts = 0; ts < trigger.Shapes.Count; ts++) _fixedVolumes.Add(new FixedVolume(trigger, trigger.Shapes[ts], trigger.Shapes[ts].WorldBoundingBox));
         }
-        for (var i = 0; i < _bodies.Count && _fixedVolumes.Count > 0; i++)
+    }
+
+    /// <summary>
+    /// The static shapes round a moving trigger shape. They are looked up in the tree for a box a margin
+    /// larger than the shape's and kept while the shape stays inside that box and no static shape changed,
+    /// so a trigger carried along a road asks the tree of the whole scenery only every few metres.
+    /// </summary>
+    private List<StaticShape> StaticsNear(RigidBodyShape shape, in JBoundingBox box)
+    {
+        if (!_reach.TryGetValue(shape.ShapeId, out var reach))
         {
-            var body = _bodies[i];
-            if (body.Motion == BodyMotion.Static || !BoundsOf(body, out var bodyBox)) continue;
-            for (var v = 0; v < _fixedVolumes.Count; v++)
-            {
-                var volume = _fixedVolumes[v];
-                if (JBoundingBox.Disjoint(volume.Box, bodyBox)) continue;
-                var colliders = body.ColliderList;
-                for (var c = 0; c < colliders.Count; c++)
-                {
-                    var mover = colliders[c];
-                    if (mover.IsTrigger && !(mover.ReportsVolumes && volume.Trigger.ReportsVolumes)) continue;
-                    for (var s = 0; s < mover.Shapes.Count; s++)
-                    {
-                        var shape = mover.Shapes[s];
-                        if (!JBoundingBox.Disjoint(volume.Box, shape.WorldBoundingBox)) Touch(volume.Trigger, volume.Shape, mover, shape);
-                    }
-                }
-            }
+            reach = _reachPool.Count > 0 ? _reachPool.Pop() : new TriggerReach();
+            reach.Epoch = _layoutEpoch - 1;
+            _reach[shape.ShapeId] = reach;
         }
+        if (reach.Epoch == _layoutEpoch && JBoundingBox.Contains(reach.Box, box)) return reach.Statics;
+
+        var margin = new JVector(ReachMargin);
+        reach.Box = new JBoundingBox(box.Min - margin, box.Max + margin);
+        reach.Epoch = _layoutEpoch;
+        reach.Statics.Clear();
         _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        _world.DynamicTree.Query(ref sink, reach.Box);
+        for (var k = 0; k < _candidates.Count; k++)
+            if (_candidates[k] is RigidBodyShape { RigidBody.MotionType: MotionType.Static } found and IColliderShape) reach.Statics.Add(new StaticShape(found, found.WorldBoundingBox));
+        _candidates.Clear();
+        return reach.Statics;
     }
 
     private static bool BoundsOf(PhysicsBody body, out JBoundingBox box)
@@ -774,13 +897,6 @@ public sealed class PhysicsWorld : IScenePhysics
             }
         }
         return any;
-    }
-
-    private void Query(RigidBodyShape shape)
-    {
-        _candidates.Clear();
-        var sink = new ProxySink(_candidates);
-        _world.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
     }
 
     /// <summary>Marks the pair of a trigger and another collider as seen this step if their shapes overlap.</summary>
@@ -917,45 +1033,55 @@ public sealed class PhysicsWorld : IScenePhysics
         var generation = pair.Generation;
         var a = pair.A;
         var b = pair.B;
-        var collision = kind == ContactEvent.CollisionEnter;
-        RaiseSide(a, a.Body?.Object, kind, b, collision ? new Collision(b, pair.Point, pair.Normal, pair.RelativeVelocity) : null);
+        RaiseSide(a, a.Body?.Object, kind, b, new ContactFacts(pair.Point, pair.Normal, pair.RelativeVelocity));
         if (pair.Generation != generation) return;
-        RaiseSide(b, b.Body?.Object, kind, a, collision ? new Collision(a, pair.Point, -pair.Normal, -pair.RelativeVelocity) : null);
+        RaiseSide(b, b.Body?.Object, kind, a, new ContactFacts(pair.Point, -pair.Normal, -pair.RelativeVelocity));
     }
 
-    private void RaiseSide(Collider receiver, SceneObject? bodyObject, ContactEvent kind, Collider other, Collision? collision)
+    private void RaiseSide(Collider receiver, SceneObject? bodyObject, ContactEvent kind, Collider other, in ContactFacts facts)
     {
         if (!Scene.IsRunning) return;
-        ContactHooks.Raise(receiver.Object, kind, other, collision);
-        if (bodyObject != null && bodyObject != receiver.Object) ContactHooks.Raise(bodyObject, kind, other, collision);
+        // Both objects of a side hear the same collision, made only if one of them listens.
+        Collision? collision = null;
+        ContactHooks.Raise(receiver.Object, kind, other, facts, ref collision);
+        if (bodyObject != null && bodyObject != receiver.Object) ContactHooks.Raise(bodyObject, kind, other, facts, ref collision);
     }
 
     /// <summary>Ends every pair of a collider that went away; the exits are raised once the pairs are gone.</summary>
     private void EndPairs(Collider c, SceneObject? bodyObject)
     {
         if (c.Pairs.Count == 0) return;
-        var endings = new Ending[c.Pairs.Count];
-        var count = 0;
+        // One list for all endings: a hook that makes another collider go away appends its own after these
+        // and takes them off again before this call goes on.
+        var start = _endings.Count;
         while (c.Pairs.Count > 0)
         {
             var pair = c.Pairs[^1];
             if (pair.Announced)
-                endings[count++] = Ending.Of(pair, pair.A == c ? bodyObject : pair.A.Body?.Object, pair.B == c ? bodyObject : pair.B.Body?.Object);
+                _endings.Add(Ending.Of(pair, pair.A == c ? bodyObject : pair.A.Body?.Object, pair.B == c ? bodyObject : pair.B.Body?.Object));
             Retire(pair);
         }
-        for (var i = 0; i < count; i++) Raise(endings[i]);
+        var end = _endings.Count;
+        try
+        {
+            for (var i = start; i < end; i++) Raise(_endings[i]);
+        }
+        finally
+        {
+            _endings.RemoveRange(start, _endings.Count - start);
+        }
     }
 
     private void Raise(in Ending e)
     {
         if (e.IsTrigger)
         {
-            RaiseSide(e.A, e.ABody, ContactEvent.TriggerExit, e.B, null);
-            RaiseSide(e.B, e.BBody, ContactEvent.TriggerExit, e.A, null);
+            RaiseSide(e.A, e.ABody, ContactEvent.TriggerExit, e.B, default);
+            RaiseSide(e.B, e.BBody, ContactEvent.TriggerExit, e.A, default);
             return;
         }
-        RaiseSide(e.A, e.ABody, ContactEvent.CollisionExit, e.B, new Collision(e.B, e.Point, e.Normal, e.RelativeVelocity));
-        RaiseSide(e.B, e.BBody, ContactEvent.CollisionExit, e.A, new Collision(e.A, e.Point, -e.Normal, -e.RelativeVelocity));
+        RaiseSide(e.A, e.ABody, ContactEvent.CollisionExit, e.B, new ContactFacts(e.Point, e.Normal, e.RelativeVelocity));
+        RaiseSide(e.B, e.BBody, ContactEvent.CollisionExit, e.A, new ContactFacts(e.Point, -e.Normal, -e.RelativeVelocity));
     }
 
     private bool AcceptsRay(IDynamicTreeProxy proxy) =>
@@ -970,8 +1096,22 @@ public sealed class PhysicsWorld : IScenePhysics
             new(p.A, p.B, aBody, bBody, p.IsTrigger, p.Point, p.Normal, p.RelativeVelocity);
     }
 
-    /// <summary>A shape of a trigger that cannot move, with its box as of this step.</summary>
+    /// <summary>A shape of a trigger that cannot move, with its box as of the last change of layout.</summary>
     private readonly record struct FixedVolume(Collider Trigger, RigidBodyShape Shape, JBoundingBox Box);
+
+    /// <summary>A body that can move, with the box round all its shapes as of this step.</summary>
+    private readonly record struct Mover(PhysicsBody Body, JBoundingBox Box);
+
+    /// <summary>A static shape with its box, kept side by side so a trigger's look round reads no shape it will not touch.</summary>
+    private readonly record struct StaticShape(RigidBodyShape Shape, JBoundingBox Box);
+
+    /// <summary>The static shapes found near a moving trigger shape, in a box a margin larger than its own.</summary>
+    private sealed class TriggerReach
+    {
+        public readonly List<StaticShape> Statics = new(32);
+        public JBoundingBox Box;
+        public int Epoch;
+    }
 
     private struct ProxySink : ISink<IDynamicTreeProxy>
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Jadde.Engine.Rendering;
 
@@ -28,6 +29,7 @@ public readonly struct Frustum
 
     public bool Contains(Vector3 point) => Intersects(new Bounds(point, Vector3.Zero));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Inside(in Plane p, in Bounds b)
     {
         var reach = MathF.Abs(p.Normal.X) * b.HalfSize.X + MathF.Abs(p.Normal.Y) * b.HalfSize.Y + MathF.Abs(p.Normal.Z) * b.HalfSize.Z;

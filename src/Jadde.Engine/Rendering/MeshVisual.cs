@@ -10,6 +10,13 @@ public sealed class MeshVisual : Visual
     private Material[] _materials = [];
     private bool _ownsMaterials;
 
+    // The world box is asked for by every camera's pass each frame, but changes only when the object
+    // moves or the mesh changes, so it is kept with what it was made from.
+    private Bounds _worldBounds;
+    private Mesh? _madeFor;
+    private int _madeForVersion;
+    private int _madeAtVersion;
+
     public Mesh? Mesh { get; set; }
 
     public Material[] SharedMaterials
@@ -60,5 +67,21 @@ public sealed class MeshVisual : Visual
         set => Materials = value == null ? [] : [value];
     }
 
-    public override Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transformed(Transform.WorldMatrix);
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            var t = Transform;
+            if (mesh == null) return new Bounds(t.Position, default);
+            if (mesh != _madeFor || mesh.Version != _madeForVersion || t.WorldVersion != _madeAtVersion)
+            {
+                _worldBounds = mesh.Bounds.Transformed(t.WorldMatrix);
+                _madeFor = mesh;
+                _madeForVersion = mesh.Version;
+                _madeAtVersion = t.WorldVersion;
+            }
+            return _worldBounds;
+        }
+    }
 }

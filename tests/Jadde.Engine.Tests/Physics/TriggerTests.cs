@@ -71,6 +71,30 @@ public class TriggerTests
         Assert.Equal(body, back.GetComponent<Collider>()!.Body);
     }
 
+    [Fact]
+    public void A_moving_volume_notices_scenery_placed_moved_into_and_moved_out_of_its_surroundings()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        var sensor = Box(scene, "sensor", Vector3.Zero, Vector3.One, trigger: true);
+        var log = sensor.AddComponent<ContactLog>();
+        Body(sensor, gravity: false).Velocity = new Vector3(0.5f, 0, 0);
+        host.StepFrames(10);
+
+        // Built beside the volume after it has looked round itself.
+        var post = Box(scene, "post", sensor.Transform.Position + new Vector3(0.6f, 0, 0), new Vector3(0.5f, 3, 0.5f));
+        host.StepFrames(3);
+        Assert.Equal(1, log.Count("enter post"));
+
+        post.Transform.Position = new Vector3(40, 0, 0);
+        host.StepFrames(2);
+        Assert.Equal(1, log.Count("exit post"));
+
+        post.Transform.Position = sensor.Transform.Position;
+        host.StepFrames(2);
+        Assert.Equal(2, log.Count("enter post"));
+    }
+
     public static TheoryData<string> WaysToLeave => new() { "deactivate", "disable collider", "destroy", "deactivate, reactivate, disable collider" };
 
     [Theory]

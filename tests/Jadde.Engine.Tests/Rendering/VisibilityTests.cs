@@ -53,6 +53,43 @@ public sealed class VisibilityTests : IDisposable
         Assert.Equal(visible ? new[] { true } : Array.Empty<bool>(), seen.Events);
     }
 
+    public static TheoryData<string> WaysToPutTheBoxBehindTheCamera => new() { "move the parent", "swap the mesh", "edit the mesh in place" };
+
+    [Theory]
+    [MemberData(nameof(WaysToPutTheBoxBehindTheCamera))]
+    public void ARendererThatDoesNotMoveItselfFollowsItsParentAndItsMesh(string way)
+    {
+        _host.NewScene();
+        AddCamera(Vector3.Zero, Vector3.UnitZ, far: 100f);
+        var parent = _host.Scene.CreateObject("Parent");
+        var (renderer, seen) = AddBox(new Vector3(0, 0, 10));
+        renderer.Object.Transform.SetParent(parent.Transform);
+        _host.StepFrames(2);
+        Assert.True(renderer.IsVisible);
+
+        var behind = new Vector3(0, 0, -60);
+        switch (way)
+        {
+            case "move the parent":
+                parent.Transform.Position = behind;
+                break;
+            case "swap the mesh":
+                var box = MeshBuilder.Box(1f);
+                var moved = box.Positions.Select(p => p + behind).ToArray();
+                renderer.Mesh = new Mesh(moved, box.Normals, box.Uvs, box.Indices);
+                break;
+            default:
+                var positions = renderer.Mesh!.Positions;
+                for (var i = 0; i < positions.Length; i++) positions[i] += behind;
+                renderer.Mesh.MarkChanged();
+                break;
+        }
+        _host.StepFrames(1);
+
+        Assert.False(renderer.IsVisible);
+        Assert.Equal(new[] { true, false }, seen.Events);
+    }
+
     [Fact]
     public void AnObjectStaysVisibleWhileAnyCameraSeesIt()
     {
