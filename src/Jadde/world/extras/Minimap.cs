@@ -31,7 +31,11 @@ public sealed class Minimap : Component
     public float MetresPerPixel = 2.734f;
     public float ViewPixels = 110;
 
+    private UiRect? _viewBox;
+
     public void ToggleFullMap() => FullMap?.SetActive(!FullMap.ActiveSelf);
+
+    protected override void Start() => _viewBox = View?.Object.GetComponent<UiRect>();
 
     protected override void Frame()
     {
@@ -44,9 +48,9 @@ public sealed class Minimap : Component
         var half = ViewPixels / 2;
         var origin = Vector2.Clamp(pixel - new Vector2(half), Vector2.Zero, new Vector2(PictureSize - ViewPixels));
         View.Region = new Vector4(origin.X, origin.Y, ViewPixels, ViewPixels);
-        if (Arrow != null)
+        if (Arrow != null && _viewBox != null)
         {
-            var shown = View.Object.GetComponent<UiRect>()!.Size.X / ViewPixels;
+            var shown = _viewBox.Size.X / ViewPixels;
             Arrow.Position = (pixel - origin - new Vector2(half)) * new Vector2(shown, shown);
             Arrow.Transform.LocalRotation = heading;
         }

@@ -43,7 +43,6 @@ public sealed class PhotoMode : Component
     public void Enter()
     {
         if (IsOn || FreeCamera == null) return;
-        var view = LiveCamera();
         _hidden.Clear();
         _canvases.Clear();
         Scene.FindAll(_canvases);
@@ -56,12 +55,15 @@ public sealed class PhotoMode : Component
         _stopped.Clear();
         _cameras.Clear();
         Scene.FindAll(_cameras);
+        // The view carries on from the camera drawing the screen now: the live one drawn last.
+        Camera? view = null;
         foreach (var camera in _cameras)
         {
             if (camera == FreeCamera || !camera.IsLive) continue;
-            camera.IsEnabled = false;
+            if (camera.Target == null && (view == null || camera.Order >= view.Order)) view = camera;
             _stopped.Add(camera);
         }
+        foreach (var camera in _stopped) camera.IsEnabled = false;
         var free = FreeCamera.Transform;
         if (view != null)
         {
@@ -130,15 +132,4 @@ public sealed class PhotoMode : Component
     }
 
     protected override void Disabled() => Leave();
-
-    /// <summary>The camera drawing the view now: the live one drawn last.</summary>
-    private Camera? LiveCamera()
-    {
-        _cameras.Clear();
-        Scene.FindAll(_cameras);
-        Camera? best = null;
-        foreach (var camera in _cameras)
-            if (camera != FreeCamera && camera.IsLive && camera.Target == null && (best == null || camera.Order >= best.Order)) best = camera;
-        return best;
-    }
 }

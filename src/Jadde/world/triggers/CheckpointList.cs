@@ -35,6 +35,8 @@ public sealed class CheckpointList : Component
     public SceneObject? Helicopter;
 
     private Action[] _handlers = [];
+    private Camera? _view;
+    private double _nextViewLookup;
 
     public int Current { get; private set; }
 
@@ -83,7 +85,14 @@ public sealed class CheckpointList : Component
     /// <summary>Turns the screen arrow: straight up is the way the view looks, along the ground.</summary>
     private void PointOnScreen(UiRect arrow)
     {
-        var view = Camera.FindMain(Scene)?.Transform;
+        // The view's camera is looked up only when the one held stops drawing (a change of mode), and then at
+        // most twice a second: finding it walks the whole scene.
+        if (_view is not { IsLive: true } && Clock.RealTime >= _nextViewLookup)
+        {
+            _view = Camera.FindMain(Scene);
+            _nextViewLookup = Clock.RealTime + 0.5;
+        }
+        var view = _view is { IsLive: true } ? _view.Transform : null;
         var has = TryPlayer(out var player, out _, out _) && Checkpoints.Length > 0 && Checkpoints[Current] != null && view != null;
         var shown = ScreenArrowPanel ?? arrow.Object;
         if (shown.ActiveSelf != has) shown.SetActive(has);
