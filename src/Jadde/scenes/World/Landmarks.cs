@@ -43,8 +43,8 @@ public static class Landmarks
         kit.Solid("SignPole", new Vector3(386, 0.1f, -266), new Vector3(0.5f, 9, 0.5f));
         Shapes.Box(kit.Draw(m.Red), new Vector3(386, 7, -266), new Vector3(0.6f, 3, 3.4f), 0, new Vector2(1));
         Shapes.Box(kit.Draw(m.CanopyLight), new Vector3(386, 7.6f, -266), new Vector3(0.7f, 1.2f, 2.8f), 0, new Vector2(1));
-        kit.NightLight(group, "CanopyLightWest", new Vector3(356, roofY - 0.6f, -296), new Color(0.95f, 0.97f, 1f), 2.6f, 24);
-        kit.NightLight(group, "CanopyLightEast", new Vector3(368, roofY - 0.6f, -296), new Color(0.95f, 0.97f, 1f), 2.6f, 24);
+        kit.NightLight(group, "CanopyLightWest", new Vector3(356, roofY - 0.6f, -296), new Color(0.95f, 0.97f, 1f), 1.4f, 24);
+        kit.NightLight(group, "CanopyLightEast", new Vector3(368, roofY - 0.6f, -296), new Color(0.95f, 0.97f, 1f), 1.4f, 24);
         ParkedCars.Car(kit, new WorldPose(new Vector3(336, 0.1f, -316), 90), 2);
         ParkedCars.Car(kit, new WorldPose(new Vector3(336, 0.1f, -322), 90), 6);
     }
