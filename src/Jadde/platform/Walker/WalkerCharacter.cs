@@ -31,6 +31,9 @@ public sealed class WalkerCharacter : Component
 
     public LayerSet GroundLayers = VehicleLayers.WalkerGround;
 
+    /// <summary>The highest edge the walker steps up onto as it walks (a kerb, the helipad's base); higher ones take a jump.</summary>
+    public float StepHeight = 0.4f;
+
     /// <summary>The drawn figure (turned toward the move) and its limb joints, each turning about its own x axis.</summary>
     public SceneObject? Figure;
     public SceneObject? LeftArm;
@@ -63,6 +66,7 @@ public sealed class WalkerCharacter : Component
     private float _jumpLock;
     private float _legSwing;
     private float _bob;
+    private float _radius = 0.3f;
 
     public bool IsGrounded { get; private set; }
 
@@ -109,6 +113,7 @@ public sealed class WalkerCharacter : Component
         {
             up = 0;
         }
+        if (IsGrounded && move.LengthSquared() > 1e-4f) up = MathF.Max(up, StepUp(move, dt));
         body.Velocity = new Vector3(flat.X, up, flat.Z);
         if (move.LengthSquared() > 1e-4f)
         {
@@ -121,6 +126,7 @@ public sealed class WalkerCharacter : Component
     protected override void Start()
     {
         if (Figure != null) _yaw = Figure.Transform.LocalEulerAngles.Y;
+        _radius = GetComponent<PillCollider>()?.Radius ?? 0.3f;
     }
 
     protected override void Frame()
@@ -183,6 +189,25 @@ public sealed class WalkerCharacter : Component
         var height = crouch ? CrouchHeight : StandingHeight;
         capsule.Length = height;
         capsule.Offset = new Vector3(0, height * 0.5f, 0);
+    }
+
+    /// <summary>
+    /// The upward speed that lifts the feet onto a step just ahead along the move, or 0: a step is a steep
+    /// face of something standing still, low enough, with room above it and a level top.
+    /// </summary>
+    private float StepUp(Vector3 move, float dt)
+    {
+        var world = PhysicsWorld.Of(Scene);
+        var direction = Vector3.Normalize(move);
+        var feet = Transform.Position;
+        var reach = _radius + 0.2f;
+        if (!world.CastRay(feet + new Vector3(0, 0.05f, 0), direction, reach, GroundLayers, out var face) || face.Body != null || MathF.Abs(face.Normal.Y) > 0.5f) return 0;
+        var over = StepHeight + 0.05f;
+        if (world.CastRay(feet + new Vector3(0, over, 0), direction, reach, GroundLayers, out _)) return 0;
+        var above = feet + direction * reach + new Vector3(0, over, 0);
+        if (!world.CastRay(above, -Vector3.UnitY, over, GroundLayers, out var top) || top.Normal.Y < 0.7f) return 0;
+        var rise = over - top.Distance;
+        return rise > 0.02f ? MathF.Min((rise + 0.02f) / dt, 4f) : 0;
     }
 
     private bool Probe(Vector3 from, Vector3 direction, float length) =>

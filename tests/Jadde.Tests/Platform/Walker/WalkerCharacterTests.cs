@@ -103,4 +103,28 @@ public sealed class WalkerCharacterTests : IDisposable
         Steps(80, Vector3.UnitZ);
         Assert.Null(_walker.m_AudioSource.Clip);
     }
+
+    [Theory]
+    [InlineData(0.15f, true)]
+    [InlineData(0.3f, true)]
+    [InlineData(0.8f, false)]
+    public void The_walker_steps_up_onto_a_low_edge_but_not_onto_a_high_one(float height, bool onTop)
+    {
+        var step = _walker.Scene.CreateObject("Step");
+        step.Transform.Position = new Vector3(0, height / 2, 4 + 5);
+        step.AddComponent<Engine.Physics.CuboidCollider>(c => c.Size = new Vector3(10, height, 10));
+        Steps(150, Vector3.UnitZ);
+        var at = _walker.Transform.Position;
+        if (onTop)
+        {
+            Assert.True(at.Z > 6, $"stopped at {at}");
+            Assert.Equal(height, at.Y, 0.06f);
+        }
+        else
+        {
+            Assert.True(at.Z < 4, $"went through to {at}");
+            Assert.True(at.Y < 0.1f, $"climbed to {at}");
+        }
+        Assert.True(_walker.IsGrounded);
+    }
 }
