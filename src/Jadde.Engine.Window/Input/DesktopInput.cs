@@ -51,10 +51,19 @@ public static class DesktopInput
         FeedGamepad(input);
     }
 
-    /// <summary>The first gamepad as named axes: sticks −1…1 with up positive, triggers and buttons 0…1; all 0 without one.</summary>
+    /// <summary>Whether the last poll saw a gamepad.</summary>
+    private static bool _hadPad;
+
+    /// <summary>
+    /// The first gamepad as named axes: sticks −1…1 with up positive, triggers and buttons 0…1. Without one the
+    /// axes are zeroed once when it goes and then left alone, so that a script can hold them.
+    /// </summary>
     private static void FeedGamepad(InputState input)
     {
         var pad = Raylib.IsGamepadAvailable(0);
+        var had = _hadPad;
+        _hadPad = pad;
+        if (!pad && !had) return;
         // A small dead zone keeps a resting stick from creeping.
         float Axis(GamepadAxis axis)
         {

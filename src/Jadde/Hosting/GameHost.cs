@@ -64,7 +64,7 @@ public static class GameHost
             }
             if (script is { Finished: false })
             {
-                errors.WriteLine($"script failed: it had not finished after {frames} frames.");
+                errors.WriteLine($"script failed: it had not finished after {frames} frames, {script.Where}.");
                 return 1;
             }
             return script?.ExitCode ?? 0;

@@ -44,6 +44,14 @@ public class ScriptParserTests
     [InlineData("waitfor soon scene 1")]
     [InlineData("waitfor 5 colour red")]
     [InlineData("call \"unclosed")]
+    [InlineData("drive 60 PlayerCar 50")]
+    [InlineData("drive 60 PlayerCar 50 10")]
+    [InlineData("drive 60 PlayerCar 0 10 20")]
+    [InlineData("drive 60 PlayerCar fast 10 20")]
+    [InlineData("drive soon PlayerCar 50 10 20")]
+    [InlineData("drive 60 PlayerCar 50 through 10")]
+    [InlineData("walk 60 Walker 10")]
+    [InlineData("walk 60 Walker 10 north")]
     public void A_malformed_line_is_refused_with_its_number(string line)
     {
         var error = Assert.Throws<ScriptError>(() => ScriptParser.Parse("frames 1\n" + line));

@@ -12,10 +12,14 @@ public sealed class ScriptRunTests : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
-    private (int Code, string Output) Run(string script, int scene)
+    /// <summary>Runs a script from Scripts/, its {out} naming a folder of the run's own, for at most that many frames.</summary>
+    private (int Code, string Output) Run(string script, int scene, int frames = 6000)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "Scripts", script);
-        var options = CommandLine.Parse(new[] { "--headless", "--quiet", "--seed", "3", "--scene", scene.ToString(), "--data-dir", _data, "--script", path, "--frames", "6000" }, out var error)!;
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", script));
+        Directory.CreateDirectory(_data);
+        var path = Path.Combine(_data, script);
+        File.WriteAllText(path, text.Replace("{out}", Path.Combine(_data, "out"), StringComparison.Ordinal));
+        var options = CommandLine.Parse(new[] { "--headless", "--quiet", "--seed", "3", "--scene", scene.ToString(), "--data-dir", _data, "--script", path, "--frames", frames.ToString() }, out var error)!;
         Assert.Null(error);
         var output = new StringWriter();
         var code = GameHost.Run(options, output, output);
@@ -28,6 +32,19 @@ public sealed class ScriptRunTests : IDisposable
     public void A_script_passes(string script, int scene)
     {
         var (code, output) = Run(script, scene);
+        Assert.True(code == 0, output);
+    }
+
+    /// <summary>
+    /// Round the ring in the own car, on foot into a lane to stop and drive a traffic car, on foot up onto the
+    /// helipad and off in the helicopter: every mode and every way between them, with the player's controls.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_player_tours_the_world_in_every_mode(int scene)
+    {
+        var (code, output) = Run("world-tour.txt", scene, frames: 60000);
         Assert.True(code == 0, output);
     }
 

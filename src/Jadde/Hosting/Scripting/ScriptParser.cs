@@ -103,6 +103,9 @@ public static class ScriptParser
                 Seconds(line, line.Args[0]);
                 CheckExpect(ScriptRunner.ExpectPart(line));
                 break;
+            case "drive" or "walk":
+                CheckPilot(line);
+                break;
             case "tree":
                 Count(0, 1, "tree [file]");
                 break;
@@ -113,8 +116,20 @@ public static class ScriptParser
                 Count(0, 0, "quit");
                 break;
             default:
-                throw new ScriptError($"{line}: unknown command '{line.Verb}' (commands: call, click, press, release, key, axis, wait, frames, pref, expect, waitfor, tree, screenshot, quit)");
+                throw new ScriptError($"{line}: unknown command '{line.Verb}' (commands: call, click, press, release, key, axis, wait, frames, pref, expect, waitfor, drive, walk, tree, screenshot, quit)");
         }
+    }
+
+    private static void CheckPilot(ScriptLine line)
+    {
+        var a = line.Args;
+        var walk = line.Verb == "walk";
+        var first = walk ? 2 : a.Count > 3 && a[3] == "through" ? 4 : 3;
+        var usage = walk ? "walk <seconds> <object path> <x> <z> [<x> <z> ...]" : "drive <seconds> <object path> <km/h> [through] <x> <z> [<x> <z> ...]";
+        if (a.Count < first + 2 || (a.Count - first) % 2 != 0) throw Malformed(line, usage);
+        Seconds(line, a[0]);
+        if (!walk && a.Count > 2 && !(Number(line, a[2]) > 0)) throw Malformed(line, "drive wants a speed above 0 km/h");
+        for (var i = first; i < a.Count; i++) Number(line, a[i]);
     }
 
     private static void CheckPref(ScriptLine line)

@@ -20,6 +20,7 @@ public sealed class ScriptRunner
     private int _next;
     private Func<bool>? _waitingUntil;
     private Action? _afterWait;
+    private ScriptPilot? _pilot;
 
     public ScriptRunner(GameEngine engine, IReadOnlyList<ScriptLine> lines, TextWriter output, IScriptDevices devices)
     {
@@ -31,6 +32,9 @@ public sealed class ScriptRunner
     }
 
     public bool Finished { get; private set; }
+
+    /// <summary>Where an unfinished script stands: the line it waits on, and for a drive or walk where the object is.</summary>
+    public string Where => _next == 0 ? "before its first line" : $"at {_lines[_next - 1]}{_pilot?.Progress}";
 
     /// <summary>0 when every line ran and held, 1 when one failed.</summary>
     public int ExitCode { get; private set; }
@@ -101,6 +105,7 @@ public sealed class ScriptRunner
             case "pref": Pref(line); break;
             case "expect": Expect(line); break;
             case "waitfor": WaitFor(line); break;
+            case "drive" or "walk": Pilot(line); break;
             case "tree": Tree(a.Count == 1 ? a[0] : null); break;
             case "screenshot": _devices.Screenshot(a[0]); WaitFrames(1); break;
             case "quit": Finished = true; _engine.Quit(); break;
@@ -131,6 +136,37 @@ public sealed class ScriptRunner
         var deadline = Environment.TickCount64 + (long)(ScriptParser.Number(line, line.Args[0]) * 1000);
         _waitingUntil = () => Holds(expect) || Environment.TickCount64 >= deadline;
         _afterWait = () => Expect(expect);
+    }
+
+    /// <summary>
+    /// Drives or walks an object through points with the player's controls, for at most the given seconds of
+    /// real time; it fails when the object is not at the last point by then.
+    /// </summary>
+    private void Pilot(ScriptLine line)
+    {
+        var a = line.Args;
+        var walk = line.Verb == "walk";
+        var through = !walk && a[3] == "through";
+        var first = walk ? 2 : through ? 4 : 3;
+        var points = new System.Numerics.Vector2[(a.Count - first) / 2];
+        for (var i = 0; i < points.Length; i++)
+            points[i] = new(ScriptParser.Number(line, a[first + 2 * i]), ScriptParser.Number(line, a[first + 2 * i + 1]));
+        var pilot = _pilot = new ScriptPilot(_engine, Object(line, a[1]), points, walk, walk ? 0 : ScriptParser.Number(line, a[2]), through);
+        var seconds = ScriptParser.Number(line, a[0]);
+        var deadline = Environment.TickCount64 + (long)(seconds * 1000);
+        var timedOut = false;
+        _waitingUntil = () =>
+        {
+            if (pilot.Step()) return true;
+            timedOut = Environment.TickCount64 >= deadline;
+            return timedOut;
+        };
+        _afterWait = () =>
+        {
+            pilot.Release();
+            _pilot = null;
+            if (timedOut) throw new ScriptError($"{line}: '{a[1]}' did not get there in {seconds} s{pilot.Progress}");
+        };
     }
 
     /// <summary>The expectation of a waitfor line, as an expect line of the same number.</summary>
