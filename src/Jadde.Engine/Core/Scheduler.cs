@@ -45,6 +45,9 @@ internal sealed class Scheduler
 
     private double _farEarliest = double.PositiveInfinity;
 
+    /// <summary>The call being run, so a failure can be traced back to it.</summary>
+    private int _running;
+
     public Scheduler(GameEngine engine)
     {
         _engine = engine;
@@ -117,31 +120,81 @@ internal sealed class Scheduler
     private void RunBucket(int bucket, double now)
     {
         var index = _buckets[bucket];
+        if (index < 0) return;
         _buckets[bucket] = -1;
         _bucketTails[bucket] = -1;
-        // One guarded region for the whole bucket: a failing call is reported and the walk goes on after it.
+        // The guarded region stays outside the walk, so the walk keeps its state in registers; a failing
+        // call is reported and the walk goes on after it.
         while (index >= 0)
         {
-            var next = -1;
             try
             {
-                while (index >= 0)
-                {
-                    next = _entries[index].Next;
-                    RunEntry(index, now);
-                    index = next;
-                }
+                RunChain(index, now);
+                return;
             }
             catch (Exception ex)
             {
-                Recover(index, ex);
-                index = next;
+                var failed = _running;
+                // Read before recovery re-places the failed call and with it its link.
+                index = _entries[failed].Next;
+                Recover(failed, ex);
             }
         }
     }
 
+    private void RunChain(int index, double now)
+    {
+        while (index >= 0)
+        {
+            _running = index;
+            ref var e = ref _entries[index];
+            var next = e.Next;
+            if (e.Cancelled) Free(index);
+            else if (e.Due > now) Place(index);
+            else if (e.Repeating) RunRepeating(index, now);
+            else RunOnce(index);
+            index = next;
+        }
+    }
+
+    private void RunOnce(int index)
+    {
+        ref var e = ref _entries[index];
+        var operation = e.Operation!;
+        // Cancelled before it runs, so the call itself sees itself as no longer scheduled; the entry stays
+        // allocated until the call returns, so a failure can name its owner.
+        MarkCancelled(ref e);
+        operation();
+        Free(index);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void RunEntry(int index, double now)
+    private void RunRepeating(int index, double now)
+    {
+        ref var e = ref _entries[index];
+        var operation = e.Operation!;
+        e.Due += e.Period;
+        operation();
+        // The call may have scheduled others and so grown the table: look the entry up again.
+        ref var after = ref _entries[index];
+        if (!after.Cancelled && after.Due <= now) CatchUp(index, operation, now);
+        Settle(index, now);
+    }
+
+    /// <summary>A repeating call still due after its run (a long frame) runs again, up to the catch-up limit.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void CatchUp(int index, Action operation, double now)
+    {
+        for (var runs = 1; runs < MaxCatchUp && !_entries[index].Cancelled && _entries[index].Due <= now; runs++)
+        {
+            _entries[index].Due += _entries[index].Period;
+            operation();
+        }
+    }
+
+    /// <summary>After a repeating call ran: drop it when it was cancelled, else put it where its next run waits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Settle(int index, double now)
     {
         ref var e = ref _entries[index];
         if (e.Cancelled)
@@ -149,38 +202,7 @@ internal sealed class Scheduler
             Free(index);
             return;
         }
-        if (e.Due > now)
-        {
-            Place(index);
-            return;
-        }
-        var operation = e.Operation!;
-        // The entry stays allocated until the call returns, so a failure can name its owner.
-        if (!e.Repeating)
-        {
-            // Cancelled before it runs, so the call itself sees itself as no longer scheduled.
-            MarkCancelled(ref e);
-            operation();
-            Free(index);
-            return;
-        }
-        for (var runs = 0; runs < MaxCatchUp && !_entries[index].Cancelled && _entries[index].Due <= now; runs++)
-        {
-            _entries[index].Due += _entries[index].Period;
-            operation();
-        }
-        Settle(index, now);
-    }
-
-    /// <summary>After a repeating call ran: drop it when it was cancelled, else put it where its next run waits.</summary>
-    private void Settle(int index, double now)
-    {
-        if (_entries[index].Cancelled)
-        {
-            Free(index);
-            return;
-        }
-        if (_entries[index].Due <= now) _entries[index].Due = now + _entries[index].Period;
+        if (e.Due <= now) e.Due = now + e.Period;
         Place(index);
     }
 
@@ -267,5 +289,5 @@ internal sealed class Scheduler
     }
 
     /// <summary>Game time never runs below zero, so truncation is the floor.</summary>
-    private static long TickOf(double time) => (long)(Math.Max(0, time) * (1 / TickSeconds));
+    private static long TickOf(double time) => time > 0 ? (long)(time * (1 / TickSeconds)) : 0;
 }
