@@ -192,3 +192,162 @@ public class TimingTests
         Assert.Equal(21, timed.Repeats);
     }
 }
+
+public class SchedulingOrderTests
+{
+    private sealed class Journaled : Component
+    {
+        public readonly List<string> Journal = new();
+        public int XRuns;
+
+        public void A() => Journal.Add("A");
+
+        public void B() => Journal.Add("B");
+
+        public void C() => Journal.Add("C");
+
+        public void D() => Journal.Add("D");
+
+        /// <summary>On its second run cancels Y and schedules Z; on its third cancels itself.</summary>
+        public void X()
+        {
+            Journal.Add("X");
+            XRuns++;
+            if (XRuns == 2)
+            {
+                Cancel(Y);
+                ScheduleRepeating(Z, 0.05f, 0.1f);
+            }
+            if (XRuns == 3)
+            {
+                Cancel(X);
+                Journal.Add(IsScheduled(X) ? "X still scheduled" : "X cancelled");
+            }
+        }
+
+        public void Y() => Journal.Add("Y");
+
+        public void Z() => Journal.Add("Z");
+
+        public void Fail() => throw new InvalidOperationException("tick failed");
+
+        public int Counted;
+
+        public void Count() => Counted++;
+    }
+
+    private static (HeadlessHost Host, Journaled Journaled) Make(float frameSeconds)
+    {
+        var host = new HeadlessHost { FrameSeconds = frameSeconds };
+        var journaled = host.NewScene().CreateObject("journaled").AddComponent<Journaled>();
+        host.StepFrames(1);
+        return (host, journaled);
+    }
+
+    [Fact]
+    public void Calls_due_in_one_long_frame_run_by_due_time_then_in_scheduling_order()
+    {
+        var (host, j) = Make(0.3f);
+        using var _ = host;
+        j.ScheduleRepeating(j.A, 0.05f, 0.1f);
+        j.Schedule(j.B, 0.1f);
+        j.ScheduleRepeating(j.C, 0.07f, 0.2f);
+        j.Schedule(j.D, 0.05f);
+
+        host.StepFrames(1);
+
+        // A catches up between the others instead of running three times in a row.
+        Assert.Equal(new[] { "A", "D", "C", "B", "A", "A", "C" }, j.Journal);
+    }
+
+    [Fact]
+    public void A_call_that_joins_its_period_behind_a_later_one_still_runs_first()
+    {
+        var (host, j) = Make(0.3f);
+        using var _ = host;
+        j.ScheduleRepeating(j.A, 0.01f, 0.05f);
+        // B's first run falls in the same tick as A's second, a little after it, and runs first from the
+        // wheel; A then joins the queue of their period behind B although it is due before it.
+        j.ScheduleRepeating(j.B, 0.0602f, 0.05f);
+
+        host.StepFrames(1);
+
+        Assert.Equal(new[] { "A", "B", "A", "A", "B", "A", "B", "A", "B", "A", "B" }, j.Journal);
+    }
+
+    [Fact]
+    public void A_running_call_cancels_and_schedules_others_and_itself()
+    {
+        var (host, j) = Make(0.01f);
+        using var _ = host;
+        j.ScheduleRepeating(j.X, 0.1f, 0.1f);
+        j.ScheduleRepeating(j.Y, 0.1f, 0.1f);
+
+        host.Step(0.5f);
+
+        Assert.Equal(new[] { "X", "Y", "X", "Z", "X", "X cancelled", "Z", "Z" }, j.Journal);
+        Assert.False(j.IsScheduled(j.X));
+        Assert.False(j.IsScheduled(j.Y));
+        Assert.True(j.IsScheduled(j.Z));
+    }
+
+    [Theory]
+    [InlineData(false, 128, 0)]
+    [InlineData(true, 0, 2)]
+    public void A_call_behind_catches_up_at_most_64_times_a_frame_and_a_failing_one_once(bool failing, int expectedRuns, int expectedErrors)
+    {
+        var (host, j) = Make(0.3f);
+        using var _ = host;
+        j.ScheduleRepeating(failing ? j.Fail : j.Count, 0f, 0.001f);
+
+        host.StepFrames(2);
+
+        Assert.Equal(expectedRuns, j.Counted);
+        Assert.Equal(expectedErrors, host.Log.Entries.Count(e => e.Text.Contains("Journaled on 'journaled' failed in Fail")));
+        Assert.True(j.IsScheduled(failing ? j.Fail : j.Count));
+    }
+
+    [Fact]
+    public void Calls_of_many_different_periods_each_run_on_the_first_frame_they_are_due()
+    {
+        const float frame = 0.01f;
+        var (host, j) = Make(frame);
+        using var _ = host;
+        var clock = host.Engine.Clock;
+        var start = clock.GameTime;
+        // More periods than the scheduler keeps queues for, so some stay on the wheel.
+        var periods = Enumerable.Range(0, 40).Select(k => 0.0237f + 0.0113f * k).ToArray();
+        var runs = periods.Select(_ => new List<double>()).ToArray();
+        for (var k = 0; k < periods.Length; k++)
+        {
+            var times = runs[k];
+            j.ScheduleRepeating(() => times.Add(clock.GameTime), periods[k], periods[k]);
+        }
+
+        host.Step(1.5f);
+
+        var elapsed = clock.GameTime - start;
+        for (var k = 0; k < periods.Length; k++)
+        {
+            double period = periods[k];
+            Assert.InRange(runs[k].Count, (int)Math.Floor((elapsed - 1e-6) / period), (int)Math.Floor((elapsed + 1e-6) / period));
+            for (var n = 0; n < runs[k].Count; n++)
+                Assert.InRange(runs[k][n] - start - (n + 1) * period, -1e-6, frame + 1e-6);
+        }
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0.1f, 1)]
+    [InlineData(0f, float.NaN, 64)]
+    public void Nonsense_times_neither_stall_a_frame_nor_stop_the_calls(float delay, float period, int expectedFirstFrame)
+    {
+        var (host, j) = Make(0.01f);
+        using var _ = host;
+        j.ScheduleRepeating(j.Count, delay, period);
+
+        host.StepFrames(1);
+
+        Assert.Equal(expectedFirstFrame, j.Counted);
+        Assert.True(j.IsScheduled(j.Count));
+    }
+}
