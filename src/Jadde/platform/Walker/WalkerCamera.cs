@@ -8,7 +8,8 @@ namespace Jadde.Platform;
 /// <summary>
 /// Orbits the walker: it looks at the point <see cref="TargetOffset"/> above the walker from
 /// <see cref="Distance"/> away. Dragging with the pointer (started off the on-screen controls), the
-/// right mouse button or the gamepad's right stick swings it round and up or down; walls pull it in.
+/// right mouse button or the gamepad's right stick swings it round and up or down; walls pull it in,
+/// vehicles do not (the walker often stands right beside the car or helicopter it left).
 /// </summary>
 public sealed class WalkerCamera : Component
 {
@@ -30,7 +31,7 @@ public sealed class WalkerCamera : Component
 
     public float Pitch = 14f;
 
-    public LayerSet Obstacles = LayerSet.AllExcept(VehicleLayers.Walker);
+    public LayerSet Obstacles = VehicleLayers.Ground;
 
     private Vector3 _pivot;
     private bool _dragging;
