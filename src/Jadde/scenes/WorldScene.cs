@@ -50,6 +50,7 @@ public static class WorldScene
         yield return 0.95f;
 
         WorldPlay.Build(scene, layout);
+        if (night) WorldHeadlights.Build(scene);
         yield return 1f;
     }
 

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
+using Jadde.Engine.Scenes;
+
+namespace Jadde.Scenes.World;
+
+/// <summary>
+/// At night every car on the road lights the way ahead: a pair of beams from its headlamps, pitched a little
+/// down onto the road, on the own car and on each traffic car.
+/// </summary>
+public static class WorldHeadlights
+{
+    private static readonly Color Beam = new(1f, 0.95f, 0.82f);
+
+    public static void Build(Scene scene)
+    {
+        if (scene.FindByPath("PlayerCar") is { } own) Lamps(scene, own);
+        for (var n = 1; scene.FindByPath("TrafficCar" + n) is { } car; n++) Lamps(scene, car);
+    }
+
+    private static void Lamps(Scene scene, SceneObject car)
+    {
+        var lamps = Kit.Build.Group(scene, car, "Headlights", Vector3.Zero);
+        foreach (var side in new[] { -1f, 1f })
+            Kit.Build.Light(scene, lamps, side < 0 ? "BeamL" : "BeamR", LightKind.Spot, Beam, 1.5f,
+                new Vector3(side * 0.6f, 0.75f, 2.4f), new Vector3(7, 0, 0), range: 32, spotAngle: 50);
+    }
+}
