@@ -69,23 +69,31 @@ internal sealed class ScriptPilot
         var dt = _engine.Clock.FrameTime;
         if (dt > 0) _speed = Vector2.Distance(position, _last) / dt;
         _last = position;
-        var last = _next == _points.Length - 1;
-        var reach = _walk ? last ? 0.6f : 1.5f : last ? 4f : 10f;
-        while (_next < _points.Length && Vector2.Distance(position, _points[_next]) < reach)
-        {
-            _next++;
-            last = _next == _points.Length - 1;
-            reach = _walk ? last ? 0.6f : 1.5f : last ? 4f : 10f;
-        }
+        while (_next < _points.Length && Reached(position, _next)) _next++;
         if (_next >= _points.Length)
         {
             _next = _points.Length - 1;
             Arrived = true;
         }
+        var last = _next == _points.Length - 1;
         if (_walk && last && !Arrived) Arrived = Blocked(Vector2.Distance(position, _points[_next]), dt);
         if (_walk) return Walk(position);
         if (Arrived && _through) return true;
         return Drive(position);
+    }
+
+    /// <summary>
+    /// Whether a point is done with: near enough, or for a vehicle also a point in the middle of the way that
+    /// it has gone past beside it (a slow frame can carry it by).
+    /// </summary>
+    private bool Reached(Vector2 position, int point)
+    {
+        var last = point == _points.Length - 1;
+        var toward = _points[point] - position;
+        var distance = toward.Length();
+        if (_walk) return distance < (last ? 0.6f : 1.5f);
+        if (distance < (last ? 4f : 6f)) return true;
+        return !last && distance < 15f && Vector2.Dot(toward, Direction(_body.Transform.Forward)) < 0;
     }
 
     /// <summary>Lets go of every control it holds.</summary>
