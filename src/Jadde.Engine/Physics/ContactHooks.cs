@@ -39,9 +39,7 @@ internal static class ContactHooks
         {
             var c = components[i];
             if (!c.IsLive) continue;
-            var mask = c.ContactHookMask;
-            if (mask < 0) c.ContactHookMask = mask = Listens.GetOrAdd(c.GetType(), Inspect);
-            if ((mask & (1 << (int)kind)) == 0) continue;
+            if ((MaskOf(c) & (1 << (int)kind)) == 0) continue;
             if (!c.HasStarted)
             {
                 c.HasStarted = true;
@@ -64,6 +62,23 @@ internal static class ContactHooks
                 engine.ReportFailure(c, Names[(int)kind], ex);
             }
         }
+    }
+
+    /// <summary>
+    /// Learns which hooks the object's components listen for, so a type's first contact in play does not
+    /// pay for looking its methods up.
+    /// </summary>
+    public static void Prepare(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++) MaskOf(components[i]);
+    }
+
+    private static int MaskOf(Component c)
+    {
+        var mask = c.ContactHookMask;
+        if (mask < 0) c.ContactHookMask = mask = Listens.GetOrAdd(c.GetType(), Inspect);
+        return mask;
     }
 
     private static int Inspect(Type type)
