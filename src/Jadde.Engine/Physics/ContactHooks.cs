@@ -33,7 +33,6 @@ internal static class ContactHooks
     {
         // An object on its way out (deactivated or destroyed) hears nothing, whichever of its components went first.
         if (!receiver.ActiveInHierarchy || receiver.IsDestroyed) return;
-        var engine = receiver.Engine;
         var components = receiver.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -43,7 +42,7 @@ internal static class ContactHooks
             if (!c.HasStarted)
             {
                 c.HasStarted = true;
-                engine.RunHook(c, ComponentHook.Start);
+                receiver.Engine.RunHook(c, ComponentHook.Start);
                 if (!c.IsLive) continue;
             }
             try
@@ -59,7 +58,7 @@ internal static class ContactHooks
             }
             catch (Exception ex)
             {
-                engine.ReportFailure(c, Names[(int)kind], ex);
+                receiver.Engine.ReportFailure(c, Names[(int)kind], ex);
             }
         }
     }

@@ -41,6 +41,8 @@ public sealed class PhysicsWorld : IScenePhysics
     private readonly List<ContactPair> _pairs = new(PairRoom);
     private readonly Stack<ContactPair> _pairPool = new(PairRoom);
     private readonly List<PairEvent> _events = new(PairRoom * 2);
+    private readonly List<PairEvent> _enters = new(PairRoom);
+    private readonly List<PairEvent> _stays = new(PairRoom);
     private readonly List<Ending> _endings = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private Mover[] _movers = new Mover[16];
@@ -153,8 +155,7 @@ public sealed class PhysicsWorld : IScenePhysics
         Flush();
         PrepareBodies(seconds);
         for (var i = 0; i < substeps; i++) _world.Step(dt, MultiThreaded);
-        WriteBackBodies();
-        FindContacts();
+        WriteBackAndFindContacts();
         FindOverlaps();
         _layoutChanged = false;
         RaiseEvents();
@@ -236,6 +237,7 @@ public sealed class PhysicsWorld : IScenePhysics
         var native = _world.CreateRigidBody();
         native.Tag = body;
         var t = body.Transform;
+        body.Pose = t;
         native.Position = t.Position.ToJ();
         native.Orientation = t.Rotation.ToJ();
         native.Velocity = velocity.ToJ();
@@ -538,7 +540,7 @@ public sealed class PhysicsWorld : IScenePhysics
             var native = body.Native!;
             if (body.SettingsChanged) ApplySettings(body, native);
             if (body.MassChanged) ApplyMass(body, native);
-            var t = body.Transform;
+            var t = body.Pose;
             switch (body.Motion)
             {
                 case BodyMotion.Dynamic:
@@ -702,21 +704,29 @@ public sealed class PhysicsWorld : IScenePhysics
         body.SetDerivedVelocity(velocity, angular);
     }
 
-    private void WriteBackBodies()
+    /// <summary>
+    /// Writes dynamic bodies back to their objects and reads the library's contacts, in one walk over the
+    /// bodies (contacts read only the library's side, so the order of the two does not matter): each awake
+    /// body reports its own contacts, a pair of awake bodies once.
+    /// </summary>
+    private void WriteBackAndFindContacts()
     {
         _awake = 0;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
             var native = body.Native!;
-            if (Awake(native)) _awake++;
-            if (body.Motion != BodyMotion.Dynamic) continue;
             var awake = native.IsActive;
-            if (!awake && !body.WasAwake) continue;
-            body.WasAwake = awake;
-            var t = body.Transform;
-            t.SetPositionAndRotation(native.Position.ToV(), native.Orientation.ToQ());
-            body.SyncedVersion = t.WorldVersion;
+            if (body.Motion == BodyMotion.Dynamic && (awake || body.WasAwake))
+            {
+                body.WasAwake = awake;
+                var t = body.Pose;
+                t.SetPositionAndRotation(native.Position.ToV(), native.Orientation.ToQ());
+                body.SyncedVersion = t.WorldVersion;
+            }
+            if (!awake || native.MotionType == MotionType.Static) continue;
+            _awake++;
+            FindContacts(native);
         }
     }
 
@@ -724,32 +734,26 @@ public sealed class PhysicsWorld : IScenePhysics
 
     private static bool Awake(JBody native) => native.MotionType != MotionType.Static && native.IsActive;
 
-    /// <summary>Reads the library's contacts: each awake body reports its own, a pair of awake bodies once.</summary>
-    private void FindContacts()
+    private void FindContacts(JBody native)
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        foreach (var arbiter in native.Contacts)
         {
-            var native = _bodies[i].Native!;
-            if (!Awake(native)) continue;
-            foreach (var arbiter in native.Contacts)
-            {
-                var b1 = arbiter.Body1;
-                if (b1 != native && Awake(b1)) continue;
-                ref var data = ref arbiter.Handle.Data;
-                var valid = data.UsageMask & ContactData.MaskContactAll;
-                if (valid == 0) continue;
-                var b2 = arbiter.Body2;
-                var first = ColliderOf(b1, data.Key.Key1, data.Key.Key2);
-                var second = ColliderOf(b2, data.Key.Key2, data.Key.Key1);
-                if (first == null || second == null) continue;
-                var pair = PairFor(first, second, trigger: false);
-                pair.SeenStep = _step;
-                ref var contact = ref FirstContact(ref data, valid);
-                var normal = contact.Normal.ToV();
-                pair.Point = (b1.Position + contact.RelativePosition1).ToV();
-                pair.Normal = pair.A == second ? normal : -normal;
-                pair.RelativeVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
-            }
+            var b1 = arbiter.Body1;
+            if (b1 != native && Awake(b1)) continue;
+            ref var data = ref arbiter.Handle.Data;
+            var valid = data.UsageMask & ContactData.MaskContactAll;
+            if (valid == 0) continue;
+            var b2 = arbiter.Body2;
+            var first = ColliderOf(b1, data.Key.Key1, data.Key.Key2);
+            var second = ColliderOf(b2, data.Key.Key2, data.Key.Key1);
+            if (first == null || second == null) continue;
+            var pair = PairFor(first, second, trigger: false);
+            pair.SeenStep = _step;
+            ref var contact = ref FirstContact(ref data, valid);
+            var normal = contact.Normal.ToV();
+            pair.Point = (b1.Position + contact.RelativePosition1).ToV();
+            pair.Normal = pair.A == second ? normal : -normal;
+            pair.RelativeVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
         }
     }
 
@@ -1032,31 +1036,30 @@ public sealed class PhysicsWorld : IScenePhysics
 
     private void RaiseEvents()
     {
+        // One walk over the pairs sorts them into exits, enters and stays, raised in that order.
         _events.Clear();
+        _enters.Clear();
+        _stays.Clear();
         for (var i = 0; i < _pairs.Count; i++)
         {
             var pair = _pairs[i];
-            if (pair.SeenStep == _step) continue;
+            if (pair.SeenStep == _step)
+            {
+                if (!pair.Announced) _enters.Add(new PairEvent(pair, pair.Generation, pair.IsTrigger ? ContactEvent.TriggerEnter : ContactEvent.CollisionEnter));
+                else if (pair.IsTrigger) _stays.Add(new PairEvent(pair, pair.Generation, ContactEvent.TriggerStay));
+                continue;
+            }
             // A resting contact between sleeping bodies is not reported again, but it still holds.
             if (!pair.IsTrigger && pair.A.Attached && pair.B.Attached && !Awake(pair.A.Native!) && !Awake(pair.B.Native!))
             {
                 pair.SeenStep = _step;
+                if (!pair.Announced) _enters.Add(new PairEvent(pair, pair.Generation, ContactEvent.CollisionEnter));
                 continue;
             }
             _events.Add(new PairEvent(pair, pair.Generation, pair.IsTrigger ? ContactEvent.TriggerExit : ContactEvent.CollisionExit));
         }
-        for (var i = 0; i < _pairs.Count; i++)
-        {
-            var pair = _pairs[i];
-            if (pair.SeenStep == _step && !pair.Announced)
-                _events.Add(new PairEvent(pair, pair.Generation, pair.IsTrigger ? ContactEvent.TriggerEnter : ContactEvent.CollisionEnter));
-        }
-        for (var i = 0; i < _pairs.Count; i++)
-        {
-            var pair = _pairs[i];
-            if (pair.IsTrigger && pair.SeenStep == _step && pair.Announced)
-                _events.Add(new PairEvent(pair, pair.Generation, ContactEvent.TriggerStay));
-        }
+        _events.AddRange(_enters);
+        _events.AddRange(_stays);
 
         for (var i = 0; i < _events.Count; i++)
         {
