@@ -91,6 +91,17 @@ public abstract class Collider : Component
 
     internal List<RigidBodyShape> Shapes { get; } = new();
 
+    /// <summary>The shapes stay in <see cref="Shapes"/> while the collider is switched off, to be put back as they are.</summary>
+    internal bool ShapesKept { get; set; }
+
+    /// <summary>The body the kept shapes were placed for (null for a static collider).</summary>
+    internal PhysicsBody? KeptBody { get; set; }
+
+    internal Vector3 KeptScale { get; set; }
+
+    /// <summary>A static collider's own body, left empty in the world while it is switched off.</summary>
+    internal JBody? KeptNative { get; set; }
+
     internal List<ContactPair> Pairs { get; } = new();
 
     /// <summary>Whether the collider adds mass and inertia to its body; open surfaces do not.</summary>

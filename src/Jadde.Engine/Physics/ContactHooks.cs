@@ -33,19 +33,16 @@ internal static class ContactHooks
     {
         // An object on its way out (deactivated or destroyed) hears nothing, whichever of its components went first.
         if (!receiver.ActiveInHierarchy || receiver.IsDestroyed) return;
-        var engine = receiver.Engine;
         var components = receiver.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!c.IsLive) continue;
-            var mask = c.ContactHookMask;
-            if (mask < 0) c.ContactHookMask = mask = Listens.GetOrAdd(c.GetType(), Inspect);
-            if ((mask & (1 << (int)kind)) == 0) continue;
+            if ((MaskOf(c) & (1 << (int)kind)) == 0) continue;
             if (!c.HasStarted)
             {
                 c.HasStarted = true;
-                engine.RunHook(c, ComponentHook.Start);
+                receiver.Engine.RunHook(c, ComponentHook.Start);
                 if (!c.IsLive) continue;
             }
             try
@@ -61,9 +58,26 @@ internal static class ContactHooks
             }
             catch (Exception ex)
             {
-                engine.ReportFailure(c, Names[(int)kind], ex);
+                receiver.Engine.ReportFailure(c, Names[(int)kind], ex);
             }
         }
+    }
+
+    /// <summary>
+    /// Learns which hooks the object's components listen for, so a type's first contact in play does not
+    /// pay for looking its methods up.
+    /// </summary>
+    public static void Prepare(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++) MaskOf(components[i]);
+    }
+
+    private static int MaskOf(Component c)
+    {
+        var mask = c.ContactHookMask;
+        if (mask < 0) c.ContactHookMask = mask = Listens.GetOrAdd(c.GetType(), Inspect);
+        return mask;
     }
 
     private static int Inspect(Type type)

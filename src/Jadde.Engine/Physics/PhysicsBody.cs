@@ -129,6 +129,9 @@ public sealed class PhysicsBody : Component
 
     internal JBody? Native { get; set; }
 
+    /// <summary>The object's transform, kept at hand for the walks over every body each step.</summary>
+    internal Transform Pose { get; set; } = null!;
+
     internal List<Collider> ColliderList { get; } = new();
 
     internal bool MassChanged { get; set; } = true;

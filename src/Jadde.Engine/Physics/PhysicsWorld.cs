@@ -27,6 +27,9 @@ public sealed class PhysicsWorld : IScenePhysics
     /// <summary>How far round a moving trigger its static surroundings are kept (metres).</summary>
     private const float ReachMargin = 2f;
 
+    /// <summary>Touching pairs the world has room for from the start, so the first meetings in play allocate nothing.</summary>
+    private const int PairRoom = 64;
+
     private readonly World _world = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _moved = new();
@@ -34,10 +37,12 @@ public sealed class PhysicsWorld : IScenePhysics
     private readonly List<Collider> _triggers = new();
     private readonly List<FixedVolume> _fixedVolumes = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
-    private readonly Dictionary<long, ContactPair> _pairByKey = new();
-    private readonly List<ContactPair> _pairs = new();
-    private readonly Stack<ContactPair> _pairPool = new();
-    private readonly List<PairEvent> _events = new();
+    private readonly Dictionary<long, ContactPair> _pairByKey = new(PairRoom);
+    private readonly List<ContactPair> _pairs = new(PairRoom);
+    private readonly Stack<ContactPair> _pairPool = new(PairRoom);
+    private readonly List<PairEvent> _events = new(PairRoom * 2);
+    private readonly List<PairEvent> _enters = new(PairRoom);
+    private readonly List<PairEvent> _stays = new(PairRoom);
     private readonly List<Ending> _endings = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private Mover[] _movers = new Mover[16];
@@ -73,6 +78,7 @@ public sealed class PhysicsWorld : IScenePhysics
         _world.BroadPhaseFilter = new TriggerPairFilter();
         _rayFilter = AcceptsRay;
         _staticMoved = StaticMoved;
+        for (var i = 0; i < PairRoom; i++) _pairPool.Push(new ContactPair());
     }
 
     /// <summary>The scene's world, made and attached to the scene on first use.</summary>
@@ -149,8 +155,7 @@ public sealed class PhysicsWorld : IScenePhysics
         Flush();
         PrepareBodies(seconds);
         for (var i = 0; i < substeps; i++) _world.Step(dt, MultiThreaded);
-        WriteBackBodies();
-        FindContacts();
+        WriteBackAndFindContacts();
         FindOverlaps();
         _layoutChanged = false;
         RaiseEvents();
@@ -185,7 +190,8 @@ public sealed class PhysicsWorld : IScenePhysics
     {
         if (_disposed || Scene.IsUnloaded) return;
         var bodyObject = c.Body?.Object;
-        Detach(c);
+        // Switched off, not destroyed: the shapes are kept for when it comes back where it was.
+        Detach(c, keep: !c.IsDestroyed);
         if (c.Pending)
         {
             c.Pending = false;
@@ -197,7 +203,9 @@ public sealed class PhysicsWorld : IScenePhysics
     /// <summary>A size, offset or mesh changed: the shapes are made again before the next step.</summary>
     internal void ColliderChanged(Collider c)
     {
-        if (_disposed || !c.IsLive) return;
+        if (_disposed) return;
+        DropKept(c);
+        if (!c.IsLive) return;
         Detach(c);
         Queue(c);
     }
@@ -205,7 +213,9 @@ public sealed class PhysicsWorld : IScenePhysics
     /// <summary>Turning into or out of a trigger ends what the collider touched, then rebuilds it.</summary>
     internal void TriggerFlagChanged(Collider c)
     {
-        if (_disposed || !c.IsLive) return;
+        if (_disposed) return;
+        DropKept(c);
+        if (!c.IsLive) return;
         var bodyObject = c.Body?.Object;
         Detach(c);
         Queue(c);
@@ -227,6 +237,7 @@ public sealed class PhysicsWorld : IScenePhysics
         var native = _world.CreateRigidBody();
         native.Tag = body;
         var t = body.Transform;
+        body.Pose = t;
         native.Position = t.Position.ToJ();
         native.Orientation = t.Rotation.ToJ();
         native.Velocity = velocity.ToJ();
@@ -313,6 +324,9 @@ public sealed class PhysicsWorld : IScenePhysics
     {
         var t = c.Transform;
         var scale = t.LossyScale;
+        var reuse = c.ShapesKept && c.KeptBody == body && c.KeptScale == scale &&
+                    (body == null || c.Object == body.Object || ChainVersion(c, body) == c.SyncedVersion);
+        if (!reuse) DropKept(c);
         JBody native;
         ShapePose pose;
         if (body != null)
@@ -324,7 +338,8 @@ public sealed class PhysicsWorld : IScenePhysics
         }
         else
         {
-            native = _world.CreateRigidBody();
+            native = c.KeptNative ?? _world.CreateRigidBody();
+            c.KeptNative = null;
             native.Tag = c;
             native.MotionType = MotionType.Static;
             native.Position = t.Position.ToJ();
@@ -332,16 +347,24 @@ public sealed class PhysicsWorld : IScenePhysics
             pose = new ShapePose(Vector3.Zero, Quaternion.Identity, scale);
         }
 
-        try
+        if (reuse)
         {
-            c.CreateShapes(pose, c.Shapes);
+            c.ShapesKept = false;
+            c.KeptBody = null;
         }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        else
         {
-            c.Shapes.Clear();
-            if (body == null) _world.Remove(native);
-            Scene.Engine.Log.Error($"{c.Name} on '{c.Object.Name}' has no usable shape: {ex.Message}");
-            return;
+            try
+            {
+                c.CreateShapes(pose, c.Shapes);
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+            {
+                c.Shapes.Clear();
+                if (body == null) _world.Remove(native);
+                Scene.Engine.Log.Error($"{c.Name} on '{c.Object.Name}' has no usable shape: {ex.Message}");
+                return;
+            }
         }
 
         for (var i = 0; i < c.Shapes.Count; i++)
@@ -353,7 +376,7 @@ public sealed class PhysicsWorld : IScenePhysics
         c.SyncedScale = scale;
         c.Attached = true;
         // Room for a few touches made now, so a collider's first contact in play allocates nothing.
-        if (c.Pairs.Capacity == 0) c.Pairs.Capacity = 4;
+        if (c.Pairs.Capacity == 0) c.Pairs.Capacity = 8;
         if (body != null)
         {
             c.Body = body;
@@ -374,10 +397,13 @@ public sealed class PhysicsWorld : IScenePhysics
             ApplyMaterial(native, c);
         }
         if (c.IsTrigger) _triggers.Add(c);
+        ContactHooks.Prepare(c.Object);
+        if (body != null && body.Object != c.Object) ContactHooks.Prepare(body.Object);
         _layoutChanged = true;
     }
 
-    private void Detach(Collider c)
+    /// <summary>Takes a collider's shapes out of the world; with <paramref name="keep"/> they (and a static collider's own body, left empty) are kept to be put back.</summary>
+    private void Detach(Collider c, bool keep = false)
     {
         if (!c.Attached) return;
         _layoutChanged = true;
@@ -393,22 +419,55 @@ public sealed class PhysicsWorld : IScenePhysics
         }
         if (c.OwnsNative)
         {
-            _world.Remove(c.Native!);
+            if (keep)
+            {
+                RemoveShapes(c.Native!, c.Shapes);
+                c.KeptNative = c.Native;
+            }
+            else
+            {
+                _world.Remove(c.Native!);
+            }
             if (!HasOtherStatic(c)) c.Transform.Moved = null;
         }
         else if (c.Body != null)
         {
-            if (c.Body.Native != null) c.Body.Native.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            if (c.Body.Native != null) RemoveShapes(c.Body.Native, c.Shapes);
             c.Body.ColliderList.Remove(c);
             c.Body.MassChanged = c.Body.SettingsChanged = true;
             _compound.Remove(c);
         }
         _triggers.Remove(c);
-        c.Shapes.Clear();
+        if (keep)
+        {
+            c.ShapesKept = true;
+            c.KeptBody = c.Body;
+            c.KeptScale = c.SyncedScale;
+        }
+        else
+        {
+            c.Shapes.Clear();
+        }
         c.Native = null;
         c.Body = null;
         c.OwnsNative = false;
         c.Attached = false;
+    }
+
+    /// <summary>One by one, as the list overload walks its argument through an interface and makes a set of it.</summary>
+    private static void RemoveShapes(JBody native, List<RigidBodyShape> shapes)
+    {
+        for (var i = 0; i < shapes.Count; i++) native.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>Forgets the shapes kept from when the collider was switched off: they no longer fit it.</summary>
+    private void DropKept(Collider c)
+    {
+        if (c.KeptNative != null) _world.Remove(c.KeptNative);
+        c.KeptNative = null;
+        if (c.ShapesKept) c.Shapes.Clear();
+        c.ShapesKept = false;
+        c.KeptBody = null;
     }
 
     /// <summary>Sums the local versions from the collider up to its body's object; it changes when anything in between moves or is re-parented.</summary>
@@ -481,7 +540,7 @@ public sealed class PhysicsWorld : IScenePhysics
             var native = body.Native!;
             if (body.SettingsChanged) ApplySettings(body, native);
             if (body.MassChanged) ApplyMass(body, native);
-            var t = body.Transform;
+            var t = body.Pose;
             switch (body.Motion)
             {
                 case BodyMotion.Dynamic:
@@ -645,21 +704,29 @@ public sealed class PhysicsWorld : IScenePhysics
         body.SetDerivedVelocity(velocity, angular);
     }
 
-    private void WriteBackBodies()
+    /// <summary>
+    /// Writes dynamic bodies back to their objects and reads the library's contacts, in one walk over the
+    /// bodies (contacts read only the library's side, so the order of the two does not matter): each awake
+    /// body reports its own contacts, a pair of awake bodies once.
+    /// </summary>
+    private void WriteBackAndFindContacts()
     {
         _awake = 0;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
             var native = body.Native!;
-            if (Awake(native)) _awake++;
-            if (body.Motion != BodyMotion.Dynamic) continue;
             var awake = native.IsActive;
-            if (!awake && !body.WasAwake) continue;
-            body.WasAwake = awake;
-            var t = body.Transform;
-            t.SetPositionAndRotation(native.Position.ToV(), native.Orientation.ToQ());
-            body.SyncedVersion = t.WorldVersion;
+            if (body.Motion == BodyMotion.Dynamic && (awake || body.WasAwake))
+            {
+                body.WasAwake = awake;
+                var t = body.Pose;
+                t.SetPositionAndRotation(native.Position.ToV(), native.Orientation.ToQ());
+                body.SyncedVersion = t.WorldVersion;
+            }
+            if (!awake || native.MotionType == MotionType.Static) continue;
+            _awake++;
+            FindContacts(native);
         }
     }
 
@@ -667,32 +734,26 @@ public sealed class PhysicsWorld : IScenePhysics
 
     private static bool Awake(JBody native) => native.MotionType != MotionType.Static && native.IsActive;
 
-    /// <summary>Reads the library's contacts: each awake body reports its own, a pair of awake bodies once.</summary>
-    private void FindContacts()
+    private void FindContacts(JBody native)
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        foreach (var arbiter in native.Contacts)
         {
-            var native = _bodies[i].Native!;
-            if (!Awake(native)) continue;
-            foreach (var arbiter in native.Contacts)
-            {
-                var b1 = arbiter.Body1;
-                if (b1 != native && Awake(b1)) continue;
-                ref var data = ref arbiter.Handle.Data;
-                var valid = data.UsageMask & ContactData.MaskContactAll;
-                if (valid == 0) continue;
-                var b2 = arbiter.Body2;
-                var first = ColliderOf(b1, data.Key.Key1, data.Key.Key2);
-                var second = ColliderOf(b2, data.Key.Key2, data.Key.Key1);
-                if (first == null || second == null) continue;
-                var pair = PairFor(first, second, trigger: false);
-                pair.SeenStep = _step;
-                ref var contact = ref FirstContact(ref data, valid);
-                var normal = contact.Normal.ToV();
-                pair.Point = (b1.Position + contact.RelativePosition1).ToV();
-                pair.Normal = pair.A == second ? normal : -normal;
-                pair.RelativeVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
-            }
+            var b1 = arbiter.Body1;
+            if (b1 != native && Awake(b1)) continue;
+            ref var data = ref arbiter.Handle.Data;
+            var valid = data.UsageMask & ContactData.MaskContactAll;
+            if (valid == 0) continue;
+            var b2 = arbiter.Body2;
+            var first = ColliderOf(b1, data.Key.Key1, data.Key.Key2);
+            var second = ColliderOf(b2, data.Key.Key2, data.Key.Key1);
+            if (first == null || second == null) continue;
+            var pair = PairFor(first, second, trigger: false);
+            pair.SeenStep = _step;
+            ref var contact = ref FirstContact(ref data, valid);
+            var normal = contact.Normal.ToV();
+            pair.Point = (b1.Position + contact.RelativePosition1).ToV();
+            pair.Normal = pair.A == second ? normal : -normal;
+            pair.RelativeVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
         }
     }
 
@@ -975,31 +1036,30 @@ public sealed class PhysicsWorld : IScenePhysics
 
     private void RaiseEvents()
     {
+        // One walk over the pairs sorts them into exits, enters and stays, raised in that order.
         _events.Clear();
+        _enters.Clear();
+        _stays.Clear();
         for (var i = 0; i < _pairs.Count; i++)
         {
             var pair = _pairs[i];
-            if (pair.SeenStep == _step) continue;
+            if (pair.SeenStep == _step)
+            {
+                if (!pair.Announced) _enters.Add(new PairEvent(pair, pair.Generation, pair.IsTrigger ? ContactEvent.TriggerEnter : ContactEvent.CollisionEnter));
+                else if (pair.IsTrigger) _stays.Add(new PairEvent(pair, pair.Generation, ContactEvent.TriggerStay));
+                continue;
+            }
             // A resting contact between sleeping bodies is not reported again, but it still holds.
             if (!pair.IsTrigger && pair.A.Attached && pair.B.Attached && !Awake(pair.A.Native!) && !Awake(pair.B.Native!))
             {
                 pair.SeenStep = _step;
+                if (!pair.Announced) _enters.Add(new PairEvent(pair, pair.Generation, ContactEvent.CollisionEnter));
                 continue;
             }
             _events.Add(new PairEvent(pair, pair.Generation, pair.IsTrigger ? ContactEvent.TriggerExit : ContactEvent.CollisionExit));
         }
-        for (var i = 0; i < _pairs.Count; i++)
-        {
-            var pair = _pairs[i];
-            if (pair.SeenStep == _step && !pair.Announced)
-                _events.Add(new PairEvent(pair, pair.Generation, pair.IsTrigger ? ContactEvent.TriggerEnter : ContactEvent.CollisionEnter));
-        }
-        for (var i = 0; i < _pairs.Count; i++)
-        {
-            var pair = _pairs[i];
-            if (pair.IsTrigger && pair.SeenStep == _step && pair.Announced)
-                _events.Add(new PairEvent(pair, pair.Generation, ContactEvent.TriggerStay));
-        }
+        _events.AddRange(_enters);
+        _events.AddRange(_stays);
 
         for (var i = 0; i < _events.Count; i++)
         {

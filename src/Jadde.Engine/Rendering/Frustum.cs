@@ -27,6 +27,11 @@ public readonly struct Frustum
     public bool Intersects(in Bounds box) =>
         Inside(_left, box) && Inside(_right, box) && Inside(_bottom, box) && Inside(_top, box) && Inside(_near, box) && Inside(_far, box);
 
+    /// <summary>Whether any part of the sphere may lie inside (as loose near the corners as the box test).</summary>
+    public bool Reaches(Vector3 centre, float radius) =>
+        Reaches(_left, centre, radius) && Reaches(_right, centre, radius) && Reaches(_bottom, centre, radius) &&
+        Reaches(_top, centre, radius) && Reaches(_near, centre, radius) && Reaches(_far, centre, radius);
+
     public bool Contains(Vector3 point) => Intersects(new Bounds(point, Vector3.Zero));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -35,6 +40,9 @@ public readonly struct Frustum
         var reach = MathF.Abs(p.Normal.X) * b.HalfSize.X + MathF.Abs(p.Normal.Y) * b.HalfSize.Y + MathF.Abs(p.Normal.Z) * b.HalfSize.Z;
         return Vector3.Dot(p.Normal, b.Center) + p.D >= -reach;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Reaches(in Plane p, Vector3 centre, float radius) => Vector3.Dot(p.Normal, centre) + p.D >= -radius;
 
     private static Plane Make(Vector4 v)
     {

@@ -17,7 +17,20 @@ public sealed class MeshVisual : Visual
     private int _madeForVersion;
     private int _madeAtVersion;
 
-    public Mesh? Mesh { get; set; }
+    private Mesh? _mesh;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            MeshStamp++;
+        }
+    }
+
+    /// <summary>Grows whenever a mesh is set, so the visibility pass can tell a swapped mesh from an edited one.</summary>
+    internal int MeshStamp { get; private set; }
 
     public Material[] SharedMaterials
     {

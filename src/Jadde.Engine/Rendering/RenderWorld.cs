@@ -14,6 +14,8 @@ public sealed class RenderWorld : IScenePass
     private readonly List<Visual> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly List<ParticleEffect> _emitters = new();
+    private readonly Dictionary<Transform, RenderGroup> _groupByRoot = new();
+    private readonly List<RenderGroup> _groups = new();
     private Frustum[] _frusta = new Frustum[4];
     private Camera[] _seeing = new Camera[4];
     private bool _running;
@@ -65,17 +67,90 @@ public sealed class RenderWorld : IScenePass
     {
         _renderers.Add(r);
         if (r is ParticleEffect e) _emitters.Add(e);
+        else if (r is MeshVisual) Join(r, RootOf(r.Transform));
     }
 
     internal void Remove(Visual r)
     {
         Remove(_renderers, r);
         if (r is ParticleEffect e) Remove(_emitters, e);
+        Leave(r);
     }
 
     internal void Add(Light l) => _lights.Add(l);
 
     internal void Remove(Light l) => Remove(_lights, l);
+
+    private static Transform RootOf(Transform t)
+    {
+        while (t.Parent != null) t = t.Parent;
+        return t;
+    }
+
+    private void Join(Visual r, Transform root)
+    {
+        Leave(r);
+        if (!_groupByRoot.TryGetValue(root, out var group))
+        {
+            group = new RenderGroup(root);
+            _groupByRoot.Add(root, group);
+            _groups.Add(group);
+        }
+        r.Group = group;
+        group.Add(r);
+    }
+
+    private static void Leave(Visual r)
+    {
+        if (r.Group is not { } group) return;
+        group.Remove(r);
+        r.Group = null;
+    }
+
+    /// <summary>
+    /// Starts each group's pass, counts the layout below the roots that moved, and decides which of those
+    /// groups no camera can see at all. Groups whose root was destroyed and that lost every member go.
+    /// </summary>
+    private void PrepareGroups(ReadOnlySpan<Frustum> frusta)
+    {
+        for (var g = _groups.Count - 1; g >= 0; g--)
+        {
+            var group = _groups[g];
+            if (group.Members == 0 && group.Root.Object.IsDestroyed)
+            {
+                _groupByRoot.Remove(group.Root);
+                _groups[g] = _groups[^1];
+                _groups.RemoveAt(_groups.Count - 1);
+                continue;
+            }
+            group.Begin();
+        }
+        if (frusta.IsEmpty) return;
+        for (var g = 0; g < _groups.Count; g++)
+        {
+            var group = _groups[g];
+            if (!group.Moved) continue;
+            // From the end, as a member that moved to another root leaves by taking the last one's place.
+            for (var m = group.Members - 1; m >= 0; m--)
+            {
+                var r = group[m];
+                if (!r.IsLive) continue;
+                var chain = 0;
+                var t = r.Transform;
+                for (; t.Parent != null; t = t.Parent) chain = unchecked(chain + t.LocalVersion);
+                if (t != group.Root)
+                {
+                    // Re-parented under another root since it joined: it belongs with that one from now on.
+                    Join(r, t);
+                    continue;
+                }
+                var visual = (MeshVisual)r;
+                group.Count(chain, visual.MeshStamp, visual.Mesh?.Version ?? 0);
+            }
+        }
+        for (var g = 0; g < _groups.Count; g++)
+            if (_groups[g].Moved) _groups[g].Decide(frusta);
+    }
 
     private void UpdateVisibility()
     {
@@ -93,20 +168,25 @@ public sealed class RenderWorld : IScenePass
             _seeing[count] = camera;
             count++;
         }
+        PrepareGroups(_frusta.AsSpan(0, count));
         var n = _renderers.Count;
         for (var i = 0; i < n; i++)
         {
             var r = _renderers[i];
             if (r == null || !r.IsLive) continue;
             var seen = false;
-            if (count > 0)
+            var group = r.Group;
+            if (count > 0 && group is not { Culled: true })
             {
                 var bounds = r.WorldBounds;
                 var layer = r.Object.Layer;
                 for (var c = 0; c < count && !seen; c++) seen = _seeing[c].SeesLayer(layer) && _frusta[c].Intersects(bounds);
+                if (group is { Fitting: true }) group.Fit(r.Transform.WorldMatrix, ((MeshVisual)r).Mesh?.Bounds ?? default);
             }
             if (seen != r.IsVisible) r.SetVisible(seen);
         }
+        for (var g = 0; g < _groups.Count; g++)
+            if (_groups[g].Fitting) _groups[g].EndFit();
     }
 
     private void SortCameras()

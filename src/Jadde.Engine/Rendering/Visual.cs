@@ -12,6 +12,11 @@ public abstract class Visual : Component
     /// <summary>Whether at least one enabled camera saw the renderer in the last visibility pass.</summary>
     public bool IsVisible { get; private set; }
 
+    /// <summary>The renderers below the same root that the visibility pass may test as one (mesh renderers only).</summary>
+    internal RenderGroup? Group { get; set; }
+
+    internal int GroupIndex { get; set; }
+
     /// <summary>The renderer's box in world space.</summary>
     public abstract Bounds WorldBounds { get; }
 

@@ -100,6 +100,75 @@ public class ShapeTests
         Assert.True(physics.CastRay(new Vector3(10, 5, 0), -Vector3.UnitY, out var hit));
         Assert.Equal(0.5f, hit.Point.Y, 3);
     }
+
+    /// <summary>What happens to a box while it is switched off, and the top of it a ray from above must then find.</summary>
+    public static TheoryData<string, bool, float, float> SwitchedOff => new()
+    {
+        { "nothing", false, 0, 0.5f },
+        { "nothing", true, 0, 0.5f },
+        { "moved", false, 4, 0.5f },
+        { "moved", true, 4, 0.5f },
+        { "resized", false, 0, 1.5f },
+        { "resized", true, 0, 1.5f },
+        { "rescaled", false, 0, 1f },
+        { "rescaled", true, 0, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SwitchedOff))]
+    public void A_collider_switched_back_on_is_where_and_as_large_as_its_object_says(string change, bool onBody, float x, float top)
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        SceneObject? carrier = null;
+        if (onBody)
+        {
+            carrier = scene.CreateObject("carrier");
+            Body(carrier, gravity: false).Motion = BodyMotion.Kinematic;
+        }
+        var box = Box(scene, "box", Vector3.Zero, Vector3.One, parent: carrier);
+        var collider = box.GetComponent<CuboidCollider>()!;
+        host.StepFrames(2);
+
+        collider.IsEnabled = false;
+        host.StepFrames(2);
+        var physics = scene.GetPhysics();
+        Assert.False(physics.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+        switch (change)
+        {
+            case "moved": box.Transform.Position = new Vector3(x, 0, 0); break;
+            case "resized": collider.Size = new Vector3(1, 3, 1); break;
+            case "rescaled": box.Transform.LocalScale = new Vector3(1, 2, 1); break;
+        }
+        collider.IsEnabled = true;
+        host.StepFrames(2);
+
+        Assert.True(physics.CastRay(new Vector3(x, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(collider, hit.Collider);
+        Assert.Equal(top, hit.Point.Y, 3);
+        Assert.Equal(onBody ? carrier!.GetComponent<PhysicsBody>() : null, collider.Body);
+        if (x != 0) Assert.False(physics.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
+    public void A_collider_made_a_trigger_while_switched_off_comes_back_as_one()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        var box = Box(scene, "box", Vector3.Zero, Vector3.One);
+        var collider = box.GetComponent<CuboidCollider>()!;
+        host.StepFrames(2);
+
+        collider.IsEnabled = false;
+        collider.IsTrigger = true;
+        collider.IsEnabled = true;
+        host.StepFrames(2);
+
+        var physics = scene.GetPhysics();
+        Assert.False(physics.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+        Assert.True(physics.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, 10, LayerSet.All, out var hit, hitTriggers: true));
+        Assert.Same(collider, hit.Collider);
+    }
 }
 
 public class SurfaceTests
