@@ -14,7 +14,10 @@ namespace Jadde.Bench.World;
 /// A library world of its own holding what a built scene's physics holds: one body per physics body
 /// (same motion, mass, pose and velocity) carrying the shapes of its colliders, one static body per
 /// collider without a body, triggers as sensors. It steps on the engine's clock: a fixed step of
-/// 0.02 s in two substeps, taken whenever a frame's time fills it.
+/// 0.02 s in two substeps, taken whenever a frame's time fills it. Its kinematic bodies (the traffic)
+/// move as the game's do: before each step they take the velocities the game's bodies have then, as a
+/// program driving them along the same paths would, so they turn with the roads instead of running
+/// straight off them.
 /// </summary>
 public sealed class BareWorldCopy : IDisposable
 {
@@ -23,6 +26,7 @@ public sealed class BareWorldCopy : IDisposable
     private readonly Jitter2.World _world = new();
     private readonly HashSet<RigidBodyShape> _sensors = new();
     private readonly Dictionary<PhysicsBody, RigidBody> _bodies = new();
+    private readonly List<(PhysicsBody Game, RigidBody Native)> _kinematic = new();
     private double _accumulator;
 
     public BareWorldCopy(Scene scene)
@@ -90,7 +94,11 @@ public sealed class BareWorldCopy : IDisposable
                 SetMass(native, body.Mass);
                 DynamicBodies++;
             }
-            else if (native.MotionType == MotionType.Kinematic) KinematicBodies++;
+            else if (native.MotionType == MotionType.Kinematic)
+            {
+                _kinematic.Add((body, native));
+                KinematicBodies++;
+            }
         }
     }
 
@@ -112,6 +120,11 @@ public sealed class BareWorldCopy : IDisposable
         while (_accumulator >= FixedStep - 1e-9)
         {
             _accumulator -= FixedStep;
+            foreach (var (game, native) in _kinematic)
+            {
+                native.Velocity = game.Velocity.ToJ();
+                native.AngularVelocity = game.AngularVelocity.ToJ();
+            }
             _world.Step(Substep, false);
             _world.Step(Substep, false);
         }
