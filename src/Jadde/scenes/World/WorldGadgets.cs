@@ -197,7 +197,7 @@ public static class WorldGadgets
         rig.Root.Transform.Position = stand.Apply(new Vector3(3.2f, 0.1f, 8f));
         rig.Root.Transform.Rotation = new WorldPose(stand.Position, stand.Heading + 180).Rotation;
         VehicleKit.Car(scene, rig);
-        var volume = Kit.Build.Group(scene, rig.Root, "BoardingVolume", new Vector3(0, 1.5f, 0));
+        var volume = Kit.Build.Group(scene, rig.Root, "BoardingVolume", new Vector3(0, 1.5f + WorldPlay.BoardingLift, 0));
         volume.AddComponent<CuboidCollider>(c => { c.Size = new Vector3(5, 3, 7); c.IsTrigger = true; });
         volume.AddComponent<GettingonCars>(g => g.CarCamera = built.CarCamera);
     }

@@ -155,9 +155,13 @@ public static class WorldPlay
     }
 
     /// <summary>A trigger box that is a direct child of a vehicle's root.</summary>
+    /// <summary>How far boarding volumes float above the vehicle's foot.</summary>
+    internal const float BoardingLift = 0.3f;
+
     private static SceneObject Volume(Scene scene, SceneObject root, string name, Vector3 size)
     {
-        var o = Kit.Build.Group(scene, root, name, new Vector3(0, size.Y / 2, 0));
+        // A little up, clear of the road and the kerbs, so it meets the walker and not the ground it stands on.
+        var o = Kit.Build.Group(scene, root, name, new Vector3(0, size.Y / 2 + BoardingLift, 0));
         o.AddComponent<CuboidCollider>(c => { c.Size = size; c.IsTrigger = true; });
         return o;
     }
