@@ -20,6 +20,8 @@ public static class WorldScene
         yield return 0.1f;
 
         CityBuilder.Build(kit);
+        yield return 0.3f;
+
         Landmarks.PetrolStation(kit);
         Landmarks.Market(kit);
         Landmarks.Mosque(kit);
@@ -27,7 +29,7 @@ public static class WorldScene
         Yards.Helipad(kit);
         Yards.ForkliftYard(kit);
         Yards.Billboards(kit);
-        yield return 0.35f;
+        yield return 0.4f;
 
         Greenery.Hills(kit);
         StreetFurniture.Lamps(kit);
