@@ -53,7 +53,8 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
 
     public void Draw(GameEngine engine)
     {
-        Visual.DrawFrame(engine);
+        var covered = UiPainter.LayOut(engine);
+        Visual.DrawFrame(engine, screenCovered: covered);
         UiPainter.Draw(engine);
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Jadde.Engine.Window;
+using Jadde.Garage;
 using Jadde.Scenes;
 using Raylib_cs;
 
@@ -8,8 +9,8 @@ namespace Jadde.Bench.Game;
 /// <summary>
 /// Start-up to the garage's first frame on the screen: fresh processes of this benchmark, started in
 /// turn, one opening the game's window on the garage, the other a bare program that opens the same
-/// window and loads the same files (the game's fonts with the same letters, every picture it ships) and
-/// draws them once. Each child prints one line when its first frame is shown; the parent times from
+/// window and loads the same files (the game's fonts with the same letters, the pictures the garage
+/// reads) and draws them once. Each child prints one line when its first frame is shown; the parent times from
 /// its start to that line.
 /// </summary>
 public static class StartUpBenchmark
@@ -162,23 +163,39 @@ public static class StartUpBenchmark
         Range(0xFB50, 0xFDFF);
         Range(0xFE70, 0xFEFF);
         codepoints.Add(0x2026);
-        var letters = codepoints.ToArray();
         var fonts = new List<Font>();
         foreach (var name in new[] { "Vazirmatn-Regular.ttf", "Vazirmatn-Bold.ttf" })
-            fonts.Add(Raylib.LoadFontEx(Path.Combine(assets, "fonts", name), 64, letters, letters.Length));
+        {
+            // The letters of the list that the font has, as the game keeps them.
+            var path = Path.Combine(assets, "fonts", name);
+            var letters = Jadde.Engine.Window.Ui.FontCoverage.Filter(File.ReadAllBytes(path), codepoints);
+            fonts.Add(Raylib.LoadFontEx(path, 64, letters, letters.Length));
+        }
         var textures = new List<Texture2D>();
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(assets, "Resources"), "*.png", SearchOption.AllDirectories))
-            textures.Add(Raylib.LoadTexture(file));
+        foreach (var file in GaragePictures(Path.Combine(assets, "Resources"))) textures.Add(Raylib.LoadTexture(file));
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(20, 24, 32, 255));
         for (var i = 0; i < textures.Count; i++) Raylib.DrawTexture(textures[i], i % 8 * 160, i / 8 * 140, Color.White);
-        fixed (int* word = letters) Raylib.DrawTextCodepoints(fonts[0], word + 0x21, 20, new System.Numerics.Vector2(40, 600), 48, 0, Color.White);
+        var sample = codepoints.GetRange(0x21, 20).ToArray();
+        fixed (int* word = sample) Raylib.DrawTextCodepoints(fonts[0], word, sample.Length, new System.Numerics.Vector2(40, 600), 48, 0, Color.White);
         Raylib.EndDrawing();
         Announce();
         foreach (var t in textures) Raylib.UnloadTexture(t);
         foreach (var f in fonts) Raylib.UnloadFont(f);
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>
+    /// The pictures the garage reads before its first frame: the plate bodies its plate screen offers, and
+    /// the letter and digit of the plate a new player's car carries.
+    /// </summary>
+    private static IEnumerable<string> GaragePictures(string resources)
+    {
+        var plates = Path.Combine(resources, PlateSprites.Folder);
+        foreach (var body in Directory.EnumerateFiles(Path.Combine(plates, PlateSprites.KindFolder(PlateSprites.BodyKind)!), "*.png")) yield return body;
+        yield return Path.Combine(plates, PlateSprites.KindFolder(PlateSprites.LetterKind) + SelectPlakeCustom.DefaultWord + ".png");
+        yield return Path.Combine(plates, PlateSprites.KindFolder(PlateSprites.DigitKind) + SelectPlakeCustom.DefaultNumber + ".png");
     }
 
     private static void Announce()

@@ -74,8 +74,11 @@ internal sealed class SceneRenderer : IDisposable
 
     public GpuRenderTargets Targets { get; } = new();
 
-    /// <summary>The frame's 3D picture: every live camera of the current scene.</summary>
-    public void DrawFrame(GameEngine engine)
+    /// <summary>
+    /// The frame's 3D picture: every live camera of the current scene. When the user interface covers the
+    /// window this frame, the cameras that draw to the screen are left out; those with a target still draw.
+    /// </summary>
+    public void DrawFrame(GameEngine engine, bool screenCovered = false)
     {
         var scene = engine.Scenes.Current;
         var world = scene?.FindService<RenderWorld>();
@@ -87,7 +90,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var camera = cameras[i];
                 if (camera is not { IsLive: true } || (camera.Target != null) != (pass == 0)) continue;
-                if (camera.Target is { IsReleased: true }) continue;
+                if (camera.Target is { IsReleased: true } || (camera.Target == null && screenCovered)) continue;
                 Draw(camera, scene, world);
             }
         }

@@ -28,7 +28,29 @@ public static class UiPainter
     private static GameEngine? _fontsFor;
     private static nint _fontsWindow;
     private static readonly TextBlock ToastText = new();
+    private static int _firstShown;
 
+    /// <summary>
+    /// Lays the canvases out for this frame's drawing; answers whether an opaque image covers the whole
+    /// window (a loading screen, say), so that nothing drawn beneath it this frame would show.
+    /// </summary>
+    public static bool LayOut(GameEngine engine)
+    {
+        var ui = engine.Scenes.Current?.FindService<UiSystem>();
+        if (ui == null) return false;
+        ui.Layout();
+        var list = ui.DrawList;
+        _firstShown = 0;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i] is not UiImage image || !CoversWindow(image, ui.Scale, engine.Display)) continue;
+            _firstShown = i;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Draws the canvases laid out by <see cref="LayOut"/> this frame, then the toast.</summary>
     public static void Draw(GameEngine engine)
     {
         EnsureFonts(engine);
@@ -38,9 +60,9 @@ public static class UiPainter
         var ui = engine.Scenes.Current?.FindService<UiSystem>();
         if (ui != null)
         {
-            ui.Layout();
             var list = ui.DrawList;
-            for (var i = 0; i < list.Count; i++) DrawElement(engine, list[i], ui.Scale);
+            // What lies under a covering image would not show.
+            for (var i = Math.Min(_firstShown, list.Count); i < list.Count; i++) DrawElement(engine, list[i], ui.Scale);
             DrawWorldTexts(ui);
         }
         if (!engine.Toasts.HiddenFromScreen) DrawToast(engine);
@@ -78,6 +100,18 @@ public static class UiPainter
             case UiToggle toggle: DrawToggle(toggle, scale); break;
             case UiInputField field: DrawField(engine, field, scale); break;
         }
+    }
+
+    /// <summary>A plain image (no picture, whose transparent parts would let the scene through) drawn whole, unturned and opaque over the window.</summary>
+    private static bool CoversWindow(UiImage image, float scale, Display display)
+    {
+        if (image.DrawSprite != null || image.DrawColor.A < 1) return false;
+        if (image.FillMode != UiFillMode.None && image.FillAmount < 1) return false;
+        var box = image.DrawBox;
+        if (box.Rotation != 0) return false;
+        var frame = UiDraw.Frame.Of(box, scale);
+        return frame.Origin.X <= 0 && frame.Origin.Y <= 0
+            && frame.Origin.X + frame.Size.X >= display.Width && frame.Origin.Y + frame.Size.Y >= display.Height;
     }
 
     private static void DrawImage(UiImage image, float scale)

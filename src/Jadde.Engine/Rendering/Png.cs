@@ -205,12 +205,14 @@ public static class Png
                 case 2:
                     for (var i = 0; i < rowBytes; i++) current[i] += previous[i];
                     break;
+                // The first pixel has nothing to its left: its predictor is the byte above alone.
                 case 3:
-                    for (var i = 0; i < rowBytes; i++) current[i] += (byte)(((i >= step ? current[i - step] : 0) + previous[i]) >> 1);
+                    for (var i = 0; i < step && i < rowBytes; i++) current[i] += (byte)(previous[i] >> 1);
+                    for (var i = step; i < rowBytes; i++) current[i] += (byte)((current[i - step] + previous[i]) >> 1);
                     break;
                 case 4:
-                    for (var i = 0; i < rowBytes; i++)
-                        current[i] += Paeth(i >= step ? current[i - step] : (byte)0, previous[i], i >= step ? previous[i - step] : (byte)0);
+                    for (var i = 0; i < step && i < rowBytes; i++) current[i] += previous[i];
+                    for (var i = step; i < rowBytes; i++) current[i] += Paeth(current[i - step], previous[i], previous[i - step]);
                     break;
                 default:
                     throw new PngFormatException($"The PNG file has an unknown row filter {filter}.");
@@ -237,10 +239,33 @@ public static class Png
 
         public void WriteRow(byte[] row, int count, int y, int x0, int dx)
         {
+            if (dx == 1 && h.BitDepth == 8 && WriteRow8(row, count, (int)(((long)y * _width + x0) * 4))) return;
             for (var i = 0; i < count; i++)
             {
                 var o = ((long)y * _width + x0 + (long)i * dx) * 4;
                 WritePixel(row, i, rgba.AsSpan((int)o, 4));
+            }
+        }
+
+        /// <summary>The common rows (whole rows of 8-bit colour or colour with alpha) without going pixel by pixel; false for the others.</summary>
+        private bool WriteRow8(byte[] row, int count, int o)
+        {
+            switch (h.ColorType)
+            {
+                case 6:
+                    Array.Copy(row, 0, rgba, o, count * 4);
+                    return true;
+                case 2 when key == null:
+                    for (int i = 0, s = 0; i < count; i++, s += 3, o += 4)
+                    {
+                        rgba[o] = row[s];
+                        rgba[o + 1] = row[s + 1];
+                        rgba[o + 2] = row[s + 2];
+                        rgba[o + 3] = 255;
+                    }
+                    return true;
+                default:
+                    return false;
             }
         }
 

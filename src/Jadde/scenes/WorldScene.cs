@@ -11,19 +11,16 @@ public static class WorldScene
 {
     public static IEnumerable<float> Build(Scene scene, bool night)
     {
+        // Each step is a frame behind the loading screen; the fractions follow what each step costs.
         var layout = WorldLayout.Standard;
         scene.GetService(_ => layout);
         var kit = new WorldKit(scene, layout, night);
-        yield return 0.05f;
-
         TerrainBuilder.Build(kit);
-        yield return 0.2f;
-
         RoadBuilder.Build(kit);
-        yield return 0.3f;
+        yield return 0.1f;
 
         CityBuilder.Build(kit);
-        yield return 0.45f;
+        yield return 0.3f;
 
         Landmarks.PetrolStation(kit);
         Landmarks.Market(kit);
@@ -32,22 +29,18 @@ public static class WorldScene
         Yards.Helipad(kit);
         Yards.ForkliftYard(kit);
         Yards.Billboards(kit);
-        yield return 0.55f;
+        yield return 0.4f;
 
         Greenery.Hills(kit);
         StreetFurniture.Lamps(kit);
-        yield return 0.65f;
-
         ParkedCars.Build(kit);
-        yield return 0.75f;
+        yield return 0.5f;
 
         PlacesBuilder.Build(kit);
         kit.Batch.Build(scene, kit.Root, "Scenery");
         if (night) kit.NightBatch.Build(scene, kit.Root, "NightGlow");
-        yield return 0.92f;
-
         Sky(scene, kit.Root, night);
-        yield return 0.95f;
+        yield return 0.8f;
 
         WorldPlay.Build(scene, layout);
         if (night) WorldHeadlights.Build(scene);

@@ -61,6 +61,64 @@ public class PngTests
         Assert.Equal(expected, Pixel(p, 0, 0));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EightBitColourRowsWithAndWithoutATransparentKey(bool keyed)
+    {
+        var file = new PngFile(3, 2, bitDepth: 8, colorType: 2);
+        if (keyed) file.Chunk("tRNS", [0, 10, 0, 20, 0, 30]);
+        var p = Png.Decode(file.Data([0, 10, 20, 30, 1, 2, 3, 200, 100, 50, 2, 0, 0, 0, 5, 5, 5, 1, 1, 1]).Bytes());
+        Assert.Equal(new byte[] { 10, 20, 30, keyed ? (byte)0 : (byte)255 }, Pixel(p, 0, 0));
+        Assert.Equal(new byte[] { 1, 2, 3, 255 }, Pixel(p, 1, 0));
+        Assert.Equal(new byte[] { 200, 100, 50, 255 }, Pixel(p, 2, 0));
+        Assert.Equal(new byte[] { 6, 7, 8, 255 }, Pixel(p, 1, 1)); // the up filter adds the pixel above
+        Assert.Equal(new byte[] { 201, 101, 51, 255 }, Pixel(p, 2, 1));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void EveryRowFilterGivesBackThePicture(int filter)
+    {
+        var picture = new Picture(5, 4);
+        new Random(filter).NextBytes(picture.Pixels);
+        var png = new PngFile(5, 4, bitDepth: 8, colorType: 6).Data(Filtered(picture, filter)).Bytes();
+        Assert.Equal(picture.Pixels, Png.Decode(png).Pixels);
+    }
+
+    /// <summary>The rows of an RGBA picture, each filtered with the given filter type.</summary>
+    private static byte[] Filtered(Picture p, int filter)
+    {
+        var stride = p.Width * 4;
+        var output = new List<byte>();
+        for (var y = 0; y < p.Height; y++)
+        {
+            output.Add((byte)filter);
+            for (var i = 0; i < stride; i++)
+            {
+                int At(int yy, int ii) => yy < 0 || ii < 0 ? 0 : p.Pixels[yy * stride + ii];
+                int a = At(y, i - 4), b = At(y - 1, i), c = At(y - 1, i - 4);
+                var pa = Math.Abs(b - c);
+                var pb = Math.Abs(a - c);
+                var pc = Math.Abs(a + b - 2 * c);
+                var predictor = filter switch
+                {
+                    1 => a,
+                    2 => b,
+                    3 => (a + b) >> 1,
+                    4 => pa <= pb && pa <= pc ? a : pb <= pc ? b : c,
+                    _ => 0,
+                };
+                output.Add((byte)(At(y, i) - predictor));
+            }
+        }
+        return output.ToArray();
+    }
+
     [Fact]
     public void GreyWithTransparentKey()
     {

@@ -65,11 +65,27 @@ public sealed class Painter
         var half = new Vector2(w / 2, h / 2);
         var centre = new Vector2(x, y) + half;
         var r = MathF.Min(cornerRadius, MathF.Min(half.X, half.Y));
-        Shape(x - 1, y - 1, x + w + 1, y + h + 1, p =>
+        var ix0 = Math.Max(0, (int)MathF.Floor(x - 1));
+        var iy0 = Math.Max(0, (int)MathF.Floor(y - 1));
+        var ix1 = Math.Min(Width - 1, (int)MathF.Ceiling(x + w + 1));
+        var iy1 = Math.Min(Height - 1, (int)MathF.Ceiling(y + h + 1));
+        // Pixels whose centre lies half a pixel or more inside the edges, away from the corners, are wholly
+        // covered: they are filled straight away, and only the rim and the corners measure their distance.
+        for (var py = iy0; py <= iy1; py++)
         {
-            var q = Vector2.Abs(p - centre) - half + new Vector2(r);
-            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - r;
-        }, color);
+            var dy = MathF.Abs(py + 0.5f - centre.Y);
+            var inside = dy > half.Y - 0.5f ? -1f : dy <= half.Y - r ? half.X - 0.5f : MathF.Min(half.X - 0.5f, half.X - r);
+            var from = inside < 0 ? ix1 + 1 : Math.Max(ix0, (int)MathF.Ceiling(centre.X - inside - 0.5f));
+            var to = inside < 0 ? ix1 : Math.Min(ix1, (int)MathF.Floor(centre.X + inside - 0.5f));
+            if (from > to)
+            {
+                from = ix1 + 1;
+                to = ix1;
+            }
+            for (var px = ix0; px < from; px++) RectEdge(px, py, centre, half, r, color);
+            Fill(from, to, py, color);
+            for (var px = to + 1; px <= ix1; px++) RectEdge(px, py, centre, half, r, color);
+        }
     }
 
     /// <summary>A line of the given thickness with round ends.</summary>
@@ -109,6 +125,29 @@ public sealed class Painter
             var coverage = Math.Clamp(0.5f - d, 0f, 1f);
             if (coverage > 0) Put(x, y, color, coverage * color.A);
         }
+    }
+
+    private void RectEdge(int px, int py, Vector2 centre, Vector2 half, float r, Color color)
+    {
+        var q = Vector2.Abs(new Vector2(px + 0.5f, py + 0.5f) - centre) - half + new Vector2(r);
+        var d = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - r;
+        var coverage = Math.Clamp(0.5f - d, 0f, 1f);
+        if (coverage > 0) Put(px, py, color, coverage * color.A);
+    }
+
+    /// <summary>Paints pixels <paramref name="from"/> to <paramref name="to"/> of a row at full coverage.</summary>
+    private void Fill(int from, int to, int y, Color c)
+    {
+        if (from > to) return;
+        if (Erasing || c.A < 1)
+        {
+            for (var x = from; x <= to; x++) Put(x, y, c, c.A);
+            return;
+        }
+        // Opaque paint hides what was below, so every pixel gets the same bytes.
+        var pixel = (uint)ToByte(c.R) | (uint)ToByte(c.G) << 8 | (uint)ToByte(c.B) << 16 | 0xFF000000u;
+        var row = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Picture.Pixels.AsSpan((y * Width + from) * 4, (to - from + 1) * 4));
+        row.Fill(BitConverter.IsLittleEndian ? pixel : System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(pixel));
     }
 
     /// <summary>Blends a colour over the pixel with the given strength (0 … 1).</summary>

@@ -205,7 +205,7 @@ public static class GarageMenus
     {
         // The strip belongs to the main menu: the category screens keep the left of the screen clear.
         var strip = UiKit.Fill(scene, owner, "Drive");
-        var loading = UiKit.Panel(scene, canvas, "Pnl_Loading", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Jadde.Engine.Core.Color(0.02f, 0.02f, 0.03f, 0.94f), 0).Object;
+        var loading = UiKit.Panel(scene, canvas, "Pnl_Loading", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Jadde.Engine.Core.Color(0.02f, 0.02f, 0.03f, 1f), 0).Object;
         UiKit.Label(scene, loading, "Text", "در حال رفتن به شهر...", UiKit.Centre, Vector2.Zero, new Vector2(600, 80), 36, UiKit.Text, UiTextAlign.Center);
         loading.SetActive(false);
 

@@ -59,9 +59,11 @@ public static class UiKit
     public static UiImage Panel(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, float radius = 14)
     {
         var o = Box(scene, parent, name, anchor, position, size);
+        // Square corners need no picture: a plain image draws the same colour, without a screen-sized texture.
+        var sprite = MathF.Round(radius) == 0 ? null : Rounded(size, radius);
         return o.AddComponent<UiImage>(i =>
         {
-            i.Sprite = Rounded(size, radius);
+            i.Sprite = sprite;
             i.Color = color ?? PanelColor;
             i.RaycastTarget = true;
         });

@@ -203,7 +203,7 @@ public static class WorldPlay
     private static void Dialogs(Scene scene, SceneObject[] controlSets)
     {
         var canvas = UiKit.UiCanvas(scene, "Dialogs", 50);
-        var loading = UiKit.Panel(scene, canvas, "Loading", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0.02f, 0.02f, 0.03f, 0.95f), 0).Object;
+        var loading = UiKit.Panel(scene, canvas, "Loading", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0.02f, 0.02f, 0.03f, 1f), 0).Object;
         UiKit.Label(scene, loading, "Text", "در حال رفتن به گاراژ...", UiKit.Centre, Vector2.Zero, new Vector2(600, 80), 36, UiKit.Text, UiTextAlign.Center);
         loading.SetActive(false);
 
