@@ -75,7 +75,9 @@ public static class GarageScene
     /// <summary>The welcome line of the main menu, shown when the garage starts, and the spinning rim on the wall.</summary>
     private static void Welcome(Scene scene, SceneObject mainMenu)
     {
-        var line = UiKit.Label(scene, mainMenu, "Welcome", "خوش آمدی به گاراژ جاده!", UiKit.TopLeft, new Vector2(20, 262), new Vector2(420, 40), 20, UiKit.Muted, Jadde.Engine.Ui.UiTextAlign.Center).Object;
+        // A card of its own on the wall above the car, clear of the car's roof and of the buttons.
+        var line = UiKit.Panel(scene, mainMenu, "Welcome", UiKit.TopLeft, new Vector2(460, 114), new Vector2(240, 46), UiKit.TileColor).Object;
+        UiKit.Label(scene, line, "Text", "خوش آمدی به گاراژ جاده!", UiKit.Centre, Vector2.Zero, new Vector2(228, 40), 20, UiKit.Text, Jadde.Engine.Ui.UiTextAlign.Center);
         line.SetActive(false);
         mainMenu.AddComponent<btn>(b => b.btn1 = line);
         var emblem = Kit.Build.Group(scene, null, "WallEmblem", new Vector3(0, 4.2f, -8.8f));
