@@ -124,18 +124,21 @@ public static class WorldZones
         holder.AddComponent<Speak_khobe>(s => s.Target_text = Target_Text._3DTExt);
     }
 
-    /// <summary>A card at the top of the screen while the player walks: a saying, and a button for the next one.</summary>
+    /// <summary>
+    /// A card at the foot of the screen while the player walks, between the joystick and the walker's
+    /// buttons, so the view ahead stays clear: a saying, a button for the next one and one to close it.
+    /// </summary>
     private static void ScreenBoard(Scene scene, SceneObject walking)
     {
         var canvas = scene.CreateObject("SayingsCanvas", walking);
         canvas.AddComponent<UiCanvas>(c => c.SortOrder = 6);
-        var card = UiKit.Panel(scene, canvas, "SayingsCard", UiKit.Top, new Vector2(0, 150), new Vector2(760, 140), new Color(0.98f, 0.96f, 0.9f, 0.93f)).Object;
-        var saying = UiKit.Plain(scene, card, "Saying", "", UiKit.Right, new Vector2(-16, 0), new Vector2(612, 130), 23, BoardInk);
+        var card = UiKit.Panel(scene, canvas, "SayingsCard", UiKit.Bottom, new Vector2(0, -10), new Vector2(560, 126), new Color(0.98f, 0.96f, 0.9f, 0.93f)).Object;
+        var saying = UiKit.Plain(scene, card, "Saying", "", UiKit.Right, new Vector2(-14, 0), new Vector2(470, 120), 19, BoardInk);
         saying.Wrap = false;
         saying.Object.AddComponent<Speak_khobe>(s => s.Target_text = Target_Text._2DTExt);
-        var next = UiKit.Button(scene, card, "NextSaying", "بعدی", UiKit.BottomLeft, new Vector2(14, -14), new Vector2(104, 48), UiKit.AccentDark, 22);
+        var next = UiKit.Button(scene, card, "NextSaying", "بعدی", UiKit.BottomLeft, new Vector2(10, -8), new Vector2(64, 40), UiKit.AccentDark, 18);
         next.OnClick.Bind(saying.Object.GetComponent<Speak_khobe>()!, nameof(Speak_khobe.Next_Text));
-        var close = UiKit.Button(scene, card, "CloseSayings", "×", UiKit.TopLeft, new Vector2(14, 14), new Vector2(48, 48), UiKit.TileColor, 28);
+        var close = UiKit.Button(scene, card, "CloseSayings", "×", UiKit.TopLeft, new Vector2(10, 8), new Vector2(40, 40), UiKit.TileColor, 24);
         close.OnClick.Bind(close.Object.AddComponent<closeui>(), nameof(closeui.CloseUi1parent_Click));
     }
 
