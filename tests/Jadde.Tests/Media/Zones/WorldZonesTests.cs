@@ -93,10 +93,19 @@ public sealed class WorldZonesTests : IClassFixture<DayWorldFixture>
             var text = Place(name).FindChild("Face")!.FindChild("Saying")!.GetComponent<RtlText3D>()!;
             Assert.NotEqual("", text.Text);
         }
-        var card = _world.Scene.FindByPath("Canvas_Charecter/SayingsCanvas/SayingsCard")!;
-        var rect = card.GetComponent<UiRect>()!;
-        Assert.Equal((new Vector2(0.5f, 0), new Vector2(0.5f, 0)), (rect.AnchorFrom, rect.AnchorTo));
-        Assert.True(rect.Position.Y >= 150 && rect.Size.X <= 760 && rect.Size.Y <= 140);
+        // The card stands at the foot of the screen, clear of every other control of the walker's.
+        var walking = _world.Scene.FindByPath("Canvas_Charecter")!;
+        UiSystem.Of(_world.Scene).Layout();
+        var card = walking.FindChild("SayingsCanvas")!.FindChild("SayingsCard")!.GetComponent<UiRect>()!.Box;
+        Assert.True(card.Y > UiCanvas.ReferenceHeight / 2, $"card at {card}");
+        for (var i = 0; i < walking.ChildCount; i++)
+        {
+            var control = walking.GetChild(i);
+            if (control.Name == "SayingsCanvas" || !control.ActiveSelf || control.GetComponent<UiRect>() is not { } rect) continue;
+            var box = rect.Box;
+            var apart = card.X + card.Width <= box.X || box.X + box.Width <= card.X || card.Y + card.Height <= box.Y || box.Y + box.Height <= card.Y;
+            Assert.True(apart, $"the sayings card {card} overlaps {control.Name} {box}");
+        }
     }
 
     [Theory]
