@@ -32,14 +32,14 @@ internal sealed class ScriptPilot
     private float _still;
 
     /// <param name="through">Whether a vehicle keeps going at the last point (the next line drives on) rather than stopping there.</param>
-    public ScriptPilot(GameEngine engine, SceneObject body, Vector2[] points, bool walk, float cruiseKmh, bool through = false)
+    public ScriptPilot(GameEngine engine, SceneObject body, Vector2[] points, bool walk, float cruiseKmh, bool through)
     {
-        _through = through;
         _engine = engine;
         _body = body;
         _points = points;
         _walk = walk;
         _cruise = cruiseKmh / MsToKmh;
+        _through = through;
         _last = Flat(body.Transform.Position);
     }
 
