@@ -56,21 +56,12 @@ public sealed class BlinkingLightTests : IDisposable
         Assert.False(_lamp.IsEnabled);
     }
 
-    private SceneObject Player(Vector3 at)
-    {
-        var o = _scene.CreateObject("PlayerBall");
-        o.Tag = "Player";
-        o.Transform.Position = at;
-        o.AddComponent<BallCollider>(c => c.Radius = 0.4f);
-        o.AddComponent<PhysicsBody>(b => b.Mass = 50);
-        return o;
-    }
+    private SceneObject Player(Vector3 at) => PlayerBall.Drop(_scene, at);
 
     /// <summary>Takes the player away (it stops touching) or puts it back on top of the light.</summary>
     private static void Move(SceneObject ball, Vector3 to)
     {
-        ball.Transform.Position = to;
-        ball.GetComponent<PhysicsBody>()!.Velocity = Vector3.Zero;
+        PlayerBall.Place(ball, to);
         ball.SetActive(to.Y < 10);
     }
 

@@ -130,21 +130,9 @@ public sealed class LightsAndSoundsTests : IDisposable
     }
 
     /// <summary>A player ball dropped on a thing: it hits, and lifting it away parts it.</summary>
-    private SceneObject Ball(Vector3 at)
-    {
-        var o = _scene.CreateObject("PlayerBall");
-        o.Tag = "Player";
-        o.Transform.Position = at;
-        o.AddComponent<BallCollider>(c => c.Radius = 0.4f);
-        o.AddComponent<PhysicsBody>(b => b.Mass = 50);
-        return o;
-    }
+    private SceneObject Ball(Vector3 at) => PlayerBall.Drop(_scene, at);
 
-    private static void Lift(SceneObject ball, Vector3 to)
-    {
-        ball.Transform.Position = to;
-        ball.GetComponent<PhysicsBody>()!.Velocity = Vector3.Zero;
-    }
+    private static void Lift(SceneObject ball, Vector3 to) => PlayerBall.Place(ball, to);
 
     [Fact]
     public void The_alarm_sounds_and_buzzes_on_a_bump_and_does_not_restart_while_sounding()
