@@ -28,6 +28,7 @@ public sealed class PreferenceStore : IDisposable
     private readonly bool _readOnlyFile;
     private long _lastRetry;
     private bool _writable;
+    private bool _immutable;
     private string _unwritableReason = "";
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
@@ -68,8 +69,20 @@ public sealed class PreferenceStore : IDisposable
         var store = new PreferenceStore(log, Path.GetFullPath(path), readOnlyFile: true);
         try
         {
-            store.Connect();
-            store.LoadAll();
+            try
+            {
+                store.Connect();
+                store.LoadAll();
+            }
+            catch (SqliteException)
+            {
+                // Reading a journaled store needs its shared-memory file, which a read-only folder cannot hold; the file is then read as it stands.
+                store.CloseConnection();
+                store._values.Clear();
+                store._immutable = true;
+                store.Connect();
+                store.LoadAll();
+            }
             log.Warning($"The preference file '{path}' can only be read; changes will last only until the game closes.");
             return store;
         }
@@ -313,19 +326,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Opens the connection and prepares the writes; <see cref="_writable"/> tells whether the file takes them.</summary>
     private void Connect()
     {
-        _connection = new SqliteConnection(ConnectionString(immutable: false));
-        try
-        {
-            _connection.Open();
-            Execute("PRAGMA busy_timeout = 5000;");
-        }
-        catch (SqliteException) when (_readOnlyFile)
-        {
-            // Reading a journaled store needs its shared-memory file, which a read-only folder cannot hold; the file is then read as it stands.
-            _connection.Dispose();
-            _connection = new SqliteConnection(ConnectionString(immutable: true));
-            _connection.Open();
-        }
+        _connection = new SqliteConnection(ConnectionString());
+        _connection.Open();
+        Execute("PRAGMA busy_timeout = 5000;");
         if (!_readOnlyFile)
         {
             Execute("PRAGMA journal_mode = WAL;");
@@ -355,9 +358,9 @@ public sealed class PreferenceStore : IDisposable
         _delete.Prepare();
     }
 
-    private string ConnectionString(bool immutable) => new SqliteConnectionStringBuilder
+    private string ConnectionString() => new SqliteConnectionStringBuilder
     {
-        DataSource = immutable ? new Uri(FilePath!).AbsoluteUri + "?immutable=1" : FilePath,
+        DataSource = _immutable ? new Uri(FilePath!).AbsoluteUri + "?immutable=1" : FilePath,
         Mode = _readOnlyFile ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
         Pooling = false,
     }.ToString();

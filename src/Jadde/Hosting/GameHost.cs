@@ -15,10 +15,10 @@ public static class GameHost
     public const string ChangesDoNotLastToast = "پوشه داده ها نوشتنی نیست؛ تغییرات فقط تا بستن بازی می مانند.";
 
     /// <summary>Reads the arguments and runs the game; answers the process exit code (0 fine, 1 a failed script, window or run, 2 a bad command line).</summary>
-    public static int Launch(IReadOnlyList<string> args, TextWriter output, TextWriter errors) => Launch(args, output, errors, Run);
+    public static int Launch(IReadOnlyList<string> args, TextWriter output, TextWriter errors) => Launch(args, output, errors, Start);
 
-    /// <summary>As <see cref="Launch(IReadOnlyList{string}, TextWriter, TextWriter)"/>, with <paramref name="run"/> in place of the game once the command line holds.</summary>
-    internal static int Launch(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<CommandLine, TextWriter, TextWriter, int> run)
+    /// <summary>As <see cref="Launch(IReadOnlyList{string}, TextWriter, TextWriter)"/>, with <paramref name="start"/> in place of the game once the command line and its script hold.</summary>
+    internal static int Launch(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<CommandLine, List<ScriptLine>?, TextWriter, TextWriter, int> start)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
@@ -32,11 +32,13 @@ public static class GameHost
             output.WriteLine(CommandLine.Usage);
             return 0;
         }
-        return run(options, output, errors);
+        return Run(options, output, errors, start);
     }
 
     /// <summary>Runs the game; answers the process exit code (0 fine, 1 a failed script, window or run, 2 a bad command line).</summary>
-    public static int Run(CommandLine options, TextWriter output, TextWriter errors)
+    public static int Run(CommandLine options, TextWriter output, TextWriter errors) => Run(options, output, errors, Start);
+
+    private static int Run(CommandLine options, TextWriter output, TextWriter errors, Func<CommandLine, List<ScriptLine>?, TextWriter, TextWriter, int> start)
     {
         List<ScriptLine>? lines = null;
         if (options.Script != null)
@@ -56,7 +58,11 @@ public static class GameHost
                 return 1;
             }
         }
+        return start(options, lines, output, errors);
+    }
 
+    private static int Start(CommandLine options, List<ScriptLine>? lines, TextWriter output, TextWriter errors)
+    {
         var log = new Log { ToConsole = !options.Quiet };
         var dataFolder = DataFolder.At(options.DataDir ?? DataFolder.DefaultPath, log);
         if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
