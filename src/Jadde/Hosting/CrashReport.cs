@@ -56,6 +56,12 @@ public static class CrashReport
             folder = _folder;
             log = _log;
         }
+        return Write(failure, args, errors, folder, log);
+    }
+
+    /// <summary>Writes the report into <paramref name="folder"/> (the temporary folder when it is null or refuses it) with the newest lines of <paramref name="log"/>.</summary>
+    public static string? Write(Exception failure, IReadOnlyList<string> args, TextWriter errors, string? folder, Log? log)
+    {
         var text = Describe(failure, args, log);
         foreach (var candidate in new[] { folder, Path.GetTempPath() })
         {
