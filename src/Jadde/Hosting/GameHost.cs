@@ -12,7 +12,7 @@ namespace Jadde.Hosting;
 public static class GameHost
 {
     /// <summary>The toast that tells the player, at start, that nothing they change will be kept.</summary>
-    public const string ChangesDoNotLastToast = "پوشه داده ها نوشتنی نیست؛ تغییرات فقط تا بستن بازی می مانند.";
+    public const string ChangesDoNotLastToast = "ذخیره ممکن نیست؛ تغییرات فقط تا بستن بازی می مانند.";
 
     /// <summary>Reads the arguments and runs the game; answers the process exit code (0 fine, 1 a failed script, window or run, 2 a bad command line).</summary>
     public static int Launch(IReadOnlyList<string> args, TextWriter output, TextWriter errors) => Launch(args, output, errors, Start);
