@@ -84,6 +84,24 @@ public sealed class UnwritableStoreTests : IDisposable
         Assert.Equal((6, 6), (store.GetInt("car"), store.GetInt("car+")));
     }
 
+    [Fact]
+    public void A_folder_in_the_store_s_place_that_cannot_be_moved_is_left_and_the_log_says_so()
+    {
+        // In a shared folder with the sticky bit only an entry's owner may move it: the test's own folder, to a writer running as another user.
+        if (OperatingSystem.IsWindows() || Writer.AsOtherUser == null || !CanRunWriter()) return;
+        File.SetUnixFileMode(_folder, Everyone | UnixFileMode.StickyBit);
+        Directory.CreateDirectory(StoreFile);
+
+        var lines = Writer.Run(_folder, "accept_roles", 1);
+
+        Assert.Equal("read -1 lasting False", lines[0]);
+        Assert.Contains(lines, l => l.StartsWith($"log [error] The preference file '{StoreFile}' is corrupt (it is a folder) and could not be moved aside (", StringComparison.Ordinal) &&
+            l.EndsWith("); it is left as it is and preferences will last only until the game closes.", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("moved to", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(StoreFile));
+        Assert.Empty(Directory.GetFileSystemEntries(_folder, "*.corrupt-*"));
+    }
+
     /// <summary>Whether the writer starts at all as the user it runs as; a root machine whose build folder "nobody" cannot read says so and checks nothing.</summary>
     private bool CanRunWriter()
     {
