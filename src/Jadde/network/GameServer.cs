@@ -81,6 +81,9 @@ public sealed class GameServer : IDisposable
         }
     }
 
+    /// <summary>Every connected peer, joined or not yet.</summary>
+    internal IEnumerable<ServerPlayer> Connections => _byPeer.Values;
+
     /// <summary>Test hook: LiteNetLib's simulated latency and loss on the server's side.</summary>
     public void Simulate(int latencyMs, int lossPercent)
     {
@@ -125,7 +128,7 @@ public sealed class GameServer : IDisposable
         DroppedTotal++;
         Dropped[fault] = Dropped.TryGetValue(fault, out var n) ? n + 1 : 1;
         player.BadMessages++;
-        if (player.BadMessages <= FaultsLoggedPerPlayer)
+        if (++player.FaultsLogged <= FaultsLoggedPerPlayer)
             _log.Warning($"server: dropped a message from {Who(player)}: {fault}");
         if (player.BadMessages == NetLimits.BadMessagesBeforeKick)
         {

@@ -38,4 +38,7 @@ public sealed class ServerPlayer
     public RateLimit Chats = new(NetLimits.ChatPerSecond, NetLimits.ChatBurst);
     public RateLimit ModeChanges = new(NetLimits.ModeChangesPerMinute / 60f, 4);
     public int BadMessages { get; set; }
+
+    /// <summary>Faults of this player written to the log; past a few they are only counted.</summary>
+    public int FaultsLogged { get; set; }
 }
