@@ -19,7 +19,7 @@ public static class NetBenchmark
     private const double Seconds = 20;
     private const double WarmUp = 3;
 
-    public static readonly CarBuildSchema Schema = new(new[] { ("Velksas", 10) }, Array.Empty<(string, int)>());
+    public static readonly CarBuildSchema Schema = new(new[] { ("Velksas", 0, 10) }, Array.Empty<(string, int)>());
 
     public static void Run(TextWriter output)
     {

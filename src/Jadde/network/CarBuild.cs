@@ -12,10 +12,10 @@ public sealed class CarBuild
     {
         var numbers = 0;
         foreach (var (key, value) in Numbers)
-            if (schema.TryNumber(key, out var i) && value >= 0 && value <= schema.Numbers[i].Max) numbers++;
+            if (Fits(schema, key, value, out _)) numbers++;
         w.Byte((byte)numbers);
         foreach (var (key, value) in Numbers)
-            if (schema.TryNumber(key, out var i) && value >= 0 && value <= schema.Numbers[i].Max)
+            if (Fits(schema, key, value, out var i))
             {
                 w.Byte((byte)i);
                 w.Int16((short)value);
@@ -32,6 +32,9 @@ public sealed class CarBuild
             }
     }
 
+    private static bool Fits(CarBuildSchema schema, string key, int value, out int index) =>
+        schema.TryNumber(key, out index) && value >= schema.Numbers[index].Min && value <= schema.Numbers[index].Max;
+
     public static bool TryRead(ref PacketReader r, CarBuildSchema schema, out CarBuild build, out string fault)
     {
         build = new CarBuild();
@@ -41,8 +44,8 @@ public sealed class CarBuild
         {
             if (!r.Byte(out var i) || !r.Int16(out var value)) return false;
             if (i >= schema.Numbers.Count) { fault = "unknown car choice"; return false; }
-            var (key, max) = schema.Numbers[i];
-            if (value < 0 || value > max) { fault = $"car choice {key} out of range"; return false; }
+            var (key, min, max) = schema.Numbers[i];
+            if (value < min || value > max) { fault = $"car choice {key} out of range"; return false; }
             if (!build.Numbers.TryAdd(key, value)) { fault = $"car choice {key} given twice"; return false; }
         }
         if (!r.Byte(out var texts)) return false;

@@ -9,7 +9,7 @@ namespace Jadde.Tests.Network;
 public sealed class NetFixture : IDisposable
 {
     public static readonly CarBuildSchema Schema = new(
-        new[] { ("Velksas", 10), ("Rim", 12), ("metalicbodycolorestate", 1) },
+        new[] { ("Velksas", 0, 10), ("Rim", -1, 29), ("metalicbodycolorestate", 0, 1) },
         new[] { ("namepelakghgjg", NetLimits.MaxNameLength), ("colorecars", 32) });
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();

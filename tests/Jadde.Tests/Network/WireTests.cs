@@ -85,13 +85,14 @@ public class WireTests
         var build = new CarBuild();
         build.Numbers["Velksas"] = 3;
         build.Numbers["Rim"] = 99;
+        build.Numbers["metalicbodycolorestate"] = 1;
         build.Numbers["NotAChoice"] = 1;
         build.Texts["namepelakghgjg"] = "تاروان گیم";
         var w = new PacketWriter();
         build.Write(w, schema);
         var r = new PacketReader(w.Written);
         Assert.True(CarBuild.TryRead(ref r, schema, out var back, out var fault), fault);
-        Assert.Equal(new Dictionary<string, int> { ["Velksas"] = 3 }, back.Numbers);
+        Assert.Equal(new Dictionary<string, int> { ["Velksas"] = 3, ["metalicbodycolorestate"] = 1 }, back.Numbers);
         Assert.Equal("تاروان گیم", back.Texts["namepelakghgjg"]);
 
         var forged = new byte[] { 1, 0, 50, 0, 0 };
@@ -111,5 +112,25 @@ public class WireTests
         Assert.False(limit.Take(0.4));
         Assert.True(limit.Take(0.5));
         Assert.False(limit.Take(0.5));
+    }
+}
+
+public class GarageBuildSchemaTests
+{
+    [Fact]
+    public void The_garage_car_goes_out_with_every_stored_choice_in_its_range_and_nothing_else()
+    {
+        var store = Jadde.Engine.Storage.PreferenceStore.InMemory();
+        store.SetInt("Velksas", 3);
+        store.SetInt("Sper", 15);
+        store.SetInt("Rim", -1);
+        store.SetInt("Jetss", 42);
+        store.SetString("namepelakghgjg", "تاروان گیم");
+        store.SetString("accept_roles", "not a car choice");
+        var build = GarageBuildSchema.Read(store);
+        Assert.Equal(new Dictionary<string, int> { ["Rim"] = -1, ["Sper"] = 15, ["Velksas"] = 3 }, new SortedDictionary<string, int>(build.Numbers, StringComparer.Ordinal));
+        Assert.Equal("تاروان گیم", build.Texts["namepelakghgjg"]);
+        Assert.Single(build.Texts);
+        Assert.True(GarageBuildSchema.Schema.Numbers.Count >= 38, $"{GarageBuildSchema.Schema.Numbers.Count} numbers");
     }
 }
