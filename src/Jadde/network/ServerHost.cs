@@ -10,8 +10,8 @@ public static class ServerHost
 {
     public const int TurnsPerSecond = 60;
 
-    /// <summary>Answers the exit code: 0 after a clean stop, 1 when the port could not be opened.</summary>
-    public static int Run(GameServer server, Log log, CancellationToken stop)
+    /// <summary>Answers the exit code: 0 after a clean stop (or after <paramref name="turns"/> turns), 1 when the port could not be opened.</summary>
+    public static int Run(GameServer server, Log log, CancellationToken stop, int? turns = null)
     {
         if (!server.Start(out var error))
         {
@@ -20,7 +20,7 @@ public static class ServerHost
         }
         var turn = 1.0 / TurnsPerSecond;
         var next = NetClock.Now;
-        while (!stop.IsCancellationRequested)
+        for (var done = 0; !stop.IsCancellationRequested && (turns == null || done < turns); done++)
         {
             var now = NetClock.Now;
             server.Tick(now);
@@ -33,7 +33,7 @@ public static class ServerHost
     }
 
     /// <summary>Runs until Ctrl+C, which stops the server cleanly instead of killing the process.</summary>
-    public static int RunUntilInterrupted(GameServer server, Log log)
+    public static int RunUntilInterrupted(GameServer server, Log log, int? turns = null)
     {
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler handler = (_, e) =>
@@ -45,7 +45,7 @@ public static class ServerHost
         Console.CancelKeyPress += handler;
         try
         {
-            return Run(server, log, stop.Token);
+            return Run(server, log, stop.Token, turns);
         }
         finally
         {
