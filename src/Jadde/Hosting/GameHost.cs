@@ -14,6 +14,7 @@ public static class GameHost
     /// <summary>Runs the game; answers the process exit code (0 fine, 1 a failed script or window, 2 a bad command line).</summary>
     public static int Run(CommandLine options, TextWriter output, TextWriter errors)
     {
+        if (options.Server) return RunServer(options);
         List<ScriptLine>? lines = null;
         if (options.Script != null)
         {
@@ -82,5 +83,22 @@ public static class GameHost
         };
         var code = WindowHost.Run(engine, window, () => engine.Scenes.LoadImmediate(options.Scene));
         return code != 0 ? code : script?.ExitCode ?? 0;
+    }
+
+    /// <summary>A shared world on the network: the log goes to the data folder as the game's does; --frames counts the server's turns.</summary>
+    private static int RunServer(CommandLine options)
+    {
+        using var log = new Log { ToConsole = !options.Quiet };
+        var dataFolder = DataFolder.At(options.DataDir ?? DataFolder.DefaultPath, log);
+        if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
+        var server = new Network.GameServer(new Network.ServerOptions
+        {
+            Port = options.Port,
+            MaxPlayers = options.Players,
+            Name = options.ServerName,
+            World = options.Scene == SceneCatalog.Night ? SceneCatalog.Night : SceneCatalog.Day,
+            Password = Environment.GetEnvironmentVariable("JADDE_SERVER_PASSWORD"),
+        }, Network.GarageBuildSchema.Schema, log);
+        using (server) return Network.ServerHost.RunUntilInterrupted(server, log, options.Frames);
     }
 }
