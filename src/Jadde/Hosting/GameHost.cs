@@ -31,6 +31,12 @@ public static class GameHost
 
         var log = new Log { ToConsole = !options.Quiet };
         var dataFolder = DataFolder.At(options.DataDir ?? DataFolder.DefaultPath, log);
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var held);
+        if (held)
+        {
+            errors.WriteLine(AlreadyRunning(dataFolder));
+            return 1;
+        }
         if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
         using var engine = new GameEngine(new EngineOptions { Log = log, DataFolder = dataFolder, Seed = options.Seed });
         GameContext.Start(engine, new DesktopPhone(engine, clipboard: new Clipboard(WindowClipboard.SetText)));
@@ -89,7 +95,14 @@ public static class GameHost
     private static int RunServer(CommandLine options)
     {
         using var log = new Log { ToConsole = !options.Quiet };
-        var dataFolder = DataFolder.At(options.DataDir ?? DataFolder.DefaultPath, log);
+        // A server keeps its log apart from the game's, so a player can host and play on one machine.
+        var dataFolder = DataFolder.At(options.DataDir ?? Path.Combine(DataFolder.DefaultPath, "server"), log);
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var held);
+        if (held)
+        {
+            System.Console.Error.WriteLine(AlreadyRunning(dataFolder));
+            return 1;
+        }
         if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
         var server = new Network.GameServer(new Network.ServerOptions
         {
@@ -101,4 +114,7 @@ public static class GameHost
         }, Network.GarageBuildSchema.Schema, log);
         using (server) return Network.ServerHost.RunUntilInterrupted(server, log, options.Frames);
     }
+
+    private static string AlreadyRunning(DataFolder folder) =>
+        $"Jadde is already running with the data folder {folder.Path}: switch to it, or give this one a folder of its own with --data-dir.";
 }
