@@ -40,6 +40,7 @@ public static class GameHost
 
     private static int Run(CommandLine options, TextWriter output, TextWriter errors, Func<CommandLine, List<ScriptLine>?, TextWriter, TextWriter, int> start)
     {
+        if (options.Server) return start(options, null, output, errors);
         List<ScriptLine>? lines = null;
         if (options.Script != null)
         {
@@ -63,8 +64,15 @@ public static class GameHost
 
     private static int Start(CommandLine options, List<ScriptLine>? lines, TextWriter output, TextWriter errors)
     {
+        if (options.Server) return RunServer(options);
         var log = new Log { ToConsole = !options.Quiet };
         var dataFolder = DataFolder.At(options.DataDir ?? DataFolder.DefaultPath, log);
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var held);
+        if (held)
+        {
+            errors.WriteLine(AlreadyRunning(dataFolder));
+            return 1;
+        }
         if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
         CrashReport.Attach(dataFolder.IsWritable ? dataFolder.Path : Path.GetTempPath(), log);
         try
@@ -145,4 +153,31 @@ public static class GameHost
         var code = WindowHost.Run(engine, window, () => engine.Scenes.LoadImmediate(options.Scene));
         return code != 0 ? code : script?.ExitCode ?? 0;
     }
+
+    /// <summary>A shared world on the network: the log goes to the data folder as the game's does; --frames counts the server's turns.</summary>
+    private static int RunServer(CommandLine options)
+    {
+        using var log = new Log { ToConsole = !options.Quiet };
+        // A server keeps its log apart from the game's, so a player can host and play on one machine.
+        var dataFolder = DataFolder.At(options.DataDir ?? Path.Combine(DataFolder.DefaultPath, "server"), log);
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var held);
+        if (held)
+        {
+            System.Console.Error.WriteLine(AlreadyRunning(dataFolder));
+            return 1;
+        }
+        if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
+        var server = new Network.GameServer(new Network.ServerOptions
+        {
+            Port = options.Port,
+            MaxPlayers = options.Players,
+            Name = options.ServerName,
+            World = options.Scene == SceneCatalog.Night ? SceneCatalog.Night : SceneCatalog.Day,
+            Password = Environment.GetEnvironmentVariable("JADDE_SERVER_PASSWORD"),
+        }, Network.GarageBuildSchema.Schema, log);
+        using (server) return Network.ServerHost.RunUntilInterrupted(server, log, options.Frames);
+    }
+
+    private static string AlreadyRunning(DataFolder folder) =>
+        $"Jadde is already running with the data folder {folder.Path}: switch to it, or give this one a folder of its own with --data-dir.";
 }

@@ -93,15 +93,16 @@ public sealed class CommandLineFuzzTests : IDisposable
         Assert.True(options.Scene >= 0 && options.Frames is null or > 0);
         foreach (var path in new[] { options.DataDir, options.Screenshot, options.Script })
             Assert.True(path == null || (path.Trim().Length > 0 && !path.Contains('\0', StringComparison.Ordinal) && Path.GetFullPath(path).Length > 0));
-        Assert.Equal(options.Script != null, lines != null);
+        // A server reads no script.
+        Assert.Equal(options.Script != null && !options.Server, lines != null);
         return 0;
     }
 
-    /// <summary>Starts the game headless for a few frames, with its data in the test's folder and no picture written.</summary>
+    /// <summary>Starts the game headless for a few frames, with its data in the test's folder, no picture written and no server opened.</summary>
     private int StartHeadless(CommandLine options, List<ScriptLine>? lines, TextWriter output, TextWriter errors)
     {
         Check(options, lines, output, errors);
-        var run = options with { Headless = true, Quiet = true, DataDir = Path.Combine(_folder, "data"), Frames = Math.Min(options.Frames ?? 3, 3), Screenshot = null };
+        var run = options with { Server = false, Headless = true, Quiet = true, DataDir = Path.Combine(_folder, "data"), Frames = Math.Min(options.Frames ?? 3, 3), Screenshot = null };
         return GameHost.Run(run, output, errors);
     }
 
