@@ -39,11 +39,17 @@ public static class CrashReport
         }
     }
 
-    /// <summary>Installs the handler for failures on threads other than the main one; the main thread's are passed to <see cref="Write"/> by the entry point.</summary>
+    /// <summary>
+    /// Installs the handler for failures on threads other than the main one (the main thread's are passed
+    /// to <see cref="Write(Exception, IReadOnlyList{string}, TextWriter)"/> by the entry point): it writes
+    /// the report and ends the process with code 1, as the main thread's failure does.
+    /// </summary>
     public static void InstallHandler(IReadOnlyList<string> args, TextWriter errors) =>
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            if (e.ExceptionObject is Exception failure) Write(failure, args, errors);
+            if (e.ExceptionObject is not Exception failure) return;
+            Write(failure, args, errors);
+            Environment.Exit(1);
         };
 
     /// <summary>Writes the report and the pointer to it; answers the report's path, or null when no folder took it (the failure then goes to <paramref name="errors"/> whole).</summary>
