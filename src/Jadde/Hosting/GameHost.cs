@@ -75,24 +75,22 @@ public static class GameHost
         }
         if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
         CrashReport.Attach(dataFolder.IsWritable ? dataFolder.Path : Path.GetTempPath(), log);
-        try
+        int code;
+        using (var engine = new GameEngine(new EngineOptions { Log = log, DataFolder = dataFolder, Seed = options.Seed }))
         {
-            using var engine = new GameEngine(new EngineOptions { Log = log, DataFolder = dataFolder, Seed = options.Seed });
             try
             {
-                return Play(engine, options, lines, output, errors);
+                code = Play(engine, options, lines, output, errors);
             }
             catch (Exception ex)
             {
-                // The crash report is written where the failure is finally caught; the log file keeps its trace beside the run's other lines.
+                // The report is written where the failure is finally caught, still into this run's data folder; the log file keeps the trace among the run's other lines.
                 log.Error($"The game stopped: {ex.GetType().Name}: {ex.Message}", ex);
                 throw;
             }
         }
-        finally
-        {
-            CrashReport.Detach(log);
-        }
+        CrashReport.Detach(log);
+        return code;
     }
 
     private static int Play(GameEngine engine, CommandLine options, List<ScriptLine>? lines, TextWriter output, TextWriter errors)
