@@ -232,8 +232,6 @@ public sealed partial class PhysicsWorld
             ApplyMaterial(native, c);
         }
         if (c.IsTrigger) _triggers.Add(c);
-        ContactHooks.Prepare(c.Object);
-        if (body != null && body.Object != c.Object) ContactHooks.Prepare(body.Object);
         _layoutChanged = true;
     }
 
