@@ -8,8 +8,8 @@ internal enum JpegColorKind
 }
 
 /// <summary>
-/// Turns decoded coefficients into a picture: inverse DCT into sample planes, smooth (triangle) upsampling
-/// of subsampled planes, colour conversion, and the Exif orientation applied as the pixels are written.
+/// Turns decoded coefficients into rows of pixels: inverse DCT into sample planes (at 1/2, 1/4 or 1/8 from
+/// the kept low frequencies), smooth (triangle) upsampling of subsampled planes, and colour conversion.
 /// </summary>
 internal static class JpegPixels
 {
@@ -21,32 +21,30 @@ internal static class JpegPixels
     // Sample values reach the clamp table through this offset, so overshoots on either side stay in range.
     private const int ClampOffset = 1024;
 
-    private static readonly float[] Cosines = BuildCosines();
+    private static readonly float[] Cosines = BuildCosines(8);
+    private static readonly float[][] ScaledCosines = [BuildCosines(1), BuildCosines(2), BuildCosines(4)];
     private static readonly byte[] ClampTable = BuildClampTable();
 
-    public static Picture Render(JpegComponent[] components, int width, int height, int maxH, int maxV, JpegColorKind kind, int orientation)
+    /// <summary>Turns the components into rows of pixels at the decoding scale, handing each to <paramref name="shrinker"/>.</summary>
+    public static void Render(JpegComponent[] components, PictureShrinker shrinker, int maxH, int maxV, JpegColorKind kind)
     {
         var planes = new byte[components.Length][];
         for (var i = 0; i < components.Length; i++) planes[i] = Transform(components[i]);
 
-        var transposed = orientation >= 5;
-        var picture = new Picture(transposed ? height : width, transposed ? width : height);
-        var (origin, stepX, stepY) = Placement(orientation, width, height);
+        int width = shrinker.SourceWidth, height = shrinker.SourceHeight;
         var rows = new byte[components.Length][];
         for (var i = 0; i < rows.Length; i++) rows[i] = new byte[width];
         var columns = new Columns?[components.Length];
         for (var i = 0; i < components.Length; i++)
-            if (components[i].H != maxH) columns[i] = new Columns(width, components[i].Width, components[i].H, maxH);
-        var pixels = picture.Pixels;
+            if (components[i].H != maxH) columns[i] = new Columns(width, components[i].ScaledWidth, components[i].H, maxH);
+        var pixels = new byte[width * 4];
         var clamp = ClampTable;
         for (var y = 0; y < height; y++)
         {
             for (var i = 0; i < components.Length; i++) SampleRow(components[i], planes[i], columns[i], y, maxV, rows[i]);
-            var at = origin + (long)y * stepY;
             byte[] r0 = rows[0], r1 = rows[rows.Length > 1 ? 1 : 0], r2 = rows[^1];
-            for (var x = 0; x < width; x++, at += stepX)
+            for (int x = 0, o = 0; x < width; x++, o += 4)
             {
-                var o = (int)(at * 4);
                 if (kind == JpegColorKind.Grey)
                 {
                     pixels[o] = pixels[o + 1] = pixels[o + 2] = r0[x];
@@ -66,29 +64,16 @@ internal static class JpegPixels
                 }
                 pixels[o + 3] = 255;
             }
+            shrinker.Add(pixels);
         }
-        return picture;
     }
-
-    /// <summary>Where source pixel (0, 0) lands in the upright picture and how far one step right or down moves it there, in pixels.</summary>
-    private static (long Origin, long StepX, long StepY) Placement(int orientation, long w, long h) => orientation switch
-    {
-        2 => (w - 1, -1, w),
-        3 => (w * h - 1, -1, -w),
-        4 => ((h - 1) * w, 1, -w),
-        5 => (0, h, 1),
-        6 => (h - 1, h, -1),
-        7 => (w * h - 1, -h, -1),
-        8 => ((w - 1) * h, -h, 1),
-        _ => (0, 1, w),
-    };
 
     /// <summary>One row of the component at full picture width, interpolated between its own rows and columns where it is subsampled.</summary>
     private static void SampleRow(JpegComponent c, byte[] plane, Columns? columns, int y, int maxV, byte[] row)
     {
-        var stride = c.BlocksX * 8;
+        var stride = c.BlocksX * c.Kept;
         int y0 = y, y1 = y, wy = 0;
-        if (c.V != maxV) Position(y, c.Height, c.V, maxV, out y0, out y1, out wy);
+        if (c.V != maxV) Position(y, c.ScaledHeight, c.V, maxV, out y0, out y1, out wy);
         var top = y0 * stride;
         var bottom = y1 * stride;
         if (columns == null)
@@ -152,40 +137,44 @@ internal static class JpegPixels
     /// <summary>The component's samples (one byte each, rows of whole blocks), releasing its coefficients row by row.</summary>
     private static byte[] Transform(JpegComponent c)
     {
-        var stride = c.BlocksX * 8;
-        if ((long)stride * c.BlocksY * 8 > int.MaxValue) throw new JpegFormatException("The JPEG picture is too large to decode.");
-        var plane = new byte[stride * c.BlocksY * 8];
+        var n = c.Kept;
+        var stride = c.BlocksX * n;
+        if ((long)stride * c.BlocksY * n > int.MaxValue) throw new JpegFormatException("The JPEG picture is too large to decode.");
+        var plane = new byte[stride * c.BlocksY * n];
         var quant = c.Quant!;
-        var block = new float[64];
-        var work = new float[64];
+        var size = n * n;
+        var block = new float[size];
+        var work = new float[size];
+        var cos = n == 8 ? Cosines : ScaledCosines[System.Numerics.BitOperations.Log2((uint)n)];
+        var clamp = ClampTable;
         for (var by = 0; by < c.BlocksY; by++)
         {
             var row = c.Row(by);
             for (var bx = 0; bx < c.BlocksX; bx++)
             {
-                var target = by * 8 * stride + bx * 8;
+                var target = by * n * stride + bx * n;
                 if (row == null)
                 {
-                    FillBlock(plane, target, stride, 128);
+                    FillBlock(plane, target, stride, n, 128);
                     continue;
                 }
-                var at = bx * 64;
-                if (row.AsSpan(at + 1, 63).IndexOfAnyExcept((short)0) < 0)
+                var at = bx * size;
+                if (n == 1 || row.AsSpan(at + 1, size - 1).IndexOfAnyExcept((short)0) < 0)
                 {
-                    FillBlock(plane, target, stride, Clamp((int)MathF.Round(row[at] * quant[0] / 8f) + 128));
+                    FillBlock(plane, target, stride, n, Clamp((int)MathF.Round(row[at] * quant[0] / 8f) + 128));
                     continue;
                 }
-                for (var k = 0; k < 64; k++) block[k] = row[at + k] * quant[k];
-                InverseDct(block, work);
-                var clamp = ClampTable;
-                for (var y = 0; y < 8; y++)
+                for (var k = 0; k < size; k++) block[k] = row[at + k] * quant[k / n * 8 + k % n];
+                if (n == 8) InverseDct(block, work);
+                else ScaledInverseDct(block, work, n, cos);
+                for (var y = 0; y < n; y++)
                 {
                     var o = target + y * stride;
-                    for (var x = 0; x < 8; x++)
+                    for (var x = 0; x < n; x++)
                     {
                         // Adding 0.5 before truncating rounds, and the offset keeps usual overshoots positive for it;
                         // only a damaged file reaches beyond the table.
-                        var v = (int)(block[y * 8 + x] + (128.5f + ClampOffset));
+                        var v = (int)(block[y * n + x] + (128.5f + ClampOffset));
                         plane[o + x] = (uint)v < (uint)clamp.Length ? clamp[v] : v < 0 ? (byte)0 : (byte)255;
                     }
                 }
@@ -195,9 +184,31 @@ internal static class JpegPixels
         return plane;
     }
 
-    private static void FillBlock(byte[] plane, int target, int stride, byte value)
+    private static void FillBlock(byte[] plane, int target, int stride, int n, byte value)
     {
-        for (var y = 0; y < 8; y++) plane.AsSpan(target + y * stride, 8).Fill(value);
+        for (var y = 0; y < n; y++) plane.AsSpan(target + y * stride, n).Fill(value);
+    }
+
+    /// <summary>
+    /// The n-point inverse DCT of the lowest n x n coefficients of an 8x8 block, in place: the same weights
+    /// as the 8-point transform on an n-point grid, so each sample is the average of the (8/n)² it stands for.
+    /// </summary>
+    private static void ScaledInverseDct(float[] block, float[] work, int n, float[] cos)
+    {
+        for (var v = 0; v < n; v++)
+            for (var x = 0; x < n; x++)
+            {
+                var sum = 0f;
+                for (var u = 0; u < n; u++) sum += cos[x * n + u] * block[v * n + u];
+                work[v * n + x] = sum;
+            }
+        for (var x = 0; x < n; x++)
+            for (var y = 0; y < n; y++)
+            {
+                var sum = 0f;
+                for (var v = 0; v < n; v++) sum += cos[y * n + v] * work[v * n + x];
+                block[y * n + x] = sum;
+            }
     }
 
     /// <summary>
@@ -235,12 +246,13 @@ internal static class JpegPixels
         }
     }
 
-    private static float[] BuildCosines()
+    /// <summary>Sample x, frequency u: the weight of coefficient u in sample x of an n-point inverse DCT.</summary>
+    private static float[] BuildCosines(int n)
     {
-        var table = new float[64];
-        for (var x = 0; x < 8; x++)
-            for (var u = 0; u < 8; u++)
-                table[x * 8 + u] = (float)((u == 0 ? Math.Sqrt(0.5) : 1.0) * Math.Cos((2 * x + 1) * u * Math.PI / 16) / 2);
+        var table = new float[n * n];
+        for (var x = 0; x < n; x++)
+            for (var u = 0; u < n; u++)
+                table[x * n + u] = (float)((u == 0 ? Math.Sqrt(0.5) : 1.0) * Math.Cos((2 * x + 1) * u * Math.PI / (2 * n)) / 2);
         return table;
     }
 
