@@ -40,10 +40,12 @@ internal sealed class JpegComponent(int id, int h, int v, int quantTable)
 
     public int AcTable { get; set; }
 
-    /// <summary>The side of the coefficient square kept per block, and of the samples each block gives: 8, 4, 2 or 1.</summary>
-    public int Kept { get; private set; } = 8;
+    /// <summary>Columns and rows of the coefficients kept per block, and of the samples each block gives: 8, 4, 2 or 1.</summary>
+    public int KeptX { get; private set; } = 8;
 
-    /// <summary>Zigzag index to the coefficient's place in the kept square, or -1 when it is dropped.</summary>
+    public int KeptY { get; private set; } = 8;
+
+    /// <summary>Zigzag index to the coefficient's place in the kept rectangle, or -1 when it is dropped.</summary>
     public sbyte[] Place { get; private set; } = [];
 
     /// <summary>Samples across and down at the decoding scale.</summary>
@@ -51,10 +53,20 @@ internal sealed class JpegComponent(int id, int h, int v, int quantTable)
 
     public int ScaledHeight { get; private set; }
 
+    /// <summary>Samples of this component per pixel of the scaled picture, as a fraction: across, then down.</summary>
+    public (int Factor, int Max) RatioX { get; private set; }
+
+    public (int Factor, int Max) RatioY { get; private set; }
+
     // Rows of blocks are allocated when a scan first writes to them, so memory follows the data actually present.
     private short[]?[] _rows = [];
     private ulong[]?[] _dropped = [];
 
+    /// <summary>
+    /// Sizes the component for a picture decoded at 1/<paramref name="scale"/>. A subsampled component keeps
+    /// more of its frequencies than the full-size one, so that its samples still stand one to a pixel where
+    /// they can: at 1/8 a half-width chroma block gives two samples across, each for one pixel.
+    /// </summary>
     public void Layout(int imageWidth, int imageHeight, int maxH, int maxV, int mcusX, int mcusY, int scale)
     {
         Width = (int)(((long)imageWidth * H + maxH - 1) / maxH);
@@ -62,21 +74,33 @@ internal sealed class JpegComponent(int id, int h, int v, int quantTable)
         BlocksX = (Width + 7) / 8;
         BlocksY = (Height + 7) / 8;
         Stride = mcusX * H;
-        Kept = 8 / scale;
-        Place = PlaceTable(Kept);
-        ScaledWidth = (Width + scale - 1) / scale;
-        ScaledHeight = (Height + scale - 1) / scale;
+        KeptX = KeptFor(H, maxH, scale);
+        KeptY = KeptFor(V, maxV, scale);
+        Place = PlaceTables[Log2(KeptX) * 4 + Log2(KeptY)];
+        ScaledWidth = (Width * KeptX + 7) / 8;
+        ScaledHeight = (Height * KeptY + 7) / 8;
+        RatioX = (KeptX * H * scale, 8 * maxH);
+        RatioY = (KeptY * V * scale, 8 * maxV);
         _rows = new short[]?[mcusY * V];
         _dropped = new ulong[]?[mcusY * V];
     }
 
-    /// <summary>The bytes the coefficients may take at most, and the samples they give.</summary>
-    public long CoefficientBytes(bool progressive) => (long)_rows.Length * Stride * (Kept * Kept * 2 + (progressive && Kept < 8 ? 8 : 0));
+    /// <summary>The kept count along one axis: a block covers 8·max/factor pixels, 1/scale of them at the decoding scale.</summary>
+    private static int KeptFor(int factor, int max, int scale)
+    {
+        var pixels = 8 * max / (factor * scale);
+        return pixels >= 8 ? 8 : Math.Max(1, 1 << Log2(pixels));
+    }
 
-    public long SampleBytes => (long)BlocksX * Kept * BlocksY * Kept;
+    private static int Log2(int n) => System.Numerics.BitOperations.Log2((uint)Math.Max(1, n));
+
+    /// <summary>The bytes the coefficients may take at most, and the samples they give.</summary>
+    public long CoefficientBytes(bool progressive) => (long)_rows.Length * Stride * (KeptX * KeptY * 2 + (progressive && KeptX * KeptY < 64 ? 8 : 0));
+
+    public long SampleBytes => (long)BlocksX * KeptX * BlocksY * KeptY;
 
     /// <summary>The row of blocks for writing, allocated on first use.</summary>
-    public short[] RowForWriting(int blockRow) => _rows[blockRow] ??= new short[Stride * Kept * Kept];
+    public short[] RowForWriting(int blockRow) => _rows[blockRow] ??= new short[Stride * KeptX * KeptY];
 
     /// <summary>The row of blocks if any scan has written it.</summary>
     public short[]? Row(int blockRow) => _rows[blockRow];
@@ -93,18 +117,23 @@ internal sealed class JpegComponent(int id, int h, int v, int quantTable)
         _dropped[blockRow] = null;
     }
 
-    private static readonly sbyte[][] PlaceTables = [BuildPlaceTable(1), BuildPlaceTable(2), BuildPlaceTable(4), BuildPlaceTable(8)];
+    /// <summary>One table per kept rectangle, indexed by log2 of its columns times 4 plus log2 of its rows.</summary>
+    private static readonly sbyte[][] PlaceTables = BuildPlaceTables();
 
-    private static sbyte[] PlaceTable(int kept) => PlaceTables[System.Numerics.BitOperations.Log2((uint)kept)];
-
-    private static sbyte[] BuildPlaceTable(int kept)
+    private static sbyte[][] BuildPlaceTables()
     {
-        var table = new sbyte[64];
-        for (var k = 0; k < 64; k++)
-        {
-            int natural = JpegDecoder.ZigZag[k], row = natural / 8, column = natural % 8;
-            table[k] = row < kept && column < kept ? (sbyte)(row * kept + column) : (sbyte)-1;
-        }
-        return table;
+        var tables = new sbyte[16][];
+        for (var lx = 0; lx < 4; lx++)
+            for (var ly = 0; ly < 4; ly++)
+            {
+                int kx = 1 << lx, ky = 1 << ly;
+                var table = tables[lx * 4 + ly] = new sbyte[64];
+                for (var k = 0; k < 64; k++)
+                {
+                    int natural = JpegDecoder.ZigZag[k], row = natural / 8, column = natural % 8;
+                    table[k] = row < ky && column < kx ? (sbyte)(row * kx + column) : (sbyte)-1;
+                }
+            }
+        return tables;
     }
 }

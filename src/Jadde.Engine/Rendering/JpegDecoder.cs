@@ -326,7 +326,7 @@ internal sealed class JpegDecoder(byte[] data, int maxLongestSide = int.MaxValue
     private void DecodeBlock(JpegComponent c, ScanKind kind, int bx, int by, int start, int end, int low)
     {
         var block = c.RowForWriting(by);
-        var at = bx * c.Kept * c.Kept;
+        var at = bx * c.KeptX * c.KeptY;
         switch (kind)
         {
             case ScanKind.Sequential:

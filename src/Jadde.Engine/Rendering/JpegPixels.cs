@@ -36,7 +36,7 @@ internal static class JpegPixels
         for (var i = 0; i < rows.Length; i++) rows[i] = new byte[width];
         var columns = new Columns?[components.Length];
         for (var i = 0; i < components.Length; i++)
-            if (components[i].H != maxH) columns[i] = new Columns(width, components[i].ScaledWidth, components[i].H, maxH);
+            if (components[i].RatioX is (var factor, var max) && factor != max) columns[i] = new Columns(width, components[i].ScaledWidth, factor, max);
         var pixels = new byte[width * 4];
         var clamp = ClampTable;
         for (var y = 0; y < height; y++)
@@ -71,9 +71,10 @@ internal static class JpegPixels
     /// <summary>One row of the component at full picture width, interpolated between its own rows and columns where it is subsampled.</summary>
     private static void SampleRow(JpegComponent c, byte[] plane, Columns? columns, int y, int maxV, byte[] row)
     {
-        var stride = c.BlocksX * c.Kept;
+        var stride = c.BlocksX * c.KeptX;
         int y0 = y, y1 = y, wy = 0;
-        if (c.V != maxV) Position(y, c.ScaledHeight, c.V, maxV, out y0, out y1, out wy);
+        var (factor, max) = c.RatioY;
+        if (factor != max) Position(y, c.ScaledHeight, factor, max, out y0, out y1, out wy);
         var top = y0 * stride;
         var bottom = y1 * stride;
         if (columns == null)
@@ -137,44 +138,44 @@ internal static class JpegPixels
     /// <summary>The component's samples (one byte each, rows of whole blocks), releasing its coefficients row by row.</summary>
     private static byte[] Transform(JpegComponent c)
     {
-        var n = c.Kept;
-        var stride = c.BlocksX * n;
-        if ((long)stride * c.BlocksY * n > int.MaxValue) throw new JpegFormatException("The JPEG picture is too large to decode.");
-        var plane = new byte[stride * c.BlocksY * n];
+        int nx = c.KeptX, ny = c.KeptY;
+        var stride = c.BlocksX * nx;
+        if ((long)stride * c.BlocksY * ny > int.MaxValue) throw new JpegFormatException("The JPEG picture is too large to decode.");
+        var plane = new byte[stride * c.BlocksY * ny];
         var quant = c.Quant!;
-        var size = n * n;
+        var size = nx * ny;
         var block = new float[size];
         var work = new float[size];
-        var cos = n == 8 ? Cosines : ScaledCosines[System.Numerics.BitOperations.Log2((uint)n)];
+        var full = size == 64;
         var clamp = ClampTable;
         for (var by = 0; by < c.BlocksY; by++)
         {
             var row = c.Row(by);
             for (var bx = 0; bx < c.BlocksX; bx++)
             {
-                var target = by * n * stride + bx * n;
+                var target = by * ny * stride + bx * nx;
                 if (row == null)
                 {
-                    FillBlock(plane, target, stride, n, 128);
+                    FillBlock(plane, target, stride, nx, ny, 128);
                     continue;
                 }
                 var at = bx * size;
-                if (n == 1 || row.AsSpan(at + 1, size - 1).IndexOfAnyExcept((short)0) < 0)
+                if (size == 1 || row.AsSpan(at + 1, size - 1).IndexOfAnyExcept((short)0) < 0)
                 {
-                    FillBlock(plane, target, stride, n, Clamp((int)MathF.Round(row[at] * quant[0] / 8f) + 128));
+                    FillBlock(plane, target, stride, nx, ny, Clamp((int)MathF.Round(row[at] * quant[0] / 8f) + 128));
                     continue;
                 }
-                for (var k = 0; k < size; k++) block[k] = row[at + k] * quant[k / n * 8 + k % n];
-                if (n == 8) InverseDct(block, work);
-                else ScaledInverseDct(block, work, n, cos);
-                for (var y = 0; y < n; y++)
+                for (var k = 0; k < size; k++) block[k] = row[at + k] * quant[k / nx * 8 + k % nx];
+                if (full) InverseDct(block, work);
+                else ScaledInverseDct(block, work, nx, ny);
+                for (var y = 0; y < ny; y++)
                 {
                     var o = target + y * stride;
-                    for (var x = 0; x < n; x++)
+                    for (var x = 0; x < nx; x++)
                     {
                         // Adding 0.5 before truncating rounds, and the offset keeps usual overshoots positive for it;
                         // only a damaged file reaches beyond the table.
-                        var v = (int)(block[y * n + x] + (128.5f + ClampOffset));
+                        var v = (int)(block[y * nx + x] + (128.5f + ClampOffset));
                         plane[o + x] = (uint)v < (uint)clamp.Length ? clamp[v] : v < 0 ? (byte)0 : (byte)255;
                     }
                 }
@@ -184,32 +185,36 @@ internal static class JpegPixels
         return plane;
     }
 
-    private static void FillBlock(byte[] plane, int target, int stride, int n, byte value)
+    private static void FillBlock(byte[] plane, int target, int stride, int nx, int ny, byte value)
     {
-        for (var y = 0; y < n; y++) plane.AsSpan(target + y * stride, n).Fill(value);
+        for (var y = 0; y < ny; y++) plane.AsSpan(target + y * stride, nx).Fill(value);
     }
 
     /// <summary>
-    /// The n-point inverse DCT of the lowest n x n coefficients of an 8x8 block, in place: the same weights
-    /// as the 8-point transform on an n-point grid, so each sample is the average of the (8/n)² it stands for.
+    /// The inverse DCT of the lowest <paramref name="nx"/> x <paramref name="ny"/> coefficients of an 8x8 block,
+    /// in place: the 8-point weights on a coarser grid, so each sample is the average of the pixels it stands for.
     /// </summary>
-    private static void ScaledInverseDct(float[] block, float[] work, int n, float[] cos)
+    private static void ScaledInverseDct(float[] block, float[] work, int nx, int ny)
     {
-        for (var v = 0; v < n; v++)
-            for (var x = 0; x < n; x++)
+        var across = CosinesFor(nx);
+        var down = CosinesFor(ny);
+        for (var v = 0; v < ny; v++)
+            for (var x = 0; x < nx; x++)
             {
                 var sum = 0f;
-                for (var u = 0; u < n; u++) sum += cos[x * n + u] * block[v * n + u];
-                work[v * n + x] = sum;
+                for (var u = 0; u < nx; u++) sum += across[x * nx + u] * block[v * nx + u];
+                work[v * nx + x] = sum;
             }
-        for (var x = 0; x < n; x++)
-            for (var y = 0; y < n; y++)
+        for (var x = 0; x < nx; x++)
+            for (var y = 0; y < ny; y++)
             {
                 var sum = 0f;
-                for (var v = 0; v < n; v++) sum += cos[y * n + v] * work[v * n + x];
-                block[y * n + x] = sum;
+                for (var v = 0; v < ny; v++) sum += down[y * ny + v] * work[v * nx + x];
+                block[y * nx + x] = sum;
             }
     }
+
+    private static float[] CosinesFor(int n) => n == 8 ? Cosines : ScaledCosines[System.Numerics.BitOperations.Log2((uint)n)];
 
     /// <summary>
     /// A separable 8x8 inverse DCT in place: rows into <paramref name="work"/>, then columns back. Each

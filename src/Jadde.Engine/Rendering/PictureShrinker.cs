@@ -55,10 +55,9 @@ internal sealed class PictureShrinker
     public void Add(ReadOnlySpan<byte> rgba)
     {
         if (_sourceRow >= _sourceHeight) throw new InvalidOperationException("The picture already has all of its rows.");
-        var pixels = _pixels ??= new byte[_width * _height * 4];
         if (_width == _sourceWidth && _height == _sourceHeight)
         {
-            rgba[..(_sourceWidth * 4)].CopyTo(pixels.AsSpan(_sourceRow * _width * 4));
+            rgba[..(_sourceWidth * 4)].CopyTo(RowForWriting(_sourceRow));
             _sourceRow++;
             return;
         }
@@ -77,18 +76,18 @@ internal sealed class PictureShrinker
         _sourceRow++;
         if (_sourceRow < _rowEnd) return;
         var rows = _rowEnd - (int)((long)_row * _sourceHeight / _height);
-        var dst = _row * _width * 4;
+        var pixels = RowForWriting(_row);
         for (var x = 0; x < _width; x++)
         {
             var o = x * 4;
             long count = (long)_columnCount[x] * rows, alpha = sums[o + 3];
             if (alpha > 0)
             {
-                pixels[dst + o] = (byte)((sums[o] + alpha / 2) / alpha);
-                pixels[dst + o + 1] = (byte)((sums[o + 1] + alpha / 2) / alpha);
-                pixels[dst + o + 2] = (byte)((sums[o + 2] + alpha / 2) / alpha);
+                pixels[o] = (byte)((sums[o] + alpha / 2) / alpha);
+                pixels[o + 1] = (byte)((sums[o + 1] + alpha / 2) / alpha);
+                pixels[o + 2] = (byte)((sums[o + 2] + alpha / 2) / alpha);
             }
-            pixels[dst + o + 3] = (byte)((alpha + count / 2) / count);
+            pixels[o + 3] = (byte)((alpha + count / 2) / count);
         }
         Array.Clear(sums);
         _row++;
@@ -100,6 +99,24 @@ internal sealed class PictureShrinker
     {
         if (!IsComplete) throw new InvalidOperationException($"The picture has {_sourceRow} of its {_sourceHeight} rows.");
         return new Picture(_width, _height, _pixels);
+    }
+
+    /// <summary>
+    /// The target row, the pixels growing as rows arrive, so a file that claims a large size over little
+    /// data costs no more than the rows it gives.
+    /// </summary>
+    private Span<byte> RowForWriting(int row)
+    {
+        var stride = _width * 4;
+        var end = (row + 1) * stride;
+        var total = _height * stride;
+        if (_pixels == null || _pixels.Length < end)
+        {
+            var grown = new byte[(int)Math.Min(total, Math.Max(end, (_pixels?.Length ?? 0) * 2L))];
+            _pixels?.CopyTo(grown, 0);
+            _pixels = grown;
+        }
+        return _pixels.AsSpan(row * stride, stride);
     }
 
     private int RowEnd(int row)

@@ -100,12 +100,15 @@ public static class Png
             throw new PngFormatException($"The PNG picture of {header.Width}x{header.Height} is larger than {Picture.MaxPixels} pixels.");
         var rowBytes = header.RowBytes(header.Width);
         if (rowBytes >= int.MaxValue / 2) throw new PngFormatException($"The PNG picture of {header.Width}x{header.Height} is too wide to decode.");
-        var working = compressed.Length + 2 * rowBytes + (header.Interlaced ? held * 4 + (long)width * height * 4 : (long)header.Width * 4 + PictureShrinker.BytesFor(header.Width, width, height));
+        var working = compressed.Length + 2 * rowBytes + (header.Interlaced ? RawSize(header) + held * 4 + (long)width * height * 4 : (long)header.Width * 4 + PictureShrinker.BytesFor(header.Width, width, height));
         Picture.CheckBudget(working, shrinking, reason => new PngFormatException($"The PNG picture of {header.Width}x{header.Height} is refused: {reason}"));
         compressed.Position = 0;
-        var rows = new RowSource(compressed, RawSize(header));
+        using var inflated = new ZLibStream(compressed, CompressionMode.Decompress, leaveOpen: true);
+        var rows = new RowSource(inflated, RawSize(header));
         if (header.Interlaced)
         {
+            // The passes scatter their pixels over the whole picture, so it is made only once all of its data is there.
+            rows = new RowSource(new MemoryStream(rows.ReadAll(compressed.Length)), RawSize(header));
             var picture = new Picture(header.Width, header.Height);
             var writer = new PixelWriter(header, picture.Pixels, palette, paletteAlpha, transparentKey);
             for (var p = 0; p < 7; p++)
@@ -175,19 +178,31 @@ public static class Png
         ((h.Width - PassX[pass] + PassDx[pass] - 1) / PassDx[pass], (h.Height - PassY[pass] + PassDy[pass] - 1) / PassDy[pass]);
 
     /// <summary>The filtered rows of the image data, inflated as they are asked for.</summary>
-    private sealed class RowSource(MemoryStream compressed, long expected)
+    private sealed class RowSource(Stream source, long expected)
     {
-        private readonly ZLibStream _z = new(compressed, CompressionMode.Decompress, leaveOpen: true);
         private long _read;
 
-        /// <summary>Fills <paramref name="row"/> with the next filter byte and row, or fails saying how much data there was.</summary>
+        /// <summary>All of the image data, the buffer growing with the data actually present.</summary>
+        public byte[] ReadAll(long compressedLength)
+        {
+            if (expected > int.MaxValue) throw new PngFormatException("The PNG picture is too large to decode.");
+            var raw = new byte[(int)Math.Min(expected, Math.Max(4096, compressedLength * 4))];
+            while (_read < expected)
+            {
+                if (_read == raw.Length) Array.Resize(ref raw, (int)Math.Min(expected, (long)raw.Length * 2));
+                Read(raw.AsSpan((int)_read, raw.Length - (int)_read));
+            }
+            return raw;
+        }
+
+        /// <summary>Fills <paramref name="row"/> with the next bytes, or fails saying how much data there was.</summary>
         public void Read(Span<byte> row)
         {
             try
             {
                 while (row.Length > 0)
                 {
-                    var n = _z.Read(row);
+                    var n = source.Read(row);
                     if (n == 0) throw new PngFormatException($"The PNG image data is truncated: {_read} of {expected} bytes.");
                     _read += n;
                     row = row[n..];
