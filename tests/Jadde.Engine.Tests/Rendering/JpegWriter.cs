@@ -2,8 +2,8 @@ namespace Jadde.Engine.Tests.Rendering;
 
 /// <summary>
 /// Writes baseline JPEG files from coefficients the caller gives per block, for pictures larger than any
-/// fixture: greyscale, or YCbCr with 2x2-subsampled chroma. Every coefficient is quantised by 1, DC codes
-/// are 4 bits and AC codes 8 bits long, so the tables need no statistics.
+/// fixture: greyscale, or YCbCr with 2x2-subsampled chroma. The coefficients come quantised, by 1 unless a
+/// table is given; DC codes are 4 bits and AC codes 8 bits long, so the tables need no statistics.
 /// </summary>
 internal static class JpegWriter
 {
@@ -21,12 +21,13 @@ internal static class JpegWriter
     /// <summary>The AC symbols in code order: end of block, sixteen zeros, then every run and size.</summary>
     private static readonly byte[] AcSymbols = BuildAcSymbols();
 
-    public static byte[] Write(int width, int height, bool colour, Block block)
+    /// <param name="quantisation">64 steps in row-major order, shared by every component; all 1 when null.</param>
+    public static byte[] Write(int width, int height, bool colour, Block block, byte[]? quantisation = null)
     {
         using var file = new MemoryStream();
         file.Write([0xFF, 0xD8]);
         var quant = new byte[65];
-        Array.Fill(quant, (byte)1, 1, 64);
+        for (var k = 0; k < 64; k++) quant[1 + k] = quantisation?[ZigZag[k]] ?? 1;
         Segment(file, 0xDB, quant);
         var components = colour ? 3 : 1;
         var frame = new List<byte> { 8, (byte)(height >> 8), (byte)height, (byte)(width >> 8), (byte)width, (byte)components };
