@@ -117,7 +117,7 @@ public static class Png
                 if (w <= 0 || hh <= 0) continue;
                 Unfilter(rows, w, hh, header, (row, y) => writer.WriteRow(row.AsSpan(1), w, PassY[p] + y * PassDy[p], PassX[p], PassDx[p]));
             }
-            return picture.LimitLongestSide(width == header.Width && height == header.Height ? int.MaxValue : Math.Max(width, height));
+            return picture.LimitLongestSide(maxLongestSide);
         }
         var rgba = new byte[header.Width * 4];
         var rowWriter = new PixelWriter(header, rgba, palette, paletteAlpha, transparentKey);
