@@ -6,8 +6,8 @@ namespace Jadde.Bench.Rendering;
 
 /// <summary>
 /// A 12-megapixel photo as the hood picture takes it (longest side 1024): decoded whole and then scaled
-/// down, against decoded at a smaller scale and shrunk as it goes; the bytes each allocates; and the
-/// longest frame while the picture is read on its worker thread.
+/// down, against decoded at a smaller scale and shrunk as it goes; the bytes each allocates, and those of
+/// an 8192x8192 picture; and the longest frame while the picture is read on its worker thread.
 /// </summary>
 public static class PictureDecodeBenchmark
 {
@@ -26,8 +26,23 @@ public static class PictureDecodeBenchmark
         output.WriteLine($"{"PNG, RGBA, file size",-48} {png.Length / 1048576.0,12:0.00} MB");
         Compare(output, "PNG", () => Png.Decode(png).LimitLongestSide(Longest), () => Png.Decode(png, Longest));
 
+        var huge = HugePng();
+        output.WriteLine($"{"PNG, 8192x8192 RGBA, allocated shrinking",-48} {Allocated(() => Png.Decode(huge, Longest)),12:0.0} MB");
+
         LongestFrame(output, jpeg);
     }
+
+    /// <summary>An 8192x8192 picture of the largest size the game read before, written row by row.</summary>
+    private static byte[] HugePng() =>
+        new PngFile(8192, 8192, 8, 6).Data(z =>
+        {
+            var row = new byte[8192 * 4 + 1];
+            for (var y = 0; y < 8192; y++)
+            {
+                for (var x = 0; x < 8192; x++) row.AsSpan(1 + x * 4, 4).Fill((byte)(x ^ y));
+                z.Write(row);
+            }
+        }).Bytes();
 
     private static void Compare(TextWriter output, string format, Func<Picture> whole, Func<Picture> shrunk)
     {

@@ -4,8 +4,8 @@ namespace Jadde.Engine.Rendering;
 
 /// <summary>
 /// Reads the markers and scans of one JPEG file into coefficients, then hands them to <see cref="JpegPixels"/>.
-/// A picture asked for smaller than half its size is decoded at 1/2, 1/4 or 1/8 from the low frequencies
-/// of each block alone, so neither the coefficients nor the samples of the full size are ever held.
+/// A picture asked for at half its size or less is decoded at 1/2, 1/4 or 1/8 from the low frequencies of
+/// each block alone, so it never holds the coefficients or the samples of the full size.
 /// </summary>
 internal sealed class JpegDecoder(byte[] data, int maxLongestSide = int.MaxValue)
 {
