@@ -26,6 +26,12 @@ public static class PictureDecodeBenchmark
         output.WriteLine($"{"PNG, RGBA, file size",-48} {png.Length / 1048576.0,12:0.00} MB");
         Compare(output, "PNG", () => Png.Decode(png).LimitLongestSide(Longest), () => Png.Decode(png, Longest));
 
+        // The cropped picture is still encoded on the frame when the player confirms, as the stored copy is written then.
+        var cropped = Jpeg.Decode(jpeg, Longest);
+        var encode = new double[7];
+        for (var i = 0; i < encode.Length; i++) encode[i] = Harness.TimeOnce(() => cropped.EncodePng());
+        output.WriteLine(Harness.Summarise($"stored copy of {cropped.Width}x{cropped.Height} encoded on confirming", encode, "ms"));
+
         var huge = HugePng();
         output.WriteLine($"{"PNG, 8192x8192 RGBA, allocated shrinking",-48} {Allocated(() => Png.Decode(huge, Longest)),12:0.0} MB");
 
