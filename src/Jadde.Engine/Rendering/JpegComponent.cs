@@ -62,6 +62,9 @@ internal sealed class JpegComponent(int id, int h, int v, int quantTable)
     private short[]?[] _rows = [];
     private ulong[]?[] _dropped = [];
 
+    // A released row, kept for the next one: a picture turned into pixels as it is read needs only a few.
+    private short[]? _spare;
+
     /// <summary>
     /// Sizes the component for a picture decoded at 1/<paramref name="scale"/>. A subsampled component keeps
     /// more of its frequencies than the full-size one, so that its samples still stand one to a pixel where
@@ -100,7 +103,14 @@ internal sealed class JpegComponent(int id, int h, int v, int quantTable)
     public long SampleBytes => (long)BlocksX * KeptX * BlocksY * KeptY;
 
     /// <summary>The row of blocks for writing, allocated on first use.</summary>
-    public short[] RowForWriting(int blockRow) => _rows[blockRow] ??= new short[Stride * KeptX * KeptY];
+    public short[] RowForWriting(int blockRow)
+    {
+        if (_rows[blockRow] is { } row) return row;
+        row = _spare ?? new short[Stride * KeptX * KeptY];
+        _spare = null;
+        Array.Clear(row);
+        return _rows[blockRow] = row;
+    }
 
     /// <summary>The row of blocks if any scan has written it.</summary>
     public short[]? Row(int blockRow) => _rows[blockRow];
@@ -113,6 +123,7 @@ internal sealed class JpegComponent(int id, int h, int v, int quantTable)
     /// <summary>Drops a row of blocks once it has been turned into samples.</summary>
     public void Release(int blockRow)
     {
+        _spare ??= _rows[blockRow];
         _rows[blockRow] = null;
         _dropped[blockRow] = null;
     }

@@ -32,12 +32,14 @@ internal sealed class JpegDecoder(byte[] data, int maxLongestSide = int.MaxValue
     private int _eobRun;
     private int _scale = 1;
     private int _targetWidth, _targetHeight;
+    private int _scans;
+    private JpegStrips? _strips;
+    private PictureShrinker? _shrinker;
 
     public Picture Decode()
     {
         if (!Jpeg.HasSignature(data)) throw new JpegFormatException("Not a JPEG file: the start-of-image marker is missing.");
         _position = 2;
-        var scans = 0;
         while (true)
         {
             var marker = NextMarker();
@@ -70,7 +72,7 @@ internal sealed class JpegDecoder(byte[] data, int maxLongestSide = int.MaxValue
                     break;
                 case 0xDA:
                     _position = ReadScan(segment);
-                    scans++;
+                    _scans++;
                     continue;
                 case 0xDC:
                     throw new JpegFormatException("The JPEG file gives its height after the first scan, which the game does not read.");
@@ -84,12 +86,15 @@ internal sealed class JpegDecoder(byte[] data, int maxLongestSide = int.MaxValue
             _position += segment.Length;
         }
         if (_components.Length == 0) throw new JpegFormatException("The JPEG file has no frame header.");
-        if (scans == 0) throw new JpegFormatException("The JPEG file has no image data.");
+        if (_scans == 0) throw new JpegFormatException("The JPEG file has no image data.");
         foreach (var c in _components)
             if (!c.HasDc) throw new JpegFormatException("The JPEG file ends before all of its components have image data.");
-        var shrinker = new PictureShrinker((_width + _scale - 1) / _scale, (_height + _scale - 1) / _scale, _targetWidth, _targetHeight);
-        JpegPixels.Render(_components, shrinker, _maxH, _maxV, ColorKind());
-        return JpegExif.Upright(shrinker.Result(), _orientation);
+        if (_strips == null)
+        {
+            _shrinker = NewShrinker();
+            JpegPixels.Render(_components, _shrinker, _maxH, _maxV, ColorKind());
+        }
+        return JpegExif.Upright(_shrinker!.Result(), _orientation);
     }
 
     /// <summary>Moves past the next marker and answers its code; fill bytes (0xFF) before it are allowed.</summary>
@@ -161,17 +166,30 @@ internal sealed class JpegDecoder(byte[] data, int maxLongestSide = int.MaxValue
         foreach (var c in components) c.Layout(_width, _height, _maxH, _maxV, _mcusX, _mcusY, _scale);
         _components = components;
         _progressive = progressive;
-        CheckBudget();
+        CheckBudget(streaming: !progressive && JpegStrips.Serves(components));
     }
 
-    /// <summary>Refuses, before any image data is read, a picture whose shrinking would take more memory than a picture may.</summary>
-    private void CheckBudget()
+    private PictureShrinker NewShrinker() => new((_width + _scale - 1) / _scale, (_height + _scale - 1) / _scale, _targetWidth, _targetHeight);
+
+    /// <summary>
+    /// Refuses, before the image data it concerns is read, a picture whose shrinking would take more memory
+    /// than a picture may: with <paramref name="streaming"/>, one row of units at a time, else all of them.
+    /// </summary>
+    private void CheckBudget(bool streaming)
     {
         var scaledWidth = (_width + _scale - 1) / _scale;
-        long bytes = data.Length + (long)scaledWidth * _components.Length * 13 + PictureShrinker.BytesFor(scaledWidth, _targetWidth, _targetHeight);
+        long bytes = data.Length + PictureShrinker.BytesFor(scaledWidth, _targetWidth, _targetHeight);
         // Turning the picture upright takes a second copy of it.
         if (_orientation != 1) bytes += (long)_targetWidth * _targetHeight * 4;
-        foreach (var c in _components) bytes += c.CoefficientBytes(_progressive) + c.SampleBytes;
+        if (streaming)
+        {
+            bytes += JpegStrips.BytesFor(_components, scaledWidth);
+        }
+        else
+        {
+            bytes += (long)scaledWidth * _components.Length * 13;
+            foreach (var c in _components) bytes += c.CoefficientBytes(_progressive) + c.SampleBytes;
+        }
         var shrinking = _targetWidth != _width || _targetHeight != _height;
         Picture.CheckBudget(bytes, shrinking, reason => new JpegFormatException($"The JPEG picture of {_width}x{_height} is refused: {reason}"));
     }
@@ -251,6 +269,16 @@ internal sealed class JpegDecoder(byte[] data, int maxLongestSide = int.MaxValue
             if (kind is ScanKind.Sequential or ScanKind.DcFirst && _dcTables[c.DcTable] == null) throw new JpegFormatException($"The JPEG scan uses DC Huffman table {c.DcTable}, which is not defined.");
             if (kind is ScanKind.Sequential or ScanKind.AcFirst or ScanKind.AcRefine && _acTables[c.AcTable] == null) throw new JpegFormatException($"The JPEG scan uses AC Huffman table {c.AcTable}, which is not defined.");
         }
+        if (_strips != null) throw new JpegFormatException("The JPEG file has another scan after the one that held every component.");
+        if (kind == ScanKind.Sequential && _scans == 0 && count == _components.Length && JpegStrips.Serves(_components))
+        {
+            _shrinker = NewShrinker();
+            _strips = new JpegStrips(_components, _shrinker, ColorKind());
+        }
+        else if (kind == ScanKind.Sequential && _scans == 0)
+        {
+            CheckBudget(streaming: false);
+        }
         DecodeScan(scan, kind, start, end, low, _position + s.Length);
         foreach (var c in scan) c.HasDc = true;
         return EndOfScan(_reader.Position);
@@ -296,6 +324,7 @@ internal sealed class JpegDecoder(byte[] data, int maxLongestSide = int.MaxValue
                         for (var bx = 0; bx < c.H; bx++)
                             DecodeBlock(c, kind, ux * c.H + bx, uy * c.V + by, start, end, low);
             }
+            if (_strips != null && ux == unitsX - 1) _strips.Finish(uy);
             untilRestart--;
         }
     }

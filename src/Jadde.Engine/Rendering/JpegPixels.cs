@@ -38,33 +38,39 @@ internal static class JpegPixels
         for (var i = 0; i < components.Length; i++)
             if (components[i].RatioX is (var factor, var max) && factor != max) columns[i] = new Columns(width, components[i].ScaledWidth, factor, max);
         var pixels = new byte[width * 4];
-        var clamp = ClampTable;
         for (var y = 0; y < height; y++)
         {
             for (var i = 0; i < components.Length; i++) SampleRow(components[i], planes[i], columns[i], y, maxV, rows[i]);
-            byte[] r0 = rows[0], r1 = rows[rows.Length > 1 ? 1 : 0], r2 = rows[^1];
-            for (int x = 0, o = 0; x < width; x++, o += 4)
-            {
-                if (kind == JpegColorKind.Grey)
-                {
-                    pixels[o] = pixels[o + 1] = pixels[o + 2] = r0[x];
-                }
-                else if (kind == JpegColorKind.Rgb)
-                {
-                    pixels[o] = r0[x];
-                    pixels[o + 1] = r1[x];
-                    pixels[o + 2] = r2[x];
-                }
-                else
-                {
-                    int luma = r0[x] + ClampOffset, cb = r1[x] - 128, cr = r2[x] - 128;
-                    pixels[o] = clamp[luma + ((RedFromCr * cr + 32768) >> 16)];
-                    pixels[o + 1] = clamp[luma + ((GreenFromCb * cb + GreenFromCr * cr + 32768) >> 16)];
-                    pixels[o + 2] = clamp[luma + ((BlueFromCb * cb + 32768) >> 16)];
-                }
-                pixels[o + 3] = 255;
-            }
+            ToRgba(kind, rows[0], rows[rows.Length > 1 ? 1 : 0], rows[^1], pixels);
             shrinker.Add(pixels);
+        }
+    }
+
+    /// <summary>One row of pixels from the same row of each component (the first for grey).</summary>
+    public static void ToRgba(JpegColorKind kind, ReadOnlySpan<byte> r0, ReadOnlySpan<byte> r1, ReadOnlySpan<byte> r2, byte[] pixels)
+    {
+        var clamp = ClampTable;
+        var width = pixels.Length / 4;
+        for (int x = 0, o = 0; x < width; x++, o += 4)
+        {
+            if (kind == JpegColorKind.Grey)
+            {
+                pixels[o] = pixels[o + 1] = pixels[o + 2] = r0[x];
+            }
+            else if (kind == JpegColorKind.Rgb)
+            {
+                pixels[o] = r0[x];
+                pixels[o + 1] = r1[x];
+                pixels[o + 2] = r2[x];
+            }
+            else
+            {
+                int luma = r0[x] + ClampOffset, cb = r1[x] - 128, cr = r2[x] - 128;
+                pixels[o] = clamp[luma + ((RedFromCr * cr + 32768) >> 16)];
+                pixels[o + 1] = clamp[luma + ((GreenFromCb * cb + GreenFromCr * cr + 32768) >> 16)];
+                pixels[o + 2] = clamp[luma + ((BlueFromCb * cb + 32768) >> 16)];
+            }
+            pixels[o + 3] = 255;
         }
     }
 
@@ -138,51 +144,57 @@ internal static class JpegPixels
     /// <summary>The component's samples (one byte each, rows of whole blocks), releasing its coefficients row by row.</summary>
     private static byte[] Transform(JpegComponent c)
     {
+        var stride = c.BlocksX * c.KeptX;
+        if ((long)stride * c.BlocksY * c.KeptY > int.MaxValue) throw new JpegFormatException("The JPEG picture is too large to decode.");
+        var plane = new byte[stride * c.BlocksY * c.KeptY];
+        var work = new float[2 * 64];
+        for (var by = 0; by < c.BlocksY; by++) TransformRow(c, by, plane, by * c.KeptY, work);
+        return plane;
+    }
+
+    /// <summary>
+    /// Turns the component's row of blocks <paramref name="by"/> into samples from row <paramref name="planeRow"/>
+    /// of <paramref name="plane"/> (a row of blocks' samples wide), and releases its coefficients.
+    /// </summary>
+    public static void TransformRow(JpegComponent c, int by, byte[] plane, int planeRow, float[] work)
+    {
         int nx = c.KeptX, ny = c.KeptY;
         var stride = c.BlocksX * nx;
-        if ((long)stride * c.BlocksY * ny > int.MaxValue) throw new JpegFormatException("The JPEG picture is too large to decode.");
-        var plane = new byte[stride * c.BlocksY * ny];
         var quant = c.Quant!;
         var size = nx * ny;
-        var block = new float[size];
-        var work = new float[size];
-        var full = size == 64;
+        var block = work.AsSpan(0, 64);
         var clamp = ClampTable;
-        for (var by = 0; by < c.BlocksY; by++)
+        var row = c.Row(by);
+        for (var bx = 0; bx < c.BlocksX; bx++)
         {
-            var row = c.Row(by);
-            for (var bx = 0; bx < c.BlocksX; bx++)
+            var target = planeRow * stride + bx * nx;
+            if (row == null)
             {
-                var target = by * ny * stride + bx * nx;
-                if (row == null)
+                FillBlock(plane, target, stride, nx, ny, 128);
+                continue;
+            }
+            var at = bx * size;
+            if (size == 1 || row.AsSpan(at + 1, size - 1).IndexOfAnyExcept((short)0) < 0)
+            {
+                FillBlock(plane, target, stride, nx, ny, Clamp((int)MathF.Round(row[at] * quant[0] / 8f) + 128));
+                continue;
+            }
+            for (var k = 0; k < size; k++) block[k] = row[at + k] * quant[k / nx * 8 + k % nx];
+            if (size == 64) InverseDct(block, work.AsSpan(64, 64));
+            else ScaledInverseDct(block, work.AsSpan(64, 64), nx, ny);
+            for (var y = 0; y < ny; y++)
+            {
+                var o = target + y * stride;
+                for (var x = 0; x < nx; x++)
                 {
-                    FillBlock(plane, target, stride, nx, ny, 128);
-                    continue;
-                }
-                var at = bx * size;
-                if (size == 1 || row.AsSpan(at + 1, size - 1).IndexOfAnyExcept((short)0) < 0)
-                {
-                    FillBlock(plane, target, stride, nx, ny, Clamp((int)MathF.Round(row[at] * quant[0] / 8f) + 128));
-                    continue;
-                }
-                for (var k = 0; k < size; k++) block[k] = row[at + k] * quant[k / nx * 8 + k % nx];
-                if (full) InverseDct(block, work);
-                else ScaledInverseDct(block, work, nx, ny);
-                for (var y = 0; y < ny; y++)
-                {
-                    var o = target + y * stride;
-                    for (var x = 0; x < nx; x++)
-                    {
-                        // Adding 0.5 before truncating rounds, and the offset keeps usual overshoots positive for it;
-                        // only a damaged file reaches beyond the table.
-                        var v = (int)(block[y * nx + x] + (128.5f + ClampOffset));
-                        plane[o + x] = (uint)v < (uint)clamp.Length ? clamp[v] : v < 0 ? (byte)0 : (byte)255;
-                    }
+                    // Adding 0.5 before truncating rounds, and the offset keeps usual overshoots positive for it;
+                    // only a damaged file reaches beyond the table.
+                    var v = (int)(block[y * nx + x] + (128.5f + ClampOffset));
+                    plane[o + x] = (uint)v < (uint)clamp.Length ? clamp[v] : v < 0 ? (byte)0 : (byte)255;
                 }
             }
-            c.Release(by);
         }
-        return plane;
+        c.Release(by);
     }
 
     private static void FillBlock(byte[] plane, int target, int stride, int nx, int ny, byte value)
@@ -194,7 +206,7 @@ internal static class JpegPixels
     /// The inverse DCT of the lowest <paramref name="nx"/> x <paramref name="ny"/> coefficients of an 8x8 block,
     /// in place: the 8-point weights on a coarser grid, so each sample is the average of the pixels it stands for.
     /// </summary>
-    private static void ScaledInverseDct(float[] block, float[] work, int nx, int ny)
+    private static void ScaledInverseDct(Span<float> block, Span<float> work, int nx, int ny)
     {
         var across = CosinesFor(nx);
         var down = CosinesFor(ny);
@@ -220,7 +232,7 @@ internal static class JpegPixels
     /// A separable 8x8 inverse DCT in place: rows into <paramref name="work"/>, then columns back. Each
     /// 8-point pass splits into even and odd halves, halving the multiplications; all-zero rows are skipped.
     /// </summary>
-    private static void InverseDct(float[] block, float[] work)
+    private static void InverseDct(Span<float> block, Span<float> work)
     {
         var cos = Cosines;
         for (var v = 0; v < 64; v += 8)
@@ -237,7 +249,7 @@ internal static class JpegPixels
     }
 
     /// <summary>One 8-point inverse DCT from <paramref name="input"/> (start, step) to <paramref name="output"/> (start, step).</summary>
-    private static void Pass(float[] input, int i, int step, float[] output, int o, int outStep, float[] cos)
+    private static void Pass(ReadOnlySpan<float> input, int i, int step, Span<float> output, int o, int outStep, float[] cos)
     {
         float f0 = input[i], f1 = input[i + step], f2 = input[i + 2 * step], f3 = input[i + 3 * step];
         float f4 = input[i + 4 * step], f5 = input[i + 5 * step], f6 = input[i + 6 * step], f7 = input[i + 7 * step];

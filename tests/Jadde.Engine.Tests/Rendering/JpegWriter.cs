@@ -3,7 +3,8 @@ namespace Jadde.Engine.Tests.Rendering;
 /// <summary>
 /// Writes baseline JPEG files from coefficients the caller gives per block, for pictures larger than any
 /// fixture: greyscale, or YCbCr with 2x2-subsampled chroma. The coefficients come quantised, by 1 unless a
-/// table is given; DC codes are 4 bits and AC codes 8 bits long, so the tables need no statistics.
+/// table is given. A zero DC difference and the end of a block take one bit, so flat pictures stay small;
+/// other DC codes are 5 bits and other AC codes 9 bits long, so the tables need no statistics.
 /// </summary>
 internal static class JpegWriter
 {
@@ -34,12 +35,14 @@ internal static class JpegWriter
         for (var c = 0; c < components; c++) frame.AddRange([(byte)(c + 1), (byte)(colour && c == 0 ? 0x22 : 0x11), 0]);
         Segment(file, 0xC0, frame.ToArray());
         var dc = new byte[17 + 12];
-        dc[4] = 12;
+        dc[1] = 1;
+        dc[5] = 11;
         for (var i = 0; i < 12; i++) dc[17 + i] = (byte)i;
         Segment(file, 0xC4, dc);
         var ac = new byte[17 + AcSymbols.Length];
         ac[0] = 0x10;
-        ac[8] = (byte)AcSymbols.Length;
+        ac[1] = 1;
+        ac[9] = (byte)(AcSymbols.Length - 1);
         AcSymbols.CopyTo(ac, 17);
         Segment(file, 0xC4, ac);
         var scan = new List<byte> { (byte)components };
@@ -75,7 +78,8 @@ internal static class JpegWriter
         var diff = block[0] - predictor;
         predictor = block[0];
         var size = Category(diff);
-        bits.Write(size, 4);
+        if (size == 0) bits.Write(0, 1);
+        else bits.Write(0b10000 + size - 1, 5);
         bits.Write(Magnitude(diff, size), size);
         var run = 0;
         for (var k = 1; k < 64; k++)
@@ -86,15 +90,18 @@ internal static class JpegWriter
                 run++;
                 continue;
             }
-            for (; run >= 16; run -= 16) bits.Write(1, 8);
+            for (; run >= 16; run -= 16) bits.Write(AcCode(1), 9);
             size = Category(value);
             if (size > 10) throw new ArgumentOutOfRangeException(nameof(block), value, "An AC coefficient must lie within ±1023.");
-            bits.Write(2 + run * 10 + size - 1, 8);
+            bits.Write(AcCode(2 + run * 10 + size - 1), 9);
             bits.Write(Magnitude(value, size), size);
             run = 0;
         }
-        if (run > 0) bits.Write(0, 8);
+        if (run > 0) bits.Write(0, 1);
     }
+
+    /// <summary>The 9-bit code of the AC symbol at <paramref name="index"/>, after the 1-bit end of block.</summary>
+    private static int AcCode(int index) => (1 << 8) + index - 1;
 
     private static int Category(int value)
     {

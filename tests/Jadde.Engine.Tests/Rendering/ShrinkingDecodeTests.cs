@@ -153,9 +153,10 @@ public sealed class ShrinkingDecodeTests
     [InlineData("png", 30000, 2000)]
     [InlineData("jpeg", 16384, 16384)]
     [InlineData("jpeg", 65535, 256)]
+    [InlineData("colour jpeg", 65535, 8192)]
     public void A_huge_picture_is_shrunk_within_the_budget(string format, int width, int height)
     {
-        var file = format == "png" ? HugePng(width, height) : HugeJpeg(width, height);
+        var file = format == "png" ? HugePng(width, height) : HugeJpeg(width, height, colour: format == "colour jpeg");
         GC.Collect();
         var before = GC.GetAllocatedBytesForCurrentThread();
 
@@ -171,7 +172,7 @@ public sealed class ShrinkingDecodeTests
 
     public static TheoryData<string, byte[], string> Refused() => new()
     {
-        { "a colour jpeg of 65535x65535", JpegFrameOnly(65535, 65535), "refused: shrinking it needs about" },
+        { "a progressive colour jpeg of 65535x65535", JpegFrameOnly(65535, 65535), "refused: shrinking it needs about" },
         { "an interlaced png of 16384x16384", new PngFile(16384, 16384, 8, 6, interlaced: true).Data([0]).Bytes(), "larger than" },
         { "a 16-bit png 2147483647 pixels wide", new PngFile(int.MaxValue, 1, 16, 6).Data([0]).Bytes(), "too wide" },
     };
@@ -222,14 +223,16 @@ public sealed class ShrinkingDecodeTests
             for (var y = 0; y < height; y++) z.Write(row);
         }).Bytes();
 
-    private static byte[] HugeJpeg(int width, int height) =>
-        JpegWriter.Write(width, height, colour: false, (_, bx, _, block) => block[0] = (short)(bx * 8 < width / 2 ? -900 : 800));
+    private static byte[] HugeJpeg(int width, int height, bool colour) =>
+        JpegWriter.Write(width, height, colour, (c, bx, _, block) => block[0] = c > 0 ? (short)0 : (short)(bx * 8 < width / 2 ? -900 : 800));
 
-    /// <summary>A 4:2:0 colour JPEG whose data stops right after its frame header.</summary>
+    /// <summary>A progressive 4:2:0 colour JPEG, which needs every block's coefficients at once, of a size its frame header alone claims.</summary>
     private static byte[] JpegFrameOnly(int width, int height)
     {
         var file = JpegWriter.Write(16, 16, colour: true, (_, _, _, _) => { });
-        var frame = Array.FindIndex(file, 0, b => b == 0xC0) + 4;
+        var marker = Array.FindIndex(file, 0, b => b == 0xC0);
+        file[marker] = 0xC2;
+        var frame = marker + 4;
         file[frame] = (byte)(height >> 8);
         file[frame + 1] = (byte)height;
         file[frame + 2] = (byte)(width >> 8);
