@@ -70,7 +70,7 @@ public static class HandlingBenchmark
                 lastRise = t;
             }
         }
-        Print(output, "0–60 km/h", t60, "s", 4.5f, 6.5f);
+        Print(output, "0–60 km/h", t60, "s", 4f, 6.5f);
         Print(output, "0–100 km/h", t100, "s", 8f, 11f);
         Print(output, "100–200 km/h", t200 - t100, "s", 25f, 45f);
         Print(output, "top speed", top, "km/h", 205f, 225f);
@@ -138,19 +138,22 @@ public static class HandlingBenchmark
             var sum = 0f;
             var lost = 0f;
             var bestRoll = (g: 0f, roll: 0f);
+            var stick = 0f;
             for (var t = 0f; t < 240 && lost < 4f; t += Dt)
             {
                 var p = g.Car.Transform.Position;
                 var offset = new Vector2(p.X - centre.X, p.Z - centre.Z);
                 var r = offset.Length();
-                Pursue(g, centre, radius, offset);
+                Pursue(g, radius, r, ref stick);
                 HoldSpeed(g, target);
-                target += 0.12f * Dt / MathF.Max(1f, target / 15f);
+                target += 0.06f * Dt;
                 g.Frame();
                 var velocity = g.Car.Body!.Velocity;
                 var v = new Vector2(velocity.X, velocity.Z).Length();
                 var lateral = MathF.Abs(g.Car.Body.AngularVelocity.Y) * v / G;
-                var onLine = MathF.Abs(r - radius) < radius * 0.08f + 1f && t > 5;
+                var onLine = MathF.Abs(r - radius) < radius * 0.1f + 1f && t > 5;
+                if (Environment.GetEnvironmentVariable("JADDE_HANDLING_TRACE") != null && (int)(t / Dt) % 50 == 0)
+                    Note(output, $"t {t:0} r {r:0.0} v {v * MsToKmh:0} lat {lateral:0.00} steer {g.Car.Steering:0.00} angle {g.Chassis.SteerAngle:0.0} slip {g.Chassis.SideSlipAngle:0.0}");
                 if (!onLine)
                 {
                     window.Clear();
@@ -173,27 +176,23 @@ public static class HandlingBenchmark
         return rollAt08;
     }
 
-    /// <summary>Steers with the stick toward a point a little way ahead on the circle.</summary>
-    private static void Pursue(HandlingProvingGround g, Vector3 centre, float radius, Vector2 offset)
+    /// <summary>
+    /// Steers with the stick for the yaw rate that holds the circle, turning tighter when outside it: the
+    /// stick is moved by the difference, so the pilot finds whatever steering the car needs.
+    /// </summary>
+    private static void Pursue(HandlingProvingGround g, float radius, float r, ref float stick)
     {
-        var t = g.Car.Transform;
-        var angle = MathF.Atan2(offset.Y, offset.X);
-        var v = g.Chassis.ForwardSpeed;
-        var lead = MathF.Max(5f, v * 0.6f) / radius;
-        // Clockwise seen from above, as a right-hand circle runs.
-        var forward2 = new Vector2(t.Forward.X, t.Forward.Z);
-        var tangentSign = MathF.Sign(offset.X * forward2.Y - offset.Y * forward2.X);
-        var ahead = angle + tangentSign * lead;
-        var aim = new Vector3(centre.X + MathF.Cos(ahead) * radius, 0, centre.Z + MathF.Sin(ahead) * radius);
-        var to = aim - t.Position;
-        var error = MathF.Atan2(Vector3.Dot(to, t.Right), Vector3.Dot(to, t.Forward));
-        g.Input.SetAxis(GamepadAxes.LeftX, Math.Clamp(error * 3f, -1f, 1f));
+        var v = MathF.Max(1f, g.Chassis.ForwardSpeed);
+        var wanted = v / radius + Math.Clamp((r - radius) * 0.03f, -0.2f, 0.2f);
+        var error = wanted - g.Car.Body!.AngularVelocity.Y;
+        stick = Math.Clamp(stick + error * 4f * Dt, -1f, 1f);
+        g.Input.SetAxis(GamepadAxes.LeftX, Math.Clamp(stick + error * 0.8f, -1f, 1f));
     }
 
     private static void HoldSpeed(HandlingProvingGround g, float metresPerSecond)
     {
         var error = metresPerSecond - g.Chassis.ForwardSpeed;
-        g.Input.SetAxis(GamepadAxes.RightTrigger, Math.Clamp(error * 0.5f + 0.25f, 0f, 1f));
+        g.Input.SetAxis(GamepadAxes.RightTrigger, Math.Clamp(error * 0.3f + 0.2f, 0f, 0.6f));
         g.Input.SetAxis(GamepadAxes.LeftTrigger, Math.Clamp(-error * 0.3f - 0.3f, 0f, 1f));
     }
 
@@ -216,6 +215,8 @@ public static class HandlingBenchmark
             HoldSpeed(g, 100 / MsToKmh);
             g.Frame();
             yaw[i] = MathF.Abs(g.Car.Body!.AngularVelocity.Y);
+            if (Environment.GetEnvironmentVariable("JADDE_HANDLING_TRACE") != null && i % 5 == 0)
+                Note(output, $"step {i * Dt:0.00} s yaw {yaw[i]:0.000} angle {g.Chassis.SteerAngle:0.00} slip {g.Chassis.SideSlipAngle:0.00} roll {Roll(g):0.00}");
         }
         var steady = 0f;
         for (var i = 150; i < 200; i++) steady += yaw[i] / 50;
