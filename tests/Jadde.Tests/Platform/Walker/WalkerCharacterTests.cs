@@ -59,7 +59,7 @@ public sealed class WalkerCharacterTests : IDisposable
             peak = MathF.Max(peak, _walker.Transform.Position.Y);
         }
         Assert.Equal(1, _walker.Jumps);
-        Assert.True(peak > 0.8f, $"peak {peak}");
+        Assert.InRange(peak, 0.4f, 0.6f);
         Steps(60, Vector3.Zero);
         Assert.True(_walker.IsGrounded);
         Assert.Equal(1, _walker.Jumps);
