@@ -124,6 +124,8 @@ public sealed class CarController : Component
         Gear = 1;
         _rpm = IdleRpm;
         StartEngineSound();
+        // A car someone drives squeals, marks the road and knocks; the chassis tells it how its tyres fare.
+        if (GetComponent<CarTyres>() == null) Object.AddComponent<CarTyres>();
     }
 
     protected override void Disabled()
