@@ -144,7 +144,7 @@ public static class HandlingBenchmark
                 var p = g.Car.Transform.Position;
                 var offset = new Vector2(p.X - centre.X, p.Z - centre.Z);
                 var r = offset.Length();
-                Pursue(g, radius, r, ref stick);
+                Pursue(g, radius, offset, ref stick);
                 HoldSpeed(g, target);
                 target += 0.06f * Dt;
                 g.Frame();
@@ -180,10 +180,13 @@ public static class HandlingBenchmark
     /// Steers with the stick for the yaw rate that holds the circle, turning tighter when outside it: the
     /// stick is moved by the difference, so the pilot finds whatever steering the car needs.
     /// </summary>
-    private static void Pursue(HandlingProvingGround g, float radius, float r, ref float stick)
+    private static void Pursue(HandlingProvingGround g, float radius, Vector2 offset, ref float stick)
     {
         var v = MathF.Max(1f, g.Chassis.ForwardSpeed);
-        var wanted = v / radius + Math.Clamp((r - radius) * 0.03f, -0.2f, 0.2f);
+        var r = offset.Length();
+        var velocity = g.Car.Body!.Velocity;
+        var outward = Vector2.Dot(new Vector2(velocity.X, velocity.Z), offset / MathF.Max(r, 0.1f));
+        var wanted = v / radius + Math.Clamp((r - radius) * 0.02f + outward * 0.06f, -0.25f, 0.25f);
         var error = wanted - g.Car.Body!.AngularVelocity.Y;
         stick = Math.Clamp(stick + error * 4f * Dt, -1f, 1f);
         g.Input.SetAxis(GamepadAxes.LeftX, Math.Clamp(stick + error * 0.8f, -1f, 1f));

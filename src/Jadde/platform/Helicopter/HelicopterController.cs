@@ -152,7 +152,7 @@ public sealed class HelicopterController : Component
             // A turn at speed pulls toward its inside as a sideways push does, so the body banks into it.
             var velocity = Body?.Velocity ?? Vector3.Zero;
             var turning = _yawRate * EulerMath.DegToRad * Vector3.Dot(velocity, Flat(Transform.Forward));
-            var leanTo = new Vector3(Math.Clamp(local.Z * 2.2f, -14f, 14f), 0, Math.Clamp(-(local.X + turning) * 2.2f, -28f, 28f));
+            var leanTo = new Vector3(Math.Clamp(local.Z * 2.2f, -14f, 14f), 0, Math.Clamp((local.X + turning) * 2.2f, -28f, 28f));
             _lean += (leanTo - _lean) * MathF.Min(1, dt * 2.5f);
             Model.Transform.LocalEulerAngles = _lean;
         }

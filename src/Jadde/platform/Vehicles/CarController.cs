@@ -48,7 +48,7 @@ public sealed class CarController : Component
     public float MaxSteerAngle = 36;
 
     /// <summary>The sideways pull, in g, that full steering asks for at speed.</summary>
-    public float FullSteerGrip = 0.78f;
+    public float FullSteerGrip = 0.775f;
 
     /// <summary>How fast the steering winds on, full travel per second, when a key or the stick asks for more.</summary>
     public float SteerRate = 4.5f;
@@ -201,7 +201,8 @@ public sealed class CarController : Component
         _steer = MoveTowards(_steer, wanted, rate * dt);
         var v = MathF.Abs(speed);
         var wheelBase = WheelBase(chassis);
-        var forGrip = v > 1f ? MathF.Atan(wheelBase * FullSteerGrip * 9.81f / (v * v)) * EulerMath.RadToDeg * 1.5f : MaxSteerAngle;
+        // Beyond the turn itself the tyres need slip angles, the more so at the lower speeds of tighter turns.
+        var forGrip = v > 1f ? MathF.Atan(wheelBase * FullSteerGrip * 9.81f / (v * v)) * EulerMath.RadToDeg * (1.42f + 5f / v + 70f / (v * v)) : MaxSteerAngle;
         // Steering into a slide (the car travelling to the side the wheels point) may turn as far as the slide.
         var slide = chassis.SideSlipAngle;
         var catching = MathF.Sign(_steer) == MathF.Sign(slide) ? MathF.Abs(slide) : 0f;

@@ -127,4 +127,19 @@ public sealed class WalkerCharacterTests : IDisposable
         }
         Assert.True(_walker.IsGrounded);
     }
+
+    [Fact]
+    public void It_runs_at_a_joggers_pace_and_tells_its_speed_and_jump_to_whoever_animates_it()
+    {
+        Steps(50, Vector3.UnitZ);
+        Assert.InRange(_walker.Speed, 3f, 3.6f);
+        Assert.InRange(_walker.Pace, 0.85f, 1f);
+        Assert.False(_walker.IsJumping);
+        Steps(1, Vector3.UnitZ, jump: true);
+        Steps(10, Vector3.UnitZ);
+        Assert.True(_walker.IsJumping);
+        Steps(60, Vector3.Zero);
+        Assert.False(_walker.IsJumping);
+        Assert.True(_walker.Speed < 0.1f);
+    }
 }
