@@ -70,11 +70,26 @@ public static class HandlingBenchmark
                 lastRise = t;
             }
         }
-        Print(output, "0–60 km/h", t60, "s", 4f, 6.5f);
+        Print(output, "0–60 km/h", t60, "s", 3.5f, 5.5f);
         Print(output, "0–100 km/h", t100, "s", 8f, 11f);
         Print(output, "100–200 km/h", t200 - t100, "s", 25f, 45f);
         Print(output, "top speed", top, "km/h", 205f, 225f);
         Note(output, $"first gear runs to {firstGearEnd:0} km/h [50 … 60]; highest gear used {gearsUsed}; squat {squat:0.00}° nose up; rpm at the top {g.Car.EngineRpm:0}");
+        g.ReleaseAll();
+
+        // The garage's faster top-speed choice writes 390 km/h: a tuned engine, really faster.
+        var standard = g.Car.MaxSpeed;
+        g.Car.MaxSpeed = 390;
+        g.PlaceCar(z: -5500);
+        g.Buttons.Gas = true;
+        var tuned = 0f;
+        for (var i = 0; i < 4000; i++)
+        {
+            g.Frame();
+            tuned = MathF.Max(tuned, Kmh(g));
+        }
+        Note(output, $"with the 390 km/h top-speed choice the car runs to {tuned:0} km/h");
+        g.Car.MaxSpeed = standard;
         g.ReleaseAll();
     }
 
@@ -152,8 +167,6 @@ public static class HandlingBenchmark
                 var v = new Vector2(velocity.X, velocity.Z).Length();
                 var lateral = MathF.Abs(g.Car.Body.AngularVelocity.Y) * v / G;
                 var onLine = MathF.Abs(r - radius) < radius * 0.1f + 1f && t > 5;
-                if (Environment.GetEnvironmentVariable("JADDE_HANDLING_TRACE") != null && (int)(t / Dt) % 50 == 0)
-                    Note(output, $"t {t:0} r {r:0.0} v {v * MsToKmh:0} lat {lateral:0.00} steer {g.Car.Steering:0.00} angle {g.Chassis.SteerAngle:0.0} slip {g.Chassis.SideSlipAngle:0.0}");
                 if (!onLine)
                 {
                     window.Clear();
@@ -218,8 +231,6 @@ public static class HandlingBenchmark
             HoldSpeed(g, 100 / MsToKmh);
             g.Frame();
             yaw[i] = MathF.Abs(g.Car.Body!.AngularVelocity.Y);
-            if (Environment.GetEnvironmentVariable("JADDE_HANDLING_TRACE") != null && i % 5 == 0)
-                Note(output, $"step {i * Dt:0.00} s yaw {yaw[i]:0.000} angle {g.Chassis.SteerAngle:0.00} slip {g.Chassis.SideSlipAngle:0.00} roll {Roll(g):0.00}");
         }
         var steady = 0f;
         for (var i = 150; i < 200; i++) steady += yaw[i] / 50;
