@@ -24,6 +24,7 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
         Visual = new SceneRenderer();
         Device = new RaylibGraphicsDevice(Visual);
         Graphics.Attach(engine, Device);
+        RenderQuality.Of(engine).DefaultLevel = QualityPreset.DefaultFor(Device.RendererName);
         engine.Host = this;
         RefreshDisplay();
     }

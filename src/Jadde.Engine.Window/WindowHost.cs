@@ -58,7 +58,7 @@ public static class WindowHost
             reason = "no display is available (DISPLAY is not set); run with --headless, or under a virtual screen such as xvfb-run.";
             return false;
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
