@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Window.Audio;
@@ -33,6 +34,9 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
 
     public IGraphicsDevice Device { get; }
 
+    /// <summary>The last frame's phases; the window's loop adds the update and the present around <see cref="Draw"/>.</summary>
+    public FramePhases Phases;
+
     public void BeginFrame(GameEngine engine)
     {
         var display = engine.Display;
@@ -54,9 +58,16 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
 
     public void Draw(GameEngine engine)
     {
+        var start = Stopwatch.GetTimestamp();
         var covered = UiPainter.LayOut(engine);
+        var laidOut = Stopwatch.GetTimestamp();
         Visual.DrawFrame(engine, screenCovered: covered);
+        var drawn = Stopwatch.GetTimestamp();
         UiPainter.Draw(engine);
+        var painted = Stopwatch.GetTimestamp();
+        Phases.Layout = Milliseconds(start, laidOut);
+        Phases.Scene = Milliseconds(laidOut, drawn);
+        Phases.Interface = Milliseconds(drawn, painted);
     }
 
     public void Dispose()
@@ -65,6 +76,8 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
         _engine.Host = _previousHost;
         Visual.Dispose();
     }
+
+    internal static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 

@@ -34,8 +34,8 @@ internal sealed class LitProgram : IDisposable
         ShadowMap = L("uShadowMap");
         ShadowMatrix = L("uShadowMatrix");
         Shadow = L("uShadow");
-        Lamp = L("uLamp");
-        LampOn = L("uLampOn");
+        LampCells = L("uLampCell");
+        Grid = L("uGrid");
         Mirror = L("uMirror");
         Studio = L("uStudio");
     }
@@ -67,8 +67,8 @@ internal sealed class LitProgram : IDisposable
     public int ShadowMap { get; }
     public int ShadowMatrix { get; }
     public int Shadow { get; }
-    public int Lamp { get; }
-    public int LampOn { get; }
+    public int LampCells { get; }
+    public int Grid { get; }
     public int Mirror { get; }
     public int Studio { get; }
 

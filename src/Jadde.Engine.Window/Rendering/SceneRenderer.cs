@@ -31,9 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector4[] _lightColor = new Vector4[MaxLamps];
     private readonly Vector4[] _lightDirection = new Vector4[MaxLamps];
     private readonly float[] _lightDistance = new float[MaxLamps];
-    private readonly Vector4[] _lamp = new Vector4[3];
-    private readonly DrawOrder _order = new();
+    private readonly LampGrid _lampGrid = new();
     private DrawItem[] _opaque = new DrawItem[256];
+    private float[] _opaqueDistance = new float[256];
     private DrawItem[] _transparent = new DrawItem[64];
     private int _opaqueCount, _transparentCount, _lightCount;
     private int _frames;
@@ -42,21 +42,13 @@ internal sealed class SceneRenderer : IDisposable
     private Material? _lastMaterial;
     private int _lastMaterialVersion;
     private MeshVisual? _lastVisual;
-    private int _lastLamp;
 
     private struct DrawItem
     {
         public MeshVisual Visual;
         public Material Material;
         public int SubMesh;
-        public int Lamp;
         public float Distance;
-    }
-
-    /// <summary>Nearest first, so the depth test rejects hidden pixels before they are shaded.</summary>
-    private sealed class DrawOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => a.Distance.CompareTo(b.Distance);
     }
 
     public SceneRenderer()
@@ -210,7 +202,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         _opaqueCount = 0;
         _transparentCount = 0;
-        var fast = _program == _fast;
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -221,12 +212,11 @@ internal sealed class SceneRenderer : IDisposable
             var materials = r.SharedMaterials;
             var subMeshes = r.Mesh.SubMeshes.Length;
             var distance = bounds.DistanceSquaredTo(cameraPosition);
-            var lamp = fast ? LampFor(bounds) : -1;
             for (var m = 0; m < materials.Length; m++)
             {
                 var material = materials[m];
                 if (material == null) continue;
-                var item = new DrawItem { Visual = r, Material = material, SubMesh = Math.Min(m, subMeshes - 1), Lamp = lamp, Distance = distance };
+                var item = new DrawItem { Visual = r, Material = material, SubMesh = Math.Min(m, subMeshes - 1), Distance = distance };
                 if (material.Blend == MaterialBlend.Opaque) Add(ref _opaque, ref _opaqueCount, item);
                 else
                 {
@@ -235,29 +225,16 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
         }
-        Array.Sort(_opaque, 0, _opaqueCount, _order);
+        // Nearest first, so the depth test rejects hidden pixels before they are shaded; sorting by a key array allocates nothing.
+        if (_opaqueDistance.Length < _opaque.Length) Array.Resize(ref _opaqueDistance, _opaque.Length);
+        for (var i = 0; i < _opaqueCount; i++) _opaqueDistance[i] = _opaque[i].Distance;
+        Array.Sort(_opaqueDistance, _opaque, 0, _opaqueCount);
     }
 
     private static void Add(ref DrawItem[] items, ref int count, in DrawItem item)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
         items[count++] = item;
-    }
-
-    /// <summary>The fast path's one lamp for an object: of the lamps whose light reaches its box, the one nearest it (-1 for none).</summary>
-    private int LampFor(in Bounds bounds)
-    {
-        var best = -1;
-        var bestGap = float.MaxValue;
-        for (var i = 0; i < _lightCount; i++)
-        {
-            var range = _lightPosition[i].W;
-            var gap = bounds.DistanceSquaredTo(new Vector3(_lightPosition[i].X, _lightPosition[i].Y, _lightPosition[i].Z));
-            if (gap >= range * range || gap >= bestGap) continue;
-            best = i;
-            bestGap = gap;
-        }
-        return best;
     }
 
     private void Clear(Camera camera, Atmosphere settings, in Matrix4x4 viewProjection, Vector3 cameraPosition)
@@ -309,7 +286,16 @@ internal sealed class SceneRenderer : IDisposable
         Gl.Int(p.Texture, 0);
         Gl.Vec3(p.SunDirection, sun?.Direction ?? -Vector3.UnitY);
         Gl.Vec3(p.SunColor, sun == null ? Color.Black : sun.Color * sun.Intensity);
-        if (p == _full)
+        if (p == _fast)
+        {
+            _lampGrid.Build(_lightPosition.AsSpan(0, _lightCount), _lightColor.AsSpan(0, _lightCount), _lightDirection.AsSpan(0, _lightCount), cameraPosition, camera.Transform.Forward);
+            Gl.Vec4(p.Grid, _lampGrid.Placement);
+            Gl.Vec4Array(p.LightPositions, _lightPosition, _lightCount);
+            Gl.Vec4Array(p.LightColors, _lightColor, _lightCount);
+            Gl.Vec4Array(p.LightDirections, _lightDirection, _lightCount);
+            Gl.Int4Array(p.LampCells, _lampGrid.Cells);
+        }
+        else
         {
             var count = Math.Min(_lightCount, MaxLights);
             Gl.Int(p.LightCount, count);
@@ -320,7 +306,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         _lastMaterial = null;
         _lastVisual = null;
-        _lastLamp = int.MinValue;
     }
 
     /// <summary>Keeps the lamps nearest the camera, nearest first.</summary>
@@ -350,7 +335,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _opaqueCount; i++)
         {
             ref var item = ref _opaque[i];
-            DrawMesh(item.Visual, item.Material, item.SubMesh, item.Lamp);
+            DrawMesh(item.Visual, item.Material, item.SubMesh);
             item = default;
         }
     }
@@ -378,14 +363,14 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(item.Material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
             // Changing the blend mode flushes the backend's batch, which unbinds the shader.
             Rlgl.EnableShader(_program.Shader.Id);
-            DrawMesh(item.Visual, item.Material, item.SubMesh, item.Lamp);
+            DrawMesh(item.Visual, item.Material, item.SubMesh);
             item = default;
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void DrawMesh(MeshVisual r, Material material, int sub, int lamp)
+    private unsafe void DrawMesh(MeshVisual r, Material material, int sub)
     {
         var p = _program;
         var pieces = Meshes.Get(r.Mesh!)[sub];
@@ -403,18 +388,6 @@ internal sealed class SceneRenderer : IDisposable
             _lastMaterial = material;
             _lastMaterialVersion = material.Version;
             SetMaterial(p, material);
-        }
-        if (p == _fast && lamp != _lastLamp)
-        {
-            _lastLamp = lamp;
-            Gl.Int(p.LampOn, lamp >= 0 ? 1 : 0);
-            if (lamp >= 0)
-            {
-                _lamp[0] = _lightPosition[lamp];
-                _lamp[1] = _lightColor[lamp];
-                _lamp[2] = _lightDirection[lamp];
-                Gl.Vec4Array(p.Lamp, _lamp, 3);
-            }
         }
         for (var i = 0; i < pieces.Length; i++)
         {
@@ -441,9 +414,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableTexture(Textures.Get(material.MainTexture));
     }
 
-    /// <summary>Where the fast path mirrors the sky: metal, lacquer, and smooth see-through surfaces such as glass.</summary>
+    /// <summary>Where the fast path mirrors the sky: mostly metal surfaces, lacquer, and smooth see-through ones such as glass.</summary>
     private static bool Mirrors(in MaterialSurface surface, Material material) =>
-        surface.IsLit && (surface.Metalness > 0.05f || surface.CoatWeight > 0 || (material.Blend == MaterialBlend.Transparent && surface.Roughness < 0.2f));
+        surface.IsLit && (surface.Metalness >= 0.45f || surface.CoatWeight > 0 || (material.Blend == MaterialBlend.Transparent && surface.Roughness < 0.2f));
 
     private static void Restore(bool fromFramebuffer)
     {

@@ -201,13 +201,18 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The fast path: ambient and sun light, the one lamp the renderer chose for the object, the sky
-    /// mirrored only on metal, coats and clear smooth surfaces (with a sun highlight), fog.
+    /// The fast path: ambient and sun light, one lamp per pixel (the one the renderer found strongest in
+    /// the pixel's cell of a grid around the camera), the sky mirrored only on metal, coats and clear
+    /// smooth surfaces (with a sun highlight), fog.
     /// </summary>
     public const string FastFragment = LitCommon + Environment + """
-        uniform vec4 uLamp[3];        // position and range, colour and 1 for a spot, direction and the cone's cosine
-        uniform int uLampOn;
-        uniform int uMirror;          // 1 where the surface mirrors the sky
+        #define LAMPS 16
+        uniform vec4 uLightPosition[LAMPS];    // w: range
+        uniform vec4 uLightColor[LAMPS];       // w: 0 point, 1 spot
+        uniform vec4 uLightDirection[LAMPS];   // w: cosine of the cone's half-angle
+        uniform ivec4 uLampCell[64];           // 16 x 16 cells, four to an entry: the lamp of each, -1 for none
+        uniform vec4 uGrid;                    // xy the grid's corner on the ground, z cells per metre, w 1 with lamps
+        uniform int uMirror;                   // 1 where the surface mirrors the sky
 
         void main()
         {
@@ -220,11 +225,17 @@ internal static class ShaderSources
                 float metal = clamp(uSurface.y, 0.0, 1.0);
                 float sun = max(dot(n, -uSunDirection), 0.0);
                 vec3 light = uAmbient + uSunColor * sun;
-                if (uLampOn != 0)
+                vec2 g = (vWorldPosition.xz - uGrid.xy) * uGrid.z;
+                if (uGrid.w > 0.5 && g.x >= 0.0 && g.y >= 0.0 && g.x < 16.0 && g.y < 16.0)
                 {
-                    vec3 l;
-                    float fall = reach(uLamp[0], uLamp[1], uLamp[2], l);
-                    light += uLamp[1].rgb * fall * max(dot(n, l), 0.0);
+                    int c = int(g.y) * 16 + int(g.x);
+                    int i = uLampCell[c >> 2][c & 3];
+                    if (i >= 0)
+                    {
+                        vec3 l;
+                        float fall = reach(uLightPosition[i], uLightColor[i], uLightDirection[i], l);
+                        light += uLightColor[i].rgb * fall * max(dot(n, l), 0.0);
+                    }
                 }
                 color = base.rgb * (1.0 - metal) * light;
                 if (uMirror != 0)

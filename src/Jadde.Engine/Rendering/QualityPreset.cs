@@ -17,6 +17,9 @@ public sealed record QualityPreset(
     /// <summary>Objects whose box is smaller across than this count as detail.</summary>
     public const float DetailSize = 3f;
 
+    /// <summary>Objects at least this large across are drawn at every distance.</summary>
+    public const float LandformSize = 60f;
+
     public static readonly QualityPreset Low = new(QualityLevel.Low, ShadingPath.Fast, 0, 1f, 0, 260f, 70f);
     public static readonly QualityPreset Medium = new(QualityLevel.Medium, ShadingPath.Full, 0, 0.75f, 0, 400f, 140f);
     public static readonly QualityPreset High = new(QualityLevel.High, ShadingPath.Full, 4, 1f, 2048, float.PositiveInfinity, float.PositiveInfinity);
@@ -45,13 +48,18 @@ public sealed record QualityPreset(
         return QualityLevel.High;
     }
 
-    /// <summary>Whether an object with this box, seen from <paramref name="eye"/>, is drawn at this quality.</summary>
+    /// <summary>
+    /// Whether an object with this box, seen from <paramref name="eye"/>, is drawn at this quality: small
+    /// things only within the detail distance, most things within the draw distance, and landforms (hills,
+    /// the ground) at any distance, as the fog hides what is left out but not a hole in the skyline.
+    /// </summary>
     public bool Draws(in Bounds bounds, System.Numerics.Vector3 eye)
     {
         if (float.IsPositiveInfinity(DrawDistance) && float.IsPositiveInfinity(DetailDistance)) return true;
         var gap = bounds.DistanceSquaredTo(eye);
-        if (gap > DrawDistance * DrawDistance) return false;
+        if (gap <= DetailDistance * DetailDistance) return true;
         var size = bounds.Size;
-        return gap <= DetailDistance * DetailDistance || MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= DetailSize;
+        var largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        return largest >= LandformSize || (largest >= DetailSize && gap <= DrawDistance * DrawDistance);
     }
 }
