@@ -42,7 +42,7 @@ internal static class ShaderSources
                 float strip = smoothstep(0.02, 0.05, r.y) * (1.0 - smoothstep(0.1, 0.13, r.y));
                 float light = panel * 3.0 + strip * 1.2;
                 sharp += vec3(light);
-                dull += vec3(0.35);
+                dull += vec3(0.2);
             }
             return mix(sharp, dull, roughness);
         }
@@ -226,15 +226,16 @@ internal static class ShaderSources
                 float sun = max(dot(n, -uSunDirection), 0.0);
                 vec3 light = uAmbient + uSunColor * sun;
                 vec2 g = (vWorldPosition.xz - uGrid.xy) * uGrid.z;
+                vec3 lampDirection = vec3(0.0, 1.0, 0.0);
+                vec3 lamp = vec3(0.0);
                 if (uGrid.w > 0.5 && g.x >= 0.0 && g.y >= 0.0 && g.x < 16.0 && g.y < 16.0)
                 {
                     int c = int(g.y) * 16 + int(g.x);
                     int i = uLampCell[c >> 2][c & 3];
                     if (i >= 0)
                     {
-                        vec3 l;
-                        float fall = reach(uLightPosition[i], uLightColor[i], uLightDirection[i], l);
-                        light += uLightColor[i].rgb * fall * max(dot(n, l), 0.0);
+                        lamp = uLightColor[i].rgb * reach(uLightPosition[i], uLightColor[i], uLightDirection[i], lampDirection) * max(dot(n, lampDirection), 0.0);
+                        light += lamp;
                     }
                 }
                 color = base.rgb * (1.0 - metal) * light;
@@ -250,9 +251,13 @@ internal static class ShaderSources
                     mirror = mirror * (1.0 - coat) + coat * environment(reflect(-v, n), uCoat.y);
                     float sleek = 1.0 - min(rough, uCoat.x > 0.0 ? uCoat.y : 1.0);
                     float shine = exp2(2.0 + 10.0 * sleek);
-                    vec3 h = normalize(v - uSunDirection);
-                    vec3 highlight = uSunColor * sun * pow(max(dot(n, h), 0.0), shine) * (shine + 8.0) / 25.0 * mix(0.04, 1.0, max(metal, uCoat.x));
-                    color += mirror + highlight;
+                    float broad = exp2(2.0 + 6.0 * (1.0 - rough));
+                    float sunFacing = max(dot(n, normalize(v - uSunDirection)), 0.0);
+                    float lampFacing = max(dot(n, normalize(v + lampDirection)), 0.0);
+                    // The coat's sharp highlight in white, and on metal the flakes' broad one in the paint's colour.
+                    vec3 coatShine = (uSunColor * sun * pow(sunFacing, shine) + lamp * pow(lampFacing, shine)) * (shine + 8.0) / 25.0 * mix(0.04, 1.0, max(metal, uCoat.x));
+                    vec3 flakes = (uSunColor * sun * pow(sunFacing, broad) + lamp * pow(lampFacing, broad)) * (broad + 8.0) / 25.0 * f0 * metal;
+                    color += mirror + min(coatShine, vec3(4.0)) + flakes;
                     alpha = mix(alpha, 1.0, fr * (1.0 - alpha));
                 }
             }

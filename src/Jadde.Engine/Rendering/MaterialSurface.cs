@@ -33,7 +33,7 @@ public readonly record struct MaterialSurface(
         // metallic finish is flakes that scatter the light broadly under a thick coat that mirrors sharply; a
         // simple finish is a coloured base with a thin, soft coat.
         var flakes = 0.8f * metal;
-        var baseRoughness = float.Lerp(Math.Clamp(1 - gloss, 0.35f, 0.9f), 0.42f, metal);
+        var baseRoughness = float.Lerp(Math.Clamp(1 - gloss, 0.35f, 0.9f), 0.25f, metal);
         return new MaterialSurface(color, flakes, baseRoughness, coat * float.Lerp(0.3f, 1f, metal), float.Lerp(0.32f, MinRoughness, metal), emission, true);
     }
 

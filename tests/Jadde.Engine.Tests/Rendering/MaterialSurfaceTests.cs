@@ -36,7 +36,7 @@ public class MaterialSurfaceTests
         Assert.True(metallic.CoatRoughness < simple.CoatRoughness / 4, $"coat roughness {metallic.CoatRoughness} and {simple.CoatRoughness}");
         Assert.True(metallic.Metalness > 0.5f && simple.Metalness == 0);
         // Neither base is a mirror: what mirrors on paint is its coat.
-        Assert.True(metallic.Roughness > 0.3f && simple.Roughness > 0.3f);
+        Assert.True(metallic.Roughness > 0.2f && simple.Roughness > 0.3f);
     }
 
     [Fact]
