@@ -99,17 +99,12 @@ internal sealed unsafe class LimitRenderer : IDisposable
         }
     }
 
-    /// <summary>Milliseconds the last frame spent handing its draws to the driver, before ending the frame.</summary>
-    public double LastSubmit { get; private set; }
-
     public void DrawFrame()
     {
-        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         for (var pass = 0; pass < 2; pass++)
         foreach (var (view, merged) in _views)
             if ((view.Target != null) == (pass == 0)) DrawView(view, merged);
-        LastSubmit = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
     }
 

@@ -32,8 +32,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector4[] _lightDirection = new Vector4[MaxLamps];
     private readonly float[] _lightDistance = new float[MaxLamps];
     private readonly LampGrid _lampGrid = new();
-    private DrawItem[] _opaque = new DrawItem[256];
-    private float[] _opaqueDistance = new float[256];
+    // Room for a busy world's draws from the start, so they do not grow while playing.
+    private DrawItem[] _opaque = new DrawItem[1024];
+    private float[] _opaqueDistance = new float[1024];
     private DrawItem[] _transparent = new DrawItem[64];
     private int _opaqueCount, _transparentCount, _lightCount;
     private int _frames;
