@@ -34,6 +34,9 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
 
     public IGraphicsDevice Device { get; }
 
+    /// <summary>Off, the interface is laid out but not painted (for measuring what painting it costs).</summary>
+    internal bool PaintsInterface { get; set; } = true;
+
     /// <summary>The last frame's phases; the window's loop adds the update and the present around <see cref="Draw"/>.</summary>
     public FramePhases Phases;
 
@@ -63,7 +66,7 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
         var laidOut = Stopwatch.GetTimestamp();
         Visual.DrawFrame(engine, screenCovered: covered);
         var drawn = Stopwatch.GetTimestamp();
-        UiPainter.Draw(engine);
+        if (PaintsInterface) UiPainter.Draw(engine);
         var painted = Stopwatch.GetTimestamp();
         Phases.Layout = Milliseconds(start, laidOut);
         Phases.Scene = Milliseconds(laidOut, drawn);

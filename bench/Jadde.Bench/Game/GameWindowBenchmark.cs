@@ -81,6 +81,15 @@ public static class GameWindowBenchmark
             else Harness.PrintRatio(output, $"{what}, {level}: engine / limit", subject, baseline);
             phases.Print(output, $"{what}, {level}");
         }
+        // What the interface's pixels cost at low: the same frames without painting it.
+        quality.Override = QualityLevel.Low;
+        var (with, without, _) = Harness.CompareFrames($"{what}, Low: engine frame", frame, $"{what}, Low: engine frame, interface not painted", () =>
+        {
+            frameHost.PaintsInterface = false;
+            frame();
+            frameHost.PaintsInterface = true;
+        }, Warmup / 4, Block, 2);
+        Harness.PrintRatio(output, $"{what}, Low: with / without the interface", with, without);
         quality.Override = null;
     }
 
