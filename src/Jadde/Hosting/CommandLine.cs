@@ -28,6 +28,12 @@ public sealed record CommandLine
     /// <summary>Keeps the log off the console (it still goes to the file).</summary>
     public bool Quiet { get; init; }
 
+    /// <summary>Runs a shared world for players on the network instead of the game.</summary>
+    public bool Server { get; init; }
+    public int Port { get; init; } = Network.NetLimits.DefaultPort;
+    public int Players { get; init; } = Network.NetLimits.MaxPlayers;
+    public string ServerName { get; init; } = "Jadde";
+
     public const string Usage = """
         Usage: Jadde [options]
           --data-dir DIR     keep preferences, log and saved files in DIR
@@ -42,6 +48,11 @@ public sealed record CommandLine
           --script FILE      run console commands from FILE
           --frame-time S     seconds per frame when headless (default 1/60)
           --quiet            keep the log off the console
+          --server           run a shared world for players on the network (no window, no sound;
+                             Ctrl+C stops it; the password, if any, comes from JADDE_SERVER_PASSWORD)
+          --port N           the server's UDP port (default 47210; 0 takes any free one)
+          --players N        how many players the server takes, 1 to 32 (default 32)
+          --name TEXT        the server's name, as players see it when they look for servers
           --help             show this text
         """;
 
@@ -63,20 +74,24 @@ public sealed record CommandLine
             {
                 result = arg switch
                 {
-                    "--data-dir" => result with { DataDir = Value() },
+                    "--data-dir" => result with { DataDir = PathValue(arg, Value()) },
                     "--scene" => result with { Scene = NonNegative(arg, Value()) },
                     "--window" => ParseWindow(result, Value()),
                     "--fullscreen" => result with { Fullscreen = true },
                     "--headless" => result with { Headless = true },
                     "--frames" => result with { Frames = Positive(arg, Value()) },
-                    "--screenshot" => result with { Screenshot = Value() },
-                    "--quality" => result with { Quality = QualityPreset.TryParse(Value(), out var q) ? q : throw new FormatException($"--quality wants low, medium or high, not '{args[i]}'.") },
+                    "--screenshot" => result with { Screenshot = PathValue(arg, Value()) },
+                    "--quality" => result with { Quality = QualityPreset.TryParse(Value(), out var q) ? q : throw new FormatException($"--quality wants low, medium or high, not '{Shown(args[i])}'.") },
                     "--seed" => result with { Seed = Integer(arg, Value()) },
-                    "--script" => result with { Script = Value() },
+                    "--script" => result with { Script = PathValue(arg, Value()) },
                     "--frame-time" => result with { FrameTime = PositiveSeconds(arg, Value()) },
                     "--quiet" => result with { Quiet = true },
+                    "--server" => result with { Server = true },
+                    "--port" => result with { Port = InRange(arg, Value(), 0, 65535) },
+                    "--players" => result with { Players = InRange(arg, Value(), 1, Network.NetLimits.MaxPlayers) },
+                    "--name" => result with { ServerName = ServerNameOf(Value()) },
                     "--help" or "-h" => result with { Help = true },
-                    _ => throw new FormatException($"Unknown option '{arg}'."),
+                    _ => throw new FormatException($"Unknown option '{Shown(arg)}'."),
                 };
             }
             catch (FormatException ex)
@@ -93,27 +108,66 @@ public sealed record CommandLine
         var parts = text.Split('x', 'X');
         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
             !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240 || w > 16384 || h > 16384)
-            throw new FormatException($"--window wants WIDTHxHEIGHT such as 1280x720 (at least 320x240), not '{text}'.");
+            throw new FormatException($"--window wants WIDTHxHEIGHT such as 1280x720 (at least 320x240), not '{Shown(text)}'.");
         return c with { Width = w, Height = h, WindowSizeGiven = true };
     }
 
+    /// <summary>A file or folder name the system can take: not empty or blank, no null character, a full path that can be formed.</summary>
+    private static string PathValue(string option, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new FormatException($"{option} wants a file or folder name, not an empty text.");
+        if (text.Contains('\0', StringComparison.Ordinal)) throw new FormatException($"{option} wants a file or folder name without a null character, not '{Shown(text)}'.");
+        try
+        {
+            Path.GetFullPath(text);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new FormatException($"{option} wants a file or folder name, not '{Shown(text)}' ({ex.Message}).");
+        }
+        return text;
+    }
+
+    /// <summary>A value as a message can show it on one line: control characters escaped, at most 80 characters.</summary>
+    private static string Shown(string text)
+    {
+        var shown = new System.Text.StringBuilder();
+        foreach (var c in text.Length > 80 ? text[..80] : text)
+            shown.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c);
+        return text.Length > 80 ? shown + "…" : shown.ToString();
+    }
+
     private static int Integer(string option, string text) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"{option} wants a whole number, not '{text}'.");
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"{option} wants a whole number, not '{Shown(text)}'.");
+
+    private static int InRange(string option, string text, int min, int max)
+    {
+        var v = Integer(option, text);
+        return v >= min && v <= max ? v : throw new FormatException($"{option} wants {min} to {max}, not '{Shown(text)}'.");
+    }
+
+    private static string ServerNameOf(string text)
+    {
+        var name = text.Trim();
+        if (name.Length == 0 || name.Length > Network.NetLimits.MaxServerNameLength || name.Any(char.IsControl))
+            throw new FormatException($"--name wants 1 to {Network.NetLimits.MaxServerNameLength} letters without control characters.");
+        return name;
+    }
 
     private static int NonNegative(string option, string text)
     {
         var v = Integer(option, text);
-        return v >= 0 ? v : throw new FormatException($"{option} wants 0 or more, not '{text}'.");
+        return v >= 0 ? v : throw new FormatException($"{option} wants 0 or more, not '{Shown(text)}'.");
     }
 
     private static int Positive(string option, string text)
     {
         var v = Integer(option, text);
-        return v > 0 ? v : throw new FormatException($"{option} wants 1 or more, not '{text}'.");
+        return v > 0 ? v : throw new FormatException($"{option} wants 1 or more, not '{Shown(text)}'.");
     }
 
     private static float PositiveSeconds(string option, string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && v <= 1 && float.IsFinite(v)
             ? v
-            : throw new FormatException($"{option} wants seconds above 0 and at most 1, not '{text}'.");
+            : throw new FormatException($"{option} wants seconds above 0 and at most 1, not '{Shown(text)}'.");
 }

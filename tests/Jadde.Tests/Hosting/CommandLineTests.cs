@@ -29,9 +29,16 @@ public class CommandLineTests
     [InlineData("--quality", "ultra")]
     [InlineData("--quality", "1")]
     [InlineData("--quality")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--script", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--script", "   ")]
+    [InlineData("--screenshot", "shot\0.png")]
+    [InlineData("--data-dir", "a\0b")]
     public void A_malformed_command_line_is_refused_with_a_message(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.DoesNotContain(error!, char.IsControl);
     }
 }
