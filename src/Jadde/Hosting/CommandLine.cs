@@ -1,4 +1,5 @@
 using System.Globalization;
+using Jadde.Engine.Rendering;
 
 namespace Jadde.Hosting;
 
@@ -21,6 +22,9 @@ public sealed record CommandLine
     public float FrameTime { get; init; } = 1f / 60f;
     public bool Help { get; init; }
 
+    /// <summary>The picture quality for this run, over the player's setting.</summary>
+    public QualityLevel? Quality { get; init; }
+
     /// <summary>Keeps the log off the console (it still goes to the file).</summary>
     public bool Quiet { get; init; }
 
@@ -39,6 +43,7 @@ public sealed record CommandLine
           --headless         run without a window
           --frames N         quit after N frames
           --screenshot FILE  write the last frame as a PNG picture
+          --quality Q        picture quality for this run: low, medium or high
           --seed N           seed the random source, for repeatable runs
           --script FILE      run console commands from FILE
           --frame-time S     seconds per frame when headless (default 1/60)
@@ -76,6 +81,7 @@ public sealed record CommandLine
                     "--headless" => result with { Headless = true },
                     "--frames" => result with { Frames = Positive(arg, Value()) },
                     "--screenshot" => result with { Screenshot = PathValue(arg, Value()) },
+                    "--quality" => result with { Quality = QualityPreset.TryParse(Value(), out var q) ? q : throw new FormatException($"--quality wants low, medium or high, not '{Shown(args[i])}'.") },
                     "--seed" => result with { Seed = Integer(arg, Value()) },
                     "--script" => result with { Script = PathValue(arg, Value()) },
                     "--frame-time" => result with { FrameTime = PositiveSeconds(arg, Value()) },

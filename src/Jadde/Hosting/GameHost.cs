@@ -1,4 +1,5 @@
 using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
 using Jadde.Engine.Storage;
 using Jadde.Engine.Window;
 using Jadde.Foundation;
@@ -97,6 +98,7 @@ public static class GameHost
     {
         GameContext.Start(engine, new DesktopPhone(engine, clipboard: new Clipboard(WindowClipboard.SetText)));
         var settings = GameSettings.Load(engine);
+        if (options.Quality is { } quality) RenderQuality.Of(engine).Override = quality;
         SceneCatalog.Register(engine);
         var devices = new GameScriptDevices(engine);
         Console.GameConsole.Install(engine, devices);
