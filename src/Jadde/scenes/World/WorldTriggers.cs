@@ -72,8 +72,8 @@ public static class WorldTriggers
             c.IsTrigger = true;
             c.ReportsVolumes = false;
         });
+        // Far from every camera the traffic system switches this volume off with the car's other colliders.
         volume.AddComponent<TrafficStopVolume>(v => v.Car = car);
-        volume.AddComponent<CameraRange>();
         rig.Body.FindChild("Shell")?.AddComponent<OpTraficTire>(o => o._ani = car);
         return car;
     }
