@@ -25,6 +25,9 @@ public sealed class Pedestrian : Component
 
     public SceneObject? LeftLeg, RightLeg, LeftArm, RightArm;
 
+    /// <summary>The whole figure, shown near a camera; <see cref="FarFigure"/> (one plain shape) stands in farther off.</summary>
+    public SceneObject? Figure, FarFigure;
+
     /// <summary>How far a person steps aside from a car, metres.</summary>
     internal const float StepAside = 1.4f;
 
@@ -36,6 +39,8 @@ public sealed class Pedestrian : Component
     private float _stride;
     private Vector3 _aside;
     private bool _placed;
+
+    private bool _detailed = true;
 
     /// <summary>Standing still: at a kerb for a gap in the traffic, or out of a car's way.</summary>
     public bool IsWaiting { get; private set; }
@@ -95,6 +100,15 @@ public sealed class Pedestrian : Component
             _stride = moved > 0 ? (_stride + moved * StridesPerMetre * 360f) % 360f : _stride * MathF.Exp(-8f * dt);
         }
         Pose(animate ? MathF.Sin(_stride * EulerMath.DegToRad) * StrideDegrees : 0);
+    }
+
+    /// <summary>Shows the whole figure near a camera and the plain one farther off.</summary>
+    internal void SetDetailed(bool detailed)
+    {
+        if (detailed == _detailed) return;
+        _detailed = detailed;
+        Figure?.SetActive(detailed);
+        FarFigure?.SetActive(!detailed);
     }
 
     private void Pose(float swing)

@@ -9,12 +9,16 @@ namespace Jadde.World;
 /// Moves the world's people each frame in one pass. It tracks where the cars are and how fast they go,
 /// holds a person at the kerb while a car comes at the crossing, steps them aside from a car that comes
 /// at them on the pavement, and while someone is on a crossing it tells the traffic that they stand in
-/// the road. People far from every camera keep walking without looking round or swinging their limbs.
+/// the road. People far from every camera keep walking without looking round or swinging their limbs,
+/// and farther than <see cref="FigureDistance"/> a plain shape stands in for the figure.
 /// </summary>
 public sealed class PedestrianCrowd : Component
 {
     /// <summary>Within this many metres of a live camera a person looks out for cars and moves their limbs.</summary>
     public const float LookDistance = VehicleSceneManager.DetailDistance;
+
+    /// <summary>Within this many metres of a live camera a person is drawn whole; farther off one plain shape stands in.</summary>
+    public const float FigureDistance = 55f;
 
     /// <summary>A car this close to a crossing, or coming at it from within <see cref="GapDistance"/>, keeps a person at the kerb.</summary>
     private const float CrossingClear = 6f;
@@ -63,7 +67,9 @@ public sealed class PedestrianCrowd : Component
             var person = People[i];
             if (person is not { IsLive: true }) continue;
             var here = person.Transform.Position;
-            if (!IsLooked(here))
+            var seen = NearestEye(here);
+            person.SetDetailed(seen < FigureDistance * FigureDistance);
+            if (seen > LookDistance * LookDistance)
             {
                 LeaveRoad(i);
                 person.Step(dt, wait: false, Vector3.Zero, 1, animate: false);
@@ -113,12 +119,13 @@ public sealed class PedestrianCrowd : Component
             if (cameras[i] is { IsLive: true } camera) _eyes.Add(camera.Transform.Position);
     }
 
-    private bool IsLooked(Vector3 at)
+    /// <summary>Squared distance to the nearest live camera; none at all counts as near.</summary>
+    private float NearestEye(Vector3 at)
     {
-        if (_eyes.Count == 0) return true;
-        for (var i = 0; i < _eyes.Count; i++)
-            if (Vector3.DistanceSquared(_eyes[i], at) < LookDistance * LookDistance) return true;
-        return false;
+        if (_eyes.Count == 0) return 0;
+        var nearest = float.MaxValue;
+        for (var i = 0; i < _eyes.Count; i++) nearest = MathF.Min(nearest, Vector3.DistanceSquared(_eyes[i], at));
+        return nearest;
     }
 
     /// <summary>No car stands on the crossing or comes at it from near enough to reach it first.</summary>

@@ -10,7 +10,7 @@ namespace Jadde.Platform;
 /// makes the car's path clip from its waypoints and plays it on the car's animator as the state "Drive".
 /// The car's body stays kinematic while the path moves it, so it pushes what stands in its way.
 /// Far from every camera the scene's <see cref="VehicleSceneManager"/> takes the car's detail away: its
-/// colliders and <see cref="NearOnly"/> parts rest while the path goes on exactly as before.
+/// colliders and <see cref="NearOnly"/> parts rest and a plain model stands in, while the path goes on exactly as before.
 /// </summary>
 public sealed class TrafficRoute : Component
 {
@@ -28,6 +28,11 @@ public sealed class TrafficRoute : Component
 
     /// <summary>Parts of the car that only matter where someone can see or meet it (the wheels' spin), off while it is far.</summary>
     public Component[] NearOnly = [];
+
+    /// <summary>The detailed model and its lamps, shown while the car is near; <see cref="FarObjects"/> (a plain model) stand in while it is far.</summary>
+    public SceneObject[] NearObjects = [];
+
+    public SceneObject[] FarObjects = [];
 
     private readonly List<Collider> _colliders = new();
     private float _heldAt = -1;
@@ -64,6 +69,8 @@ public sealed class TrafficRoute : Component
         IsNear = near;
         for (var i = 0; i < _colliders.Count; i++) _colliders[i].IsEnabled = near;
         for (var i = 0; i < NearOnly.Length; i++) NearOnly[i].IsEnabled = near;
+        for (var i = 0; i < NearObjects.Length; i++) NearObjects[i].SetActive(near);
+        for (var i = 0; i < FarObjects.Length; i++) FarObjects[i].SetActive(!near);
         if (!near) _heldAt = -1;
     }
 

@@ -9,12 +9,14 @@ namespace Jadde.Scenes.World;
 /// <summary>
 /// A person for the streets, kept to seven drawn parts: a body, a head with hair or a scarf, and arms
 /// and legs that hang from pivots at the shoulders and hips so they can swing. Some wear a long coat
-/// that reaches below the knee, and some a headscarf.
+/// that reaches below the knee, and some a headscarf. Far off, one plain shape in the colour of the
+/// clothes stands in for the figure.
 /// </summary>
 public static class PedestrianFigure
 {
     private static readonly Lazy<Mesh> Limb = new(() => MeshBuilder.Capsule(0.5f, 1f, 10, 3, "PersonLimb"));
     private static readonly Lazy<Mesh> Round = new(() => MeshBuilder.Sphere(0.5f, 14, 10, "PersonHead"));
+    private static readonly Lazy<Mesh> Far = new(() => MeshBuilder.Capsule(0.5f, 1f, 6, 2, "PersonFar"));
     private static readonly Lazy<Mesh> Coat = new(() => MeshBuilder.Cylinder(0.5f, 1f, 12, topRadius: 0.36f, name: "PersonCoat"));
 
     private static readonly Color[] Tops =
@@ -46,8 +48,12 @@ public static class PedestrianFigure
         Kit.Build.Mesh(scene, figure, "Head", Round.Value, skin, new Vector3(0, 1.66f, 0), scale: new Vector3(0.23f, 0.26f, 0.24f));
         var hair = scarf ? materials.Get("PersonScarf", Scarves[look % Scarves.Length], 0.15f) : materials.Get("PersonHair", new Color(0.1f, 0.07f, 0.05f), 0.2f);
         Kit.Build.Mesh(scene, figure, scarf ? "Scarf" : "Hair", Round.Value, hair, new Vector3(0, scarf ? 1.69f : 1.73f, -0.025f), scale: scarf ? new Vector3(0.27f, 0.3f, 0.27f) : new Vector3(0.24f, 0.16f, 0.24f));
+        var far = Kit.Build.Mesh(scene, root, "FarFigure", Far.Value, top, new Vector3(0, 0.85f * tall, 0), scale: new Vector3(0.45f, 1.7f, 0.3f) * tall);
+        far.SetActive(false);
         var person = root.AddComponent<Pedestrian>(p =>
         {
+            p.Figure = figure;
+            p.FarFigure = far;
             p.LeftArm = Hanging(scene, figure, "LeftArm", new Vector3(-0.25f, 1.45f, 0), top, 0.6f, 0.1f);
             p.RightArm = Hanging(scene, figure, "RightArm", new Vector3(0.25f, 1.45f, 0), top, 0.6f, 0.1f);
             p.LeftLeg = Hanging(scene, figure, "LeftLeg", new Vector3(-0.1f, 0.88f, 0), bottom, 0.88f, 0.14f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
+using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
@@ -152,7 +153,18 @@ public static class WorldPlay
         var rig = CarBuilder.Build(scene, "TrafficCar" + (index + 1), paint);
         var car = VehicleKit.TrafficCar(scene, rig, path, slot.CruiseKmh, startAt: slot.StartAt);
         var wheels = WorldTriggers.TrafficCar(scene, rig, slot.CruiseKmh);
-        rig.Root.GetComponent<TrafficRoute>()!.NearOnly = [wheels];
+        // Far off, one plain model of a single draw stands in for the car's body and wheels.
+        var far = scene.CreateObject("FarModel", rig.Root);
+        far.AddComponent<MeshVisual>(r =>
+        {
+            r.Mesh = ParkedCars.LowDetailMesh;
+            r.SharedMaterial = ParkedCars.LowDetailMaterial(scene, paint);
+        });
+        far.SetActive(false);
+        var route = rig.Root.GetComponent<TrafficRoute>()!;
+        route.NearOnly = [wheels];
+        route.NearObjects = [rig.Body, .. rig.Wheels];
+        route.FarObjects = [far];
         Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);
         return car;
     }

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Jadde.Platform;
+using Jadde.Scenes.World;
+using Jadde.World;
+
+namespace Jadde.Tests.Scenes;
+
+/// <summary>The people and the traffic the day world is built with.</summary>
+public sealed class WorldLifeTests : IClassFixture<DayWorldFixture>
+{
+    private readonly DayWorldFixture _world;
+    private readonly WorldLayout _layout = WorldLayout.Standard;
+
+    public WorldLifeTests(DayWorldFixture world) => _world = world;
+
+    [Fact]
+    public void People_named_in_order_walk_the_pavements_and_step_onto_the_road_only_to_cross_it()
+    {
+        var people = new List<Pedestrian>();
+        _world.Scene.FindByPath("Pedestrians")!.GetComponentsInChildren(people);
+        Assert.True(people.Count >= 40, $"only {people.Count} people");
+        for (var n = 0; n < people.Count; n++) Assert.NotNull(_world.Scene.FindByPath("Pedestrians/Pedestrian" + (n + 1))?.GetComponent<Pedestrian>());
+        Assert.Contains(people, p => p.Crossings.Contains(true));
+        // A point is on the road exactly where a crossing starts or ends; every other one is on a pavement.
+        foreach (var p in people)
+        for (var i = 0; i < p.Route.Length; i++)
+        {
+            var crossingEnd = p.Crossings[i] || p.Crossings[(i + p.Route.Length - 1) % p.Route.Length];
+            Assert.True(crossingEnd == _layout.IsOnRoad(p.Route[i]), $"{p.Object.Name}: point {i} at {p.Route[i]}");
+        }
+    }
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(60)]
+    [InlineData(240)]
+    public void Traffic_goes_round_every_path_before_doubling_up_and_cars_of_one_path_share_its_speed_spread_along_it(int count)
+    {
+        var slots = TrafficPlan.For(_layout, count);
+        Assert.Equal(count, slots.Length);
+        var paths = _layout.TrafficPaths.Count;
+        Assert.Equal(Math.Min(count, paths), slots.Select(s => s.Path).Distinct().Count());
+        foreach (var path in slots.GroupBy(s => s.Path))
+        {
+            Assert.Single(path.Select(s => s.CruiseKmh).Distinct());
+            var starts = path.Select(s => s.StartAt).Order().ToArray();
+            var spacing = 1f / starts.Length;
+            for (var i = 1; i < starts.Length; i++) Assert.Equal(spacing, starts[i] - starts[i - 1], 3);
+        }
+        if (count <= paths) return;
+        // The extra cars go to the main roads, more of them to the longer ones.
+        var main = _layout.MainRoadPaths;
+        Assert.All(slots.Skip(paths), s => Assert.Contains(s.Path, main));
+        var ring = slots.Count(s => s.Path == main[^1]);
+        var quarter = slots.Count(s => s.Path == main[0]);
+        Assert.True(ring > quarter, $"the ring has {ring} cars, a quarter {quarter}");
+    }
+
+    [Fact]
+    public void The_world_has_sixty_traffic_cars_each_with_a_plain_model_for_far_off()
+    {
+        var manager = _world.Scene.FindFirst<VehicleSceneManager>()!;
+        Assert.Equal(WorldPlay.TrafficCars, manager.TrafficRoutes.Count);
+        Assert.True(WorldPlay.TrafficCars >= 60);
+        Assert.All(manager.TrafficRoutes, r => Assert.NotEmpty(r.FarObjects));
+    }
+}
