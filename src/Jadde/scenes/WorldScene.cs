@@ -37,6 +37,7 @@ public static class WorldScene
         yield return 0.5f;
 
         PlacesBuilder.Build(kit);
+        AmbientShade.Bake(kit);
         kit.Batch.Build(scene, kit.Root, "Scenery");
         if (night) kit.NightBatch.Build(scene, kit.Root, "NightGlow");
         Sky(scene, kit.Root, night);
