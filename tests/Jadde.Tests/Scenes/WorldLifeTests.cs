@@ -1,11 +1,13 @@
 using System.Numerics;
+using Jadde.Engine.Rendering;
+using Jadde.Engine.Ui;
 using Jadde.Platform;
 using Jadde.Scenes.World;
 using Jadde.World;
 
 namespace Jadde.Tests.Scenes;
 
-/// <summary>The people and the traffic the day world is built with.</summary>
+/// <summary>The people, the traffic, the shops and the baked shade the day world is built with.</summary>
 public sealed class WorldLifeTests : IClassFixture<DayWorldFixture>
 {
     private readonly DayWorldFixture _world;
@@ -63,5 +65,42 @@ public sealed class WorldLifeTests : IClassFixture<DayWorldFixture>
         Assert.Equal(WorldPlay.TrafficCars, manager.TrafficRoutes.Count);
         Assert.True(WorldPlay.TrafficCars >= 60);
         Assert.All(manager.TrafficRoutes, r => Assert.NotEmpty(r.FarObjects));
+    }
+
+    [Fact]
+    public void The_baked_shade_lies_just_above_the_ground_beside_every_wall_neither_floating_nor_buried()
+    {
+        var shade = _world.Scene.FindByPath("World/Scenery AmbientShade")?.GetComponent<MeshVisual>()?.Mesh;
+        Assert.NotNull(shade);
+        Assert.True(shade.TriangleCount > 1000, $"only {shade.TriangleCount} triangles of shade");
+        for (var i = 0; i < shade.VertexCount; i++)
+        {
+            var p = shade.Positions[i];
+            // Shade on the bare ground, a road or a pavement; what stands on a forecourt, a plaza or a hill is left out.
+            var ground = OnPavement(p) ? WorldLayout.SidewalkY : _layout.IsOnRoad(p) ? WorldLayout.RoadY : 0f;
+            if (p.Y > WorldLayout.SidewalkY + 0.1f || (ground == 0 && p.Y > 0.09f)) continue;
+            Assert.True(p.Y - ground is > 0.005f and < 0.06f, $"shade at {p} over ground at {ground}");
+        }
+    }
+
+    [Fact]
+    public void Shop_signs_carry_persian_names_and_are_read_from_the_street()
+    {
+        var signs = new List<RtlText3D>();
+        _world.Scene.FindByPath("World/ShopSigns")!.GetComponentsInChildren(signs);
+        Assert.True(signs.Count >= 20, $"only {signs.Count} shop signs");
+        foreach (var sign in signs)
+        {
+            Assert.Matches("^[\u0600-\u06FF\u200C ]+$", sign.Text);
+            // The reader looks along the sign's +z, so the street is behind its -z.
+            var front = sign.Transform.Position - sign.Transform.Forward * 3;
+            Assert.False(_layout.Blocks.Any(b => b.PlotContains(new Vector2(front.X, front.Z))), $"{sign.Object.Name} faces into its block");
+        }
+    }
+
+    private bool OnPavement(Vector3 p)
+    {
+        var q = new Vector2(p.X, p.Z);
+        return _layout.Blocks.Any(b => q.X >= b.Min.X && q.Y >= b.Min.Y && q.X <= b.Max.X && q.Y <= b.Max.Y && !b.PlotContains(q));
     }
 }

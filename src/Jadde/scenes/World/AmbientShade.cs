@@ -34,6 +34,8 @@ public static class AmbientShade
         };
         foreach (var (name, foot, size, heading) in kit.Footprints)
         {
+            // Sunk into the ground (the world's edge walls), nothing shows of them to shade.
+            if (foot.Y < -0.2f) continue;
             if (name is "Trunk" or "LampPost")
             {
                 var radius = name == "Trunk" ? MathF.Min(size.Y, 5f) * 0.75f : 1.1f;
