@@ -31,6 +31,7 @@ public static class WorldScene
         Yards.Billboards(kit);
         yield return 0.4f;
 
+        Countryside.Build(kit);
         Greenery.Hills(kit);
         StreetFurniture.Lamps(kit);
         ParkedCars.Build(kit);

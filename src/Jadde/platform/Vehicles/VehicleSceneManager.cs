@@ -17,6 +17,8 @@ public sealed class VehicleSceneManager : Component
     /// <summary>Within this many metres of a live camera a traffic car is whole.</summary>
     public const float DetailDistance = 150f;
 
+    private const float DetailMargin = 15f;
+
     /// <summary>Centre to centre, metres: a car closes up this far to the car ahead, and moves on once it is a little farther.</summary>
     private const float QueueGap = 8f;
     private const float QueueRelease = 9.5f;
@@ -109,17 +111,19 @@ public sealed class VehicleSceneManager : Component
         {
             var route = _routes[i];
             if (!route.IsLive) continue;
-            var near = !route.IsOnPath || _eyes.Count == 0 || IsSeenFrom(route.Transform.Position);
+            // A near car keeps its detail a little past the distance, so one on the edge does not flicker between models.
+            var reach = route.IsNear ? DetailDistance + DetailMargin : DetailDistance;
+            var near = !route.IsOnPath || _eyes.Count == 0 || IsSeenFrom(route.Transform.Position, reach);
             route.SetNear(near);
             if (near && route.IsOnPath) _near.Add(route);
         }
         for (var i = 0; i < _near.Count; i++) _near[i].Hold(IsBlocked(_near[i]));
     }
 
-    private bool IsSeenFrom(Vector3 at)
+    private bool IsSeenFrom(Vector3 at, float reach)
     {
         for (var i = 0; i < _eyes.Count; i++)
-            if (Vector3.DistanceSquared(_eyes[i], at) < DetailDistance * DetailDistance) return true;
+            if (Vector3.DistanceSquared(_eyes[i], at) < reach * reach) return true;
         return false;
     }
 
