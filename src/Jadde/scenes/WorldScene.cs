@@ -34,6 +34,7 @@ public static class WorldScene
         Countryside.Build(kit);
         Greenery.Hills(kit);
         StreetFurniture.Lamps(kit);
+        StreetFurniture.BusStops(kit);
         ParkedCars.Build(kit);
         yield return 0.5f;
 

@@ -81,15 +81,16 @@ public sealed class PedestrianCrowd : Component
             if (person.IsCrossing)
             {
                 EnterRoad(i);
-                if (Threat(here, out _)) hurry = 1.7f;
+                if (Threat(here, out _, out _)) hurry = 1.7f;
             }
             else
             {
                 LeaveRoad(i);
                 if (person.AtKerb && !IsClear(person.NextCrossingMiddle)) wait = true;
-                if (Threat(here, out var push))
+                // A car coming at the person stops them; one standing by is only walked round.
+                if (Threat(here, out var push, out var coming))
                 {
-                    wait = true;
+                    wait |= coming;
                     away = push * Pedestrian.StepAside;
                 }
             }
@@ -141,10 +142,11 @@ public sealed class PedestrianCrowd : Component
         return true;
     }
 
-    /// <summary>The nearest car that comes at <paramref name="here"/> (or is about to touch), and the way to step out of its path.</summary>
-    private bool Threat(Vector3 here, out Vector3 away)
+    /// <summary>The nearest car that comes at <paramref name="here"/> (or stands close by), and the way to step out of its path.</summary>
+    private bool Threat(Vector3 here, out Vector3 away, out bool moving)
     {
         away = Vector3.Zero;
+        moving = false;
         var nearest = float.MaxValue;
         for (var c = 0; c < Cars.Length; c++)
         {
@@ -155,6 +157,7 @@ public sealed class PedestrianCrowd : Component
             var coming = Vector3.Dot(v, from) > 0.5f * distance;
             if (!coming && distance > TouchDistance) continue;
             nearest = distance;
+            moving = coming;
             // Out of the car's way: square to its motion, on the side the person already is; straight back from a car at rest.
             var speed = v.Length();
             if (speed > 0.5f)

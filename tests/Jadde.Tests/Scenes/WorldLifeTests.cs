@@ -98,6 +98,18 @@ public sealed class WorldLifeTests : IClassFixture<DayWorldFixture>
         }
     }
 
+    [Fact]
+    public void Every_block_people_walk_round_has_a_bus_stop_on_its_pavement_with_its_sign()
+    {
+        var stops = StreetFurniture.BusStopSpots(_layout).ToList();
+        Assert.Equal(_layout.Blocks.Count(b => b.Kind is BlockKind.Residential or BlockKind.Downtown or BlockKind.Market or BlockKind.Mosque or BlockKind.Park), stops.Count);
+        Assert.All(stops, s => Assert.True(OnPavement(s.Foot) && !_layout.IsOnRoad(s.Foot), $"a bus stop at {s.Foot} is off the pavement"));
+        var signs = new List<RtlText3D>();
+        _world.Scene.FindByPath("World/BusStops")!.GetComponentsInChildren(signs);
+        Assert.Equal(stops.Count, signs.Count);
+        Assert.All(signs, t => Assert.Equal("ایستگاه اتوبوس", t.Text));
+    }
+
     private bool OnPavement(Vector3 p)
     {
         var q = new Vector2(p.X, p.Z);

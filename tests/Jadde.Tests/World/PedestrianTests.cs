@@ -115,4 +115,18 @@ public sealed class PedestrianTests : IDisposable
         Assert.True((_person.Transform.Position - _person.OnRoute).Length() < 0.1f, "back on the route");
         Assert.True(_person.OnRoute.X > on.X + 2);
     }
+
+    [Fact]
+    public void A_car_standing_by_the_pavement_is_walked_round_not_waited_for()
+    {
+        _car.Transform.Position = new Vector3(6, 0, -21.2f);
+        var widest = 0f;
+        for (var i = 0; i < 90; i++)
+        {
+            Run(0.1f);
+            widest = MathF.Max(widest, (_person.Transform.Position - _person.OnRoute).Length());
+        }
+        Assert.True(widest > 0.5f, $"the person kept within {widest} m of the route beside the car");
+        Assert.True(_person.OnRoute.Z > -19.5f, $"the person is held at {_person.OnRoute}");
+    }
 }

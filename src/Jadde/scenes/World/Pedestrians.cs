@@ -27,7 +27,7 @@ public static class Pedestrians
         for (var r = 0; r < routes.Count; r++)
         {
             var (points, crossings, busy) = routes[r];
-            var count = busy ? 3 : 2;
+            var count = busy ? 4 : 3;
             for (var k = 0; k < count; k++)
             {
                 var n = people.Count;
