@@ -5,6 +5,8 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Platform;
 using Jadde.Scenes.Kit;
+using Jadde.Scenes.World;
+using Jadde.World.Triggers;
 
 namespace Jadde.Tests.Platform.Vehicles;
 
@@ -32,6 +34,7 @@ public sealed class TrafficSystemTests : IDisposable
         var rig = CarBuilder.Build(_scene, name, CarPaint.Of(new Color(0.7f, 0.2f, 0.2f)));
         VehicleKit.TrafficCar(_scene, rig, [new Vector3(x, 0, z), new Vector3(x, 0, z + 3000)], kmh, loop: false);
         var route = rig.Root.GetComponent<TrafficRoute>()!;
+        route.NearOnly = [WorldTriggers.TrafficCar(_scene, rig, kmh)];
         var far = _scene.CreateObject("FarModel", rig.Root);
         far.SetActive(false);
         route.NearObjects = [rig.Body];
@@ -99,6 +102,13 @@ public sealed class TrafficSystemTests : IDisposable
         {
             Assert.True(behind.IsHeld);
             Assert.InRange(gap, 6f, 10f);
+            // Seen, so only the wait keeps the wheels still.
+            var wheels = behind.GetComponent<AniTrafick>()!;
+            wheels.IsOutOfSight = false;
+            var tire = wheels.Tire[0]!.Transform;
+            var turned = tire.LocalRotation;
+            _game.Host.Step(0.5f);
+            Assert.Equal(turned, tire.LocalRotation);
             ahead.GetComponent<MotionPlayer>()!.Speed = 1;
             _game.Host.Step(4f);
             Assert.False(behind.IsHeld);
