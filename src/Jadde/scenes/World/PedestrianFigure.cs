@@ -44,7 +44,7 @@ public static class PedestrianFigure
         if (coat)
             Kit.Build.Mesh(scene, figure, "Body", Coat.Value, top, new Vector3(0, 1.0f, 0), scale: new Vector3(0.5f, 0.95f, 0.36f));
         else
-            Kit.Build.Mesh(scene, figure, "Body", Limb.Value, top, new Vector3(0, 1.2f, 0), scale: new Vector3(0.42f, 0.66f, 0.26f));
+            Kit.Build.Mesh(scene, figure, "Body", Limb.Value, top, new Vector3(0, 1.2f, 0), scale: new Vector3(0.46f, 0.7f, 0.3f));
         Kit.Build.Mesh(scene, figure, "Head", Round.Value, skin, new Vector3(0, 1.66f, 0), scale: new Vector3(0.23f, 0.26f, 0.24f));
         var hair = scarf ? materials.Get("PersonScarf", Scarves[look % Scarves.Length], 0.15f) : materials.Get("PersonHair", new Color(0.1f, 0.07f, 0.05f), 0.2f);
         Kit.Build.Mesh(scene, figure, scarf ? "Scarf" : "Hair", Round.Value, hair, new Vector3(0, scarf ? 1.69f : 1.73f, -0.025f), scale: scarf ? new Vector3(0.27f, 0.3f, 0.27f) : new Vector3(0.24f, 0.16f, 0.24f));
@@ -54,10 +54,10 @@ public static class PedestrianFigure
         {
             p.Figure = figure;
             p.FarFigure = far;
-            p.LeftArm = Hanging(scene, figure, "LeftArm", new Vector3(-0.25f, 1.45f, 0), top, 0.6f, 0.1f);
-            p.RightArm = Hanging(scene, figure, "RightArm", new Vector3(0.25f, 1.45f, 0), top, 0.6f, 0.1f);
-            p.LeftLeg = Hanging(scene, figure, "LeftLeg", new Vector3(-0.1f, 0.88f, 0), bottom, 0.88f, 0.14f);
-            p.RightLeg = Hanging(scene, figure, "RightLeg", new Vector3(0.1f, 0.88f, 0), bottom, 0.88f, 0.14f);
+            p.LeftArm = Hanging(scene, figure, "LeftArm", new Vector3(-0.25f, 1.45f, 0), top, 0.6f, 0.12f);
+            p.RightArm = Hanging(scene, figure, "RightArm", new Vector3(0.25f, 1.45f, 0), top, 0.6f, 0.12f);
+            p.LeftLeg = Hanging(scene, figure, "LeftLeg", new Vector3(-0.1f, 0.88f, 0), bottom, 0.88f, 0.17f);
+            p.RightLeg = Hanging(scene, figure, "RightLeg", new Vector3(0.1f, 0.88f, 0), bottom, 0.88f, 0.17f);
         });
         return person;
     }
