@@ -286,64 +286,6 @@ internal static class ShaderSources
         }
         """;
 
-    public const string SkyVertex = """
-        #version 330 core
-        layout(location = 0) in vec3 vertexPosition;
-        uniform mat4 uInverseViewProjection;
-        out vec3 vFar;
-        void main()
-        {
-            vec4 far = uInverseViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
-            vFar = far.xyz / far.w;
-            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330 core
-        in vec3 vFar;
-        uniform vec3 uCameraPosition;
-        uniform vec3 uZenith;
-        uniform vec3 uHorizon;
-        uniform vec3 uGround;
-        uniform vec3 uDiscDirection;
-        uniform vec3 uDiscColor;
-        uniform vec3 uDisc;          // x cos of the disc radius, y cos of the glow radius, z 1 for a moon
-        uniform float uStars;
-        out vec4 finalColor;
-
-        float hash(vec3 p)
-        {
-            p = fract(p * 0.3183099 + 0.1);
-            p *= 17.0;
-            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
-        }
-
-        void main()
-        {
-            vec3 d = normalize(vFar - uCameraPosition);
-            vec3 color = d.y >= 0.0 ? mix(uHorizon, uZenith, pow(d.y, 0.6)) : mix(uHorizon, uGround, min(-d.y * 6.0, 1.0));
-            float c = dot(d, normalize(uDiscDirection));
-            float glow = clamp((c - uDisc.y) / (1.0 - uDisc.y), 0.0, 1.0);
-            color += uDiscColor * pow(glow, 6.0) * (uDisc.z > 0.5 ? 0.15 : 0.6);
-            if (c > uDisc.x)
-            {
-                float edge = smoothstep(uDisc.x, mix(uDisc.x, 1.0, 0.15), c);
-                vec3 disc = uDiscColor;
-                if (uDisc.z > 0.5) disc *= 0.8 + 0.2 * hash(floor(d * 900.0));
-                color = mix(color, disc, edge);
-            }
-            if (uStars > 0.0 && d.y > 0.0)
-            {
-                vec3 cell = floor(d * 260.0);
-                float h = hash(cell);
-                float star = step(1.0 - 0.02 * uStars, h) * smoothstep(0.0, 0.15, d.y);
-                color += vec3(star * (0.5 + 0.5 * hash(cell + 7.0)));
-            }
-            finalColor = vec4(color, 1.0);
-        }
-        """;
-
     public const string ParticleVertex = """
         #version 330 core
         layout(location = 0) in vec3 vertexPosition;
