@@ -80,9 +80,9 @@ public sealed class UiFlow
             {
                 var (cell, count) = Cell();
                 if (count == 0) return Vector2.Zero;
-                var columns = Math.Min(Columns, count);
+                // A grid keeps its columns however few items show, so its cells stay where the player knows them.
                 var rows = (count + Columns - 1) / Columns;
-                return new Vector2(columns * cell.X + (columns - 1) * Spacing, rows * cell.Y + (rows - 1) * Spacing);
+                return new Vector2(Columns * cell.X + (Columns - 1) * Spacing, rows * cell.Y + (rows - 1) * Spacing);
             }
             default:
             {
@@ -137,7 +137,7 @@ public sealed class UiFlow
                 {
                     if (!_items[i].Shown) continue;
                     var column = k % Columns;
-                    if (RightToLeft) column = Math.Min(Columns, CountShown()) - 1 - column;
+                    if (RightToLeft) column = Columns - 1 - column;
                     var row = k / Columns;
                     _items[i].PlaceBox(topLeft + new Vector2(column * (cell.X + Spacing), row * (cell.Y + Spacing)), cell, new Vector2(0.5f, 0.5f));
                     k++;
@@ -164,14 +164,6 @@ public sealed class UiFlow
                 return;
             }
         }
-    }
-
-    private int CountShown()
-    {
-        var n = 0;
-        for (var i = 0; i < _items.Length; i++)
-            if (_items[i].Shown) n++;
-        return n;
     }
 
     private (Vector2 Cell, int Count) Cell()

@@ -132,6 +132,70 @@ public static class Icons
                     L(48 + MathF.Cos(a) * 24, 48 + MathF.Sin(a) * 24, 48 + MathF.Cos(a) * 34, 48 + MathF.Sin(a) * 34, 11);
                 }
                 break;
+            case "climb":
+                L(26, 52, 48, 30); L(48, 30, 70, 52); L(26, 74, 48, 52); L(48, 52, 70, 74);
+                break;
+            case "descend":
+                L(26, 22, 48, 44); L(48, 44, 70, 22); L(26, 44, 48, 66); L(48, 66, 70, 44);
+                break;
+            case "turn-left":
+            case "turn-right":
+            {
+                // Three quarters of a circle with an arrow head at its end: a turn on the spot.
+                var sign = name == "turn-left" ? -1 : 1;
+                for (var k = 0; k < 12; k++)
+                {
+                    float A(int i) => MathF.PI * (0.5f + sign * (0.25f + i * 1.25f / 12));
+                    L(48 + MathF.Cos(A(k)) * 26, 52 - MathF.Sin(A(k)) * 26, 48 + MathF.Cos(A(k + 1)) * 26, 52 - MathF.Sin(A(k + 1)) * 26);
+                }
+                var tip = new Vector2(48 + sign * 18.4f, 33.6f);
+                L(tip.X, tip.Y, tip.X - sign * 16, tip.Y - 2); L(tip.X, tip.Y, tip.X + sign * 1, tip.Y + 16);
+                break;
+            }
+            case "horn":
+                p.Polygon(new[] { P(14, 38), P(36, 38), P(74, 16), P(74, 80), P(36, 58), P(14, 58) }, w);
+                L(82, 36, 88, 30, 5); L(82, 60, 88, 66, 5);
+                break;
+            case "wiper":
+                for (var k = 0; k < 10; k++)
+                {
+                    float A(int i) => MathF.PI * (0.15f + i * 0.7f / 10);
+                    L(48 + MathF.Cos(A(k)) * 36, 74 - MathF.Sin(A(k)) * 36, 48 + MathF.Cos(A(k + 1)) * 36, 74 - MathF.Sin(A(k + 1)) * 36, 5);
+                }
+                L(48, 76, 30, 36, 8); p.Circle(P(48, 76), 7 * s, w);
+                break;
+            case "fullscreen":
+                L(16, 34, 16, 16); L(16, 16, 34, 16); L(62, 16, 80, 16); L(80, 16, 80, 34);
+                L(80, 62, 80, 80); L(80, 80, 62, 80); L(34, 80, 16, 80); L(16, 80, 16, 62);
+                break;
+            case "view":
+                // An eye: the camera's point of view.
+                p.Polygon(new[] { P(10, 48), P(28, 30), P(48, 24), P(68, 30), P(86, 48), P(68, 66), P(48, 72), P(28, 66) }, w);
+                Cut(() => p.Circle(P(48, 48), 16 * s, w));
+                p.Circle(P(48, 48), 9 * s, w);
+                break;
+            case "photo-mode":
+                L(14, 30, 14, 14); L(14, 14, 30, 14); L(66, 14, 82, 14); L(82, 14, 82, 30);
+                L(82, 66, 82, 82); L(82, 82, 66, 82); L(30, 82, 14, 82); L(14, 82, 14, 66);
+                p.Ring(P(48, 48), 16 * s, 6 * s, w);
+                break;
+            case "city":
+                p.Rect(14 * s, 40 * s, 22 * s, 42 * s, w, 2 * s); p.Rect(40 * s, 16 * s, 22 * s, 66 * s, w, 2 * s); p.Rect(66 * s, 50 * s, 18 * s, 32 * s, w, 2 * s);
+                Cut(() => { for (var y = 24; y < 74; y += 12) p.Rect(46 * s, y * s, 10 * s, 5 * s, w); });
+                break;
+            case "fuel":
+                p.Rect(22 * s, 18 * s, 36 * s, 62 * s, w, 6 * s);
+                Cut(() => p.Rect(28 * s, 26 * s, 24 * s, 16 * s, w, 3 * s));
+                L(58, 40, 72, 48, 6); L(72, 48, 72, 70, 6); L(72, 70, 80, 64, 6);
+                break;
+            case "helicopter":
+                L(14, 22, 82, 22, 6); L(48, 22, 48, 34, 6);
+                p.Circle(P(40, 52), 18 * s, w); L(54, 50, 86, 44, 7); L(86, 36, 86, 52, 5);
+                L(26, 78, 58, 78, 5); L(34, 68, 32, 78, 4); L(48, 68, 50, 78, 4);
+                break;
+            case "menu":
+                L(24, 30, 72, 30); L(24, 48, 72, 48); L(24, 66, 72, 66);
+                break;
             case "help":
                 p.Ring(P(48, 48), 34 * s, 7 * s, w);
                 p.Circle(P(48, 30), 6 * s, w);

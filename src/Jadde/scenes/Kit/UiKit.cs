@@ -111,19 +111,34 @@ public static class UiKit
             b.PressedColor = new Color(0.75f, 0.75f, 0.75f);
         });
         if (icon != null)
-        {
-            var iconSize = MathF.Min(size.X, size.Y) * (caption.Length == 0 ? 0.62f : 0.46f);
-            var iconBox = Box(scene, image.Object, "Icon", caption.Length == 0 ? Centre : Top, new Vector2(0, caption.Length == 0 ? 0 : size.Y * 0.12f), new Vector2(iconSize, iconSize));
-            iconBox.AddComponent<UiImage>(i => { i.Sprite = Icon(icon); i.Color = Text; i.RaycastTarget = false; });
-        }
+            Box(scene, image.Object, "Icon", Centre, Vector2.Zero, Vector2.One).AddComponent<UiImage>(i => { i.Sprite = Icon(icon); i.Color = Text; i.RaycastTarget = false; });
         if (caption.Length > 0)
-        {
-            var captionAnchor = icon != null ? Bottom : Centre;
-            var captionPosition = icon != null ? new Vector2(0, -size.Y * 0.08f) : Vector2.Zero;
-            var captionSize = icon != null ? new Vector2(size.X - 10, size.Y * 0.36f) : new Vector2(size.X - 16, size.Y - 8);
-            Label(scene, image.Object, "Caption", caption, captionAnchor, captionPosition, captionSize, fontSize, Text, UiTextAlign.Center);
-        }
+            Label(scene, image.Object, "Caption", caption, Centre, Vector2.Zero, Vector2.One, fontSize, Text, UiTextAlign.Center);
+        Fit(image.Object, size);
         return button;
+    }
+
+    /// <summary>
+    /// Sizes a button made by <see cref="Button"/> and places its icon and caption for that size: an icon
+    /// alone fills the middle, with a caption it stands above it.
+    /// </summary>
+    public static void Fit(SceneObject button, Vector2 size)
+    {
+        button.GetComponent<UiRect>()!.Size = size;
+        if (button.GetComponent<UiImage>() is { Sprite: not null } image) image.Sprite = Rounded(size, MathF.Min(16, size.Y / 3));
+        var icon = button.FindChild("Icon")?.GetComponent<UiRect>();
+        var caption = button.FindChild("Caption")?.GetComponent<UiRect>();
+        if (icon != null)
+        {
+            var iconSize = MathF.Min(size.X, size.Y) * (caption == null ? 0.62f : 0.42f);
+            icon.Place(caption == null ? Centre : Top, new Vector2(0, caption == null ? 0 : size.Y * 0.12f), new Vector2(iconSize, iconSize));
+        }
+        // A caption placed some other way (beside a gauge) keeps its place.
+        if (caption != null && (caption.AnchorFrom == Centre || caption.AnchorFrom == Bottom))
+        {
+            if (icon != null) caption.Place(Bottom, new Vector2(0, -size.Y * 0.06f), new Vector2(size.X - 8, size.Y * 0.36f));
+            else caption.Place(Centre, Vector2.Zero, new Vector2(size.X - 16, size.Y - 8));
+        }
     }
 
     /// <summary>A white rounded rectangle of the given size, tinted by the image colour; shared between images of one size.</summary>

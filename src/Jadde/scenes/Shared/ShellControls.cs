@@ -31,11 +31,10 @@ public static class ShellControls
 
         if (slowMotion)
         {
-            var slow = UiKit.Button(scene, bar, "Slow", "آهسته", UiKit.Centre, Vector2.Zero, new Vector2(130, 60), Color.White, 18);
+            var slow = UiKit.Button(scene, bar, "Slow", "آهسته", UiKit.Centre, Vector2.Zero, new Vector2(130, 60), UiKit.TileColor, 18);
             slow.Object.Tag = Click_Ui_1.Tag;
             var click = slow.Object.AddComponent<Click_Ui_1>();
             slow.OnClick.Bind(click, nameof(Click_Ui_1.Slow));
-            slow.Object.FindChild("Caption")!.GetComponent<RtlText>()!.Color = new Color(0.08f, 0.08f, 0.1f);
         }
 
         var readout = UiKit.Panel(scene, bar, "Fps", UiKit.Right, Vector2.Zero, new Vector2(130, 60), UiKit.PanelColor).Object;

@@ -107,6 +107,7 @@ public static class WorldPlay
         WorldGadgets.Build(scene, layout, built);
         WorldZones.Build(scene, layout, built);
         WorldTriggers.Build(scene, layout, built);
+        HudLayout.Apply(scene);
         return built;
     }
 
