@@ -61,6 +61,7 @@ public sealed class FileBrowser : Component
     public static FileBrowser Open(Scene scene, string title, string mimeType, string startFolder, IReadOnlyList<(string Caption, string Path)> places, Action<string?> picked)
     {
         var root = DialogKit.Root(scene, "File Browser", DialogKit.Dim);
+        root.AddComponent<UiClearsToasts>();
         var browser = root.AddComponent<FileBrowser>(b =>
         {
             b.MimeType = mimeType;

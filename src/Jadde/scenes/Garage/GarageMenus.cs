@@ -99,6 +99,7 @@ public static class GarageMenus
         foreach (var c in GarageCategories.Screens)
         {
             var screen = built.Slots[c.Slot];
+            screen.AddComponent<UiClearsToasts>();
             screen.Find("Panel/Back")!.GetComponent<UiButton>()!.OnClick.Bind(sa2, nameof(Sa2.N1));
             if ((int)c.State > (int)Menfgate.S19) continue;
             var grid = built.Slots["Gm_SoootMo"].Find("Panel/Grid")!;

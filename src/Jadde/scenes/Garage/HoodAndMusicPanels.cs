@@ -6,6 +6,7 @@ using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
 using Jadde.Scenes.Art;
+using Jadde.Scenes.Kit;
 
 namespace Jadde.Scenes.Garage;
 
@@ -86,7 +87,7 @@ public static class HoodAndMusicPanels
     public static Template PlayerPanelTemplate(Sprite play, Sprite pause, Vector2 anchor, Vector2 position) => new("Panelzabt", (scene, parent) =>
     {
         var cascade = new Vector2(-24, 24) * CountPanels(parent);
-        var root = Box(scene, parent, "Panelzabt", anchor, position + cascade, new Vector2(380, 250), PanelColor);
+        var root = Box(scene, parent, "Panelzabt", anchor, position + cascade, new Vector2(380, 280), PanelColor);
         var panel = root.AddComponent<Panelzabt>(p =>
         {
             p.Play_Sprit = play;
@@ -101,8 +102,12 @@ public static class HoodAndMusicPanels
         playObject.AddComponent<UiButton>().OnClick.Bind(panel, nameof(Panelzabt.Play_Click));
         panel.btnplay = icon;
         Button(scene, root, "Pick", "انتخاب آهنگ", new Vector2(110, 78), new Vector2(254, 56), QuietButtonColor).OnClick.Bind(panel, nameof(Panelzabt.Pic_Click));
-        Label(scene, root, "Volume Label", "صدا", new Vector2(20, 160), new Vector2(344, 30), 22);
-        panel.VolomeSlider = Slider(scene, root, "Volume", new Vector2(20, 196), new Vector2(344, 32), 0, 1, 1);
+        var track = Label(scene, root, "Track", ChosenTrack.NoneText, new Vector2(20, 146), new Vector2(344, 30), 20);
+        track.Color = UiKit.Muted;
+        root.AddComponent<ChosenTrack>(c => c.Label = track);
+        root.AddComponent<UiClearsToasts>();
+        Label(scene, root, "Volume Label", "صدا", new Vector2(20, 190), new Vector2(344, 30), 22);
+        panel.VolomeSlider = Slider(scene, root, "Volume", new Vector2(20, 226), new Vector2(344, 32), 0, 1, 1);
         panel.VolomeSlider.OnValueChanged.Bind(panel, nameof(Panelzabt.OnchangeSlider));
         return root;
     });
