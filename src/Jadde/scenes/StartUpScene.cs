@@ -43,6 +43,7 @@ public static class StartUpScene
         yield return 0.7f;
 
         var panel = ChangeScenePanel.Build(scene, canvas);
+        ChangeScenePanel.Switch(scene);
         panel.SetActive(false);
         var loading = startUp.AddComponent<Loading_scene>(l =>
         {

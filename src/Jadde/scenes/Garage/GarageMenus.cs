@@ -4,6 +4,7 @@ using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
 using Jadde.Scenes.Kit;
+using Jadde.Scenes.Shared;
 
 namespace Jadde.Scenes.Garage;
 
@@ -206,9 +207,7 @@ public static class GarageMenus
     {
         // The strip belongs to the main menu: the category screens keep the left of the screen clear.
         var strip = UiKit.Fill(scene, owner, "Drive");
-        var loading = UiKit.Panel(scene, canvas, "Pnl_Loading", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Jadde.Engine.Core.Color(0.02f, 0.02f, 0.03f, 1f), 0).Object;
-        UiKit.Label(scene, loading, "Text", "در حال رفتن به شهر...", UiKit.Centre, Vector2.Zero, new Vector2(600, 80), 36, UiKit.Text, UiTextAlign.Center);
-        loading.SetActive(false);
+        var loading = LoadingScreen.Build(scene, "Pnl_Loading", "در حال رفتن به شهر...", "Backdrops/Loading1");
 
         string[] hints =
         {

@@ -47,6 +47,7 @@ public static class ShellControls
         SettingsPanels.Build(scene, bar, readout, buttonsLeft: slowMotion);
 
         ExitDialog(scene, canvas);
+        ChangeScenePanel.Switch(scene);
         return canvas;
     }
 
