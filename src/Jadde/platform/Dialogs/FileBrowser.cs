@@ -234,7 +234,7 @@ public sealed class FileBrowser : Component
         if (_pageText != null)
         {
             var pages = Math.Max(1, (_entries.Count + RowsPerPage - 1) / RowsPerPage);
-            _pageText.Text = (_first / RowsPerPage + 1).ToString(CultureInfo.InvariantCulture) + " / " + pages.ToString(CultureInfo.InvariantCulture);
+            _pageText.Text = PersianDigits.Of(_first / RowsPerPage + 1) + " / " + PersianDigits.Of(pages);
         }
     }
 

@@ -39,8 +39,8 @@ public static class GaragePerformance
         UiKit.Label(scene, box, "Hint", "حداکثر سرعت ماشین در شهر", UiKit.TopRight, Vector2.Zero, new Vector2(BoxWidth, 34), 20, UiKit.Muted);
         (string Tag, string Title, string Speed)[] choices =
         {
-            (plusespped.StandardTag, "سرعت معمولی", "۲۵۸ کیلومتر"),
-            (plusespped.RaisedTag, "سرعت بالا", "۳۹۰ کیلومتر"),
+            (plusespped.StandardTag, "سرعت معمولی", "۲۵۸ کیلومتر بر ساعت"),
+            (plusespped.RaisedTag, "سرعت بالا", "۳۹۰ کیلومتر بر ساعت"),
         };
         for (var i = 0; i < choices.Length; i++)
         {
