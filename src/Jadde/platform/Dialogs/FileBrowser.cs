@@ -19,9 +19,9 @@ public sealed class FileBrowser : Component
     /// <summary>Folders with more entries than this show only the first ones.</summary>
     public const int MaxEntries = 10000;
 
-    public const string UnreadableFolder = "این پوشه باز نمی شود.";
+    public const string UnreadableFolder = "این پوشه باز نمی‌شود.";
     public const string MissingFolder = "این پوشه یا فایل پیدا نشد.";
-    public const string WrongKind = "این نوع فایل را نمی توان انتخاب کرد.";
+    public const string WrongKind = "این نوع فایل را نمی‌توان انتخاب کرد.";
     public const string EmptyFolder = "در این پوشه فایلی از این نوع نیست.";
     public const string DropHint = "فایل را انتخاب کنید یا آن را روی پنجره بازی رها کنید.";
 

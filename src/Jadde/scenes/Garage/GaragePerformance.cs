@@ -50,7 +50,7 @@ public static class GaragePerformance
             var item = button.Object.AddComponent<plusespped>();
             button.OnClick.Bind(item, nameof(plusespped.Click_Items));
         }
-        UiKit.Label(scene, box, "Note", "انتخاب همان لحظه ذخیره می شود", UiKit.TopRight, new Vector2(0, 44 + 2 * (96 + Gap) + 8), new Vector2(BoxWidth, 30), 18, UiKit.Muted);
+        UiKit.Label(scene, box, "Note", "انتخاب همان لحظه ذخیره می‌شود", UiKit.TopRight, new Vector2(0, 44 + 2 * (96 + Gap) + 8), new Vector2(BoxWidth, 30), 18, UiKit.Muted);
     }
 
     private static void Sounds(Scene scene, SceneObject box)

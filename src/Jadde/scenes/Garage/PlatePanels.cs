@@ -73,7 +73,8 @@ public static class PlatePanels
 
     /// <summary>
     /// The plate-name panel: <see cref="SetUinamepelak"/> on the root opens the card while the root is
-    /// shown; the keyboard button shows the on-screen Persian keyboard above the card.
+    /// shown; the keyboard button shows the on-screen Persian keyboard docked at the bottom of the screen,
+    /// with the card right above it.
     /// </summary>
     public static SceneObject BuildNamePanel(Scene scene, SceneObject parent)
     {
@@ -111,6 +112,7 @@ public static class PlatePanels
         confirm.OnClick.Bind(names, nameof(SetUinamepelak.SetPelakName_Click));
 
         var keyboard = BuildKeyboard(scene, card, field);
+        card.AddComponent<KeyboardDock>(d => d.Keyboard = keyboard);
         TextButton(scene, card, "Keyboard", "صفحه‌کلید فارسی", 24, 16, 148, 36, new Color(1, 1, 1, 0.14f), Ink, 17)
             .OnClick.Bind(keyboard, nameof(PersianKeyboard.Toggle));
         return root;

@@ -48,7 +48,7 @@ public static class SettingsPanels
         UiKit.Label(scene, card, "Title", "تنظیمات", UiKit.TopRight, new Vector2(-32, 22), new Vector2(300, 56), 34, UiKit.Text, bold: true);
         UiKit.Button(scene, card, "Close", "", UiKit.TopLeft, new Vector2(20, 20), new Vector2(56, 56), icon: "exit").OnClick.Bind(menu, nameof(SettingsMenu.Close));
         UiKit.Button(scene, card, "GeneralTab", "عمومی", UiKit.Top, new Vector2(90, 24), new Vector2(160, 52), UiKit.TileColor, 22).OnClick.Bind(menu, nameof(SettingsMenu.ShowGeneral));
-        UiKit.Button(scene, card, "ControlsTab", "کنترل ها", UiKit.Top, new Vector2(-90, 24), new Vector2(160, 52), UiKit.TileColor, 22).OnClick.Bind(menu, nameof(SettingsMenu.ShowControls));
+        UiKit.Button(scene, card, "ControlsTab", "کنترل‌ها", UiKit.Top, new Vector2(-90, 24), new Vector2(160, 52), UiKit.TileColor, 22).OnClick.Bind(menu, nameof(SettingsMenu.ShowControls));
 
         var general = UiKit.Box(scene, card, "General", UiKit.Centre, new Vector2(0, 40), new Vector2(CardSize.X, CardSize.Y - 80));
         menu.GeneralPage = general;
@@ -150,7 +150,7 @@ public static class SettingsPanels
         var shade = UiKit.Panel(scene, canvas, "HelpScreen", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0, 0, 0, 0.55f), 0).Object;
         var card = UiKit.Panel(scene, shade, "Card", UiKit.Centre, Vector2.Zero, CardSize, CardColor).Object;
         var help = canvas.AddComponent<HelpScreen>(h => h.Panel = shade);
-        UiKit.Label(scene, card, "Title", "راهنمای کنترل ها", UiKit.TopRight, new Vector2(-32, 22), new Vector2(400, 56), 34, UiKit.Text, bold: true);
+        UiKit.Label(scene, card, "Title", "راهنمای کنترل‌ها", UiKit.TopRight, new Vector2(-32, 22), new Vector2(400, 56), 34, UiKit.Text, bold: true);
         UiKit.Button(scene, card, "Close", "", UiKit.TopLeft, new Vector2(20, 20), new Vector2(56, 56), icon: "exit").OnClick.Bind(help, nameof(HelpScreen.Close));
         var count = Enum.GetValues<GameAction>().Length;
         var perColumn = (count + 1) / 2;
@@ -165,7 +165,7 @@ public static class SettingsPanels
         }
         help.Rows = rows;
         UiKit.Label(scene, card, "More",
-            "روی صفحه: دکمه های گاز، ترمز و فرمان را نگه دارید · Esc: بازگشت و خروج · F11: تمام صفحه · `: کنسول",
+            "روی صفحه: دکمه‌های گاز، ترمز و فرمان را نگه دارید · Esc: بازگشت و خروج · F11: تمام صفحه · `: کنسول",
             UiKit.Bottom, new Vector2(0, -24), new Vector2(900, 40), 18, UiKit.Muted, UiTextAlign.Center);
         shade.SetActive(false);
         return help;

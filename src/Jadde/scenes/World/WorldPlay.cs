@@ -206,7 +206,7 @@ public static class WorldPlay
         var canvas = UiKit.UiCanvas(scene, "Dialogs", 50);
         var loading = LoadingScreen.Build(scene, "Loading", "در حال رفتن به گاراژ...", "Backdrops/Loading3");
 
-        var homeDialog = Dialog(scene, canvas, "HomeDialog", "به گاراژ برمی گردی؟", "بله", "نه", out var homeYes, out var homeNo);
+        var homeDialog = Dialog(scene, canvas, "HomeDialog", "به گاراژ برمی‌گردی؟", "بله", "نه", out var homeYes, out var homeNo);
         var home = canvas.AddComponent<Exit_Home>(h => { h.pnl_Loading = loading; h.Exit_pnl = homeDialog; });
         homeYes.OnClick.Bind(home, nameof(Exit_Home.Exit_Game));
         homeNo.OnClick.Bind(home, nameof(Exit_Home.Hide));
