@@ -141,6 +141,26 @@ public static class UiKit
         }
     }
 
+    /// <summary>Text colour that reads on a background of <paramref name="background"/>: near-black on light colours, white on dark ones.</summary>
+    public static Color InkOn(Color background)
+    {
+        var luminance = 0.2126f * background.R + 0.7152f * background.G + 0.0722f * background.B;
+        return luminance > 0.5f ? new Color(0.07f, 0.08f, 0.11f, 1f) : Text;
+    }
+
+    /// <summary>A white rounded frame of the given size and line width, tinted by the image colour: a selection ring.</summary>
+    public static Sprite Outline(Vector2 size, float radius, float width)
+    {
+        var w = Math.Max(2, (int)MathF.Round(size.X));
+        var h = Math.Max(2, (int)MathF.Round(size.Y));
+        var painter = new Painter(w, h);
+        painter.Rect(0, 0, w, h, Color.White, radius);
+        painter.Erasing = true;
+        painter.Rect(width, width, w - 2 * width, h - 2 * width, Color.White, MathF.Max(0, radius - width));
+        painter.Erasing = false;
+        return new Sprite(new Texture(painter.Picture, $"outline {w}x{h}"));
+    }
+
     /// <summary>A white rounded rectangle of the given size, tinted by the image colour; shared between images of one size.</summary>
     public static Sprite Rounded(Vector2 size, float radius)
     {
