@@ -179,6 +179,8 @@ public static class HoodAndMusicPanels
         {
             s.Min = min;
             s.Max = max;
+            // The interface reads right to left, so its sliders fill from the right.
+            s.Direction = UiSliderDirection.RightToLeft;
             s.SetValueWithoutNotify(start);
         });
     }

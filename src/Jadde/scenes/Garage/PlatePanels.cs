@@ -80,6 +80,8 @@ public static class PlatePanels
     {
         var root = scene.CreateObject("PlakeName", parent);
         root.AddComponent<UiRect>().Fill();
+        // A layer of its own above the garage's tips and bars, so the docked keyboard is never drawn under them.
+        root.AddComponent<UiCanvas>(c => c.SortOrder = 45);
         var card = scene.CreateObject("panelNamePlake", root);
         card.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(720, 176));
         Card(scene, card, 720, 176);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Scenes;
+using Jadde.Engine.Text;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
 using Jadde.Platform;
@@ -78,7 +79,7 @@ public static class SettingsPanels
         {
             var (w, h) = GameSettings.WindowSizes[i];
             sizes[i] = UiKit.Button(scene, general, "Size" + i, "", UiKit.TopLeft, new Vector2(60 + i * 190, y), new Vector2(176, 52), UiKit.TileColor);
-            UiKit.Plain(scene, sizes[i].Object, "Text", w + " × " + h, UiKit.Centre, Vector2.Zero, new Vector2(170, 48), 22, UiKit.Text);
+            UiKit.Plain(scene, sizes[i].Object, "Text", PersianDigits.Of(w) + " × " + PersianDigits.Of(h), UiKit.Centre, Vector2.Zero, new Vector2(170, 48), 22, UiKit.Text);
             sizes[i].OnClick.Bind(menu, nameof(SettingsMenu.SetWindowSize), i);
         }
         menu.SizeButtons = sizes;
@@ -183,6 +184,8 @@ public static class SettingsPanels
             s.Min = min;
             s.Max = max;
             s.FillColor = UiKit.Accent;
+            // The interface reads right to left, so its sliders fill from the right.
+            s.Direction = UiSliderDirection.RightToLeft;
         });
     }
 }
