@@ -22,10 +22,10 @@ public static class HoodAndMusicPanels
     public const float MinScale = 0.25f;
     public const float MaxScale = 4f;
 
-    private static readonly Color PanelColor = new(0.1f, 0.11f, 0.14f, 0.92f);
-    private static readonly Color ButtonColor = new(0.2f, 0.45f, 0.85f);
-    private static readonly Color QuietButtonColor = new(0.26f, 0.28f, 0.33f);
-    private static readonly Color TextColor = new(0.95f, 0.95f, 0.95f);
+    private static readonly Color PanelColor = UiKit.PanelColor;
+    private static readonly Color ButtonColor = UiKit.AccentDark;
+    private static readonly Color QuietButtonColor = UiKit.TileColor;
+    private static readonly Color TextColor = UiKit.Text;
 
     /// <summary>
     /// A flat picture surface on the hood, with a material of its own that the picture panel shares and
@@ -181,6 +181,7 @@ public static class HoodAndMusicPanels
             s.Max = max;
             // The interface reads right to left, so its sliders fill from the right.
             s.Direction = UiSliderDirection.RightToLeft;
+            s.FillColor = UiKit.Accent;
             s.SetValueWithoutNotify(start);
         });
     }

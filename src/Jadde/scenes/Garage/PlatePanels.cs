@@ -4,6 +4,7 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
+using Jadde.Scenes.Kit;
 using Jadde.Platform;
 using Jadde.Scenes.Art;
 
@@ -19,10 +20,10 @@ public static class PlatePanels
     /// <summary>The bodies the panel offers, with the names players know them by.</summary>
     private static readonly string[] BodyNames = { "شخصی", "دولتی", "پلیس", "تاکسی", "سیاسی", "مشکی", "نظامی" };
 
-    private static readonly Color CardColor = new(0.07f, 0.08f, 0.11f, 0.9f);
-    private static readonly Color Ink = new(0.96f, 0.97f, 1f);
-    private static readonly Color Muted = new(0.64f, 0.68f, 0.76f);
-    private static readonly Color Accent = new(0.16f, 0.62f, 0.38f);
+    private static readonly Color CardColor = UiKit.PanelColor;
+    private static readonly Color Ink = UiKit.Text;
+    private static readonly Color Muted = UiKit.Muted;
+    private static readonly Color Accent = UiKit.AccentDark;
     private static readonly Color KeyColor = new(0.93f, 0.94f, 0.96f);
     private static readonly Color SpecialKeyColor = new(0.62f, 0.66f, 0.74f);
 

@@ -13,12 +13,12 @@ namespace Jadde.Scenes.Kit;
 /// </summary>
 public static class UiKit
 {
-    public static readonly Color PanelColor = new(0.07f, 0.08f, 0.11f, 0.82f);
+    public static readonly Color PanelColor = Theme.Default.Surface;
     public static readonly Color TileColor = new(0.13f, 0.15f, 0.2f, 0.92f);
-    public static readonly Color Accent = new(0.96f, 0.65f, 0.14f, 1f);
-    public static readonly Color AccentDark = new(0.55f, 0.34f, 0.05f, 1f);
-    public static readonly Color Text = new(0.95f, 0.96f, 0.98f, 1f);
-    public static readonly Color Muted = new(0.66f, 0.7f, 0.78f, 1f);
+    public static readonly Color Accent = Theme.Default.Primary;
+    public static readonly Color AccentDark = Theme.Default.PrimaryFill;
+    public static readonly Color Text = Theme.Default.Text;
+    public static readonly Color Muted = Theme.Default.TextMuted;
 
     public static readonly Vector2 TopLeft = new(0, 0);
     public static readonly Vector2 Top = new(0.5f, 0);

@@ -14,7 +14,7 @@ public static class SettingsPanels
 {
     private static readonly Vector2 CardSize = new(960, 640);
     private const float RowHeight = 42f;
-    private static readonly Color CardColor = new(0.09f, 0.1f, 0.13f, 0.98f);
+    private static readonly Color CardColor = UiKit.PanelColor with { A = 0.98f };
 
     /// <summary>
     /// Builds both screens on a canvas of their own above every other, and puts their buttons on <paramref name="bar"/>: beside
