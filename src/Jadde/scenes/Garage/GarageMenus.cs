@@ -240,9 +240,9 @@ public static class GarageMenus
             s.Eas = objects["Eas"];
             s.Pnl_Loading = loading;
         });
-        var day = DriveCard(scene, strip, "W1", "روز", "day", new Vector2(20, -300), new Jadde.Engine.Core.Color(0.2f, 0.45f, 0.8f, 0.95f));
+        var day = DriveCard(scene, strip, "W1", "روز", "day", new Vector2(20, -300), UiKit.Accent);
         day.OnClick.Bind(sa, nameof(Sa.Day));
-        var night = DriveCard(scene, strip, "W2", "شب", "night", new Vector2(240, -300), new Jadde.Engine.Core.Color(0.12f, 0.12f, 0.3f, 0.95f));
+        var night = DriveCard(scene, strip, "W2", "شب", "night", new Vector2(240, -300), Theme.Default.Secondary);
         night.OnClick.Bind(sa, nameof(Sa.Nigt));
         sa.W1 = day.Object;
         sa.W2 = night.Object;
@@ -265,6 +265,11 @@ public static class GarageMenus
         bounce.OnClick.Bind(bounce.Object.AddComponent<paresh>(p => p.target = ball), nameof(paresh.Paresh_Click));
     }
 
-    private static UiButton DriveCard(Scene scene, SceneObject parent, string name, string caption, string icon, Vector2 position, Jadde.Engine.Core.Color color) =>
-        UiKit.Button(scene, parent, name, caption, UiKit.BottomLeft, position, new Vector2(200, 170), color, 30, icon);
+    /// <summary>A card that picks a world: the theme's tile, its sun or moon in the colour of that world's light.</summary>
+    private static UiButton DriveCard(Scene scene, SceneObject parent, string name, string caption, string icon, Vector2 position, Jadde.Engine.Core.Color iconTint)
+    {
+        var card = UiKit.Button(scene, parent, name, caption, UiKit.BottomLeft, position, new Vector2(200, 170), UiKit.TileColor, 30, icon);
+        card.Object.FindChild("Icon")!.GetComponent<UiImage>()!.Color = iconTint;
+        return card;
+    }
 }
