@@ -1,11 +1,13 @@
 using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
 using Jadde.Engine.Ui;
 
 namespace Jadde.Foundation;
 
 /// <summary>
-/// A loading screen's bar and tip: while the screen shows, the bar follows the running scene load (from
-/// the right, as the interface reads) and the tip line shows the next of the game's tips.
+/// A loading screen's bar, tip and picture: while the screen shows, the bar follows the running scene load
+/// (from the right, as the interface reads), the tip line shows the next of the game's tips and the
+/// picture is the one of the scene being loaded (the city by night for the night world).
 /// </summary>
 public sealed class LoadingProgress : Component
 {
@@ -25,6 +27,10 @@ public sealed class LoadingProgress : Component
     public UiImage? Bar;
     public RtlText? Tip;
 
+    /// <summary>The picture behind the card, and the picture of each scene by build index (none keeps the one shown).</summary>
+    public UiImage? Backdrop;
+    public Sprite?[] ScenePictures = Array.Empty<Sprite?>();
+
     protected override void Enabled()
     {
         if (Bar != null) Bar.FillAmount = 0;
@@ -33,8 +39,10 @@ public sealed class LoadingProgress : Component
 
     protected override void Frame()
     {
-        if (Bar == null) return;
         var load = Engine.Scenes.ActiveLoad;
+        if (load != null && Backdrop != null && load.BuildIndex >= 0 && load.BuildIndex < ScenePictures.Length && ScenePictures[load.BuildIndex] is { } picture)
+            Backdrop.Sprite = picture;
+        if (Bar == null) return;
         // Never back: a finished load leaves the bar full while the next scene takes over.
         if (load != null) Bar.FillAmount = MathF.Max(Bar.FillAmount, load.Progress / 0.9f);
     }

@@ -22,7 +22,7 @@ public static class LoadingScreen
         var theme = Theme.Default;
         var canvas = UiKit.UiCanvas(scene, name, SortOrder);
         var backdrop = UiKit.Fill(scene, canvas, "Picture");
-        backdrop.AddComponent<UiImage>(i => { i.Sprite = Pictures.Sprite(scene.Engine, picture); i.Color = Color.White; i.RaycastTarget = true; });
+        var image = backdrop.AddComponent<UiImage>(i => { i.Sprite = Pictures.Sprite(scene.Engine, picture); i.Color = Color.White; i.RaycastTarget = true; });
         var card = UiKit.Panel(scene, canvas, "Card", UiKit.Bottom, new Vector2(0, -theme.Margin), new Vector2(860, 150), theme.Surface, theme.Radius).Object;
         UiKit.Label(scene, card, "Title", title, UiKit.Top, new Vector2(0, 14), new Vector2(800, 44), theme.TitleSize, UiKit.Text, UiTextAlign.Center, bold: true);
         var track = UiKit.Panel(scene, card, "Track", UiKit.Top, new Vector2(0, 70), new Vector2(800, 14), new Color(1, 1, 1, 0.16f), 7);
@@ -31,7 +31,11 @@ public static class LoadingScreen
         bar.FillStart = UiFillStart.Right;
         bar.RaycastTarget = false;
         var tip = UiKit.Label(scene, card, "Tip", LoadingProgress.Tips[0], UiKit.Top, new Vector2(0, 96), new Vector2(800, 40), theme.BodySize, theme.TextMuted, UiTextAlign.Center);
-        canvas.AddComponent<LoadingProgress>(p => { p.Bar = bar; p.Tip = tip; });
+        var pictures = new Jadde.Engine.Rendering.Sprite?[SceneCatalog.Night + 1];
+        pictures[SceneCatalog.Garage] = Pictures.Sprite(scene.Engine, "Backdrops/Loading3");
+        pictures[SceneCatalog.Day] = Pictures.Sprite(scene.Engine, "Backdrops/Loading1");
+        pictures[SceneCatalog.Night] = Pictures.Sprite(scene.Engine, "Backdrops/Loading2");
+        canvas.AddComponent<LoadingProgress>(p => { p.Bar = bar; p.Tip = tip; p.Backdrop = image; p.ScenePictures = pictures; });
         canvas.SetActive(false);
         return canvas;
     }
