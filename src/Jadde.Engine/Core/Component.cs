@@ -74,9 +74,6 @@ public abstract class Component
 
     internal ComponentHooks Hooks { get; private set; } = ComponentHooks.None;
 
-    /// <summary>Which contact hooks this component's kind overrides, one bit per event; -1 until first asked.</summary>
-    internal int ContactHookMask { get; set; } = -1;
-
     /// <summary>Runs once, before the first <see cref="Frame"/>, after the first <see cref="Enabled"/>.</summary>
     protected internal virtual void Start() { }
 

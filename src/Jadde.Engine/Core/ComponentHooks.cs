@@ -3,7 +3,10 @@ using System.Reflection;
 
 namespace Jadde.Engine.Core;
 
-/// <summary>Which per-frame hooks a component kind overrides, so the frame loop calls only those.</summary>
+/// <summary>
+/// Which hooks a component kind overrides, so the frame loop and the physics world call only those (a
+/// volume that only marks entries and exits costs nothing while things stay in it).
+/// </summary>
 [Flags]
 internal enum ComponentHooks
 {
@@ -11,6 +14,11 @@ internal enum ComponentHooks
     Frame = 1,
     AfterFrame = 2,
     PhysicsStep = 4,
+    TriggerEnter = 8,
+    TriggerStay = 16,
+    TriggerExit = 32,
+    CollisionEnter = 64,
+    CollisionExit = 128,
 }
 
 internal static class ComponentHookTable
@@ -19,19 +27,26 @@ internal static class ComponentHookTable
 
     public static ComponentHooks Of(Type type) => Cache.GetOrAdd(type, Inspect);
 
+    /// <summary>Each flag with the name of the hook it stands for, every one a virtual of <see cref="Component"/>.</summary>
+    private static readonly (ComponentHooks Flag, string Name)[] Overridable =
+    {
+        (ComponentHooks.Frame, nameof(Component.Frame)),
+        (ComponentHooks.AfterFrame, nameof(Component.AfterFrame)),
+        (ComponentHooks.PhysicsStep, nameof(Component.PhysicsStep)),
+        (ComponentHooks.TriggerEnter, nameof(Component.TriggerEnter)),
+        (ComponentHooks.TriggerStay, nameof(Component.TriggerStay)),
+        (ComponentHooks.TriggerExit, nameof(Component.TriggerExit)),
+        (ComponentHooks.CollisionEnter, nameof(Component.CollisionEnter)),
+        (ComponentHooks.CollisionExit, nameof(Component.CollisionExit)),
+    };
+
     private static ComponentHooks Inspect(Type type)
     {
         var hooks = ComponentHooks.None;
-        if (Overrides(type, nameof(Component.Frame))) hooks |= ComponentHooks.Frame;
-        if (Overrides(type, nameof(Component.AfterFrame))) hooks |= ComponentHooks.AfterFrame;
-        if (Overrides(type, nameof(Component.PhysicsStep))) hooks |= ComponentHooks.PhysicsStep;
+        var methods = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        foreach (var (flag, name) in Overridable)
+            if (Array.Exists(methods, m => m.Name == name && m.DeclaringType != typeof(Component) && m.GetBaseDefinition().DeclaringType == typeof(Component))) hooks |= flag;
         return hooks;
-    }
-
-    private static bool Overrides(Type type, string name)
-    {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
     }
 }
 

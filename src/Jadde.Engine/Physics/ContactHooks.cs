@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 using Jadde.Engine.Core;
 
 namespace Jadde.Engine.Physics;
@@ -14,19 +12,27 @@ internal enum ContactEvent
     CollisionExit,
 }
 
-/// <summary>
-/// Raises trigger and collision hooks on the live components of an object, each behind the engine's
-/// error guard. Only kinds that override that very hook are called (a volume that only marks entries
-/// and exits costs nothing while things stay in it); one that has not started yet is started first, so
-/// its Start always comes before its first contact hook.
-/// </summary>
 /// <summary>Where a pair touches, as seen from one side; it becomes a <see cref="Collision"/> once a hook wants one.</summary>
 internal readonly record struct ContactFacts(Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 
+/// <summary>
+/// Raises trigger and collision hooks on the live components of an object, each behind the engine's
+/// error guard. Only kinds that override that very hook are called (see <see cref="ComponentHooks"/>);
+/// one that has not started yet is started first, so its Start always comes before its first contact hook.
+/// </summary>
 internal static class ContactHooks
 {
-    private static readonly ConcurrentDictionary<Type, int> Listens = new();
     private static readonly string[] Names = Enum.GetNames<ContactEvent>();
+
+    /// <summary>The override each event calls, by <see cref="ContactEvent"/>.</summary>
+    private static readonly ComponentHooks[] Hooks =
+    {
+        ComponentHooks.TriggerEnter,
+        ComponentHooks.TriggerStay,
+        ComponentHooks.TriggerExit,
+        ComponentHooks.CollisionEnter,
+        ComponentHooks.CollisionExit,
+    };
 
     /// <summary>Raises one kind on the object's components; <paramref name="collision"/> is made from the facts for the first collision hook that runs.</summary>
     public static void Raise(SceneObject receiver, ContactEvent kind, Collider other, in ContactFacts facts, ref Collision? collision)
@@ -38,7 +44,7 @@ internal static class ContactHooks
         {
             var c = components[i];
             if (!c.IsLive) continue;
-            if ((MaskOf(c) & (1 << (int)kind)) == 0) continue;
+            if ((c.Hooks & Hooks[(int)kind]) == 0) continue;
             if (!c.HasStarted)
             {
                 c.HasStarted = true;
@@ -61,33 +67,5 @@ internal static class ContactHooks
                 receiver.Engine.ReportFailure(c, Names[(int)kind], ex);
             }
         }
-    }
-
-    /// <summary>
-    /// Learns which hooks the object's components listen for, so a type's first contact in play does not
-    /// pay for looking its methods up.
-    /// </summary>
-    public static void Prepare(SceneObject o)
-    {
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++) MaskOf(components[i]);
-    }
-
-    private static int MaskOf(Component c)
-    {
-        var mask = c.ContactHookMask;
-        if (mask < 0) c.ContactHookMask = mask = Listens.GetOrAdd(c.GetType(), Inspect);
-        return mask;
-    }
-
-    private static int Inspect(Type type)
-    {
-        var mask = 0;
-        for (var i = 0; i < Names.Length; i++)
-        {
-            var method = type.GetMethod(Names[i], BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-            if (method != null && method.DeclaringType != typeof(Component)) mask |= 1 << i;
-        }
-        return mask;
     }
 }

@@ -140,6 +140,64 @@ public class TimingTests
     }
 
     [Fact]
+    public void A_call_runs_in_the_frame_whose_time_reaches_its_due_time()
+    {
+        // Quarter seconds add up exactly, so after two frames the clock stands on the due time itself.
+        using var host = new HeadlessHost { FrameSeconds = 0.25f };
+        var timed = host.NewScene().CreateObject("timed").AddComponent<Timed>();
+        timed.Schedule(timed.CountOnce, 0.5f);
+
+        host.StepFrames(1);
+        Assert.Equal(0, timed.Once);
+        host.StepFrames(1);
+        Assert.Equal(1, timed.Once);
+    }
+
+    private sealed class SchedulesInFrame : Component
+    {
+        public long ScheduledIn = -1;
+        public long RanIn = -1;
+
+        protected internal override void Frame()
+        {
+            if (ScheduledIn >= 0) return;
+            ScheduledIn = Clock.FrameCount;
+            Schedule(() => RanIn = Clock.FrameCount, 0);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_call_scheduled_from_a_frame_hook_with_no_delay_runs_in_that_frame(float timeScale)
+    {
+        using var host = new HeadlessHost { FrameSeconds = 0.01f };
+        host.Engine.Clock.TimeScale = timeScale;
+        var hook = host.NewScene().CreateObject("hook").AddComponent<SchedulesInFrame>();
+
+        host.StepFrames(3);
+
+        Assert.True(hook.ScheduledIn >= 0);
+        Assert.Equal(hook.ScheduledIn, hook.RanIn);
+    }
+
+    [Fact]
+    public void Cancel_drops_every_pending_call_of_the_operation()
+    {
+        var (host, timed) = Make(1f);
+        using var _ = host;
+        timed.Schedule(timed.CountOnce, 0.1f);
+        timed.Schedule(timed.CountOnce, 0.2f);
+        timed.ScheduleRepeating(timed.CountOnce, 0.3f, 0.1f);
+
+        timed.Cancel(timed.CountOnce);
+
+        Assert.False(timed.IsScheduled(timed.CountOnce));
+        host.Step(0.5f);
+        Assert.Equal(0, timed.Once);
+    }
+
+    [Fact]
     public void A_call_scheduled_with_no_delay_runs_in_the_same_frame()
     {
         var (host, timed) = Make(1f);

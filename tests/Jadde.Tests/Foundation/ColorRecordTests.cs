@@ -42,7 +42,8 @@ public sealed class ColorRecordTests : IDisposable
         var mark = _game.LogMark;
         Assert.Equal(new Color(0, 0, 0, 0), ColorRecord.Read("colorecars", Color.Blue));
         Assert.Equal(error == null ? Array.Empty<string>() : new[] { "error: " + error }, _game.LogSince(mark));
-        Assert.NotNull(kind);
+        // Reading loses nothing: the damaged record stays as it was stored, for a later write to replace.
+        Assert.True(_game.Prefs.GetString("colorecars") == Convert.ToBase64String(bytes), $"reading the {kind} record changed what is stored");
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Jadde.Hosting.Scripting;
 /// Runs a parsed script against the running game, between frames: each call of
 /// <see cref="BeforeFrame"/> runs commands until one of them waits for frames or time.
 /// </summary>
-public sealed class ScriptRunner
+public sealed partial class ScriptRunner
 {
     private readonly GameEngine _engine;
     private readonly IReadOnlyList<ScriptLine> _lines;
@@ -79,37 +79,46 @@ public sealed class ScriptRunner
         Finished = true;
     }
 
-    private void Run(ScriptLine line)
+    private void Run(ScriptLine line) => Find(line.Verb)!.Run(this, line);
+
+    private void Click(ScriptLine line)
+    {
+        var button = line.Args[0];
+        _devices.Finger(Object(line, button), true);
+        WaitFrames(1, () => { _devices.Finger(Object(line, button), false); WaitFrames(1); });
+    }
+
+    private void Finger(ScriptLine line, bool down)
+    {
+        _devices.Finger(Object(line, line.Args[0]), down);
+        WaitFrames(1);
+    }
+
+    private void Key(ScriptLine line)
     {
         var a = line.Args;
-        switch (line.Verb)
-        {
-            case "call": Call(line); break;
-            case "click":
-                _devices.Finger(Object(line, a[0]), true);
-                WaitFrames(1, () => { _devices.Finger(Object(line, a[0]), false); WaitFrames(1); });
-                break;
-            case "press": _devices.Finger(Object(line, a[0]), true); WaitFrames(1); break;
-            case "release": _devices.Finger(Object(line, a[0]), false); WaitFrames(1); break;
-            case "key":
-                _devices.Key(a[0], true);
-                if (a.Count == 2) WaitSeconds(ScriptParser.Number(line, a[1]), () => { _devices.Key(a[0], false); WaitFrames(1); });
-                else WaitFrames(1, () => { _devices.Key(a[0], false); WaitFrames(1); });
-                break;
-            case "axis":
-                _devices.Axis(a[0], ScriptParser.Number(line, a[1]));
-                if (a.Count == 3) WaitSeconds(ScriptParser.Number(line, a[2]), () => _devices.Axis(a[0], 0));
-                break;
-            case "wait": WaitSeconds(ScriptParser.Number(line, a[0])); break;
-            case "frames": WaitFrames(int.Parse(a[0], CultureInfo.InvariantCulture)); break;
-            case "pref": Pref(line); break;
-            case "expect": Expect(line); break;
-            case "waitfor": WaitFor(line); break;
-            case "drive" or "walk": Pilot(line); break;
-            case "tree": Tree(a.Count == 1 ? a[0] : null); break;
-            case "screenshot": _devices.Screenshot(a[0]); WaitFrames(1); break;
-            case "quit": Finished = true; _engine.Quit(); break;
-        }
+        _devices.Key(a[0], true);
+        if (a.Count == 2) WaitSeconds(ScriptParser.Number(line, a[1]), () => { _devices.Key(a[0], false); WaitFrames(1); });
+        else WaitFrames(1, () => { _devices.Key(a[0], false); WaitFrames(1); });
+    }
+
+    private void Axis(ScriptLine line)
+    {
+        var a = line.Args;
+        _devices.Axis(a[0], ScriptParser.Number(line, a[1]));
+        if (a.Count == 3) WaitSeconds(ScriptParser.Number(line, a[2]), () => _devices.Axis(a[0], 0));
+    }
+
+    private void Screenshot(ScriptLine line)
+    {
+        _devices.Screenshot(line.Args[0]);
+        WaitFrames(1);
+    }
+
+    private void Quit()
+    {
+        Finished = true;
+        _engine.Quit();
     }
 
     private void WaitFrames(int frames, Action? then = null)
@@ -202,61 +211,65 @@ public sealed class ScriptRunner
         }
     }
 
-    private void Expect(ScriptLine line)
+    private void Expect(ScriptLine line) => FindExpectation(line.Args[0])!.Check(this, line);
+
+    private void ExpectPref(ScriptLine line)
     {
         var a = line.Args;
         var prefs = _engine.Preferences;
-        switch (a[0])
+        var expected = ScriptParser.TypedValue(line, a[2], a[3]);
+        object? found = a[2] switch
         {
-            case "pref":
-            {
-                var expected = ScriptParser.TypedValue(line, a[2], a[3]);
-                object? found = a[2] switch
-                {
-                    "int" => prefs.HasKey(a[1]) ? prefs.GetInt(a[1], int.MinValue) : null,
-                    "float" => prefs.HasKey(a[1]) ? prefs.GetFloat(a[1], float.NaN) : null,
-                    _ => prefs.HasKey(a[1]) ? prefs.GetString(a[1], "\0") : null,
-                };
-                if (!Equals(expected, found)) Mismatch(line, $"{a[2]} {Show(expected)} under \"{a[1]}\"", found == null || found is int.MinValue || (found is float f && float.IsNaN(f)) || Equals(found, "\0") ? "no value of that type" : Show(found));
-                break;
-            }
-            case "nopref":
-                if (prefs.HasKey(a[1])) Mismatch(line, $"no value under \"{a[1]}\"", "a value");
-                break;
-            case "log":
-            {
-                LogLevel? level = a.Count == 3 ? Enum.Parse<LogLevel>(a[1], ignoreCase: true) : null;
-                var text = a[^1];
-                if (!_engine.Log.Contains(text, level, _logStart)) Mismatch(line, $"a log line \"{text}\"", LastLines());
-                break;
-            }
-            case "nolog":
-                if (_engine.Log.Contains(a[1], null, _logStart)) Mismatch(line, $"no log line \"{a[1]}\"", "that line");
-                break;
-            case "active" or "inactive":
-            {
-                var o = Object(line, a[1]);
-                var want = a[0] == "active";
-                if (o.ActiveInHierarchy != want) Mismatch(line, a[0], o.ActiveInHierarchy ? "active" : o.ActiveSelf ? "inactive (a parent is inactive)" : "inactive");
-                break;
-            }
-            case "field": ExpectField(line); break;
-            case "scene":
-            {
-                var index = _engine.Scenes.Current?.BuildIndex;
-                if (index != int.Parse(a[1], CultureInfo.InvariantCulture)) Mismatch(line, "scene " + a[1], index == null ? "no scene" : "scene " + index);
-                break;
-            }
-            case "toast":
-                if (!_engine.Toasts.Shown.Any(t => t.Text == a[1])) Mismatch(line, $"a toast \"{a[1]}\"", _engine.Toasts.Shown.Count == 0 ? "no toast" : string.Join(" | ", _engine.Toasts.Shown.Select(t => "\"" + t.Text + "\"")));
-                break;
-            case "timescale":
-            {
-                var want = ScriptParser.Number(line, a[1]);
-                if (MathF.Abs(_engine.Clock.TimeScale - want) > 1e-4f) Mismatch(line, "time scale " + Show(want), Show(_engine.Clock.TimeScale));
-                break;
-            }
-        }
+            "int" => prefs.HasKey(a[1]) ? prefs.GetInt(a[1], int.MinValue) : null,
+            "float" => prefs.HasKey(a[1]) ? prefs.GetFloat(a[1], float.NaN) : null,
+            _ => prefs.HasKey(a[1]) ? prefs.GetString(a[1], "\0") : null,
+        };
+        if (!Equals(expected, found)) Mismatch(line, $"{a[2]} {Show(expected)} under \"{a[1]}\"", found == null || found is int.MinValue || (found is float f && float.IsNaN(f)) || Equals(found, "\0") ? "no value of that type" : Show(found));
+    }
+
+    private void ExpectNoPref(ScriptLine line)
+    {
+        var key = line.Args[1];
+        if (_engine.Preferences.HasKey(key)) Mismatch(line, $"no value under \"{key}\"", "a value");
+    }
+
+    private void ExpectLog(ScriptLine line)
+    {
+        var a = line.Args;
+        LogLevel? level = a.Count == 3 ? Enum.Parse<LogLevel>(a[1], ignoreCase: true) : null;
+        var text = a[^1];
+        if (!_engine.Log.Contains(text, level, _logStart)) Mismatch(line, $"a log line \"{text}\"", LastLines());
+    }
+
+    private void ExpectNoLog(ScriptLine line)
+    {
+        if (_engine.Log.Contains(line.Args[1], null, _logStart)) Mismatch(line, $"no log line \"{line.Args[1]}\"", "that line");
+    }
+
+    private void ExpectActive(ScriptLine line, bool want)
+    {
+        var o = Object(line, line.Args[1]);
+        if (o.ActiveInHierarchy != want) Mismatch(line, line.Args[0], o.ActiveInHierarchy ? "active" : o.ActiveSelf ? "inactive (a parent is inactive)" : "inactive");
+    }
+
+    private void ExpectScene(ScriptLine line)
+    {
+        var a = line.Args;
+        var index = _engine.Scenes.Current?.BuildIndex;
+        if (index != int.Parse(a[1], CultureInfo.InvariantCulture)) Mismatch(line, "scene " + a[1], index == null ? "no scene" : "scene " + index);
+    }
+
+    private void ExpectToast(ScriptLine line)
+    {
+        var text = line.Args[1];
+        var shown = _engine.Toasts.Shown;
+        if (!shown.Any(t => t.Text == text)) Mismatch(line, $"a toast \"{text}\"", shown.Count == 0 ? "no toast" : string.Join(" | ", shown.Select(t => "\"" + t.Text + "\"")));
+    }
+
+    private void ExpectTimeScale(ScriptLine line)
+    {
+        var want = ScriptParser.Number(line, line.Args[1]);
+        if (MathF.Abs(_engine.Clock.TimeScale - want) > 1e-4f) Mismatch(line, "time scale " + Show(want), Show(_engine.Clock.TimeScale));
     }
 
     private void ExpectField(ScriptLine line)

@@ -132,7 +132,7 @@ public sealed class TakeScreenshotTests : IDisposable
     public void The_picture_shows_the_brand_and_none_of_the_controls_which_come_back_at_z_0()
     {
         _shot.TakeAShot();
-        Assert.Equal(TakeScreenshot.HiddenDepth, _gas.Transform.LocalPosition.Z);
+        Assert.Equal(5000f, _gas.Transform.LocalPosition.Z);
         _game.Host.StepFrames(2);
 
         var seen = Assert.Single(_screen.Shown);
@@ -158,7 +158,7 @@ public sealed class TakeScreenshotTests : IDisposable
         _shot.TakeAShot();
         Assert.Equal(new[] { (SavedToast, 1) }, Toasts());
         _game.Host.StepFrames(3);
-        Assert.Equal(TakeScreenshot.HiddenDepth, _gas.Transform.LocalPosition.Z);
+        Assert.Equal(5000f, _gas.Transform.LocalPosition.Z);
         Assert.True(_brand.ActiveSelf);
 
         _game.Host.Step(0.2f);

@@ -52,7 +52,7 @@ public sealed class WorldScreenshotsTests : IDisposable
 
         Assert.True(scene.FindByPath("CarCanvas/TakeScreenshot")!.GetComponent<UiButton>()!.Click());
         Assert.True(shot.Show_brand_and_icon.ActiveSelf);
-        Assert.Equal(TakeScreenshot.HiddenDepth, later.Transform.LocalPosition.Z);
+        Assert.Equal(5000f, later.Transform.LocalPosition.Z);
         _game.Host.StepFrames(2);
         Assert.Single(_game.Phone.GalleryEntries);
         Assert.Equal(0, later.Transform.LocalPosition.Z);

@@ -110,13 +110,13 @@ public sealed class ForkliftArmTests : IDisposable
 
         body.Transform.Position = Vector3.Zero;
         _game.Host.StepFrames(3);
-        Assert.Equal(Liftrakmove.LiftedMass, body.Mass);
+        Assert.Equal(200f, body.Mass);
         _game.Host.StepFrames(10);
-        Assert.Equal(Liftrakmove.LiftedMass, body.Mass);
+        Assert.Equal(200f, body.Mass);
 
         body.Transform.Position = new Vector3(0, 0, 20);
         _game.Host.StepFrames(3);
-        Assert.Equal(Liftrakmove.LeftMass, body.Mass);
+        Assert.Equal(900f, body.Mass);
     }
 
     [Theory]
