@@ -15,6 +15,7 @@ var suites = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIg
     ["window"] = GameWindowBenchmark.Run,
     ["startup"] = StartUpBenchmark.Run,
     ["memory"] = MemoryBenchmark.Run,
+    ["pictures"] = PictureDecodeBenchmark.Run,
     ["net"] = Jadde.Bench.Network.NetBenchmark.Run,
 };
 RenderBenchmark.Decorate = BenchCanvas.Build;

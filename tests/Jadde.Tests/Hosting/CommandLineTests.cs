@@ -24,9 +24,16 @@ public class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--frame-time", "0")]
     [InlineData("--data-dir", "--headless")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--script", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--script", "   ")]
+    [InlineData("--screenshot", "shot\0.png")]
+    [InlineData("--data-dir", "a\0b")]
     public void A_malformed_command_line_is_refused_with_a_message(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.DoesNotContain(error!, char.IsControl);
     }
 }
