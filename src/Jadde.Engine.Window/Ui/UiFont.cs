@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Jadde.Engine.Storage;
+using Jadde.Engine.Text;
 using Raylib_cs;
 
 namespace Jadde.Engine.Window.Ui;
@@ -79,18 +80,47 @@ internal sealed unsafe class UiFont
         var width = 0f;
         for (var i = 0; i < codepoints.Length; i++)
         {
-            if (!_index.TryGetValue(codepoints[i], out var g) && !_index.TryGetValue('?', out g)) continue;
-            var advance = _font.Glyphs[g].AdvanceX;
-            width += advance != 0 ? advance : _font.Recs[g].Width + _font.Glyphs[g].OffsetX;
+            if (IsMark(codepoints[i]) || !Glyph(codepoints[i], out var g)) continue;
+            width += Advance(g);
         }
         return width * scale;
     }
 
+    /// <summary>
+    /// Draws a laid-out line glyph by glyph. A combining mark (a vowel sign, the tanwin of «لطفاً») takes no
+    /// room of its own: it is centred over the letter before it, which in a laid-out line is its base.
+    /// </summary>
     public void Draw(int[] codepoints, Vector2 position, float size, Raylib_cs.Color color)
     {
-        if (codepoints.Length == 0) return;
-        fixed (int* cps = codepoints) Raylib.DrawTextCodepoints(_font, cps, codepoints.Length, position, size, LetterSpacing, color);
+        var scale = size / _font.BaseSize;
+        var x = position.X;
+        var baseCentre = x;
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            var cp = codepoints[i];
+            if (!Glyph(cp, out var g)) continue;
+            var glyph = _font.Glyphs[g];
+            if (IsMark(cp))
+            {
+                var inkWidth = _font.Recs[g].Width * scale;
+                Raylib.DrawTextCodepoint(_font, cp, new Vector2(baseCentre - inkWidth / 2 - glyph.OffsetX * scale, position.Y), size, color);
+                continue;
+            }
+            if (cp != ' ') Raylib.DrawTextCodepoint(_font, cp, new Vector2(x, position.Y), size, color);
+            baseCentre = x + (glyph.OffsetX + _font.Recs[g].Width / 2) * scale;
+            x += Advance(g) * scale;
+        }
     }
+
+    private bool Glyph(int codepoint, out int glyph) => _index.TryGetValue(codepoint, out glyph) || _index.TryGetValue('?', out glyph);
+
+    private float Advance(int glyph)
+    {
+        var advance = _font.Glyphs[glyph].AdvanceX;
+        return advance != 0 ? advance : _font.Recs[glyph].Width + _font.Glyphs[glyph].OffsetX;
+    }
+
+    private static bool IsMark(int codepoint) => codepoint is >= 0x300 and < 0x10000 && ArabicLetters.IsMark((char)codepoint);
 
     /// <summary>Lines drawn into an image (for text shown in the 3D world), transparent around the letters.</summary>
     public Image Rasterize(IReadOnlyList<string> lines, float size, Func<int, float, float> lineX, int width, int height, Raylib_cs.Color color)

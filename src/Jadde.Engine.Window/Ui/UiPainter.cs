@@ -18,8 +18,8 @@ public static class UiPainter
     private const float FieldPadding = 10;
     private const float ToastFontSize = 30;
     private const float ToastPadding = 18;
-    // Above the bottom row of on-screen controls (pedals, arrows, the speed readout), which reach 190 px up.
-    private const float ToastBottomGap = 200;
+    // Toasts stand at the top centre, between the menu button and the corner map, clear of dialogs and pedals.
+    private const float ToastTopGap = 24;
     private const float ToastMaxWidth = 900;
     private const int MaxWorldTextPixels = 4096;
 
@@ -266,7 +266,7 @@ public static class UiPainter
         var textHeight = (lines - 1) * ToastFontSize * UiFont.LineSpacing + ToastFontSize;
         var width = widest + 2 * ToastPadding;
         var height = textHeight + 2 * ToastPadding;
-        var box = new UiBox((screen.Width - width) / 2, screen.Height - ToastBottomGap - height, width, height);
+        var box = new UiBox((screen.Width - width) / 2, ToastTopGap, width, height);
         var rect = new Rectangle(box.X * scale, box.Y * scale, box.Width * scale, box.Height * scale);
         Raylib.DrawRectangleRounded(rect, MathF.Min(0.6f, 40 / height), 12, ToRaylib(new EngineColor(0.1f, 0.1f, 0.1f, 0.78f * opacity)));
         var inner = new UiBox(box.X + ToastPadding, box.Y + ToastPadding, box.Width - 2 * ToastPadding, textHeight);

@@ -168,6 +168,7 @@ public sealed class UiSystem : IScenePass
         }
         for (var i = 0; i < components.Count; i++)
         {
+            if (components[i] is UiScreenLayout { IsLive: true } layout) layout.Arrange(box);
             if (components[i] is not UiElement { IsLive: true } e) continue;
             e.Box = box;
             e.UiCanvas = canvas;

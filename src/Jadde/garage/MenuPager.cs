@@ -1,4 +1,5 @@
 using Jadde.Engine.Core;
+using Jadde.Engine.Text;
 using Jadde.Engine.Ui;
 
 namespace Jadde.Garage;
@@ -24,6 +25,6 @@ public sealed class MenuPager : Component
         if (Pages.Length == 0) return;
         Page = Math.Clamp(page, 0, Pages.Length - 1);
         for (var i = 0; i < Pages.Length; i++) Pages[i].SetActive(i == Page);
-        if (PageLabel != null) PageLabel.Text = $"{Page + 1} / {Pages.Length}";
+        if (PageLabel != null) PageLabel.Text = PersianDigits.Of(Page + 1) + " / " + PersianDigits.Of(Pages.Length);
     }
 }

@@ -1,4 +1,5 @@
 using Jadde.Engine.Core;
+using Jadde.Engine.Text;
 using Jadde.Engine.Input;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
@@ -131,12 +132,12 @@ public sealed class ShellControlTests : IDisposable
         var text = scene.CreateObject("fps").AddComponent<UiText>();
         scene.CreateObject("readout").AddComponent<testbtn>(t => t.fpsText = text);
         _game.Host.StepFrames(2);
-        Assert.True(int.Parse(text.Text) > 200);
+        Assert.True(int.Parse(PersianDigits.ToLatin(text.Text)) > 200);
         _game.Host.StepFrames(120);
-        Assert.InRange(int.Parse(text.Text), 60, 61);
+        Assert.InRange(int.Parse(PersianDigits.ToLatin(text.Text)), 60, 61);
         _game.Engine.Clock.TimeScale = 0.1f;
         _game.Host.StepFrames(200);
-        Assert.InRange(int.Parse(text.Text), 590, 610);
+        Assert.InRange(int.Parse(PersianDigits.ToLatin(text.Text)), 590, 610);
     }
 
     [Fact]

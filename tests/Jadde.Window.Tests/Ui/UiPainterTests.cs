@@ -72,7 +72,9 @@ public sealed class UiPainterTests
         Assert.Equal((255, 255, 255), window.At(100, 395));
         Assert.True(window.Count(80, 360, 600, 70, c => c.R < 60 && c.G < 60 && c.B < 60) > 40, "the field's text is drawn");
         Assert.True(window.Count(80, 460, 600, 60, Lit) > 40, "the caption is drawn");
-        Assert.True(window.Count(560, 440, 160, 90, c => c.R > 200 && c.G > 200) > 20, "the toast's text is drawn above the bottom row of controls");
+        // Toasts stand at the top centre, clear of the pedals and of dialogs' buttons.
+        Assert.True(window.Count(560, 24, 160, 70, c => c.R > 200 && c.G > 200 && c.B > 200) > 20, "the toast's white text is drawn at the top centre");
+        Assert.Equal(0, window.Count(560, 440, 160, 90, c => c.R > 200 && c.G > 200 && c.B > 200));
     }
 
     [WindowFact]

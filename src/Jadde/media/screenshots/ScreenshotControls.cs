@@ -6,7 +6,7 @@ namespace Jadde.Media;
 /// <summary>
 /// Hands the camera button every on-screen control of the scene once the scene has started, so controls
 /// that any part of the scene added are left out of the picture too: the boxes directly below each
-/// canvas, except the canvas of the brand overlay.
+/// canvas and below each canvas inside one (the sayings card), except the canvas of the brand overlay.
 /// </summary>
 public sealed class ScreenshotControls : Component
 {
@@ -21,9 +21,18 @@ public sealed class ScreenshotControls : Component
         {
             var root = roots[i];
             if (root == Shot.Show_brand_and_icon || root.GetComponent<UiCanvas>() == null) continue;
-            for (var c = 0; c < root.ChildCount; c++)
-                if (root.GetChild(c).GetComponent<UiRect>() != null) controls.Add(root.GetChild(c));
+            AddBoxes(root, controls);
         }
         Shot.Ui_obj = controls.ToArray();
+    }
+
+    private static void AddBoxes(SceneObject canvas, List<SceneObject?> controls)
+    {
+        for (var c = 0; c < canvas.ChildCount; c++)
+        {
+            var child = canvas.GetChild(c);
+            if (child.GetComponent<UiRect>() != null) controls.Add(child);
+            else if (child.GetComponent<UiCanvas>() != null) AddBoxes(child, controls);
+        }
     }
 }

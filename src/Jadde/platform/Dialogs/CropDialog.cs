@@ -60,6 +60,7 @@ public sealed class CropDialog : Component
     public static CropDialog Open(Scene scene, Picture picture, CropSettings settings, CropFinished finished, CropResize resize)
     {
         var root = DialogKit.Root(scene, "Image Cropper", CropperDim);
+        root.AddComponent<UiClearsToasts>();
         var dialog = root.AddComponent<CropDialog>(d =>
         {
             d.Original = picture;

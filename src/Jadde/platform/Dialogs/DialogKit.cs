@@ -15,12 +15,13 @@ internal static class DialogKit
     public const int SortOrder = 1000;
 
     public static readonly Color Dim = new(0, 0, 0, 0.55f);
-    public static readonly Color PanelColor = new(0.13f, 0.14f, 0.17f, 0.97f);
-    public static readonly Color ButtonColor = new(0.24f, 0.27f, 0.33f);
-    public static readonly Color AccentColor = new(0.16f, 0.52f, 0.9f);
-    public static readonly Color RowColor = new(0.18f, 0.19f, 0.23f);
-    public static readonly Color TextColor = new(0.95f, 0.95f, 0.95f);
-    public static readonly Color QuietTextColor = new(0.7f, 0.72f, 0.76f);
+    // The game's theme, so the system dialogs look like the rest of the interface.
+    public static readonly Color PanelColor = Theme.Default.Surface with { A = 0.97f };
+    public static readonly Color ButtonColor = new(0.16f, 0.18f, 0.24f);
+    public static readonly Color AccentColor = Theme.Default.PrimaryFill;
+    public static readonly Color RowColor = new(0.12f, 0.14f, 0.19f);
+    public static readonly Color TextColor = Theme.Default.Text;
+    public static readonly Color QuietTextColor = Theme.Default.TextMuted;
 
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 TopLeft = Vector2.Zero;

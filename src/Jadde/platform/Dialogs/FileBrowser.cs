@@ -19,9 +19,9 @@ public sealed class FileBrowser : Component
     /// <summary>Folders with more entries than this show only the first ones.</summary>
     public const int MaxEntries = 10000;
 
-    public const string UnreadableFolder = "این پوشه باز نمی شود.";
+    public const string UnreadableFolder = "این پوشه باز نمی‌شود.";
     public const string MissingFolder = "این پوشه یا فایل پیدا نشد.";
-    public const string WrongKind = "این نوع فایل را نمی توان انتخاب کرد.";
+    public const string WrongKind = "این نوع فایل را نمی‌توان انتخاب کرد.";
     public const string EmptyFolder = "در این پوشه فایلی از این نوع نیست.";
     public const string DropHint = "فایل را انتخاب کنید یا آن را روی پنجره بازی رها کنید.";
 
@@ -61,6 +61,7 @@ public sealed class FileBrowser : Component
     public static FileBrowser Open(Scene scene, string title, string mimeType, string startFolder, IReadOnlyList<(string Caption, string Path)> places, Action<string?> picked)
     {
         var root = DialogKit.Root(scene, "File Browser", DialogKit.Dim);
+        root.AddComponent<UiClearsToasts>();
         var browser = root.AddComponent<FileBrowser>(b =>
         {
             b.MimeType = mimeType;
@@ -233,7 +234,7 @@ public sealed class FileBrowser : Component
         if (_pageText != null)
         {
             var pages = Math.Max(1, (_entries.Count + RowsPerPage - 1) / RowsPerPage);
-            _pageText.Text = (_first / RowsPerPage + 1).ToString(CultureInfo.InvariantCulture) + " / " + pages.ToString(CultureInfo.InvariantCulture);
+            _pageText.Text = PersianDigits.Of(_first / RowsPerPage + 1) + " / " + PersianDigits.Of(pages);
         }
     }
 

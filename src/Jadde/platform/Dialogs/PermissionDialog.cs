@@ -26,8 +26,8 @@ public sealed class PermissionDialog : Component
         var panel = DialogKit.Box(root, "Panel", DialogKit.Centre, Vector2.Zero, new Vector2(640, 300), DialogKit.PanelColor);
         DialogKit.Label(panel, "Title", "اجازه دسترسی", DialogKit.TopLeft, new Vector2(30, 24), new Vector2(580, 44), 30, DialogKit.TextColor);
         DialogKit.Label(panel, "Question", Question(permission), DialogKit.TopLeft, new Vector2(30, 84), new Vector2(580, 110), 24, DialogKit.QuietTextColor);
-        DialogKit.Button(panel, "Allow", "اجازه می دهم", DialogKit.TopLeft, new Vector2(340, 216), new Vector2(270, 56), DialogKit.AccentColor).OnClick.Bind(dialog, nameof(Allow));
-        DialogKit.Button(panel, "Deny", "اجازه نمی دهم", DialogKit.TopLeft, new Vector2(30, 216), new Vector2(270, 56)).OnClick.Bind(dialog, nameof(Deny));
+        DialogKit.Button(panel, "Allow", "اجازه می‌دهم", DialogKit.TopLeft, new Vector2(340, 216), new Vector2(270, 56), DialogKit.AccentColor).OnClick.Bind(dialog, nameof(Allow));
+        DialogKit.Button(panel, "Deny", "اجازه نمی‌دهم", DialogKit.TopLeft, new Vector2(30, 216), new Vector2(270, 56)).OnClick.Bind(dialog, nameof(Deny));
         return dialog;
     }
 
@@ -48,8 +48,8 @@ public sealed class PermissionDialog : Component
     protected override void Destroyed() => Report(false);
 
     private static string Question(string permission) => permission == StoragePermission.Write
-        ? "بازی برای ذخیره کردن فایل ها به حافظه دسترسی می خواهد."
-        : "بازی برای خواندن عکس ها و موسیقی شما به حافظه دسترسی می خواهد.";
+        ? "بازی برای ذخیره کردن فایل‌ها به حافظه دسترسی می‌خواهد."
+        : "بازی برای خواندن عکس‌ها و موسیقی شما به حافظه دسترسی می‌خواهد.";
 
     private void Finish(bool granted)
     {

@@ -8,7 +8,7 @@ namespace Jadde.Platform;
 /// <summary>The share sheet as an in-game dialog: the title, the subject and the text, a button that copies the text, and close.</summary>
 public sealed class ShareDialog : Component
 {
-    public const string CopiedNote = "متن کپی شد. آن را هر جا می خواهید بفرستید.";
+    public const string CopiedNote = "متن کپی شد. آن را هر جا می‌خواهید بفرستید.";
 
     private Clipboard? _clipboard;
     private RtlText? _note;

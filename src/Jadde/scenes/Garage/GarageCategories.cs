@@ -16,56 +16,56 @@ public static class GarageCategories
     public static readonly Category[] Screens =
     {
         new("Gm_Panel", MenuState.Panel, "Bth_Panel", "رنگ بدنه", "paint"),
-        new("Gta", MenuState.Wheel, "ffff", "رنگ متالیک", "paint"),
+        new("Gta", MenuState.Wheel, "ffff", "رنگ متالیک", "metallic"),
         new("Da", MenuState.Colar, "Bth_Caler", "رینگ", "wheel"),
-        new("R16", MenuState.S16, "H16", "لاستیک", "wheel"),
-        new("R26", MenuState.S26, "H26", "رنگ سپر", "car"),
+        new("R16", MenuState.S16, "H16", "لاستیک", "tyre"),
+        new("R26", MenuState.S26, "H26", "رنگ سپر", "bumper-paint"),
         new("Swa", MenuState.Slop, "hj", "اسپویلر", "spoiler"),
-        new("R43", MenuState.S43, "HS43", "بال عقب", "spoiler"),
+        new("R43", MenuState.S43, "HS43", "بال عقب", "wing"),
         new("Osf", MenuState.Over, "Bth_Over", "چراغ جلو", "light"),
-        new("R44", MenuState.S44, "HS44", "چراغ عقب", "light"),
-        new("R15", MenuState.S15, "H15", "مه شکن", "light"),
-        new("R45", MenuState.S45, "HS45", "نئون", "light"),
-        new("R25", MenuState.S25, "H25", "چراغ پلیس", "light"),
-        new("R62", MenuState.S62, "HS62", "آژیر", "sound"),
-        new("Ses", MenuState.Soes, "H8", "سپر جلو", "car"),
-        new("R35", MenuState.S35, "HS35", "سپر عقب", "car"),
-        new("LK", MenuState.Lra, "H9", "لب سپر", "car"),
-        new("R33", MenuState.S33, "HS33", "دیفیوزر", "car"),
-        new("R10", MenuState.S10, "H10", "جلوپنجره", "car"),
-        new("R60", MenuState.S60, "HS60", "گارد", "car"),
-        new("R14", MenuState.S14, "H14", "رکاب", "car"),
-        new("R42", MenuState.S42, "HS42", "کاپوت", "car"),
-        new("R47", MenuState.S47, "HS47", "دریچه هوا", "car"),
-        new("R52", MenuState.S52, "HS52", "گلگیر", "car"),
-        new("R36", MenuState.S36, "HS36", "آینه", "car"),
-        new("R49", MenuState.S49, "HS49", "دستگیره", "car"),
-        new("R50", MenuState.S50, "HS50", "شیشه", "car"),
-        new("R46", MenuState.S46, "HS46", "خط بدنه", "paint"),
-        new("R17", MenuState.S17, "H17", "برچسب", "paint"),
-        new("R53", MenuState.S53, "HS53", "نشان", "car"),
-        new("Eas", MenuState.Bargasb, "Sat", "باربند", "car"),
-        new("R48", MenuState.S48, "HS48", "سقف", "car"),
-        new("R31", MenuState.S31, "HS31", "سانروف", "car"),
-        new("R51", MenuState.S51, "HS51", "آنتن", "car"),
-        new("R34", MenuState.S34, "HS34", "تابلو", "car"),
-        new("R57", MenuState.S57, "HS57", "بادگیر", "car"),
-        new("R56", MenuState.S56, "HS56", "صندوق عقب", "car"),
-        new("R11", MenuState.S11, "H11", "آویز", "car"),
-        new("R30", MenuState.S30, "HS30", "برف پاک کن", "car"),
-        new("R27", MenuState.S27, "H27", "آفرود", "car"),
-        new("R28", MenuState.S28, "HS28", "لیفتراک", "car"),
-        new("R29", MenuState.S29, "HS29", "جت", "engine"),
-        new("R32", MenuState.S32, "HS32", "اگزوز", "engine"),
-        new("R59", MenuState.S59, "HS59", "صدای اگزوز", "sound"),
+        new("R44", MenuState.S44, "HS44", "چراغ عقب", "taillight"),
+        new("R15", MenuState.S15, "H15", "مه شکن", "foglight"),
+        new("R45", MenuState.S45, "HS45", "نئون", "neon"),
+        new("R25", MenuState.S25, "H25", "چراغ پلیس", "beacon"),
+        new("R62", MenuState.S62, "HS62", "آژیر", "siren"),
+        new("Ses", MenuState.Soes, "H8", "سپر جلو", "bumper-front"),
+        new("R35", MenuState.S35, "HS35", "سپر عقب", "bumper-rear"),
+        new("LK", MenuState.Lra, "H9", "لب سپر", "lip"),
+        new("R33", MenuState.S33, "HS33", "دیفیوزر", "diffuser"),
+        new("R10", MenuState.S10, "H10", "جلوپنجره", "grille"),
+        new("R60", MenuState.S60, "HS60", "گارد", "guard"),
+        new("R14", MenuState.S14, "H14", "رکاب", "step"),
+        new("R42", MenuState.S42, "HS42", "کاپوت", "hood"),
+        new("R47", MenuState.S47, "HS47", "دریچه هوا", "vent"),
+        new("R52", MenuState.S52, "HS52", "گلگیر", "fender"),
+        new("R36", MenuState.S36, "HS36", "آینه", "mirror"),
+        new("R49", MenuState.S49, "HS49", "دستگیره", "handle"),
+        new("R50", MenuState.S50, "HS50", "شیشه", "glass"),
+        new("R46", MenuState.S46, "HS46", "خط بدنه", "stripe"),
+        new("R17", MenuState.S17, "H17", "برچسب", "sticker"),
+        new("R53", MenuState.S53, "HS53", "نشان", "badge"),
+        new("Eas", MenuState.Bargasb, "Sat", "باربند", "rack"),
+        new("R48", MenuState.S48, "HS48", "سقف", "roof"),
+        new("R31", MenuState.S31, "HS31", "سانروف", "sunroof"),
+        new("R51", MenuState.S51, "HS51", "آنتن", "antenna"),
+        new("R34", MenuState.S34, "HS34", "تابلو", "board"),
+        new("R57", MenuState.S57, "HS57", "بادگیر", "deflector"),
+        new("R56", MenuState.S56, "HS56", "صندوق عقب", "trunk"),
+        new("R11", MenuState.S11, "H11", "آویز", "ornament"),
+        new("R30", MenuState.S30, "HS30", "برف پاک کن", "wiper"),
+        new("R27", MenuState.S27, "H27", "آفرود", "offroad"),
+        new("R28", MenuState.S28, "HS28", "لیفتراک", "forklift"),
+        new("R29", MenuState.S29, "HS29", "جت", "jet"),
+        new("R32", MenuState.S32, "HS32", "اگزوز", "exhaust"),
+        new("R59", MenuState.S59, "HS59", "صدای اگزوز", "exhaust-sound"),
         new("R58", MenuState.S58, "HS58", "موتور", "engine"),
-        new("R54", MenuState.S54, "HS54", "باند", "sound"),
-        new("R61", MenuState.S61, "HS61", "بلندگو", "sound"),
+        new("R54", MenuState.S54, "HS54", "باند", "subwoofer"),
+        new("R61", MenuState.S61, "HS61", "بلندگو", "speaker"),
         new("R55", MenuState.S55, "HS55", "موسیقی", "music"),
         new("R13", MenuState.S13, "H13", "پلاک", "plate"),
-        new("R39", MenuState.S39, "HS39", "مدل پلاک", "plate"),
+        new("R39", MenuState.S39, "HS39", "مدل پلاک", "plate-frame"),
         new("R12", MenuState.S12, "H12", "عکس کاپوت", "image"),
-        new("R40", MenuState.S40, "HS40", "رنگ سایه", "paint"),
+        new("R40", MenuState.S40, "HS40", "رنگ سایه", "shadow"),
     };
 
     /// <summary>The camera views that stand beside the screens; a state shows at most one.</summary>
@@ -84,6 +84,26 @@ public static class GarageCategories
         new("R63", "پلاک", new(0.2f, 0.9f, -3.7f), new(0, 0.6f, -2.2f), 35),
         new("R64", "موتور", new(1.2f, 3.0f, 4.0f), new(0, 0.9f, 1.4f), 40),
     };
+
+    /// <summary>
+    /// Where a view looks so that its subject stands in the free area left of the panel, which takes the
+    /// right third of the screen: the aim moves right of the subject by the share of the view's width
+    /// that puts the subject at the free area's middle (a third of the way across a 16:9 screen).
+    /// </summary>
+    public static System.Numerics.Vector3 AimBesidePanel(System.Numerics.Vector3 eye, System.Numerics.Vector3 subject, float fieldOfView)
+    {
+        var toward = subject - eye;
+        var distance = toward.Length();
+        if (distance < 1e-3f) return subject;
+        var right = System.Numerics.Vector3.Cross(toward / distance, System.Numerics.Vector3.UnitY);
+        if (right.LengthSquared() < 1e-6f) return subject;
+        right = System.Numerics.Vector3.Normalize(right);
+        var halfWidth = distance * MathF.Tan(fieldOfView * MathF.PI / 360f) * (16f / 9f);
+        return subject + right * (halfWidth * PanelShift);
+    }
+
+    /// <summary>How far off centre, as a share of half the view's width, a subject beside the panel stands.</summary>
+    public const float PanelShift = 0.36f;
 
     /// <summary>The menu's 64 slots in its own order.</summary>
     public static IEnumerable<string> AllSlots()

@@ -38,7 +38,7 @@ public static class GarageLinks
         {
             ("اشتراک گذاری بازی", go, nameof(Go.Share_Game)),
             ("امتیاز به بازی", go, nameof(Go.Send_rate)),
-            ("بازی های دیگر ما", go, nameof(Go.Get_other_programe)),
+            ("بازی‌های دیگر ما", go, nameof(Go.Get_other_programe)),
             ("جاده آفرود", go, nameof(Go.sb_game1)),
             ("جاده دریفت", go, nameof(Go.sb_game2)),
             ("کانال تلگرام", browser, nameof(open_broser.Get_Tel)),

@@ -167,7 +167,7 @@ public static class GarageLooks
         panel.Object.SetActive(true);
         // The hood screen looks at the hood, from where the engine view does.
         var hood = Array.Find(GarageCategories.Views, v => v.Slot == "R64")!;
-        panel.Object.AddComponent<GarageView>(g => { g.Eye = hood.Eye; g.LookAt = hood.LookAt; g.FieldOfView = hood.FieldOfView; });
+        panel.Object.AddComponent<GarageView>(g => { g.Eye = hood.Eye; g.LookAt = GarageCategories.AimBesidePanel(hood.Eye, hood.LookAt, hood.FieldOfView); g.FieldOfView = hood.FieldOfView; });
         HoodAndMusicPanels.MusicButton(scene, menus.Options("R55"), UiKit.Top, new Vector2(0, 20));
     }
 
@@ -179,10 +179,17 @@ public static class GarageLooks
         {
             var column = columns - 1 - k % columns;
             var row = k / columns;
+            var colour = swatch?.Invoke(k) ?? UiKit.TileColor;
             var button = UiKit.Button(scene, options, "Option " + k, caption(k), UiKit.TopLeft, new Vector2(4 + column * (size + 8), 4 + row * (size * 0.8f + 8)),
-                new Vector2(size, size * 0.8f), swatch?.Invoke(k) ?? UiKit.TileColor, MathF.Min(24, size * 0.3f));
+                new Vector2(size, size * 0.8f), colour, MathF.Min(24, size * 0.3f));
+            // A label that reads on its own swatch: dark ink on light colours, white on dark ones.
+            if (swatch != null && button.Object.FindChild("Caption")?.GetComponent<RtlText>() is { } label) label.Color = UiKit.InkOn(colour);
             bind(button, k);
         }
+        var ringSize = new Vector2(size, size * 0.8f) + new Vector2(2 * UiChoiceRing.Outset);
+        var ring = UiKit.Box(scene, options, "Chosen", UiKit.TopLeft, Vector2.Zero, ringSize);
+        ring.AddComponent<UiImage>(i => { i.Sprite = UiKit.Outline(ringSize, MathF.Min(16, size * 0.8f / 3) + UiChoiceRing.Outset, 4); i.Color = UiKit.Accent; i.RaycastTarget = false; });
+        options.AddComponent<UiChoiceRing>(r => r.Ring = ring.GetComponent<UiRect>());
     }
 
     private static readonly string PersianDigits = "۰۱۲۳۴۵۶۷۸۹";

@@ -4,6 +4,7 @@ using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
 using Jadde.Scenes.Kit;
+using Jadde.Scenes.Shared;
 
 namespace Jadde.Scenes.Garage;
 
@@ -35,7 +36,8 @@ public static class GarageMenus
         foreach (var v in GarageCategories.Views)
         {
             var o = scene.CreateObject(v.Slot, views);
-            o.AddComponent<GarageView>(g => { g.Eye = v.Eye; g.LookAt = v.LookAt; g.FieldOfView = v.FieldOfView; g.Orbit = v.Orbit; });
+            // An orbiting view turns about its aim, so only views that stand still aim beside the panel.
+            o.AddComponent<GarageView>(g => { g.Eye = v.Eye; g.LookAt = v.Orbit ? v.LookAt : GarageCategories.AimBesidePanel(v.Eye, v.LookAt, v.FieldOfView); g.FieldOfView = v.FieldOfView; g.Orbit = v.Orbit; });
             slots[v.Slot] = o;
         }
 
@@ -72,11 +74,11 @@ public static class GarageMenus
     {
         string[] tips =
         {
-            "", "رنگ را روی مربع بکش؛ همان لحظه ذخیره می شود", "اسپویلر را انتخاب کن و ذخیره را بزن", "چراغ تازه، نگاه تازه",
-            "رینگ فولادی یا یکی از رنگ ها", "رنگ متالیک در نور برق می زند", "باربند برای سفرهای دور", "سپر جلو را عوض کن",
-            "لب سپر ماشین را پایین تر نشان می دهد", "جلوپنجره چهره ماشین است", "آویز آینه را انتخاب کن", "عکس دلخواهت روی کاپوت",
-            "پلاک و نام آن را بساز", "رکاب ماشین را عوض کن", "مه شکن برای جاده های مه آلود", "طرح لاستیک را انتخاب کن",
-            "برچسب ها ماشینت را خاص می کنند", "", "",
+            "", "رنگ را روی مربع بکش؛ همان لحظه ذخیره می‌شود", "اسپویلر را انتخاب کن و ذخیره را بزن", "چراغ تازه، نگاه تازه",
+            "رینگ فولادی یا یکی از رنگ‌ها", "رنگ متالیک در نور برق می‌زند", "باربند برای سفرهای دور", "سپر جلو را عوض کن",
+            "لب سپر ماشین را پایین‌تر نشان می‌دهد", "جلوپنجره چهره ماشین است", "آویز آینه را انتخاب کن", "عکس دلخواهت روی کاپوت",
+            "پلاک و نام آن را بساز", "رکاب ماشین را عوض کن", "مه شکن برای جاده‌های مه آلود", "طرح لاستیک را انتخاب کن",
+            "برچسب‌ها ماشینت را خاص می‌کنند", "", "",
         };
         var box = UiKit.Box(scene, canvas, "Tips", UiKit.BottomLeft, new Vector2(20, -20), new Vector2(520, 60));
         var cards = new SceneObject[19];
@@ -99,6 +101,7 @@ public static class GarageMenus
         foreach (var c in GarageCategories.Screens)
         {
             var screen = built.Slots[c.Slot];
+            screen.AddComponent<UiClearsToasts>();
             screen.Find("Panel/Back")!.GetComponent<UiButton>()!.OnClick.Bind(sa2, nameof(Sa2.N1));
             if ((int)c.State > (int)Menfgate.S19) continue;
             var grid = built.Slots["Gm_SoootMo"].Find("Panel/Grid")!;
@@ -124,7 +127,7 @@ public static class GarageMenus
         SceneObject View(string name, Vector3 eye, Vector3 lookAt)
         {
             var o = scene.CreateObject(name, views);
-            o.AddComponent<GarageView>(g => { g.Eye = eye; g.LookAt = lookAt; g.FieldOfView = 32; });
+            o.AddComponent<GarageView>(g => { g.Eye = eye; g.LookAt = GarageCategories.AimBesidePanel(eye, lookAt, 32); g.FieldOfView = 32; });
             o.SetActive(false);
             return o;
         }
@@ -205,18 +208,16 @@ public static class GarageMenus
     {
         // The strip belongs to the main menu: the category screens keep the left of the screen clear.
         var strip = UiKit.Fill(scene, owner, "Drive");
-        var loading = UiKit.Panel(scene, canvas, "Pnl_Loading", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Jadde.Engine.Core.Color(0.02f, 0.02f, 0.03f, 1f), 0).Object;
-        UiKit.Label(scene, loading, "Text", "در حال رفتن به شهر...", UiKit.Centre, Vector2.Zero, new Vector2(600, 80), 36, UiKit.Text, UiTextAlign.Center);
-        loading.SetActive(false);
+        var loading = LoadingScreen.Build(scene, "Pnl_Loading", "در حال رفتن به شهر...", "Backdrops/Loading1");
 
         string[] hints =
         {
             "ماشینت را بساز و برو توی شهر",
             "رنگ دلخواهت را روی بدنه بزن",
             "اسپویلر را عوض کن",
-            "چراغ های جلو را عوض کن",
-            "رینگ های تازه را امتحان کن",
-            "رنگ متالیک برق می زند",
+            "چراغ‌های جلو را عوض کن",
+            "رینگ‌های تازه را امتحان کن",
+            "رنگ متالیک برق می‌زند",
             "باربند روی سقف",
         };
         var names = new[] { "Gm_SoootMo", "Gm_Panel", "Swa", "Osf", "Da", "Gta", "Eas" };
@@ -239,9 +240,9 @@ public static class GarageMenus
             s.Eas = objects["Eas"];
             s.Pnl_Loading = loading;
         });
-        var day = DriveCard(scene, strip, "W1", "روز", "day", new Vector2(20, -300), new Jadde.Engine.Core.Color(0.2f, 0.45f, 0.8f, 0.95f));
+        var day = DriveCard(scene, strip, "W1", "روز", "day", new Vector2(20, -300), UiKit.Accent);
         day.OnClick.Bind(sa, nameof(Sa.Day));
-        var night = DriveCard(scene, strip, "W2", "شب", "night", new Vector2(240, -300), new Jadde.Engine.Core.Color(0.12f, 0.12f, 0.3f, 0.95f));
+        var night = DriveCard(scene, strip, "W2", "شب", "night", new Vector2(240, -300), Theme.Default.Secondary);
         night.OnClick.Bind(sa, nameof(Sa.Nigt));
         sa.W1 = day.Object;
         sa.W2 = night.Object;
@@ -264,6 +265,11 @@ public static class GarageMenus
         bounce.OnClick.Bind(bounce.Object.AddComponent<paresh>(p => p.target = ball), nameof(paresh.Paresh_Click));
     }
 
-    private static UiButton DriveCard(Scene scene, SceneObject parent, string name, string caption, string icon, Vector2 position, Jadde.Engine.Core.Color color) =>
-        UiKit.Button(scene, parent, name, caption, UiKit.BottomLeft, position, new Vector2(200, 170), color, 30, icon);
+    /// <summary>A card that picks a world: the theme's tile, its sun or moon in the colour of that world's light.</summary>
+    private static UiButton DriveCard(Scene scene, SceneObject parent, string name, string caption, string icon, Vector2 position, Jadde.Engine.Core.Color iconTint)
+    {
+        var card = UiKit.Button(scene, parent, name, caption, UiKit.BottomLeft, position, new Vector2(200, 170), UiKit.TileColor, 30, icon);
+        card.Object.FindChild("Icon")!.GetComponent<UiImage>()!.Color = iconTint;
+        return card;
+    }
 }

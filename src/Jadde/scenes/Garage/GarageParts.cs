@@ -96,7 +96,7 @@ public static class GarageParts
                 if (slot == screen.Slot) ToggleRow(scene, box, CarParts.AddSelectors(holder, parts, component), buttons, bottom + 24);
             if (screen.Save.Length == 0)
             {
-                UiKit.Label(scene, box, "NotKept", "این انتخاب فقط تا پایان همین بازی می ماند", UiKit.TopRight, new Vector2(0, bottom + 16), new Vector2(BoxWidth, 30), 20, UiKit.Muted);
+                UiKit.Label(scene, box, "NotKept", "این انتخاب فقط تا پایان همین بازی می‌ماند", UiKit.TopRight, new Vector2(0, bottom + 16), new Vector2(BoxWidth, 30), 20, UiKit.Muted);
                 continue;
             }
             var save = menus.SaveButton(screen.Slot);
@@ -113,7 +113,7 @@ public static class GarageParts
     /// <summary>Lays the option buttons out right to left in rows, and answers where the grid ends.</summary>
     private static float OptionGrid(Scene scene, SceneObject box, Component selector, string[] buttons)
     {
-        UiKit.Label(scene, box, "Hint", "یکی از مدل ها را انتخاب کنید", UiKit.TopRight, Vector2.Zero, new Vector2(BoxWidth, 34), 20, UiKit.Muted);
+        UiKit.Label(scene, box, "Hint", "یکی از مدل‌ها را انتخاب کنید", UiKit.TopRight, Vector2.Zero, new Vector2(BoxWidth, 34), 20, UiKit.Muted);
         var columns = buttons.Length <= 4 ? 2 : buttons.Length <= 9 ? 3 : buttons.Length <= 16 ? 4 : 5;
         var size = (BoxWidth - Gap * (columns - 1)) / columns;
         var height = MathF.Min(size, buttons.Length <= 4 ? 96 : 84);

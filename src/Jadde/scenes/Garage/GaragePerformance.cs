@@ -39,8 +39,8 @@ public static class GaragePerformance
         UiKit.Label(scene, box, "Hint", "حداکثر سرعت ماشین در شهر", UiKit.TopRight, Vector2.Zero, new Vector2(BoxWidth, 34), 20, UiKit.Muted);
         (string Tag, string Title, string Speed)[] choices =
         {
-            (plusespped.StandardTag, "سرعت معمولی", "۲۵۸ کیلومتر"),
-            (plusespped.RaisedTag, "سرعت بالا", "۳۹۰ کیلومتر"),
+            (plusespped.StandardTag, "سرعت معمولی", "۲۵۸ کیلومتر بر ساعت"),
+            (plusespped.RaisedTag, "سرعت بالا", "۳۹۰ کیلومتر بر ساعت"),
         };
         for (var i = 0; i < choices.Length; i++)
         {
@@ -50,7 +50,7 @@ public static class GaragePerformance
             var item = button.Object.AddComponent<plusespped>();
             button.OnClick.Bind(item, nameof(plusespped.Click_Items));
         }
-        UiKit.Label(scene, box, "Note", "انتخاب همان لحظه ذخیره می شود", UiKit.TopRight, new Vector2(0, 44 + 2 * (96 + Gap) + 8), new Vector2(BoxWidth, 30), 18, UiKit.Muted);
+        UiKit.Label(scene, box, "Note", "انتخاب همان لحظه ذخیره می‌شود", UiKit.TopRight, new Vector2(0, 44 + 2 * (96 + Gap) + 8), new Vector2(BoxWidth, 30), 18, UiKit.Muted);
     }
 
     private static void Sounds(Scene scene, SceneObject box)

@@ -6,6 +6,7 @@ using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
 using Jadde.Scenes.Art;
+using Jadde.Scenes.Kit;
 
 namespace Jadde.Scenes.Garage;
 
@@ -21,10 +22,10 @@ public static class HoodAndMusicPanels
     public const float MinScale = 0.25f;
     public const float MaxScale = 4f;
 
-    private static readonly Color PanelColor = new(0.1f, 0.11f, 0.14f, 0.92f);
-    private static readonly Color ButtonColor = new(0.2f, 0.45f, 0.85f);
-    private static readonly Color QuietButtonColor = new(0.26f, 0.28f, 0.33f);
-    private static readonly Color TextColor = new(0.95f, 0.95f, 0.95f);
+    private static readonly Color PanelColor = UiKit.PanelColor;
+    private static readonly Color ButtonColor = UiKit.AccentDark;
+    private static readonly Color QuietButtonColor = UiKit.TileColor;
+    private static readonly Color TextColor = UiKit.Text;
 
     /// <summary>
     /// A flat picture surface on the hood, with a material of its own that the picture panel shares and
@@ -86,7 +87,7 @@ public static class HoodAndMusicPanels
     public static Template PlayerPanelTemplate(Sprite play, Sprite pause, Vector2 anchor, Vector2 position) => new("Panelzabt", (scene, parent) =>
     {
         var cascade = new Vector2(-24, 24) * CountPanels(parent);
-        var root = Box(scene, parent, "Panelzabt", anchor, position + cascade, new Vector2(380, 250), PanelColor);
+        var root = Box(scene, parent, "Panelzabt", anchor, position + cascade, new Vector2(380, 280), PanelColor);
         var panel = root.AddComponent<Panelzabt>(p =>
         {
             p.Play_Sprit = play;
@@ -101,8 +102,12 @@ public static class HoodAndMusicPanels
         playObject.AddComponent<UiButton>().OnClick.Bind(panel, nameof(Panelzabt.Play_Click));
         panel.btnplay = icon;
         Button(scene, root, "Pick", "انتخاب آهنگ", new Vector2(110, 78), new Vector2(254, 56), QuietButtonColor).OnClick.Bind(panel, nameof(Panelzabt.Pic_Click));
-        Label(scene, root, "Volume Label", "صدا", new Vector2(20, 160), new Vector2(344, 30), 22);
-        panel.VolomeSlider = Slider(scene, root, "Volume", new Vector2(20, 196), new Vector2(344, 32), 0, 1, 1);
+        var track = Label(scene, root, "Track", ChosenTrack.NoneText, new Vector2(20, 146), new Vector2(344, 30), 20);
+        track.Color = UiKit.Muted;
+        root.AddComponent<ChosenTrack>(c => c.Label = track);
+        root.AddComponent<UiClearsToasts>();
+        Label(scene, root, "Volume Label", "صدا", new Vector2(20, 190), new Vector2(344, 30), 22);
+        panel.VolomeSlider = Slider(scene, root, "Volume", new Vector2(20, 226), new Vector2(344, 32), 0, 1, 1);
         panel.VolomeSlider.OnValueChanged.Bind(panel, nameof(Panelzabt.OnchangeSlider));
         return root;
     });
@@ -174,6 +179,9 @@ public static class HoodAndMusicPanels
         {
             s.Min = min;
             s.Max = max;
+            // The interface reads right to left, so its sliders fill from the right.
+            s.Direction = UiSliderDirection.RightToLeft;
+            s.FillColor = UiKit.Accent;
             s.SetValueWithoutNotify(start);
         });
     }

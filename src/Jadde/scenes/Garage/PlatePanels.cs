@@ -4,6 +4,7 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
+using Jadde.Scenes.Kit;
 using Jadde.Platform;
 using Jadde.Scenes.Art;
 
@@ -19,10 +20,10 @@ public static class PlatePanels
     /// <summary>The bodies the panel offers, with the names players know them by.</summary>
     private static readonly string[] BodyNames = { "شخصی", "دولتی", "پلیس", "تاکسی", "سیاسی", "مشکی", "نظامی" };
 
-    private static readonly Color CardColor = new(0.07f, 0.08f, 0.11f, 0.9f);
-    private static readonly Color Ink = new(0.96f, 0.97f, 1f);
-    private static readonly Color Muted = new(0.64f, 0.68f, 0.76f);
-    private static readonly Color Accent = new(0.16f, 0.62f, 0.38f);
+    private static readonly Color CardColor = UiKit.PanelColor;
+    private static readonly Color Ink = UiKit.Text;
+    private static readonly Color Muted = UiKit.Muted;
+    private static readonly Color Accent = UiKit.AccentDark;
     private static readonly Color KeyColor = new(0.93f, 0.94f, 0.96f);
     private static readonly Color SpecialKeyColor = new(0.62f, 0.66f, 0.74f);
 
@@ -73,12 +74,15 @@ public static class PlatePanels
 
     /// <summary>
     /// The plate-name panel: <see cref="SetUinamepelak"/> on the root opens the card while the root is
-    /// shown; the keyboard button shows the on-screen Persian keyboard above the card.
+    /// shown; the keyboard button shows the on-screen Persian keyboard docked at the bottom of the screen,
+    /// with the card right above it.
     /// </summary>
     public static SceneObject BuildNamePanel(Scene scene, SceneObject parent)
     {
         var root = scene.CreateObject("PlakeName", parent);
         root.AddComponent<UiRect>().Fill();
+        // A layer of its own above the garage's tips and bars, so the docked keyboard is never drawn under them.
+        root.AddComponent<UiCanvas>(c => c.SortOrder = 45);
         var card = scene.CreateObject("panelNamePlake", root);
         card.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(720, 176));
         Card(scene, card, 720, 176);
@@ -111,6 +115,7 @@ public static class PlatePanels
         confirm.OnClick.Bind(names, nameof(SetUinamepelak.SetPelakName_Click));
 
         var keyboard = BuildKeyboard(scene, card, field);
+        card.AddComponent<KeyboardDock>(d => d.Keyboard = keyboard);
         TextButton(scene, card, "Keyboard", "صفحه‌کلید فارسی", 24, 16, 148, 36, new Color(1, 1, 1, 0.14f), Ink, 17)
             .OnClick.Bind(keyboard, nameof(PersianKeyboard.Toggle));
         return root;

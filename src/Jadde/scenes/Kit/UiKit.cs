@@ -13,12 +13,12 @@ namespace Jadde.Scenes.Kit;
 /// </summary>
 public static class UiKit
 {
-    public static readonly Color PanelColor = new(0.07f, 0.08f, 0.11f, 0.82f);
+    public static readonly Color PanelColor = Theme.Default.Surface;
     public static readonly Color TileColor = new(0.13f, 0.15f, 0.2f, 0.92f);
-    public static readonly Color Accent = new(0.96f, 0.65f, 0.14f, 1f);
-    public static readonly Color AccentDark = new(0.55f, 0.34f, 0.05f, 1f);
-    public static readonly Color Text = new(0.95f, 0.96f, 0.98f, 1f);
-    public static readonly Color Muted = new(0.66f, 0.7f, 0.78f, 1f);
+    public static readonly Color Accent = Theme.Default.Primary;
+    public static readonly Color AccentDark = Theme.Default.PrimaryFill;
+    public static readonly Color Text = Theme.Default.Text;
+    public static readonly Color Muted = Theme.Default.TextMuted;
 
     public static readonly Vector2 TopLeft = new(0, 0);
     public static readonly Vector2 Top = new(0.5f, 0);
@@ -111,19 +111,54 @@ public static class UiKit
             b.PressedColor = new Color(0.75f, 0.75f, 0.75f);
         });
         if (icon != null)
-        {
-            var iconSize = MathF.Min(size.X, size.Y) * (caption.Length == 0 ? 0.62f : 0.46f);
-            var iconBox = Box(scene, image.Object, "Icon", caption.Length == 0 ? Centre : Top, new Vector2(0, caption.Length == 0 ? 0 : size.Y * 0.12f), new Vector2(iconSize, iconSize));
-            iconBox.AddComponent<UiImage>(i => { i.Sprite = Icon(icon); i.Color = Text; i.RaycastTarget = false; });
-        }
+            Box(scene, image.Object, "Icon", Centre, Vector2.Zero, Vector2.One).AddComponent<UiImage>(i => { i.Sprite = Icon(icon); i.Color = Text; i.RaycastTarget = false; });
         if (caption.Length > 0)
-        {
-            var captionAnchor = icon != null ? Bottom : Centre;
-            var captionPosition = icon != null ? new Vector2(0, -size.Y * 0.08f) : Vector2.Zero;
-            var captionSize = icon != null ? new Vector2(size.X - 10, size.Y * 0.36f) : new Vector2(size.X - 16, size.Y - 8);
-            Label(scene, image.Object, "Caption", caption, captionAnchor, captionPosition, captionSize, fontSize, Text, UiTextAlign.Center);
-        }
+            Label(scene, image.Object, "Caption", caption, Centre, Vector2.Zero, Vector2.One, fontSize, Text, UiTextAlign.Center);
+        Fit(image.Object, size);
         return button;
+    }
+
+    /// <summary>
+    /// Sizes a button made by <see cref="Button"/> and places its icon and caption for that size: an icon
+    /// alone fills the middle, with a caption it stands above it.
+    /// </summary>
+    public static void Fit(SceneObject button, Vector2 size)
+    {
+        button.GetComponent<UiRect>()!.Size = size;
+        if (button.GetComponent<UiImage>() is { Sprite: not null } image) image.Sprite = Rounded(size, MathF.Min(16, size.Y / 3));
+        var icon = button.FindChild("Icon")?.GetComponent<UiRect>();
+        var caption = button.FindChild("Caption")?.GetComponent<UiRect>();
+        if (icon != null)
+        {
+            var iconSize = MathF.Min(size.X, size.Y) * (caption == null ? 0.62f : 0.42f);
+            icon.Place(caption == null ? Centre : Top, new Vector2(0, caption == null ? 0 : size.Y * 0.12f), new Vector2(iconSize, iconSize));
+        }
+        // A caption placed some other way (beside a gauge) keeps its place.
+        if (caption != null && (caption.AnchorFrom == Centre || caption.AnchorFrom == Bottom))
+        {
+            if (icon != null) caption.Place(Bottom, new Vector2(0, -size.Y * 0.06f), new Vector2(size.X - 8, size.Y * 0.36f));
+            else caption.Place(Centre, Vector2.Zero, new Vector2(size.X - 16, size.Y - 8));
+        }
+    }
+
+    /// <summary>Text colour that reads on a background of <paramref name="background"/>: near-black on light colours, white on dark ones.</summary>
+    public static Color InkOn(Color background)
+    {
+        var luminance = 0.2126f * background.R + 0.7152f * background.G + 0.0722f * background.B;
+        return luminance > 0.5f ? new Color(0.07f, 0.08f, 0.11f, 1f) : Text;
+    }
+
+    /// <summary>A white rounded frame of the given size and line width, tinted by the image colour: a selection ring.</summary>
+    public static Sprite Outline(Vector2 size, float radius, float width)
+    {
+        var w = Math.Max(2, (int)MathF.Round(size.X));
+        var h = Math.Max(2, (int)MathF.Round(size.Y));
+        var painter = new Painter(w, h);
+        painter.Rect(0, 0, w, h, Color.White, radius);
+        painter.Erasing = true;
+        painter.Rect(width, width, w - 2 * width, h - 2 * width, Color.White, MathF.Max(0, radius - width));
+        painter.Erasing = false;
+        return new Sprite(new Texture(painter.Picture, $"outline {w}x{h}"));
     }
 
     /// <summary>A white rounded rectangle of the given size, tinted by the image colour; shared between images of one size.</summary>

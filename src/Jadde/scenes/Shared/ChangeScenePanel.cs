@@ -34,6 +34,7 @@ public static class ChangeScenePanel
         var track = UiKit.Panel(scene, root, "Track", UiKit.Bottom, new Vector2(0, -48), new Vector2(820, 22), new Color(1, 1, 1, 0.18f), 11);
         var bar = UiKit.Panel(scene, track.Object, "progressBar", UiKit.Centre, Vector2.Zero, new Vector2(820, 22), UiKit.Accent, 11);
         bar.FillMode = UiFillMode.Horizontal;
+        bar.FillStart = UiFillStart.Right;
         bar.FillAmount = 0.2f;
         bar.RaycastTarget = false;
         var text = UiKit.Plain(scene, root, "TextLoading", WaitingText.Dots(0), UiKit.Bottom, new Vector2(0, -86), new Vector2(600, 50), 30, UiKit.Text);
@@ -45,4 +46,12 @@ public static class ChangeScenePanel
         });
         return root;
     }
+
+    /// <summary>
+    /// The scene switch of a scene: loads any scene by its build index behind a copy of the scene-change
+    /// panel. Nothing else loads through it; the console and scripts reach it with
+    /// "call scenemanigerbest LoadSceneWithNumber N".
+    /// </summary>
+    public static scenemanigerbest Switch(Scene scene) =>
+        scene.CreateObject("SceneChange").AddComponent<scenemanigerbest>(s => s.PNLCHANGESCENE_Canovas = Template);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Scenes;
+using Jadde.Engine.Text;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
 using Jadde.Platform;
@@ -14,7 +15,7 @@ public static class SettingsPanels
     private static readonly Vector2 CardSize = new(960, 680);
     private const float GeneralStep = 60f;
     private const float RowHeight = 42f;
-    private static readonly Color CardColor = new(0.09f, 0.1f, 0.13f, 0.98f);
+    private static readonly Color CardColor = UiKit.PanelColor with { A = 0.98f };
 
     /// <summary>
     /// Builds both screens on a canvas of their own above every other, and puts their buttons on <paramref name="bar"/>: beside
@@ -49,7 +50,7 @@ public static class SettingsPanels
         UiKit.Label(scene, card, "Title", "تنظیمات", UiKit.TopRight, new Vector2(-32, 22), new Vector2(300, 56), 34, UiKit.Text, bold: true);
         UiKit.Button(scene, card, "Close", "", UiKit.TopLeft, new Vector2(20, 20), new Vector2(56, 56), icon: "exit").OnClick.Bind(menu, nameof(SettingsMenu.Close));
         UiKit.Button(scene, card, "GeneralTab", "عمومی", UiKit.Top, new Vector2(90, 24), new Vector2(160, 52), UiKit.TileColor, 22).OnClick.Bind(menu, nameof(SettingsMenu.ShowGeneral));
-        UiKit.Button(scene, card, "ControlsTab", "کنترل ها", UiKit.Top, new Vector2(-90, 24), new Vector2(160, 52), UiKit.TileColor, 22).OnClick.Bind(menu, nameof(SettingsMenu.ShowControls));
+        UiKit.Button(scene, card, "ControlsTab", "کنترل‌ها", UiKit.Top, new Vector2(-90, 24), new Vector2(160, 52), UiKit.TileColor, 22).OnClick.Bind(menu, nameof(SettingsMenu.ShowControls));
 
         var general = UiKit.Box(scene, card, "General", UiKit.Centre, new Vector2(0, 40), new Vector2(CardSize.X, CardSize.Y - 80));
         menu.GeneralPage = general;
@@ -79,7 +80,7 @@ public static class SettingsPanels
         {
             var (w, h) = GameSettings.WindowSizes[i];
             sizes[i] = UiKit.Button(scene, general, "Size" + i, "", UiKit.TopLeft, new Vector2(60 + i * 190, y), new Vector2(176, 52), UiKit.TileColor);
-            UiKit.Plain(scene, sizes[i].Object, "Text", w + " × " + h, UiKit.Centre, Vector2.Zero, new Vector2(170, 48), 22, UiKit.Text);
+            UiKit.Plain(scene, sizes[i].Object, "Text", PersianDigits.Of(w) + " × " + PersianDigits.Of(h), UiKit.Centre, Vector2.Zero, new Vector2(170, 48), 22, UiKit.Text);
             sizes[i].OnClick.Bind(menu, nameof(SettingsMenu.SetWindowSize), i);
         }
         menu.SizeButtons = sizes;
@@ -162,7 +163,7 @@ public static class SettingsPanels
         var shade = UiKit.Panel(scene, canvas, "HelpScreen", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0, 0, 0, 0.55f), 0).Object;
         var card = UiKit.Panel(scene, shade, "Card", UiKit.Centre, Vector2.Zero, CardSize, CardColor).Object;
         var help = canvas.AddComponent<HelpScreen>(h => h.Panel = shade);
-        UiKit.Label(scene, card, "Title", "راهنمای کنترل ها", UiKit.TopRight, new Vector2(-32, 22), new Vector2(400, 56), 34, UiKit.Text, bold: true);
+        UiKit.Label(scene, card, "Title", "راهنمای کنترل‌ها", UiKit.TopRight, new Vector2(-32, 22), new Vector2(400, 56), 34, UiKit.Text, bold: true);
         UiKit.Button(scene, card, "Close", "", UiKit.TopLeft, new Vector2(20, 20), new Vector2(56, 56), icon: "exit").OnClick.Bind(help, nameof(HelpScreen.Close));
         var count = Enum.GetValues<GameAction>().Length;
         var perColumn = (count + 1) / 2;
@@ -177,7 +178,7 @@ public static class SettingsPanels
         }
         help.Rows = rows;
         UiKit.Label(scene, card, "More",
-            "روی صفحه: دکمه های گاز، ترمز و فرمان را نگه دارید · Esc: بازگشت و خروج · F11: تمام صفحه · `: کنسول",
+            "روی صفحه: دکمه‌های گاز، ترمز و فرمان را نگه دارید · Esc: بازگشت و خروج · F11: تمام صفحه · `: کنسول",
             UiKit.Bottom, new Vector2(0, -24), new Vector2(900, 40), 18, UiKit.Muted, UiTextAlign.Center);
         shade.SetActive(false);
         return help;
@@ -195,6 +196,8 @@ public static class SettingsPanels
             s.Min = min;
             s.Max = max;
             s.FillColor = UiKit.Accent;
+            // The interface reads right to left, so its sliders fill from the right.
+            s.Direction = UiSliderDirection.RightToLeft;
         });
     }
 }

@@ -31,11 +31,10 @@ public static class ShellControls
 
         if (slowMotion)
         {
-            var slow = UiKit.Button(scene, bar, "Slow", "آهسته", UiKit.Centre, Vector2.Zero, new Vector2(130, 60), Color.White, 18);
+            var slow = UiKit.Button(scene, bar, "Slow", "آهسته", UiKit.Centre, Vector2.Zero, new Vector2(130, 60), UiKit.TileColor, 18);
             slow.Object.Tag = Click_Ui_1.Tag;
             var click = slow.Object.AddComponent<Click_Ui_1>();
             slow.OnClick.Bind(click, nameof(Click_Ui_1.Slow));
-            slow.Object.FindChild("Caption")!.GetComponent<RtlText>()!.Color = new Color(0.08f, 0.08f, 0.1f);
         }
 
         var readout = UiKit.Panel(scene, bar, "Fps", UiKit.Right, Vector2.Zero, new Vector2(130, 60), UiKit.PanelColor).Object;
@@ -48,6 +47,7 @@ public static class ShellControls
         SettingsPanels.Build(scene, bar, readout, buttonsLeft: slowMotion);
 
         ExitDialog(scene, canvas);
+        ChangeScenePanel.Switch(scene);
         return canvas;
     }
 
@@ -56,7 +56,7 @@ public static class ShellControls
     {
         var shade = UiKit.Panel(scene, canvas, "ExitDialog", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0, 0, 0, 0.5f), 0).Object;
         var card = UiKit.Panel(scene, shade, "Card", UiKit.Centre, Vector2.Zero, new Vector2(560, 250)).Object;
-        UiKit.Label(scene, card, "Question", "از بازی بیرون می روی؟", UiKit.Top, new Vector2(0, 30), new Vector2(500, 60), 32, UiKit.Text, UiTextAlign.Center, bold: true);
+        UiKit.Label(scene, card, "Question", "از بازی بیرون می‌روی؟", UiKit.Top, new Vector2(0, 30), new Vector2(500, 60), 32, UiKit.Text, UiTextAlign.Center, bold: true);
         var exit = scene.CreateObject("Exit").AddComponent<Exit>(e => e.Exit_pnl = shade);
         UiKit.Button(scene, card, "Yes", "خروج", UiKit.Bottom, new Vector2(130, -30), new Vector2(220, 80), UiKit.AccentDark, 28).OnClick.Bind(exit, nameof(Exit.Exit_Game));
         UiKit.Button(scene, card, "No", "ماندن", UiKit.Bottom, new Vector2(-130, -30), new Vector2(220, 80), UiKit.TileColor, 28).OnClick.Bind(exit, nameof(Exit.Hide));
@@ -72,7 +72,7 @@ public static class ShellControls
         var full = layer.AddComponent<Full_screen_Ui>(f => { f.Canvas_FullScren = layer; f.CarCanvas = controls; });
         UiKit.Button(scene, buttonParent, "FullScreen", "تمام صفحه", UiKit.TopRight, new Vector2(-312, 40), new Vector2(140, 96), UiKit.TileColor, 20, "image")
             .OnClick.Bind(full, nameof(Full_screen_Ui.Active_FullScren));
-        UiKit.Button(scene, layer, "ShowControls", "نمایش دکمه ها", UiKit.TopRight, new Vector2(-40, 40), new Vector2(180, 70), UiKit.TileColor, 20)
+        UiKit.Button(scene, layer, "ShowControls", "نمایش دکمه‌ها", UiKit.TopRight, new Vector2(-40, 40), new Vector2(180, 70), UiKit.TileColor, 20)
             .OnClick.Bind(full, nameof(Full_screen_Ui.Active_Ui));
         layer.SetActive(false);
     }

@@ -111,6 +111,7 @@ public static class WorldPlay
         WorldGadgets.Build(scene, layout, built);
         WorldZones.Build(scene, layout, built);
         WorldTriggers.Build(scene, layout, built);
+        HudLayout.Apply(scene);
         return built;
     }
 
@@ -218,11 +219,9 @@ public static class WorldPlay
     private static void Dialogs(Scene scene, SceneObject[] controlSets)
     {
         var canvas = UiKit.UiCanvas(scene, "Dialogs", 50);
-        var loading = UiKit.Panel(scene, canvas, "Loading", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0.02f, 0.02f, 0.03f, 1f), 0).Object;
-        UiKit.Label(scene, loading, "Text", "در حال رفتن به گاراژ...", UiKit.Centre, Vector2.Zero, new Vector2(600, 80), 36, UiKit.Text, UiTextAlign.Center);
-        loading.SetActive(false);
+        var loading = LoadingScreen.Build(scene, "Loading", "در حال رفتن به گاراژ...", "Backdrops/Loading3");
 
-        var homeDialog = Dialog(scene, canvas, "HomeDialog", "به گاراژ برمی گردی؟", "بله", "نه", out var homeYes, out var homeNo);
+        var homeDialog = Dialog(scene, canvas, "HomeDialog", "به گاراژ برمی‌گردی؟", "بله", "نه", out var homeYes, out var homeNo);
         var home = canvas.AddComponent<Exit_Home>(h => { h.pnl_Loading = loading; h.Exit_pnl = homeDialog; });
         homeYes.OnClick.Bind(home, nameof(Exit_Home.Exit_Game));
         homeNo.OnClick.Bind(home, nameof(Exit_Home.Hide));

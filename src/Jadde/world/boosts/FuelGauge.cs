@@ -1,5 +1,5 @@
-using System.Globalization;
 using Jadde.Engine.Core;
+using Jadde.Engine.Text;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
 
@@ -43,6 +43,6 @@ public sealed class FuelGauge : Component
             Ring.FillAmount = share;
             Ring.Color = share < LowShare ? Low : Normal;
         }
-        if (Readout != null) Readout.Text = fuel.ToString(CultureInfo.InvariantCulture);
+        if (Readout != null) Readout.Text = PersianDigits.Of(fuel);
     }
 }

@@ -102,6 +102,38 @@ public sealed class PlateScreensTests : IDisposable
         Assert.False(board.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_keyboard_docks_at_the_bottom_edge_with_the_name_card_above_it_and_the_card_goes_back_when_it_closes(int width, int height)
+    {
+        (_game.Engine.Display.Width, _game.Engine.Display.Height) = (width, height);
+        var panel = PlatePanels.BuildNamePanel(_game.Scene, _screen);
+        var card = panel.Find("panelNamePlake")!;
+        // Where the garage puts it: the top right corner.
+        card.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(-20, 116), new Vector2(720, 176));
+        _game.Host.StepFrames(2);
+        var ui = UiSystem.Of(_game.Scene);
+        UiBox BoxOf(SceneObject o) => o.GetComponent<UiImage>()!.Box;
+        var cardImage = card.Find("Card")!;
+        var before = BoxOf(cardImage);
+
+        Tap(panel, "panelNamePlake/Keyboard");
+        _game.Host.StepFrames(1);
+        ui.Layout();
+        var screen = UiCanvas.ScreenBox(_game.Engine.Display);
+        var board = BoxOf(card.Find("Persian keyboard/Card")!);
+        var docked = BoxOf(cardImage);
+        Assert.InRange(screen.Y + screen.Height - (board.Y + board.Height), 0, 30);
+        Assert.True(board.Y >= screen.Y, $"the keyboard's top {board.Y} is above the screen");
+        Assert.InRange(board.Y - (docked.Y + docked.Height), 0, 30);
+        Assert.Equal(screen.X + screen.Width / 2, board.X + board.Width / 2, 1);
+
+        Tap(card.Find("Persian keyboard")!, "Close");
+        ui.Layout();
+        Assert.Equal(before, BoxOf(cardImage));
+    }
+
     [Fact]
     public void Keys_respect_the_field_limit_and_erase_whole_surrogate_pairs()
     {
@@ -164,7 +196,7 @@ public sealed class PlateScreensTests : IDisposable
         // One frame first, so that something shown by the last tap has been laid out.
         _game.Host.StepFrames(1);
         var input = _game.Engine.Input;
-        input.FeedPointerPosition(target.GetComponent<UiElement>()!.Box.Center);
+        input.FeedPointerPosition(target.GetComponent<UiElement>()!.Box.Center * UiCanvas.ScaleFor(_game.Engine.Display));
         _game.Host.StepFrames(1);
         input.FeedPointerButton(PointerButton.Primary, true);
         _game.Host.StepFrames(1);

@@ -29,6 +29,10 @@ public sealed class WorldScreenshotsTests : IDisposable
         var camera = scene.CreateObject("WalkerCamera", scene.FindByPath("Canvas_Charecter"));
         var shot = WorldScreenshots.Build(scene);
         var later = UiKit.Box(scene, UiKit.UiCanvas(scene, "AddedLater"), "Boost", UiKit.Centre, Vector2.Zero, new Vector2(10, 10));
+        // A canvas inside a control set, as the walker's sayings card has.
+        var inner = scene.CreateObject("SayingsCanvas", scene.FindByPath("Canvas_Charecter"));
+        inner.AddComponent<UiCanvas>();
+        UiKit.Box(scene, inner, "SayingsCard", UiKit.Bottom, Vector2.Zero, new Vector2(10, 10));
         _game.Host.StepFrames(1);
 
         foreach (var name in WorldScreenshots.ControlSets)
@@ -40,6 +44,7 @@ public sealed class WorldScreenshotsTests : IDisposable
         Assert.Contains("AddedLater/Boost", hidden);
         Assert.Contains("HelicopterCanovas/TakeScreenshot", hidden);
         Assert.Contains("CarCanvas/Controls", hidden);
+        Assert.Contains("Canvas_Charecter/SayingsCanvas/SayingsCard", hidden);
         Assert.DoesNotContain(camera.Path, hidden);
         Assert.DoesNotContain(hidden, p => p.StartsWith("Show_brand_and_icon", StringComparison.Ordinal));
         Assert.False(shot.Show_brand_and_icon!.ActiveSelf);
