@@ -1,0 +1,109 @@
+using Jadde.Engine.Core;
+using Jadde.Engine.Input;
+using Jadde.Engine.Ui;
+using Jadde.Platform;
+
+namespace Jadde.Network;
+
+/// <summary>
+/// The shared world's chat: lines from every player (Persian or Latin) show for a few seconds, newest at
+/// the bottom; T (or the chat button) opens the box to type one, Enter sends it, and the on-screen Persian
+/// keyboard types into it too.
+/// </summary>
+public sealed class ChatBox : Component
+{
+    public const float LineSeconds = 8f;
+
+    public UiInputField? Field;
+    public SceneObject? Box;
+    public PersianKeyboard? Keyboard;
+
+    /// <summary>The line labels, top first.</summary>
+    public RtlText[] Lines = [];
+
+    private readonly Action<RemotePlayer?, string> _heard;
+    private double[] _shownUntil = [];
+    private GameClient? _client;
+
+    public ChatBox()
+    {
+        _heard = Heard;
+    }
+
+    public bool IsOpen => Box is { ActiveSelf: true };
+
+    protected override void Start()
+    {
+        _shownUntil = new double[Lines.Length];
+        foreach (var line in Lines) line.Object.SetActive(false);
+        Box?.SetActive(false);
+    }
+
+    protected override void Frame()
+    {
+        var client = NetSession.Of(Engine);
+        if (client != _client)
+        {
+            if (_client != null) _client.ChatReceived -= _heard;
+            _client = client;
+            if (client != null) client.ChatReceived += _heard;
+        }
+        if (Engine.Input.GetKeyDown(Key.T) && !IsOpen && NetSession.IsJoined(Engine)) Open();
+        var now = Clock.RealTime;
+        for (var i = 0; i < Lines.Length; i++)
+            if (_shownUntil[i] > 0 && now > _shownUntil[i])
+            {
+                _shownUntil[i] = 0;
+                Lines[i].Object.SetActive(false);
+            }
+    }
+
+    protected override void Destroyed()
+    {
+        if (_client != null) _client.ChatReceived -= _heard;
+        _client = null;
+    }
+
+    /// <summary>Opens the box to type a line.</summary>
+    public void Open()
+    {
+        if (Box == null || Field == null) return;
+        Box.SetActive(true);
+        Field.SetTextWithoutNotify("");
+        Field.Focus();
+    }
+
+    public void Close()
+    {
+        Keyboard?.Hide();
+        Box?.SetActive(false);
+    }
+
+    /// <summary>Bound to the field's end of editing (Enter) and to the send button: sends what was typed and closes.</summary>
+    public void Submit(string text)
+    {
+        // Escape ends the editing too: it closes the box without sending.
+        if (!Engine.Input.GetKeyDown(Key.Escape) && text.Trim().Length > 0) NetSession.Of(Engine)?.SendChat(text);
+        Close();
+    }
+
+    public void Send() => Submit(Field?.Text ?? "");
+
+    /// <summary>Shows a line at the bottom, moving older ones up; the oldest goes.</summary>
+    public void Show(string who, string text)
+    {
+        if (Lines.Length == 0) return;
+        for (var i = 0; i < Lines.Length - 1; i++)
+        {
+            Lines[i].Text = Lines[i + 1].Text;
+            _shownUntil[i] = _shownUntil[i + 1];
+            Lines[i].Object.SetActive(_shownUntil[i] > 0);
+        }
+        var last = Lines.Length - 1;
+        Lines[last].Text = who + ": " + text;
+        _shownUntil[last] = Clock.RealTime + LineSeconds;
+        Lines[last].Object.SetActive(true);
+    }
+
+    private void Heard(RemotePlayer? who, string text) => Show(who?.Name ?? "من", text);
+}
