@@ -18,8 +18,9 @@ public sealed class ChatBox : Component
     public SceneObject? Box;
     public PersianKeyboard? Keyboard;
 
-    /// <summary>The line labels, top first.</summary>
+    /// <summary>The line labels, top first, each on a row of its own that shows while the line does.</summary>
     public RtlText[] Lines = [];
+    public SceneObject[] Rows = [];
 
     private readonly Action<RemotePlayer?, string> _heard;
     private double[] _shownUntil = [];
@@ -35,7 +36,8 @@ public sealed class ChatBox : Component
     protected override void Start()
     {
         _shownUntil = new double[Lines.Length];
-        foreach (var line in Lines) line.Object.SetActive(false);
+        if (Rows.Length != Lines.Length) throw new InvalidOperationException($"{Name}: {Lines.Length} chat lines on {Rows.Length} rows.");
+        foreach (var row in Rows) row.SetActive(false);
         Box?.SetActive(false);
     }
 
@@ -54,7 +56,7 @@ public sealed class ChatBox : Component
             if (_shownUntil[i] > 0 && now > _shownUntil[i])
             {
                 _shownUntil[i] = 0;
-                Lines[i].Object.SetActive(false);
+                Rows[i].SetActive(false);
             }
     }
 
@@ -97,12 +99,12 @@ public sealed class ChatBox : Component
         {
             Lines[i].Text = Lines[i + 1].Text;
             _shownUntil[i] = _shownUntil[i + 1];
-            Lines[i].Object.SetActive(_shownUntil[i] > 0);
+            Rows[i].SetActive(_shownUntil[i] > 0);
         }
         var last = Lines.Length - 1;
         Lines[last].Text = who + ": " + text;
         _shownUntil[last] = Clock.RealTime + LineSeconds;
-        Lines[last].Object.SetActive(true);
+        Rows[last].SetActive(true);
     }
 
     private void Heard(RemotePlayer? who, string text) => Show(who?.Name ?? "من", text);

@@ -60,9 +60,12 @@ public sealed class PlayTogether : Component
     }
 
     /// <summary>Joins the address typed in: a host, or host:port.</summary>
-    public void JoinTyped()
+    public void JoinTyped() => JoinAddress(Address?.Text ?? "");
+
+    /// <summary>Joins a host, or host:port; a bad address is said on the screen.</summary>
+    public void JoinAddress(string text)
     {
-        var text = Address?.Text.Trim() ?? "";
+        text = text.Trim();
         if (!TryParse(text, out var host, out var port))
         {
             Say("نشانی درست نیست؛ مثل 192.168.1.5 یا 192.168.1.5:" + NetLimits.DefaultPort.ToString(CultureInfo.InvariantCulture));

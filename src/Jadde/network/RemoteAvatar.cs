@@ -90,7 +90,9 @@ public sealed class RemoteAvatar
         var label = _name.AddComponent<RtlText3D>(t =>
         {
             t.Text = player.Name;
-            t.LineHeight = 0.42f;
+            // Few pixels to the metre: the name is read from a car's length away and more.
+            t.LineHeight = 0.5f;
+            t.PixelsPerUnit = 96;
             t.Bold = true;
             t.Color = new Color(1f, 0.92f, 0.55f);
         });

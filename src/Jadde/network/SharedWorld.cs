@@ -36,7 +36,20 @@ public sealed class SharedWorld : Component
     /// <summary>The other players as this scene shows them.</summary>
     public IReadOnlyList<RemoteAvatar> Avatars => _avatars;
 
-    protected override void Start() => _driving = DrivingInput.Of(Scene);
+    /// <summary>How far apart the players' cars stand when the world opens, so no two start inside each other.</summary>
+    public const float SpawnSpacing = 3.6f;
+
+    protected override void Start()
+    {
+        _driving = DrivingInput.Of(Scene);
+        if (NetSession.Of(Engine) is { Status: ClientStatus.Joined } client && CarCamera?.Target is { } car)
+        {
+            // Side by side, four abreast, then the next row behind.
+            var slot = (client.PlayerId - 1) % 16;
+            var t = car.Transform;
+            t.Position += t.Right * (slot % 4 * SpawnSpacing) - t.Forward * (slot / 4 * 6f);
+        }
+    }
 
     protected override void Frame()
     {
@@ -139,6 +152,7 @@ public sealed class SharedWorld : Component
     private void Add(RemotePlayer player)
     {
         Remove(player);
+        Engine.Log.Info($"network: {player.Name} is in the world");
         _avatars.Add(new RemoteAvatar(Scene, player));
     }
 

@@ -34,11 +34,12 @@ public static class SharedWorldScene
     {
         var canvas = UiKit.UiCanvas(scene, "Chat", 40);
         var lines = new RtlText[ChatLines];
+        var rows = new SceneObject[ChatLines];
         for (var i = 0; i < ChatLines; i++)
         {
-            var back = UiKit.Panel(scene, canvas, "Line " + i, UiKit.TopRight, new Vector2(-140, 130 + i * 40), new Vector2(560, 36), new Color(0, 0, 0, 0.45f), 10).Object;
-            lines[i] = UiKit.Label(scene, back, "Text", "", UiKit.Centre, Vector2.Zero, new Vector2(540, 34), 21, UiKit.Text);
-            back.SetActive(false);
+            var back = UiKit.Panel(scene, canvas, "Line " + i, UiKit.Top, new Vector2(0, 160 + i * 40), new Vector2(600, 36), new Color(0, 0, 0, 0.45f), 10).Object;
+            lines[i] = UiKit.Label(scene, back, "Text", "", UiKit.Centre, Vector2.Zero, new Vector2(580, 34), 21, UiKit.Text);
+            rows[i] = back;
         }
 
         var box = UiKit.Panel(scene, canvas, "ChatInput", UiKit.Bottom, new Vector2(0, -250), new Vector2(760, 76), UiKit.PanelColor).Object;
@@ -61,11 +62,12 @@ public static class SharedWorldScene
             c.Box = box;
             c.Keyboard = keyboard;
             c.Lines = lines;
+            c.Rows = rows;
         });
         field.OnEndEdit.Bind(chat, nameof(ChatBox.Submit));
         send.OnClick.Bind(chat, nameof(ChatBox.Send));
         keys.OnClick.Bind(keyboard, nameof(PersianKeyboard.Toggle));
-        UiKit.Button(scene, canvas, "OpenChat", "گفتگو", UiKit.TopRight, new Vector2(-40, 320), new Vector2(90, 60), UiKit.TileColor, 20).OnClick.Bind(chat, nameof(ChatBox.Open));
+        UiKit.Button(scene, canvas, "OpenChat", "گفتگو", UiKit.TopLeft, new Vector2(40, 370), new Vector2(110, 60), UiKit.TileColor, 20).OnClick.Bind(chat, nameof(ChatBox.Open));
     }
 
     /// <summary>The on-screen Persian keyboard, above the chat box, hidden until asked for.</summary>

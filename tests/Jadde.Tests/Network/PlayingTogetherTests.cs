@@ -109,6 +109,7 @@ public class PlayingTogetherTests
         Assert.True(NetSession.Of(game.Sara.Engine)!.SendChat("سلام! hello"));
         var lines = game.Reza.Scene.FindFirst<ChatBox>()!.Lines;
         Assert.True(game.RunUntil(() => lines[^1].Text == "سارا: سلام! hello"), $"Reza's last chat line reads \"{lines[^1].Text}\"");
+        Assert.True(lines[^1].Object.ActiveInHierarchy, "the chat line is hidden");
 
         game.Server.Stop();
         Assert.True(game.RunUntil(() => NetSession.Of(game.Reza.Engine) == null, 10));
