@@ -91,8 +91,8 @@ public sealed class RemoteAvatar
         {
             t.Text = player.Name;
             // Few pixels to the metre: the name is read from a car's length away and more.
-            t.LineHeight = 0.5f;
-            t.PixelsPerUnit = 96;
+            t.LineHeight = 0.7f;
+            t.PixelsPerUnit = 64;
             t.Bold = true;
             t.Color = new Color(1f, 0.92f, 0.55f);
         });

@@ -37,8 +37,8 @@ public static class SharedWorldScene
         var rows = new SceneObject[ChatLines];
         for (var i = 0; i < ChatLines; i++)
         {
-            var back = UiKit.Panel(scene, canvas, "Line " + i, UiKit.Top, new Vector2(0, 160 + i * 40), new Vector2(600, 36), new Color(0, 0, 0, 0.45f), 10).Object;
-            lines[i] = UiKit.Label(scene, back, "Text", "", UiKit.Centre, Vector2.Zero, new Vector2(580, 34), 21, UiKit.Text);
+            var back = UiKit.Panel(scene, canvas, "Line " + i, UiKit.Top, new Vector2(0, 150 + i * 36), new Vector2(600, 32), new Color(0, 0, 0, 0.45f), 10).Object;
+            lines[i] = UiKit.Label(scene, back, "Text", "", UiKit.Centre, Vector2.Zero, new Vector2(580, 30), 20, UiKit.Text);
             rows[i] = back;
         }
 
