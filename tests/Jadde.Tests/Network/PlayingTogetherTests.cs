@@ -119,6 +119,34 @@ public class PlayingTogetherTests
         Assert.True(own.IsEnabled, "Reza's own car still drives");
     }
 
+    [Fact]
+    public void Joining_from_the_garage_loads_the_world_the_server_runs_and_a_wrong_address_is_said_on_the_screen()
+    {
+        using var server = new GameServer(new ServerOptions { Port = 0, World = SceneCatalog.Night }, GarageBuildSchema.Schema, new Log());
+        Assert.True(server.Start(out var error), error);
+        using var game = new GameFixture(SceneCatalog.Register);
+        game.Host.Load(SceneCatalog.Garage);
+        game.Host.StepFrames(2);
+        var together = game.Scene.FindByPath("PlayTogether")!.GetComponent<PlayTogether>()!;
+        together.Show();
+        together.JoinAddress("no such place:0");
+        Assert.StartsWith("نشانی درست نیست", together.Status!.Text);
+        Assert.Null(NetSession.Of(game.Engine));
+
+        together.JoinAddress("127.0.0.1:" + server.Port);
+        var end = NetClock.Now + 20;
+        while (game.Engine.Scenes.Current?.BuildIndex != SceneCatalog.Night && NetClock.Now < end)
+        {
+            server.Tick(NetClock.Now);
+            game.Host.StepFrames(1);
+            Thread.Sleep(2);
+        }
+        Assert.Equal(SceneCatalog.Night, game.Engine.Scenes.Current?.BuildIndex);
+        Assert.True(NetSession.IsJoined(game.Engine));
+        Assert.Equal(GetSavePelakName.DefaultName, server.Players.Single().Name);
+        NetSession.Leave(game.Engine);
+    }
+
     [Theory]
     [InlineData("192.168.1.5", true, "192.168.1.5", NetLimits.DefaultPort)]
     [InlineData("192.168.1.5:5000", true, "192.168.1.5", 5000)]
