@@ -75,17 +75,19 @@ public sealed class TwoPlayers : IDisposable
 public class PlayingTogetherTests
 {
     [Fact]
-    public void Each_sees_the_other_drive_by_name_and_colour_chats_and_drives_on_alone_when_the_server_stops()
+    public void Each_sees_the_other_drive_by_name_and_colour_bumps_chats_and_drives_on_alone_when_the_server_stops()
     {
         using var game = new TwoPlayers();
         var red = new Color(0.8f, 0.1f, 0.1f, 1f);
         game.Sara.Prefs.SetString(GetSavePelakName.NameKey, "سارا");
         game.Sara.Prefs.SetString(fristcolorcar.ColorKey, ColorRecord.Encode(red));
         game.Sara.Prefs.SetInt(fristcolorcar.MetallicKey, 1);
-        var rezaCar = GarageBuildSchema.Read(game.Reza.Prefs);
+        var rezaBuild = GarageBuildSchema.Read(game.Reza.Prefs);
+        // As the play-together screen does: join, and once in, load the world.
         foreach (var player in new[] { game.Sara, game.Reza })
         {
             game.Join(player);
+            Assert.True(game.RunUntil(() => NetSession.IsJoined(player.Engine), each: () => NetSession.Poll(player.Engine)));
             game.Load(player);
         }
         Assert.True(game.RunUntil(() => TwoPlayers.World(game.Reza).Avatars.Count == 1 && TwoPlayers.World(game.Sara).Avatars.Count == 1));
@@ -103,7 +105,17 @@ public class PlayingTogetherTests
         Assert.Equal(1f, body.FloatOf(Jadde.Engine.Rendering.Material.MetallicId));
         Assert.Equal(GetSavePelakName.DefaultName, TwoPlayers.World(game.Sara).Avatars[0].Label.Text);
         // Drawing Sara's car never writes Reza's garage choices.
-        Assert.Equivalent(rezaCar, GarageBuildSchema.Read(game.Reza.Prefs));
+        Assert.Equivalent(rezaBuild, GarageBuildSchema.Read(game.Reza.Prefs));
+
+        // Sara drives into Reza's parked car: in his world hers is solid and shoves his aside.
+        var rezaCar = game.Reza.Scene.FindByPath("PlayerCar")!;
+        var parked = rezaCar.Transform.Position;
+        Assert.True(game.RunUntil(() => Vector3.Distance(rezaCar.Transform.Position, parked) > 0.5f, each: () =>
+        {
+            var towards = parked - saraCar.Transform.Position;
+            towards.Y = 0;
+            if (towards.Length() > 0.1f) saraCar.Transform.Position += Vector3.Normalize(towards) * 0.06f;
+        }), $"Reza's car stood at {rezaCar.Transform.Position} while Sara's was drawn at {seen.Car.Transform.Position}");
 
         TwoPlayers.Use(game.Sara);
         Assert.True(NetSession.Of(game.Sara.Engine)!.SendChat("سلام! hello"));
@@ -115,7 +127,7 @@ public class PlayingTogetherTests
         Assert.True(game.RunUntil(() => NetSession.Of(game.Reza.Engine) == null, 10));
         Assert.Contains((NetSession.LostToast, 1), game.Reza.Phone.Toasts);
         Assert.Empty(TwoPlayers.World(game.Reza).Avatars);
-        var own = game.Reza.Scene.FindByPath("PlayerCar")!.GetComponent<Jadde.Platform.CarController>()!;
+        var own = rezaCar.GetComponent<Jadde.Platform.CarController>()!;
         Assert.True(own.IsEnabled, "Reza's own car still drives");
     }
 
