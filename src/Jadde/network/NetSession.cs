@@ -23,6 +23,9 @@ public static class NetSession
 
     private static readonly ConditionalWeakTable<GameEngine, Session> Sessions = new();
 
+    // A game that closes says goodbye, so the others see the player leave at once rather than time out.
+    static NetSession() => AppDomain.CurrentDomain.ProcessExit += (_, _) => LeaveAll();
+
     /// <summary>The engine's client while it is joining or joined; null when the player plays alone.</summary>
     public static GameClient? Of(GameEngine engine) => Sessions.TryGetValue(engine, out var s) ? s.Client : null;
 
@@ -45,6 +48,13 @@ public static class NetSession
         if (!Sessions.TryGetValue(engine, out var s)) return;
         Sessions.Remove(engine);
         s.Client.Dispose();
+    }
+
+    private static void LeaveAll()
+    {
+        var engines = new List<GameEngine>();
+        foreach (var (engine, _) in Sessions) engines.Add(engine);
+        foreach (var engine in engines) Leave(engine);
     }
 
     /// <summary>Takes in what arrived, once a frame; a lost server ends the session with a toast.</summary>

@@ -156,7 +156,17 @@ public class PlayingTogetherTests
         Assert.Equal(SceneCatalog.Night, game.Engine.Scenes.Current?.BuildIndex);
         Assert.True(NetSession.IsJoined(game.Engine));
         Assert.Equal(GetSavePelakName.DefaultName, server.Players.Single().Name);
-        NetSession.Leave(game.Engine);
+
+        // Home to the garage is leaving the shared world.
+        game.Host.Load(SceneCatalog.Garage);
+        Assert.Null(NetSession.Of(game.Engine));
+        end = NetClock.Now + 5;
+        while (server.PlayerCount > 0 && NetClock.Now < end)
+        {
+            server.Tick(NetClock.Now);
+            Thread.Sleep(2);
+        }
+        Assert.Equal(0, server.PlayerCount);
     }
 
     [Theory]
