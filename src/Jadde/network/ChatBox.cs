@@ -81,11 +81,18 @@ public sealed class ChatBox : Component
         Box?.SetActive(false);
     }
 
-    /// <summary>Bound to the field's end of editing (Enter) and to the send button: sends what was typed and closes.</summary>
+    /// <summary>Bound to the field's end of editing: Enter sends, Escape closes; a click elsewhere (a key of the on-screen keyboard) keeps the box open.</summary>
+    public void EditEnded(string text)
+    {
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.Enter)) Submit(text);
+        else if (input.GetKeyDown(Key.Escape)) Close();
+    }
+
+    /// <summary>Sends a line, when there is one, and closes the box.</summary>
     public void Submit(string text)
     {
-        // Escape ends the editing too: it closes the box without sending.
-        if (!Engine.Input.GetKeyDown(Key.Escape) && text.Trim().Length > 0) NetSession.Of(Engine)?.SendChat(text);
+        if (text.Trim().Length > 0) NetSession.Of(Engine)?.SendChat(text);
         Close();
     }
 

@@ -130,6 +130,8 @@ public sealed class PlayTogether : Component
         foreach (var (address, info) in _discovery.Found)
         {
             if (row >= Rows.Length) break;
+            // A server heard over IPv4 and IPv6 answers twice: keep the IPv4 answer.
+            if (address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 && HasIPv4(_discovery, info)) continue;
             _found.Add(address);
             var world = info.World == 3 ? "شب" : "روز";
             RowLabels[row].Text = $"{info.Name} · {world} · {info.Players}/{info.MaxPlayers} · {address}";
@@ -138,6 +140,13 @@ public sealed class PlayTogether : Component
         }
         for (; row < Rows.Length; row++) Rows[row].Object.SetActive(false);
         if (_found.Count > 0) Say("");
+    }
+
+    private static bool HasIPv4(LanDiscovery discovery, ServerInfo info)
+    {
+        foreach (var (address, other) in discovery.Found)
+            if (address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork && other.Port == info.Port && other.Name == info.Name) return true;
+        return false;
     }
 
     private void Follow()

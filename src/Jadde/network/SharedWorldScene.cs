@@ -44,11 +44,9 @@ public static class SharedWorldScene
 
         var box = UiKit.Panel(scene, canvas, "ChatInput", UiKit.Bottom, new Vector2(0, -250), new Vector2(760, 76), UiKit.PanelColor).Object;
         var fieldBox = UiKit.Panel(scene, box, "Field", UiKit.Right, new Vector2(-12, 0), new Vector2(520, 56), new Color(0.95f, 0.96f, 0.98f, 1f), 12).Object;
-        var typed = UiKit.Label(scene, fieldBox, "Text", "", UiKit.Centre, Vector2.Zero, new Vector2(496, 50), 24, new Color(0.1f, 0.1f, 0.12f));
-        typed.Wrap = false;
         var field = fieldBox.AddComponent<UiInputField>(f =>
         {
-            f.TextComponent = typed;
+            f.TextColor = new Color(0.1f, 0.1f, 0.12f);
             f.Placeholder = "پیام بنویس (Enter می‌فرستد)";
             f.FontSize = 24;
             f.CharacterLimit = NetLimits.MaxChatLength;
@@ -64,7 +62,7 @@ public static class SharedWorldScene
             c.Lines = lines;
             c.Rows = rows;
         });
-        field.OnEndEdit.Bind(chat, nameof(ChatBox.Submit));
+        field.OnEndEdit.Bind(chat, nameof(ChatBox.EditEnded));
         send.OnClick.Bind(chat, nameof(ChatBox.Send));
         keys.OnClick.Bind(keyboard, nameof(PersianKeyboard.Toggle));
         UiKit.Button(scene, canvas, "OpenChat", "گفتگو", UiKit.TopLeft, new Vector2(40, 370), new Vector2(110, 60), UiKit.TileColor, 20).OnClick.Bind(chat, nameof(ChatBox.Open));
@@ -91,7 +89,7 @@ public static class SharedWorldScene
         }
         var y = 10 + rows.Length * (key + gap);
         UiKit.Button(scene, board, "Space", "فاصله", UiKit.Top, new Vector2(0, y), new Vector2(5 * key, key), UiKit.TileColor, 20).OnClick.Bind(keyboard, nameof(PersianKeyboard.Space));
-        UiKit.Button(scene, board, "Backspace", "⌫", UiKit.Top, new Vector2(-4 * key, y), new Vector2(2 * key, key), UiKit.TileColor, 22).OnClick.Bind(keyboard, nameof(PersianKeyboard.Backspace));
+        UiKit.Button(scene, board, "Backspace", "حذف", UiKit.Top, new Vector2(-4 * key, y), new Vector2(2 * key, key), UiKit.TileColor, 22).OnClick.Bind(keyboard, nameof(PersianKeyboard.Backspace));
         UiKit.Button(scene, board, "HalfSpace", "نیم‌فاصله", UiKit.Top, new Vector2(4 * key, y), new Vector2(2 * key, key), UiKit.TileColor, 18).OnClick.Bind(keyboard, nameof(PersianKeyboard.TypeHalfSpace));
         board.SetActive(false);
         return keyboard;

@@ -19,7 +19,7 @@ public static class PlayTogetherPanel
     {
         var canvas = UiKit.UiCanvas(scene, "PlayTogether", 60);
         var shade = UiKit.Panel(scene, canvas, "Panel", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0, 0, 0, 0.55f), 0).Object;
-        var card = UiKit.Panel(scene, shade, "Card", UiKit.Centre, Vector2.Zero, new Vector2(820, 600)).Object;
+        var card = UiKit.Panel(scene, shade, "Card", UiKit.Centre, Vector2.Zero, new Vector2(820, 600), new Color(0.07f, 0.08f, 0.11f, 0.98f)).Object;
         UiKit.Label(scene, card, "Title", "بازی با دوستان", UiKit.Top, new Vector2(0, 22), new Vector2(760, 56), 36, UiKit.Text, UiTextAlign.Center, bold: true);
         var name = UiKit.Label(scene, card, "Name", "", UiKit.Top, new Vector2(0, 80), new Vector2(760, 34), 22, UiKit.Muted, UiTextAlign.Center);
         UiKit.Label(scene, card, "FoundTitle", "سرورهای شبکه", UiKit.TopRight, new Vector2(-30, 124), new Vector2(400, 34), 24, UiKit.Text);
@@ -35,11 +35,9 @@ public static class PlayTogetherPanel
 
         UiKit.Label(scene, card, "AddressTitle", "یا نشانی سرور:", UiKit.BottomRight, new Vector2(-30, -150), new Vector2(300, 40), 22, UiKit.Text);
         var fieldBox = UiKit.Panel(scene, card, "Address", UiKit.BottomRight, new Vector2(-210, -146), new Vector2(380, 52), new Color(0.95f, 0.96f, 0.98f, 1f), 12).Object;
-        var typed = UiKit.Label(scene, fieldBox, "Text", "", UiKit.Centre, Vector2.Zero, new Vector2(360, 46), 24, new Color(0.1f, 0.1f, 0.12f), UiTextAlign.Left);
-        typed.Wrap = false;
         var field = fieldBox.AddComponent<UiInputField>(f =>
         {
-            f.TextComponent = typed;
+            f.TextColor = new Color(0.1f, 0.1f, 0.12f);
             f.Placeholder = "127.0.0.1:" + NetLimits.DefaultPort;
             f.FontSize = 24;
             f.RightToLeft = false;
