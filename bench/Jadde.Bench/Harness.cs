@@ -96,12 +96,14 @@ public static class Harness
         return new Figure(name, At(0.5), At(0.25), At(0.75), unit);
     }
 
-    public static void PrintRatio(TextWriter output, string label, Figure subject, Figure baseline, double goal)
+    /// <summary>Both figures and their ratio, against a goal when there is one (else reported only).</summary>
+    public static void PrintRatio(TextWriter output, string label, Figure subject, Figure baseline, double? goal = null)
     {
         var ratio = subject.Median / baseline.Median;
         output.WriteLine(subject);
         output.WriteLine(baseline);
-        output.WriteLine($"{label,-48} {ratio,12:0.000} ratio  (goal ≤ {goal:0.00}: {Verdict(ratio <= goal)})");
+        var verdict = goal is { } g ? $"(goal ≤ {g:0.00}: {Verdict(ratio <= g)})" : "(reported, no goal)";
+        output.WriteLine($"{label,-48} {ratio,12:0.000} ratio  {verdict}");
     }
 
     /// <summary>A figure against an upper bound, in the table's layout.</summary>

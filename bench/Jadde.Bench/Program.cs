@@ -15,7 +15,9 @@ var suites = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIg
     ["window"] = GameWindowBenchmark.Run,
     ["startup"] = StartUpBenchmark.Run,
     ["memory"] = MemoryBenchmark.Run,
+    ["pictures"] = PictureDecodeBenchmark.Run,
     ["net"] = Jadde.Bench.Network.NetBenchmark.Run,
+    ["handling"] = Jadde.Bench.Handling.HandlingBenchmark.Run,
 };
 RenderBenchmark.Decorate = BenchCanvas.Build;
 var chosen = args.Length == 0 ? suites.Keys.ToArray() : args;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Window.Audio;
@@ -24,6 +25,7 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
         Visual = new SceneRenderer();
         Device = new RaylibGraphicsDevice(Visual);
         Graphics.Attach(engine, Device);
+        RenderQuality.Of(engine).DefaultLevel = QualityPreset.DefaultFor(Device.RendererName);
         engine.Host = this;
         RefreshDisplay();
     }
@@ -31,6 +33,12 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
     public SceneRenderer Visual { get; }
 
     public IGraphicsDevice Device { get; }
+
+    /// <summary>Off, the interface is laid out but not painted (for measuring what painting it costs).</summary>
+    internal bool PaintsInterface { get; set; } = true;
+
+    /// <summary>The last frame's phases; the window's loop adds the update and the present around <see cref="Draw"/>.</summary>
+    public FramePhases Phases;
 
     public void BeginFrame(GameEngine engine)
     {
@@ -53,9 +61,16 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
 
     public void Draw(GameEngine engine)
     {
+        var start = Stopwatch.GetTimestamp();
         var covered = UiPainter.LayOut(engine);
+        var laidOut = Stopwatch.GetTimestamp();
         Visual.DrawFrame(engine, screenCovered: covered);
-        UiPainter.Draw(engine);
+        var drawn = Stopwatch.GetTimestamp();
+        if (PaintsInterface) UiPainter.Draw(engine);
+        var painted = Stopwatch.GetTimestamp();
+        Phases.Layout = Milliseconds(start, laidOut);
+        Phases.Scene = Milliseconds(laidOut, drawn);
+        Phases.Interface = Milliseconds(drawn, painted);
     }
 
     public void Dispose()
@@ -64,6 +79,8 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
         _engine.Host = _previousHost;
         Visual.Dispose();
     }
+
+    internal static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 

@@ -58,7 +58,7 @@ public static class WindowHost
             reason = "no display is available (DISPLAY is not set); run with --headless, or under a virtual screen such as xvfb-run.";
             return false;
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -109,11 +109,19 @@ public static class WindowHost
     /// <summary>One frame between the backend's begin and end of drawing, so that end-of-frame readers see the finished picture.</summary>
     internal static int RunFrame(GameEngine engine, float seconds, string? screenshot = null)
     {
+        var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
         engine.RunFrame(seconds);
         var exit = screenshot == null ? 0 : SaveScreen(engine, screenshot);
+        var ran = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        if (engine.Host is WindowFrameHost host)
+        {
+            ref var phases = ref host.Phases;
+            phases.Update = WindowFrameHost.Milliseconds(start, ran) - phases.Layout - phases.Scene - phases.Interface;
+            phases.Present = WindowFrameHost.Milliseconds(ran, Stopwatch.GetTimestamp());
+        }
         return exit;
     }
 

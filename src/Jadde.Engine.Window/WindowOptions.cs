@@ -1,8 +1,15 @@
+using Jadde.Engine.Rendering;
+
 namespace Jadde.Engine.Window;
 
 /// <summary>How the desktop window opens and when it closes by itself.</summary>
 public sealed record WindowOptions
 {
+    /// <summary>The smallest window the game lays out for.</summary>
+    public const int MinWidth = 320;
+
+    public const int MinHeight = 240;
+
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
@@ -16,4 +23,19 @@ public sealed record WindowOptions
 
     /// <summary>Write the last frame to this PNG file before closing.</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>
+    /// The size, shrunk keeping its shape (but never below the smallest window), at which a picture of
+    /// the whole window fits the pixels a picture may hold; stills, photos and the last frame read the
+    /// window into one.
+    /// </summary>
+    public static (int Width, int Height) FitToPicture(int width, int height)
+    {
+        if ((long)width * height <= Picture.MaxPixels) return (width, height);
+        var scale = Math.Sqrt((double)Picture.MaxPixels / ((double)width * height));
+        var w = Math.Max(MinWidth, (int)(width * scale));
+        var h = Math.Max(MinHeight, (int)(height * scale));
+        while ((long)w * h > Picture.MaxPixels) (w, h) = (w > MinWidth ? w - 1 : w, h > MinHeight ? h - 1 : h);
+        return (w, h);
+    }
 }

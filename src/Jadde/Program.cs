@@ -1,15 +1,12 @@
 using Jadde.Hosting;
 
-var options = CommandLine.Parse(args, out var error);
-if (options == null)
+CrashReport.InstallHandler(args, Console.Error);
+try
 {
-    Console.Error.WriteLine("Jadde: " + error);
-    Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
+    return GameHost.Launch(args, Console.Out, Console.Error);
 }
-if (options.Help)
+catch (Exception ex)
 {
-    Console.WriteLine(CommandLine.Usage);
-    return 0;
+    CrashReport.Write(ex, args, Console.Error);
+    return 1;
 }
-return GameHost.Run(options, Console.Out, Console.Error);

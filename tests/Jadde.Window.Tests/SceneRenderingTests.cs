@@ -57,13 +57,18 @@ public class SceneRenderingTests
         Assert.True(main > others + 0.25f, $"pixel {at} is {c}, expected mostly {channel}");
     }
 
-    [WindowFact]
-    public void LitBoxesAppearOnTheirOwnSidesOfTheScreen()
+    [WindowTheory]
+    [InlineData(QualityLevel.Low)]
+    [InlineData(QualityLevel.Medium)]
+    [InlineData(QualityLevel.High)]
+    public void LitBoxesAppearOnTheirOwnSidesOfTheScreen(QualityLevel level)
     {
         using var window = new TestWindow();
+        RenderQuality.Of(window.Engine).Override = level;
         var camera = BuildBoxes(window.Scene);
         var screen = window.RunFrames(3);
         var (w, h) = (screen.Width, screen.Height);
+        Assert.Equal((640, 360), (w, h));
         var red = PixelOf(camera, new Vector3(-2.5f, 1, -1), w, h);
         var blue = PixelOf(camera, new Vector3(2.5f, 1, -1), w, h);
         Assert.True(red.X < w / 2 && blue.X > w / 2);
@@ -139,6 +144,58 @@ public class SceneRenderingTests
         screen = window.RunFrames(1);
         AssertMostly(screen, left, 'b');
         Assert.True(sign.IsVisible);
+    }
+
+    [WindowTheory]
+    [InlineData(QualityLevel.Low, false)]
+    [InlineData(QualityLevel.High, true)]
+    public void MultisamplingSoftensSlantedEdgesOnlyWhereTheQualityAsksForIt(QualityLevel level, bool softened)
+    {
+        using var window = new TestWindow();
+        RenderQuality.Of(window.Engine).Override = level;
+        var cameraObject = window.Scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -8);
+        var camera = cameraObject.AddComponent<Camera>(c => { c.Clear = CameraClear.Color; c.ClearColor = Color.Black; });
+        var box = AddMesh(window.Scene, "Tilted", MeshBuilder.Box(3f), Vector3.Zero, new Material("Red", MaterialShader.Unlit) { Color = Color.Red });
+        box.Transform.LocalEulerAngles = new Vector3(0, 0, 25);
+        var screen = window.RunFrames(3);
+
+        // Rows through the middle cross the box's slanted left edge; a pixel part red, part black is a softened edge.
+        var rows = 0;
+        for (var y = 150; y < 210; y++)
+        for (var x = 0; x < screen.Width / 2; x++)
+        {
+            var r = screen.ColorAt(x, y).R;
+            if (r <= 0.15f || r >= 0.85f) continue;
+            rows++;
+            break;
+        }
+        if (softened) Assert.True(rows > 20, $"only {rows} of 60 rows have a softened edge");
+        else Assert.Equal(0, rows);
+    }
+
+    [WindowTheory]
+    [InlineData(QualityLevel.Low)]
+    [InlineData(QualityLevel.High)]
+    public void MetallicAndSimplePaintDifferOnEveryShadingPath(QualityLevel level)
+    {
+        using var window = new TestWindow();
+        RenderQuality.Of(window.Engine).Override = level;
+        var camera = BuildBoxes(window.Scene);
+        Material Paint(float glossiness, float metallic)
+        {
+            var m = new Material("Paint") { Color = new Color(0.1f, 0.2f, 0.95f), Glossiness = glossiness, Metallic = metallic };
+            m.ClearCoat = 1;
+            return m;
+        }
+        window.Scene.FindByPath("Red")!.GetComponent<MeshVisual>()!.SharedMaterial = Paint(0, 1);
+        window.Scene.FindByPath("Blue")!.GetComponent<MeshVisual>()!.SharedMaterial = Paint(1, 0);
+        var screen = window.RunFrames(3);
+
+        var metallic = screen.ColorAt(PixelOf(camera, new Vector3(-2.5f, 1, -1), 640, 360).X, PixelOf(camera, new Vector3(-2.5f, 1, -1), 640, 360).Y);
+        var simple = screen.ColorAt(PixelOf(camera, new Vector3(2.5f, 1, -1), 640, 360).X, PixelOf(camera, new Vector3(2.5f, 1, -1), 640, 360).Y);
+        var difference = MathF.Abs(metallic.R - simple.R) + MathF.Abs(metallic.G - simple.G) + MathF.Abs(metallic.B - simple.B);
+        Assert.True(difference > 0.15f, $"metallic {metallic} and simple {simple} look alike");
     }
 
     [WindowFact]

@@ -8,9 +8,9 @@ using Material = Jadde.Engine.Rendering.Material;
 namespace Jadde.Bench.Rendering;
 
 /// <summary>
-/// The baseline: a fixed list of draws sent straight through the backend with the same shader and the
-/// same uniforms, with no engine in between: no scene, no culling, no per-frame decisions. Meshes go up
-/// once in 16-bit pieces (as the backend's index type requires), textures once with mipmaps.
+/// The baseline: a fixed list of draws sent straight through the backend with a shading path's shader
+/// (the full one unless told) and the same uniforms, with no engine in between: no scene, no culling, no per-frame decisions.
+/// Meshes go up once in 16-bit pieces (as the backend's index type requires), textures once with mipmaps.
 /// </summary>
 internal sealed unsafe class BareRenderer : IDisposable
 {
@@ -23,17 +23,17 @@ internal sealed unsafe class BareRenderer : IDisposable
     private readonly Vector4[] _lightPosition = new Vector4[MaxLights];
     private readonly Vector4[] _lightColor = new Vector4[MaxLights];
     private readonly Vector4[] _lightDirection = new Vector4[MaxLights];
-    private readonly int _model, _normal, _viewProjection, _transform, _color, _emission, _surface, _camera, _ambient, _zenith, _horizon, _ground, _sunDirection, _sunColor, _lightCount, _positions, _colors, _directions, _fogColor, _fogRange;
+    private readonly int _coat, _model, _normal, _viewProjection, _transform, _color, _emission, _surface, _camera, _ambient, _zenith, _horizon, _ground, _sunDirection, _sunColor, _lightCount, _positions, _colors, _directions, _fogColor, _fogRange;
 
-    public BareRenderer(IReadOnlyList<BareView> views)
+    public BareRenderer(IReadOnlyList<BareView> views, string? fragment = null)
     {
         _views = views;
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, fragment ?? ShaderSources.FullFragment);
         int L(string name) => Raylib.GetShaderLocation(_shader, name);
         (_model, _normal, _viewProjection, _transform, _color, _emission, _surface) = (L("uModel"), L("uNormalMatrix"), L("uViewProjection"), L("uTextureTransform"), L("uColor"), L("uEmission"), L("uSurface"));
         (_camera, _ambient, _sunDirection, _sunColor, _lightCount) = (L("uCameraPosition"), L("uAmbient"), L("uSunDirection"), L("uSunColor"), L("uLightCount"));
         (_positions, _colors, _directions, _fogColor, _fogRange) = (L("uLightPosition"), L("uLightColor"), L("uLightDirection"), L("uFogColor"), L("uFogRange"));
-        (_zenith, _horizon, _ground) = (L("uSkyZenith"), L("uSkyHorizon"), L("uSkyGround"));
+        (_zenith, _horizon, _ground, _coat) = (L("uSkyZenith"), L("uSkyHorizon"), L("uSkyGround"), L("uCoat"));
         for (var i = 0; i < MaxLights; i++) _lightColor[i] = new Vector4(0.4f, 0.33f, 0.22f, 0);
     }
 
@@ -125,12 +125,15 @@ internal sealed unsafe class BareRenderer : IDisposable
             Matrix4x4.Invert(item.World, out var inverse);
             Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(item.World));
             Rlgl.SetUniformMatrix(_normal, inverse);
-            Vec4(_color, material.Color.ToVector4());
+            var surface = material.Surface;
+            Vec4(_color, surface.BaseColor);
             var scale = material.TextureScale;
             var offset = material.TextureOffset;
             Vec4(_transform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-            Vec3(_emission, material.HasKeyword(Material.EmissionKeyword) ? material.EmissionColor.ToVector4().AsVector3() : Vector3.Zero);
-            Vec4(_surface, new Vector4(material.FloatOf(Material.GlossinessId), material.FloatOf(Material.MetallicId), material.Shading == MaterialShader.Lit ? 1 : 0, material.DoubleSided ? 1 : 0));
+            Vec3(_emission, surface.Emission);
+            Vec4(_surface, new Vector4(surface.Roughness, surface.Metalness, surface.IsLit ? 1 : 0, material.DoubleSided ? 1 : 0));
+            var coat = new Vector2(surface.CoatWeight, surface.CoatRoughness);
+            Rlgl.SetUniform(_coat, &coat, (int)ShaderUniformDataType.Vec2, 1);
             if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
             Rlgl.EnableTexture(_textures.Get(material.MainTexture));

@@ -4,13 +4,14 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Window;
+using Jadde.Engine.Window.Rendering;
 using Raylib_cs;
 
 namespace Jadde.Bench.Rendering;
 
 /// <summary>
 /// Windowed frame time of a scene of 300 lit meshes drawn by the engine, against the same meshes drawn
-/// by a bare backend loop with the same shader, in the same run; and the managed bytes the engine
+/// by a bare backend loop with the same shader (the low quality's fast path), in the same run; and the managed bytes the engine
 /// allocates per steady-state frame. Also writes a picture of the scene by day and by night.
 /// </summary>
 public static class RenderBenchmark
@@ -44,6 +45,7 @@ public static class RenderBenchmark
     {
         var engine = host.Engine;
         using var frameHost = new WindowFrameHost(engine);
+        RenderQuality.Of(engine).Override = QualityLevel.Low;
         engine.Clock.TargetFrameRate = 0;
         Raylib.SetTargetFPS(0);
 
@@ -54,7 +56,7 @@ public static class RenderBenchmark
         var lamps = new List<Vector3>();
         foreach (var light in RenderWorld.Of(scene).Lights)
             if (light.Kind == LightKind.Point) lamps.Add(light.Transform.Position);
-        using var bare = new BareRenderer([new BareView(null, camera.ViewProjection, camera.Transform.Position, lamps, BenchScene.Items())]);
+        using var bare = new BareRenderer([new BareView(null, camera.ViewProjection, camera.Transform.Position, lamps, BenchScene.Items())], ShaderSources.FastFragment);
 
         // Sized up front, so the measurement itself allocates nothing while it runs.
         var engineTimes = new List<double>(Block * Rounds);

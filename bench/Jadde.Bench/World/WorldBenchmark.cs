@@ -16,7 +16,7 @@ public static class WorldBenchmark
     private const int Samples = 21;
     private const int PhaseSamples = 9;
     private const int AllocationFrames = 300;
-    private static readonly int[] TrafficCounts = { 12, 48, 192 };
+    private static readonly int[] TrafficCounts = { 12, 60, 240 };
 
     public static void Run(TextWriter output)
     {

@@ -11,7 +11,7 @@ namespace Jadde.Bench.World;
 /// <summary>
 /// The day world built by the game's scene catalog on a headless host, the player at the wheel of the
 /// own car with the gas held, and the traffic brought to the count asked for: surplus cars are switched
-/// off, extra ones are built and sent round the traffic paths as the world sends its own.
+/// off, extra ones are built and sent round the traffic paths as the world shares out its own.
 /// </summary>
 public sealed class WorldSession : IDisposable
 {
@@ -45,15 +45,14 @@ public sealed class WorldSession : IDisposable
         for (var i = wanted; i < routes.Count; i++) routes[i].Object.SetActive(false);
 
         var layout = WorldLayout.Of(Scene) ?? throw new InvalidOperationException("The day world publishes no layout.");
-        var paths = layout.TrafficPaths;
+        var slots = TrafficPlan.For(layout, wanted);
         var camera = Scene.FindFirst<CarCamera>();
-        var extra = wanted - routes.Count;
-        for (var k = 0; k < extra; k++)
+        for (var n = routes.Count; n < wanted; n++)
         {
-            var n = routes.Count + k;
             var paint = CarPaint.Of(new Color(0.2f + n % 5 * 0.15f, 0.3f, 0.8f - n % 4 * 0.15f), metallic: n % 3 == 0);
-            // Half a spacing on from the world's own cars, so extra cars on a shared path start between them.
-            WorldPlay.TrafficCar(Scene, n, paint, paths[n % paths.Count], (k + 0.5f) / extra, camera);
+            // A step on from the slot, so an extra car does not start where one of the world's own stands.
+            var slot = slots[n] with { StartAt = (slots[n].StartAt + 0.011f) % 1f };
+            WorldPlay.TrafficCar(Scene, n, paint, layout.TrafficPaths[slot.Path], slot, camera);
         }
         TrafficCars = wanted;
     }

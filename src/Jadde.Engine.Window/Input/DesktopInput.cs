@@ -64,19 +64,15 @@ public static class DesktopInput
         var had = _hadPad;
         _hadPad = pad;
         if (!pad && !had) return;
-        // A small dead zone keeps a resting stick from creeping.
-        float Axis(GamepadAxis axis)
-        {
-            var v = pad ? Raylib.GetGamepadAxisMovement(0, axis) : 0f;
-            return MathF.Abs(v) < 0.15f ? 0f : v;
-        }
+        float Axis(GamepadAxis axis) => Stick(pad ? Raylib.GetGamepadAxisMovement(0, axis) : 0f);
+        float Trigger(GamepadAxis axis) => pad ? TriggerPull(Raylib.GetGamepadAxisMovement(0, axis)) : 0f;
         float Button(GamepadButton button) => pad && Raylib.IsGamepadButtonDown(0, button) ? 1f : 0f;
         input.SetAxis("Gamepad Left X", Axis(GamepadAxis.LeftX));
         input.SetAxis("Gamepad Left Y", -Axis(GamepadAxis.LeftY));
         input.SetAxis("Gamepad Right X", Axis(GamepadAxis.RightX));
         input.SetAxis("Gamepad Right Y", -Axis(GamepadAxis.RightY));
-        input.SetAxis("Gamepad Left Trigger", pad ? (Axis(GamepadAxis.LeftTrigger) + 1) * 0.5f : 0f);
-        input.SetAxis("Gamepad Right Trigger", pad ? (Axis(GamepadAxis.RightTrigger) + 1) * 0.5f : 0f);
+        input.SetAxis("Gamepad Left Trigger", Trigger(GamepadAxis.LeftTrigger));
+        input.SetAxis("Gamepad Right Trigger", Trigger(GamepadAxis.RightTrigger));
         input.SetAxis("Gamepad South", Button(GamepadButton.RightFaceDown));
         input.SetAxis("Gamepad East", Button(GamepadButton.RightFaceRight));
         input.SetAxis("Gamepad West", Button(GamepadButton.RightFaceLeft));
@@ -84,6 +80,23 @@ public static class DesktopInput
         input.SetAxis("Gamepad Left Shoulder", Button(GamepadButton.LeftTrigger1));
         input.SetAxis("Gamepad Right Shoulder", Button(GamepadButton.RightTrigger1));
     }
+
+    /// <summary>How far of a stick's travel reads as rest, so a stick that does not centre exactly does not creep.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    /// <summary>
+    /// A stick axis with its dead zone cut out and the rest stretched back to the full range, so the output
+    /// starts at 0 where the dead zone ends instead of jumping to 0.15.
+    /// </summary>
+    public static float Stick(float raw)
+    {
+        var size = MathF.Abs(raw);
+        if (!(size > StickDeadZone)) return 0f;
+        return MathF.CopySign(MathF.Min(1f, (size - StickDeadZone) / (1f - StickDeadZone)), raw);
+    }
+
+    /// <summary>A trigger, reported −1 released … 1 pulled, as 0…1 over its whole travel: a trigger rests at its stop and needs no dead zone.</summary>
+    public static float TriggerPull(float raw) => float.IsFinite(raw) ? Math.Clamp((raw + 1f) * 0.5f, 0f, 1f) : 0f;
 
     private static void FeedTyping(InputState input)
     {

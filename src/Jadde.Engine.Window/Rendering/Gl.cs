@@ -56,6 +56,13 @@ internal static unsafe class Gl
         fixed (Vector4* p = values) Rlgl.SetUniform(location, p, (int)ShaderUniformDataType.Vec4, count);
     }
 
+    /// <summary>Sends ints four to a vector, for an ivec4 array (its length a multiple of four).</summary>
+    public static void Int4Array(int location, int[] values)
+    {
+        if (location < 0 || values.Length == 0) return;
+        fixed (int* p = values) Rlgl.SetUniform(location, p, (int)ShaderUniformDataType.IVec4, values.Length / 4);
+    }
+
     public static int Location(Shader shader, string name) => Raylib.GetShaderLocation(shader, name);
 
     public static Shader Load(string vertex, string fragment, string what)

@@ -7,6 +7,8 @@ namespace Jadde.Engine.Window.Rendering;
 /// <summary>The engine's graphics device on the window: reading back the screen and render targets, drawing cameras and textures into targets.</summary>
 internal sealed unsafe class RaylibGraphicsDevice(SceneRenderer renderer) : IGraphicsDevice
 {
+    public string RendererName { get; } = GlNative.Renderer();
+
     public Picture ReadScreen()
     {
         Rlgl.DrawRenderBatchActive();

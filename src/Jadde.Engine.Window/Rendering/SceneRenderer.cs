@@ -10,27 +10,39 @@ namespace Jadde.Engine.Window.Rendering;
 
 /// <summary>
 /// Draws the current scene for every live camera, lowest order first: cameras with a render target
-/// into it, the others to the screen. One lit shader draws every mesh; the sky, transparent surfaces
-/// and particles follow their own passes. Nothing here allocates once meshes and textures are uploaded.
+/// into it, the others to the screen (through the quality's off-screen view when it multisamples or
+/// scales). Lit meshes are shaded by the quality's path, opaque ones nearest first so that hidden
+/// pixels are not shaded; the sky, transparent surfaces and particles follow their own passes. Nothing
+/// here allocates once meshes and textures are uploaded.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private const int MaxLights = 8;
+    private const int MaxLamps = 16;
     private const int SweepFrames = 600;
 
-    private readonly Shader _lit;
+    private readonly LitProgram _full;
+    private readonly LitProgram _fast;
     private readonly SkyPass _sky;
     private readonly ParticlePass _particles;
-    private readonly Vector4[] _lightPosition = new Vector4[MaxLights];
-    private readonly Vector4[] _lightColor = new Vector4[MaxLights];
-    private readonly Vector4[] _lightDirection = new Vector4[MaxLights];
-    private readonly float[] _lightDistance = new float[MaxLights];
+    private readonly ShadowPass _shadows;
+    private readonly ViewTarget _view = new();
+    private readonly Vector4[] _lightPosition = new Vector4[MaxLamps];
+    private readonly Vector4[] _lightColor = new Vector4[MaxLamps];
+    private readonly Vector4[] _lightDirection = new Vector4[MaxLamps];
+    private readonly float[] _lightDistance = new float[MaxLamps];
+    private readonly LampGrid _lampGrid = new();
+    // Room for a busy world's draws from the start, so they do not grow while playing.
+    private DrawItem[] _opaque = new DrawItem[1024];
+    private float[] _opaqueDistance = new float[1024];
     private DrawItem[] _transparent = new DrawItem[64];
-    private int _transparentCount;
+    private int _opaqueCount, _transparentCount, _lightCount;
     private int _frames;
-
-    private readonly int _model, _normalMatrix, _viewProjection, _textureTransform, _texture, _color, _emission, _surface,
-        _camera, _ambient, _skyZenith, _skyHorizon, _skyGround, _sunDirection, _sunColor, _lightCount, _lightPositions, _lightColors, _lightDirections, _fogColor, _fogRange;
+    private LitProgram _program;
+    private QualityPreset _quality = QualityPreset.Low;
+    private Material? _lastMaterial;
+    private int _lastMaterialVersion;
+    private MeshVisual? _lastVisual;
 
     private struct DrawItem
     {
@@ -42,30 +54,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = Gl.Load(ShaderSources.LitVertex, ShaderSources.LitFragment, "lit");
-        _model = Gl.Location(_lit, "uModel");
-        _normalMatrix = Gl.Location(_lit, "uNormalMatrix");
-        _viewProjection = Gl.Location(_lit, "uViewProjection");
-        _textureTransform = Gl.Location(_lit, "uTextureTransform");
-        _texture = Gl.Location(_lit, "texture0");
-        _color = Gl.Location(_lit, "uColor");
-        _emission = Gl.Location(_lit, "uEmission");
-        _surface = Gl.Location(_lit, "uSurface");
-        _camera = Gl.Location(_lit, "uCameraPosition");
-        _ambient = Gl.Location(_lit, "uAmbient");
-        _skyZenith = Gl.Location(_lit, "uSkyZenith");
-        _skyHorizon = Gl.Location(_lit, "uSkyHorizon");
-        _skyGround = Gl.Location(_lit, "uSkyGround");
-        _sunDirection = Gl.Location(_lit, "uSunDirection");
-        _sunColor = Gl.Location(_lit, "uSunColor");
-        _lightCount = Gl.Location(_lit, "uLightCount");
-        _lightPositions = Gl.Location(_lit, "uLightPosition");
-        _lightColors = Gl.Location(_lit, "uLightColor");
-        _lightDirections = Gl.Location(_lit, "uLightDirection");
-        _fogColor = Gl.Location(_lit, "uFogColor");
-        _fogRange = Gl.Location(_lit, "uFogRange");
+        _full = new LitProgram(ShaderSources.FullFragment, "full lit");
+        _fast = new LitProgram(ShaderSources.FastFragment, "fast lit");
+        _program = _fast;
         _sky = new SkyPass();
         _particles = new ParticlePass();
+        _shadows = new ShadowPass();
     }
 
     public GpuMeshes Meshes { get; } = new();
@@ -74,16 +68,23 @@ internal sealed class SceneRenderer : IDisposable
 
     public GpuRenderTargets Targets { get; } = new();
 
+    /// <summary>The quality the last frame was drawn at.</summary>
+    public QualityPreset Quality => _quality;
+
     /// <summary>
     /// The frame's 3D picture: every live camera of the current scene. When the user interface covers the
     /// window this frame, the cameras that draw to the screen are left out; those with a target still draw.
     /// </summary>
     public void DrawFrame(GameEngine engine, bool screenCovered = false)
     {
+        _quality = RenderQuality.Of(engine).Preset;
         var scene = engine.Scenes.Current;
         var world = scene?.FindService<RenderWorld>();
         if (scene != null && world != null)
         {
+            var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (!screenCovered) _view.Prepare(width, height, _quality);
+            var onScreen = false;
             var cameras = world.Cameras;
             for (var pass = 0; pass < 2; pass++)
             for (var i = 0; i < cameras.Count; i++)
@@ -91,8 +92,10 @@ internal sealed class SceneRenderer : IDisposable
                 var camera = cameras[i];
                 if (camera is not { IsLive: true } || (camera.Target != null) != (pass == 0)) continue;
                 if (camera.Target is { IsReleased: true } || (camera.Target == null && screenCovered)) continue;
-                Draw(camera, scene, world);
+                Draw(camera, scene, world, throughView: true);
+                onScreen |= camera.Target == null;
             }
+            if (onScreen) _view.Present(width, height);
         }
         if (++_frames % SweepFrames == 0)
         {
@@ -106,56 +109,133 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Camera camera)
     {
         var world = RenderWorld.Of(camera.Scene);
-        Draw(camera, camera.Scene, world);
+        Draw(camera, camera.Scene, world, throughView: false);
     }
 
     public void Dispose()
     {
+        _shadows.Dispose();
+        _view.Dispose();
         _particles.Dispose();
         _sky.Dispose();
-        Raylib.UnloadShader(_lit);
+        _full.Dispose();
+        _fast.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
         Targets.Dispose();
     }
 
-    private void Draw(Camera camera, Scene scene, RenderWorld world)
+    private void Draw(Camera camera, Scene scene, RenderWorld world, bool throughView)
     {
         Rlgl.DrawRenderBatchActive();
         var target = camera.Target;
         int width, height;
+        var framebuffer = 0;
         if (target != null)
         {
-            Rlgl.EnableFramebuffer(Targets.Get(target).Id);
+            framebuffer = (int)Targets.Get(target).Id;
             width = target.Width;
             height = target.Height;
+        }
+        else if (throughView && _view.IsOffScreen)
+        {
+            framebuffer = _view.Framebuffer;
+            width = _view.Width;
+            height = _view.Height;
         }
         else
         {
             width = Raylib.GetRenderWidth();
             height = Raylib.GetRenderHeight();
         }
-        Rlgl.Viewport(0, 0, width, height);
         var settings = Atmosphere.Of(scene);
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         var frustum = new Frustum(viewProjection);
         var cameraPosition = camera.Transform.Position;
-        Clear(camera, settings, viewProjection, cameraPosition);
+        _program = _quality.Shading == ShadingPath.Full ? _full : _fast;
+        var sun = Sun(world);
+        Collect(camera, world, frustum, cameraPosition);
+        var shadowed = _program == _full && sun != null && _quality.ShadowMapSize > 0
+            && _shadows.Draw(this, _quality.ShadowMapSize, sun.Direction, camera, world);
 
+        if (framebuffer != 0) Rlgl.EnableFramebuffer((uint)framebuffer);
+        Rlgl.Viewport(0, 0, width, height);
+        Clear(camera, settings, viewProjection, cameraPosition);
+        var far = MathF.Min(camera.FarClip, _quality.DrawDistance);
         var fogColor = new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, settings.FogEnabled ? 1 : 0);
-        var fogRange = new Vector2(camera.FarClip * settings.FogStart, camera.FarClip);
+        var fogRange = new Vector2(far * settings.FogStart, far);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         // Our triangles wind clockwise seen from the front, the reverse of what GL calls front.
         Rlgl.SetCullFace(Gl.CullFront);
         Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(_lit.Id);
-        SetCameraUniforms(camera, world, settings, viewProjection, cameraPosition, fogColor, fogRange);
-        DrawOpaque(camera, world, frustum, cameraPosition);
+        Rlgl.EnableShader(_program.Shader.Id);
+        SetCameraUniforms(camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+        DrawOpaque();
         DrawTransparent();
         _particles.Draw(world.Emitters, camera, viewProjection, frustum, fogColor, fogRange, Textures);
-        Restore(target != null);
+        Restore(framebuffer != 0);
+    }
+
+    private static Light? Sun(RenderWorld world)
+    {
+        Light? sun = null;
+        var lights = world.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (light is { IsLive: true, Kind: LightKind.Directional } && light.Intensity > 0 && (sun == null || light.Intensity > sun.Intensity)) sun = light;
+        }
+        return sun;
+    }
+
+    /// <summary>What the camera sees at this quality: the opaque draws nearest first, the others to blend later; and the lamps nearest the camera.</summary>
+    private void Collect(Camera camera, RenderWorld world, in Frustum frustum, Vector3 cameraPosition)
+    {
+        _lightCount = 0;
+        var lights = world.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (light is not { IsLive: true } || light.Intensity <= 0 || light.Kind == LightKind.Directional) continue;
+            _lightCount = InsertNearest(light, Vector3.DistanceSquared(light.Transform.Position, cameraPosition), _lightCount);
+        }
+        _opaqueCount = 0;
+        _transparentCount = 0;
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshVisual { IsLive: true, Mesh: not null } r) continue;
+            if (!camera.SeesLayer(r.Object.Layer)) continue;
+            var bounds = r.WorldBounds;
+            if (!_quality.Draws(bounds, cameraPosition) || !frustum.Intersects(bounds)) continue;
+            var materials = r.SharedMaterials;
+            var subMeshes = r.Mesh.SubMeshes.Length;
+            var distance = bounds.DistanceSquaredTo(cameraPosition);
+            for (var m = 0; m < materials.Length; m++)
+            {
+                var material = materials[m];
+                if (material == null) continue;
+                var item = new DrawItem { Visual = r, Material = material, SubMesh = Math.Min(m, subMeshes - 1), Distance = distance };
+                if (material.Blend == MaterialBlend.Opaque) Add(ref _opaque, ref _opaqueCount, item);
+                else
+                {
+                    item.Distance = Vector3.DistanceSquared(bounds.Center, cameraPosition);
+                    Add(ref _transparent, ref _transparentCount, item);
+                }
+            }
+        }
+        // Nearest first, so the depth test rejects hidden pixels before they are shaded; sorting by a key array allocates nothing.
+        if (_opaqueDistance.Length < _opaque.Length) Array.Resize(ref _opaqueDistance, _opaque.Length);
+        for (var i = 0; i < _opaqueCount; i++) _opaqueDistance[i] = _opaque[i].Distance;
+        Array.Sort(_opaqueDistance, _opaque, 0, _opaqueCount);
+    }
+
+    private static void Add(ref DrawItem[] items, ref int count, in DrawItem item)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
     }
 
     private void Clear(Camera camera, Atmosphere settings, in Matrix4x4 viewProjection, Vector3 cameraPosition)
@@ -179,39 +259,54 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void SetCameraUniforms(Camera camera, RenderWorld world, Atmosphere settings, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector4 fogColor, Vector2 fogRange)
+    private void SetCameraUniforms(Camera camera, Atmosphere settings, Light? sun, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector4 fogColor, Vector2 fogRange, bool shadowed)
     {
-        Gl.Matrix(_viewProjection, viewProjection);
-        Gl.Vec3(_camera, cameraPosition);
-        Gl.Vec3(_ambient, settings.AmbientColor);
-        Gl.Vec3(_skyZenith, settings.Sky.ZenithColor);
-        Gl.Vec3(_skyHorizon, settings.Sky.HorizonColor);
-        Gl.Vec3(_skyGround, settings.Sky.GroundColor);
-        Gl.Vec4(_fogColor, fogColor);
-        Gl.Vec2(_fogRange, fogRange);
-        Gl.Int(_texture, 0);
-
-        Light? sun = null;
-        var count = 0;
-        var lights = world.Lights;
-        for (var i = 0; i < lights.Count; i++)
+        var p = _program;
+        var indoors = camera.Clear == CameraClear.Color;
+        Gl.Matrix(p.ViewProjection, viewProjection);
+        Gl.Vec3(p.Camera, cameraPosition);
+        Gl.Vec3(p.Ambient, settings.AmbientColor);
+        Gl.Float(p.Studio, indoors ? 1 : 0);
+        if (indoors)
         {
-            var light = lights[i];
-            if (light is not { IsLive: true } || light.Intensity <= 0) continue;
-            if (light.Kind == LightKind.Directional)
-            {
-                if (sun == null || light.Intensity > sun.Intensity) sun = light;
-                continue;
-            }
-            var distance = Vector3.DistanceSquared(light.Transform.Position, cameraPosition);
-            count = InsertNearest(light, distance, count);
+            // A camera that clears to a colour stands in a room: surfaces mirror lit walls over a dark floor, not the sky.
+            var ambient = settings.AmbientColor;
+            var floor = camera.ClearColor;
+            Gl.Vec3(p.SkyZenith, new Vector3(ambient.R, ambient.G, ambient.B) * 0.9f);
+            Gl.Vec3(p.SkyHorizon, new Vector3(ambient.R, ambient.G, ambient.B) * 1.4f);
+            Gl.Vec3(p.SkyGround, new Vector3(floor.R, floor.G, floor.B));
         }
-        Gl.Vec3(_sunDirection, sun?.Direction ?? -Vector3.UnitY);
-        Gl.Vec3(_sunColor, sun == null ? Color.Black : sun.Color * sun.Intensity);
-        Gl.Int(_lightCount, count);
-        Gl.Vec4Array(_lightPositions, _lightPosition, count);
-        Gl.Vec4Array(_lightColors, _lightColor, count);
-        Gl.Vec4Array(_lightDirections, _lightDirection, count);
+        else
+        {
+            Gl.Vec3(p.SkyZenith, settings.Sky.ZenithColor);
+            Gl.Vec3(p.SkyHorizon, settings.Sky.HorizonColor);
+            Gl.Vec3(p.SkyGround, settings.Sky.GroundColor);
+        }
+        Gl.Vec4(p.FogColor, fogColor);
+        Gl.Vec2(p.FogRange, fogRange);
+        Gl.Int(p.Texture, 0);
+        Gl.Vec3(p.SunDirection, sun?.Direction ?? -Vector3.UnitY);
+        Gl.Vec3(p.SunColor, sun == null ? Color.Black : sun.Color * sun.Intensity);
+        if (p == _fast)
+        {
+            _lampGrid.Build(_lightPosition.AsSpan(0, _lightCount), _lightColor.AsSpan(0, _lightCount), _lightDirection.AsSpan(0, _lightCount), cameraPosition, camera.Transform.Forward);
+            Gl.Vec4(p.Grid, _lampGrid.Placement);
+            Gl.Vec4Array(p.LightPositions, _lightPosition, _lightCount);
+            Gl.Vec4Array(p.LightColors, _lightColor, _lightCount);
+            Gl.Vec4Array(p.LightDirections, _lightDirection, _lightCount);
+            Gl.Int4Array(p.LampCells, _lampGrid.Cells);
+        }
+        else
+        {
+            var count = Math.Min(_lightCount, MaxLights);
+            Gl.Int(p.LightCount, count);
+            Gl.Vec4Array(p.LightPositions, _lightPosition, count);
+            Gl.Vec4Array(p.LightColors, _lightColor, count);
+            Gl.Vec4Array(p.LightDirections, _lightDirection, count);
+            _shadows.Bind(p, shadowed);
+        }
+        _lastMaterial = null;
+        _lastVisual = null;
     }
 
     /// <summary>Keeps the lamps nearest the camera, nearest first.</summary>
@@ -219,8 +314,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         var at = count;
         while (at > 0 && _lightDistance[at - 1] > distance) at--;
-        if (at >= MaxLights) return count;
-        var last = Math.Min(count, MaxLights - 1);
+        if (at >= MaxLamps) return count;
+        var last = Math.Min(count, MaxLamps - 1);
         for (var j = last; j > at; j--)
         {
             _lightDistance[j] = _lightDistance[j - 1];
@@ -233,36 +328,17 @@ internal sealed class SceneRenderer : IDisposable
         _lightPosition[at] = new Vector4(light.Transform.Position, MathF.Max(light.Range, 0.01f));
         _lightColor[at] = new Vector4(c.R, c.G, c.B, light.Kind == LightKind.Spot ? 1 : 0);
         _lightDirection[at] = new Vector4(light.Direction, MathF.Cos(Math.Clamp(light.SpotAngle, 1, 179) * 0.5f * EulerMath.DegToRad));
-        return Math.Min(count + 1, MaxLights);
+        return Math.Min(count + 1, MaxLamps);
     }
 
-    private void DrawOpaque(Camera camera, RenderWorld world, in Frustum frustum, Vector3 cameraPosition)
+    private void DrawOpaque()
     {
-        _transparentCount = 0;
-        var renderers = world.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < _opaqueCount; i++)
         {
-            if (renderers[i] is not MeshVisual { IsLive: true, Mesh: not null } r) continue;
-            if (!camera.SeesLayer(r.Object.Layer)) continue;
-            var bounds = r.WorldBounds;
-            if (!frustum.Intersects(bounds)) continue;
-            var materials = r.SharedMaterials;
-            var subMeshes = r.Mesh.SubMeshes.Length;
-            for (var m = 0; m < materials.Length; m++)
-            {
-                var material = materials[m];
-                if (material == null) continue;
-                var sub = Math.Min(m, subMeshes - 1);
-                if (material.Blend == MaterialBlend.Opaque) DrawMesh(r, material, sub);
-                else Queue(r, material, sub, Vector3.DistanceSquared(bounds.Center, cameraPosition));
-            }
+            ref var item = ref _opaque[i];
+            DrawMesh(item.Visual, item.Material, item.SubMesh);
+            item = default;
         }
-    }
-
-    private void Queue(MeshVisual r, Material material, int sub, float distance)
-    {
-        if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
-        _transparent[_transparentCount++] = new DrawItem { Visual = r, Material = material, SubMesh = sub, Distance = distance };
     }
 
     private void DrawTransparent()
@@ -287,7 +363,7 @@ internal sealed class SceneRenderer : IDisposable
             ref var item = ref _transparent[i];
             Rlgl.SetBlendMode(item.Material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
             // Changing the blend mode flushes the backend's batch, which unbinds the shader.
-            Rlgl.EnableShader(_lit.Id);
+            Rlgl.EnableShader(_program.Shader.Id);
             DrawMesh(item.Visual, item.Material, item.SubMesh);
             item = default;
         }
@@ -297,32 +373,53 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawMesh(MeshVisual r, Material material, int sub)
     {
+        var p = _program;
         var pieces = Meshes.Get(r.Mesh!)[sub];
-        var worldMatrix = r.Transform.WorldMatrix;
-        Matrix4x4.Invert(worldMatrix, out var inverse);
-        Gl.Matrix(_model, worldMatrix);
-        Gl.MatrixAsIs(_normalMatrix, inverse);
-        var lit = material.Shading == MaterialShader.Lit;
-        Gl.Vec4(_color, material.Color.ToVector4());
-        var scale = material.TextureScale;
-        var offset = material.TextureOffset;
-        Gl.Vec4(_textureTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-        var glow = lit && material.HasKeyword(Material.EmissionKeyword) ? material.EmissionColor : Color.Black;
-        Gl.Vec3(_emission, glow);
-        Gl.Vec4(_surface, new Vector4(lit ? material.FloatOf(Material.GlossinessId) : 0, lit ? material.FloatOf(Material.MetallicId) : 0, lit ? 1 : 0, material.DoubleSided ? 1 : 0));
-        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        else Rlgl.EnableBackfaceCulling();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(Textures.Get(material.MainTexture));
-        for (var p = 0; p < pieces.Length; p++)
+        // Sub-meshes of one object and runs of one material keep what is already set.
+        if (!ReferenceEquals(r, _lastVisual))
         {
-            Rlgl.EnableVertexArray(pieces[p].Vao);
-            Rlgl.DrawVertexArrayElements(pieces[p].IndexOffset, pieces[p].IndexCount, null);
+            _lastVisual = r;
+            var worldMatrix = r.Transform.WorldMatrix;
+            Matrix4x4.Invert(worldMatrix, out var inverse);
+            Gl.Matrix(p.Model, worldMatrix);
+            Gl.MatrixAsIs(p.NormalMatrix, inverse);
+        }
+        if (!ReferenceEquals(material, _lastMaterial) || material.Version != _lastMaterialVersion)
+        {
+            _lastMaterial = material;
+            _lastMaterialVersion = material.Version;
+            SetMaterial(p, material);
+        }
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            Rlgl.EnableVertexArray(pieces[i].Vao);
+            Rlgl.DrawVertexArrayElements(pieces[i].IndexOffset, pieces[i].IndexCount, null);
         }
         Rlgl.DisableVertexArray();
     }
 
-    private static void Restore(bool fromTarget)
+    private void SetMaterial(LitProgram p, Material material)
+    {
+        var surface = material.Surface;
+        Gl.Vec4(p.Color, surface.BaseColor);
+        var scale = material.TextureScale;
+        var offset = material.TextureOffset;
+        Gl.Vec4(p.TextureTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        Gl.Vec3(p.Emission, surface.Emission);
+        Gl.Vec4(p.Surface, new Vector4(surface.Roughness, surface.Metalness, surface.IsLit ? 1 : 0, material.DoubleSided ? 1 : 0));
+        Gl.Vec2(p.Coat, new Vector2(surface.CoatWeight, surface.CoatRoughness));
+        if (p == _fast) Gl.Int(p.Mirror, Mirrors(surface, material) ? 1 : 0);
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(Textures.Get(material.MainTexture));
+    }
+
+    /// <summary>Where the fast path mirrors the sky: mostly metal surfaces, lacquer, and smooth see-through ones such as glass.</summary>
+    private static bool Mirrors(in MaterialSurface surface, Material material) =>
+        surface.IsLit && (surface.Metalness >= 0.45f || surface.CoatWeight > 0 || (material.Blend == MaterialBlend.Transparent && surface.Roughness < 0.2f));
+
+    private static void Restore(bool fromFramebuffer)
     {
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -333,7 +430,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        if (fromTarget) Rlgl.DisableFramebuffer();
+        if (fromFramebuffer) Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 

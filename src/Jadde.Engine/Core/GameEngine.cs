@@ -149,7 +149,7 @@ public sealed class GameEngine : IDisposable
     internal void ReportFailure(Component c, string what, Exception ex)
     {
         var objectName = c.IsDestroyed ? "(destroyed)" : c.Object.Name;
-        Log.Error($"{c.Name} on '{objectName}' failed in {what}: {ex.GetType().Name}: {ex.Message}");
+        Log.Error($"{c.Name} on '{objectName}' failed in {what}: {ex.GetType().Name}: {ex.Message}", ex);
     }
 
     private void RunPhysics(Scene scene)

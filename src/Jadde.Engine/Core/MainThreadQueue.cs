@@ -26,7 +26,7 @@ public sealed class MainThreadQueue
             }
             catch (Exception ex)
             {
-                log.Error("Posted work failed: " + ex.Message);
+                log.Error("Posted work failed: " + ex.Message, ex);
             }
         }
     }

@@ -31,6 +31,13 @@ public readonly record struct Bounds(Vector3 Center, Vector3 HalfSize)
     public bool Contains(Vector3 point) =>
         MathF.Abs(point.X - Center.X) <= HalfSize.X && MathF.Abs(point.Y - Center.Y) <= HalfSize.Y && MathF.Abs(point.Z - Center.Z) <= HalfSize.Z;
 
+    /// <summary>The squared distance from <paramref name="point"/> to the nearest point of the box (0 inside it).</summary>
+    public float DistanceSquaredTo(Vector3 point)
+    {
+        var outside = Vector3.Max(Vector3.Abs(point - Center) - HalfSize, Vector3.Zero);
+        return outside.LengthSquared();
+    }
+
     /// <summary>The box that holds this one after <paramref name="m"/> moves, turns and scales it.</summary>
     public Bounds Transformed(in Matrix4x4 m)
     {

@@ -3,6 +3,9 @@ namespace Jadde.Engine.Rendering;
 /// <summary>What the engine asks of the drawing backend beyond drawing the frame: pictures read back and off-screen drawing.</summary>
 public interface IGraphicsDevice
 {
+    /// <summary>The name the graphics driver gives its renderer; empty without one.</summary>
+    string RendererName => "";
+
     /// <summary>The screen as drawn so far this frame (read it at the end of the frame for the finished picture), rows from the top.</summary>
     Picture ReadScreen();
 

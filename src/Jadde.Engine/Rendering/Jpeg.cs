@@ -10,5 +10,6 @@ public static class Jpeg
     /// <summary>Whether the bytes start as a JPEG file does (start-of-image, then another marker).</summary>
     public static bool HasSignature(ReadOnlySpan<byte> data) => data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF;
 
-    public static Picture Decode(ReadOnlySpan<byte> data) => new JpegDecoder(data.ToArray()).Decode();
+    /// <summary>Decodes a JPEG file; a longer side above <paramref name="maxLongestSide"/> is scaled down to it, as <see cref="Picture.Load"/> says.</summary>
+    public static Picture Decode(ReadOnlySpan<byte> data, int maxLongestSide = int.MaxValue) => new JpegDecoder(data.ToArray(), maxLongestSide).Decode();
 }

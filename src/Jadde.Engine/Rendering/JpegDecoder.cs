@@ -2,8 +2,12 @@ using System.Buffers.Binary;
 
 namespace Jadde.Engine.Rendering;
 
-/// <summary>Reads the markers and scans of one JPEG file into coefficients, then hands them to <see cref="JpegPixels"/>.</summary>
-internal sealed class JpegDecoder(byte[] data)
+/// <summary>
+/// Reads the markers and scans of one JPEG file into coefficients, then hands them to <see cref="JpegPixels"/>.
+/// A picture asked for at half its size or less is decoded at 1/2, 1/4 or 1/8 from the low frequencies of
+/// each block alone, so it never holds the coefficients or the samples of the full size.
+/// </summary>
+internal sealed class JpegDecoder(byte[] data, int maxLongestSide = int.MaxValue)
 {
     /// <summary>Zigzag position to natural (row-major) position within a block.</summary>
     internal static readonly byte[] ZigZag =
@@ -26,12 +30,16 @@ internal sealed class JpegDecoder(byte[] data)
     private int _adobeTransform = -1;
     private int _orientation = 1;
     private int _eobRun;
+    private int _scale = 1;
+    private int _targetWidth, _targetHeight;
+    private int _scans;
+    private JpegStrips? _strips;
+    private PictureShrinker? _shrinker;
 
     public Picture Decode()
     {
         if (!Jpeg.HasSignature(data)) throw new JpegFormatException("Not a JPEG file: the start-of-image marker is missing.");
         _position = 2;
-        var scans = 0;
         while (true)
         {
             var marker = NextMarker();
@@ -64,7 +72,7 @@ internal sealed class JpegDecoder(byte[] data)
                     break;
                 case 0xDA:
                     _position = ReadScan(segment);
-                    scans++;
+                    _scans++;
                     continue;
                 case 0xDC:
                     throw new JpegFormatException("The JPEG file gives its height after the first scan, which the game does not read.");
@@ -78,10 +86,15 @@ internal sealed class JpegDecoder(byte[] data)
             _position += segment.Length;
         }
         if (_components.Length == 0) throw new JpegFormatException("The JPEG file has no frame header.");
-        if (scans == 0) throw new JpegFormatException("The JPEG file has no image data.");
+        if (_scans == 0) throw new JpegFormatException("The JPEG file has no image data.");
         foreach (var c in _components)
             if (!c.HasDc) throw new JpegFormatException("The JPEG file ends before all of its components have image data.");
-        return JpegPixels.Render(_components, _width, _height, _maxH, _maxV, ColorKind(), _orientation);
+        if (_strips == null)
+        {
+            _shrinker = NewShrinker();
+            JpegPixels.Render(_components, _shrinker, _maxH, _maxV, ColorKind());
+        }
+        return JpegExif.Upright(_shrinker!.Result(), _orientation);
     }
 
     /// <summary>Moves past the next marker and answers its code; fill bytes (0xFF) before it are allowed.</summary>
@@ -121,8 +134,12 @@ internal sealed class JpegDecoder(byte[] data)
         _width = BinaryPrimitives.ReadUInt16BigEndian(s[3..]);
         int count = s[5];
         if (_width == 0 || _height == 0) throw new JpegFormatException($"The JPEG file has an impossible size {_width}x{_height}.");
-        if ((long)_width * _height > Picture.MaxPixels)
+        (_targetWidth, _targetHeight) = Picture.FittedSize(_width, _height, maxLongestSide);
+        if ((long)_targetWidth * _targetHeight > Picture.MaxPixels)
             throw new JpegFormatException($"The JPEG picture of {_width}x{_height} is larger than {Picture.MaxPixels} pixels.");
+        // The smallest scale that still gives at least the asked size; the shrinker does the rest.
+        for (_scale = 8; _scale > 1; _scale /= 2)
+            if ((_width + _scale - 1) / _scale >= _targetWidth && (_height + _scale - 1) / _scale >= _targetHeight) break;
         if (count == 4) throw new JpegFormatException("The JPEG file is in CMYK, which the game does not read.");
         if (count != 1 && count != 3) throw new JpegFormatException($"The JPEG file has {count} colour components; the game reads 1 or 3.");
         if (s.Length < 6 + count * 3) throw new JpegFormatException("The JPEG frame header is too short for its components.");
@@ -146,9 +163,35 @@ internal sealed class JpegDecoder(byte[] data)
         }
         _mcusX = (_width + 8 * _maxH - 1) / (8 * _maxH);
         _mcusY = (_height + 8 * _maxV - 1) / (8 * _maxV);
-        foreach (var c in components) c.Layout(_width, _height, _maxH, _maxV, _mcusX, _mcusY);
+        foreach (var c in components) c.Layout(_width, _height, _maxH, _maxV, _mcusX, _mcusY, _scale);
         _components = components;
         _progressive = progressive;
+        CheckBudget(streaming: !progressive && JpegStrips.Serves(components));
+    }
+
+    private PictureShrinker NewShrinker() => new((_width + _scale - 1) / _scale, (_height + _scale - 1) / _scale, _targetWidth, _targetHeight);
+
+    /// <summary>
+    /// Refuses, before the image data it concerns is read, a picture whose shrinking would take more memory
+    /// than a picture may: with <paramref name="streaming"/>, one row of units at a time, else all of them.
+    /// </summary>
+    private void CheckBudget(bool streaming)
+    {
+        var scaledWidth = (_width + _scale - 1) / _scale;
+        long bytes = data.Length + PictureShrinker.BytesFor(scaledWidth, _targetWidth, _targetHeight);
+        // Turning the picture upright takes a second copy of it.
+        if (_orientation != 1) bytes += (long)_targetWidth * _targetHeight * 4;
+        if (streaming)
+        {
+            bytes += JpegStrips.BytesFor(_components, scaledWidth);
+        }
+        else
+        {
+            bytes += (long)scaledWidth * _components.Length * 13;
+            foreach (var c in _components) bytes += c.CoefficientBytes(_progressive) + c.SampleBytes;
+        }
+        var shrinking = _targetWidth != _width || _targetHeight != _height;
+        Picture.CheckBudget(bytes, shrinking, reason => new JpegFormatException($"The JPEG picture of {_width}x{_height} is refused: {reason}"));
     }
 
     private void ReadHuffmanTables(ReadOnlySpan<byte> s)
@@ -226,6 +269,16 @@ internal sealed class JpegDecoder(byte[] data)
             if (kind is ScanKind.Sequential or ScanKind.DcFirst && _dcTables[c.DcTable] == null) throw new JpegFormatException($"The JPEG scan uses DC Huffman table {c.DcTable}, which is not defined.");
             if (kind is ScanKind.Sequential or ScanKind.AcFirst or ScanKind.AcRefine && _acTables[c.AcTable] == null) throw new JpegFormatException($"The JPEG scan uses AC Huffman table {c.AcTable}, which is not defined.");
         }
+        if (_strips != null) throw new JpegFormatException("The JPEG file has another scan after the one that held every component.");
+        if (kind == ScanKind.Sequential && _scans == 0 && count == _components.Length && JpegStrips.Serves(_components))
+        {
+            _shrinker = NewShrinker();
+            _strips = new JpegStrips(_components, _shrinker, ColorKind());
+        }
+        else if (kind == ScanKind.Sequential && _scans == 0)
+        {
+            CheckBudget(streaming: false);
+        }
         DecodeScan(scan, kind, start, end, low, _position + s.Length);
         foreach (var c in scan) c.HasDc = true;
         return EndOfScan(_reader.Position);
@@ -271,6 +324,7 @@ internal sealed class JpegDecoder(byte[] data)
                         for (var bx = 0; bx < c.H; bx++)
                             DecodeBlock(c, kind, ux * c.H + bx, uy * c.V + by, start, end, low);
             }
+            if (_strips != null && ux == unitsX - 1) _strips.Finish(uy);
             untilRestart--;
         }
     }
@@ -301,7 +355,7 @@ internal sealed class JpegDecoder(byte[] data)
     private void DecodeBlock(JpegComponent c, ScanKind kind, int bx, int by, int start, int end, int low)
     {
         var block = c.RowForWriting(by);
-        var at = bx * 64;
+        var at = bx * c.KeptX * c.KeptY;
         switch (kind)
         {
             case ScanKind.Sequential:
@@ -315,10 +369,10 @@ internal sealed class JpegDecoder(byte[] data)
                 if (_reader.ReadBit()) block[at] |= (short)(1 << low);
                 break;
             case ScanKind.AcFirst:
-                DecodeAcFirst(_acTables[c.AcTable]!, block, at, start, end, low);
+                DecodeAcFirst(c, block, at, bx, by, start, end, low);
                 break;
             default:
-                DecodeAcRefine(_acTables[c.AcTable]!, block, at, start, end, low);
+                DecodeAcRefine(c, block, at, bx, by, start, end, low);
                 break;
         }
     }
@@ -327,6 +381,7 @@ internal sealed class JpegDecoder(byte[] data)
     {
         var dc = _dcTables[c.DcTable]!;
         var ac = _acTables[c.AcTable]!;
+        var place = c.Place;
         c.DcPredictor += _reader.Receive(dc.Decode(_reader));
         block[at] = (short)c.DcPredictor;
         for (var k = 1; k < 64; k++)
@@ -341,12 +396,15 @@ internal sealed class JpegDecoder(byte[] data)
             }
             k += r;
             if (k > 63) throw new JpegFormatException("The JPEG image data runs past the end of a block.");
-            block[at + ZigZag[k]] = (short)_reader.Receive(size);
+            var value = (short)_reader.Receive(size);
+            if (place[k] >= 0) block[at + place[k]] = value;
         }
     }
 
-    private void DecodeAcFirst(JpegHuffmanTable ac, short[] block, int at, int start, int end, int low)
+    private void DecodeAcFirst(JpegComponent c, short[] block, int at, int bx, int by, int start, int end, int low)
     {
+        var ac = _acTables[c.AcTable]!;
+        var place = c.Place;
         if (_eobRun > 0)
         {
             _eobRun--;
@@ -368,12 +426,16 @@ internal sealed class JpegDecoder(byte[] data)
             }
             k += r;
             if (k > end) throw new JpegFormatException("The JPEG image data runs past the end of a spectral band.");
-            block[at + ZigZag[k]] = (short)(_reader.Receive(size) << low);
+            var value = (short)(_reader.Receive(size) << low);
+            if (place[k] >= 0) block[at + place[k]] = value;
+            else if (value != 0) c.MarkDroppedNonzero(by, bx, k);
         }
     }
 
-    private void DecodeAcRefine(JpegHuffmanTable ac, short[] block, int at, int start, int end, int low)
+    private void DecodeAcRefine(JpegComponent c, short[] block, int at, int bx, int by, int start, int end, int low)
     {
+        var ac = _acTables[c.AcTable]!;
+        var place = c.Place;
         var plus = 1 << low;
         var minus = -1 << low;
         var k = start;
@@ -397,16 +459,15 @@ internal sealed class JpegDecoder(byte[] data)
                 // Walk over r coefficients still zero, refining the nonzero ones passed on the way.
                 while (k <= end)
                 {
-                    ref var coefficient = ref block[at + ZigZag[k]];
-                    if (coefficient != 0)
-                    {
-                        Refine(ref coefficient, plus, minus);
-                    }
-                    else
+                    if (!RefineIfNonzero(c, block, at, bx, by, k, place[k], plus, minus))
                     {
                         if (r == 0)
                         {
-                            if (value != 0) coefficient = (short)value;
+                            if (value != 0)
+                            {
+                                if (place[k] >= 0) block[at + place[k]] = (short)value;
+                                else c.MarkDroppedNonzero(by, bx, k);
+                            }
                             break;
                         }
                         r--;
@@ -417,13 +478,24 @@ internal sealed class JpegDecoder(byte[] data)
         }
         if (_eobRun > 0)
         {
-            for (; k <= end; k++)
-            {
-                ref var coefficient = ref block[at + ZigZag[k]];
-                if (coefficient != 0) Refine(ref coefficient, plus, minus);
-            }
+            for (; k <= end; k++) RefineIfNonzero(c, block, at, bx, by, k, place[k], plus, minus);
             _eobRun--;
         }
+    }
+
+    /// <summary>Refines the coefficient at zigzag index <paramref name="k"/> if it is nonzero (a dropped one only has its bit read); answers whether it was.</summary>
+    private bool RefineIfNonzero(JpegComponent c, short[] block, int at, int bx, int by, int k, int place, int plus, int minus)
+    {
+        if (place >= 0)
+        {
+            ref var coefficient = ref block[at + place];
+            if (coefficient == 0) return false;
+            Refine(ref coefficient, plus, minus);
+            return true;
+        }
+        if (!c.IsDroppedNonzero(by, bx, k)) return false;
+        _reader.ReadBit();
+        return true;
     }
 
     private void Refine(ref short coefficient, int plus, int minus)

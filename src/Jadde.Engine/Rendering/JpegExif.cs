@@ -34,6 +34,38 @@ internal static class JpegExif
         return current;
     }
 
+    /// <summary>The picture as it is meant to be seen under an Exif orientation (the same picture for 1).</summary>
+    public static Picture Upright(Picture stored, int orientation)
+    {
+        if (orientation is < 2 or > 8) return stored;
+        int w = stored.Width, h = stored.Height;
+        var transposed = orientation >= 5;
+        var upright = new Picture(transposed ? h : w, transposed ? w : h);
+        var (origin, stepX, stepY) = Placement(orientation, w, h);
+        var source = stored.Pixels;
+        var target = upright.Pixels;
+        for (var y = 0; y < h; y++)
+        {
+            var at = origin + (long)y * stepY;
+            for (int x = 0, i = y * w * 4; x < w; x++, i += 4, at += stepX)
+                source.AsSpan(i, 4).CopyTo(target.AsSpan((int)(at * 4), 4));
+        }
+        return upright;
+    }
+
+    /// <summary>Where stored pixel (0, 0) lands in the upright picture and how far one step right or down moves it there, in pixels.</summary>
+    private static (long Origin, long StepX, long StepY) Placement(int orientation, long w, long h) => orientation switch
+    {
+        2 => (w - 1, -1, w),
+        3 => (w * h - 1, -1, -w),
+        4 => ((h - 1) * w, 1, -w),
+        5 => (0, h, 1),
+        6 => (h - 1, h, -1),
+        7 => (w * h - 1, -h, -1),
+        8 => ((w - 1) * h, -h, 1),
+        _ => (0, 1, w),
+    };
+
     private static ushort Read16(ReadOnlySpan<byte> s, bool little) =>
         little ? BinaryPrimitives.ReadUInt16LittleEndian(s) : BinaryPrimitives.ReadUInt16BigEndian(s);
 

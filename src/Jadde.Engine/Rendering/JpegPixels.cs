@@ -8,8 +8,8 @@ internal enum JpegColorKind
 }
 
 /// <summary>
-/// Turns decoded coefficients into a picture: inverse DCT into sample planes, smooth (triangle) upsampling
-/// of subsampled planes, colour conversion, and the Exif orientation applied as the pixels are written.
+/// Turns decoded coefficients into rows of pixels: inverse DCT into sample planes (at 1/2, 1/4 or 1/8 from
+/// the kept low frequencies), smooth (triangle) upsampling of subsampled planes, and colour conversion.
 /// </summary>
 internal static class JpegPixels
 {
@@ -21,74 +21,66 @@ internal static class JpegPixels
     // Sample values reach the clamp table through this offset, so overshoots on either side stay in range.
     private const int ClampOffset = 1024;
 
-    private static readonly float[] Cosines = BuildCosines();
+    private static readonly float[] Cosines = BuildCosines(8);
+    private static readonly float[][] ScaledCosines = [BuildCosines(1), BuildCosines(2), BuildCosines(4)];
     private static readonly byte[] ClampTable = BuildClampTable();
 
-    public static Picture Render(JpegComponent[] components, int width, int height, int maxH, int maxV, JpegColorKind kind, int orientation)
+    /// <summary>Turns the components into rows of pixels at the decoding scale, handing each to <paramref name="shrinker"/>.</summary>
+    public static void Render(JpegComponent[] components, PictureShrinker shrinker, int maxH, int maxV, JpegColorKind kind)
     {
         var planes = new byte[components.Length][];
         for (var i = 0; i < components.Length; i++) planes[i] = Transform(components[i]);
 
-        var transposed = orientation >= 5;
-        var picture = new Picture(transposed ? height : width, transposed ? width : height);
-        var (origin, stepX, stepY) = Placement(orientation, width, height);
+        int width = shrinker.SourceWidth, height = shrinker.SourceHeight;
         var rows = new byte[components.Length][];
         for (var i = 0; i < rows.Length; i++) rows[i] = new byte[width];
         var columns = new Columns?[components.Length];
         for (var i = 0; i < components.Length; i++)
-            if (components[i].H != maxH) columns[i] = new Columns(width, components[i].Width, components[i].H, maxH);
-        var pixels = picture.Pixels;
-        var clamp = ClampTable;
+            if (components[i].RatioX is (var factor, var max) && factor != max) columns[i] = new Columns(width, components[i].ScaledWidth, factor, max);
+        var pixels = new byte[width * 4];
         for (var y = 0; y < height; y++)
         {
             for (var i = 0; i < components.Length; i++) SampleRow(components[i], planes[i], columns[i], y, maxV, rows[i]);
-            var at = origin + (long)y * stepY;
-            byte[] r0 = rows[0], r1 = rows[rows.Length > 1 ? 1 : 0], r2 = rows[^1];
-            for (var x = 0; x < width; x++, at += stepX)
-            {
-                var o = (int)(at * 4);
-                if (kind == JpegColorKind.Grey)
-                {
-                    pixels[o] = pixels[o + 1] = pixels[o + 2] = r0[x];
-                }
-                else if (kind == JpegColorKind.Rgb)
-                {
-                    pixels[o] = r0[x];
-                    pixels[o + 1] = r1[x];
-                    pixels[o + 2] = r2[x];
-                }
-                else
-                {
-                    int luma = r0[x] + ClampOffset, cb = r1[x] - 128, cr = r2[x] - 128;
-                    pixels[o] = clamp[luma + ((RedFromCr * cr + 32768) >> 16)];
-                    pixels[o + 1] = clamp[luma + ((GreenFromCb * cb + GreenFromCr * cr + 32768) >> 16)];
-                    pixels[o + 2] = clamp[luma + ((BlueFromCb * cb + 32768) >> 16)];
-                }
-                pixels[o + 3] = 255;
-            }
+            ToRgba(kind, rows[0], rows[rows.Length > 1 ? 1 : 0], rows[^1], pixels);
+            shrinker.Add(pixels);
         }
-        return picture;
     }
 
-    /// <summary>Where source pixel (0, 0) lands in the upright picture and how far one step right or down moves it there, in pixels.</summary>
-    private static (long Origin, long StepX, long StepY) Placement(int orientation, long w, long h) => orientation switch
+    /// <summary>One row of pixels from the same row of each component (the first for grey).</summary>
+    public static void ToRgba(JpegColorKind kind, ReadOnlySpan<byte> r0, ReadOnlySpan<byte> r1, ReadOnlySpan<byte> r2, byte[] pixels)
     {
-        2 => (w - 1, -1, w),
-        3 => (w * h - 1, -1, -w),
-        4 => ((h - 1) * w, 1, -w),
-        5 => (0, h, 1),
-        6 => (h - 1, h, -1),
-        7 => (w * h - 1, -h, -1),
-        8 => ((w - 1) * h, -h, 1),
-        _ => (0, 1, w),
-    };
+        var clamp = ClampTable;
+        var width = pixels.Length / 4;
+        for (int x = 0, o = 0; x < width; x++, o += 4)
+        {
+            if (kind == JpegColorKind.Grey)
+            {
+                pixels[o] = pixels[o + 1] = pixels[o + 2] = r0[x];
+            }
+            else if (kind == JpegColorKind.Rgb)
+            {
+                pixels[o] = r0[x];
+                pixels[o + 1] = r1[x];
+                pixels[o + 2] = r2[x];
+            }
+            else
+            {
+                int luma = r0[x] + ClampOffset, cb = r1[x] - 128, cr = r2[x] - 128;
+                pixels[o] = clamp[luma + ((RedFromCr * cr + 32768) >> 16)];
+                pixels[o + 1] = clamp[luma + ((GreenFromCb * cb + GreenFromCr * cr + 32768) >> 16)];
+                pixels[o + 2] = clamp[luma + ((BlueFromCb * cb + 32768) >> 16)];
+            }
+            pixels[o + 3] = 255;
+        }
+    }
 
     /// <summary>One row of the component at full picture width, interpolated between its own rows and columns where it is subsampled.</summary>
     private static void SampleRow(JpegComponent c, byte[] plane, Columns? columns, int y, int maxV, byte[] row)
     {
-        var stride = c.BlocksX * 8;
+        var stride = c.BlocksX * c.KeptX;
         int y0 = y, y1 = y, wy = 0;
-        if (c.V != maxV) Position(y, c.Height, c.V, maxV, out y0, out y1, out wy);
+        var (factor, max) = c.RatioY;
+        if (factor != max) Position(y, c.ScaledHeight, factor, max, out y0, out y1, out wy);
         var top = y0 * stride;
         var bottom = y1 * stride;
         if (columns == null)
@@ -152,59 +144,95 @@ internal static class JpegPixels
     /// <summary>The component's samples (one byte each, rows of whole blocks), releasing its coefficients row by row.</summary>
     private static byte[] Transform(JpegComponent c)
     {
-        var stride = c.BlocksX * 8;
-        if ((long)stride * c.BlocksY * 8 > int.MaxValue) throw new JpegFormatException("The JPEG picture is too large to decode.");
-        var plane = new byte[stride * c.BlocksY * 8];
-        var quant = c.Quant!;
-        var block = new float[64];
-        var work = new float[64];
-        for (var by = 0; by < c.BlocksY; by++)
-        {
-            var row = c.Row(by);
-            for (var bx = 0; bx < c.BlocksX; bx++)
-            {
-                var target = by * 8 * stride + bx * 8;
-                if (row == null)
-                {
-                    FillBlock(plane, target, stride, 128);
-                    continue;
-                }
-                var at = bx * 64;
-                if (row.AsSpan(at + 1, 63).IndexOfAnyExcept((short)0) < 0)
-                {
-                    FillBlock(plane, target, stride, Clamp((int)MathF.Round(row[at] * quant[0] / 8f) + 128));
-                    continue;
-                }
-                for (var k = 0; k < 64; k++) block[k] = row[at + k] * quant[k];
-                InverseDct(block, work);
-                var clamp = ClampTable;
-                for (var y = 0; y < 8; y++)
-                {
-                    var o = target + y * stride;
-                    for (var x = 0; x < 8; x++)
-                    {
-                        // Adding 0.5 before truncating rounds, and the offset keeps usual overshoots positive for it;
-                        // only a damaged file reaches beyond the table.
-                        var v = (int)(block[y * 8 + x] + (128.5f + ClampOffset));
-                        plane[o + x] = (uint)v < (uint)clamp.Length ? clamp[v] : v < 0 ? (byte)0 : (byte)255;
-                    }
-                }
-            }
-            c.Release(by);
-        }
+        var stride = c.BlocksX * c.KeptX;
+        if ((long)stride * c.BlocksY * c.KeptY > int.MaxValue) throw new JpegFormatException("The JPEG picture is too large to decode.");
+        var plane = new byte[stride * c.BlocksY * c.KeptY];
+        var work = new float[2 * 64];
+        for (var by = 0; by < c.BlocksY; by++) TransformRow(c, by, plane, by * c.KeptY, work);
         return plane;
     }
 
-    private static void FillBlock(byte[] plane, int target, int stride, byte value)
+    /// <summary>
+    /// Turns the component's row of blocks <paramref name="by"/> into samples from row <paramref name="planeRow"/>
+    /// of <paramref name="plane"/> (a row of blocks' samples wide), and releases its coefficients.
+    /// </summary>
+    public static void TransformRow(JpegComponent c, int by, byte[] plane, int planeRow, float[] work)
     {
-        for (var y = 0; y < 8; y++) plane.AsSpan(target + y * stride, 8).Fill(value);
+        int nx = c.KeptX, ny = c.KeptY;
+        var stride = c.BlocksX * nx;
+        var quant = c.Quant!;
+        var size = nx * ny;
+        var block = work.AsSpan(0, 64);
+        var clamp = ClampTable;
+        var row = c.Row(by);
+        for (var bx = 0; bx < c.BlocksX; bx++)
+        {
+            var target = planeRow * stride + bx * nx;
+            if (row == null)
+            {
+                FillBlock(plane, target, stride, nx, ny, 128);
+                continue;
+            }
+            var at = bx * size;
+            if (size == 1 || row.AsSpan(at + 1, size - 1).IndexOfAnyExcept((short)0) < 0)
+            {
+                FillBlock(plane, target, stride, nx, ny, Clamp((int)MathF.Round(row[at] * quant[0] / 8f) + 128));
+                continue;
+            }
+            for (var k = 0; k < size; k++) block[k] = row[at + k] * quant[k / nx * 8 + k % nx];
+            if (size == 64) InverseDct(block, work.AsSpan(64, 64));
+            else ScaledInverseDct(block, work.AsSpan(64, 64), nx, ny);
+            for (var y = 0; y < ny; y++)
+            {
+                var o = target + y * stride;
+                for (var x = 0; x < nx; x++)
+                {
+                    // Adding 0.5 before truncating rounds, and the offset keeps usual overshoots positive for it;
+                    // only a damaged file reaches beyond the table.
+                    var v = (int)(block[y * nx + x] + (128.5f + ClampOffset));
+                    plane[o + x] = (uint)v < (uint)clamp.Length ? clamp[v] : v < 0 ? (byte)0 : (byte)255;
+                }
+            }
+        }
+        c.Release(by);
     }
+
+    private static void FillBlock(byte[] plane, int target, int stride, int nx, int ny, byte value)
+    {
+        for (var y = 0; y < ny; y++) plane.AsSpan(target + y * stride, nx).Fill(value);
+    }
+
+    /// <summary>
+    /// The inverse DCT of the lowest <paramref name="nx"/> x <paramref name="ny"/> coefficients of an 8x8 block,
+    /// in place: the 8-point weights on a coarser grid, so each sample is the average of the pixels it stands for.
+    /// </summary>
+    private static void ScaledInverseDct(Span<float> block, Span<float> work, int nx, int ny)
+    {
+        var across = CosinesFor(nx);
+        var down = CosinesFor(ny);
+        for (var v = 0; v < ny; v++)
+            for (var x = 0; x < nx; x++)
+            {
+                var sum = 0f;
+                for (var u = 0; u < nx; u++) sum += across[x * nx + u] * block[v * nx + u];
+                work[v * nx + x] = sum;
+            }
+        for (var x = 0; x < nx; x++)
+            for (var y = 0; y < ny; y++)
+            {
+                var sum = 0f;
+                for (var v = 0; v < ny; v++) sum += down[y * ny + v] * work[v * nx + x];
+                block[y * nx + x] = sum;
+            }
+    }
+
+    private static float[] CosinesFor(int n) => n == 8 ? Cosines : ScaledCosines[System.Numerics.BitOperations.Log2((uint)n)];
 
     /// <summary>
     /// A separable 8x8 inverse DCT in place: rows into <paramref name="work"/>, then columns back. Each
     /// 8-point pass splits into even and odd halves, halving the multiplications; all-zero rows are skipped.
     /// </summary>
-    private static void InverseDct(float[] block, float[] work)
+    private static void InverseDct(Span<float> block, Span<float> work)
     {
         var cos = Cosines;
         for (var v = 0; v < 64; v += 8)
@@ -221,7 +249,7 @@ internal static class JpegPixels
     }
 
     /// <summary>One 8-point inverse DCT from <paramref name="input"/> (start, step) to <paramref name="output"/> (start, step).</summary>
-    private static void Pass(float[] input, int i, int step, float[] output, int o, int outStep, float[] cos)
+    private static void Pass(ReadOnlySpan<float> input, int i, int step, Span<float> output, int o, int outStep, float[] cos)
     {
         float f0 = input[i], f1 = input[i + step], f2 = input[i + 2 * step], f3 = input[i + 3 * step];
         float f4 = input[i + 4 * step], f5 = input[i + 5 * step], f6 = input[i + 6 * step], f7 = input[i + 7 * step];
@@ -235,12 +263,13 @@ internal static class JpegPixels
         }
     }
 
-    private static float[] BuildCosines()
+    /// <summary>Sample x, frequency u: the weight of coefficient u in sample x of an n-point inverse DCT.</summary>
+    private static float[] BuildCosines(int n)
     {
-        var table = new float[64];
-        for (var x = 0; x < 8; x++)
-            for (var u = 0; u < 8; u++)
-                table[x * 8 + u] = (float)((u == 0 ? Math.Sqrt(0.5) : 1.0) * Math.Cos((2 * x + 1) * u * Math.PI / 16) / 2);
+        var table = new float[n * n];
+        for (var x = 0; x < n; x++)
+            for (var u = 0; u < n; u++)
+                table[x * n + u] = (float)((u == 0 ? Math.Sqrt(0.5) : 1.0) * Math.Cos((2 * x + 1) * u * Math.PI / (2 * n)) / 2);
         return table;
     }
 

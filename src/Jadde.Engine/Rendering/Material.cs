@@ -21,14 +21,17 @@ public sealed class Material
     public static readonly int EmissionColorId = PropertyToId("_EmissionColor");
     public static readonly int GlossinessId = PropertyToId("_Glossiness");
     public static readonly int MetallicId = PropertyToId("_Metallic");
+    public static readonly int ClearCoatId = PropertyToId("_ClearCoat");
 
-    private static readonly int[] LitProperties = [ColorId, MainTexId, EmissionColorId, GlossinessId, MetallicId];
+    private static readonly int[] LitProperties = [ColorId, MainTexId, EmissionColorId, GlossinessId, MetallicId, ClearCoatId];
     private static readonly int[] UnlitProperties = [ColorId, MainTexId];
 
     private readonly List<(int Id, float Value)> _floats = new();
     private readonly List<(int Id, Color Value)> _colors = new();
     private readonly List<TextureSlot> _textures = new();
     private readonly List<string> _keywords = new();
+    private MaterialSurface _surface;
+    private int _surfaceVersion = -1;
 
     public Material(string name = "", MaterialShader shader = MaterialShader.Lit)
     {
@@ -40,6 +43,7 @@ public sealed class Material
             Set(EmissionColorId, Color.Black);
             Set(GlossinessId, 0.5f);
             Set(MetallicId, 0f);
+            Set(ClearCoatId, 0f);
         }
     }
 
@@ -75,6 +79,45 @@ public sealed class Material
     {
         get => ColorOf(EmissionColorId);
         set => Set(EmissionColorId, value);
+    }
+
+    /// <summary>"_Glossiness": 0 a matt surface, 1 a mirror-smooth one.</summary>
+    public float Glossiness
+    {
+        get => FloatOf(GlossinessId);
+        set => Set(GlossinessId, value);
+    }
+
+    /// <summary>"_Metallic": 0 a painted, plastic or stone surface, 1 bare metal.</summary>
+    public float Metallic
+    {
+        get => FloatOf(MetallicId);
+        set => Set(MetallicId, value);
+    }
+
+    /// <summary>
+    /// "_ClearCoat": how much of a car's lacquer lies over the surface (0 none, 1 full). A coated surface is
+    /// paint: its metalness tells a metallic finish (flakes under a sharp, mirror-like coat) from a simple
+    /// one (a soft sheen).
+    /// </summary>
+    public float ClearCoat
+    {
+        get => FloatOf(ClearCoatId);
+        set => Set(ClearCoatId, value);
+    }
+
+    /// <summary>What the renderers shade with, worked out from the properties once per change.</summary>
+    public MaterialSurface Surface
+    {
+        get
+        {
+            if (_surfaceVersion != Version)
+            {
+                _surface = MaterialSurface.Of(this);
+                _surfaceVersion = Version;
+            }
+            return _surface;
+        }
     }
 
     /// <summary>The main texture, "_MainTex".</summary>

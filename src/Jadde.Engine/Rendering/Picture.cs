@@ -8,6 +8,9 @@ public sealed class Picture
     /// <summary>Pictures above this many pixels are refused, so a hostile file cannot exhaust memory.</summary>
     public const long MaxPixels = 64L * 1024 * 1024;
 
+    /// <summary>The most memory that decoding and shrinking one picture may take.</summary>
+    public const long ShrinkBudgetBytes = 256L * 1024 * 1024;
+
     public Picture(int width, int height, byte[]? rgba = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A picture needs a positive size, not {width}x{height}.");
@@ -112,31 +115,47 @@ public sealed class Picture
         return result;
     }
 
-    /// <summary>Decodes a PNG or JPEG file; a longer side above <paramref name="maxLongestSide"/> is scaled down to it, keeping the proportions.</summary>
-    public static Picture Load(string path, int maxLongestSide = int.MaxValue)
-    {
-        var picture = Decode(File.ReadAllBytes(path));
-        return maxLongestSide > 0 ? picture.LimitLongestSide(maxLongestSide) : picture;
-    }
+    /// <summary>
+    /// Decodes a PNG or JPEG file; a longer side above <paramref name="maxLongestSide"/> is scaled down to it,
+    /// keeping the proportions. The picture is shrunk while it is decoded, so a file of any size its format
+    /// allows is read when the shrinking fits in <see cref="ShrinkBudgetBytes"/>.
+    /// </summary>
+    public static Picture Load(string path, int maxLongestSide = int.MaxValue) => Decode(File.ReadAllBytes(path), maxLongestSide);
 
     /// <summary>This picture, or a smaller copy whose longer side is <paramref name="maxLongestSide"/>.</summary>
     public Picture LimitLongestSide(int maxLongestSide)
     {
+        var (w, h) = FittedSize(Width, Height, maxLongestSide);
+        return w == Width && h == Height ? this : Resized(w, h);
+    }
+
+    /// <summary>The size of a picture of <paramref name="width"/> × <paramref name="height"/> once its longer side is at most <paramref name="maxLongestSide"/>.</summary>
+    public static (int Width, int Height) FittedSize(int width, int height, int maxLongestSide)
+    {
         if (maxLongestSide <= 0) throw new ArgumentOutOfRangeException(nameof(maxLongestSide), maxLongestSide, "The longest side must be at least 1 pixel.");
-        var longest = Math.Max(Width, Height);
-        if (longest <= maxLongestSide) return this;
+        var longest = Math.Max(width, height);
+        if (longest <= maxLongestSide) return (width, height);
         var scale = (double)maxLongestSide / longest;
-        var w = Math.Clamp((int)Math.Round(Width * scale), 1, maxLongestSide);
-        var h = Math.Clamp((int)Math.Round(Height * scale), 1, maxLongestSide);
-        return Resized(w, h);
+        return (Math.Clamp((int)Math.Round(width * scale), 1, maxLongestSide), Math.Clamp((int)Math.Round(height * scale), 1, maxLongestSide));
+    }
+
+    /// <summary>
+    /// Fails with <paramref name="refuse"/> when shrinking a picture needs more than <see cref="ShrinkBudgetBytes"/>.
+    /// A picture decoded whole is bounded by <see cref="MaxPixels"/> alone.
+    /// </summary>
+    internal static void CheckBudget(long bytes, bool shrinking, Func<string, Exception> refuse)
+    {
+        if (shrinking && bytes > ShrinkBudgetBytes)
+            throw refuse($"shrinking it needs about {bytes / (1024 * 1024)} MB, more than the {ShrinkBudgetBytes / (1024 * 1024)} MB a picture may take.");
     }
 
     public byte[] EncodePng() => Png.Encode(this);
 
     public static Picture DecodePng(ReadOnlySpan<byte> png) => Png.Decode(png);
 
-    /// <summary>Decodes a JPEG or PNG file, told apart by their first bytes (a file's name may say otherwise).</summary>
-    public static Picture Decode(ReadOnlySpan<byte> file) => Jpeg.HasSignature(file) ? Jpeg.Decode(file) : Png.Decode(file);
+    /// <summary>Decodes a JPEG or PNG file, told apart by their first bytes (a file's name may say otherwise), as <see cref="Load"/> does.</summary>
+    public static Picture Decode(ReadOnlySpan<byte> file, int maxLongestSide = int.MaxValue) =>
+        Jpeg.HasSignature(file) ? Jpeg.Decode(file, maxLongestSide) : Png.Decode(file, maxLongestSide);
 
     private int Offset(int x, int y)
     {

@@ -33,7 +33,11 @@ public static class Png
         return output.ToArray();
     }
 
-    public static Picture Decode(ReadOnlySpan<byte> data)
+    /// <summary>
+    /// Decodes a PNG file; a longer side above <paramref name="maxLongestSide"/> is scaled down to it. Rows
+    /// are shrunk as they are unfiltered, so a file that is not interlaced is never held at full size.
+    /// </summary>
+    public static Picture Decode(ReadOnlySpan<byte> data, int maxLongestSide = int.MaxValue)
     {
         if (data.Length < Signature.Length || !data[..Signature.Length].SequenceEqual(Signature))
             throw new PngFormatException("Not a PNG file: the signature is missing.");
@@ -89,12 +93,41 @@ public static class Png
         }
         if (!haveHeader) throw new PngFormatException("The PNG file has no header.");
         if (header.ColorType == 3 && palette == null) throw new PngFormatException("The PNG file uses a palette but has none.");
-        var raw = Inflate(compressed, RawSize(header));
-        var picture = new Picture(header.Width, header.Height);
-        var writer = new PixelWriter(header, picture.Pixels, palette, paletteAlpha, transparentKey);
-        if (header.Interlaced) DecodeInterlaced(header, raw, writer);
-        else Unfilter(raw, 0, header.Width, header.Height, header, writer, 0, 0, 1, 1);
-        return picture;
+        var (width, height) = Picture.FittedSize(header.Width, header.Height, maxLongestSide);
+        var shrinking = width != header.Width || height != header.Height;
+        var held = (long)header.Width * header.Height;
+        if ((header.Interlaced ? held : (long)width * height) > Picture.MaxPixels)
+            throw new PngFormatException($"The PNG picture of {header.Width}x{header.Height} is larger than {Picture.MaxPixels} pixels.");
+        var rowBytes = header.RowBytes(header.Width);
+        if (rowBytes >= int.MaxValue / 2) throw new PngFormatException($"The PNG picture of {header.Width}x{header.Height} is too wide to decode.");
+        var working = compressed.Length + 2 * rowBytes + (header.Interlaced ? RawSize(header) + held * 4 + (long)width * height * 4 : (long)header.Width * 4 + PictureShrinker.BytesFor(header.Width, width, height));
+        Picture.CheckBudget(working, shrinking, reason => new PngFormatException($"The PNG picture of {header.Width}x{header.Height} is refused: {reason}"));
+        compressed.Position = 0;
+        using var inflated = new ZLibStream(compressed, CompressionMode.Decompress, leaveOpen: true);
+        var rows = new RowSource(inflated, RawSize(header));
+        if (header.Interlaced)
+        {
+            // The passes scatter their pixels over the whole picture, so it is made only once all of its data is there.
+            rows = new RowSource(new MemoryStream(rows.ReadAll(compressed.Length)), RawSize(header));
+            var picture = new Picture(header.Width, header.Height);
+            var writer = new PixelWriter(header, picture.Pixels, palette, paletteAlpha, transparentKey);
+            for (var p = 0; p < 7; p++)
+            {
+                var (w, hh) = PassSize(header, p);
+                if (w <= 0 || hh <= 0) continue;
+                Unfilter(rows, w, hh, header, (row, y) => writer.WriteRow(row.AsSpan(1), w, PassY[p] + y * PassDy[p], PassX[p], PassDx[p]));
+            }
+            return picture.LimitLongestSide(maxLongestSide);
+        }
+        var rgba = new byte[header.Width * 4];
+        var rowWriter = new PixelWriter(header, rgba, palette, paletteAlpha, transparentKey);
+        var shrinker = new PictureShrinker(header.Width, header.Height, width, height);
+        Unfilter(rows, header.Width, header.Height, header, (row, _) =>
+        {
+            rowWriter.WriteRow(row.AsSpan(1), header.Width, 0, 0, 1);
+            shrinker.Add(rgba);
+        });
+        return shrinker.Result();
     }
 
     private readonly record struct Header(int Width, int Height, int BitDepth, int ColorType, bool Interlaced)
@@ -116,8 +149,6 @@ public static class Png
         var height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
         int depth = body[8], colorType = body[9];
         if (width <= 0 || height <= 0) throw new PngFormatException($"The PNG file has an impossible size {width}x{height}.");
-        if ((long)width * height > Picture.MaxPixels)
-            throw new PngFormatException($"The PNG picture of {width}x{height} is larger than {Picture.MaxPixels} pixels.");
         var valid = colorType switch
         {
             0 => depth is 1 or 2 or 4 or 8 or 16,
@@ -146,81 +177,80 @@ public static class Png
     private static (int Width, int Height) PassSize(Header h, int pass) =>
         ((h.Width - PassX[pass] + PassDx[pass] - 1) / PassDx[pass], (h.Height - PassY[pass] + PassDy[pass] - 1) / PassDy[pass]);
 
-    private static byte[] Inflate(MemoryStream compressed, long expected)
+    /// <summary>The filtered rows of the image data, inflated as they are asked for.</summary>
+    private sealed class RowSource(Stream source, long expected)
     {
-        if (expected > int.MaxValue) throw new PngFormatException("The PNG picture is too large to decode.");
-        // The buffer grows with the data actually present, so a header that claims an enormous size
-        // over a few bytes of data costs no more memory than those bytes.
-        var raw = new byte[(int)Math.Min(expected, Math.Max(4096, compressed.Length * 4))];
-        compressed.Position = 0;
-        try
+        private long _read;
+
+        /// <summary>All of the image data, the buffer growing with the data actually present.</summary>
+        public byte[] ReadAll(long compressedLength)
         {
-            using var z = new ZLibStream(compressed, CompressionMode.Decompress, leaveOpen: true);
-            var read = 0;
-            while (read < expected)
+            if (expected > int.MaxValue) throw new PngFormatException("The PNG picture is too large to decode.");
+            var raw = new byte[(int)Math.Min(expected, Math.Max(4096, compressedLength * 4))];
+            while (_read < expected)
             {
-                if (read == raw.Length) Array.Resize(ref raw, (int)Math.Min(expected, (long)raw.Length * 2));
-                var n = z.Read(raw, read, raw.Length - read);
-                if (n == 0) break;
-                read += n;
+                if (_read == raw.Length) Array.Resize(ref raw, (int)Math.Min(expected, (long)raw.Length * 2));
+                Read(raw.AsSpan((int)_read, raw.Length - (int)_read));
             }
-            if (read < expected) throw new PngFormatException($"The PNG image data is truncated: {read} of {expected} bytes.");
+            return raw;
         }
-        catch (InvalidDataException ex)
+
+        /// <summary>Fills <paramref name="row"/> with the next bytes, or fails saying how much data there was.</summary>
+        public void Read(Span<byte> row)
         {
-            throw new PngFormatException("The PNG image data is not valid compressed data.", ex);
+            try
+            {
+                while (row.Length > 0)
+                {
+                    var n = source.Read(row);
+                    if (n == 0) throw new PngFormatException($"The PNG image data is truncated: {_read} of {expected} bytes.");
+                    _read += n;
+                    row = row[n..];
+                }
+            }
+            catch (InvalidDataException ex)
+            {
+                throw new PngFormatException("The PNG image data is not valid compressed data.", ex);
+            }
         }
-        return raw;
     }
 
-    private static void DecodeInterlaced(Header h, byte[] raw, PixelWriter writer)
-    {
-        var offset = 0;
-        for (var p = 0; p < 7; p++)
-        {
-            var (w, hh) = PassSize(h, p);
-            if (w <= 0 || hh <= 0) continue;
-            offset = Unfilter(raw, offset, w, hh, h, writer, PassX[p], PassY[p], PassDx[p], PassDy[p]);
-        }
-    }
-
-    /// <summary>Reverses the row filters of one (sub)image and hands each row to the writer; answers the offset after it.</summary>
-    private static int Unfilter(byte[] raw, int offset, int width, int height, Header h, PixelWriter writer, int x0, int y0, int dx, int dy)
+    /// <summary>Reverses the row filters of one (sub)image, handing each row and its number to <paramref name="done"/>.</summary>
+    private static void Unfilter(RowSource rows, int width, int height, Header h, Action<byte[], int> done)
     {
         var rowBytes = (int)h.RowBytes(width);
         var step = h.FilterStep;
-        var previous = new byte[rowBytes];
-        var current = new byte[rowBytes];
+        var previous = new byte[rowBytes + 1];
+        var current = new byte[rowBytes + 1];
         for (var y = 0; y < height; y++)
         {
-            var filter = raw[offset];
-            Array.Copy(raw, offset + 1, current, 0, rowBytes);
-            offset += rowBytes + 1;
+            rows.Read(current);
+            var filter = current[0];
+            // Byte 0 holds the filter, so the row's bytes start at 1 and "left of the first pixel" is never read.
             switch (filter)
             {
                 case 0: break;
                 case 1:
-                    for (var i = step; i < rowBytes; i++) current[i] += current[i - step];
+                    for (var i = 1 + step; i <= rowBytes; i++) current[i] += current[i - step];
                     break;
                 case 2:
-                    for (var i = 0; i < rowBytes; i++) current[i] += previous[i];
+                    for (var i = 1; i <= rowBytes; i++) current[i] += previous[i];
                     break;
                 // The first pixel has nothing to its left: its predictor is the byte above alone.
                 case 3:
-                    for (var i = 0; i < step && i < rowBytes; i++) current[i] += (byte)(previous[i] >> 1);
-                    for (var i = step; i < rowBytes; i++) current[i] += (byte)((current[i - step] + previous[i]) >> 1);
+                    for (var i = 1; i <= step && i <= rowBytes; i++) current[i] += (byte)(previous[i] >> 1);
+                    for (var i = 1 + step; i <= rowBytes; i++) current[i] += (byte)((current[i - step] + previous[i]) >> 1);
                     break;
                 case 4:
-                    for (var i = 0; i < step && i < rowBytes; i++) current[i] += previous[i];
-                    for (var i = step; i < rowBytes; i++) current[i] += Paeth(current[i - step], previous[i], previous[i - step]);
+                    for (var i = 1; i <= step && i <= rowBytes; i++) current[i] += previous[i];
+                    for (var i = 1 + step; i <= rowBytes; i++) current[i] += Paeth(current[i - step], previous[i], previous[i - step]);
                     break;
                 default:
                     throw new PngFormatException($"The PNG file has an unknown row filter {filter}.");
             }
-            writer.WriteRow(current, width, y0 + y * dy, x0, dx);
+            done(current, y);
             (previous, current) = (current, previous);
         }
-        return offset;
     }
 
     private static byte Paeth(byte a, byte b, byte c)
@@ -237,7 +267,7 @@ public static class Png
     {
         private readonly int _width = h.Width;
 
-        public void WriteRow(byte[] row, int count, int y, int x0, int dx)
+        public void WriteRow(ReadOnlySpan<byte> row, int count, int y, int x0, int dx)
         {
             if (dx == 1 && h.BitDepth == 8 && WriteRow8(row, count, (int)(((long)y * _width + x0) * 4))) return;
             for (var i = 0; i < count; i++)
@@ -248,12 +278,12 @@ public static class Png
         }
 
         /// <summary>The common rows (whole rows of 8-bit colour or colour with alpha) without going pixel by pixel; false for the others.</summary>
-        private bool WriteRow8(byte[] row, int count, int o)
+        private bool WriteRow8(ReadOnlySpan<byte> row, int count, int o)
         {
             switch (h.ColorType)
             {
                 case 6:
-                    Array.Copy(row, 0, rgba, o, count * 4);
+                    row[..(count * 4)].CopyTo(rgba.AsSpan(o));
                     return true;
                 case 2 when key == null:
                     for (int i = 0, s = 0; i < count; i++, s += 3, o += 4)
@@ -269,7 +299,7 @@ public static class Png
             }
         }
 
-        private void WritePixel(byte[] row, int i, Span<byte> px)
+        private void WritePixel(ReadOnlySpan<byte> row, int i, Span<byte> px)
         {
             switch (h.ColorType)
             {
@@ -311,7 +341,7 @@ public static class Png
         }
 
         /// <summary>The n-th sample of the row at the file's bit depth.</summary>
-        private int Sample(byte[] row, int n)
+        private int Sample(ReadOnlySpan<byte> row, int n)
         {
             switch (h.BitDepth)
             {

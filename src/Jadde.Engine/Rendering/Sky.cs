@@ -3,7 +3,7 @@ using Jadde.Engine.Core;
 
 namespace Jadde.Engine.Rendering;
 
-/// <summary>What cameras that clear to the sky paint behind the world: a gradient, the sun by day, stars and the moon by night.</summary>
+/// <summary>What cameras that clear to the sky paint behind the world: a gradient, clouds, the sun by day, stars and the moon by night.</summary>
 public sealed class Sky
 {
     public Color ZenithColor { get; set; }
@@ -11,6 +11,20 @@ public sealed class Sky
     public Color HorizonColor { get; set; }
 
     public Color GroundColor { get; set; }
+
+    /// <summary>The low sky on the side of the sun or the moon: the time of day shows most there.</summary>
+    public Color SunsideColor { get; set; }
+
+    /// <summary>0: a clear sky; 1: overcast.</summary>
+    public float CloudCover { get; set; }
+
+    /// <summary>Where the drifting cloud layer starts, in cloud units; scenes set it for a sky of their own.</summary>
+    public float CloudOffset { get; set; }
+
+    /// <summary>Cloud where the light falls on it, and in its thick, shaded middle.</summary>
+    public Color CloudColor { get; set; } = Color.White;
+
+    public Color CloudShadeColor { get; set; } = new(0.6f, 0.64f, 0.72f);
 
     /// <summary>Direction towards the sun or the moon (the disc drawn in the sky).</summary>
     public Vector3 DiscDirection { get; set; } = Vector3.Normalize(new Vector3(0.3f, 0.6f, 0.75f));
@@ -30,12 +44,16 @@ public sealed class Sky
 
     public static Sky Day() => new()
     {
-        ZenithColor = new Color(0.23f, 0.45f, 0.82f),
+        ZenithColor = new Color(0.2f, 0.42f, 0.8f),
         HorizonColor = new Color(0.72f, 0.84f, 0.95f),
         GroundColor = new Color(0.38f, 0.36f, 0.33f),
+        SunsideColor = new Color(0.96f, 0.88f, 0.74f),
         DiscColor = new Color(1f, 0.96f, 0.85f),
         DiscSize = 1.6f,
         DiscGlow = 14f,
+        CloudCover = 0.5f,
+        CloudColor = new Color(0.98f, 0.98f, 0.97f),
+        CloudShadeColor = new Color(0.66f, 0.7f, 0.78f),
     };
 
     public static Sky Night() => new()
@@ -44,11 +62,15 @@ public sealed class Sky
         ZenithColor = new Color(0.01f, 0.015f, 0.04f),
         HorizonColor = new Color(0.05f, 0.07f, 0.13f),
         GroundColor = new Color(0.02f, 0.02f, 0.025f),
+        SunsideColor = new Color(0.09f, 0.11f, 0.19f),
         DiscDirection = Vector3.Normalize(new Vector3(-0.4f, 0.55f, 0.7f)),
         DiscColor = new Color(0.85f, 0.88f, 0.95f),
         DiscSize = 1.2f,
         DiscGlow = 5f,
         StarDensity = 0.6f,
+        CloudCover = 0.32f,
+        CloudColor = new Color(0.11f, 0.12f, 0.17f),
+        CloudShadeColor = new Color(0.035f, 0.04f, 0.065f),
     };
 
     /// <summary>The sky's colour in a direction, without the disc and the stars (what a headless picture shows).</summary>

@@ -32,7 +32,12 @@ public sealed class Log : IDisposable
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
-    public void Write(LogLevel level, string text)
+    /// <summary>An error caused by <paramref name="failure"/>: the line is <paramref name="text"/> everywhere, and the file also keeps the failure's type and stack trace under it.</summary>
+    public void Error(string text, Exception failure) => Write(LogLevel.Error, text, failure);
+
+    public void Write(LogLevel level, string text) => Write(level, text, null);
+
+    private void Write(LogLevel level, string text, Exception? failure)
     {
         LogEntry entry;
         lock (_gate)
@@ -40,7 +45,7 @@ public sealed class Log : IDisposable
             entry = new LogEntry(++_sequence, level, text);
             if (_captured.Count >= CaptureLimit) _captured.RemoveRange(0, CaptureLimit / 10 + 1);
             _captured.Add(entry);
-            WriteFile(entry);
+            WriteFile(entry, failure);
         }
         if (ToConsole)
         {
@@ -128,12 +133,22 @@ public sealed class Log : IDisposable
         _fileBytes = _file.BaseStream.Length;
     }
 
-    private void WriteFile(LogEntry entry)
+    /// <summary>The newest captured lines, oldest first, as the log file shows them.</summary>
+    public IReadOnlyList<string> Tail(int count)
+    {
+        lock (_gate) return _captured.Skip(Math.Max(0, _captured.Count - count)).Select(Format).ToArray();
+    }
+
+    /// <summary>The failure under its line: every line of its text indented, so a reader of the file sees where each entry ends.</summary>
+    public static string Indented(Exception failure) => "    " + failure.ToString().ReplaceLineEndings("\n    ");
+
+    private void WriteFile(LogEntry entry, Exception? failure)
     {
         if (_file == null) return;
         try
         {
             var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Format(entry)}";
+            if (failure != null) line += "\n" + Indented(failure);
             _file.WriteLine(line);
             _fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
             if (_fileBytes > MaxFileBytes) Rotate();

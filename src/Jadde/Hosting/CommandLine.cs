@@ -1,4 +1,5 @@
 using System.Globalization;
+using Jadde.Engine.Rendering;
 
 namespace Jadde.Hosting;
 
@@ -21,6 +22,9 @@ public sealed record CommandLine
     public float FrameTime { get; init; } = 1f / 60f;
     public bool Help { get; init; }
 
+    /// <summary>The picture quality for this run, over the player's setting.</summary>
+    public QualityLevel? Quality { get; init; }
+
     /// <summary>Keeps the log off the console (it still goes to the file).</summary>
     public bool Quiet { get; init; }
 
@@ -39,6 +43,7 @@ public sealed record CommandLine
           --headless         run without a window
           --frames N         quit after N frames
           --screenshot FILE  write the last frame as a PNG picture
+          --quality Q        picture quality for this run: low, medium or high
           --seed N           seed the random source, for repeatable runs
           --script FILE      run console commands from FILE
           --frame-time S     seconds per frame when headless (default 1/60)
@@ -69,15 +74,16 @@ public sealed record CommandLine
             {
                 result = arg switch
                 {
-                    "--data-dir" => result with { DataDir = Value() },
+                    "--data-dir" => result with { DataDir = PathValue(arg, Value()) },
                     "--scene" => result with { Scene = NonNegative(arg, Value()) },
                     "--window" => ParseWindow(result, Value()),
                     "--fullscreen" => result with { Fullscreen = true },
                     "--headless" => result with { Headless = true },
                     "--frames" => result with { Frames = Positive(arg, Value()) },
-                    "--screenshot" => result with { Screenshot = Value() },
+                    "--screenshot" => result with { Screenshot = PathValue(arg, Value()) },
+                    "--quality" => result with { Quality = QualityPreset.TryParse(Value(), out var q) ? q : throw new FormatException($"--quality wants low, medium or high, not '{Shown(args[i])}'.") },
                     "--seed" => result with { Seed = Integer(arg, Value()) },
-                    "--script" => result with { Script = Value() },
+                    "--script" => result with { Script = PathValue(arg, Value()) },
                     "--frame-time" => result with { FrameTime = PositiveSeconds(arg, Value()) },
                     "--quiet" => result with { Quiet = true },
                     "--server" => result with { Server = true },
@@ -85,7 +91,7 @@ public sealed record CommandLine
                     "--players" => result with { Players = InRange(arg, Value(), 1, Network.NetLimits.MaxPlayers) },
                     "--name" => result with { ServerName = ServerNameOf(Value()) },
                     "--help" or "-h" => result with { Help = true },
-                    _ => throw new FormatException($"Unknown option '{arg}'."),
+                    _ => throw new FormatException($"Unknown option '{Shown(arg)}'."),
                 };
             }
             catch (FormatException ex)
@@ -102,17 +108,42 @@ public sealed record CommandLine
         var parts = text.Split('x', 'X');
         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
             !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240 || w > 16384 || h > 16384)
-            throw new FormatException($"--window wants WIDTHxHEIGHT such as 1280x720 (at least 320x240), not '{text}'.");
+            throw new FormatException($"--window wants WIDTHxHEIGHT such as 1280x720 (at least 320x240), not '{Shown(text)}'.");
         return c with { Width = w, Height = h, WindowSizeGiven = true };
     }
 
+    /// <summary>A file or folder name the system can take: not empty or blank, no null character, a full path that can be formed.</summary>
+    private static string PathValue(string option, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new FormatException($"{option} wants a file or folder name, not an empty text.");
+        if (text.Contains('\0', StringComparison.Ordinal)) throw new FormatException($"{option} wants a file or folder name without a null character, not '{Shown(text)}'.");
+        try
+        {
+            Path.GetFullPath(text);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new FormatException($"{option} wants a file or folder name, not '{Shown(text)}' ({ex.Message}).");
+        }
+        return text;
+    }
+
+    /// <summary>A value as a message can show it on one line: control characters escaped, at most 80 characters.</summary>
+    private static string Shown(string text)
+    {
+        var shown = new System.Text.StringBuilder();
+        foreach (var c in text.Length > 80 ? text[..80] : text)
+            shown.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c);
+        return text.Length > 80 ? shown + "…" : shown.ToString();
+    }
+
     private static int Integer(string option, string text) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"{option} wants a whole number, not '{text}'.");
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"{option} wants a whole number, not '{Shown(text)}'.");
 
     private static int InRange(string option, string text, int min, int max)
     {
         var v = Integer(option, text);
-        return v >= min && v <= max ? v : throw new FormatException($"{option} wants {min} to {max}, not '{text}'.");
+        return v >= min && v <= max ? v : throw new FormatException($"{option} wants {min} to {max}, not '{Shown(text)}'.");
     }
 
     private static string ServerNameOf(string text)
@@ -126,17 +157,17 @@ public sealed record CommandLine
     private static int NonNegative(string option, string text)
     {
         var v = Integer(option, text);
-        return v >= 0 ? v : throw new FormatException($"{option} wants 0 or more, not '{text}'.");
+        return v >= 0 ? v : throw new FormatException($"{option} wants 0 or more, not '{Shown(text)}'.");
     }
 
     private static int Positive(string option, string text)
     {
         var v = Integer(option, text);
-        return v > 0 ? v : throw new FormatException($"{option} wants 1 or more, not '{text}'.");
+        return v > 0 ? v : throw new FormatException($"{option} wants 1 or more, not '{Shown(text)}'.");
     }
 
     private static float PositiveSeconds(string option, string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && v <= 1 && float.IsFinite(v)
             ? v
-            : throw new FormatException($"{option} wants seconds above 0 and at most 1, not '{text}'.");
+            : throw new FormatException($"{option} wants seconds above 0 and at most 1, not '{Shown(text)}'.");
 }

@@ -1,4 +1,5 @@
 using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
 using Jadde.Engine.Storage;
 using Jadde.Engine.Window;
 using Jadde.Foundation;
@@ -11,24 +12,60 @@ namespace Jadde.Hosting;
 /// <summary>Starts the game from a command line: the engine, the scenes, an optional script, then the window or the headless loop.</summary>
 public static class GameHost
 {
-    /// <summary>Runs the game; answers the process exit code (0 fine, 1 a failed script or window, 2 a bad command line).</summary>
-    public static int Run(CommandLine options, TextWriter output, TextWriter errors)
+    /// <summary>The toast that tells the player, at start, that nothing they change will be kept.</summary>
+    public const string ChangesDoNotLastToast = "ذخیره ممکن نیست؛ تغییرات فقط تا بستن بازی می مانند.";
+
+    /// <summary>Reads the arguments and runs the game; answers the process exit code (0 fine, 1 a failed script, window or run, 2 a bad command line).</summary>
+    public static int Launch(IReadOnlyList<string> args, TextWriter output, TextWriter errors) => Launch(args, output, errors, Start);
+
+    /// <summary>As <see cref="Launch(IReadOnlyList{string}, TextWriter, TextWriter)"/>, with <paramref name="start"/> in place of the game once the command line and its script hold.</summary>
+    internal static int Launch(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<CommandLine, List<ScriptLine>?, TextWriter, TextWriter, int> start)
     {
-        if (options.Server) return RunServer(options);
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            errors.WriteLine("Jadde: " + error);
+            errors.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        return Run(options, output, errors, start);
+    }
+
+    /// <summary>Runs the game; answers the process exit code (0 fine, 1 a failed script, window or run, 2 a bad command line).</summary>
+    public static int Run(CommandLine options, TextWriter output, TextWriter errors) => Run(options, output, errors, Start);
+
+    private static int Run(CommandLine options, TextWriter output, TextWriter errors, Func<CommandLine, List<ScriptLine>?, TextWriter, TextWriter, int> start)
+    {
+        if (options.Server) return start(options, null, output, errors);
         List<ScriptLine>? lines = null;
         if (options.Script != null)
         {
+            if (!ScriptFile.TryRead(options.Script, out var text, out var problem))
+            {
+                errors.WriteLine($"Jadde: --script '{options.Script}' cannot be used: {problem}");
+                return 2;
+            }
             try
             {
-                lines = ScriptParser.Parse(File.ReadAllText(options.Script));
+                lines = ScriptParser.Parse(text);
             }
-            catch (Exception ex) when (ex is ScriptError or IOException or UnauthorizedAccessException)
+            catch (ScriptError ex)
             {
                 errors.WriteLine("script failed: " + ex.Message);
                 return 1;
             }
         }
+        return start(options, lines, output, errors);
+    }
 
+    private static int Start(CommandLine options, List<ScriptLine>? lines, TextWriter output, TextWriter errors)
+    {
+        if (options.Server) return RunServer(options);
         var log = new Log { ToConsole = !options.Quiet };
         var dataFolder = DataFolder.At(options.DataDir ?? DataFolder.DefaultPath, log);
         using var folderLock = DataFolderLock.TryTake(dataFolder, out var held);
@@ -38,9 +75,30 @@ public static class GameHost
             return 1;
         }
         if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
-        using var engine = new GameEngine(new EngineOptions { Log = log, DataFolder = dataFolder, Seed = options.Seed });
+        CrashReport.Attach(dataFolder.IsWritable ? dataFolder.Path : Path.GetTempPath(), log);
+        int code;
+        using (var engine = new GameEngine(new EngineOptions { Log = log, DataFolder = dataFolder, Seed = options.Seed }))
+        {
+            try
+            {
+                code = Play(engine, options, lines, output, errors);
+            }
+            catch (Exception ex)
+            {
+                // The report is written where the failure is finally caught, still into this run's data folder; the log file keeps the trace among the run's other lines.
+                log.Error($"The game stopped: {ex.GetType().Name}: {ex.Message}", ex);
+                throw;
+            }
+        }
+        CrashReport.Detach(log);
+        return code;
+    }
+
+    private static int Play(GameEngine engine, CommandLine options, List<ScriptLine>? lines, TextWriter output, TextWriter errors)
+    {
         GameContext.Start(engine, new DesktopPhone(engine, clipboard: new Clipboard(WindowClipboard.SetText)));
         var settings = GameSettings.Load(engine);
+        if (options.Quality is { } quality) RenderQuality.Of(engine).Override = quality;
         SceneCatalog.Register(engine);
         var devices = new GameScriptDevices(engine);
         Console.GameConsole.Install(engine, devices);
@@ -49,6 +107,7 @@ public static class GameHost
             errors.WriteLine($"Jadde: --scene {options.Scene} names no scene; the scenes are {string.Join(", ", engine.Scenes.BuildIndexes)}.");
             return 2;
         }
+        if (!engine.Preferences.ChangesLast) Tools_projects.Show_ToastMessage(ChangesDoNotLastToast, 1);
         ScriptRunner? script = null;
         if (lines != null)
         {
@@ -77,10 +136,14 @@ public static class GameHost
             return script?.ExitCode ?? 0;
         }
 
+        var (width, height) = options.WindowSizeGiven ? (options.Width, options.Height) : (settings.WindowWidth, settings.WindowHeight);
+        var (fitWidth, fitHeight) = WindowOptions.FitToPicture(width, height);
+        if ((fitWidth, fitHeight) != (width, height))
+            engine.Log.Warning($"A window of {width}x{height} is larger than a picture of the screen can be ({Engine.Rendering.Picture.MaxPixels} pixels); it opens at {fitWidth}x{fitHeight}.");
         var window = new WindowOptions
         {
-            Width = options.WindowSizeGiven ? options.Width : settings.WindowWidth,
-            Height = options.WindowSizeGiven ? options.Height : settings.WindowHeight,
+            Width = fitWidth,
+            Height = fitHeight,
             Fullscreen = options.Fullscreen || (!options.WindowSizeGiven && settings.FullScreen),
             Frames = options.Frames,
             Screenshot = options.Screenshot,

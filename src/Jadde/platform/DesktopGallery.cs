@@ -5,7 +5,8 @@ namespace Jadde.Platform;
 
 /// <summary>
 /// The gallery picker on the desktop: storage access is the phone's remembered permission, a pick is
-/// the in-game file browser over the user's pictures and music, and pictures load from PNG files.
+/// the in-game file browser over the user's pictures and music, and pictures load from PNG and JPEG files
+/// on a worker thread.
 /// </summary>
 public sealed class DesktopGallery : IGalleryPicker
 {
@@ -15,6 +16,7 @@ public sealed class DesktopGallery : IGalleryPicker
     private FileBrowser? _browser;
     private string? _lastImageFolder;
     private string? _lastAudioFolder;
+    private int _loading;
 
     public DesktopGallery(GameEngine engine, IPhone phone, PhoneSettings settings)
     {
@@ -25,7 +27,7 @@ public sealed class DesktopGallery : IGalleryPicker
 
     public bool HasReadAccess => _phone.HasPermission(StoragePermission.Read);
 
-    public bool IsPicking => _browser is { IsDestroyed: false };
+    public bool IsPicking => _browser is { IsDestroyed: false } || _loading > 0;
 
     public void AskReadAccess() => _phone.RequestPermission(StoragePermission.Read);
 
@@ -37,7 +39,15 @@ public sealed class DesktopGallery : IGalleryPicker
     public void PickAudio(string title, string mimeType, Action<string?> picked) =>
         Pick(string.IsNullOrEmpty(title) ? "انتخاب موسیقی" : title, mimeType, _lastAudioFolder ?? UserFolders.Music(_settings), picked, f => _lastAudioFolder = f);
 
-    public Picture? LoadPicture(string path, int maxLongestSide) => PictureFile.Load(path, maxLongestSide, _engine.Log);
+    public void LoadPicture(string path, int maxLongestSide, Action<Picture?> loaded)
+    {
+        _loading++;
+        PictureFile.LoadInBackground(path, maxLongestSide, _engine.Log, _engine.MainThread, picture =>
+        {
+            _loading--;
+            loaded(picture);
+        });
+    }
 
     private void Pick(string title, string mimeType, string start, Action<string?> picked, Action<string> remember)
     {

@@ -23,6 +23,10 @@ public interface IGalleryPicker
     /// <summary>Lets the player choose one audio file of <paramref name="mimeType"/>; calls back with its path, or null when cancelled.</summary>
     void PickAudio(string title, string mimeType, Action<string?> picked);
 
-    /// <summary>The picture in a file, its longer side at most <paramref name="maxLongestSide"/>; null when the file holds no picture it can read.</summary>
-    Picture? LoadPicture(string path, int maxLongestSide);
+    /// <summary>
+    /// Reads the picture in a file, its longer side at most <paramref name="maxLongestSide"/>, away from the
+    /// frame; <paramref name="loaded"/> gets it on the main thread, or null when the file holds no picture
+    /// it can read. A pick counts as under way until then.
+    /// </summary>
+    void LoadPicture(string path, int maxLongestSide, Action<Picture?> loaded);
 }

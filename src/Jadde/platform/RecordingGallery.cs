@@ -22,9 +22,14 @@ public sealed class RecordingGallery : IGalleryPicker
     /// <summary>The longest side asked of every picture load.</summary>
     public List<int> LoadLimits { get; } = new();
 
+    /// <summary>When set, a loaded picture waits in <see cref="FinishLoads"/> instead of being handed over at once, as a slow file would.</summary>
+    public bool HoldLoads { get; set; }
+
+    private readonly List<Action> _heldLoads = new();
+
     public bool HasReadAccess => _phone.HasPermission(StoragePermission.Read);
 
-    public bool IsPicking => _pending != null;
+    public bool IsPicking => _pending != null || _heldLoads.Count > 0;
 
     public void AskReadAccess() => _phone.RequestPermission(StoragePermission.Read);
 
@@ -34,10 +39,20 @@ public sealed class RecordingGallery : IGalleryPicker
 
     public void PickAudio(string title, string mimeType, Action<string?> picked) => Begin("audio", title, mimeType, picked);
 
-    public Picture? LoadPicture(string path, int maxLongestSide)
+    public void LoadPicture(string path, int maxLongestSide, Action<Picture?> loaded)
     {
         LoadLimits.Add(maxLongestSide);
-        return PictureFile.Load(path, maxLongestSide, _log());
+        var picture = PictureFile.Load(path, maxLongestSide, _log());
+        if (HoldLoads) _heldLoads.Add(() => loaded(picture));
+        else loaded(picture);
+    }
+
+    /// <summary>Hands over every held picture, as the worker thread would once it is done.</summary>
+    public void FinishLoads()
+    {
+        var held = _heldLoads.ToArray();
+        _heldLoads.Clear();
+        foreach (var load in held) load();
     }
 
     /// <summary>The player chooses <paramref name="path"/>, or cancels with null.</summary>

@@ -31,12 +31,15 @@ public static class WorldScene
         Yards.Billboards(kit);
         yield return 0.4f;
 
+        Countryside.Build(kit);
         Greenery.Hills(kit);
         StreetFurniture.Lamps(kit);
+        StreetFurniture.BusStops(kit);
         ParkedCars.Build(kit);
         yield return 0.5f;
 
         PlacesBuilder.Build(kit);
+        AmbientShade.Bake(kit);
         kit.Batch.Build(scene, kit.Root, "Scenery");
         if (night) kit.NightBatch.Build(scene, kit.Root, "NightGlow");
         Sky(scene, kit.Root, night);

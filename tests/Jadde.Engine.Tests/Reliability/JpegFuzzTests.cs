@@ -11,6 +11,7 @@ namespace Jadde.Engine.Tests.Reliability;
 public sealed class JpegFuzzTests
 {
     private const int Inputs = 100_000;
+    private static readonly int[] Limits = [int.MaxValue, 8, 4, 2];
 
     [Fact]
     public void No_damaged_file_raises_anything_but_a_format_error()
@@ -24,7 +25,8 @@ public sealed class JpegFuzzTests
             var input = Mutated(random, fixtures[n % fixtures.Length]);
             try
             {
-                var picture = Jpeg.Decode(input);
+                // Whole, and at every smaller scale the decoder reads (the small files are 19x13).
+                var picture = Jpeg.Decode(input, Limits[n / fixtures.Length % Limits.Length]);
                 Assert.Equal(picture.Width * picture.Height * 4, picture.Pixels.Length);
                 decoded++;
             }

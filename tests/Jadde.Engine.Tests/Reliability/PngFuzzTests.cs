@@ -36,7 +36,8 @@ public sealed class PngFuzzTests
             };
             try
             {
-                var picture = Png.Decode(input);
+                // Every other file is shrunk while it is decoded.
+                var picture = Png.Decode(input, n % 12 < 6 ? int.MaxValue : 5);
                 Assert.Equal(picture.Width * picture.Height * 4, picture.Pixels.Length);
                 decoded++;
             }

@@ -208,47 +208,4 @@ public class PngTests
         }
         return output.ToArray();
     }
-
-    /// <summary>Writes a PNG chunk by chunk, as a test needs it.</summary>
-    private sealed class PngFile
-    {
-        private readonly MemoryStream _out = new();
-
-        public PngFile(int width, int height, int bitDepth, int colorType, bool interlaced = false)
-        {
-            _out.Write([137, 80, 78, 71, 13, 10, 26, 10]);
-            var header = new byte[13];
-            BinaryPrimitives.WriteInt32BigEndian(header, width);
-            BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-            header[8] = (byte)bitDepth;
-            header[9] = (byte)colorType;
-            header[12] = (byte)(interlaced ? 1 : 0);
-            Chunk("IHDR", header);
-        }
-
-        public PngFile Chunk(string type, byte[] body)
-        {
-            var word = new byte[4];
-            BinaryPrimitives.WriteInt32BigEndian(word, body.Length);
-            _out.Write(word);
-            var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(body).ToArray();
-            _out.Write(typed);
-            BinaryPrimitives.WriteUInt32BigEndian(word, Png.Crc(typed));
-            _out.Write(word);
-            return this;
-        }
-
-        public PngFile Data(byte[] raw)
-        {
-            using var compressed = new MemoryStream();
-            using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(raw);
-            return Chunk("IDAT", compressed.ToArray());
-        }
-
-        public byte[] Bytes()
-        {
-            Chunk("IEND", []);
-            return _out.ToArray();
-        }
-    }
 }

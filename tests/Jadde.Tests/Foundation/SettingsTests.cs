@@ -1,4 +1,5 @@
 using Jadde.Engine.Input;
+using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Foundation;
 using Jadde.Platform;
@@ -143,6 +144,48 @@ public sealed class SettingsTests : IDisposable
         Assert.False(menu.IsOpen);
         Assert.False(scene.FindByPath("Shell/ExitDialog")!.ActiveSelf);
         Assert.Contains("\"Gas\": \"G\"", File.ReadAllText(SettingsFile));
+    }
+
+    [Fact]
+    public void The_chosen_picture_quality_is_kept_in_the_file_and_an_unknown_one_is_left_to_the_renderer()
+    {
+        var quality = RenderQuality.Of(_game.Engine);
+        var settings = GameSettings.Load(_game.Engine);
+        Assert.Null(settings.Quality);
+        settings.Quality = QualityLevel.High;
+        settings.Save(_game.Engine);
+
+        GameSettings.Load(_game.Engine);
+        Assert.Equal(QualityLevel.High, quality.Choice);
+        Assert.Contains("\"Quality\": \"high\"", File.ReadAllText(SettingsFile));
+
+        File.WriteAllText(SettingsFile, """{ "Quality": "ultra", "MasterVolume": 0.5 }""");
+        var mark = _game.LogMark;
+        var damaged = GameSettings.Load(_game.Engine);
+        Assert.Equal((null, 0.5f), (damaged.Quality, damaged.MasterVolume));
+        Assert.Null(quality.Choice);
+        Assert.Contains(_game.LogSince(mark), l => l.StartsWith("warning: The settings name an unknown picture quality", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Choosing_a_quality_on_the_settings_screen_puts_it_into_force_over_the_command_line_and_marks_its_button()
+    {
+        GameSettings.Load(_game.Engine);
+        var quality = RenderQuality.Of(_game.Engine);
+        quality.Override = QualityLevel.Low;
+        var scene = _game.NewScene();
+        ShellControls.Build(scene, slowMotion: false, Jadde.Scenes.Kit.UiKit.TopLeft, System.Numerics.Vector2.Zero);
+        _game.Host.StepFrames(1);
+        var menu = scene.FindFirst<SettingsMenu>()!;
+
+        menu.SetQuality(2);
+
+        Assert.Equal((QualityLevel.High, (QualityLevel?)null), (quality.Level, quality.Override));
+        Assert.Equal(QualityLevel.High, GameSettings.Current.Quality);
+        var colours = menu.QualityButtons.Select(b => b.GetComponent<Jadde.Engine.Ui.UiImage>()!.Color).ToArray();
+        Assert.Equal([menu.PlainColor, menu.PlainColor, menu.ChosenColor], colours);
+        menu.SetQuality(7);
+        Assert.Equal(QualityLevel.High, quality.Level);
     }
 
     [Fact]

@@ -119,13 +119,64 @@ public sealed class PickerAndCropperTests : IDisposable
     [Fact]
     public void Pictures_load_with_a_longest_side_limit_and_broken_files_give_nothing()
     {
-        var big = _phone.Gallery.LoadPicture(_files.Png("big.png", 3000, 600), 1024)!;
+        var big = Load(_files.Png("big.png", 3000, 600), 1024)!;
         Assert.Equal((1024, 205), (big.Width, big.Height));
-        var photo = _phone.Gallery.LoadPicture(Path.Combine(_files.Folder, "c.jpg"), 30)!;
+        var photo = Load(Path.Combine(_files.Folder, "c.jpg"), 30)!;
         Assert.Equal((30, 25), (photo.Width, photo.Height));
-        Assert.Null(_phone.Gallery.LoadPicture(_files.BrokenPng("huge"), 1024));
-        Assert.Null(_phone.Gallery.LoadPicture(_files.BrokenPng("truncated"), 1024));
-        Assert.Null(_phone.Gallery.LoadPicture(Path.Combine(_files.Folder, "missing.png"), 1024));
+        var mark = _game.LogMark;
+        Assert.Null(Load(_files.BrokenPng("huge"), 1024));
+        Assert.Null(Load(_files.BrokenPng("truncated"), 1024));
+        Assert.Null(Load(Path.Combine(_files.Folder, "missing.png"), 1024));
+        Assert.Equal(3, _game.LogSince(mark).Count(l => l.StartsWith("warning: Picture '", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Frames_go_on_while_a_picture_is_read_and_it_arrives_on_the_main_thread()
+    {
+        // A named pipe holds the reading until the test writes the file into it, as a slow disk would.
+        var slow = Path.Combine(_files.Folder, "slow.png");
+        Assert.Equal(0, MakePipe(slow, 0b110_000_000));
+        var arrivals = new List<(Picture? Picture, int Thread)>();
+        _phone.Gallery.LoadPicture(slow, 64, p => arrivals.Add((p, Environment.CurrentManagedThreadId)));
+        var frame = _game.Engine.Clock.FrameCount;
+
+        _game.Host.StepFrames(30);
+
+        Assert.Equal(frame + 30, _game.Engine.Clock.FrameCount);
+        Assert.Empty(arrivals);
+        Assert.True(_phone.Gallery.IsPicking);
+        var writer = new Thread(() => File.WriteAllBytes(slow, TestFiles.Gradient(200, 100).EncodePng())) { IsBackground = true };
+        writer.Start();
+        StepUntil(() => arrivals.Count > 0);
+        Assert.True(writer.Join(TimeSpan.FromSeconds(30)));
+        var (picture, thread) = Assert.Single(arrivals);
+        Assert.Equal(Environment.CurrentManagedThreadId, thread);
+        Assert.Equal((64, 32), (picture!.Width, picture.Height));
+        Assert.False(_phone.Gallery.IsPicking);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakePipe([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    /// <summary>Asks for a picture and steps frames until it comes back on the main thread.</summary>
+    private Picture? Load(string path, int longest)
+    {
+        var arrivals = new List<Picture?>();
+        _phone.Gallery.LoadPicture(path, longest, arrivals.Add);
+        StepUntil(() => arrivals.Count > 0);
+        return Assert.Single(arrivals);
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, giving the worker thread at most half a minute.</summary>
+    private void StepUntil(Func<bool> done)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && watch.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            _game.Host.StepFrames(1);
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), "the picture never arrived");
     }
 
     private CropDialog OpenCropper(Picture picture, CropSettings settings, Action<bool, Picture?> finished)

@@ -206,12 +206,12 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
     /// <summary>The world's scenery for rays: the vehicles and the walker standing on their spawn points are left out.</summary>
     internal static readonly LayerSet Scenery = LayerSet.AllExcept(VehicleLayers.Vehicle).Without(VehicleLayers.Walker);
 
-    /// <summary>Whether an object belongs to the vehicles, the walker and the gadgets that the scene puts into the world.</summary>
+    /// <summary>Whether an object belongs to the vehicles, the walker, the people on the pavements and the gadgets that the scene puts into the world.</summary>
     internal static bool IsPlayer(SceneObject o)
     {
         var root = o;
         while (root.Parent != null) root = root.Parent;
-        return root.Name is "PlayerCar" or "Helicopter" or "Walker" or "Gadgets" || root.Name.StartsWith("TrafficCar", StringComparison.Ordinal);
+        return root.Name is "PlayerCar" or "Helicopter" or "Walker" or "Gadgets" or "Pedestrians" || root.Name.StartsWith("TrafficCar", StringComparison.Ordinal);
     }
 
     /// <summary>

@@ -325,7 +325,7 @@ public sealed partial class ScriptRunner
         catch (TargetInvocationException ex)
         {
             var inner = ex.InnerException ?? ex;
-            _engine.Log.Error($"{component.Name} on '{component.Object.Name}' failed in {a[1]}: {inner.GetType().Name}: {inner.Message}");
+            _engine.Log.Error($"{component.Name} on '{component.Object.Name}' failed in {a[1]}: {inner.GetType().Name}: {inner.Message}", inner);
         }
     }
 

@@ -46,6 +46,7 @@ public static class ControlNames
         Name(GameAction.MoveBack, "پیاده: عقب");
         Name(GameAction.MoveLeft, "پیاده: چپ");
         Name(GameAction.MoveRight, "پیاده: راست");
+        Name(GameAction.Run, "پیاده: دویدن");
         Name(GameAction.Climb, "هلیکوپتر: بالا");
         Name(GameAction.Descend, "هلیکوپتر: پایین");
         Name(GameAction.FlyForward, "هلیکوپتر: جلو");

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Jadde.Engine.Core;
 using Jadde.Engine.Input;
+using Jadde.Engine.Rendering;
 using Jadde.Platform;
 
 namespace Jadde.Foundation;
@@ -43,6 +44,9 @@ public sealed class GameSettings
 
     public bool ShowFrameRate { get; set; } = true;
 
+    /// <summary>The picture quality the player chose; none: what suits the renderer.</summary>
+    public QualityLevel? Quality { get; set; }
+
     /// <summary>The controls; this set is the game's current one once the settings are applied.</summary>
     public InputBindings Bindings { get; } = InputBindings.Defaults();
 
@@ -77,6 +81,7 @@ public sealed class GameSettings
         engine.Audio.MusicVolume = MusicVolume;
         engine.Audio.EffectsVolume = EffectsVolume;
         InputBindings.Current = Bindings;
+        RenderQuality.Of(engine).Choice = Quality;
     }
 
     /// <summary>Writes the file (to a temporary name first, so a failed write leaves the old file whole).</summary>
@@ -103,6 +108,7 @@ public sealed class GameSettings
         FullScreen = false;
         (_width, _height) = WindowSizes[0];
         ShowFrameRate = true;
+        Quality = null;
         Bindings.CopyFrom(InputBindings.Defaults());
     }
 
@@ -118,6 +124,11 @@ public sealed class GameSettings
         WindowHeight = stored.WindowHeight ?? 720;
         ShowFrameRate = stored.ShowFrameRate ?? true;
         Bindings.SteeringSensitivity = stored.SteeringSensitivity ?? 1f;
+        if (stored.Quality != null)
+        {
+            if (QualityPreset.TryParse(stored.Quality, out var level)) Quality = level;
+            else engine.Log.Warning($"The settings name an unknown picture quality '{stored.Quality}'; the renderer's own is used.");
+        }
         ReadKeys(stored.Keys, engine, Bindings.SetKey);
         ReadKeys(stored.AlternateKeys, engine, Bindings.SetAlternate);
         if (stored.Gamepad == null) return;
@@ -161,6 +172,7 @@ public sealed class GameSettings
             WindowHeight = WindowHeight,
             ShowFrameRate = ShowFrameRate,
             SteeringSensitivity = Bindings.SteeringSensitivity,
+            Quality = Quality?.ToString().ToLowerInvariant(),
             Keys = keys,
             AlternateKeys = alternates,
             Gamepad = pads,
@@ -193,6 +205,7 @@ public sealed class GameSettings
         public int? WindowHeight { get; set; }
         public bool? ShowFrameRate { get; set; }
         public float? SteeringSensitivity { get; set; }
+        public string? Quality { get; set; }
         public Dictionary<string, string>? Keys { get; set; }
         public Dictionary<string, string>? AlternateKeys { get; set; }
         public Dictionary<string, string>? Gamepad { get; set; }

@@ -1,4 +1,5 @@
 using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
 using Jadde.Engine.Input;
 using Jadde.Engine.Ui;
 using Jadde.Platform;
@@ -34,6 +35,7 @@ public sealed class SettingsMenu : Component
     public RtlText? FullScreenCaption;
     public RtlText? FrameRateCaption;
     public UiButton[] SizeButtons = [];
+    public UiButton[] QualityButtons = [];
     public Color ChosenColor = Color.White;
     public Color PlainColor = Color.White;
     public UiText[] KeyTexts = [];
@@ -121,6 +123,15 @@ public sealed class SettingsMenu : Component
     public void RebindAlternate(int action) => BeginCapture(Capture.Alternate, action);
 
     public void RebindPad(int action) => BeginCapture(Capture.Pad, action);
+
+    /// <summary>A picture quality by its place (low, medium, high); it also lifts a level the command line gave.</summary>
+    public void SetQuality(int index)
+    {
+        if (!Enum.IsDefined((QualityLevel)index)) return;
+        Change(() => Settings.Quality = (QualityLevel)index);
+        RenderQuality.Of(Engine).Override = null;
+        Refresh();
+    }
 
     public void ResetDefaults()
     {
@@ -242,6 +253,9 @@ public sealed class SettingsMenu : Component
             var image = SizeButtons[i].GetComponent<UiImage>();
             if (image != null) image.Color = !full && s.WindowWidth == w && s.WindowHeight == h ? ChosenColor : PlainColor;
         }
+        var level = RenderQuality.Of(Engine).Level;
+        for (var i = 0; i < QualityButtons.Length; i++)
+            if (QualityButtons[i].GetComponent<UiImage>() is { } image) image.Color = (int)level == i ? ChosenColor : PlainColor;
     }
 
     private void RefreshBindings()

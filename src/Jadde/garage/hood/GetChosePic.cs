@@ -97,7 +97,19 @@ public sealed class GetChosePic : Component
         {
             GameContext.Log.Info("Image path: " + path);
             if (path == null) return;
-            var picture = GameContext.Phone.Gallery.LoadPicture(path, MaxPictureSide);
+            GameContext.Phone.Gallery.LoadPicture(path, MaxPictureSide, Loaded);
+        }
+        catch (Exception)
+        {
+        }
+    }
+
+    private void Loaded(Picture? picture)
+    {
+        // The panel may have gone (a scene change) while the file was read.
+        if (!IsLive) return;
+        try
+        {
             if (picture == null)
             {
                 Tools_projects.Show_ToastMessage("مقدار برگشتی خالی است یکبار دیگر تلاش کنید.", 1);

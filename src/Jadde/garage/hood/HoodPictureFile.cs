@@ -52,8 +52,9 @@ public static class HoodPictureFile
         if (!File.Exists(path)) return null;
         try
         {
-            // The game writes PNG here, but a JPEG put in its place by hand is a picture all the same.
-            return Picture.Decode(File.ReadAllBytes(path));
+            // The game writes PNG here, but a JPEG put in its place by hand is a picture all the same; one larger
+            // than the game stores is shrunk as it is read.
+            return Picture.Decode(File.ReadAllBytes(path), GetChosePic.MaxPictureSide);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or NotSupportedException)
         {

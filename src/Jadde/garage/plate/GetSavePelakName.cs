@@ -22,6 +22,19 @@ public sealed class GetSavePelakName : Component
     public void SetText()
     {
         var text = GetComponent<RtlText3D>() ?? throw new InvalidOperationException($"{Name} on '{Object.Name}' has no right-to-left text to show the name.");
-        text.Text = GameContext.Prefs.GetString(NameKey, DefaultName);
+        text.Text = Shown(GameContext.Prefs.GetString(NameKey, DefaultName));
+    }
+
+    /// <summary>
+    /// The part of a stored name that a plate shows: no more than a name typed in the game may hold, so a
+    /// name written into the store from outside never reaches the text layout whole. A pair of UTF-16 units
+    /// is never split. The stored name itself stays as it is.
+    /// </summary>
+    public static string Shown(string stored)
+    {
+        if (stored.Length <= SetUinamepelak.MaxNameLength) return stored;
+        var length = SetUinamepelak.MaxNameLength;
+        if (char.IsHighSurrogate(stored[length - 1])) length--;
+        return stored[..length];
     }
 }

@@ -8,7 +8,7 @@ namespace Jadde.Media;
 /// <summary>
 /// The desktop still tool: when its key goes down, the game's time stands still while a camera is drawn
 /// into a picture of the chosen size, which is written as the next numbered PNG. The number lives in the
-/// preference store, so it goes on across runs. The file is the folder setting followed directly by
+/// preference store, so it goes on across runs, and a number whose file exists is passed over. The file is the folder setting followed directly by
 /// "ScreenShot", the number and ".png"; nothing is written outside the pictures or data folder.
 /// </summary>
 public abstract class StillCamera : Component
@@ -64,17 +64,12 @@ public abstract class StillCamera : Component
         try
         {
             var prefs = Engine.Preferences;
-            var number = prefs.GetInt(NumberKey, 0) + 1;
-            var file = StillFolder.Resolve(screenshotPath + FilePrefix + number.ToString(CultureInfo.InvariantCulture) + ".png");
-            if (!StillFolder.IsAllowed(file, Engine.DataFolder))
-            {
-                Engine.Log.Warning(Refusal(file));
-                return;
-            }
             var (width, height) = SizeOf(screenShotResolution, resWidth, resHeight);
             var png = Render(width, height).EncodePng();
+            var stored = prefs.GetInt(NumberKey, 0);
+            var (number, file) = WriteNew(stored == int.MaxValue ? int.MaxValue : Math.Max(stored, 0) + 1, png);
+            if (file == null) return;
             prefs.SetInt(NumberKey, number);
-            File.WriteAllBytes(file, png);
             Engine.Log.Info("Still written: " + file);
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException)
@@ -84,6 +79,52 @@ public abstract class StillCamera : Component
         finally
         {
             clock.TimeScale = timeScale;
+        }
+    }
+
+    /// <summary>
+    /// Writes the still under the first number from <paramref name="first"/> whose file does not exist yet,
+    /// so earlier pictures (from another data folder, or before the preferences were reset) are never
+    /// replaced; at the largest number the counter stops rather than wrapping. Answers the number and
+    /// file used, or no file when the still was not written.
+    /// </summary>
+    private (int Number, string? File) WriteNew(int first, byte[] png)
+    {
+        for (var number = first; ; number++)
+        {
+            var file = StillFolder.Resolve(screenshotPath + FilePrefix + number.ToString(CultureInfo.InvariantCulture) + ".png");
+            if (!StillFolder.IsAllowed(file, Engine.DataFolder))
+            {
+                Engine.Log.Warning(Refusal(file));
+                return (number, null);
+            }
+            if (!File.Exists(file) && !Directory.Exists(file))
+            {
+                var stream = Create(file);
+                if (stream != null)
+                {
+                    using (stream) stream.Write(png);
+                    return (number, file);
+                }
+            }
+            if (number == int.MaxValue)
+            {
+                Engine.Log.Warning("The still was not written: its number has reached the largest one, " + number.ToString(CultureInfo.InvariantCulture) + ", and that file exists.");
+                return (number, null);
+            }
+        }
+    }
+
+    /// <summary>A new file, or null when another writer took the name between the test and the opening.</summary>
+    private static FileStream? Create(string file)
+    {
+        try
+        {
+            return new FileStream(file, FileMode.CreateNew, FileAccess.Write);
+        }
+        catch (IOException) when (File.Exists(file))
+        {
+            return null;
         }
     }
 

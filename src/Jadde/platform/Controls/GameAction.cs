@@ -14,6 +14,9 @@ public enum GameAction
     MoveBack,
     MoveLeft,
     MoveRight,
+
+    /// <summary>Held with a walking key, the walker runs instead of walking.</summary>
+    Run,
     Climb,
     Descend,
     FlyForward,

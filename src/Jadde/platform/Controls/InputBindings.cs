@@ -46,6 +46,7 @@ public sealed class InputBindings
         b.Set(GameAction.MoveBack, Key.Down, Key.S, PadControl.LeftStickDown);
         b.Set(GameAction.MoveLeft, Key.Left, Key.A, PadControl.LeftStickLeft);
         b.Set(GameAction.MoveRight, Key.Right, Key.D, PadControl.LeftStickRight);
+        b.Set(GameAction.Run, Key.LeftShift, Key.RightShift, PadControl.None);
         b.Set(GameAction.Climb, Key.W, Key.None, PadControl.RightTrigger);
         b.Set(GameAction.Descend, Key.S, Key.None, PadControl.LeftTrigger);
         b.Set(GameAction.FlyForward, Key.Up, Key.None, PadControl.LeftStickUp);

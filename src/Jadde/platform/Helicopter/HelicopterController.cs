@@ -12,7 +12,8 @@ namespace Jadde.Platform;
 /// <see cref="ControlPanel.KeyPressed"/> (the panel it is given, else the scene's) and on the keyboard
 /// and gamepad for the same codes: W and S climb and descend, the up and down arrows fly forward and
 /// back, Z and X slide sideways, the left and right arrows turn. The rotors spool up when it is enabled
-/// and must be up to speed before it lifts; the body leans into its moves. Disabled, it gives no lift
+/// and must be up to speed before it lifts; the body leans into its moves and banks into turns, and
+/// let go it glides on and slows to a hover. Disabled, it gives no lift
 /// and comes to rest wherever it lands.
 /// </summary>
 public sealed class HelicopterController : Component
@@ -29,9 +30,14 @@ public sealed class HelicopterController : Component
 
     public SceneObject? TailRotor;
 
-    public float ForwardSpeed = 34f;
+    /// <summary>Top speeds in metres per second: forward, backward and sideways.</summary>
+    public float ForwardSpeed = 61f;
     public float BackSpeed = 12f;
     public float SideSpeed = 14f;
+
+    /// <summary>How hard it speeds up toward what is asked, m/s², and how hard it slows when let go: it glides to a hover.</summary>
+    public float Acceleration = 4.5f;
+    public float GlideDeceleration = 3f;
     public float ClimbSpeed = 7f;
     public float DescendSpeed = 6f;
 
@@ -117,10 +123,14 @@ public sealed class HelicopterController : Component
         if (forward != back) wanted += heading * (forward ? ForwardSpeed : -BackSpeed);
         if (left != right) wanted += side * (right ? SideSpeed : -SideSpeed);
         var flat = new Vector3(velocity.X, 0, velocity.Z);
-        var push = airborne ? (wanted - flat) * 1.1f : Vector3.Zero;
-        if (push.Length() > 9f) push = Vector3.Normalize(push) * 9f;
+        var asking = wanted != Vector3.Zero;
+        var push = airborne ? (wanted - flat) * (asking ? 0.6f : 0.35f) : Vector3.Zero;
+        var most = asking ? Acceleration : GlideDeceleration;
+        if (push.Length() > most) push = Vector3.Normalize(push) * most;
         _acceleration = push;
-        body.AddForce((new Vector3(0, MathF.Max(0, vertical), 0) * lift + push) * mass);
+        // The body's own damping stands for the air at low speed; the rotor makes up for it, so inertia decides.
+        var air = airborne ? flat * body.LinearDamping : Vector3.Zero;
+        body.AddForce((new Vector3(0, MathF.Max(0, vertical), 0) * lift + push + air) * mass);
 
         var turn = turnLeft == turnRight ? 0 : turnRight ? TurnRate : -TurnRate;
         _yawRate += (turn - _yawRate) * MathF.Min(1, dt * 3.5f);
@@ -139,7 +149,10 @@ public sealed class HelicopterController : Component
         if (Model != null)
         {
             var local = Vector3.Transform(_acceleration, Quaternion.Inverse(Transform.Rotation));
-            var leanTo = new Vector3(Math.Clamp(local.Z * 2.2f, -14f, 14f), 0, Math.Clamp(-local.X * 2.2f, -12f, 12f));
+            // A turn at speed pulls toward its inside as a sideways push does, so the body banks into it.
+            var velocity = Body?.Velocity ?? Vector3.Zero;
+            var turning = _yawRate * EulerMath.DegToRad * Vector3.Dot(velocity, Flat(Transform.Forward));
+            var leanTo = new Vector3(Math.Clamp(local.Z * 2.2f, -14f, 14f), 0, Math.Clamp((local.X + turning) * 2.2f, -28f, 28f));
             _lean += (leanTo - _lean) * MathF.Min(1, dt * 2.5f);
             Model.Transform.LocalEulerAngles = _lean;
         }

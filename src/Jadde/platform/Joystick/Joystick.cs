@@ -8,8 +8,8 @@ namespace Jadde.Platform;
 /// <summary>
 /// The on-screen joystick, on its round base image: a finger (or the mouse) that goes down on the base
 /// drags the knob, and the knob's offset feeds the named axes "HorizontalJoystick" and
-/// "VerticalJoystick" (−1…1, right and up positive). With no finger on it the arrow keys, WASD and the
-/// gamepad's left stick feed the same axes. Hidden, it lets go and the axes read 0; idle, it leaves them alone.
+/// "VerticalJoystick" (−1…1, right and up positive). With no finger on it the arrow keys, WASD (at a
+/// walk, or a run with the run key) and the gamepad's left stick feed the same axes. Hidden, it lets go and the axes read 0; idle, it leaves them alone.
 /// </summary>
 public sealed class Joystick : Component, IFingerHandler
 {
@@ -21,6 +21,9 @@ public sealed class Joystick : Component, IFingerHandler
 
     /// <summary>How far the knob travels from the centre, in reference pixels.</summary>
     public float Radius = 70f;
+
+    /// <summary>Share of the full push a walking key gives: the walker's walking pace over its running pace.</summary>
+    public float WalkShare = WalkerCharacter.DefaultWalkSpeed / WalkerCharacter.DefaultRunSpeed;
 
     private bool _held;
 
@@ -68,12 +71,19 @@ public sealed class Joystick : Component, IFingerHandler
         return new Vector2(offset.X, -offset.Y);
     }
 
+    /// <summary>
+    /// The keys walk (a key is all or nothing, so it gives the walking share of the stick) and run with the
+    /// run key held; a gamepad stick gives its own travel, so pushing it further walks faster up to a run.
+    /// </summary>
     private Vector2 FromKeys()
     {
         var input = Engine.Input;
         var b = InputBindings.Current;
-        return new Vector2(b.Amount(input, GameAction.MoveRight) - b.Amount(input, GameAction.MoveLeft),
-            b.Amount(input, GameAction.MoveForward) - b.Amount(input, GameAction.MoveBack));
+        var pace = b.Held(input, GameAction.Run) ? 1f : WalkShare;
+        float Amount(GameAction action) => b.KeyOf(action) != Key.None && input.GetKey(b.KeyOf(action)) || b.AlternateOf(action) != Key.None && input.GetKey(b.AlternateOf(action))
+            ? pace
+            : InputBindings.PadValue(input, b.PadOf(action));
+        return new Vector2(Amount(GameAction.MoveRight) - Amount(GameAction.MoveLeft), Amount(GameAction.MoveForward) - Amount(GameAction.MoveBack));
     }
 
     private void Publish(Vector2 value)

@@ -9,7 +9,8 @@ namespace Jadde.Platform;
 /// The scene's car camera, on the object that carries the camera: it follows <see cref="Target"/> in
 /// one of four views (<see cref="CarCameraMode"/>). <see cref="PendingCar"/> is a slot for the car the
 /// player may board next; the camera itself never reads it. A change of target snaps the view behind
-/// the new car. The chase view widens a little with speed and is pulled in front of walls.
+/// the new car. The chase view follows on a spring, widens a little with speed, is pulled in front of
+/// walls and is knocked by collisions (<see cref="Shake"/>).
 /// </summary>
 public sealed class CarCamera : Component
 {
@@ -33,12 +34,39 @@ public sealed class CarCamera : Component
 
     public LayerSet Obstacles = VehicleLayers.Ground;
 
+    /// <summary>How tightly the chase view's spring holds it to its place behind the car, per second.</summary>
+    public float FollowStiffness = 7f;
+
     private CarController? _followed;
+    private Vector3 _offset;
+    private Vector3 _offsetVelocity;
+    private Vector3 _lastVelocity;
+    private float _acceleration;
+    private float _turnLook;
+    private float _clear = float.MaxValue;
+    private float _shake;
+    private float _shakeTime;
     private CarCameraMode _shownMode;
     private float _yaw;
     private float _lookHeight;
     private Vector3 _spot;
     private float _orbit;
+
+    /// <summary>A knock to the view, as from a collision: <paramref name="strength"/> 1 is a hard crash; it dies away in half a second.</summary>
+    public void Shake(float strength)
+    {
+        if (!float.IsFinite(strength) || strength <= 0) return;
+        _shake = MathF.Min(1f, MathF.Max(_shake, strength));
+    }
+
+    private Vector3 ImpactShake(float dt)
+    {
+        if (_shake <= 0.001f) return Vector3.Zero;
+        _shakeTime += dt;
+        _shake = MathF.Max(0, _shake - dt * 2f);
+        var t = _shakeTime;
+        return new Vector3(MathF.Sin(t * 61f), MathF.Sin(t * 73f + 1.1f), MathF.Sin(t * 53f + 2.3f)) * (0.12f * _shake * _shake);
+    }
 
     /// <summary>Steps to the next view; from <see cref="CarCameraMode.Idle"/> back to the chase view.</summary>
     public void NextMode(bool skipIdle)
@@ -75,7 +103,7 @@ public sealed class CarCamera : Component
         switch (Mode)
         {
             case CarCameraMode.ThirdPerson:
-                Chase(target, camera, dt, lens);
+                Chase(target, camera, dt, lens, snap);
                 break;
             case CarCameraMode.Fixed:
                 camera.SetPositionAndRotation(car.TransformPoint(new Vector3(0, 1.22f, 0.75f)), car.Rotation * EulerMath.FromEuler(4, 0, 0));
@@ -93,10 +121,15 @@ public sealed class CarCamera : Component
                 if (lens != null) lens.FieldOfView = BaseFieldOfView;
                 break;
         }
-        camera.Position += Vibration.Offset(Clock);
+        camera.Position += Vibration.Offset(Clock) + ImpactShake(dt);
     }
 
-    private void Chase(CarController target, Transform camera, float dt, Camera? lens)
+    /// <summary>
+    /// The chase view hangs behind the car on a spring and damper: it swings round after the car's
+    /// heading, drops back a little when the car pulls away and closes in when it brakes, looks a little
+    /// into a turn, and is pulled in front of walls at once but eases back out.
+    /// </summary>
+    private void Chase(CarController target, Transform camera, float dt, Camera? lens, bool snap)
     {
         var car = target.Transform;
         var body = target.Body;
@@ -110,15 +143,55 @@ public sealed class CarCamera : Component
         _lookHeight += (car.Position.Y - _lookHeight) * MathF.Min(1, dt * 6f);
 
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * EulerMath.DegToRad);
+        var along = Vector3.Transform(Vector3.UnitZ, rotation);
+        if (dt > 1e-5f)
+        {
+            var acceleration = Vector3.Dot(flat - _lastVelocity, along) / dt;
+            _acceleration += (Math.Clamp(acceleration, -12f, 12f) - _acceleration) * MathF.Min(1, dt * 4f);
+            var yawRate = body != null ? body.AngularVelocity.Y : 0f;
+            _turnLook += (Math.Clamp(yawRate * flat.Length() * 0.12f, -2.5f, 2.5f) - _turnLook) * MathF.Min(1, dt * 2.5f);
+        }
+        _lastVelocity = flat;
+        if (snap)
+        {
+            _acceleration = 0;
+            _turnLook = 0;
+        }
+
         var pivot = new Vector3(car.Position.X, _lookHeight + RoofHeight * 0.8f, car.Position.Z);
-        var wantedPosition = pivot + Vector3.Transform(new Vector3(0, RoofHeight * 0.2f + ThirdPersonHeight, -ThirdPersonDistance), rotation);
-        var toCamera = wantedPosition - pivot;
-        var reach = toCamera.Length();
-        if (reach > 0.01f && PhysicsWorld.Of(Scene).CastRay(pivot, toCamera, reach, Obstacles, out var hit))
-            wantedPosition = pivot + toCamera * (MathF.Max(hit.Distance - 0.3f, 1f) / reach);
-        camera.Position = wantedPosition;
-        camera.Forward = pivot + Vector3.Transform(new Vector3(0, 0, 2f), rotation) - wantedPosition;
+        var pullBack = Math.Clamp(_acceleration * 0.18f, -1.2f, 1.2f);
+        var wantedOffset = Vector3.Transform(new Vector3(0, RoofHeight * 0.2f + ThirdPersonHeight, -(ThirdPersonDistance + pullBack)), rotation);
+        if (snap)
+        {
+            _offset = wantedOffset;
+            _offsetVelocity = Vector3.Zero;
+        }
+        else Spring(ref _offset, ref _offsetVelocity, wantedOffset, dt);
+
+        var reach = _offset.Length();
+        var clear = reach;
+        if (reach > 0.01f && PhysicsWorld.Of(Scene).CastRay(pivot, _offset, reach + 0.3f, Obstacles, out var hit))
+            clear = MathF.Max(hit.Distance - 0.3f, 1f);
+        // In front of a wall at once; back out gently, so the view does not pump at the wall's edge.
+        _clear = snap || clear < _clear ? clear : MathF.Min(clear, _clear + (clear - _clear) * MathF.Min(1, dt * 3f));
+        var position = pivot + _offset * (MathF.Min(_clear, reach) / MathF.Max(reach, 0.01f));
+        camera.Position = position;
+        var side = new Vector3(along.Z, 0, -along.X);
+        camera.Forward = pivot + along * 2f + side * _turnLook - position;
         if (lens != null) lens.FieldOfView = BaseFieldOfView + Math.Clamp(target.SpeedKmh / 200f, 0f, 1f) * 12f;
+    }
+
+    /// <summary>A critically damped spring, stepped in slices short enough to stay steady at any frame rate.</summary>
+    private void Spring(ref Vector3 value, ref Vector3 speed, Vector3 goal, float dt)
+    {
+        var omega = FollowStiffness;
+        var steps = Math.Clamp((int)MathF.Ceiling(dt / 0.01f), 1, 10);
+        var h = dt / steps;
+        for (var i = 0; i < steps; i++)
+        {
+            speed += ((goal - value) * (omega * omega) - speed * (2f * omega)) * h;
+            value += speed * h;
+        }
     }
 
     private void Cinematic(CarController target, Transform camera, Camera? lens)

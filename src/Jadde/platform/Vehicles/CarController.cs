@@ -16,28 +16,45 @@ namespace Jadde.Platform;
 /// </summary>
 public sealed class CarController : Component
 {
-    private const float IdleRpm = 900;
-    private const float RedlineRpm = 7000;
-    private const float ShiftUpRpm = 6400;
-    private const float ShiftDownRpm = 2900;
-    private const float FinalDrive = 3.3f;
-    private const float ReverseRatio = 3.2f;
-    private const float Efficiency = 0.78f;
-    private const float ShiftSeconds = 0.25f;
+    private const float IdleRpm = 850;
+    private const float RedlineRpm = 6300;
+    private const float FinalDrive = 3.9f;
+    private const float ReverseRatio = 3.4f;
+    private const float Efficiency = 0.9f;
+    private const float ShiftSeconds = 0.3f;
     private const float MsToKmh = 3.6f;
 
-    private static readonly float[] GearRatios = { 3.1f, 2.05f, 1.5f, 1.16f, 0.94f, 0.78f };
+    /// <summary>The top speed of the car as it leaves the factory; a higher one is a tuned engine (see <see cref="MaxSpeed"/>).</summary>
+    public const float StandardMaxSpeed = 258;
 
-    /// <summary>Engine torque in newton-metres.</summary>
+    /// <summary>The engine's speed, rpm, where its torque stops being flat and its power stays level.</summary>
+    private const float PowerBandRpm = 3400;
+
+    private static readonly float[] GearRatios = { 3.58f, 2.19f, 1.48f, 1.12f, 0.89f, 0.73f };
+
+    /// <summary>Peak engine torque in newton-metres; it scales the whole torque curve.</summary>
     public float EngineTorque = 340;
 
-    /// <summary>Top speed in km/h; the engine stops pushing there and holds the car below it.</summary>
+    /// <summary>
+    /// Top speed in km/h: the engine stops pushing there and holds the car below it. Air drag keeps the
+    /// standard car well under it; a higher value than <see cref="StandardMaxSpeed"/> stands for a tuned
+    /// engine that pulls harder at speed, geared longer, so the car really runs faster.
+    /// </summary>
     public float MaxSpeed = 258;
 
     public float ReverseSpeed = 40;
 
-    /// <summary>Front wheel angle at full lock, degrees; it narrows with speed.</summary>
-    public float MaxSteerAngle = 34;
+    /// <summary>Front wheel angle at full lock, degrees; at speed the steering asks for a turn the tyres can hold instead.</summary>
+    public float MaxSteerAngle = 36;
+
+    /// <summary>The sideways pull, in g, that full steering asks for at speed.</summary>
+    public float FullSteerGrip = 0.775f;
+
+    /// <summary>How fast the steering winds on, full travel per second, when a key or the stick asks for more.</summary>
+    public float SteerRate = 4.5f;
+
+    /// <summary>How fast the steering comes back toward the middle when it is let go or asked for less.</summary>
+    public float CentringRate = 6f;
 
     public SoundClip? LowEngineClip = EngineSounds.Low;
     public SoundClip? HighEngineClip = EngineSounds.High;
@@ -54,6 +71,7 @@ public sealed class CarController : Component
     private SoundSource? _high;
     private SoundSource? _idle;
     private float _steer;
+    private float _wheelBase;
     private float _throttle;
     private float _rpm = IdleRpm;
     private float _shiftTimer;
@@ -106,6 +124,8 @@ public sealed class CarController : Component
         Gear = 1;
         _rpm = IdleRpm;
         StartEngineSound();
+        // A car someone drives squeals, marks the road and knocks; the chassis tells it how its tyres fare.
+        if (GetComponent<CarTyres>() == null) Object.AddComponent<CarTyres>();
     }
 
     protected override void Disabled()
@@ -131,6 +151,9 @@ public sealed class CarController : Component
         UpdateEngineSound();
     }
 
+    /// <summary>Where the steering stands, −1 full left … 1 full right.</summary>
+    public float Steering => _steer;
+
     protected override void PhysicsStep()
     {
         var chassis = Chassis;
@@ -145,23 +168,54 @@ public sealed class CarController : Component
         var push = _reversing ? brake : gas;
         var stop = _reversing ? gas : brake;
 
-        var steerRate = (MathF.Abs(steer) > MathF.Abs(_steer) && MathF.Sign(steer) == MathF.Sign(_steer) ? 3.5f : 6f) * InputBindings.Current.SteeringSensitivity;
-        _steer = MoveTowards(_steer, steer, steerRate * dt);
-        var lockAtSpeed = MaxSteerAngle / (1 + kmh / 70f);
-        chassis.SteerAngle = _steer * MathF.Max(lockAtSpeed, 6f);
+        Steer(chassis, steer, speed, dt);
         chassis.Handbrake = handbrake;
         _throttle = MoveTowards(_throttle, push, 4f * dt);
 
         UpdateGearbox(speed, dt);
-        var torque = EngineTorque * TorqueCurve(_rpm) * _throttle;
-        var ratio = _reversing ? ReverseRatio : GearRatios[Gear - 1];
-        var force = _shiftTimer > 0 ? 0 : torque * ratio * FinalDrive / chassis.WheelRadius * Efficiency;
+        var tune = MathF.Max(1f, MaxSpeed / StandardMaxSpeed);
+        var finalDrive = FinalDrive / MathF.Cbrt(tune);
+        var ratio = (_reversing ? ReverseRatio : GearRatios[Gear - 1]) * finalDrive;
+        var torque = EngineTorque * tune * tune * TorqueCurve(_rpm) * _throttle;
+        // Closed throttle, the engine drags the car back through the gears; the clutch is open below a walking pace.
+        if (_throttle < 0.05f && kmh > 8f && _shiftTimer <= 0) torque = -EngineDrag(_rpm);
+        var force = _shiftTimer > 0 && torque > 0 ? 0 : torque * ratio / chassis.WheelRadius * Efficiency / RotatingMass(ratio);
         var limit = _reversing ? ReverseSpeed : MaxSpeed;
-        force *= Math.Clamp((limit - kmh) / (limit * 0.02f + 1f), 0f, 1f);
-        chassis.DriveForce = _reversing ? -force : force;
+        if (force > 0) force *= Math.Clamp((limit - kmh) / (limit * 0.02f + 1f), 0f, 1f);
+        chassis.DriveForce = _reversing ? -force : MathF.Sign(speed + 0.01f) * force;
         // Past the top speed (after a boost ends, or downhill) the engine brakes the car back to it.
         var overspeed = Math.Clamp((kmh - limit) / 25f, 0f, 0.5f);
         chassis.Brake = MathF.Max(stop, overspeed);
+    }
+
+    /// <summary>
+    /// Moves the steering toward what is asked at a limited rate (faster back toward the middle), and
+    /// turns it into a wheel angle: full lock when slow; at speed the angle that asks the tyres for
+    /// <see cref="FullSteerGrip"/>, opened toward a slide by the angle the car slides at, so that it can be caught.
+    /// </summary>
+    private void Steer(CarChassis chassis, float wanted, float speed, float dt)
+    {
+        var sensitivity = InputBindings.Current.SteeringSensitivity;
+        var windingOn = MathF.Abs(wanted) > MathF.Abs(_steer) && (MathF.Sign(wanted) == MathF.Sign(_steer) || _steer == 0);
+        var rate = (windingOn ? SteerRate : CentringRate) * sensitivity;
+        _steer = MoveTowards(_steer, wanted, rate * dt);
+        var v = MathF.Abs(speed);
+        var wheelBase = WheelBase(chassis);
+        // Beyond the turn itself the tyres need slip angles, the more so at the lower speeds of tighter turns.
+        var forGrip = v > 1f ? MathF.Atan(wheelBase * FullSteerGrip * 9.81f / (v * v)) * EulerMath.RadToDeg * (1.42f + 5f / v + 70f / (v * v)) : MaxSteerAngle;
+        // Steering into a slide (the car travelling to the side the wheels point) may turn as far as the slide.
+        var slide = chassis.SideSlipAngle;
+        var catching = MathF.Sign(_steer) == MathF.Sign(slide) ? MathF.Abs(slide) : 0f;
+        var lockAtSpeed = MathF.Min(MaxSteerAngle, forGrip + catching);
+        chassis.SteerAngle = _steer * lockAtSpeed;
+    }
+
+    private float WheelBase(CarChassis chassis)
+    {
+        if (_wheelBase > 0) return _wheelBase;
+        _wheelBase = chassis.Wheels.Length >= 4 ? MathF.Abs(chassis.Wheels[0].Transform.LocalPosition.Z - chassis.Wheels[2].Transform.LocalPosition.Z) : 2.6f;
+        if (_wheelBase < 0.5f) _wheelBase = 2.6f;
+        return _wheelBase;
     }
 
     private void ReadDriver(out float gas, out float brake, out float steer, out bool handbrake)
@@ -177,44 +231,64 @@ public sealed class CarController : Component
         handbrake = buttons.Handbrake || bindings.Held(input, GameAction.Handbrake);
     }
 
+    /// <summary>
+    /// The automatic gearbox: it shifts up early when cruising and late under full throttle, and down
+    /// when the engine would labour, or at once for a kick-down.
+    /// </summary>
     private void UpdateGearbox(float speed, float dt)
     {
         if (_shiftTimer > 0) _shiftTimer -= dt;
         var wheelRpm = MathF.Abs(speed) / Chassis!.WheelRadius * 60f / (2 * MathF.PI);
+        var finalDrive = FinalDrive / MathF.Cbrt(MathF.Max(1f, MaxSpeed / StandardMaxSpeed));
         if (_reversing)
         {
             Gear = -1;
-            SetRpm(wheelRpm * ReverseRatio * FinalDrive, dt);
+            SetRpm(wheelRpm * ReverseRatio * finalDrive, dt);
             return;
         }
         if (Gear < 1) Gear = 1;
-        var engineRpm = wheelRpm * GearRatios[Gear - 1] * FinalDrive;
-        if (engineRpm > ShiftUpRpm && Gear < GearRatios.Length && _shiftTimer <= 0)
+        var upAt = 2300f + (RedlineRpm - 900f - 2300f) * _throttle * _throttle;
+        var downAt = 1300f + 2000f * _throttle;
+        float InGear(int gear) => wheelRpm * GearRatios[gear - 1] * finalDrive;
+        if (_shiftTimer <= 0 && Gear < GearRatios.Length && InGear(Gear) > upAt && InGear(Gear + 1) > downAt + 250f)
         {
             Gear++;
             _shiftTimer = ShiftSeconds;
         }
-        else if (engineRpm < ShiftDownRpm && Gear > 1 && GearRatios[Gear - 2] * wheelRpm * FinalDrive < ShiftUpRpm * 0.9f)
+        else if (_shiftTimer <= 0 && Gear > 1 && InGear(Gear) < downAt && InGear(Gear - 1) < upAt - 400f)
         {
             Gear--;
+            _shiftTimer = ShiftSeconds * 0.6f;
         }
-        SetRpm(wheelRpm * GearRatios[Gear - 1] * FinalDrive, dt);
+        SetRpm(InGear(Gear), dt);
     }
 
     /// <summary>Follows the wheels, but a clutch lets the engine rev above them when pulling away.</summary>
     private void SetRpm(float fromWheels, float dt)
     {
-        var clutch = Math.Clamp(1 - fromWheels / 2200f, 0f, 1f);
-        var launch = IdleRpm + _throttle * 1700;
+        var clutch = Math.Clamp(1 - fromWheels / 2400f, 0f, 1f);
+        var launch = IdleRpm + _throttle * 1900;
         var target = Math.Clamp(MathF.Max(fromWheels, fromWheels + (launch - fromWheels) * clutch), IdleRpm, RedlineRpm);
         _rpm += (target - _rpm) * MathF.Min(1, dt * 12f);
     }
 
-    private static float TorqueCurve(float rpm)
+    /// <summary>
+    /// Share of the peak torque: a turbocharged engine's curve, flat from 2000 rpm to the power band,
+    /// then falling as power holds level, and faster again near the cut-off.
+    /// </summary>
+    public static float TorqueCurve(float rpm)
     {
-        var n = rpm / RedlineRpm - 0.62f;
-        return 1f - 1.1f * n * n;
+        if (rpm < 2000) return 0.5f + 0.5f * Math.Clamp((rpm - 900f) / 1100f, 0f, 1f);
+        if (rpm <= PowerBandRpm) return 1f;
+        var level = PowerBandRpm / rpm;
+        return rpm < 5500 ? level : level * MathF.Max(0f, 1f - (rpm - 5500f) / 1400f);
     }
+
+    /// <summary>What the engine takes back with the throttle shut, newton-metres: friction and pumping, rising with rpm.</summary>
+    private static float EngineDrag(float rpm) => 12f + rpm * 0.004f;
+
+    /// <summary>The wheels, shafts and flywheel that spin up with the car make it heavier to speed up, the more so in a low gear.</summary>
+    private static float RotatingMass(float overallRatio) => 1.04f + 0.0022f * overallRatio * overallRatio;
 
     private void StartEngineSound()
     {

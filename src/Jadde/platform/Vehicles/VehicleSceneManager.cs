@@ -1,18 +1,41 @@
+using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Input;
+using Jadde.Engine.Rendering;
 
 namespace Jadde.Platform;
 
 /// <summary>
 /// The vehicle package's scene manager, one per scene: it changes the car camera's view, from the
-/// camera button, the C key or the gamepad's north button while a car camera is showing.
+/// camera button, the C key or the gamepad's north button while a car camera is showing; and it runs
+/// the traffic as a whole. A traffic car farther than <see cref="DetailDistance"/> from every live
+/// camera keeps to its path without colliders or wheel spin, and a car near a camera waits behind a car
+/// that stands or crawls in its lane, or behind someone crossing the road, instead of driving through them.
 /// </summary>
 public sealed class VehicleSceneManager : Component
 {
+    /// <summary>Within this many metres of a live camera a traffic car is whole.</summary>
+    public const float DetailDistance = 150f;
+
+    private const float DetailMargin = 15f;
+
+    /// <summary>Centre to centre, metres: a car closes up this far to the car ahead, and moves on once it is a little farther.</summary>
+    private const float QueueGap = 8f;
+    private const float QueueRelease = 9.5f;
+    private const float LaneHalfWidth = 1.8f;
+    private const float ObstacleMargin = 2.5f;
+
     /// <summary>The scene's car camera; found in the scene (shown or not) when left unset.</summary>
     public CarCamera? CarCamera;
 
+    private readonly List<TrafficRoute> _routes = new();
+    private readonly List<TrafficRoute> _near = new();
+    private readonly List<Vector3> _eyes = new();
+    private readonly List<Transform> _obstacles = new();
+    private RenderWorld? _render;
     private bool _padHeld;
+
+    public IReadOnlyList<TrafficRoute> TrafficRoutes => _routes;
 
     /// <summary>
     /// Advances the car camera to its next view; from idle that is the chase view. While driving
@@ -24,7 +47,45 @@ public sealed class VehicleSceneManager : Component
         camera?.NextMode(skipIdle: drivingMode);
     }
 
+    internal void Register(TrafficRoute route)
+    {
+        if (!_routes.Contains(route)) _routes.Add(route);
+    }
+
+    internal void Unregister(TrafficRoute route) => _routes.Remove(route);
+
+    /// <summary>Something that stands in the road for a while (a person on a crossing): near traffic waits behind it.</summary>
+    public void AddObstacle(Transform obstacle)
+    {
+        if (!_obstacles.Contains(obstacle)) _obstacles.Add(obstacle);
+    }
+
+    public void RemoveObstacle(Transform obstacle) => _obstacles.Remove(obstacle);
+
+    protected override void Start() => _render = RenderWorld.Of(Scene);
+
     protected override void Frame()
+    {
+        ChangeCameraFromKeys();
+        UpdateTraffic();
+    }
+
+    protected override void AfterFrame()
+    {
+        for (var i = 0; i < _near.Count; i++) _near[i].KeepHeld();
+    }
+
+    /// <summary>A car boarded far from every camera (a rental) is made whole before the physics sees it.</summary>
+    protected override void PhysicsStep()
+    {
+        for (var i = 0; i < _routes.Count; i++)
+        {
+            var route = _routes[i];
+            if (!route.IsNear && route.IsLive && !route.IsOnPath) route.SetNear(true);
+        }
+    }
+
+    private void ChangeCameraFromKeys()
     {
         var input = Engine.Input;
         var bindings = InputBindings.Current;
@@ -34,6 +95,63 @@ public sealed class VehicleSceneManager : Component
         if (!bindings.Pressed(input, GameAction.ChangeCamera) && !padPressed) return;
         var camera = CarCamera ??= FindCarCamera();
         if (camera is { IsLive: true }) camera.NextMode(skipIdle: true);
+    }
+
+    private void UpdateTraffic()
+    {
+        _eyes.Clear();
+        if (_render != null)
+        {
+            var cameras = _render.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
+                if (cameras[i] is { IsLive: true } camera) _eyes.Add(camera.Transform.Position);
+        }
+        _near.Clear();
+        for (var i = 0; i < _routes.Count; i++)
+        {
+            var route = _routes[i];
+            if (!route.IsLive) continue;
+            // A near car keeps its detail a little past the distance, so one on the edge does not flicker between models.
+            var reach = route.IsNear ? DetailDistance + DetailMargin : DetailDistance;
+            var near = !route.IsOnPath || _eyes.Count == 0 || IsSeenFrom(route.Transform.Position, reach);
+            route.SetNear(near);
+            if (near && route.IsOnPath) _near.Add(route);
+        }
+        for (var i = 0; i < _near.Count; i++) _near[i].Hold(IsBlocked(_near[i]));
+    }
+
+    private bool IsSeenFrom(Vector3 at, float reach)
+    {
+        for (var i = 0; i < _eyes.Count; i++)
+            if (Vector3.DistanceSquared(_eyes[i], at) < reach * reach) return true;
+        return false;
+    }
+
+    /// <summary>Another near car stands just ahead in the same lane, going the same way, or something stands in the road ahead.</summary>
+    private bool IsBlocked(TrafficRoute car)
+    {
+        var t = car.Transform;
+        var here = t.Position;
+        var forward = t.Forward;
+        var right = t.Right;
+        var reach = car.IsHeld ? QueueRelease : QueueGap;
+        for (var i = 0; i < _near.Count; i++)
+        {
+            var other = _near[i];
+            if (other == car) continue;
+            var d = other.Transform.Position - here;
+            var along = Vector3.Dot(d, forward);
+            if (along <= 0 || along > reach || MathF.Abs(Vector3.Dot(d, right)) > LaneHalfWidth) continue;
+            if (Vector3.Dot(other.Transform.Forward, forward) > 0.3f) return true;
+        }
+        // A person is in the lane from half a road's width aside, so a car stops before they reach it.
+        for (var i = 0; i < _obstacles.Count; i++)
+        {
+            var d = _obstacles[i].Position - here;
+            var along = Vector3.Dot(d, forward);
+            if (along > 0 && along < reach + ObstacleMargin && MathF.Abs(Vector3.Dot(d, right)) < LaneHalfWidth + ObstacleMargin) return true;
+        }
+        return false;
     }
 
     private CarCamera? FindCarCamera()

@@ -15,12 +15,19 @@ namespace Jadde.Platform;
 /// </summary>
 public sealed class WalkerCharacter : Component
 {
-    public float MoveSpeed = 4.6f;
+    // The paces asked for; the feet's friction on the ground takes about a quarter of a metre per second
+    // off each, so the walker walks at 1.4 and runs at 3.3 m/s.
+    public const float DefaultWalkSpeed = 1.65f;
+    public const float DefaultRunSpeed = 3.55f;
+
+    /// <summary>Speed at a full move, metres per second: a run. A shorter move goes slower; the walking keys give a walk.</summary>
+    public float MoveSpeed = DefaultRunSpeed;
 
     /// <summary>Share of the speed left while crouched.</summary>
     public float CrouchSpeed = 0.45f;
 
-    public float JumpSpeed = 5.2f;
+    /// <summary>Take-off speed of a jump, metres per second: about half a metre up.</summary>
+    public float JumpSpeed = 3.15f;
 
     /// <summary>How fast the figure turns toward its move, degrees per second.</summary>
     public float TurnSpeed = 620f;
@@ -70,6 +77,22 @@ public sealed class WalkerCharacter : Component
 
     public bool IsGrounded { get; private set; }
 
+    /// <summary>In the air after a jump, until the feet are on the ground again.</summary>
+    public bool IsJumping { get; private set; }
+
+    /// <summary>How fast the walker moves over the ground, metres per second.</summary>
+    public float Speed
+    {
+        get
+        {
+            var v = Body?.Velocity ?? Vector3.Zero;
+            return new Vector2(v.X, v.Z).Length();
+        }
+    }
+
+    /// <summary>The share of a run the walker moves at, 0 standing … 1 running, for blending a walk into a run.</summary>
+    public float Pace => MoveSpeed > 0 ? Math.Clamp(Speed / MoveSpeed, 0f, 1f) : 0f;
+
     public bool IsCrouching { get; private set; }
 
     /// <summary>Jumps taken so far.</summary>
@@ -106,10 +129,12 @@ public sealed class WalkerCharacter : Component
         {
             up = JumpSpeed;
             IsGrounded = false;
+            IsJumping = true;
             _jumpLock = 0.25f;
             Jumps++;
         }
-        else if (IsGrounded && up > 0)
+        else if (IsGrounded && _jumpLock <= 0) IsJumping = false;
+        if (IsGrounded && up > 0 && !IsJumping)
         {
             up = 0;
         }

@@ -16,7 +16,7 @@ public sealed record CarPaint(
 {
     /// <summary>Materials for a car of the given body colour; each call makes new ones.</summary>
     public static CarPaint Of(Color body, bool metallic = false) => new(
-        Build.Lit("Body", body, metallic ? 0.25f : 0.75f, metallic ? 1f : 0f),
+        Lacquered(Build.Lit("Body", body, metallic ? 0.25f : 0.75f, metallic ? 1f : 0f)),
         Build.Clear("Glass", new Color(0.08f, 0.12f, 0.17f, 0.78f), 0.95f),
         Build.Lit("Trim", new Color(0.07f, 0.07f, 0.08f), 0.35f),
         Build.Lit("Tyre", new Color(0.05f, 0.05f, 0.05f), 0.1f),
@@ -24,4 +24,11 @@ public sealed record CarPaint(
         Build.Lit("Steel", new Color(0.32f, 0.33f, 0.35f), 0.4f, 0.5f),
         Build.Glowing("HeadLamp", new Color(1f, 0.98f, 0.9f), new Color(0.9f, 0.88f, 0.75f)),
         Build.Glowing("TailLamp", new Color(0.7f, 0.05f, 0.05f), new Color(0.6f, 0.02f, 0.02f)));
+
+    /// <summary>Body paint has a clear coat, through which its finish shows.</summary>
+    private static Material Lacquered(Material paint)
+    {
+        paint.ClearCoat = 1f;
+        return paint;
+    }
 }

@@ -30,7 +30,8 @@ public static class VehicleKit
         root.AddComponent<PhysicsBody>(b =>
         {
             b.Mass = mass;
-            b.AngularDamping = 0.4f;
+            // The tyres damp the car's turning; more here would stop a slide the player has to catch.
+            b.AngularDamping = 0.05f;
         });
         CarColliders(scene, root, colliderDepth);
         root.AddComponent<CarChassis>(c =>

@@ -11,7 +11,8 @@ namespace Jadde.Scenes.Shared;
 /// <summary>The settings and help screens with the two buttons that open them, on the shell canvas of every playing scene.</summary>
 public static class SettingsPanels
 {
-    private static readonly Vector2 CardSize = new(960, 640);
+    private static readonly Vector2 CardSize = new(960, 680);
+    private const float GeneralStep = 60f;
     private const float RowHeight = 42f;
     private static readonly Color CardColor = new(0.09f, 0.1f, 0.13f, 0.98f);
 
@@ -58,7 +59,7 @@ public static class SettingsPanels
             Label(scene, general, name, label, y);
             var slider = Slider(scene, general, name + "Slider", y, min, max);
             slider.OnValueChanged.Bind(menu, operation);
-            y += 70;
+            y += GeneralStep;
             return slider;
         }
         menu.MasterSlider = SliderRow("Master", "صدای کل", 0, 1, nameof(SettingsMenu.SetMasterVolume));
@@ -70,7 +71,7 @@ public static class SettingsPanels
         var full = UiKit.Button(scene, general, "FullScreenToggle", "خاموش", UiKit.TopLeft, new Vector2(60, y), new Vector2(180, 52), UiKit.TileColor, 22);
         full.OnClick.Bind(menu, nameof(SettingsMenu.ToggleFullScreen));
         menu.FullScreenCaption = full.Object.FindChild("Caption")!.GetComponent<RtlText>();
-        y += 70;
+        y += GeneralStep;
 
         Label(scene, general, "WindowSize", "اندازه پنجره", y);
         var sizes = new UiButton[GameSettings.WindowSizes.Length];
@@ -82,12 +83,23 @@ public static class SettingsPanels
             sizes[i].OnClick.Bind(menu, nameof(SettingsMenu.SetWindowSize), i);
         }
         menu.SizeButtons = sizes;
-        y += 70;
+        y += GeneralStep;
 
         Label(scene, general, "FrameRate", "نمایش سرعت فریم", y);
         var rate = UiKit.Button(scene, general, "FrameRateToggle", "روشن", UiKit.TopLeft, new Vector2(60, y), new Vector2(180, 52), UiKit.TileColor, 22);
         rate.OnClick.Bind(menu, nameof(SettingsMenu.ToggleFrameRate));
         menu.FrameRateCaption = rate.Object.FindChild("Caption")!.GetComponent<RtlText>();
+        y += GeneralStep;
+
+        Label(scene, general, "Quality", "کیفیت تصویر", y);
+        string[] qualities = ["کم", "متوسط", "زیاد"];
+        var levels = new UiButton[qualities.Length];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            levels[i] = UiKit.Button(scene, general, "Quality" + i, qualities[i], UiKit.TopLeft, new Vector2(60 + i * 190, y), new Vector2(176, 52), UiKit.TileColor, 22);
+            levels[i].OnClick.Bind(menu, nameof(SettingsMenu.SetQuality), i);
+        }
+        menu.QualityButtons = levels;
 
         UiKit.Button(scene, general, "Defaults", "بازگشت به پیش فرض", UiKit.Bottom, new Vector2(0, -24), new Vector2(300, 56), UiKit.TileColor, 22)
             .OnClick.Bind(menu, nameof(SettingsMenu.ResetDefaults));

@@ -62,7 +62,11 @@ public static class CityBuilder
             if (width < 12) break;
             var centre = start + along * (at + width / 2) + inward * (depth / 2);
             var f = new Footprint(centre, new Vector2(width / 2, depth / 2), facing);
-            if (Fits(block, placed, f)) Building(kit, block, placed, f, kit.Random.Next(minFloors, maxFloors + 1));
+            if (Fits(block, placed, f))
+            {
+                Building(kit, block, placed, f, kit.Random.Next(minFloors, maxFloors + 1));
+                ShopFronts.Front(kit, block, new Vector3(f.Centre.X, 0, f.Centre.Y), new Vector3(f.Half.X * 2, 0, f.Half.Y * 2), f.Heading);
+            }
             at += width + kit.Range(1.5f, 6f);
         }
     }

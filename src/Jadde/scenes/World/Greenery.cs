@@ -35,7 +35,7 @@ public static class Greenery
             var x = kit.Range(-WorldLayout.Extent + 20, WorldLayout.Extent - 20);
             var z = kit.Range(-WorldLayout.Extent + 20, WorldLayout.Extent - 20);
             var d = MathF.Max(MathF.Abs(x), MathF.Abs(z));
-            if (d < 440) continue;
+            if (d < 440 || Countryside.IsFarmland(x, z)) continue;
             var clump = Noise.Value(x * 0.02f, z * 0.02f, 1024, 7);
             if (clump < 0.45f) continue;
             var y = LowestGround(x, z);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
+using Jadde.Platform;
 
 namespace Jadde.Scenes.World;
 
@@ -22,6 +23,8 @@ public static class WorldHeadlights
     private static void Lamps(Scene scene, SceneObject car)
     {
         var lamps = Kit.Build.Group(scene, car, "Headlights", Vector3.Zero);
+        // A traffic car far from every camera lights nothing anyone sees.
+        if (car.GetComponent<TrafficRoute>() is { } route) route.NearObjects = [.. route.NearObjects, lamps];
         foreach (var side in new[] { -1f, 1f })
             Kit.Build.Light(scene, lamps, side < 0 ? "BeamL" : "BeamR", LightKind.Spot, Beam, 1.5f,
                 new Vector3(side * 0.6f, 0.75f, 2.4f), new Vector3(7, 0, 0), range: 32, spotAngle: 50);

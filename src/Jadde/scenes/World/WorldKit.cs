@@ -53,9 +53,13 @@ public sealed class WorldKit
 
     public MeshBuilder Draw(Material m) => Batch.For(m);
 
+    /// <summary>Every solid box made so far, where it stands: the ambient shade is baked round them.</summary>
+    public List<(string Name, Vector3 Foot, Vector3 Size, float Heading)> Footprints { get; } = new();
+
     /// <summary>A solid box of <paramref name="size"/> standing on <paramref name="foot"/>, turned by <paramref name="heading"/> degrees.</summary>
     public SceneObject Solid(string name, Vector3 foot, Vector3 size, float heading = 0)
     {
+        Footprints.Add((name, foot, size, heading));
         var o = Kit.Build.Group(Scene, Solids, name, foot + Vector3.UnitY * (size.Y / 2), new Vector3(0, heading, 0));
         o.AddComponent<CuboidCollider>(c => c.Size = size);
         return o;

@@ -32,6 +32,7 @@ public sealed class WorldLayout
     private readonly List<RoadBend> _bends = new();
     private readonly List<CityBlock> _blocks = new();
     private readonly List<Vector3[]> _paths = new();
+    private readonly List<int> _mainPaths = new();
     private readonly List<WorldPose> _brakeZones = new();
     private readonly List<WorldPlace> _places = new();
     private readonly List<StreetLamp> _lamps = new();
@@ -64,6 +65,9 @@ public sealed class WorldLayout
 
     /// <summary>Closed loops of waypoints along the right-hand lanes, at road height: from the last point a car drives on to the first.</summary>
     public IReadOnlyList<Vector3[]> TrafficPaths => _paths;
+
+    /// <summary>The paths that carry the main roads (the loops round the quarters, then the ring both ways); the rest go round single blocks.</summary>
+    public IReadOnlyList<int> MainRoadPaths => _mainPaths;
 
     /// <summary>Where traffic slows before turning at a junction; facing the way it drives.</summary>
     public IReadOnlyList<WorldPose> BrakeZones => _brakeZones;
@@ -274,11 +278,13 @@ public sealed class WorldLayout
         for (var j = 0; j < last; j++)
             AddLoop(i, i + 1, j, j + 1, 6f, 3f, true);
         // Round the four quarters of the city, then round the whole ring both ways on its fast lanes.
+        var blocks = _paths.Count;
         AddLoop(0, 2, 0, 2, 6f, 3f, true);
         AddLoop(2, 4, 2, 4, 6f, 3f, true);
         AddLoop(1, 3, 1, 3, 6f, 3f, true);
         AddLoop(0, last, 0, last, 2f, 3f, true);
         AddLoop(0, last, 0, last, 2f, 3f, false);
+        for (var p = blocks; p < _paths.Count; p++) _mainPaths.Add(p);
     }
 
     /// <summary>

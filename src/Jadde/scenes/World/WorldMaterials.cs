@@ -21,7 +21,7 @@ public sealed class WorldMaterials
     private static readonly Lazy<Texture> TilesTexture = new(WorldTextures.Tiles);
     private static readonly Lazy<Texture> WaterTexture = new(WorldTextures.Water);
     private static readonly Lazy<Texture> HelipadTexture = new(WorldTextures.HelipadMark);
-    private static readonly Lazy<Texture> PoolTexture = new(WorldTextures.LightPool);
+    internal static readonly Lazy<Texture> PoolTexture = new(WorldTextures.LightPool);
     private static readonly Lazy<Texture[]> WallTextures = new(() => Array.ConvertAll(FacadeStyle.All, WorldTextures.Facade));
     private static readonly Lazy<Texture[]> LitWindowTextures = new(() => Array.ConvertAll(FacadeStyle.All, WorldTextures.LitWindows));
 

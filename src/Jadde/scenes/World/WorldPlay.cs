@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
+using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
@@ -21,7 +22,7 @@ namespace Jadde.Scenes.World;
 /// </summary>
 public static class WorldPlay
 {
-    public const int TrafficCars = 14;
+    public const int TrafficCars = 60;
 
     public sealed record Built(ManagePlayercontroler Modes, CarController OwnCar, CarCamera CarCamera, HelicopterController Helicopter, WalkerCharacter Walker);
 
@@ -35,6 +36,9 @@ public static class WorldPlay
         carCamera.Target = own;
         carCamera.PendingCar = own;
         var traffic = Traffic(scene, layout, carCamera);
+        var cars = new List<SceneObject> { own.Object };
+        foreach (var car in traffic) cars.Add(car.Object);
+        Pedestrians.Build(scene, layout, cars, manager);
 
         var helicopter = VehicleKit.Helicopter(scene, "Helicopter", layout.HelipadSpot.Position + new Vector3(0, 0.05f, 0), new Color(0.85f, 0.22f, 0.12f), panel);
         helicopter.Transform.Rotation = layout.HelipadSpot.Rotation;
@@ -134,30 +138,41 @@ public static class WorldPlay
             new(0.6f, 0.62f, 0.66f), new(0.1f, 0.3f, 0.6f), new(0.5f, 0.2f, 0.5f), new(0.9f, 0.45f, 0.1f), new(0.3f, 0.2f, 0.12f),
         };
         var cars = new List<CarController>();
-        var paths = layout.TrafficPaths;
-        for (var i = 0; i < TrafficCars && paths.Count > 0; i++)
-            cars.Add(TrafficCar(scene, i, CarPaint.Of(paints[i % paints.Length], metallic: i % 3 == 0), paths[i % paths.Count], i / (float)TrafficCars, carCamera));
+        var slots = TrafficPlan.For(layout, TrafficCars);
+        for (var i = 0; i < slots.Length; i++)
+            cars.Add(TrafficCar(scene, i, CarPaint.Of(paints[i % paints.Length], metallic: i % 3 == 0), layout.TrafficPaths[slots[i].Path], slots[i], carCamera));
         return cars;
     }
 
     /// <summary>
     /// Traffic car number <paramref name="index"/> (from 0): built, sent round <paramref name="path"/> from
-    /// <paramref name="startAt"/> (0…1 of the way) at its cruising speed, with a volume the walker boards it from.
+    /// where its slot starts it at its slot's cruising speed, with a volume the walker boards it from.
     /// </summary>
-    public static CarController TrafficCar(Scene scene, int index, CarPaint paint, IReadOnlyList<Vector3> path, float startAt, CarCamera? carCamera)
+    public static CarController TrafficCar(Scene scene, int index, CarPaint paint, IReadOnlyList<Vector3> path, TrafficSlot slot, CarCamera? carCamera)
     {
         var rig = CarBuilder.Build(scene, "TrafficCar" + (index + 1), paint);
-        var cruiseKmh = 40 + index % 4 * 6;
-        var car = VehicleKit.TrafficCar(scene, rig, path, cruiseKmh, startAt: startAt);
-        WorldTriggers.TrafficCar(scene, rig, cruiseKmh);
+        var car = VehicleKit.TrafficCar(scene, rig, path, slot.CruiseKmh, startAt: slot.StartAt);
+        var wheels = WorldTriggers.TrafficCar(scene, rig, slot.CruiseKmh);
+        // Far off, one plain model of a single draw stands in for the car's body and wheels.
+        var far = scene.CreateObject("FarModel", rig.Root);
+        far.AddComponent<MeshVisual>(r =>
+        {
+            r.Mesh = ParkedCars.LowDetailMesh;
+            r.SharedMaterial = ParkedCars.LowDetailMaterial(scene, paint);
+        });
+        far.SetActive(false);
+        var route = rig.Root.GetComponent<TrafficRoute>()!;
+        route.NearOnly = [wheels];
+        route.NearObjects = [rig.Body, .. rig.Wheels];
+        route.FarObjects = [far];
         Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);
         return car;
     }
 
-    /// <summary>A trigger box that is a direct child of a vehicle's root.</summary>
     /// <summary>How far boarding volumes float above the vehicle's foot.</summary>
     internal const float BoardingLift = 0.3f;
 
+    /// <summary>A trigger box that is a direct child of a vehicle's root.</summary>
     private static SceneObject Volume(Scene scene, SceneObject root, string name, Vector3 size)
     {
         // A little up, clear of the road and the kerbs, so it meets the walker and not the ground it stands on.

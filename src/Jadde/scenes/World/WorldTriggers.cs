@@ -72,8 +72,8 @@ public static class WorldTriggers
             c.IsTrigger = true;
             c.ReportsVolumes = false;
         });
+        // Far from every camera the traffic system switches this volume off with the car's other colliders.
         volume.AddComponent<TrafficStopVolume>(v => v.Car = car);
-        volume.AddComponent<CameraRange>();
         rig.Body.FindChild("Shell")?.AddComponent<OpTraficTire>(o => o._ani = car);
         return car;
     }
@@ -164,7 +164,7 @@ public static class WorldTriggers
             for (var s = from; s <= to; s += PropSpacing)
             {
                 var at = alongX ? new Vector2(s, across) : new Vector2(across, s);
-                if (!block.PlotContains(at, -WorldLayout.SidewalkWidth + 0.2f) || InDriveway(block, edge, s) || NearLamp(layout, at)) continue;
+                if (!block.PlotContains(at, -WorldLayout.SidewalkWidth + 0.2f) || InDriveway(block, edge, s) || NearLamp(layout, at) || NearBusStop(layout, at)) continue;
                 yield return (at, alongX ? 0 : 90);
             }
         }
@@ -181,6 +181,13 @@ public static class WorldTriggers
     {
         foreach (var lamp in layout.StreetLamps)
             if (Vector2.DistanceSquared(new Vector2(lamp.Foot.X, lamp.Foot.Z), at) < 9) return true;
+        return false;
+    }
+
+    private static bool NearBusStop(WorldLayout layout, Vector2 at)
+    {
+        foreach (var (foot, _) in StreetFurniture.BusStopSpots(layout))
+            if (Vector2.DistanceSquared(new Vector2(foot.X, foot.Z), at) < 16) return true;
         return false;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
 using Jadde.Engine.Rendering;
+using Jadde.Platform;
 
 namespace Jadde.World.Triggers;
 
@@ -28,15 +29,19 @@ public sealed class AniTrafick : Component
     /// <summary>No camera sees the car, so its wheels need not turn; the path goes on.</summary>
     public bool IsOutOfSight;
 
+    private TrafficRoute? _route;
+
     protected override void Start()
     {
         _ani = GetComponent<MotionPlayer>();
+        _route = GetComponent<TrafficRoute>();
     }
 
     protected override void PhysicsStep()
     {
-        // A car the player has boarded leaves its path, and its chassis turns the wheels from then on.
-        if (IsStopCar || IsOutOfSight || _ani is not { IsLive: true }) return;
+        // A car the player has boarded leaves its path, and its chassis turns the wheels from then on;
+        // one waiting in a queue stands, wheels and all.
+        if (IsStopCar || IsOutOfSight || _ani is not { IsLive: true } || _route is { IsHeld: true }) return;
         var axis = _Rotate == RotateTire.y ? Vector3.UnitY : Vector3.UnitZ;
         var degrees = SpeedRotateTire * Clock.FrameTime;
         for (var i = 0; i < Tire.Length; i++) Tire[i]?.Transform.Rotate(axis, degrees);

@@ -93,6 +93,24 @@ public sealed class HoodPictureTests : IDisposable
     }
 
     [Fact]
+    public void While_the_picture_is_read_no_second_pick_opens_and_a_picture_arriving_after_the_panel_went_away_changes_nothing()
+    {
+        Phone.RecordingGallery.HoldLoads = true;
+        var texture = _hood.MainTexture;
+        PickFile(_files.Png("a.png", 40, 30));
+
+        _chooser.PickImage();
+        Assert.Single(Phone.RecordingGallery.Picks);
+        _chooser.Object.SetActive(false);
+        Phone.RecordingGallery.FinishLoads();
+
+        Assert.Equal(0, Phone.RecordingCropper.OpenCount);
+        Assert.Same(texture, _hood.MainTexture);
+        Assert.False(File.Exists(SlotFile));
+        Assert.Empty(Toasts());
+    }
+
+    [Fact]
     public void Cancelling_the_cropper_or_the_picker_leaves_the_hood_and_the_stored_file_unchanged()
     {
         HoodPictureFile.Save(_game.Engine.DataFolder, Slot, TestFiles.Gradient(5, 5));

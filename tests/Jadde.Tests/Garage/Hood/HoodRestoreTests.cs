@@ -101,4 +101,20 @@ public sealed class HoodRestoreTests : IDisposable
         if (logLine == null) Assert.Empty(lines);
         else Assert.Equal(new[] { logLine }, lines);
     }
+
+    [Fact]
+    public void A_stored_file_larger_than_the_game_stores_is_shrunk_as_it_is_read()
+    {
+        Directory.CreateDirectory(_dataFolder);
+        File.WriteAllBytes(Path.Combine(_dataFolder, HoodAndMusicPanels.HoodSlot + ".png"), TestFiles.Gradient(3000, 1500).EncodePng());
+        using var host = Run(new RecordingPhone());
+        var material = new Material("hood");
+        var hood = host.Scene.CreateObject("Hood");
+        hood.AddComponent<MeshVisual>(r => r.SharedMaterial = material);
+        hood.AddComponent<SetImgHood>(h => h.FileName_Save = HoodAndMusicPanels.HoodSlot);
+        host.Step(0.5f);
+
+        var shown = material.MainTexture!.Picture;
+        Assert.Equal((GetChosePic.MaxPictureSide, 512), (shown.Width, shown.Height));
+    }
 }

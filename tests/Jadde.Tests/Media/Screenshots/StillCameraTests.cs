@@ -79,6 +79,42 @@ public sealed class StillCameraTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, "1 2 3", "4")]
+    [InlineData(0, "2", "1")]
+    [InlineData(5, "1 2 6 7", "8")]
+    [InlineData(-2147483648, "1", "2")]
+    public void A_still_never_replaces_a_picture_already_on_disk(int stored, string existing, string written)
+    {
+        Directory.CreateDirectory(Folder);
+        var names = existing.Split(' ');
+        foreach (var n in names) File.WriteAllText(Folder + "ScreenShot" + n + ".png", "the player's picture " + n);
+        if (stored != 0) _game.Prefs.SetInt("ScreenShotNumber", stored);
+        Tool<LB_RenderBox>();
+
+        Press();
+
+        foreach (var n in names) Assert.Equal("the player's picture " + n, File.ReadAllText(Folder + "ScreenShot" + n + ".png"));
+        Assert.Equal(1280, Png.Decode(File.ReadAllBytes(Folder + "ScreenShot" + written + ".png")).Width);
+        Assert.Equal(int.Parse(written, System.Globalization.CultureInfo.InvariantCulture), _game.Prefs.GetInt("ScreenShotNumber", 0));
+    }
+
+    [Fact]
+    public void The_number_stops_at_its_largest_value_instead_of_wrapping()
+    {
+        _game.Prefs.SetInt("ScreenShotNumber", int.MaxValue - 1);
+        Tool<AA>(t => { t.screenShotResolution = SelectResolution.Custom; t.resWidth = 8; t.resHeight = 8; });
+
+        Press();
+        var mark = _game.LogMark;
+        Press();
+
+        Assert.Equal(new[] { Folder + "ScreenShot2147483647.png" }, Directory.GetFiles(Folder));
+        Assert.Equal(int.MaxValue, _game.Prefs.GetInt("ScreenShotNumber", 0));
+        Assert.Contains(_game.LogSince(mark), l => l.StartsWith("warning: The still was not written: its number has reached the largest one, 2147483647", StringComparison.Ordinal));
+        Assert.Equal(1f, _game.Engine.Clock.TimeScale);
+    }
+
+    [Theory]
     [InlineData(SelectResolution._720P, 1280, 720)]
     [InlineData(SelectResolution._1080P, 1920, 1080)]
     [InlineData(SelectResolution._4K, 3840, 2160)]

@@ -74,4 +74,38 @@ public sealed class HelicopterControllerTests : IDisposable
         Assert.True(velocity.Z > 20f, $"velocity {velocity}");
         Assert.True(MathF.Abs(velocity.X) < 1f);
     }
+
+    [Fact]
+    public void Flat_out_it_reaches_about_220_then_let_go_glides_on_before_it_hovers()
+    {
+        _heli.IsEnabled = true;
+        _panel.BtnSpeedUpHeli_Click();
+        _game.Host.Step(4f);
+        _panel.NoneSpeedHeli_Click();
+        _panel.Forward_MoveTargetHeli();
+        _game.Host.Step(40f);
+        var top = _heli.Body!.Velocity.Length() * 3.6f;
+        Assert.InRange(top, 200f, 240f);
+        _panel.None_MoveTargetHeli();
+        _game.Host.Step(4f);
+        Assert.True(_heli.Body.Velocity.Length() * 3.6f > 120f, "it glides on, it does not stop dead");
+        _game.Host.Step(30f);
+        Assert.True(_heli.Body.Velocity.Length() < 1f, $"still at {_heli.Body.Velocity}");
+    }
+
+    [Fact]
+    public void A_turn_at_speed_banks_the_body_into_it()
+    {
+        _heli.IsEnabled = true;
+        _panel.BtnSpeedUpHeli_Click();
+        _game.Host.Step(4f);
+        _panel.NoneSpeedHeli_Click();
+        _panel.Forward_MoveTargetHeli();
+        _game.Host.Step(12f);
+        _panel.Right_Door();
+        _game.Host.Step(2f);
+        var model = _heli.Model!.Transform;
+        // Banking right lowers the right side of the drawn body.
+        Assert.True(model.Right.Y < -0.1f, $"model right {model.Right}");
+    }
 }

@@ -25,17 +25,21 @@ public sealed class JoystickTests : IDisposable
     private Vector2 Axes() => new(_input.GetAxis("HorizontalJoystick"), _input.GetAxis("VerticalJoystick"));
 
     [Theory]
-    [InlineData(Key.W, 0f, 1f)]
-    [InlineData(Key.Up, 0f, 1f)]
-    [InlineData(Key.S, 0f, -1f)]
-    [InlineData(Key.A, -1f, 0f)]
-    [InlineData(Key.Right, 1f, 0f)]
-    public void Keys_feed_the_named_axes(Key key, float x, float y)
+    [InlineData(Key.W, false, 0f, 1f)]
+    [InlineData(Key.Up, true, 0f, 1f)]
+    [InlineData(Key.S, false, 0f, -1f)]
+    [InlineData(Key.A, true, -1f, 0f)]
+    [InlineData(Key.Right, false, 1f, 0f)]
+    public void Keys_feed_the_named_axes_at_a_walk_and_with_the_run_key_at_a_run(Key key, bool run, float x, float y)
     {
+        if (run) _input.FeedKey(Key.LeftShift, true);
         _input.FeedKey(key, true);
         _game.Host.StepFrames(1);
-        Assert.Equal(new Vector2(x, y), Axes());
+        var pace = run ? 1f : _stick.WalkShare;
+        Assert.InRange(_stick.WalkShare, 0.35f, 0.55f);
+        Assert.Equal(new Vector2(x, y) * pace, Axes());
         _input.FeedKey(key, false);
+        _input.FeedKey(Key.LeftShift, false);
         _game.Host.StepFrames(1);
         Assert.Equal(Vector2.Zero, Axes());
     }
@@ -48,7 +52,7 @@ public sealed class JoystickTests : IDisposable
         Assert.Equal(new Vector2(0, 0.6f), Axes());
         _input.FeedKey(Key.A, true);
         _game.Host.StepFrames(1);
-        Assert.Equal(new Vector2(-1, 0), Axes());
+        Assert.Equal(new Vector2(-_stick.WalkShare, 0), Axes());
     }
 
     [Fact]

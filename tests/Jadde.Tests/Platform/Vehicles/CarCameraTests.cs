@@ -98,4 +98,44 @@ public sealed class CarCameraTests : IDisposable
         controls.Gas.Release();
         Assert.False(DrivingInput.Of(scene).Gas);
     }
+
+    private static float Behind(CarCamera camera, CarController car)
+    {
+        var offset = car.Transform.Position - camera.Transform.Position;
+        return new Vector2(offset.X, offset.Z).Length();
+    }
+
+    [Fact]
+    public void The_chase_view_drops_back_as_the_car_pulls_away_and_closes_in_as_it_brakes()
+    {
+        var scene = Track.Flat(_game);
+        var car = VehicleKit.Car(scene, CarBuilder.Build(scene, "Car", CarPaint.Of(new Engine.Core.Color(1, 1, 1))), driven: true);
+        var camera = VehicleKit.CarCamera(scene, car);
+        _game.Host.Step(1f);
+        var resting = Behind(camera, car);
+        var input = DrivingInput.Of(scene);
+        input.Gas = true;
+        _game.Host.Step(1.5f);
+        var pulling = Behind(camera, car);
+        _game.Host.Step(8f);
+        input.Gas = false;
+        input.Brake = true;
+        _game.Host.Step(0.8f);
+        var braking = Behind(camera, car);
+        Assert.InRange(pulling - resting, 0.2f, 1.6f);
+        Assert.InRange(resting - braking, 0.2f, 1.6f);
+    }
+
+    [Fact]
+    public void A_wall_behind_the_car_pulls_the_chase_view_in_front_of_it()
+    {
+        var scene = Track.Flat(_game);
+        var wall = scene.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0, 2, -5);
+        wall.AddComponent<Jadde.Engine.Physics.CuboidCollider>(c => c.Size = new Vector3(20, 4, 0.5f));
+        var car = VehicleKit.Car(scene, CarBuilder.Build(scene, "Car", CarPaint.Of(new Engine.Core.Color(1, 1, 1))));
+        var camera = VehicleKit.CarCamera(scene, car);
+        _game.Host.Step(1f);
+        Assert.True(camera.Transform.Position.Z > -4.7f, $"camera at {camera.Transform.Position}");
+    }
 }

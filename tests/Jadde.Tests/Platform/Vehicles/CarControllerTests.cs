@@ -45,25 +45,77 @@ public sealed class CarControllerTests : IDisposable
     }
 
     [Fact]
-    public void With_torque_340_the_car_reaches_100_within_6_to_12_seconds_and_holds_below_its_top_speed()
+    public void With_torque_340_the_car_reaches_100_in_8_to_11_seconds_and_air_drag_holds_it_near_215()
     {
         var car = DrivenCar();
         DrivingInput.Of(car.Scene).Gas = true;
         var seconds = SecondsTo(car, 100, 30);
-        Assert.InRange(seconds, 6f, 12f);
-        var top = TopSpeedOver(car, 80);
-        Assert.True(top <= 258f, $"top speed {top}");
-        Assert.True(top > 240f, $"top speed {top}");
+        Assert.InRange(seconds, 8f, 11f);
+        var top = TopSpeedOver(car, 120);
+        Assert.InRange(top, 205f, 225f);
+        Assert.Equal(6, car.Gear);
+    }
+
+    [Theory]
+    [InlineData(390f, 260f)]
+    [InlineData(180f, 181f)]
+    public void The_top_speed_setting_raises_the_car_past_drag_or_caps_it(float maxSpeed, float bound)
+    {
+        var car = DrivenCar(maxSpeed: maxSpeed);
+        DrivingInput.Of(car.Scene).Gas = true;
+        var top = TopSpeedOver(car, 120);
+        if (maxSpeed > 258) Assert.True(top > bound && top <= maxSpeed, $"top speed {top}");
+        else Assert.True(top < bound && top > bound - 8, $"top speed {top}");
     }
 
     [Fact]
-    public void Raising_the_top_speed_to_390_lets_the_car_go_faster()
+    public void Lifting_off_slows_the_car_through_drag_and_engine_braking()
     {
-        var car = DrivenCar(maxSpeed: 390);
+        var car = DrivenCar();
+        var input = DrivingInput.Of(car.Scene);
+        input.Gas = true;
+        SecondsTo(car, 122, 40);
+        input.Gas = false;
+        var steps = 0;
+        while (car.SpeedKmh > 120) _game.Host.StepFrames(1);
+        while (car.SpeedKmh > 100 && steps < 2000)
+        {
+            _game.Host.StepFrames(1);
+            steps++;
+        }
+        Assert.InRange(steps * 0.02f, 8f, 16f);
+    }
+
+    [Fact]
+    public void Full_gas_uses_every_gear_and_first_runs_to_about_55()
+    {
+        var car = DrivenCar();
         DrivingInput.Of(car.Scene).Gas = true;
-        var top = TopSpeedOver(car, 80);
-        Assert.True(top > 275f, $"top speed {top}");
-        Assert.True(top <= 390f, $"top speed {top}");
+        var firstGearEnd = 0f;
+        var highest = 1;
+        for (var i = 0; i < 3000; i++)
+        {
+            _game.Host.StepFrames(1);
+            if (car.Gear == 1) firstGearEnd = car.SpeedKmh;
+            highest = Math.Max(highest, car.Gear);
+        }
+        Assert.InRange(firstGearEnd, 48f, 62f);
+        Assert.Equal(6, highest);
+    }
+
+    [Fact]
+    public void Cruising_at_part_throttle_keeps_the_engine_low()
+    {
+        var car = DrivenCar();
+        var input = _game.Host.Engine.Input;
+        for (var i = 0; i < 1500; i++)
+        {
+            input.SetAxis(GamepadAxes.RightTrigger, car.SpeedKmh < 60 ? 0.3f : 0.12f);
+            _game.Host.StepFrames(1);
+        }
+        input.SetAxis(GamepadAxes.RightTrigger, 0);
+        Assert.InRange(car.SpeedKmh, 50f, 75f);
+        Assert.True(car.EngineRpm < 3000, $"{car.EngineRpm} rpm in gear {car.Gear}");
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public sealed class WalkerCharacterTests : IDisposable
             peak = MathF.Max(peak, _walker.Transform.Position.Y);
         }
         Assert.Equal(1, _walker.Jumps);
-        Assert.True(peak > 0.8f, $"peak {peak}");
+        Assert.InRange(peak, 0.4f, 0.6f);
         Steps(60, Vector3.Zero);
         Assert.True(_walker.IsGrounded);
         Assert.Equal(1, _walker.Jumps);
@@ -126,5 +126,20 @@ public sealed class WalkerCharacterTests : IDisposable
             Assert.True(at.Y < 0.1f, $"climbed to {at}");
         }
         Assert.True(_walker.IsGrounded);
+    }
+
+    [Fact]
+    public void It_runs_at_a_joggers_pace_and_tells_its_speed_and_jump_to_whoever_animates_it()
+    {
+        Steps(50, Vector3.UnitZ);
+        Assert.InRange(_walker.Speed, 3f, 3.6f);
+        Assert.InRange(_walker.Pace, 0.85f, 1f);
+        Assert.False(_walker.IsJumping);
+        Steps(1, Vector3.UnitZ, jump: true);
+        Steps(10, Vector3.UnitZ);
+        Assert.True(_walker.IsJumping);
+        Steps(60, Vector3.Zero);
+        Assert.False(_walker.IsJumping);
+        Assert.True(_walker.Speed < 0.1f);
     }
 }

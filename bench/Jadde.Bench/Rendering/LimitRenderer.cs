@@ -1,0 +1,228 @@
+using System.Numerics;
+using Jadde.Engine.Rendering;
+using Jadde.Engine.Window.Rendering;
+using Raylib_cs;
+using Material = Jadde.Engine.Rendering.Material;
+using Mesh = Jadde.Engine.Rendering.Mesh;
+
+namespace Jadde.Bench.Rendering;
+
+/// <summary>
+/// The limit: what this machine can do at best with the triangles a scene's cameras see. The captured
+/// meshes are moved into world space once and merged into one mesh per material, then drawn with a
+/// shader of texture, colour, ambient and sun light and fog, to the window without multisampling.
+/// </summary>
+internal sealed unsafe class LimitRenderer : IDisposable
+{
+    private const string Vertex = """
+        #version 330 core
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        uniform mat4 uViewProjection;
+        uniform vec4 uTextureTransform;
+        out vec3 vWorldPosition;
+        out vec3 vNormal;
+        out vec2 vUv;
+        void main()
+        {
+            vWorldPosition = vertexPosition;
+            vNormal = vertexNormal;
+            vUv = vertexTexCoord * uTextureTransform.xy + uTextureTransform.zw;
+            gl_Position = uViewProjection * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330 core
+        in vec3 vWorldPosition;
+        in vec3 vNormal;
+        in vec2 vUv;
+        uniform sampler2D texture0;
+        uniform vec4 uColor;
+        uniform vec3 uAmbient;
+        uniform vec3 uSunDirection;
+        uniform vec3 uSunColor;
+        uniform vec3 uCameraPosition;
+        uniform vec4 uFogColor;
+        uniform vec2 uFogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, vUv) * uColor;
+            vec3 color = base.rgb * (uAmbient + uSunColor * max(dot(normalize(vNormal), -uSunDirection), 0.0));
+            float f = clamp((distance(uCameraPosition, vWorldPosition) - uFogRange.x) / max(uFogRange.y - uFogRange.x, 1e-3), 0.0, 1.0);
+            finalColor = vec4(mix(color, uFogColor.rgb, f * uFogColor.a), base.a);
+        }
+        """;
+
+    private readonly Shader _shader;
+    private readonly List<(BareView View, List<(Mesh Mesh, Material Material)> Merged)> _views = new();
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly GpuRenderTargets _targets = new();
+    private readonly int _viewProjection, _transform, _color, _ambient, _sunDirection, _sunColor, _camera, _fogColor, _fogRange;
+
+    public LimitRenderer(IReadOnlyList<BareView> views)
+    {
+        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        int L(string name) => Raylib.GetShaderLocation(_shader, name);
+        (_viewProjection, _transform, _color, _ambient, _sunDirection) = (L("uViewProjection"), L("uTextureTransform"), L("uColor"), L("uAmbient"), L("uSunDirection"));
+        (_sunColor, _camera, _fogColor, _fogRange) = (L("uSunColor"), L("uCameraPosition"), L("uFogColor"), L("uFogRange"));
+        foreach (var view in views) _views.Add((view, Merge(view.Items)));
+        foreach (var (_, merged) in _views)
+        foreach (var (mesh, material) in merged)
+        {
+            _meshes.Get(mesh);
+            _textures.Get(material.MainTexture);
+        }
+    }
+
+    public int Draws
+    {
+        get
+        {
+            var n = 0;
+            foreach (var (_, merged) in _views) n += merged.Count;
+            return n;
+        }
+    }
+
+    public int Triangles
+    {
+        get
+        {
+            var n = 0;
+            foreach (var (_, merged) in _views)
+            foreach (var (mesh, _) in merged) n += mesh.TriangleCount;
+            return n;
+        }
+    }
+
+    public void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        for (var pass = 0; pass < 2; pass++)
+        foreach (var (view, merged) in _views)
+            if ((view.Target != null) == (pass == 0)) DrawView(view, merged);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _targets.Dispose();
+        Raylib.UnloadShader(_shader);
+    }
+
+    /// <summary>One world-space mesh per material, opaque materials first, in the order the captured draws met them.</summary>
+    private static List<(Mesh, Material)> Merge(IReadOnlyList<BenchScene.Item> items)
+    {
+        var groups = new Dictionary<Material, (List<Vector3> P, List<Vector3> N, List<Vector2> Uv, List<int> I)>();
+        var order = new List<Material>();
+        foreach (var item in items)
+        {
+            if (!groups.TryGetValue(item.Material, out var g))
+            {
+                g = (new(), new(), new(), new());
+                groups.Add(item.Material, g);
+                order.Add(item.Material);
+            }
+            var mesh = item.Mesh;
+            var sub = mesh.SubMeshes[item.SubMesh];
+            Matrix4x4.Invert(item.World, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var first = g.P.Count;
+            var map = new Dictionary<int, int>();
+            for (var i = sub.IndexStart; i < sub.IndexStart + sub.IndexCount; i++)
+            {
+                var v = mesh.Indices[i];
+                if (!map.TryGetValue(v, out var at))
+                {
+                    at = g.P.Count - first;
+                    map.Add(v, at);
+                    g.P.Add(Vector3.Transform(mesh.Positions[v], item.World));
+                    g.N.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[v], normalMatrix)));
+                    g.Uv.Add(mesh.Uvs.Length > v ? mesh.Uvs[v] : Vector2.Zero);
+                }
+                g.I.Add(first + at);
+            }
+        }
+        order.Sort((a, b) => (a.Blend != MaterialBlend.Opaque).CompareTo(b.Blend != MaterialBlend.Opaque));
+        var merged = new List<(Mesh, Material)>();
+        foreach (var material in order)
+        {
+            var g = groups[material];
+            merged.Add((new Mesh(g.P.ToArray(), g.N.ToArray(), g.Uv.ToArray(), g.I.ToArray(), material.Name + " (merged)"), material));
+        }
+        return merged;
+    }
+
+    private void DrawView(BareView view, List<(Mesh Mesh, Material Material)> merged)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (view.Target is { } target)
+        {
+            Rlgl.EnableFramebuffer(_targets.Get(target).Id);
+            Rlgl.Viewport(0, 0, target.Width, target.Height);
+        }
+        Rlgl.ClearColor(48, 77, 120, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Gl.CullFront);
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_viewProjection, Matrix4x4.Transpose(view.ViewProjection));
+        Vec3(_camera, view.CameraPosition);
+        Vec3(_ambient, view.Ambient);
+        Vec3(_sunDirection, Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f)));
+        Vec3(_sunColor, new Vector3(1.05f, 1.0f, 0.92f));
+        Vec4(_fogColor, view.FogColor);
+        var fog = view.FogRange;
+        Rlgl.SetUniform(_fogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
+        Rlgl.ActiveTextureSlot(0);
+        var blending = false;
+        foreach (var (mesh, material) in merged)
+        {
+            if (!blending && material.Blend != MaterialBlend.Opaque)
+            {
+                blending = true;
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+                Rlgl.EnableShader(_shader.Id);
+            }
+            Vec4(_color, material.Color.ToVector4());
+            var scale = material.TextureScale;
+            var offset = material.TextureOffset;
+            Vec4(_transform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+            if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableTexture(_textures.Get(material.MainTexture));
+            var pieces = _meshes.Get(mesh)[0];
+            for (var p = 0; p < pieces.Length; p++)
+            {
+                Rlgl.EnableVertexArray(pieces[p].Vao);
+                Rlgl.DrawVertexArrayElements(pieces[p].IndexOffset, pieces[p].IndexCount, null);
+            }
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(Gl.CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (view.Target != null)
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+    }
+
+    private static void Vec3(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+    private static void Vec4(int location, Vector4 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec4, 1);
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Physics;
+using Jadde.Engine.Rendering;
+using Jadde.Engine.Scenes;
+using Jadde.Platform;
+using Jadde.Scenes.Kit;
+using Jadde.Scenes.World;
+using Jadde.World.Triggers;
+
+namespace Jadde.Tests.Platform.Vehicles;
+
+/// <summary>The traffic as a whole: detail only near a camera, and queueing behind what stands in a lane.</summary>
+public sealed class TrafficSystemTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+    private readonly Scene _scene;
+    private readonly VehicleSceneManager _manager;
+    private readonly SceneObject _eye;
+
+    public TrafficSystemTests()
+    {
+        _scene = Track.Flat(_game);
+        _manager = VehicleKit.SceneManager(_scene, null);
+        _eye = _scene.CreateObject("Eye");
+        _eye.AddComponent<Camera>();
+        _eye.Transform.Position = new Vector3(0, 3, -30);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private (TrafficRoute Route, CarRig Rig) Car(string name, float x, float z, float kmh = 40)
+    {
+        var rig = CarBuilder.Build(_scene, name, CarPaint.Of(new Color(0.7f, 0.2f, 0.2f)));
+        VehicleKit.TrafficCar(_scene, rig, [new Vector3(x, 0, z), new Vector3(x, 0, z + 3000)], kmh, loop: false);
+        var route = rig.Root.GetComponent<TrafficRoute>()!;
+        route.NearOnly = [WorldTriggers.TrafficCar(_scene, rig, kmh)];
+        var far = _scene.CreateObject("FarModel", rig.Root);
+        far.SetActive(false);
+        route.NearObjects = [rig.Body];
+        route.FarObjects = [far];
+        return (route, rig);
+    }
+
+    private static List<Collider> Colliders(TrafficRoute route)
+    {
+        var all = new List<Collider>();
+        route.Object.GetComponentsInChildren(all, includeInactive: true);
+        return all;
+    }
+
+    [Fact]
+    public void A_far_car_keeps_its_path_without_colliders_or_model_and_is_whole_again_once_a_camera_comes_near()
+    {
+        var (near, _) = Car("Near", 0, 0);
+        var (far, farRig) = Car("Far", 1000, 0);
+        _game.Host.Step(3f);
+
+        Assert.True(near.IsNear);
+        Assert.False(far.IsNear);
+        Assert.All(Colliders(far), c => Assert.False(c.IsEnabled));
+        Assert.False(farRig.Body.ActiveSelf);
+        Assert.True(far.Object.FindChild("FarModel")!.ActiveSelf);
+        // Nothing of the drive changes: both cars are as far along their paths.
+        Assert.Equal(near.Transform.Position.Z, far.Transform.Position.Z, 2);
+        Assert.True(far.Transform.Position.Z > 25);
+
+        _eye.Transform.Position = far.Transform.Position + new Vector3(0, 3, -30);
+        _game.Host.StepFrames(2);
+        Assert.True(far.IsNear);
+        Assert.All(Colliders(far), c => Assert.True(c.IsEnabled));
+        Assert.True(farRig.Body.ActiveSelf);
+        Assert.False(far.Object.FindChild("FarModel")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_far_car_that_is_boarded_is_whole_before_the_next_physics_step()
+    {
+        var (far, _) = Car("Far", 1000, 0);
+        _game.Host.Step(0.5f);
+        Assert.False(far.IsNear);
+
+        far.GetComponent<CarController>()!.IsEnabled = true;
+        _game.Host.Step(Clock.FixedStep);
+        Assert.True(far.IsNear);
+        Assert.All(Colliders(far), c => Assert.True(c.IsEnabled));
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(3.6f, false)]
+    public void A_car_waits_behind_a_car_standing_in_its_lane_and_drives_on_after(float aheadX, bool waits)
+    {
+        var (ahead, _) = Car("Ahead", aheadX, 40);
+        var (behind, _) = Car("Behind", 0, 0);
+        _game.Host.Step(0.1f);
+        ahead.GetComponent<MotionPlayer>()!.Speed = 0;
+        _game.Host.Step(10f);
+
+        var gap = ahead.Transform.Position.Z - behind.Transform.Position.Z;
+        if (waits)
+        {
+            Assert.True(behind.IsHeld);
+            Assert.InRange(gap, 6f, 10f);
+            // Seen, so only the wait keeps the wheels still.
+            var wheels = behind.GetComponent<AniTrafick>()!;
+            wheels.IsOutOfSight = false;
+            var tire = wheels.Tire[0]!.Transform;
+            var turned = tire.LocalRotation;
+            _game.Host.Step(0.5f);
+            Assert.Equal(turned, tire.LocalRotation);
+            ahead.GetComponent<MotionPlayer>()!.Speed = 1;
+            _game.Host.Step(4f);
+            Assert.False(behind.IsHeld);
+            Assert.True(behind.Transform.Position.Z > 45, $"the car behind is still at {behind.Transform.Position.Z}");
+        }
+        else
+        {
+            Assert.False(behind.IsHeld);
+            Assert.True(gap < 0, "a car in the next lane is passed");
+        }
+    }
+
+    [Fact]
+    public void A_car_stops_short_of_someone_standing_in_the_road_and_goes_once_they_have_gone()
+    {
+        var (car, _) = Car("Car", 0, 0);
+        var person = _scene.CreateObject("Person");
+        person.Transform.Position = new Vector3(1.5f, 0, 50);
+        _manager.AddObstacle(person.Transform);
+        _game.Host.Step(12f);
+        Assert.True(car.IsHeld);
+        Assert.InRange(car.Transform.Position.Z, 30f, 46f);
+
+        _manager.RemoveObstacle(person.Transform);
+        _game.Host.Step(3f);
+        Assert.True(car.Transform.Position.Z > 50);
+    }
+}
