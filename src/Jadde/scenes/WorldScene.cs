@@ -45,7 +45,8 @@ public static class WorldScene
         Sky(scene, kit.Root, night);
         yield return 0.8f;
 
-        WorldPlay.Build(scene, layout);
+        var play = WorldPlay.Build(scene, layout);
+        Network.SharedWorldScene.Build(scene, play, night);
         if (night) WorldHeadlights.Build(scene);
         yield return 1f;
     }

@@ -252,6 +252,7 @@ public static class GarageMenus
 
         var drive = UiKit.Button(scene, mainMenu, "DriveButton", "رانندگی", UiKit.BottomLeft, new Vector2(20, -20), new Vector2(420, 80), UiKit.AccentDark, 32, "drive");
         drive.OnClick.Bind(sa, nameof(Sa.P1));
+        PlayTogetherPanel.Build(scene, mainMenu);
         return sa;
     }
 

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Physics;
+using Jadde.Engine.Rendering;
+using Jadde.Platform;
+using Jadde.World;
+
+namespace Jadde.Network;
+
+/// <summary>
+/// The shared world inside the open world, while the player has joined one: every frame it sends where
+/// the player is and what their car shows, and draws every other player where the snapshots put them.
+/// The world's own life (traffic, zones, boards) stays this player's alone. Leaving the world leaves the
+/// shared world too.
+/// </summary>
+public sealed class SharedWorld : Component
+{
+    private const int CameraSearchFrames = 30;
+
+    public ManagePlayercontroler? Modes;
+    public CarCamera? CarCamera;
+    public HelicopterController? Helicopter;
+    public WalkerCharacter? Walker;
+    public BoostKeys? Boosts;
+    public Click_boq? Horn;
+
+    /// <summary>Whether the own car's lamps are lit: at night they are.</summary>
+    public bool Headlights;
+
+    private readonly List<RemoteAvatar> _avatars = new();
+    private GameClient? _client;
+    private DrivingInput? _driving;
+    private Transform? _viewer;
+    private long _cameraSearched = long.MinValue;
+
+    /// <summary>The other players as this scene shows them.</summary>
+    public IReadOnlyList<RemoteAvatar> Avatars => _avatars;
+
+    /// <summary>How far apart the players' cars stand when the world opens, so no two start inside each other.</summary>
+    public const float SpawnSpacing = 3.6f;
+
+    protected override void Start()
+    {
+        _driving = DrivingInput.Of(Scene);
+        if (NetSession.Of(Engine) is { Status: ClientStatus.Joined } client && CarCamera?.Target is { } car)
+        {
+            // Side by side, four abreast, then the next row behind.
+            var slot = (client.PlayerId - 1) % 16;
+            var t = car.Transform;
+            t.Position += t.Right * (slot % 4 * SpawnSpacing) - t.Forward * (slot / 4 * 6f);
+        }
+    }
+
+    protected override void Frame()
+    {
+        NetSession.Poll(Engine);
+        var client = NetSession.Of(Engine);
+        if (client != _client) Attach(client);
+        if (client is not { Status: ClientStatus.Joined }) return;
+        var now = NetClock.Now;
+        if (TryLocalState(out var state)) client.SendState(state, now);
+        if (_avatars.Count == 0) return;
+        FindViewer();
+        var dt = Clock.FrameTime;
+        for (var i = 0; i < _avatars.Count; i++)
+        {
+            var avatar = _avatars[i];
+            if (client.TrySample(avatar.Player.Id, now, out var seen)) avatar.Show(seen, _viewer, dt);
+        }
+    }
+
+    protected override void Destroyed()
+    {
+        if (_client != null)
+        {
+            _client.PlayerJoined -= Add;
+            _client.PlayerLeft -= Remove;
+            _client = null;
+        }
+        // Going back to the garage is leaving the shared world.
+        NetSession.Leave(Engine);
+    }
+
+    /// <summary>What this player is in and how it moves, as the others should see it.</summary>
+    public bool TryLocalState(out PlayerState state)
+    {
+        state = default;
+        if (Modes == null) return false;
+        switch (Modes._PlayerTypeSelected)
+        {
+            case PlayerTypeSelected.human:
+                if (Walker == null) return false;
+                state.Mode = PlayerMode.OnFoot;
+                state.Position = Walker.Transform.Position;
+                state.Rotation = Walker.Figure?.Transform.Rotation ?? Walker.Transform.Rotation;
+                state.Velocity = Walker.Body?.Velocity ?? Vector3.Zero;
+                if (!Walker.IsGrounded) state.Signals |= PlayerSignals.Jumping;
+                return true;
+            case PlayerTypeSelected.helecopter:
+                if (Helicopter == null) return false;
+                state.Mode = PlayerMode.Helicopter;
+                Pose(ref state, Helicopter.Transform, Helicopter.GetComponent<PhysicsBody>());
+                return true;
+            case PlayerTypeSelected.carasli or PlayerTypeSelected.cartrafic:
+                if (CarCamera?.Target is not { } car) return false;
+                state.Mode = Modes._PlayerTypeSelected == PlayerTypeSelected.carasli ? PlayerMode.OwnCar : PlayerMode.TrafficCar;
+                Pose(ref state, car.Transform, car.Body);
+                state.EngineRpm = car.EngineRpm;
+                if (car.Chassis is { } chassis) state.Steer = Math.Clamp(chassis.SteerAngle / car.MaxSteerAngle, -1f, 1f);
+                state.Signals = CarSignals();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static void Pose(ref PlayerState state, Transform t, PhysicsBody? body)
+    {
+        state.Position = t.Position;
+        state.Rotation = t.Rotation;
+        state.Velocity = body?.Velocity ?? Vector3.Zero;
+    }
+
+    private PlayerSignals CarSignals()
+    {
+        var signals = PlayerSignals.None;
+        if (Headlights) signals |= PlayerSignals.Headlights;
+        if (_driving is { Brake: true } or { Handbrake: true }) signals |= PlayerSignals.Braking;
+        if (Boosts?.Nitro is { IsHeld: true }) signals |= PlayerSignals.Nitro;
+        if (Boosts?.Backfire is { IsHeld: true }) signals |= PlayerSignals.Backfire;
+        if (Boosts?.Smoke is { IsHeld: true }) signals |= PlayerSignals.Smoke;
+        if (Horn?.GetComponent<Jadde.Engine.Audio.SoundSource>() is { IsPlaying: true }) signals |= PlayerSignals.Horn;
+        return signals;
+    }
+
+    private void Attach(GameClient? client)
+    {
+        if (_client != null)
+        {
+            _client.PlayerJoined -= Add;
+            _client.PlayerLeft -= Remove;
+        }
+        foreach (var avatar in _avatars) avatar.Destroy();
+        _avatars.Clear();
+        _client = client;
+        if (client == null) return;
+        client.PlayerJoined += Add;
+        client.PlayerLeft += Remove;
+        foreach (var (_, player) in client.Players) Add(player);
+    }
+
+    private void Add(RemotePlayer player)
+    {
+        Remove(player);
+        Engine.Log.Info($"network: {player.Name} is in the world");
+        _avatars.Add(new RemoteAvatar(Scene, player));
+    }
+
+    private void Remove(RemotePlayer player)
+    {
+        for (var i = _avatars.Count - 1; i >= 0; i--)
+            if (_avatars[i].Player.Id == player.Id)
+            {
+                _avatars[i].Destroy();
+                _avatars.RemoveAt(i);
+            }
+    }
+
+    private void FindViewer()
+    {
+        var frame = Clock.FrameCount;
+        if (_viewer != null && frame - _cameraSearched < CameraSearchFrames) return;
+        _cameraSearched = frame;
+        _viewer = Camera.FindMain(Scene)?.Transform;
+    }
+}

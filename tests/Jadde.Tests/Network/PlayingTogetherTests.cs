@@ -1,0 +1,189 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Storage;
+using Jadde.Foundation;
+using Jadde.Garage;
+using Jadde.Network;
+using Jadde.Scenes;
+
+namespace Jadde.Tests.Network;
+
+/// <summary>A server and two headless games on the loopback address, each in the day world, stepped in turn.</summary>
+public sealed class TwoPlayers : IDisposable
+{
+    public TwoPlayers()
+    {
+        Server = new GameServer(new ServerOptions { Port = 0, Name = "تست" }, GarageBuildSchema.Schema, new Log());
+        Assert.True(Server.Start(out var error), error);
+        Sara = new GameFixture(SceneCatalog.Register);
+        Reza = new GameFixture(SceneCatalog.Register);
+    }
+
+    public GameServer Server { get; }
+    public GameFixture Sara { get; }
+    public GameFixture Reza { get; }
+
+    public void Join(GameFixture player)
+    {
+        Use(player);
+        NetSession.Join(player.Engine, "127.0.0.1", Server.Port, player.Prefs.GetString(GetSavePelakName.NameKey, GetSavePelakName.DefaultName),
+            GarageBuildSchema.Read(player.Prefs));
+    }
+
+    public void Load(GameFixture player)
+    {
+        Use(player);
+        player.Host.Load(SceneCatalog.Day);
+    }
+
+    /// <summary>Steps the server and both games, a frame each, on the real clock, until <paramref name="done"/> holds.</summary>
+    public bool RunUntil(Func<bool> done, double seconds = 8, Action? each = null)
+    {
+        var end = NetClock.Now + seconds;
+        while (NetClock.Now < end)
+        {
+            each?.Invoke();
+            Server.Tick(NetClock.Now);
+            foreach (var player in new[] { Sara, Reza })
+            {
+                Use(player);
+                player.Host.StepFrames(1);
+                player.Phone.RunUiThread();
+            }
+            if (done()) return true;
+            Thread.Sleep(4);
+        }
+        return done();
+    }
+
+    /// <summary>The game's class-wide context (toasts, store) is the one of the game being stepped.</summary>
+    public static void Use(GameFixture player) => GameContext.Start(player.Engine, player.Phone);
+
+    public static SharedWorld World(GameFixture player) => player.Scene.FindFirst<SharedWorld>()!;
+
+    public void Dispose()
+    {
+        foreach (var player in new[] { Sara, Reza })
+        {
+            NetSession.Leave(player.Engine);
+            player.Dispose();
+        }
+        Server.Dispose();
+    }
+}
+
+public class PlayingTogetherTests
+{
+    [Fact]
+    public void Each_sees_the_other_drive_by_name_and_colour_bumps_chats_and_drives_on_alone_when_the_server_stops()
+    {
+        using var game = new TwoPlayers();
+        var red = new Color(0.8f, 0.1f, 0.1f, 1f);
+        game.Sara.Prefs.SetString(GetSavePelakName.NameKey, "سارا");
+        game.Sara.Prefs.SetString(fristcolorcar.ColorKey, ColorRecord.Encode(red));
+        game.Sara.Prefs.SetInt(fristcolorcar.MetallicKey, 1);
+        var rezaBuild = GarageBuildSchema.Read(game.Reza.Prefs);
+        // As the play-together screen does: join, and once in, load the world.
+        foreach (var player in new[] { game.Sara, game.Reza })
+        {
+            game.Join(player);
+            Assert.True(game.RunUntil(() => NetSession.IsJoined(player.Engine), each: () => NetSession.Poll(player.Engine)));
+            game.Load(player);
+        }
+        Assert.True(game.RunUntil(() => TwoPlayers.World(game.Reza).Avatars.Count == 1 && TwoPlayers.World(game.Sara).Avatars.Count == 1));
+
+        // Sara drives her car off along the road; Reza's world shows it where she is.
+        var saraCar = game.Sara.Scene.FindByPath("PlayerCar")!;
+        var seen = TwoPlayers.World(game.Reza).Avatars[0];
+        Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.OwnCar && Vector3.Distance(seen.Car.Transform.Position, saraCar.Transform.Position) < 1.5f,
+            each: () => saraCar.Transform.Position += new Vector3(0.05f, 0, 0)),
+            $"Sara's car is drawn at {seen.Car.Transform.Position}, she is at {saraCar.Transform.Position}");
+        Assert.Equal("سارا", seen.Label.Text);
+        Assert.True(seen.Label.Object.ActiveInHierarchy);
+        var body = seen.Car.FindChild("Body")!.FindChild("Shell")!.GetComponent<Jadde.Engine.Rendering.MeshVisual>()!.SharedMaterial!;
+        Assert.Equal(red, body.Color);
+        Assert.Equal(1f, body.FloatOf(Jadde.Engine.Rendering.Material.MetallicId));
+        Assert.Equal(GetSavePelakName.DefaultName, TwoPlayers.World(game.Sara).Avatars[0].Label.Text);
+        // Drawing Sara's car never writes Reza's garage choices.
+        Assert.Equivalent(rezaBuild, GarageBuildSchema.Read(game.Reza.Prefs));
+
+        // Sara drives into Reza's parked car: in his world hers is solid and shoves his aside.
+        var rezaCar = game.Reza.Scene.FindByPath("PlayerCar")!;
+        var parked = rezaCar.Transform.Position;
+        Assert.True(game.RunUntil(() => Vector3.Distance(rezaCar.Transform.Position, parked) > 0.5f, each: () =>
+        {
+            var towards = parked - saraCar.Transform.Position;
+            towards.Y = 0;
+            if (towards.Length() > 0.1f) saraCar.Transform.Position += Vector3.Normalize(towards) * 0.06f;
+        }), $"Reza's car stood at {rezaCar.Transform.Position} while Sara's was drawn at {seen.Car.Transform.Position}");
+
+        TwoPlayers.Use(game.Sara);
+        Assert.True(NetSession.Of(game.Sara.Engine)!.SendChat("سلام! hello"));
+        var lines = game.Reza.Scene.FindFirst<ChatBox>()!.Lines;
+        Assert.True(game.RunUntil(() => lines[^1].Text == "سارا: سلام! hello"), $"Reza's last chat line reads \"{lines[^1].Text}\"");
+        Assert.True(lines[^1].Object.ActiveInHierarchy, "the chat line is hidden");
+
+        game.Server.Stop();
+        Assert.True(game.RunUntil(() => NetSession.Of(game.Reza.Engine) == null, 10));
+        Assert.Contains((NetSession.LostToast, 1), game.Reza.Phone.Toasts);
+        Assert.Empty(TwoPlayers.World(game.Reza).Avatars);
+        var own = rezaCar.GetComponent<Jadde.Platform.CarController>()!;
+        Assert.True(own.IsEnabled, "Reza's own car still drives");
+    }
+
+    [Fact]
+    public void Joining_from_the_garage_loads_the_world_the_server_runs_and_a_wrong_address_is_said_on_the_screen()
+    {
+        using var server = new GameServer(new ServerOptions { Port = 0, World = SceneCatalog.Night }, GarageBuildSchema.Schema, new Log());
+        Assert.True(server.Start(out var error), error);
+        using var game = new GameFixture(SceneCatalog.Register);
+        game.Host.Load(SceneCatalog.Garage);
+        game.Host.StepFrames(2);
+        var together = game.Scene.FindByPath("PlayTogether")!.GetComponent<PlayTogether>()!;
+        together.Show();
+        together.JoinAddress("no such place:0");
+        Assert.StartsWith("نشانی درست نیست", together.Status!.Text);
+        Assert.Null(NetSession.Of(game.Engine));
+
+        together.JoinAddress("127.0.0.1:" + server.Port);
+        var end = NetClock.Now + 20;
+        while (game.Engine.Scenes.Current?.BuildIndex != SceneCatalog.Night && NetClock.Now < end)
+        {
+            server.Tick(NetClock.Now);
+            game.Host.StepFrames(1);
+            Thread.Sleep(2);
+        }
+        Assert.Equal(SceneCatalog.Night, game.Engine.Scenes.Current?.BuildIndex);
+        Assert.True(NetSession.IsJoined(game.Engine));
+        Assert.Equal(GetSavePelakName.DefaultName, server.Players.Single().Name);
+
+        // Home to the garage is leaving the shared world.
+        game.Host.Load(SceneCatalog.Garage);
+        Assert.Null(NetSession.Of(game.Engine));
+        end = NetClock.Now + 5;
+        while (server.PlayerCount > 0 && NetClock.Now < end)
+        {
+            server.Tick(NetClock.Now);
+            Thread.Sleep(2);
+        }
+        Assert.Equal(0, server.PlayerCount);
+    }
+
+    [Theory]
+    [InlineData("192.168.1.5", true, "192.168.1.5", NetLimits.DefaultPort)]
+    [InlineData("192.168.1.5:5000", true, "192.168.1.5", 5000)]
+    [InlineData("my-pc.local:47210", true, "my-pc.local", 47210)]
+    [InlineData("host:0", false, "", 0)]
+    [InlineData("host:70000", false, "", 0)]
+    [InlineData("host:", false, "", 0)]
+    [InlineData(":5000", false, "", 0)]
+    [InlineData("two words", false, "", 0)]
+    [InlineData("", false, "", 0)]
+    public void A_typed_address_is_a_host_with_an_optional_port(string text, bool valid, string host, int port)
+    {
+        Assert.Equal(valid, PlayTogether.TryParse(text, out var h, out var p));
+        if (!valid) return;
+        Assert.Equal(host, h);
+        Assert.Equal(port, p);
+    }
+}
