@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jadde.Engine.Storage;
 
 namespace Jadde.Network;
@@ -32,24 +33,22 @@ public static class ServerHost
         return 0;
     }
 
-    /// <summary>Runs until Ctrl+C, which stops the server cleanly instead of killing the process.</summary>
+    /// <summary>
+    /// Runs until Ctrl+C or a termination request (a service manager's stop, a kill without -9), each of
+    /// which stops the server cleanly instead of ending the process where it stands.
+    /// </summary>
     public static int RunUntilInterrupted(GameServer server, Log log, int? turns = null)
     {
         using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler handler = (_, e) =>
+        void Stop(PosixSignalContext context)
         {
-            e.Cancel = true;
+            context.Cancel = true;
+            if (stop.IsCancellationRequested) return;
             log.Info("server: stopping");
             stop.Cancel();
-        };
-        Console.CancelKeyPress += handler;
-        try
-        {
-            return Run(server, log, stop.Token, turns);
         }
-        finally
-        {
-            Console.CancelKeyPress -= handler;
-        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        return Run(server, log, stop.Token, turns);
     }
 }
