@@ -49,6 +49,7 @@ public static class VehicleKit
     {
         var controller = Car(scene, rig);
         controller.GetComponent<PhysicsBody>()!.Motion = BodyMotion.Kinematic;
+        ShadowKit.Contact(scene, rig.Root, new Vector2(2.2f, 4.9f), VehicleLayers.Ground, darkness: 0.6f, fadeHeight: 3f);
         var points = new Vector3[waypoints.Count];
         for (var i = 0; i < points.Length; i++) points[i] = waypoints[i];
         rig.Root.Transform.Position = points[0];
@@ -145,42 +146,17 @@ public static class VehicleKit
 
     public const float HelicopterMass = 1600f;
 
-    private static readonly Lazy<Mesh> CabinMesh = new(() => MeshBuilder.Sphere(1f, 24, 16, "HeliCabin"));
-    private static readonly Lazy<Mesh> Cube = new(() => MeshBuilder.Box(1f));
-    private static readonly Lazy<Mesh> Rod = new(() => MeshBuilder.Cylinder(0.5f, 1f, 12, name: "Rod"));
-
     /// <summary>
-    /// A helicopter standing on its skids at <paramref name="position"/>: cabin, tail boom and fin,
-    /// rotors, a dynamic body whose colliders sit two levels below the root (tagged "Player", on the
+    /// A helicopter standing on its skids at <paramref name="position"/> (<see cref="HelicopterModel"/>)
+    /// with its contact shadow, a dynamic body whose colliders sit two levels below the root (tagged "Player", on the
     /// vehicle layer), and a flight controller, disabled until someone boards.
     /// </summary>
     public static HelicopterController Helicopter(Scene scene, string name, Vector3 position, Color paint, ControlPanel? panel = null)
     {
         var root = scene.CreateObject(name);
         root.Transform.Position = position;
-        var body = Kit.Build.Lit("HeliBody", paint, 0.7f, 0.3f);
-        var dark = Kit.Build.Lit("HeliTrim", new Color(0.1f, 0.1f, 0.12f), 0.4f, 0.6f);
-        var glass = Kit.Build.Clear("HeliGlass", new Color(0.1f, 0.16f, 0.22f, 0.7f));
-        var model = Kit.Build.Group(scene, root, "Model");
-        Kit.Build.Mesh(scene, model, "Cabin", CabinMesh.Value, body, new Vector3(0, 1.45f, 0.2f), scale: new Vector3(1.15f, 1.0f, 1.7f));
-        Kit.Build.Mesh(scene, model, "Canopy", CabinMesh.Value, glass, new Vector3(0, 1.62f, 0.95f), scale: new Vector3(0.95f, 0.72f, 0.95f));
-        Kit.Build.Mesh(scene, model, "Boom", Rod.Value, body, new Vector3(0, 1.6f, -3.1f), new Vector3(90, 0, 0), new Vector3(0.36f, 3.6f, 0.36f));
-        Kit.Build.Mesh(scene, model, "Fin", Cube.Value, body, new Vector3(0, 2.15f, -4.85f), new Vector3(-20, 0, 0), new Vector3(0.08f, 1.1f, 0.6f));
-        Kit.Build.Mesh(scene, model, "Stabiliser", Cube.Value, body, new Vector3(0, 1.6f, -4.5f), scale: new Vector3(1.4f, 0.06f, 0.35f));
-        for (var side = -1; side <= 1; side += 2)
-        {
-            Kit.Build.Mesh(scene, model, side < 0 ? "SkidL" : "SkidR", Rod.Value, dark, new Vector3(side * 0.95f, 0.06f, 0.1f), new Vector3(90, 0, 0), new Vector3(0.1f, 3.6f, 0.1f));
-            for (var z = -1; z <= 1; z += 2)
-                Kit.Build.Mesh(scene, model, "Strut", Rod.Value, dark, new Vector3(side * 0.8f, 0.42f, z * 0.8f), new Vector3(0, 0, side * -20), new Vector3(0.07f, 0.8f, 0.07f));
-        }
-        Kit.Build.Mesh(scene, model, "Mast", Rod.Value, dark, new Vector3(0, 2.55f, 0.2f), scale: new Vector3(0.16f, 0.35f, 0.16f));
-        var rotor = Kit.Build.Group(scene, model, "MainRotor", new Vector3(0, 2.75f, 0.2f));
-        Kit.Build.Mesh(scene, rotor, "Hub", Rod.Value, dark, Vector3.Zero, scale: new Vector3(0.35f, 0.12f, 0.35f));
-        Kit.Build.Mesh(scene, rotor, "Blades", Cube.Value, dark, Vector3.Zero, scale: new Vector3(10.4f, 0.05f, 0.32f));
-        Kit.Build.Mesh(scene, rotor, "Blades2", Cube.Value, dark, Vector3.Zero, scale: new Vector3(0.32f, 0.05f, 10.4f));
-        var tail = Kit.Build.Group(scene, model, "TailRotor", new Vector3(0.12f, 2.2f, -4.95f));
-        Kit.Build.Mesh(scene, tail, "Blades", Cube.Value, dark, Vector3.Zero, scale: new Vector3(0.04f, 1.5f, 0.14f));
-        Kit.Build.Mesh(scene, tail, "Blades2", Cube.Value, dark, Vector3.Zero, scale: new Vector3(0.04f, 0.14f, 1.5f));
+        var heli = HelicopterModel.Build(scene, root, paint);
+        ShadowKit.Contact(scene, root, new Vector2(3.2f, 6.5f), VehicleLayers.Ground, round: true, darkness: 0.5f, fadeHeight: 40f);
 
         root.AddComponent<PhysicsBody>(b =>
         {
@@ -197,9 +173,9 @@ public static class VehicleKit
         {
             h.IsEnabled = false;
             h.Panel = panel;
-            h.Model = model;
-            h.MainRotor = rotor;
-            h.TailRotor = tail;
+            h.Model = heli.Model;
+            h.MainRotor = heli.MainRotor;
+            h.TailRotor = heli.TailRotor;
         });
     }
 
@@ -249,6 +225,7 @@ public static class VehicleKit
         var root = scene.CreateObject(name);
         root.Transform.Position = position;
         root.Layer = VehicleLayers.Walker;
+        ShadowKit.Contact(scene, root, new Vector2(0.85f, 0.85f), VehicleLayers.Ground, round: true, darkness: 0.5f, fadeHeight: 4f);
         var person = PersonModel.Build(scene, root, "Figure", new PersonLook(new Color(0.86f, 0.66f, 0.52f), shirt, trousers, new Color(0.08f, 0.08f, 0.09f), new Color(0.12f, 0.08f, 0.05f)));
         person.Root.AddComponent<WalkerPose>(p => p.Animator = person.Animator);
 
