@@ -68,7 +68,17 @@ public static class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
+        SetIcon(options.Icon);
         return true;
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path == null || !File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image)) return;
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private static int Loop(GameEngine engine, WindowOptions options)

@@ -8,6 +8,9 @@ public sealed record WindowOptions
     public bool Fullscreen { get; init; }
     public string Title { get; init; } = "Jadde";
 
+    /// <summary>A PNG picture for the window's icon in the task bar and the window switcher (none: the system's).</summary>
+    public string? Icon { get; init; }
+
     /// <summary>Quit after this many frames (none: run until closed).</summary>
     public int? Frames { get; init; }
 

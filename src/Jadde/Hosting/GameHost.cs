@@ -78,6 +78,7 @@ public static class GameHost
             Frames = options.Frames,
             Screenshot = options.Screenshot,
             Title = "Jadde",
+            Icon = Path.Combine(Resources.DefaultRoot, "Icon", "jadde.png"),
         };
         var code = WindowHost.Run(engine, window, () => engine.Scenes.LoadImmediate(options.Scene));
         return code != 0 ? code : script?.ExitCode ?? 0;

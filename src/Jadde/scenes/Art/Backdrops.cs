@@ -139,5 +139,5 @@ public static class Backdrops
         return (q.Length() - 1) * MathF.Min(radii.X, radii.Y);
     }
 
-    private static Color Hex(int rgb, float alpha = 1) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, alpha);
+    internal static Color Hex(int rgb, float alpha = 1) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, alpha);
 }
