@@ -50,6 +50,7 @@ public static class CarBuilder
         Kit.Build.Mesh(scene, body, "PanelLines", SeamMesh.Value, paint.Trim, Vector3.Zero);
         Pillars(scene, body, paint, CarGreenhouse.Of(style));
         if (style == CarStyle.Pickup) Bed(scene, body, paint);
+        if (style == CarStyle.Van) CargoSides(scene, body, paint);
         Trim(scene, body, paint);
         CarInterior.Build(scene, body, style);
         var (headlights, taillights) = Lamps(scene, body, paint);
@@ -137,6 +138,21 @@ public static class CarBuilder
             Kit.Build.Mesh(scene, body, "BedWall", box, paint.Body, new Vector3(side * 0.84f, 1.09f, -1.45f), scale: new Vector3(0.07f, 0.24f, 1.62f));
         Kit.Build.Mesh(scene, body, "Tailgate", box, paint.Body, new Vector3(0, 1.09f, -2.24f), scale: new Vector3(1.6f, 0.24f, 0.06f));
         Kit.Build.Mesh(scene, body, "BedFloor", box, paint.Trim, new Vector3(0, 0.99f, -1.45f), scale: new Vector3(1.62f, 0.02f, 1.62f));
+    }
+
+    /// <summary>A van's painted load space behind the front doors, over the glass house's sides and back.</summary>
+    private static void CargoSides(Scene scene, SceneObject body, CarPaint paint)
+    {
+        var house = CarGreenhouse.Van;
+        const float from = 0.05f, to = -2.2f, top = 1.86f;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var lowX = house.SideAt((from + to) / 2, CarShape.Waist) + 0.012f;
+            var highX = house.SideAt((from + to) / 2, top) + 0.012f;
+            var panel = Kit.Build.Mesh(scene, body, "CargoSide", Square.Value, paint.Body, new Vector3(side * (lowX + highX) / 2, (CarShape.Waist + top) / 2, (from + to) / 2), scale: new Vector3(0.03f, top - CarShape.Waist, from - to));
+            panel.Transform.LocalEulerAngles = new Vector3(0, 0, side * MathF.Atan2(lowX - highX, top - CarShape.Waist) * 180 / MathF.PI);
+        }
+        Kit.Build.Mesh(scene, body, "CargoDoors", Square.Value, paint.Body, new Vector3(0, (CarShape.Waist + top) / 2, -2.255f), scale: new Vector3(house.SideAt(-2.25f, CarShape.Waist) * 2, top - CarShape.Waist, 0.03f));
     }
 
     private static void Trim(Scene scene, SceneObject body, CarPaint paint)
