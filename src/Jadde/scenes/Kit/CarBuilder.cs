@@ -20,13 +20,19 @@ public static class CarBuilder
     public const float Track = 1.52f;
 
     private static readonly Lazy<Mesh> BodyMesh = new(() => CarShape.Body("CarBody"));
+    private static readonly Lazy<Mesh> DistantBodyMesh = new(() => CarShape.Body("DistantCarBody", 0.16f));
+    private static readonly Lazy<Mesh> DistantTyreMesh = new(() => WheelModels.Tyre(14));
+    private static readonly Lazy<Mesh> DistantWheelMesh = new(WheelModels.Distant);
+
+    /// <summary>Beyond this distance from the camera a car draws its coarse meshes and leaves out its cabin and shut lines.</summary>
+    public const float DetailRange = 30f;
     private static readonly Dictionary<CarStyle, (Mesh Glass, Mesh Roof)> Houses = new();
     private static readonly object HouseLock = new();
-    private static readonly Lazy<Mesh> TyreMesh = new(WheelModels.Tyre);
+    private static readonly Lazy<Mesh> TyreMesh = new(() => WheelModels.Tyre());
     private static readonly Lazy<Mesh> RimMesh = new(WheelModels.Rim);
     private static readonly Lazy<Mesh> SteelMesh = new(WheelModels.Steel);
     private static readonly Lazy<Mesh> HubMesh = new(WheelModels.Hub);
-    private static readonly Lazy<Mesh> Rounded = new(() => MeshShapes.RoundedBox(Vector3.One, 0.25f, 2, "CarRounded"));
+    private static readonly Lazy<Mesh> Rounded = new(() => MeshShapes.RoundedBox(Vector3.One, 0.25f, 1, "CarRounded"));
     private static readonly Lazy<Mesh> Square = new(() => MeshShapes.RoundedBox(Vector3.One, 0.06f, 1, "CarSquare"));
     private static readonly Lazy<Mesh> FrontBumperMesh = new(() => Bumper(front: true));
     private static readonly Lazy<Mesh> RearBumperMesh = new(() => Bumper(front: false));
@@ -44,17 +50,20 @@ public static class CarBuilder
         var root = scene.CreateObject(name, parent);
         var body = Kit.Build.Group(scene, root, "Body");
         var (glass, roof) = House(style);
-        Kit.Build.Mesh(scene, body, "Shell", BodyMesh.Value, paint.Body, Vector3.Zero);
+        var shell = Kit.Build.Mesh(scene, body, "Shell", BodyMesh.Value, paint.Body, Vector3.Zero);
         Kit.Build.Mesh(scene, body, "Cabin", glass, paint.Glass, Vector3.Zero);
         Kit.Build.Mesh(scene, body, "Roof", roof, paint.Body, Vector3.Zero);
-        Kit.Build.Mesh(scene, body, "PanelLines", SeamMesh.Value, paint.Trim, Vector3.Zero);
+        var seams = Kit.Build.Mesh(scene, body, "PanelLines", SeamMesh.Value, paint.Trim, Vector3.Zero);
         Pillars(scene, body, paint, CarGreenhouse.Of(style));
         if (style == CarStyle.Pickup) Bed(scene, body, paint);
         if (style == CarStyle.Van) CargoSides(scene, body, paint);
         Trim(scene, body, paint);
-        CarInterior.Build(scene, body, style);
+        var cabin = CarInterior.Build(scene, body, style);
         var (headlights, taillights) = Lamps(scene, body, paint);
 
+        var visuals = new List<MeshVisual> { shell.GetComponent<MeshVisual>()! };
+        var fine = new List<Mesh> { BodyMesh.Value };
+        var coarse = new List<Mesh> { DistantBodyMesh.Value };
         var wheels = new SceneObject[4];
         var rims = new SceneObject[4];
         var steels = new SceneObject[4];
@@ -66,14 +75,25 @@ public static class CarBuilder
             // The wheel meshes face +y; turned so that face looks out of the car on either side.
             var outward = new Vector3(0, 0, -side * 90);
             var spin = Kit.Build.Group(scene, wheel, "Spin");
-            Kit.Build.Mesh(scene, spin, "Tyre", TyreMesh.Value, paint.Tyre, Vector3.Zero, outward);
+            var tyre = Kit.Build.Mesh(scene, spin, "Tyre", TyreMesh.Value, paint.Tyre, Vector3.Zero, outward);
             rims[i] = Kit.Build.Mesh(scene, spin, "Rim", RimMesh.Value, paint.Rim, Vector3.Zero, outward);
             steels[i] = Kit.Build.Mesh(scene, spin, "Steel", SteelMesh.Value, paint.Steel, Vector3.Zero, outward);
+            visuals.AddRange(new[] { tyre.GetComponent<MeshVisual>()!, rims[i].GetComponent<MeshVisual>()!, steels[i].GetComponent<MeshVisual>()! });
+            fine.AddRange(new[] { TyreMesh.Value, RimMesh.Value, SteelMesh.Value });
+            coarse.AddRange(new[] { DistantTyreMesh.Value, DistantWheelMesh.Value, DistantWheelMesh.Value });
             steels[i].SetActive(false);
             Kit.Build.Mesh(scene, spin, "Hub", HubMesh.Value, paint.Trim, Vector3.Zero, outward);
             wheels[i] = wheel;
         }
 
+        root.AddComponent<DetailRange>(d =>
+        {
+            d.Visuals = visuals.ToArray();
+            d.Fine = fine.ToArray();
+            d.Coarse = coarse.ToArray();
+            d.Details = new[] { cabin, seams };
+            d.Range = DetailRange;
+        });
         var parts = Kit.Build.Group(scene, body, "Parts");
         return new CarRig(root, body, parts, wheels, rims, steels, headlights, taillights, paint);
     }

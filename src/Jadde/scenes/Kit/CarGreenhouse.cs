@@ -41,7 +41,7 @@ public sealed record CarGreenhouse(Vector2[] Line, float RoofFrom, float RoofTo,
     public Mesh Glass(string name)
     {
         var sections = new List<Vector3[]>();
-        foreach (var z in CarShape.Stations(Line[0].X, Line[^1].X, 0.06f)) sections.Add(Section(z, 0f));
+        foreach (var z in CarShape.Stations(Line[0].X, Line[^1].X, 0.08f)) sections.Add(Section(z, 0f));
         return MeshShapes.Loft(sections, 40f, capEnds: true, name: name);
     }
 
@@ -49,7 +49,7 @@ public sealed record CarGreenhouse(Vector2[] Line, float RoofFrom, float RoofTo,
     public Mesh Roof(string name)
     {
         var sections = new List<Vector3[]>();
-        foreach (var z in CarShape.Stations(RoofFrom, RoofTo, 0.06f)) sections.Add(RoofSection(z));
+        foreach (var z in CarShape.Stations(RoofFrom, RoofTo, 0.08f)) sections.Add(RoofSection(z));
         return MeshShapes.Loft(sections, 40f, capEnds: true, name: name);
     }
 

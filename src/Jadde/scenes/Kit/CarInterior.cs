@@ -13,9 +13,9 @@ namespace Jadde.Scenes.Kit;
 /// </summary>
 public static class CarInterior
 {
-    private static readonly Lazy<Mesh> Soft = new(() => MeshShapes.RoundedBox(Vector3.One, 0.3f, 2, "CabinSoft"));
+    private static readonly Lazy<Mesh> Soft = new(() => MeshShapes.RoundedBox(Vector3.One, 0.3f, 1, "CabinSoft"));
     private static readonly Lazy<Mesh> Tub = new(BuildTub);
-    private static readonly Lazy<Mesh> Rim = new(() => MeshShapes.Torus(0.175f, 0.02f, 32, 8, "SteeringRim"));
+    private static readonly Lazy<Mesh> Rim = new(() => MeshShapes.Torus(0.175f, 0.02f, 24, 6, "SteeringRim"));
     private static readonly Lazy<Mesh> Boss = new(() => MeshBuilder.Cylinder(0.05f, 0.05f, 16, name: "SteeringBoss"));
     private static readonly Lazy<Materials> Shared = new(() => new Materials(
         Lining(Kit.Build.Lit("CabinLining", new Color(0.13f, 0.13f, 0.14f), 0.15f)),
@@ -31,7 +31,8 @@ public static class CarInterior
         return m;
     }
 
-    public static void Build(Scene scene, SceneObject body, CarStyle style)
+    /// <summary>Builds the interior under <paramref name="body"/> and returns its group.</summary>
+    public static SceneObject Build(Scene scene, SceneObject body, CarStyle style)
     {
         var m = Shared.Value;
         var cabin = Kit.Build.Group(scene, body, "Interior");
@@ -56,6 +57,7 @@ public static class CarInterior
             Kit.Build.Mesh(scene, wheel, "Spoke", soft, m.Dash, new Vector3(MathF.Cos(a) * 0.09f, 0, MathF.Sin(a) * 0.09f), new Vector3(0, -angle, 0), new Vector3(0.17f, 0.02f, 0.035f));
         }
         wheel.AddComponent<SteeringWheel>();
+        return cabin;
     }
 
     private static void Seat(Scene scene, SceneObject cabin, Mesh soft, Material material, Vector3 at, float width)

@@ -65,11 +65,11 @@ public static class CarShape
         return Half(z) * (1f - 0.018f * t * t);
     }
 
-    /// <summary>The lower body: sills to waist, nose to tail, with the wheel arches cut in.</summary>
-    public static Mesh Body(string name)
+    /// <summary>The lower body: sills to waist, nose to tail, with the wheel arches cut in; sections about <paramref name="step"/> apart.</summary>
+    public static Mesh Body(string name, float step = 0.065f)
     {
         var sections = new List<Vector3[]>();
-        foreach (var z in Stations(Rear, Front, 0.045f)) sections.Add(Section(z));
+        foreach (var z in Stations(Rear, Front, step)) sections.Add(Section(z));
         return MeshShapes.Loft(sections, 50f, capEnds: true, name: name);
     }
 
@@ -106,7 +106,7 @@ public static class CarShape
             var a = MathF.PI / 2 * s / CornerSteps;
             half.Add(new Vector2(w - low + MathF.Sin(a) * low, bottom + low - MathF.Cos(a) * low));
         }
-        const int sideSteps = 5;
+        const int sideSteps = 3;
         for (var s = 1; s < sideSteps; s++)
         {
             var y = bottom + low + (height - low - high) * s / sideSteps;

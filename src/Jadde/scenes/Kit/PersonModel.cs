@@ -35,10 +35,10 @@ public static class PersonModel
     /// <summary>The joints in the animator's order.</summary>
     public const int Pelvis = 0, Spine = 1, Head = 2, LeftShoulder = 3, LeftElbow = 4, RightShoulder = 5, RightElbow = 6, LeftHip = 7, LeftKnee = 8, RightHip = 9, RightKnee = 10, JointCount = 11;
 
-    private static readonly Lazy<Mesh> Limb = new(() => MeshBuilder.Capsule(0.5f, 1f, 14, 5, "PersonLimb"));
-    private static readonly Lazy<Mesh> Ball = new(() => MeshBuilder.Sphere(0.5f, 20, 14, "PersonBall"));
-    private static readonly Lazy<Mesh> Torso = new(() => MeshShapes.Lathe(TorsoProfile, 20, 50f, "PersonTorso"));
-    private static readonly Lazy<Mesh> Block = new(() => MeshShapes.RoundedBox(Vector3.One, 0.3f, 3, "PersonBlock"));
+    private static readonly Lazy<Mesh> Limb = new(() => MeshBuilder.Capsule(0.5f, 1f, 10, 3, "PersonLimb"));
+    private static readonly Lazy<Mesh> Ball = new(() => MeshBuilder.Sphere(0.5f, 14, 9, "PersonBall"));
+    private static readonly Lazy<Mesh> Torso = new(() => MeshShapes.Lathe(TorsoProfile, 16, 50f, "PersonTorso"));
+    private static readonly Lazy<Mesh> Block = new(() => MeshShapes.RoundedBox(Vector3.One, 0.3f, 1, "PersonBlock"));
 
     // The torso turned round its spine, waist to shoulders; scaled flatter front to back when placed.
     private static readonly Vector2[] TorsoProfile =

@@ -10,16 +10,22 @@ namespace Jadde.Scenes.Kit;
 /// </summary>
 public static class WheelModels
 {
-    public const int Segments = 64;
+    public const int Segments = 40;
     private const float R = CarBuilder.WheelRadius;
     private const float Bead = R * 0.69f;
 
-    public static Mesh Tyre() => MeshShapes.Lathe(new Vector2[]
+    /// <summary>The tyre in <paramref name="segments"/> steps round (fewer for a wheel seen from afar).</summary>
+    public static Mesh Tyre(int segments = Segments) => MeshShapes.Lathe(new Vector2[]
     {
-        new(Bead, 0.108f), new(R * 0.8f, 0.122f), new(R * 0.92f, 0.124f), new(R * 0.975f, 0.113f), new(R, 0.085f),
-        new(R, -0.085f), new(R * 0.975f, -0.113f), new(R * 0.92f, -0.124f), new(R * 0.8f, -0.122f), new(Bead, -0.108f),
-        new(Bead * 0.98f, -0.05f), new(Bead * 0.98f, 0.05f), new(Bead, 0.108f),
-    }, Segments, 38f, "Tyre");
+        new(Bead, 0.108f), new(R * 0.86f, 0.124f), new(R * 0.965f, 0.115f), new(R, 0.08f),
+        new(R, -0.08f), new(R * 0.965f, -0.115f), new(R * 0.86f, -0.124f), new(Bead, -0.108f), new(Bead, 0.108f),
+    }, segments, 38f, "Tyre");
+
+    /// <summary>A wheel seen from afar: a plain dished disc with its lip, alloy or steel alike.</summary>
+    public static Mesh Distant() => MeshShapes.Lathe(new Vector2[]
+    {
+        new(Bead * 0.95f, 0.0f), new(Bead * 1.03f, 0.11f), new(Bead * 0.9f, 0.1f), new(Bead * 0.5f, 0.08f), new(0, 0.1f),
+    }, 16, 40f, "DistantWheel");
 
     /// <summary>The alloy: lip, barrel and dished face, five pairs of spokes from the hub to the lip, and the nuts.</summary>
     public static Mesh Rim()
@@ -29,8 +35,8 @@ public static class WheelModels
         {
             new(Bead * 0.93f, -0.1f), new(Bead * 0.95f, 0.06f), new(Bead * 0.985f, 0.1f), new(Bead * 1.04f, 0.112f), new(Bead * 1.03f, 0.122f), new(Bead * 0.95f, 0.118f), new(Bead * 0.9f, 0.1f),
         }, Segments, 50f), Matrix4x4.Identity);
-        b.Append(MeshShapes.Lathe(new Vector2[] { new(0.09f, 0.05f), new(0.085f, 0.085f), new(0.07f, 0.1f), new(0.03f, 0.108f), new(0, 0.11f) }, 32, 50f), Matrix4x4.Identity);
-        var spoke = MeshShapes.RoundedBox(new Vector3(0.028f, 0.03f, Bead * 0.85f), 0.012f, 2);
+        b.Append(MeshShapes.Lathe(new Vector2[] { new(0.09f, 0.05f), new(0.085f, 0.085f), new(0.06f, 0.104f), new(0, 0.11f) }, 20, 50f), Matrix4x4.Identity);
+        var spoke = MeshBuilder.Box(new Vector3(0.028f, 0.03f, Bead * 0.85f), "Spoke");
         for (var i = 0; i < 5; i++)
         {
             var angle = MathF.Tau * i / 5;
@@ -54,7 +60,7 @@ public static class WheelModels
             new(Bead * 0.93f, -0.1f), new(Bead * 0.96f, 0.08f), new(Bead * 1.03f, 0.1f), new(Bead * 0.97f, 0.108f), new(Bead * 0.88f, 0.085f),
             new(Bead * 0.74f, 0.072f), new(Bead * 0.62f, 0.085f), new(Bead * 0.5f, 0.075f), new(0.07f, 0.09f), new(0, 0.092f),
         }, Segments, 40f), Matrix4x4.Identity);
-        var vent = MeshShapes.RoundedBox(new Vector3(0.05f, 0.012f, 0.03f), 0.006f, 2);
+        var vent = MeshBuilder.Box(new Vector3(0.05f, 0.012f, 0.03f), "Vent");
         for (var i = 0; i < 8; i++)
         {
             var angle = MathF.Tau * i / 8;
@@ -69,5 +75,5 @@ public static class WheelModels
     }
 
     /// <summary>The centre cap, domed.</summary>
-    public static Mesh Hub() => MeshShapes.Lathe(new Vector2[] { new(0.045f, 0.105f), new(0.042f, 0.118f), new(0.025f, 0.126f), new(0, 0.128f) }, 24, 60f, "Hub");
+    public static Mesh Hub() => MeshShapes.Lathe(new Vector2[] { new(0.045f, 0.105f), new(0.042f, 0.118f), new(0.025f, 0.126f), new(0, 0.128f) }, 16, 60f, "Hub");
 }
