@@ -5,6 +5,7 @@ using Jadde.Bench.Rendering;
 
 // Runs the benchmark suites named on the command line, or all of them.
 if (args.Length == 2 && args[0] == StartUpBenchmark.ChildFlag) return StartUpBenchmark.RunChild(args[1]);
+if (args.Length == 1 && args[0] == Jadde.Bench.Network.NetBenchmark.ChildFlag) return Jadde.Bench.Network.NetBenchmark.RunChild();
 var suites = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
 {
     ["core"] = CoreFrameBenchmark.Run,
@@ -14,6 +15,7 @@ var suites = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIg
     ["window"] = GameWindowBenchmark.Run,
     ["startup"] = StartUpBenchmark.Run,
     ["memory"] = MemoryBenchmark.Run,
+    ["net"] = Jadde.Bench.Network.NetBenchmark.Run,
 };
 RenderBenchmark.Decorate = BenchCanvas.Build;
 var chosen = args.Length == 0 ? suites.Keys.ToArray() : args;

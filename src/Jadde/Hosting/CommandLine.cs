@@ -24,6 +24,12 @@ public sealed record CommandLine
     /// <summary>Keeps the log off the console (it still goes to the file).</summary>
     public bool Quiet { get; init; }
 
+    /// <summary>Runs a shared world for players on the network instead of the game.</summary>
+    public bool Server { get; init; }
+    public int Port { get; init; } = Network.NetLimits.DefaultPort;
+    public int Players { get; init; } = Network.NetLimits.MaxPlayers;
+    public string ServerName { get; init; } = "Jadde";
+
     public const string Usage = """
         Usage: Jadde [options]
           --data-dir DIR     keep preferences, log and saved files in DIR
@@ -37,6 +43,11 @@ public sealed record CommandLine
           --script FILE      run console commands from FILE
           --frame-time S     seconds per frame when headless (default 1/60)
           --quiet            keep the log off the console
+          --server           run a shared world for players on the network (no window, no sound;
+                             Ctrl+C stops it; the password, if any, comes from JADDE_SERVER_PASSWORD)
+          --port N           the server's UDP port (default 47210; 0 takes any free one)
+          --players N        how many players the server takes, 1 to 32 (default 32)
+          --name TEXT        the server's name, as players see it when they look for servers
           --help             show this text
         """;
 
@@ -69,6 +80,10 @@ public sealed record CommandLine
                     "--script" => result with { Script = Value() },
                     "--frame-time" => result with { FrameTime = PositiveSeconds(arg, Value()) },
                     "--quiet" => result with { Quiet = true },
+                    "--server" => result with { Server = true },
+                    "--port" => result with { Port = InRange(arg, Value(), 0, 65535) },
+                    "--players" => result with { Players = InRange(arg, Value(), 1, Network.NetLimits.MaxPlayers) },
+                    "--name" => result with { ServerName = ServerNameOf(Value()) },
                     "--help" or "-h" => result with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };
@@ -93,6 +108,20 @@ public sealed record CommandLine
 
     private static int Integer(string option, string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"{option} wants a whole number, not '{text}'.");
+
+    private static int InRange(string option, string text, int min, int max)
+    {
+        var v = Integer(option, text);
+        return v >= min && v <= max ? v : throw new FormatException($"{option} wants {min} to {max}, not '{text}'.");
+    }
+
+    private static string ServerNameOf(string text)
+    {
+        var name = text.Trim();
+        if (name.Length == 0 || name.Length > Network.NetLimits.MaxServerNameLength || name.Any(char.IsControl))
+            throw new FormatException($"--name wants 1 to {Network.NetLimits.MaxServerNameLength} letters without control characters.");
+        return name;
+    }
 
     private static int NonNegative(string option, string text)
     {

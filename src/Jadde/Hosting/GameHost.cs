@@ -14,6 +14,7 @@ public static class GameHost
     /// <summary>Runs the game; answers the process exit code (0 fine, 1 a failed script or window, 2 a bad command line).</summary>
     public static int Run(CommandLine options, TextWriter output, TextWriter errors)
     {
+        if (options.Server) return RunServer(options);
         List<ScriptLine>? lines = null;
         if (options.Script != null)
         {
@@ -30,6 +31,12 @@ public static class GameHost
 
         var log = new Log { ToConsole = !options.Quiet };
         var dataFolder = DataFolder.At(options.DataDir ?? DataFolder.DefaultPath, log);
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var held);
+        if (held)
+        {
+            errors.WriteLine(AlreadyRunning(dataFolder));
+            return 1;
+        }
         if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
         using var engine = new GameEngine(new EngineOptions { Log = log, DataFolder = dataFolder, Seed = options.Seed });
         GameContext.Start(engine, new DesktopPhone(engine, clipboard: new Clipboard(WindowClipboard.SetText)));
@@ -83,4 +90,31 @@ public static class GameHost
         var code = WindowHost.Run(engine, window, () => engine.Scenes.LoadImmediate(options.Scene));
         return code != 0 ? code : script?.ExitCode ?? 0;
     }
+
+    /// <summary>A shared world on the network: the log goes to the data folder as the game's does; --frames counts the server's turns.</summary>
+    private static int RunServer(CommandLine options)
+    {
+        using var log = new Log { ToConsole = !options.Quiet };
+        // A server keeps its log apart from the game's, so a player can host and play on one machine.
+        var dataFolder = DataFolder.At(options.DataDir ?? Path.Combine(DataFolder.DefaultPath, "server"), log);
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var held);
+        if (held)
+        {
+            System.Console.Error.WriteLine(AlreadyRunning(dataFolder));
+            return 1;
+        }
+        if (dataFolder.IsWritable) log.AttachFile(dataFolder.Path);
+        var server = new Network.GameServer(new Network.ServerOptions
+        {
+            Port = options.Port,
+            MaxPlayers = options.Players,
+            Name = options.ServerName,
+            World = options.Scene == SceneCatalog.Night ? SceneCatalog.Night : SceneCatalog.Day,
+            Password = Environment.GetEnvironmentVariable("JADDE_SERVER_PASSWORD"),
+        }, Network.GarageBuildSchema.Schema, log);
+        using (server) return Network.ServerHost.RunUntilInterrupted(server, log, options.Frames);
+    }
+
+    private static string AlreadyRunning(DataFolder folder) =>
+        $"Jadde is already running with the data folder {folder.Path}: switch to it, or give this one a folder of its own with --data-dir.";
 }

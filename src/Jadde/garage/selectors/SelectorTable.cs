@@ -21,6 +21,7 @@ public enum SaveRoute
 /// </summary>
 public sealed class SelectorTable
 {
+    private static readonly List<SelectorTable> StoredTables = new();
     private readonly int[][] _shows;
 
     /// <param name="key">The preference key; null for a selector that is never stored.</param>
@@ -39,6 +40,17 @@ public sealed class SelectorTable
         Options = options;
         Save = save;
         _shows = shows;
+        if (key != null)
+            lock (StoredTables) StoredTables.Add(this);
+    }
+
+    /// <summary>Every stored selector's table made so far: a selector class makes its table when the class is first used.</summary>
+    public static IReadOnlyList<SelectorTable> Stored
+    {
+        get
+        {
+            lock (StoredTables) return StoredTables.ToArray();
+        }
     }
 
     public string? Key { get; }
