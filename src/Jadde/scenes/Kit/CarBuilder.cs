@@ -20,20 +20,20 @@ public static class CarBuilder
     public const float Track = 1.52f;
 
     private static readonly Lazy<Mesh> BodyMesh = new(() => CarShape.Body("CarBody"));
-    private static readonly Lazy<Mesh> DistantBodyMesh = new(() => CarShape.Body("DistantCarBody", 0.16f));
-    private static readonly Lazy<Mesh> DistantTyreMesh = new(() => WheelModels.Tyre(14));
+    private static readonly Lazy<Mesh> DistantBodyMesh = new(() => CarShape.Body("DistantCarBody", 0.24f));
+    private static readonly Lazy<Mesh> DistantTyreMesh = new(() => WheelModels.Tyre(12));
     private static readonly Lazy<Mesh> DistantWheelMesh = new(WheelModels.Distant);
 
     /// <summary>Beyond this distance from the camera a car draws its coarse meshes and leaves out its cabin and shut lines.</summary>
-    public const float DetailRange = 30f;
-    private static readonly Dictionary<CarStyle, (Mesh Glass, Mesh Roof)> Houses = new();
+    public const float DetailRange = 22f;
+    private static readonly Dictionary<CarStyle, House> Houses = new();
     private static readonly object HouseLock = new();
     private static readonly Lazy<Mesh> TyreMesh = new(() => WheelModels.Tyre());
     private static readonly Lazy<Mesh> RimMesh = new(WheelModels.Rim);
     private static readonly Lazy<Mesh> SteelMesh = new(WheelModels.Steel);
     private static readonly Lazy<Mesh> HubMesh = new(WheelModels.Hub);
     private static readonly Lazy<Mesh> Rounded = new(() => MeshShapes.RoundedBox(Vector3.One, 0.25f, 1, "CarRounded"));
-    private static readonly Lazy<Mesh> Square = new(() => MeshShapes.RoundedBox(Vector3.One, 0.06f, 1, "CarSquare"));
+    private static readonly Lazy<Mesh> Square = new(() => MeshBuilder.Box(Vector3.One, "CarSquare"));
     private static readonly Lazy<Mesh> FrontBumperMesh = new(() => Bumper(front: true));
     private static readonly Lazy<Mesh> RearBumperMesh = new(() => Bumper(front: false));
     private static readonly Lazy<Mesh> SeamMesh = new(Seams);
@@ -49,10 +49,10 @@ public static class CarBuilder
     {
         var root = scene.CreateObject(name, parent);
         var body = Kit.Build.Group(scene, root, "Body");
-        var (glass, roof) = House(style);
+        var house = HouseOf(style);
         var shell = Kit.Build.Mesh(scene, body, "Shell", BodyMesh.Value, paint.Body, Vector3.Zero);
-        Kit.Build.Mesh(scene, body, "Cabin", glass, paint.Glass, Vector3.Zero);
-        Kit.Build.Mesh(scene, body, "Roof", roof, paint.Body, Vector3.Zero);
+        var glass = Kit.Build.Mesh(scene, body, "Cabin", house.Glass, paint.Glass, Vector3.Zero);
+        var roof = Kit.Build.Mesh(scene, body, "Roof", house.Roof, paint.Body, Vector3.Zero);
         var seams = Kit.Build.Mesh(scene, body, "PanelLines", SeamMesh.Value, paint.Trim, Vector3.Zero);
         Pillars(scene, body, paint, CarGreenhouse.Of(style));
         if (style == CarStyle.Pickup) Bed(scene, body, paint);
@@ -61,9 +61,9 @@ public static class CarBuilder
         var cabin = CarInterior.Build(scene, body, style);
         var (headlights, taillights) = Lamps(scene, body, paint);
 
-        var visuals = new List<MeshVisual> { shell.GetComponent<MeshVisual>()! };
-        var fine = new List<Mesh> { BodyMesh.Value };
-        var coarse = new List<Mesh> { DistantBodyMesh.Value };
+        var visuals = new List<MeshVisual> { shell.GetComponent<MeshVisual>()!, glass.GetComponent<MeshVisual>()!, roof.GetComponent<MeshVisual>()! };
+        var fine = new List<Mesh> { BodyMesh.Value, house.Glass, house.Roof };
+        var coarse = new List<Mesh> { DistantBodyMesh.Value, house.DistantGlass, house.DistantRoof };
         var wheels = new SceneObject[4];
         var rims = new SceneObject[4];
         var steels = new SceneObject[4];
@@ -121,13 +121,16 @@ public static class CarBuilder
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    private static (Mesh Glass, Mesh Roof) House(CarStyle style)
+    /// <summary>One style's glass and roof, fine and coarse.</summary>
+    private sealed record House(Mesh Glass, Mesh Roof, Mesh DistantGlass, Mesh DistantRoof);
+
+    private static House HouseOf(CarStyle style)
     {
         lock (HouseLock)
         {
             if (Houses.TryGetValue(style, out var made)) return made;
-            var house = CarGreenhouse.Of(style);
-            return Houses[style] = (house.Glass("CarCabin " + style), house.Roof("CarRoof " + style));
+            var shape = CarGreenhouse.Of(style);
+            return Houses[style] = new House(shape.Glass("CarCabin " + style), shape.Roof("CarRoof " + style), shape.Glass("DistantCarCabin " + style, 0.3f), shape.Roof("DistantCarRoof " + style, 0.3f));
         }
     }
 

@@ -38,18 +38,18 @@ public sealed record CarGreenhouse(Vector2[] Line, float RoofFrom, float RoofTo,
     public float Top(float z) => CarShape.Interpolate(Line, z);
 
     /// <summary>The glass house, waist to top, from the rear screen's foot to the windscreen's.</summary>
-    public Mesh Glass(string name)
+    public Mesh Glass(string name, float step = 0.08f)
     {
         var sections = new List<Vector3[]>();
-        foreach (var z in CarShape.Stations(Line[0].X, Line[^1].X, 0.08f)) sections.Add(Section(z, 0f));
+        foreach (var z in CarShape.Stations(Line[0].X, Line[^1].X, step)) sections.Add(Section(z, 0f));
         return MeshShapes.Loft(sections, 40f, capEnds: true, name: name);
     }
 
     /// <summary>The painted roof: a skin a little over the glass house's top between <see cref="RoofFrom"/> and <see cref="RoofTo"/>.</summary>
-    public Mesh Roof(string name)
+    public Mesh Roof(string name, float step = 0.08f)
     {
         var sections = new List<Vector3[]>();
-        foreach (var z in CarShape.Stations(RoofFrom, RoofTo, 0.08f)) sections.Add(RoofSection(z));
+        foreach (var z in CarShape.Stations(RoofFrom, RoofTo, step)) sections.Add(RoofSection(z));
         return MeshShapes.Loft(sections, 40f, capEnds: true, name: name);
     }
 

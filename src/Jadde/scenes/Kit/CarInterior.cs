@@ -41,13 +41,13 @@ public static class CarInterior
         foreach (var x in new[] { -0.37f, 0.37f }) Seat(scene, cabin, soft, m.Seat, new Vector3(x, 0, -0.3f), 0.48f);
         if (style != CarStyle.Pickup) Seat(scene, cabin, soft, m.Seat, new Vector3(0, 0, -1.12f), 1.3f);
 
-        Kit.Build.Mesh(scene, cabin, "Dashboard", soft, m.Dash, new Vector3(0, 0.9f, 0.78f), new Vector3(-8, 0, 0), new Vector3(1.56f, 0.2f, 0.42f));
-        Kit.Build.Mesh(scene, cabin, "InstrumentHood", soft, m.Dash, new Vector3(-0.36f, 1.02f, 0.62f), scale: new Vector3(0.36f, 0.07f, 0.16f));
-        Kit.Build.Mesh(scene, cabin, "Dials", soft, m.Dial, new Vector3(-0.36f, 0.985f, 0.545f), new Vector3(-20, 0, 0), new Vector3(0.3f, 0.07f, 0.01f));
+        Kit.Build.Mesh(scene, cabin, "Dashboard", soft, m.Dash, new Vector3(0, 0.84f, 0.8f), new Vector3(-8, 0, 0), new Vector3(1.56f, 0.2f, 0.42f));
+        Kit.Build.Mesh(scene, cabin, "InstrumentHood", soft, m.Dash, new Vector3(-0.36f, 0.95f, 0.64f), scale: new Vector3(0.36f, 0.07f, 0.16f));
+        Kit.Build.Mesh(scene, cabin, "Dials", soft, m.Dial, new Vector3(-0.36f, 0.92f, 0.57f), new Vector3(-20, 0, 0), new Vector3(0.3f, 0.07f, 0.01f));
         Kit.Build.Mesh(scene, cabin, "Console", soft, m.Dash, new Vector3(0, 0.55f, 0.35f), scale: new Vector3(0.22f, 0.3f, 0.7f));
 
         // The column leans back at the driver; the wheel's own y axis is the column, so steering turns it about y.
-        var column = Kit.Build.Group(scene, cabin, "SteeringColumn", new Vector3(-0.36f, 0.96f, 0.28f), new Vector3(-62, 0, 0));
+        var column = Kit.Build.Group(scene, cabin, "SteeringColumn", new Vector3(-0.36f, 0.82f, 0.3f), new Vector3(-62, 0, 0));
         var wheel = Kit.Build.Group(scene, column, "SteeringWheel");
         Kit.Build.Mesh(scene, wheel, "Rim", Rim.Value, m.Dash, Vector3.Zero);
         Kit.Build.Mesh(scene, wheel, "Boss", Boss.Value, m.Dash, Vector3.Zero);

@@ -25,7 +25,7 @@ public static class WheelModels
     public static Mesh Distant() => MeshShapes.Lathe(new Vector2[]
     {
         new(Bead * 0.95f, 0.0f), new(Bead * 1.03f, 0.11f), new(Bead * 0.9f, 0.1f), new(Bead * 0.5f, 0.08f), new(0, 0.1f),
-    }, 16, 40f, "DistantWheel");
+    }, 12, 40f, "DistantWheel");
 
     /// <summary>The alloy: lip, barrel and dished face, five pairs of spokes from the hub to the lip, and the nuts.</summary>
     public static Mesh Rim()
