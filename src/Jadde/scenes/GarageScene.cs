@@ -22,7 +22,8 @@ public static class GarageScene
         yield return 0.3f;
 
         var platform = Kit.Build.Group(scene, null, "Platform");
-        var turntable = Kit.Build.Mesh(scene, platform, "Turntable", MeshBuilder.Cylinder(3.2f, 0.16f, 48), Kit.Build.Lit("Turntable", new Color(0.3f, 0.31f, 0.34f), 0.6f, 0.5f), new Vector3(0, 0.08f, 0));
+        var turntable = Kit.Build.Mesh(scene, platform, "Turntable", Turntable(), Kit.Build.Lit("Turntable", new Color(0.22f, 0.23f, 0.26f), 0.85f, 0.8f), new Vector3(0, 0.08f, 0));
+        Kit.Build.Mesh(scene, turntable, "TurntableGlow", MeshShapes.Torus(3.22f, 0.018f, 96, 6, "TurntableGlow"), Kit.Build.Glowing("TurntableGlow", new Color(1f, 0.7f, 0.35f), new Color(0.7f, 0.45f, 0.16f)), new Vector3(0, -0.05f, 0));
         turntable.AddComponent<Jadde.Engine.Physics.CuboidCollider>(c => c.Size = new Vector3(4.4f, 0.16f, 4.4f));
         var car = CarBuilder.Build(scene, "PlayerCar", CarPaint.Of(new Color(0.05f, 0.2f, 0.75f)), platform);
         car.Root.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
@@ -54,6 +55,12 @@ public static class GarageScene
         GaragePerformance.Build(scene, menus);
         yield return 1f;
     }
+
+    /// <summary>The turntable: a low disc with a bevelled rim and a shallow step in its top.</summary>
+    private static Mesh Turntable() => MeshShapes.Lathe(new Vector2[]
+    {
+        new(3.16f, -0.08f), new(3.2f, -0.06f), new(3.2f, 0.04f), new(3.16f, 0.075f), new(3.1f, 0.08f), new(3.0f, 0.08f), new(2.98f, 0.07f), new(0, 0.07f),
+    }, 128, 30f, "Turntable");
 
     /// <summary>The drill's whine that the drill part's buttons play: a rising tone over grinding noise.</summary>
     private static void DrillSound(Scene scene)
@@ -96,22 +103,43 @@ public static class GarageScene
         return ball;
     }
 
+    /// <summary>
+    /// The showroom: a round room whose wall sweeps up from a polished dark floor in a deep blue cove,
+    /// soft light panels and a light ring overhead, warm light lines along the cove, and lights
+    /// that model the car: an overhead key, cool and warm rims and a low fill.
+    /// </summary>
     private static void Showroom(Scene scene)
     {
         var room = Kit.Build.Group(scene, null, "Showroom");
-        var floor = Kit.Build.Lit("Floor", new Color(0.2f, 0.21f, 0.24f), 0.8f, 0.2f);
-        var wall = Kit.Build.Lit("Wall", new Color(0.36f, 0.37f, 0.4f), 0.2f);
-        var stripe = Kit.Build.Glowing("LightStrip", new Color(1, 1, 1), new Color(0.9f, 0.92f, 1f));
-        Kit.Build.Mesh(scene, room, "Floor", MeshBuilder.Plane(new Vector2(30, 30), 4, 4), floor, Vector3.Zero);
+        var floor = Kit.Build.Lit("Floor", new Color(0.075f, 0.08f, 0.095f), 0.93f, 0.35f);
+        var inlay = Kit.Build.Lit("FloorInlay", new Color(0.2f, 0.21f, 0.25f), 0.85f, 0.6f);
+        var wall = Kit.Build.Lit("Wall", new Color(0.1f, 0.14f, 0.3f), 0.35f);
+        var ceiling = Kit.Build.Lit("Ceiling", new Color(0.05f, 0.055f, 0.07f), 0.2f);
+        var panel = Kit.Build.Glowing("LightPanel", new Color(1, 1, 1), new Color(0.92f, 0.94f, 1f));
+        var accent = Kit.Build.Glowing("CoveLight", new Color(0.9f, 0.62f, 0.3f), new Color(0.55f, 0.36f, 0.14f));
+        Kit.Build.Mesh(scene, room, "Floor", MeshBuilder.Plane(new Vector2(30, 30), 8, 8), floor, Vector3.Zero);
+        Kit.Build.Mesh(scene, room, "FloorRing", MeshShapes.Lathe(new Vector2[] { new(3.9f, 0.004f), new(4.15f, 0.004f) }, 96, 10f, "FloorRing"), inlay, Vector3.Zero);
         var ground = Kit.Build.Group(scene, room, "FloorCollider", new Vector3(0, -0.5f, 0));
         ground.AddComponent<Jadde.Engine.Physics.CuboidCollider>(c => c.Size = new Vector3(30, 1, 30));
-        Kit.Build.Mesh(scene, room, "BackWall", MeshBuilder.Box(1), wall, new Vector3(0, 4, -9), scale: new Vector3(30, 8, 0.3f));
-        Kit.Build.Mesh(scene, room, "LeftWall", MeshBuilder.Box(1), wall, new Vector3(-9, 4, 0), scale: new Vector3(0.3f, 8, 30));
-        for (var i = -2; i <= 2; i++)
-            Kit.Build.Mesh(scene, room, "Strip" + i, MeshBuilder.Box(1), stripe, new Vector3(i * 3f, 6.5f, 0), scale: new Vector3(0.25f, 0.08f, 14));
-        Kit.Build.Light(scene, room, "Key", LightKind.Spot, new Color(1f, 0.96f, 0.9f), 1.5f, new Vector3(3, 7, 4), new Vector3(55, 215, 0), range: 25, spotAngle: 60);
-        Kit.Build.Light(scene, room, "Fill", LightKind.Point, new Color(0.6f, 0.7f, 1f), 1.5f, new Vector3(-5, 4, 3), range: 18);
-        Kit.Build.Light(scene, room, "Rim", LightKind.Point, new Color(1f, 0.8f, 0.6f), 1.2f, new Vector3(0, 3, -6), range: 14);
-        Kit.Build.Light(scene, room, "Sun", LightKind.Directional, new Color(0.9f, 0.9f, 1f), 0.5f, new Vector3(0, 10, 0), new Vector3(60, 30, 0));
+
+        // The cove: a wall turned round the turntable, curving into the floor so no corner shows behind the car; it faces in.
+        var cove = new List<Vector2> { new(9.2f, 8.5f), new(9.2f, 2.2f) };
+        for (var i = 1; i <= 8; i++)
+        {
+            var a = MathF.PI / 2 * i / 8;
+            cove.Add(new Vector2(9.2f - 1.8f * (1 - MathF.Cos(a)), 2.0f * (1 - MathF.Sin(a)) + 0.001f));
+        }
+        Kit.Build.Mesh(scene, room, "Backdrop", MeshShapes.Lathe(cove.ToArray(), 96, 30f, "Backdrop"), wall, Vector3.Zero);
+        Kit.Build.Mesh(scene, room, "Ceiling", MeshBuilder.Plane(new Vector2(20, 20)), ceiling, new Vector3(0, 8.5f, 0), new Vector3(180, 0, 0));
+        for (var i = -1; i <= 1; i++)
+            Kit.Build.Mesh(scene, room, "LightPanel", MeshShapes.RoundedBox(new Vector3(1.6f, 0.06f, 4.2f), 0.03f, 1), panel, new Vector3(i * 2.3f, 6.8f, 0), new Vector3(0, 0, i * -8));
+        Kit.Build.Mesh(scene, room, "LightRing", MeshShapes.Torus(4.2f, 0.05f, 96, 8, "LightRing"), panel, new Vector3(0, 6.6f, 0));
+        Kit.Build.Mesh(scene, room, "CoveLight", MeshShapes.Torus(7.5f, 0.04f, 128, 6, "CoveLight"), accent, new Vector3(0, 0.05f, 0));
+        Kit.Build.Mesh(scene, room, "CoveLightHigh", MeshShapes.Torus(9.15f, 0.03f, 128, 6, "CoveLightHigh"), accent, new Vector3(0, 2.4f, 0));
+        Kit.Build.Light(scene, room, "Key", LightKind.Spot, new Color(1f, 0.97f, 0.92f), 1.7f, new Vector3(0.5f, 7, 2.5f), new Vector3(72, 190, 0), range: 25, spotAngle: 70);
+        Kit.Build.Light(scene, room, "Fill", LightKind.Point, new Color(0.55f, 0.66f, 1f), 1.2f, new Vector3(-5, 2.5f, 4), range: 16);
+        Kit.Build.Light(scene, room, "Rim", LightKind.Point, new Color(1f, 0.75f, 0.5f), 1.4f, new Vector3(-2, 3, -6), range: 14);
+        Kit.Build.Light(scene, room, "RimCool", LightKind.Point, new Color(0.5f, 0.8f, 1f), 1.2f, new Vector3(5.5f, 2.5f, -3.5f), range: 14);
+        Kit.Build.Light(scene, room, "Sun", LightKind.Directional, new Color(0.9f, 0.9f, 1f), 0.45f, new Vector3(0, 10, 0), new Vector3(60, 30, 0));
     }
 }

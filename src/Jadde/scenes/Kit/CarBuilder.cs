@@ -2,13 +2,15 @@ using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
+using Jadde.Platform;
 
 namespace Jadde.Scenes.Kit;
 
 /// <summary>
-/// Builds the player's car (and, with other colours, the cars of the world): a body extruded from its
-/// side outline, a glass cabin under a roof, four wheels with tyres, rims and steel wheels, lamps,
-/// bumpers and mount points for the parts the garage fits. The car faces +z with its wheels on y = 0.
+/// Builds the player's car (and, with other colours and styles, the cars of the world): a lofted body
+/// with wheel arches, panel lines and a glass house under a painted roof with its pillars, an interior
+/// seen through the glass, four wheels with tyres, alloy rims and steel wheels, lamps, bumpers and the
+/// mount points for the parts the garage fits. The car faces +z with its wheels on y = 0.
 /// </summary>
 public static class CarBuilder
 {
@@ -17,26 +19,24 @@ public static class CarBuilder
     public const float WheelBase = 2.62f;
     public const float Track = 1.52f;
 
-    /// <summary>The side outline of the lower body (z forward, y up), with the two wheel arches.</summary>
-    private static readonly Vector2[] BodyOutline = BuildBodyOutline();
+    private static readonly Lazy<Mesh> BodyMesh = new(() => CarShape.Body("CarBody"));
+    private static readonly Lazy<Mesh> DistantBodyMesh = new(() => CarShape.Body("DistantCarBody", 0.24f));
+    private static readonly Lazy<Mesh> DistantTyreMesh = new(() => WheelModels.Tyre(12));
+    private static readonly Lazy<Mesh> DistantWheelMesh = new(WheelModels.Distant);
 
-    private static readonly Vector2[] CabinOutline =
-    {
-        new(-1.78f, 0.96f), new(-1.06f, 1.37f), new(0.32f, 1.39f), new(1.0f, 0.96f),
-    };
-
-    private static readonly Vector2[] RoofOutline =
-    {
-        new(-1.06f, 1.365f), new(0.32f, 1.385f), new(0.27f, 1.43f), new(-1.0f, 1.415f),
-    };
-
-    private static readonly Lazy<Mesh> BodyMesh = new(() => MeshBuilder.ExtrudedProfile(BodyOutline, Width, bevel: 0.09f, name: "CarBody"));
-    private static readonly Lazy<Mesh> CabinMesh = new(() => MeshBuilder.ExtrudedProfile(CabinOutline, Width - 0.2f, bevel: 0.08f, name: "CarCabin"));
-    private static readonly Lazy<Mesh> RoofMesh = new(() => MeshBuilder.ExtrudedProfile(RoofOutline, Width - 0.24f, bevel: 0.05f, name: "CarRoof"));
-    private static readonly Lazy<Mesh> TyreMesh = new(() => MeshBuilder.Cylinder(WheelRadius, 0.25f, 28, name: "Tyre"));
-    private static readonly Lazy<Mesh> RimMesh = new(() => MeshBuilder.Cylinder(WheelRadius * 0.66f, 0.27f, 10, name: "Rim"));
-    private static readonly Lazy<Mesh> HubMesh = new(() => MeshBuilder.Cylinder(WheelRadius * 0.22f, 0.29f, 8, name: "Hub"));
-    private static readonly Lazy<Mesh> UnitBox = new(() => MeshBuilder.Box(1f));
+    /// <summary>Beyond this distance from the camera a car draws its coarse meshes and leaves out its cabin and shut lines.</summary>
+    public const float DetailRange = 22f;
+    private static readonly Dictionary<CarStyle, House> Houses = new();
+    private static readonly object HouseLock = new();
+    private static readonly Lazy<Mesh> TyreMesh = new(() => WheelModels.Tyre());
+    private static readonly Lazy<Mesh> RimMesh = new(WheelModels.Rim);
+    private static readonly Lazy<Mesh> SteelMesh = new(WheelModels.Steel);
+    private static readonly Lazy<Mesh> HubMesh = new(WheelModels.Hub);
+    private static readonly Lazy<Mesh> Rounded = new(() => MeshShapes.RoundedBox(Vector3.One, 0.25f, 1, "CarRounded"));
+    private static readonly Lazy<Mesh> Square = new(() => MeshBuilder.Box(Vector3.One, "CarSquare"));
+    private static readonly Lazy<Mesh> FrontBumperMesh = new(() => Bumper(front: true));
+    private static readonly Lazy<Mesh> RearBumperMesh = new(() => Bumper(front: false));
+    private static readonly Lazy<Mesh> SeamMesh = new(Seams);
 
     /// <summary>The wheels' places, front left, front right, rear left, rear right.</summary>
     public static readonly Vector3[] WheelPositions =
@@ -45,16 +45,25 @@ public static class CarBuilder
         new(-Track / 2, WheelRadius, -WheelBase / 2), new(Track / 2, WheelRadius, -WheelBase / 2),
     };
 
-    public static CarRig Build(Scene scene, string name, CarPaint paint, SceneObject? parent = null)
+    public static CarRig Build(Scene scene, string name, CarPaint paint, SceneObject? parent = null, CarStyle style = CarStyle.Saloon)
     {
         var root = scene.CreateObject(name, parent);
         var body = Kit.Build.Group(scene, root, "Body");
-        Kit.Build.Mesh(scene, body, "Shell", BodyMesh.Value, paint.Body, Vector3.Zero);
-        Kit.Build.Mesh(scene, body, "Cabin", CabinMesh.Value, paint.Glass, Vector3.Zero);
-        Kit.Build.Mesh(scene, body, "Roof", RoofMesh.Value, paint.Body, Vector3.Zero);
+        var house = HouseOf(style);
+        var shell = Kit.Build.Mesh(scene, body, "Shell", BodyMesh.Value, paint.Body, Vector3.Zero);
+        var glass = Kit.Build.Mesh(scene, body, "Cabin", house.Glass, paint.Glass, Vector3.Zero);
+        var roof = Kit.Build.Mesh(scene, body, "Roof", house.Roof, paint.Body, Vector3.Zero);
+        var seams = Kit.Build.Mesh(scene, body, "PanelLines", SeamMesh.Value, paint.Trim, Vector3.Zero);
+        Pillars(scene, body, paint, CarGreenhouse.Of(style));
+        if (style == CarStyle.Pickup) Bed(scene, body, paint);
+        if (style == CarStyle.Van) CargoSides(scene, body, paint);
         Trim(scene, body, paint);
+        var cabin = CarInterior.Build(scene, body, style);
         var (headlights, taillights) = Lamps(scene, body, paint);
 
+        var visuals = new List<MeshVisual> { shell.GetComponent<MeshVisual>()!, glass.GetComponent<MeshVisual>()!, roof.GetComponent<MeshVisual>()! };
+        var fine = new List<Mesh> { BodyMesh.Value, house.Glass, house.Roof };
+        var coarse = new List<Mesh> { DistantBodyMesh.Value, house.DistantGlass, house.DistantRoof };
         var wheels = new SceneObject[4];
         var rims = new SceneObject[4];
         var steels = new SceneObject[4];
@@ -63,67 +72,243 @@ public static class CarBuilder
         {
             var wheel = Kit.Build.Group(scene, root, names[i], WheelPositions[i]);
             var side = WheelPositions[i].X < 0 ? -1f : 1f;
+            // The wheel meshes face +y; turned so that face looks out of the car on either side.
+            var outward = new Vector3(0, 0, -side * 90);
             var spin = Kit.Build.Group(scene, wheel, "Spin");
-            Kit.Build.Mesh(scene, spin, "Tyre", TyreMesh.Value, paint.Tyre, Vector3.Zero, new Vector3(0, 0, 90));
-            rims[i] = Kit.Build.Mesh(scene, spin, "Rim", RimMesh.Value, paint.Rim, new Vector3(side * 0.012f, 0, 0), new Vector3(0, 0, 90));
-            steels[i] = Kit.Build.Mesh(scene, spin, "Steel", RimMesh.Value, paint.Steel, new Vector3(side * 0.012f, 0, 0), new Vector3(0, 0, 90));
+            var tyre = Kit.Build.Mesh(scene, spin, "Tyre", TyreMesh.Value, paint.Tyre, Vector3.Zero, outward);
+            rims[i] = Kit.Build.Mesh(scene, spin, "Rim", RimMesh.Value, paint.Rim, Vector3.Zero, outward);
+            steels[i] = Kit.Build.Mesh(scene, spin, "Steel", SteelMesh.Value, paint.Steel, Vector3.Zero, outward);
+            visuals.AddRange(new[] { tyre.GetComponent<MeshVisual>()!, rims[i].GetComponent<MeshVisual>()!, steels[i].GetComponent<MeshVisual>()! });
+            fine.AddRange(new[] { TyreMesh.Value, RimMesh.Value, SteelMesh.Value });
+            coarse.AddRange(new[] { DistantTyreMesh.Value, DistantWheelMesh.Value, DistantWheelMesh.Value });
             steels[i].SetActive(false);
-            Kit.Build.Mesh(scene, spin, "Hub", HubMesh.Value, paint.Trim, new Vector3(side * 0.02f, 0, 0), new Vector3(0, 0, 90));
+            Kit.Build.Mesh(scene, spin, "Hub", HubMesh.Value, paint.Trim, Vector3.Zero, outward);
             wheels[i] = wheel;
         }
 
+        root.AddComponent<DetailRange>(d =>
+        {
+            d.Visuals = visuals.ToArray();
+            d.Fine = fine.ToArray();
+            d.Coarse = coarse.ToArray();
+            d.Details = new[] { cabin, seams };
+            d.Range = DetailRange;
+        });
         var parts = Kit.Build.Group(scene, body, "Parts");
         return new CarRig(root, body, parts, wheels, rims, steels, headlights, taillights, paint);
     }
 
+    /// <summary>
+    /// A bar with softly rounded edges from <paramref name="a"/> to <paramref name="b"/>: <paramref name="size"/>.X
+    /// thick along <paramref name="facing"/> (the surface's outward side), <paramref name="size"/>.Y wide across.
+    /// </summary>
+    public static SceneObject Strut(Scene scene, SceneObject parent, string name, Material material, Vector3 a, Vector3 b, Vector2 size, Vector3 facing)
+    {
+        var d = b - a;
+        var o = Kit.Build.Mesh(scene, parent, name, Rounded.Value, material, (a + b) * 0.5f, scale: new Vector3(size.X, size.Y, d.Length()));
+        o.Transform.LocalRotation = Facing(Vector3.Normalize(d), facing);
+        return o;
+    }
+
+    /// <summary>The turn that lays a piece's z along <paramref name="length"/> and its x as close to <paramref name="facing"/> as that allows.</summary>
+    private static Quaternion Facing(Vector3 length, Vector3 facing)
+    {
+        var across = Vector3.Cross(length, facing);
+        if (across.LengthSquared() < 1e-8f) across = Vector3.Cross(length, Vector3.UnitY);
+        var y = Vector3.Normalize(across);
+        var x = Vector3.Cross(y, length);
+        var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, length.X, length.Y, length.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>One style's glass and roof, fine and coarse.</summary>
+    private sealed record House(Mesh Glass, Mesh Roof, Mesh DistantGlass, Mesh DistantRoof);
+
+    private static House HouseOf(CarStyle style)
+    {
+        lock (HouseLock)
+        {
+            if (Houses.TryGetValue(style, out var made)) return made;
+            var shape = CarGreenhouse.Of(style);
+            return Houses[style] = new House(shape.Glass("CarCabin " + style), shape.Roof("CarRoof " + style), shape.Glass("DistantCarCabin " + style, 0.3f), shape.Roof("DistantCarRoof " + style, 0.3f));
+        }
+    }
+
+    /// <summary>The pillars that hold the roof: painted windscreen pillars, black door pillars, and the window's black frame.</summary>
+    private static void Pillars(Scene scene, SceneObject body, CarPaint paint, CarGreenhouse house)
+    {
+        var line = house.Line;
+        var foot = line[^1];
+        var roofFront = line[^3];
+        var rear = line[0];
+        for (var side = -1; side <= 1; side += 2)
+        {
+            Vector3 At(Vector2 p, float inset) => new(side * (house.SideAt(p.X, p.Y) + inset), p.Y, p.X);
+            var outward = new Vector3(side, 0.35f, 0);
+            Strut(scene, body, "PillarA", paint.Body, At(foot, 0.005f), At(roofFront, 0.005f), new Vector2(0.05f, 0.075f), outward);
+            var b = (house.RoofFrom + house.RoofTo) * 0.5f + 0.2f;
+            var bTop = house.Top(b) - 0.02f;
+            Strut(scene, body, "PillarB", paint.Trim, new Vector3(side * (house.SideAt(b, CarShape.Waist) + 0.006f), CarShape.Waist, b), new Vector3(side * (house.SideAt(b, bTop) + 0.006f), bTop, b), new Vector2(0.03f, 0.085f), outward);
+            Strut(scene, body, "WindowSill", paint.Trim, new Vector3(side * (CarShape.Half(0) - 0.08f), CarShape.Waist + 0.01f, foot.X - 0.06f), new Vector3(side * (CarShape.Half(0) - 0.08f), CarShape.Waist + 0.01f, rear.X + 0.06f), new Vector2(0.025f, 0.03f), outward);
+        }
+    }
+
+    /// <summary>A pick-up's open bed: painted walls and tailgate over the waist, a black floor.</summary>
+    private static void Bed(Scene scene, SceneObject body, CarPaint paint)
+    {
+        var box = Square.Value;
+        for (var side = -1; side <= 1; side += 2)
+            Kit.Build.Mesh(scene, body, "BedWall", box, paint.Body, new Vector3(side * 0.84f, 1.09f, -1.45f), scale: new Vector3(0.07f, 0.24f, 1.62f));
+        Kit.Build.Mesh(scene, body, "Tailgate", box, paint.Body, new Vector3(0, 1.09f, -2.24f), scale: new Vector3(1.6f, 0.24f, 0.06f));
+        Kit.Build.Mesh(scene, body, "BedFloor", box, paint.Trim, new Vector3(0, 0.99f, -1.45f), scale: new Vector3(1.62f, 0.02f, 1.62f));
+    }
+
+    /// <summary>A van's painted load space behind the front doors, over the glass house's sides and back.</summary>
+    private static void CargoSides(Scene scene, SceneObject body, CarPaint paint)
+    {
+        var house = CarGreenhouse.Van;
+        const float from = 0.05f, to = -2.2f, top = 1.86f;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var lowX = house.SideAt((from + to) / 2, CarShape.Waist) + 0.012f;
+            var highX = house.SideAt((from + to) / 2, top) + 0.012f;
+            var panel = Kit.Build.Mesh(scene, body, "CargoSide", Square.Value, paint.Body, new Vector3(side * (lowX + highX) / 2, (CarShape.Waist + top) / 2, (from + to) / 2), scale: new Vector3(0.03f, top - CarShape.Waist, from - to));
+            panel.Transform.LocalEulerAngles = new Vector3(0, 0, side * MathF.Atan2(lowX - highX, top - CarShape.Waist) * 180 / MathF.PI);
+        }
+        Kit.Build.Mesh(scene, body, "CargoDoors", Square.Value, paint.Body, new Vector3(0, (CarShape.Waist + top) / 2, -2.255f), scale: new Vector3(house.SideAt(-2.25f, CarShape.Waist) * 2, top - CarShape.Waist, 0.03f));
+    }
+
     private static void Trim(Scene scene, SceneObject body, CarPaint paint)
     {
-        var box = UnitBox.Value;
-        Kit.Build.Mesh(scene, body, "BumperFront", box, paint.Trim, new Vector3(0, 0.42f, 2.2f), scale: new Vector3(Width - 0.06f, 0.16f, 0.14f));
-        Kit.Build.Mesh(scene, body, "BumperRear", box, paint.Trim, new Vector3(0, 0.44f, -2.22f), scale: new Vector3(Width - 0.06f, 0.16f, 0.12f));
-        Kit.Build.Mesh(scene, body, "SillLeft", box, paint.Trim, new Vector3(-Width / 2 + 0.02f, 0.33f, 0), scale: new Vector3(0.06f, 0.08f, 1.7f));
-        Kit.Build.Mesh(scene, body, "SillRight", box, paint.Trim, new Vector3(Width / 2 - 0.02f, 0.33f, 0), scale: new Vector3(0.06f, 0.08f, 1.7f));
-        Kit.Build.Mesh(scene, body, "Grille", box, paint.Trim, new Vector3(0, 0.62f, 2.245f), scale: new Vector3(0.8f, 0.14f, 0.04f));
+        Kit.Build.Mesh(scene, body, "BumperFront", FrontBumperMesh.Value, paint.Trim, Vector3.Zero);
+        Kit.Build.Mesh(scene, body, "BumperRear", RearBumperMesh.Value, paint.Trim, Vector3.Zero);
+        Kit.Build.Mesh(scene, body, "SillLeft", Rounded.Value, paint.Trim, new Vector3(-Width / 2 + 0.035f, 0.33f, 0), scale: new Vector3(0.07f, 0.09f, WheelBase - 2 * CarShape.ArchRadius - 0.04f));
+        Kit.Build.Mesh(scene, body, "SillRight", Rounded.Value, paint.Trim, new Vector3(Width / 2 - 0.035f, 0.33f, 0), scale: new Vector3(0.07f, 0.09f, WheelBase - 2 * CarShape.ArchRadius - 0.04f));
+        var grille = Kit.Build.Mesh(scene, body, "Grille", Rounded.Value, paint.Trim, new Vector3(0, 0.6f, 2.255f), scale: new Vector3(0.78f, 0.13f, 0.05f));
+        for (var i = 0; i < 3; i++)
+            Kit.Build.Mesh(scene, grille, "Slat", Square.Value, paint.Rim, new Vector3(0, -0.3f + i * 0.3f, 0.45f), scale: new Vector3(0.92f, 0.09f, 0.3f));
+        // Dark liners inside the arches, so the far side of the car does not show through.
+        foreach (var w in WheelPositions)
+        {
+            var side = MathF.Sign(w.X);
+            Kit.Build.Mesh(scene, body, "ArchLiner", Square.Value, paint.Tyre, new Vector3(w.X - side * 0.2f, 0.62f, w.Z), scale: new Vector3(0.02f, 0.32f, CarShape.ArchRadius * 2));
+            Kit.Build.Mesh(scene, body, "ArchLiner", Square.Value, paint.Tyre, new Vector3(w.X - side * 0.06f, 0.76f, w.Z), scale: new Vector3(0.3f, 0.02f, CarShape.ArchRadius * 1.2f));
+        }
     }
 
     private static (SceneObject[] Head, SceneObject[] Tail) Lamps(Scene scene, SceneObject body, CarPaint paint)
     {
-        var box = UnitBox.Value;
         var head = new SceneObject[2];
         var tail = new SceneObject[2];
         for (var i = 0; i < 2; i++)
         {
-            var x = (i == 0 ? -1 : 1) * (Width / 2 - 0.3f);
-            head[i] = Kit.Build.Mesh(scene, body, i == 0 ? "HeadlightL" : "HeadlightR", box, paint.HeadLamp, new Vector3(x, 0.7f, 2.215f), scale: new Vector3(0.36f, 0.1f, 0.06f));
-            tail[i] = Kit.Build.Mesh(scene, body, i == 0 ? "TaillightL" : "TaillightR", box, paint.TailLamp, new Vector3(x, 0.78f, -2.27f), scale: new Vector3(0.34f, 0.1f, 0.06f));
+            var side = i == 0 ? -1 : 1;
+            head[i] = Kit.Build.Mesh(scene, body, i == 0 ? "HeadlightL" : "HeadlightR", Rounded.Value, paint.HeadLamp, new Vector3(side * 0.6f, 0.7f, 2.205f), new Vector3(-12, side * 14, 0), new Vector3(0.4f, 0.1f, 0.08f));
+            tail[i] = Kit.Build.Mesh(scene, body, i == 0 ? "TaillightL" : "TaillightR", Rounded.Value, paint.TailLamp, new Vector3(side * 0.6f, 0.82f, -2.245f), new Vector3(10, -side * 12, 0), new Vector3(0.42f, 0.11f, 0.08f));
         }
         return (head, tail);
     }
 
-    private static Vector2[] BuildBodyOutline()
+    /// <summary>
+    /// A bumper seen from above: a band that follows the nose's or the tail's curve round to the wheel
+    /// arches, stood up and rounded at its top and bottom edges.
+    /// </summary>
+    private static Mesh Bumper(bool front)
     {
-        var points = new List<Vector2>
-        {
-            new(-2.24f, 0.36f), new(-2.29f, 0.58f), new(-2.25f, 0.88f), new(-1.98f, 0.98f),
-            new(1.0f, 0.98f), new(1.92f, 0.86f), new(2.22f, 0.74f), new(2.27f, 0.5f), new(2.16f, 0.3f),
-        };
-        AddArch(points, WheelBase / 2);
-        AddArch(points, -WheelBase / 2);
-        points.Add(new Vector2(-2.1f, 0.3f));
-        return points.ToArray();
-    }
-
-    /// <summary>Cuts a wheel arch into the bottom edge, which runs from front (+z) to rear.</summary>
-    private static void AddArch(List<Vector2> points, float centreZ)
-    {
-        const float radius = WheelRadius + 0.07f;
-        const int steps = 9;
-        var centre = new Vector2(centreZ, WheelRadius);
+        var end = front ? CarShape.Front : CarShape.Rear;
+        var dir = front ? 1f : -1f;
+        var from = end - dir * 0.42f;
+        var outer = new List<Vector2>();
+        var inner = new List<Vector2>();
+        const int steps = 24;
         for (var i = 0; i <= steps; i++)
         {
-            var angle = MathF.PI * i / steps;
-            var p = centre + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
-            points.Add(new Vector2(p.X, MathF.Max(p.Y, 0.3f)));
+            // Round the plan from one side's end to the other's: x from −1 to 1 over the curve.
+            var a = MathF.PI * i / steps;
+            var x = -MathF.Cos(a);
+            var zAlong = end - dir * (1 - MathF.Sin(a)) * 0.42f;
+            var half = CarShape.Half(zAlong) + 0.025f;
+            outer.Add(new Vector2(zAlong + dir * 0.025f * MathF.Sin(a), x * half));
+            inner.Add(new Vector2(zAlong - dir * 0.09f, x * (half - 0.11f)));
         }
+        var outline = new List<Vector2>(outer);
+        for (var i = inner.Count - 1; i >= 0; i--) outline.Add(inner[i]);
+        outline[0] = outline[0] with { X = from };
+        outline[steps] = outline[steps] with { X = from };
+        var height = front ? 0.2f : 0.2f;
+        var raw = MeshBuilder.ExtrudedProfile(outline.ToArray(), height, bevel: 0.04f, name: front ? "BumperFront" : "BumperRear");
+        // The outline was drawn as (z, x) and stood along x: turn x into height and sit it at bumper height.
+        var b = new MeshBuilder();
+        b.Append(raw, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, front ? 0.42f : 0.44f, 0));
+        return b.Build(front ? "BumperFront" : "BumperRear");
+    }
+
+    /// <summary>The shut lines of the doors, the hood and the boot lid: thin dark strips just proud of the paint.</summary>
+    private static Mesh Seams()
+    {
+        var b = new MeshBuilder();
+        foreach (var z in new[] { 0.93f, 0.0f, -0.88f })
+            for (var side = -1; side <= 1; side += 2)
+                Upright(b, z, side, CarShape.Floor(z) + 0.06f, CarShape.Waist - 0.05f);
+        Across(b, 1.02f);
+        Across(b, -1.84f);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            Along(b, side * 0.66f, 1.02f, 2.12f);
+            Along(b, side * 0.66f, -2.08f, -1.84f);
+        }
+        return b.Build("PanelLines");
+    }
+
+    private const float Proud = 0.0025f;
+    private const float SeamWidth = 0.006f;
+
+    private static void Upright(MeshBuilder b, float z, float side, float from, float to)
+    {
+        const int steps = 8;
+        var first = b.VertexCount;
+        for (var s = 0; s <= steps; s++)
+        {
+            var y = from + (to - from) * s / steps;
+            var x = side * (CarShape.SideX(z, y) + Proud);
+            var normal = new Vector3(side, 0, 0);
+            b.AddVertex(new Vector3(x, y, z - SeamWidth / 2), normal, Vector2.Zero);
+            b.AddVertex(new Vector3(x, y, z + SeamWidth / 2), normal, Vector2.One);
+        }
+        for (var s = 0; s < steps; s++) b.AddQuad(first + s * 2, first + s * 2 + 1, first + s * 2 + 3, first + s * 2 + 2);
+    }
+
+    private static float TopAt(float x, float z)
+    {
+        var w = CarShape.Half(z) - 0.16f;
+        var t = Math.Clamp(x / MathF.Max(w, 0.1f), -1, 1);
+        return CarShape.Deck(z) + 0.03f * (1 - t * t) + Proud;
+    }
+
+    private static void Across(MeshBuilder b, float z)
+    {
+        const int steps = 10;
+        var first = b.VertexCount;
+        var w = CarShape.Half(z) - 0.17f;
+        for (var s = 0; s <= steps; s++)
+        {
+            var x = -w + 2 * w * s / steps;
+            b.AddVertex(new Vector3(x, TopAt(x, z - SeamWidth / 2), z - SeamWidth / 2), Vector3.UnitY, Vector2.Zero);
+            b.AddVertex(new Vector3(x, TopAt(x, z + SeamWidth / 2), z + SeamWidth / 2), Vector3.UnitY, Vector2.One);
+        }
+        for (var s = 0; s < steps; s++) b.AddQuad(first + s * 2, first + s * 2 + 1, first + s * 2 + 3, first + s * 2 + 2);
+    }
+
+    private static void Along(MeshBuilder b, float x, float from, float to)
+    {
+        const int steps = 12;
+        var first = b.VertexCount;
+        for (var s = 0; s <= steps; s++)
+        {
+            var z = from + (to - from) * s / steps;
+            b.AddVertex(new Vector3(x - SeamWidth / 2, TopAt(x, z), z), Vector3.UnitY, Vector2.Zero);
+            b.AddVertex(new Vector3(x + SeamWidth / 2, TopAt(x, z), z), Vector3.UnitY, Vector2.One);
+        }
+        for (var s = 0; s < steps; s++) b.AddQuad(first + s * 2, first + s * 2 + 1, first + s * 2 + 3, first + s * 2 + 2);
     }
 }

@@ -50,6 +50,7 @@ public static class VehicleKit
     {
         var controller = Car(scene, rig);
         controller.GetComponent<PhysicsBody>()!.Motion = BodyMotion.Kinematic;
+        ShadowKit.Contact(scene, rig.Root, new Vector2(2.2f, 4.9f), VehicleLayers.Ground, darkness: 0.6f, fadeHeight: 3f);
         var points = new Vector3[waypoints.Count];
         for (var i = 0; i < points.Length; i++) points[i] = waypoints[i];
         rig.Root.Transform.Position = points[0];
@@ -146,42 +147,17 @@ public static class VehicleKit
 
     public const float HelicopterMass = 1600f;
 
-    private static readonly Lazy<Mesh> CabinMesh = new(() => MeshBuilder.Sphere(1f, 24, 16, "HeliCabin"));
-    private static readonly Lazy<Mesh> Cube = new(() => MeshBuilder.Box(1f));
-    private static readonly Lazy<Mesh> Rod = new(() => MeshBuilder.Cylinder(0.5f, 1f, 12, name: "Rod"));
-
     /// <summary>
-    /// A helicopter standing on its skids at <paramref name="position"/>: cabin, tail boom and fin,
-    /// rotors, a dynamic body whose colliders sit two levels below the root (tagged "Player", on the
+    /// A helicopter standing on its skids at <paramref name="position"/> (<see cref="HelicopterModel"/>)
+    /// with its contact shadow, a dynamic body whose colliders sit two levels below the root (tagged "Player", on the
     /// vehicle layer), and a flight controller, disabled until someone boards.
     /// </summary>
     public static HelicopterController Helicopter(Scene scene, string name, Vector3 position, Color paint, ControlPanel? panel = null)
     {
         var root = scene.CreateObject(name);
         root.Transform.Position = position;
-        var body = Kit.Build.Lit("HeliBody", paint, 0.7f, 0.3f);
-        var dark = Kit.Build.Lit("HeliTrim", new Color(0.1f, 0.1f, 0.12f), 0.4f, 0.6f);
-        var glass = Kit.Build.Clear("HeliGlass", new Color(0.1f, 0.16f, 0.22f, 0.7f));
-        var model = Kit.Build.Group(scene, root, "Model");
-        Kit.Build.Mesh(scene, model, "Cabin", CabinMesh.Value, body, new Vector3(0, 1.45f, 0.2f), scale: new Vector3(1.15f, 1.0f, 1.7f));
-        Kit.Build.Mesh(scene, model, "Canopy", CabinMesh.Value, glass, new Vector3(0, 1.62f, 0.95f), scale: new Vector3(0.95f, 0.72f, 0.95f));
-        Kit.Build.Mesh(scene, model, "Boom", Rod.Value, body, new Vector3(0, 1.6f, -3.1f), new Vector3(90, 0, 0), new Vector3(0.36f, 3.6f, 0.36f));
-        Kit.Build.Mesh(scene, model, "Fin", Cube.Value, body, new Vector3(0, 2.15f, -4.85f), new Vector3(-20, 0, 0), new Vector3(0.08f, 1.1f, 0.6f));
-        Kit.Build.Mesh(scene, model, "Stabiliser", Cube.Value, body, new Vector3(0, 1.6f, -4.5f), scale: new Vector3(1.4f, 0.06f, 0.35f));
-        for (var side = -1; side <= 1; side += 2)
-        {
-            Kit.Build.Mesh(scene, model, side < 0 ? "SkidL" : "SkidR", Rod.Value, dark, new Vector3(side * 0.95f, 0.06f, 0.1f), new Vector3(90, 0, 0), new Vector3(0.1f, 3.6f, 0.1f));
-            for (var z = -1; z <= 1; z += 2)
-                Kit.Build.Mesh(scene, model, "Strut", Rod.Value, dark, new Vector3(side * 0.8f, 0.42f, z * 0.8f), new Vector3(0, 0, side * -20), new Vector3(0.07f, 0.8f, 0.07f));
-        }
-        Kit.Build.Mesh(scene, model, "Mast", Rod.Value, dark, new Vector3(0, 2.55f, 0.2f), scale: new Vector3(0.16f, 0.35f, 0.16f));
-        var rotor = Kit.Build.Group(scene, model, "MainRotor", new Vector3(0, 2.75f, 0.2f));
-        Kit.Build.Mesh(scene, rotor, "Hub", Rod.Value, dark, Vector3.Zero, scale: new Vector3(0.35f, 0.12f, 0.35f));
-        Kit.Build.Mesh(scene, rotor, "Blades", Cube.Value, dark, Vector3.Zero, scale: new Vector3(10.4f, 0.05f, 0.32f));
-        Kit.Build.Mesh(scene, rotor, "Blades2", Cube.Value, dark, Vector3.Zero, scale: new Vector3(0.32f, 0.05f, 10.4f));
-        var tail = Kit.Build.Group(scene, model, "TailRotor", new Vector3(0.12f, 2.2f, -4.95f));
-        Kit.Build.Mesh(scene, tail, "Blades", Cube.Value, dark, Vector3.Zero, scale: new Vector3(0.04f, 1.5f, 0.14f));
-        Kit.Build.Mesh(scene, tail, "Blades2", Cube.Value, dark, Vector3.Zero, scale: new Vector3(0.04f, 0.14f, 1.5f));
+        var heli = HelicopterModel.Build(scene, root, paint);
+        ShadowKit.Contact(scene, root, new Vector2(3.2f, 6.5f), VehicleLayers.Ground, round: true, darkness: 0.5f, fadeHeight: 40f);
 
         root.AddComponent<PhysicsBody>(b =>
         {
@@ -198,9 +174,9 @@ public static class VehicleKit
         {
             h.IsEnabled = false;
             h.Panel = panel;
-            h.Model = model;
-            h.MainRotor = rotor;
-            h.TailRotor = tail;
+            h.Model = heli.Model;
+            h.MainRotor = heli.MainRotor;
+            h.TailRotor = heli.TailRotor;
         });
     }
 
@@ -240,34 +216,19 @@ public static class VehicleKit
 
     public const float WalkerMass = 70f;
 
-    private static readonly Lazy<Mesh> Limb = new(() => MeshBuilder.Capsule(0.5f, 1f, 12, 4, "Limb"));
-    private static readonly Lazy<Mesh> Head = new(() => MeshBuilder.Sphere(0.5f, 18, 12, "Head"));
-
     /// <summary>
-    /// The walker at <paramref name="position"/>: a figure with a head, a body, arms and legs with knees
-    /// (jointed so the character can swing them), an upright capsule body on the walker layer, footstep
-    /// sounds, and the walking character. The returned character's object carries the physics body.
+    /// The walker at <paramref name="position"/>: a person (<see cref="PersonModel"/>) posed from the
+    /// character's speed and footing, an upright capsule body on the walker layer, footstep sounds, and
+    /// the walking character, which turns the figure. The returned character's object carries the physics body.
     /// </summary>
     public static WalkerCharacter Walker(Scene scene, string name, Vector3 position, Color shirt, Color trousers)
     {
         var root = scene.CreateObject(name);
         root.Transform.Position = position;
         root.Layer = VehicleLayers.Walker;
-        var skin = Kit.Build.Lit("Skin", new Color(0.86f, 0.66f, 0.52f), 0.3f);
-        var top = Kit.Build.Lit("Shirt", shirt, 0.25f);
-        var legs = Kit.Build.Lit("Trousers", trousers, 0.2f);
-        var shoes = Kit.Build.Lit("Shoes", new Color(0.08f, 0.08f, 0.09f), 0.5f);
-        var hair = Kit.Build.Lit("Hair", new Color(0.12f, 0.08f, 0.05f), 0.2f);
-
-        var figure = Kit.Build.Group(scene, root, "Figure");
-        Kit.Build.Mesh(scene, figure, "Torso", Limb.Value, top, new Vector3(0, 1.22f, 0), scale: new Vector3(0.42f, 0.62f, 0.26f));
-        Kit.Build.Mesh(scene, figure, "Hips", Limb.Value, legs, new Vector3(0, 0.93f, 0), scale: new Vector3(0.38f, 0.22f, 0.24f));
-        Kit.Build.Mesh(scene, figure, "Head", Head.Value, skin, new Vector3(0, 1.68f, 0), scale: new Vector3(0.24f, 0.27f, 0.25f));
-        Kit.Build.Mesh(scene, figure, "Hair", Head.Value, hair, new Vector3(0, 1.74f, -0.02f), scale: new Vector3(0.25f, 0.18f, 0.25f));
-        var leftArm = Joint(scene, figure, "LeftArm", new Vector3(-0.27f, 1.46f, 0), top, skin, 0.62f, 0.11f, out _);
-        var rightArm = Joint(scene, figure, "RightArm", new Vector3(0.27f, 1.46f, 0), top, skin, 0.62f, 0.11f, out _);
-        var leftLeg = Joint(scene, figure, "LeftLeg", new Vector3(-0.11f, 0.92f, 0), legs, shoes, 0.46f, 0.15f, out var leftKnee);
-        var rightLeg = Joint(scene, figure, "RightLeg", new Vector3(0.11f, 0.92f, 0), legs, shoes, 0.46f, 0.15f, out var rightKnee);
+        ShadowKit.Contact(scene, root, new Vector2(0.85f, 0.85f), VehicleLayers.Ground, round: true, darkness: 0.5f, fadeHeight: 4f);
+        var person = PersonModel.Build(scene, root, "Figure", new PersonLook(new Color(0.86f, 0.66f, 0.52f), shirt, trousers, new Color(0.08f, 0.08f, 0.09f), new Color(0.12f, 0.08f, 0.05f)));
+        person.Root.AddComponent<WalkerPose>(p => p.Animator = person.Animator);
 
         root.AddComponent<PhysicsBody>(b =>
         {
@@ -285,13 +246,7 @@ public static class VehicleKit
         var source = steps.AddComponent<SoundSource>(s => s.Volume = 0.6f);
         return root.AddComponent<WalkerCharacter>(w =>
         {
-            w.Figure = figure;
-            w.LeftArm = leftArm;
-            w.RightArm = rightArm;
-            w.LeftLeg = leftLeg;
-            w.RightLeg = rightLeg;
-            w.LeftKnee = leftKnee;
-            w.RightKnee = rightKnee;
+            w.Figure = person.Root;
             w.m_FootstepSounds = FootstepSounds.Clips();
             w.m_AudioSource = source;
         });
@@ -338,17 +293,5 @@ public static class VehicleKit
             j.Knob = knobRect;
             j.Radius = size * 0.36f;
         });
-    }
-
-    /// <summary>A limb hanging from its joint: an upper part, and a lower part on a second joint (knee or elbow) ending in a hand or shoe.</summary>
-    private static SceneObject Joint(Scene scene, SceneObject figure, string name, Vector3 at, Material upper, Material end, float length, float thickness, out SceneObject lowerJoint)
-    {
-        var joint = Kit.Build.Group(scene, figure, name, at);
-        var half = length * 0.5f;
-        Kit.Build.Mesh(scene, joint, "Upper", Limb.Value, upper, new Vector3(0, -half * 0.5f, 0), scale: new Vector3(thickness, half + thickness * 0.5f, thickness));
-        lowerJoint = Kit.Build.Group(scene, joint, name + "Lower", new Vector3(0, -half, 0));
-        Kit.Build.Mesh(scene, lowerJoint, "Lower", Limb.Value, upper, new Vector3(0, -half * 0.5f, 0), scale: new Vector3(thickness * 0.9f, half + thickness * 0.4f, thickness * 0.9f));
-        Kit.Build.Mesh(scene, lowerJoint, "End", Limb.Value, end, new Vector3(0, -half, thickness * 0.35f), scale: new Vector3(thickness, thickness * 0.9f, thickness * 1.6f));
-        return joint;
     }
 }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Physics;
+
+namespace Jadde.Engine.Rendering;
+
+/// <summary>
+/// A soft dark patch on whatever lies under <see cref="Target"/>: each frame a ray straight down finds
+/// the ground, and the patch (this object, a flat quad facing up) lies on it, turned with the target's
+/// heading and tilted with the ground. It fades and spreads as the target rises, and hides above
+/// <see cref="FadeHeight"/> or with no ground below.
+/// </summary>
+public sealed class ContactShadow : Component
+{
+    public Transform? Target;
+
+    /// <summary>The patch's size on the ground (x across, z along the target's heading), at ground level.</summary>
+    public Vector2 Size = new(2f, 4.5f);
+
+    /// <summary>Height above the ground at which the shadow has faded out.</summary>
+    public float FadeHeight = 12f;
+
+    /// <summary>How far below the target's origin the ground is looked for; the ray starts this far above it.</summary>
+    public float Reach = 60f;
+    public float Lift = 1f;
+
+    public LayerSet Ground = LayerSet.All;
+
+    /// <summary>The darkness at ground level (the material's alpha there).</summary>
+    public float Darkness = 0.6f;
+
+    private MeshVisual? _visual;
+
+    /// <summary>The fraction of full darkness at <paramref name="height"/> above the ground: 1 on it, falling to 0 at <paramref name="fadeHeight"/>.</summary>
+    public static float Strength(float height, float fadeHeight)
+    {
+        if (fadeHeight <= 0) return height <= 0 ? 1 : 0;
+        var t = Math.Clamp(height / fadeHeight, 0f, 1f);
+        return (1 - t) * (1 - t);
+    }
+
+    protected internal override void Start() => _visual = GetComponent<MeshVisual>();
+
+    protected internal override void AfterFrame()
+    {
+        if (Target == null || _visual == null) return;
+        if (!Target.Object.ActiveInHierarchy)
+        {
+            _visual.IsEnabled = false;
+            return;
+        }
+        var from = Target.Position + new Vector3(0, Lift, 0);
+        if (!PhysicsWorld.Of(Scene).CastRay(from, -Vector3.UnitY, Reach + Lift, Ground, out var hit) || hit.Distance - Lift > FadeHeight)
+        {
+            _visual.IsEnabled = false;
+            return;
+        }
+        var height = MathF.Max(hit.Distance - Lift, 0);
+        var strength = Strength(height, FadeHeight);
+        _visual.IsEnabled = strength > 0.01f;
+        var forward = Vector3.Transform(Vector3.UnitZ, Target.Rotation);
+        forward -= hit.Normal * Vector3.Dot(forward, hit.Normal);
+        if (forward.LengthSquared() < 1e-6f) forward = Vector3.UnitZ;
+        Transform.Position = hit.Point + hit.Normal * 0.02f;
+        Transform.Rotation = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, -Vector3.Normalize(forward), hit.Normal));
+        var spread = 1 + height * 0.08f;
+        Transform.LocalScale = new Vector3(Size.X * spread, 1, Size.Y * spread);
+        var material = _visual.SharedMaterial;
+        if (material != null)
+        {
+            var c = material.Color;
+            var alpha = Darkness * strength;
+            if (MathF.Abs(c.A - alpha) > 0.005f) material.Color = c.WithAlpha(alpha);
+        }
+    }
+}
