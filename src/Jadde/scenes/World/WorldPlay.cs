@@ -151,7 +151,7 @@ public static class WorldPlay
     /// </summary>
     public static CarController TrafficCar(Scene scene, int index, CarPaint paint, IReadOnlyList<Vector3> path, TrafficSlot slot, CarCamera? carCamera)
     {
-        var rig = CarBuilder.Build(scene, "TrafficCar" + (index + 1), paint);
+        var rig = CarBuilder.Build(scene, "TrafficCar" + (index + 1), paint, style: TrafficStyles.Of(index));
         var car = VehicleKit.TrafficCar(scene, rig, path, slot.CruiseKmh, startAt: slot.StartAt);
         var wheels = WorldTriggers.TrafficCar(scene, rig, slot.CruiseKmh);
         // Far off, one plain model of a single draw stands in for the car's body and wheels.
