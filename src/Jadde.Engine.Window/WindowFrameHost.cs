@@ -37,6 +37,9 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
     /// <summary>Off, the interface is laid out but not painted (for measuring what painting it costs).</summary>
     internal bool PaintsInterface { get; set; } = true;
 
+    /// <summary>Whether a script drives the input, so the real mouse and keyboard are not read.</summary>
+    public bool Scripted { get; init; }
+
     /// <summary>The last frame's phases; the window's loop adds the update and the present around <see cref="Draw"/>.</summary>
     public FramePhases Phases;
 
@@ -55,7 +58,7 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
             if (!IsFullscreen && size.Width >= 320 && size.Height >= 240) Raylib.SetWindowSize(size.Width, size.Height);
         }
         RefreshDisplay();
-        DesktopInput.Poll(engine);
+        DesktopInput.Poll(engine, Scripted);
         RaylibAudioDevice.Update(engine);
     }
 

@@ -21,7 +21,7 @@ public static class WindowHost
             WindowFrameHost host;
             try
             {
-                host = new WindowFrameHost(engine);
+                host = new WindowFrameHost(engine) { Scripted = options.ScriptedInput };
             }
             catch (InvalidOperationException ex)
             {

@@ -18,6 +18,9 @@ public sealed record WindowOptions
     /// <summary>A PNG picture for the window's icon in the task bar and the window switcher (none: the system's).</summary>
     public string? Icon { get; init; }
 
+    /// <summary>A script drives the finger and the keys; the real mouse and keyboard are not read.</summary>
+    public bool ScriptedInput { get; init; }
+
     /// <summary>Quit after this many frames (none: run until closed).</summary>
     public int? Frames { get; init; }
 

@@ -19,7 +19,8 @@ internal sealed class TestWindow : IDisposable
             Host.Dispose();
             throw new InvalidOperationException("The test window did not open: " + reason);
         }
-        _frameHost = new WindowFrameHost(Host.Engine);
+        // The test drives the input; a window of another test on the same screen must not move its finger.
+        _frameHost = new WindowFrameHost(Host.Engine) { Scripted = true };
         Host.Engine.Clock.TargetFrameRate = 0;
         Scene = Host.NewScene();
     }

@@ -24,9 +24,18 @@ public static class DesktopInput
     /// <summary>Where the real mouse was at the last poll; a pointer fed by code (a script) stays put until the mouse moves.</summary>
     private static System.Numerics.Vector2 _lastMouse = new(float.NaN, float.NaN);
 
-    public static void Poll(GameEngine engine)
+    /// <param name="scripted">
+    /// A script drives the finger and the keys: the real mouse and keyboard are left out, so that another
+    /// window on the same screen (a test beside this one) cannot move the finger under a script's press.
+    /// </param>
+    public static void Poll(GameEngine engine, bool scripted = false)
     {
         var input = engine.Input;
+        if (scripted)
+        {
+            FeedGamepad(input);
+            return;
+        }
         var mouse = Raylib.GetMousePosition();
         if (mouse != _lastMouse)
         {

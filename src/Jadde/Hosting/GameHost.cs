@@ -149,6 +149,7 @@ public static class GameHost
             Screenshot = options.Screenshot,
             Title = "Jadde",
             Icon = Path.Combine(Resources.DefaultRoot, "Icon", "jadde.png"),
+            ScriptedInput = script != null,
         };
         var code = WindowHost.Run(engine, window, () => engine.Scenes.LoadImmediate(options.Scene));
         return code != 0 ? code : script?.ExitCode ?? 0;
