@@ -11,7 +11,7 @@ internal sealed class TestWindow : IDisposable
 {
     private readonly WindowFrameHost _frameHost;
 
-    public TestWindow(int width = 640, int height = 360)
+    public TestWindow(int width = 640, int height = 360, bool scripted = false)
     {
         Host = new HeadlessHost();
         if (!WindowHost.Open(new WindowOptions { Width = width, Height = height, Title = "Jadde test" }, out var reason))
@@ -19,8 +19,7 @@ internal sealed class TestWindow : IDisposable
             Host.Dispose();
             throw new InvalidOperationException("The test window did not open: " + reason);
         }
-        // The test drives the input; a window of another test on the same screen must not move its finger.
-        _frameHost = new WindowFrameHost(Host.Engine) { Scripted = true };
+        _frameHost = new WindowFrameHost(Host.Engine) { Scripted = scripted };
         Host.Engine.Clock.TargetFrameRate = 0;
         Scene = Host.NewScene();
     }

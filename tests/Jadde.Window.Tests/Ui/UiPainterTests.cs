@@ -78,6 +78,19 @@ public sealed class UiPainterTests
     }
 
     [WindowFact]
+    public void A_scripted_window_keeps_the_finger_the_script_put_down_when_the_real_mouse_moves()
+    {
+        using var window = new TestWindow(scripted: true);
+        window.RunFrames(2);
+        window.Engine.Input.FeedPointerPosition(new Vector2(120, 80));
+        window.Engine.Input.FeedPointerButton(PointerButton.Primary, true);
+        Raylib.SetMousePosition(250, 175);
+        window.RunFrames(2);
+        Assert.Equal(new Vector2(120, 80), window.Engine.Input.PointerPosition);
+        Assert.True(window.Engine.Input.GetPointerButton(PointerButton.Primary));
+    }
+
+    [WindowFact]
     public void A_pointer_click_fed_through_the_input_path_reaches_the_bound_operation_with_its_argument()
     {
         using var window = new UiWindow();
