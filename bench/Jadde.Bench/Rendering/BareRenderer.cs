@@ -78,34 +78,22 @@ internal sealed unsafe class BareRenderer : IDisposable
 
     private void DrawView(BareView view)
     {
-        Rlgl.DrawRenderBatchActive();
-        if (view.Target is { } target)
-        {
-            Rlgl.EnableFramebuffer(_targets.Get(target).Id);
-            Rlgl.Viewport(0, 0, target.Width, target.Height);
-        }
-        Rlgl.ClearColor(48, 77, 120, 255);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(Gl.CullFront);
-        Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(_shader.Id);
+        BarePass.Begin(view, _targets, _shader);
         Rlgl.SetUniformMatrix(_viewProjection, Matrix4x4.Transpose(view.ViewProjection));
-        Vec3(_camera, view.CameraPosition);
-        Vec3(_ambient, view.Ambient);
-        Vec3(_zenith, new Vector3(0.23f, 0.45f, 0.82f));
-        Vec3(_horizon, new Vector3(0.72f, 0.84f, 0.95f));
-        Vec3(_ground, new Vector3(0.38f, 0.36f, 0.33f));
-        Vec3(_sunDirection, Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f)));
-        Vec3(_sunColor, new Vector3(1.05f, 1.0f, 0.92f));
+        BarePass.Vec3(_camera, view.CameraPosition);
+        BarePass.Vec3(_ambient, view.Ambient);
+        BarePass.Vec3(_zenith, new Vector3(0.23f, 0.45f, 0.82f));
+        BarePass.Vec3(_horizon, new Vector3(0.72f, 0.84f, 0.95f));
+        BarePass.Vec3(_ground, new Vector3(0.38f, 0.36f, 0.33f));
+        BarePass.Vec3(_sunDirection, Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f)));
+        BarePass.Vec3(_sunColor, new Vector3(1.05f, 1.0f, 0.92f));
         var count = Math.Min(view.Lamps.Count, MaxLights);
         for (var i = 0; i < count; i++) _lightPosition[i] = new Vector4(view.Lamps[i], 12f);
         Rlgl.SetUniform(_lightCount, &count, (int)ShaderUniformDataType.Int, 1);
         fixed (Vector4* p = _lightPosition) Rlgl.SetUniform(_positions, p, (int)ShaderUniformDataType.Vec4, count);
         fixed (Vector4* p = _lightColor) Rlgl.SetUniform(_colors, p, (int)ShaderUniformDataType.Vec4, count);
         fixed (Vector4* p = _lightDirection) Rlgl.SetUniform(_directions, p, (int)ShaderUniformDataType.Vec4, count);
-        Vec4(_fogColor, view.FogColor);
+        BarePass.Vec4(_fogColor, view.FogColor);
         var fog = view.FogRange;
         Rlgl.SetUniform(_fogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
         Rlgl.ActiveTextureSlot(0);
@@ -126,12 +114,12 @@ internal sealed unsafe class BareRenderer : IDisposable
             Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(item.World));
             Rlgl.SetUniformMatrix(_normal, inverse);
             var surface = material.Surface;
-            Vec4(_color, surface.BaseColor);
+            BarePass.Vec4(_color, surface.BaseColor);
             var scale = material.TextureScale;
             var offset = material.TextureOffset;
-            Vec4(_transform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-            Vec3(_emission, surface.Emission);
-            Vec4(_surface, new Vector4(surface.Roughness, surface.Metalness, surface.IsLit ? 1 : 0, material.DoubleSided ? 1 : 0));
+            BarePass.Vec4(_transform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+            BarePass.Vec3(_emission, surface.Emission);
+            BarePass.Vec4(_surface, new Vector4(surface.Roughness, surface.Metalness, surface.IsLit ? 1 : 0, material.DoubleSided ? 1 : 0));
             var coat = new Vector2(surface.CoatWeight, surface.CoatRoughness);
             Rlgl.SetUniform(_coat, &coat, (int)ShaderUniformDataType.Vec2, 1);
             if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
@@ -144,22 +132,6 @@ internal sealed unsafe class BareRenderer : IDisposable
                 Rlgl.DrawVertexArrayElements(pieces[p].IndexOffset, pieces[p].IndexCount, null);
             }
         }
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        Rlgl.DisableTexture();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetCullFace(Gl.CullBack);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        if (view.Target != null)
-        {
-            Rlgl.DisableFramebuffer();
-            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        }
+        BarePass.End(view);
     }
-
-    private static void Vec3(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
-
-    private static void Vec4(int location, Vector4 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec4, 1);
 }

@@ -161,25 +161,13 @@ internal sealed unsafe class LimitRenderer : IDisposable
 
     private void DrawView(BareView view, List<(Mesh Mesh, Material Material)> merged)
     {
-        Rlgl.DrawRenderBatchActive();
-        if (view.Target is { } target)
-        {
-            Rlgl.EnableFramebuffer(_targets.Get(target).Id);
-            Rlgl.Viewport(0, 0, target.Width, target.Height);
-        }
-        Rlgl.ClearColor(48, 77, 120, 255);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(Gl.CullFront);
-        Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(_shader.Id);
+        BarePass.Begin(view, _targets, _shader);
         Rlgl.SetUniformMatrix(_viewProjection, Matrix4x4.Transpose(view.ViewProjection));
-        Vec3(_camera, view.CameraPosition);
-        Vec3(_ambient, view.Ambient);
-        Vec3(_sunDirection, Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f)));
-        Vec3(_sunColor, new Vector3(1.05f, 1.0f, 0.92f));
-        Vec4(_fogColor, view.FogColor);
+        BarePass.Vec3(_camera, view.CameraPosition);
+        BarePass.Vec3(_ambient, view.Ambient);
+        BarePass.Vec3(_sunDirection, Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f)));
+        BarePass.Vec3(_sunColor, new Vector3(1.05f, 1.0f, 0.92f));
+        BarePass.Vec4(_fogColor, view.FogColor);
         var fog = view.FogRange;
         Rlgl.SetUniform(_fogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
         Rlgl.ActiveTextureSlot(0);
@@ -193,10 +181,10 @@ internal sealed unsafe class LimitRenderer : IDisposable
                 Rlgl.SetBlendMode(BlendMode.Alpha);
                 Rlgl.EnableShader(_shader.Id);
             }
-            Vec4(_color, material.Color.ToVector4());
+            BarePass.Vec4(_color, material.Color.ToVector4());
             var scale = material.TextureScale;
             var offset = material.TextureOffset;
-            Vec4(_transform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+            BarePass.Vec4(_transform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
             if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
             Rlgl.EnableTexture(_textures.Get(material.MainTexture));
@@ -207,22 +195,6 @@ internal sealed unsafe class LimitRenderer : IDisposable
                 Rlgl.DrawVertexArrayElements(pieces[p].IndexOffset, pieces[p].IndexCount, null);
             }
         }
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        Rlgl.DisableTexture();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetCullFace(Gl.CullBack);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        if (view.Target != null)
-        {
-            Rlgl.DisableFramebuffer();
-            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        }
+        BarePass.End(view);
     }
-
-    private static void Vec3(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
-
-    private static void Vec4(int location, Vector4 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec4, 1);
 }

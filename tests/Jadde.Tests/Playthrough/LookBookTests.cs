@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Jadde.Tests.Platform;
 
 namespace Jadde.Tests.Playthrough;
@@ -21,35 +20,11 @@ public sealed class LookBookTests : IDisposable
     [InlineData("1920x1080")]
     public void Every_screen_is_pictured(string size)
     {
-        var home = Path.Combine(_files.Folder, "home");
-        _files.Jpeg(Path.Combine("home", "Pictures", "photo.jpg"), "rotated6");
-        _files.Wav(Path.Combine("home", "Music", "track.wav"), seconds: 2);
         var root = Environment.GetEnvironmentVariable("JADDE_LOOKBOOK_OUT") is { Length: > 0 } kept ? kept : Path.Combine(_files.Folder, "shots");
         var output = Path.Combine(root, size);
         if (Directory.Exists(output)) Directory.Delete(output, recursive: true);
         Directory.CreateDirectory(output);
-        var template = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", "lookbook.txt"));
-        var script = Path.Combine(_files.Folder, "lookbook.txt");
-        File.WriteAllText(script, template.Replace("{out}", output, StringComparison.Ordinal));
-
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Jadde.dll"), "--quiet", "--seed", "7", "--data-dir", Path.Combine(_files.Folder, "data"), "--scene", "0", "--window", size, "--script", script })
-            start.ArgumentList.Add(argument);
-        start.Environment["HOME"] = home;
-        using var game = Process.Start(start)!;
-        var said = game.StandardOutput.ReadToEndAsync();
-        var complained = game.StandardError.ReadToEndAsync();
-        if (!game.WaitForExit(Limit))
-        {
-            game.Kill(entireProcessTree: true);
-            Assert.Fail($"the look book did not finish within {Limit.TotalMinutes} minutes:\n{said.Result}");
-        }
-        Assert.True(game.ExitCode == 0, $"the look book failed at {size} (exit code {game.ExitCode}):\n{said.Result}\n{Tail(complained.Result)}");
+        var home = ScriptedGame.Run(_files, "lookbook.txt", output, size, Limit, $"the look book at {size}");
 
         var captures = Directory.GetFiles(Path.Combine(home, "Pictures"), "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
         // The photo button in the car and on foot, photo mode's shutter and F2 in the helicopter.
@@ -58,6 +33,4 @@ public sealed class LookBookTests : IDisposable
         var shots = Directory.GetFiles(output, "*.png");
         Assert.True(shots.Length > 80, $"the look book holds {shots.Length} pictures");
     }
-
-    private static string Tail(string text) => text.Length <= 4000 ? text : text[^4000..];
 }
