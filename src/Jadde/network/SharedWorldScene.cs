@@ -65,7 +65,7 @@ public static class SharedWorldScene
         field.OnEndEdit.Bind(chat, nameof(ChatBox.EditEnded));
         send.OnClick.Bind(chat, nameof(ChatBox.Send));
         keys.OnClick.Bind(keyboard, nameof(PersianKeyboard.Toggle));
-        UiKit.Button(scene, canvas, "OpenChat", "گفتگو", UiKit.TopLeft, new Vector2(40, 370), new Vector2(110, 60), UiKit.TileColor, 20).OnClick.Bind(chat, nameof(ChatBox.Open));
+        UiKit.Button(scene, canvas, "OpenChat", "گفتگو", UiKit.TopLeft, new Vector2(40, 430), new Vector2(110, 60), UiKit.TileColor, 20).OnClick.Bind(chat, nameof(ChatBox.Open));
     }
 
     /// <summary>The on-screen Persian keyboard, above the chat box, hidden until asked for.</summary>
