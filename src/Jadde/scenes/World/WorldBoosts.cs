@@ -71,8 +71,11 @@ public static class WorldBoosts
         canvas.AddComponent<BoostKeys>(k => { k.Nitro = nitro; k.Backfire = flames; k.Smoke = smoker; });
 
         var fuel = canvas.FindChild("Gas")!.AddComponent<Benzin>(b => b.All_Benzin_Defult_value = FullTank);
-        var refuelButton = UiKit.Button(scene, canvas, "Refuel", "", UiKit.BottomRight, new Vector2(-40, -490), new Vector2(ButtonWidth, ButtonHeight));
-        Face(scene, refuelButton.Object, "پر کردن باک", BoostArt.FuelIcon, new Color(0.55f, 0.9f, 0.45f, 1f));
+        // Refuel lives in the tray: an icon over its caption, laid out again for the tray's tiles as every tray button is.
+        var refuelButton = UiKit.Button(scene, canvas, "Refuel", "پر کردن باک", UiKit.BottomRight, new Vector2(-40, -490), new Vector2(ButtonWidth, ButtonHeight), fontSize: 19);
+        UiKit.Box(scene, refuelButton.Object, "Icon", UiKit.Centre, Vector2.Zero, Vector2.One)
+            .AddComponent<UiImage>(i => { i.Sprite = BoostArt.FuelIcon; i.Color = UiKit.Text; i.RaycastTarget = false; });
+        UiKit.Fit(refuelButton.Object, new Vector2(ButtonWidth, ButtonHeight));
         var refuel = refuelButton.Object.AddComponent<Click_manage_bes>(r => r.Full_benzin = FullTank);
         refuelButton.OnClick.Bind(refuel, nameof(Click_manage_bes.Click_Fullsharjebenzin));
         FuelDial(scene, canvas, fuel);
