@@ -2,6 +2,7 @@ using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
+using Jadde.Garage;
 using Jadde.Platform;
 
 namespace Jadde.Scenes.Kit;
@@ -29,7 +30,7 @@ public static class CarBuilder
     private static readonly Dictionary<CarStyle, House> Houses = new();
     private static readonly object HouseLock = new();
     private static readonly Lazy<Mesh> TyreMesh = new(() => WheelModels.Tyre());
-    private static readonly Lazy<Mesh> RimMesh = new(WheelModels.Rim);
+    private static readonly Lazy<Mesh> RimMesh = new(() => RimDesigns.Mesh(0));
     private static readonly Lazy<Mesh> SteelMesh = new(WheelModels.Steel);
     private static readonly Lazy<Mesh> HubMesh = new(WheelModels.Hub);
     private static readonly Lazy<Mesh> Rounded = new(() => MeshShapes.RoundedBox(Vector3.One, 0.25f, 1, "CarRounded"));
@@ -68,6 +69,8 @@ public static class CarBuilder
         var rims = new SceneObject[4];
         var steels = new SceneObject[4];
         string[] names = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
+        // Cars without a rim selector still differ: each name picks its alloy.
+        var design = (int)((uint)StableHash(name) % RimDesigns.All.Length);
         for (var i = 0; i < 4; i++)
         {
             var wheel = Kit.Build.Group(scene, root, names[i], WheelPositions[i]);
@@ -82,7 +85,14 @@ public static class CarBuilder
             fine.AddRange(new[] { TyreMesh.Value, RimMesh.Value, SteelMesh.Value });
             coarse.AddRange(new[] { DistantTyreMesh.Value, DistantWheelMesh.Value, DistantWheelMesh.Value });
             steels[i].SetActive(false);
-            Kit.Build.Mesh(scene, spin, "Hub", HubMesh.Value, paint.Trim, Vector3.Zero, outward);
+            rims[i].AddComponent<RimModel>(r =>
+            {
+                r.Designs = RimDesigns.Mesh;
+                r.Distant = DistantWheelMesh.Value;
+                r.Fixed = design;
+            });
+            // The alloys carry their own centre caps, at the depth of their dish.
+            Kit.Build.Mesh(scene, steels[i], "Hub", HubMesh.Value, paint.Trim, Vector3.Zero);
             wheels[i] = wheel;
         }
 
@@ -119,6 +129,13 @@ public static class CarBuilder
         var x = Vector3.Cross(y, length);
         var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, length.X, length.Y, length.Z, 0, 0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    private static int StableHash(string text)
+    {
+        var h = 17;
+        foreach (var c in text) h = unchecked(h * 31 + c);
+        return h;
     }
 
     /// <summary>One style's glass and roof, fine and coarse.</summary>
@@ -196,15 +213,53 @@ public static class CarBuilder
         }
     }
 
+    private static readonly Lazy<LampSet> LampMeshes = new(() => new LampSet());
+
+    /// <summary>
+    /// The lamp units' meshes, laid on the nose and the tail: a dark housing, chrome reflectors and a domed
+    /// lens over them that glows. The lens is the lamp object itself, so what lights a lamp finds its glass.
+    /// </summary>
+    private sealed class LampSet
+    {
+        public readonly Mesh[] HeadLens = new Mesh[2], HeadHousing = new Mesh[2], TailLens = new Mesh[2], TailHousing = new Mesh[2], TailReflector = new Mesh[2];
+        public readonly Mesh Bowl = SkinPatch.Bowl(0.042f, 0.016f);
+
+        public LampSet()
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                var side = i == 0 ? -1f : 1f;
+                HeadLens[i] = SkinPatch.On(BodyFace.Nose, HeadAt(side), new Vector2(0.42f, 0.12f), 5, 0.008f, 0.012f, side * 0.35f, "HeadLens");
+                HeadHousing[i] = SkinPatch.On(BodyFace.Nose, HeadAt(side), new Vector2(0.45f, 0.145f), 5, 0.003f, 0, side * 0.35f, "HeadHousing");
+                TailLens[i] = SkinPatch.On(BodyFace.Tail, TailAt(side), new Vector2(0.44f, 0.115f), 6, 0.008f, 0.01f, -side * 0.25f, "TailLens");
+                TailHousing[i] = SkinPatch.On(BodyFace.Tail, TailAt(side), new Vector2(0.47f, 0.14f), 6, 0.003f, 0, -side * 0.25f, "TailHousing");
+                TailReflector[i] = SkinPatch.On(BodyFace.Tail, TailAt(side) + new Vector2(-side * 0.05f, 0), new Vector2(0.3f, 0.06f), 6, 0.006f, 0, 0, "TailReflector");
+            }
+        }
+    }
+
+    public static Vector2 HeadAt(float side) => new(side * 0.6f, 0.7f);
+
+    public static Vector2 TailAt(float side) => new(side * 0.6f, 0.77f);
+
     private static (SceneObject[] Head, SceneObject[] Tail) Lamps(Scene scene, SceneObject body, CarPaint paint)
     {
+        var m = LampMeshes.Value;
         var head = new SceneObject[2];
         var tail = new SceneObject[2];
         for (var i = 0; i < 2; i++)
         {
-            var side = i == 0 ? -1 : 1;
-            head[i] = Kit.Build.Mesh(scene, body, i == 0 ? "HeadlightL" : "HeadlightR", Rounded.Value, paint.HeadLamp, new Vector3(side * 0.6f, 0.7f, 2.205f), new Vector3(-12, side * 14, 0), new Vector3(0.4f, 0.1f, 0.08f));
-            tail[i] = Kit.Build.Mesh(scene, body, i == 0 ? "TaillightL" : "TaillightR", Rounded.Value, paint.TailLamp, new Vector3(side * 0.6f, 0.82f, -2.245f), new Vector3(10, -side * 12, 0), new Vector3(0.42f, 0.11f, 0.08f));
+            var side = i == 0 ? -1f : 1f;
+            head[i] = Kit.Build.Mesh(scene, body, i == 0 ? "HeadlightL" : "HeadlightR", m.HeadLens[i], paint.HeadLamp, Vector3.Zero);
+            Kit.Build.Mesh(scene, head[i], "Housing", m.HeadHousing[i], paint.Trim, Vector3.Zero);
+            foreach (var offset in new[] { -0.1f, 0.09f })
+            {
+                var at = HeadAt(side) + new Vector2(side * offset, 0);
+                Kit.Build.Mesh(scene, head[i], "Reflector", m.Bowl, paint.Rim, SkinPatch.Point(BodyFace.Nose, at, 0.014f));
+            }
+            tail[i] = Kit.Build.Mesh(scene, body, i == 0 ? "TaillightL" : "TaillightR", m.TailLens[i], paint.TailLamp, Vector3.Zero);
+            Kit.Build.Mesh(scene, tail[i], "Housing", m.TailHousing[i], paint.Trim, Vector3.Zero);
+            Kit.Build.Mesh(scene, tail[i], "Reflector", m.TailReflector[i], paint.Rim, Vector3.Zero);
         }
         return (head, tail);
     }
