@@ -66,6 +66,23 @@ public sealed class CarModelTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(BodyFace.Nose)]
+    [InlineData(BodyFace.Tail)]
+    public void PiecesLaidOnTheSkinSitOnItsOuterSurface(BodyFace face)
+    {
+        var outward = face == BodyFace.Nose ? 1f : -1f;
+        for (var x = -0.8f; x <= 0.8f; x += 0.1f)
+            for (var y = 0.45f; y <= 0.85f; y += 0.05f)
+            {
+                var p = SkinPatch.Point(face, new System.Numerics.Vector2(x, y), 0);
+                // The skin of the nose or tail, not the edge of a wheel arch on the way there.
+                Assert.True(MathF.Abs(p.Z) > CarBuilder.WheelBase / 2 + CarShape.ArchRadius, $"({x:0.0}, {y:0.00}) found the skin at z {p.Z:0.000}");
+                Assert.True(CarShape.Inside(x, y, p.Z - outward * 0.005f), $"({x:0.0}, {y:0.00}) is not on the body");
+                Assert.False(CarShape.Inside(x, y, p.Z + outward * 0.005f), $"({x:0.0}, {y:0.00}) lies under the skin");
+            }
+    }
+
     [Fact]
     public void EveryRimOptionHasADesignOfItsOwnThatTheWheelFollows()
     {

@@ -201,9 +201,9 @@ public static class CarBuilder
         Kit.Build.Mesh(scene, body, "BumperRear", RearBumperMesh.Value, paint.Trim, Vector3.Zero);
         Kit.Build.Mesh(scene, body, "SillLeft", Rounded.Value, paint.Trim, new Vector3(-Width / 2 + 0.035f, 0.33f, 0), scale: new Vector3(0.07f, 0.09f, WheelBase - 2 * CarShape.ArchRadius - 0.04f));
         Kit.Build.Mesh(scene, body, "SillRight", Rounded.Value, paint.Trim, new Vector3(Width / 2 - 0.035f, 0.33f, 0), scale: new Vector3(0.07f, 0.09f, WheelBase - 2 * CarShape.ArchRadius - 0.04f));
-        var grille = Kit.Build.Mesh(scene, body, "Grille", Rounded.Value, paint.Trim, new Vector3(0, 0.6f, 2.255f), scale: new Vector3(0.78f, 0.13f, 0.05f));
+        var grille = Kit.Build.Mesh(scene, body, "Grille", SkinPatch.On(BodyFace.Nose, new Vector2(0, 0.53f), new Vector2(0.66f, 0.12f), 6, 0.004f, 0.006f, name: "Grille"), paint.Trim, Vector3.Zero);
         for (var i = 0; i < 3; i++)
-            Kit.Build.Mesh(scene, grille, "Slat", Square.Value, paint.Rim, new Vector3(0, -0.3f + i * 0.3f, 0.45f), scale: new Vector3(0.92f, 0.09f, 0.3f));
+            Kit.Build.Mesh(scene, grille, "Slat", SkinPatch.On(BodyFace.Nose, new Vector2(0, 0.495f + i * 0.035f), new Vector2(0.6f, 0.012f), 8, 0.012f, 0, name: "GrilleSlat"), paint.Rim, Vector3.Zero);
         // Dark liners inside the arches, so the far side of the car does not show through.
         foreach (var w in WheelPositions)
         {
@@ -221,7 +221,7 @@ public static class CarBuilder
     /// </summary>
     private sealed class LampSet
     {
-        public readonly Mesh[] HeadLens = new Mesh[2], HeadHousing = new Mesh[2], TailLens = new Mesh[2], TailHousing = new Mesh[2], TailReflector = new Mesh[2];
+        public readonly Mesh[] HeadLens = new Mesh[2], HeadHousing = new Mesh[2], HeadReflector = new Mesh[2], TailLens = new Mesh[2], TailHousing = new Mesh[2], TailReflector = new Mesh[2];
         public readonly Mesh Bowl = SkinPatch.Bowl(0.042f, 0.016f);
 
         public LampSet()
@@ -229,8 +229,9 @@ public static class CarBuilder
             for (var i = 0; i < 2; i++)
             {
                 var side = i == 0 ? -1f : 1f;
-                HeadLens[i] = SkinPatch.On(BodyFace.Nose, HeadAt(side), new Vector2(0.42f, 0.12f), 5, 0.008f, 0.012f, side * 0.35f, "HeadLens");
-                HeadHousing[i] = SkinPatch.On(BodyFace.Nose, HeadAt(side), new Vector2(0.45f, 0.145f), 5, 0.003f, 0, side * 0.35f, "HeadHousing");
+                HeadLens[i] = SkinPatch.On(BodyFace.Nose, HeadAt(side), new Vector2(0.42f, 0.15f), 5, 0.008f, 0.012f, side * 0.35f, "HeadLens");
+                HeadHousing[i] = SkinPatch.On(BodyFace.Nose, HeadAt(side), new Vector2(0.45f, 0.175f), 5, 0.003f, 0, side * 0.35f, "HeadHousing");
+                HeadReflector[i] = SkinPatch.On(BodyFace.Nose, HeadAt(side), new Vector2(0.4f, 0.135f), 5, 0.005f, 0, side * 0.35f, "HeadReflector");
                 TailLens[i] = SkinPatch.On(BodyFace.Tail, TailAt(side), new Vector2(0.44f, 0.115f), 6, 0.008f, 0.01f, -side * 0.25f, "TailLens");
                 TailHousing[i] = SkinPatch.On(BodyFace.Tail, TailAt(side), new Vector2(0.47f, 0.14f), 6, 0.003f, 0, -side * 0.25f, "TailHousing");
                 TailReflector[i] = SkinPatch.On(BodyFace.Tail, TailAt(side) + new Vector2(-side * 0.05f, 0), new Vector2(0.3f, 0.06f), 6, 0.006f, 0, 0, "TailReflector");
@@ -238,7 +239,7 @@ public static class CarBuilder
         }
     }
 
-    public static Vector2 HeadAt(float side) => new(side * 0.6f, 0.7f);
+    public static Vector2 HeadAt(float side) => new(side * 0.6f, 0.655f);
 
     public static Vector2 TailAt(float side) => new(side * 0.6f, 0.77f);
 
@@ -252,10 +253,11 @@ public static class CarBuilder
             var side = i == 0 ? -1f : 1f;
             head[i] = Kit.Build.Mesh(scene, body, i == 0 ? "HeadlightL" : "HeadlightR", m.HeadLens[i], paint.HeadLamp, Vector3.Zero);
             Kit.Build.Mesh(scene, head[i], "Housing", m.HeadHousing[i], paint.Trim, Vector3.Zero);
+            Kit.Build.Mesh(scene, head[i], "Reflector", m.HeadReflector[i], paint.Rim, Vector3.Zero);
             foreach (var offset in new[] { -0.1f, 0.09f })
             {
                 var at = HeadAt(side) + new Vector2(side * offset, 0);
-                Kit.Build.Mesh(scene, head[i], "Reflector", m.Bowl, paint.Rim, SkinPatch.Point(BodyFace.Nose, at, 0.014f));
+                Kit.Build.Mesh(scene, head[i], "Reflector", m.Bowl, paint.Rim, SkinPatch.Point(BodyFace.Nose, at, 0.006f), new Vector3(SkinPatch.Tilt(BodyFace.Nose, at), 0, 0));
             }
             tail[i] = Kit.Build.Mesh(scene, body, i == 0 ? "TaillightL" : "TaillightR", m.TailLens[i], paint.TailLamp, Vector3.Zero);
             Kit.Build.Mesh(scene, tail[i], "Housing", m.TailHousing[i], paint.Trim, Vector3.Zero);

@@ -126,6 +126,7 @@ public static class CarShape
     /// <summary>Whether the point (<paramref name="x"/>, <paramref name="y"/>) lies inside the body's section at <paramref name="z"/>.</summary>
     public static bool Inside(float x, float y, float z)
     {
+        if (z > Front || z < Rear) return false;
         var ring = Section(z);
         var inside = false;
         for (int i = 0, j = ring.Length - 1; i < ring.Length; j = i++)
@@ -138,10 +139,13 @@ public static class CarShape
     }
 
     /// <summary>How far forward the nose's skin reaches at (<paramref name="x"/>, <paramref name="y"/>): where parts on the front face sit.</summary>
-    public static float NoseZ(float x, float y) => Edge(x, y, 0.6f, Front + 0.01f);
+    public static float NoseZ(float x, float y) => Edge(x, y, BeyondArches, Front + 0.01f);
 
     /// <summary>How far back the tail's skin reaches at (<paramref name="x"/>, <paramref name="y"/>).</summary>
-    public static float TailZ(float x, float y) => Edge(x, y, -0.6f, Rear - 0.01f);
+    public static float TailZ(float x, float y) => Edge(x, y, -BeyondArches, Rear - 0.01f);
+
+    /// <summary>Ahead of the front wheel arch (and, negated, behind the rear one): the body is whole from here to its end.</summary>
+    private const float BeyondArches = CarBuilder.WheelBase / 2 + ArchRadius + 0.06f;
 
     /// <summary>The outer side's x (positive) at height <paramref name="y"/> and <paramref name="z"/>, found on the section itself.</summary>
     public static float SideAt(float z, float y)

@@ -24,6 +24,19 @@ public static class SkinPatch
     /// </summary>
     public static Mesh On(BodyFace face, Vector2 centre, Vector2 size, float square = 4, float lift = 0.004f, float dome = 0, float slant = 0, string name = "Patch")
     {
+        var key = (face, centre, size, square, lift, dome, slant);
+        lock (Made)
+        {
+            if (Made.TryGetValue(key, out var made)) return made;
+            return Made[key] = Make(face, centre, size, square, lift, dome, slant, name);
+        }
+    }
+
+    /// <summary>Patches are found by searching the body's sections, so each is made once and shared by every car.</summary>
+    private static readonly Dictionary<(BodyFace, Vector2, Vector2, float, float, float, float), Mesh> Made = new();
+
+    private static Mesh Make(BodyFace face, Vector2 centre, Vector2 size, float square, float lift, float dome, float slant, string name)
+    {
         var b = new MeshBuilder();
         var dir = face == BodyFace.Nose ? 1f : -1f;
         var middle = Point(face, centre, lift + dome);
@@ -56,6 +69,14 @@ public static class SkinPatch
     {
         var z = face == BodyFace.Nose ? CarShape.NoseZ(at.X, at.Y) + lift : CarShape.TailZ(at.X, at.Y) - lift;
         return new Vector3(at.X, at.Y, z);
+    }
+
+    /// <summary>The turn about x, in degrees, that stands a piece facing +z (−z on the tail) square to the skin at <paramref name="at"/>.</summary>
+    public static float Tilt(BodyFace face, Vector2 at)
+    {
+        const float h = 0.01f;
+        var slope = (Point(face, at + new Vector2(0, h), 0).Z - Point(face, at - new Vector2(0, h), 0).Z) / (2 * h);
+        return MathF.Atan(face == BodyFace.Nose ? slope : -slope) * 180 / MathF.PI;
     }
 
     /// <summary>A reflector bowl of <paramref name="radius"/>, open towards +z, <paramref name="depth"/> deep.</summary>

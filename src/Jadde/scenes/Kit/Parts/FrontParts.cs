@@ -11,6 +11,12 @@ internal static class FrontParts
     /// <summary>The nose's z at headlamp height, where lamp faces sit.</summary>
     private const float Face = 2.255f;
 
+    /// <summary>How far a headlamp set stands off the skin: clear of the car's own domed lens.</summary>
+    private const float Over = 0.014f;
+
+    /// <summary>The outline of a headlamp set's housing, a little larger than the car's own lamp.</summary>
+    private static readonly Vector2 Unit = new(0.46f, 0.18f);
+
     /// <summary>The hood falls 7.4° towards the nose; hood pieces are built in a group tilted with it.</summary>
     private const float HoodTilt = 7.4f;
 
@@ -33,66 +39,69 @@ internal static class FrontParts
             var style = styles[i];
             if (style == Lamp.SmokedBar)
             {
-                k.Box(p, new Vector3(0, 0.7f, Face + 0.004f), new Vector3(1.7f, 0.12f, 0.02f), k.Smoke);
-                k.Box(p, new Vector3(0, 0.745f, Face + 0.016f), new Vector3(1.6f, 0.014f, 0.01f), cool);
+                k.Skin(p, BodyFace.Nose, new Vector2(0, 0.655f), new Vector2(1.66f, 0.16f), k.Smoke, 6, Over, 0.01f);
+                k.Skin(p, BodyFace.Nose, new Vector2(0, 0.71f), new Vector2(1.5f, 0.018f), cool, 8, Over + 0.016f);
             }
             PartKit.BothSides(side =>
             {
-                var c = new Vector3(side * 0.6f, 0.7f, Face);
+                var c = CarBuilder.HeadAt(side);
+                var lean = side * 0.35f;
+                Vector2 Along(float x, float y = 0) => c + new Vector2(side * x, y);
                 switch (style)
                 {
                     case Lamp.QuadRound:
-                        k.Box(p, c, new Vector3(0.42f, 0.13f, 0.02f), k.Black);
-                        for (var r = -1; r <= 1; r += 2)
+                        k.Skin(p, BodyFace.Nose, c, Unit, k.Black, 5, Over, 0.012f, lean);
+                        foreach (var x in new[] { -0.1f, 0.1f })
                         {
-                            k.Tube(p, c + new Vector3(r * 0.1f, 0, 0.01f), 0.055f, 0.014f, k.Chrome, PartKit.AlongZ);
-                            k.Tube(p, c + new Vector3(r * 0.1f, 0, 0.016f), 0.045f, 0.012f, white, PartKit.AlongZ);
+                            k.Skin(p, BodyFace.Nose, Along(x), new Vector2(0.12f, 0.12f), k.Chrome, 2, Over + 0.016f);
+                            k.Skin(p, BodyFace.Nose, Along(x), new Vector2(0.095f, 0.095f), white, 2, Over + 0.02f, 0.008f);
                         }
                         break;
                     case Lamp.Slim:
-                        k.Box(p, c + new Vector3(0, 0.01f, 0), new Vector3(0.42f, 0.08f, 0.02f), k.Black);
-                        k.Box(p, c + new Vector3(0, 0.025f, 0.012f), new Vector3(0.4f, 0.02f, 0.01f), white);
-                        k.Box(p, c + new Vector3(0, -0.045f, 0.012f), new Vector3(0.36f, 0.012f, 0.01f), blue);
+                        k.Skin(p, BodyFace.Nose, Along(0, 0.02f), new Vector2(0.44f, 0.08f), k.Black, 6, Over, 0.01f, lean);
+                        k.Skin(p, BodyFace.Nose, Along(0, 0.03f), new Vector2(0.4f, 0.022f), white, 8, Over + 0.016f, 0, lean);
+                        k.Skin(p, BodyFace.Nose, Along(0, -0.055f), new Vector2(0.36f, 0.014f), blue, 8, Over + 0.002f, 0, lean);
                         break;
                     case Lamp.Projector:
-                        k.Box(p, c, new Vector3(0.4f, 0.12f, 0.02f), k.Smoke);
-                        k.Tube(p, c + new Vector3(side * 0.08f, 0, 0.008f), 0.05f, 0.012f, blue, PartKit.AlongZ);
-                        k.Ball(p, c + new Vector3(side * 0.08f, 0, 0.016f), new Vector3(0.07f, 0.07f, 0.03f), white);
-                        k.Box(p, c + new Vector3(-side * 0.08f, -0.02f, 0.012f), new Vector3(0.14f, 0.025f, 0.01f), amber);
+                        k.Skin(p, BodyFace.Nose, c, Unit, k.Smoke, 5, Over, 0.012f, lean);
+                        k.Skin(p, BodyFace.Nose, Along(0.08f), new Vector2(0.11f, 0.11f), blue, 2, Over + 0.016f);
+                        k.Skin(p, BodyFace.Nose, Along(0.08f), new Vector2(0.07f, 0.07f), white, 2, Over + 0.02f, 0.012f);
+                        k.Skin(p, BodyFace.Nose, Along(-0.09f, -0.03f), new Vector2(0.14f, 0.028f), amber, 8, Over + 0.016f);
                         break;
                     case Lamp.Retro:
-                        k.Tube(p, c + new Vector3(0, 0, 0.005f), 0.075f, 0.025f, k.Chrome, PartKit.AlongZ);
-                        k.Tube(p, c + new Vector3(0, 0, 0.012f), 0.065f, 0.02f, yellow, PartKit.AlongZ);
+                        k.Skin(p, BodyFace.Nose, c, new Vector2(0.17f, 0.17f), k.Chrome, 2, Over, 0.014f);
+                        k.Skin(p, BodyFace.Nose, c, new Vector2(0.145f, 0.145f), yellow, 2, Over + 0.016f, 0.016f);
                         break;
                     case Lamp.Xenon:
-                        k.Box(p, c, new Vector3(0.4f, 0.12f, 0.02f), k.Black);
-                        k.Box(p, c + new Vector3(0, 0, 0.012f), new Vector3(0.34f, 0.08f, 0.01f), cool);
-                        k.Box(p, c + new Vector3(0, 0, 0.018f), new Vector3(0.14f, 0.05f, 0.01f), blue);
+                        k.Skin(p, BodyFace.Nose, c, Unit, k.Black, 5, Over, 0.012f, lean);
+                        k.Skin(p, BodyFace.Nose, c, new Vector2(0.36f, 0.1f), cool, 5, Over + 0.016f, 0.004f, lean);
+                        k.Skin(p, BodyFace.Nose, Along(0.08f), new Vector2(0.12f, 0.06f), blue, 3, Over + 0.022f, 0.004f);
                         break;
                     case Lamp.CatEye:
-                        k.Box(p, c, new Vector3(0.42f, 0.1f, 0.02f), k.Black, new Vector3(0, 0, side * 10));
-                        k.Box(p, c + new Vector3(0, 0.01f, 0.012f), new Vector3(0.36f, 0.03f, 0.01f), white, new Vector3(0, 0, side * 10));
-                        k.Box(p, c + new Vector3(side * 0.17f, -0.01f, 0.014f), new Vector3(0.05f, 0.05f, 0.01f), amber);
+                        k.Skin(p, BodyFace.Nose, c, new Vector2(0.44f, 0.12f), k.Black, 3, Over, 0.012f, lean * 1.6f);
+                        k.Skin(p, BodyFace.Nose, Along(0, 0.012f), new Vector2(0.36f, 0.035f), white, 3, Over + 0.016f, 0.004f, lean * 1.6f);
+                        k.Skin(p, BodyFace.Nose, Along(0.17f, -0.01f), new Vector2(0.05f, 0.05f), amber, 2, Over + 0.018f);
                         break;
                     case Lamp.Square:
-                        k.Box(p, c, new Vector3(0.42f, 0.13f, 0.02f), k.Chrome);
-                        for (var r = -1; r <= 1; r += 2) k.Box(p, c + new Vector3(r * 0.1f, 0, 0.012f), new Vector3(0.16f, 0.09f, 0.01f), white);
+                        k.Skin(p, BodyFace.Nose, c, Unit, k.Chrome, 8, Over, 0.012f);
+                        foreach (var x in new[] { -0.1f, 0.1f }) k.Skin(p, BodyFace.Nose, Along(x), new Vector2(0.16f, 0.1f), white, 8, Over + 0.016f, 0.006f);
                         break;
                     case Lamp.AngelEyes:
-                        k.Box(p, c, new Vector3(0.42f, 0.13f, 0.02f), k.Black);
-                        for (var r = -1; r <= 1; r += 2)
+                        k.Skin(p, BodyFace.Nose, c, Unit, k.Black, 5, Over, 0.012f, lean);
+                        foreach (var x in new[] { -0.1f, 0.1f })
                         {
-                            k.Tube(p, c + new Vector3(r * 0.1f, 0, 0.01f), 0.05f, 0.01f, cool, PartKit.AlongZ);
-                            k.Tube(p, c + new Vector3(r * 0.1f, 0, 0.014f), 0.036f, 0.01f, k.Black, PartKit.AlongZ);
-                            k.Ball(p, c + new Vector3(r * 0.1f, 0, 0.018f), new Vector3(0.03f, 0.03f, 0.01f), white);
+                            k.Skin(p, BodyFace.Nose, Along(x), new Vector2(0.11f, 0.11f), cool, 2, Over + 0.016f);
+                            k.Skin(p, BodyFace.Nose, Along(x), new Vector2(0.082f, 0.082f), k.Black, 2, Over + 0.018f);
+                            k.Skin(p, BodyFace.Nose, Along(x), new Vector2(0.035f, 0.035f), white, 2, Over + 0.02f, 0.006f);
                         }
                         break;
                     case Lamp.SmokedBar:
-                        k.Box(p, c + new Vector3(0, -0.01f, 0.016f), new Vector3(0.3f, 0.05f, 0.01f), white);
+                        k.Skin(p, BodyFace.Nose, Along(0, -0.01f), new Vector2(0.3f, 0.05f), white, 6, Over + 0.026f, 0, lean);
                         break;
                     default:
-                        k.Box(p, c + new Vector3(0, 0.02f, 0.005f), new Vector3(0.4f, 0.1f, 0.03f), k.Body, new Vector3(-20, 0, 0));
-                        k.Box(p, c + new Vector3(0, -0.05f, 0.012f), new Vector3(0.36f, 0.012f, 0.01f), white);
+                        // Lids: a painted brow over the lamp, a sliver of light under it.
+                        k.Skin(p, BodyFace.Nose, Along(0, 0.025f), new Vector2(0.45f, 0.11f), k.Body, 6, Over, 0.016f, lean);
+                        k.Skin(p, BodyFace.Nose, Along(0, -0.05f), new Vector2(0.36f, 0.018f), white, 8, Over + 0.01f, 0, lean);
                         break;
                 }
             });
