@@ -35,8 +35,8 @@ public static class CarBuilder
     private static readonly Lazy<Mesh> HubMesh = new(WheelModels.Hub);
     private static readonly Lazy<Mesh> Rounded = new(() => MeshShapes.RoundedBox(Vector3.One, 0.25f, 1, "CarRounded"));
     private static readonly Lazy<Mesh> Square = new(() => MeshBuilder.Box(Vector3.One, "CarSquare"));
-    private static readonly Lazy<Mesh> FrontBumperMesh = new(() => Bumper(front: true));
-    private static readonly Lazy<Mesh> RearBumperMesh = new(() => Bumper(front: false));
+    private static readonly Lazy<Mesh> FrontBumperMesh = new(() => Band(true, 0.32f, 0.2f));
+    private static readonly Lazy<Mesh> RearBumperMesh = new(() => Band(false, 0.34f, 0.2f));
     private static readonly Lazy<Mesh> SeamMesh = new(Seams);
 
     /// <summary>The wheels' places, front left, front right, rear left, rear right.</summary>
@@ -266,37 +266,100 @@ public static class CarBuilder
         return (head, tail);
     }
 
+    private static readonly Dictionary<(bool, float, float, float, float, float), Mesh> Bands = new();
+
     /// <summary>
     /// A bumper seen from above: a band that follows the nose's or the tail's curve round to the wheel
-    /// arches, stood up and rounded at its top and bottom edges.
+    /// arches, <paramref name="outset"/> proud of the body, <paramref name="height"/> high from <paramref name="y"/>
+    /// up, running <paramref name="wrap"/> back along each side, rounded at its top and bottom edges. Bumpers,
+    /// lips and skirts of the parts share it, so all of them follow the same curve.
     /// </summary>
-    private static Mesh Bumper(bool front)
+    public static Mesh Band(bool front, float y, float height, float outset = 0.025f, float wrap = 0.42f, float bevel = 0.04f)
+    {
+        var key = (front, y, height, outset, wrap, bevel);
+        lock (Bands)
+        {
+            if (Bands.TryGetValue(key, out var made)) return made;
+            return Bands[key] = MakeBand(front, y, height, outset, wrap, bevel);
+        }
+    }
+
+    /// <summary>Where the front of a <see cref="Band"/> with that <paramref name="outset"/> and <paramref name="wrap"/> stands at <paramref name="x"/>: its z, and the turn about y in degrees that squares a piece to it.</summary>
+    public static (float Z, float Yaw) BandFront(bool front, float x, float outset = 0.025f, float wrap = 0.42f)
+    {
+        const float h = 0.01f;
+        var z = BandZ(front, x, outset, wrap);
+        var slope = (BandZ(front, x + h, outset, wrap) - BandZ(front, x - h, outset, wrap)) / (2 * h);
+        return (z, MathF.Atan(-slope) * 180 / MathF.PI);
+    }
+
+    /// <summary>The z of a band's outer face at <paramref name="x"/>, from the same curve <see cref="MakeBand"/> draws.</summary>
+    private static float BandZ(bool front, float x, float outset, float wrap)
+    {
+        var plan = Plan(front, outset, wrap);
+        var target = MathF.Abs(x);
+        // The plan runs from the left side round to the right; its right half falls back from the middle.
+        for (var i = plan.Count / 2 + 1; i < plan.Count; i++)
+        {
+            if (plan[i].Y < target) continue;
+            var a = plan[i - 1];
+            var b = plan[i];
+            var t = (target - a.Y) / MathF.Max(b.Y - a.Y, 1e-6f);
+            return a.X + (b.X - a.X) * t;
+        }
+        return plan[^1].X;
+    }
+
+    /// <summary>
+    /// The body's outline seen from above round the nose or the tail, from <paramref name="wrap"/> back along
+    /// the left side to the same on the right, as (z, x), moved <paramref name="outset"/> out along its normal.
+    /// </summary>
+    private static List<Vector2> Plan(bool front, float outset, float wrap)
     {
         var end = front ? CarShape.Front : CarShape.Rear;
         var dir = front ? 1f : -1f;
-        var from = end - dir * 0.42f;
-        var outer = new List<Vector2>();
-        var inner = new List<Vector2>();
-        const int steps = 24;
-        for (var i = 0; i <= steps; i++)
+        var half = new List<Vector2>();
+        const int along = 24;
+        for (var i = 0; i <= along; i++)
         {
-            // Round the plan from one side's end to the other's: x from −1 to 1 over the curve.
-            var a = MathF.PI * i / steps;
-            var x = -MathF.Cos(a);
-            var zAlong = end - dir * (1 - MathF.Sin(a)) * 0.42f;
-            var half = CarShape.Half(zAlong) + 0.025f;
-            outer.Add(new Vector2(zAlong + dir * 0.025f * MathF.Sin(a), x * half));
-            inner.Add(new Vector2(zAlong - dir * 0.09f, x * (half - 0.11f)));
+            // Closer steps near the end, where the corner turns.
+            var u = MathF.Sin(MathF.PI / 2 * i / along);
+            var z = end - dir * wrap * (1 - u);
+            half.Add(new Vector2(z, CarShape.Half(z)));
+        }
+        const int across = 6;
+        for (var i = 1; i <= across; i++) half.Add(new Vector2(end, half[along].Y * (1 - (float)i / across)));
+        var line = new List<Vector2>();
+        foreach (var p in half) line.Add(p with { Y = -p.Y });
+        for (var i = half.Count - 2; i >= 0; i--) line.Add(half[i]);
+        var moved = new List<Vector2>(line.Count);
+        for (var i = 0; i < line.Count; i++)
+        {
+            var d = line[Math.Min(i + 1, line.Count - 1)] - line[Math.Max(i - 1, 0)];
+            var n = Vector2.Normalize(new Vector2(d.Y, -d.X));
+            // Outward: ahead of the nose (behind the tail) and away from the car's middle.
+            if (n.X * dir + n.Y * MathF.Sign(line[i].Y) < 0) n = -n;
+            moved.Add(line[i] + n * outset);
+        }
+        return moved;
+    }
+
+    private static Mesh MakeBand(bool front, float y, float height, float outset, float wrap, float bevel)
+    {
+        var outer = Plan(front, outset, wrap);
+        var inner = Plan(front, -0.09f, wrap);
+        var from = (front ? CarShape.Front : CarShape.Rear) - (front ? 1f : -1f) * wrap;
+        foreach (var line in new[] { outer, inner })
+        {
+            line[0] = line[0] with { X = from };
+            line[^1] = line[^1] with { X = from };
         }
         var outline = new List<Vector2>(outer);
         for (var i = inner.Count - 1; i >= 0; i--) outline.Add(inner[i]);
-        outline[0] = outline[0] with { X = from };
-        outline[steps] = outline[steps] with { X = from };
-        var height = front ? 0.2f : 0.2f;
-        var raw = MeshBuilder.ExtrudedProfile(outline.ToArray(), height, bevel: 0.04f, name: front ? "BumperFront" : "BumperRear");
-        // The outline was drawn as (z, x) and stood along x: turn x into height and sit it at bumper height.
+        var raw = MeshBuilder.ExtrudedProfile(outline.ToArray(), height, bevel: MathF.Min(bevel, height * 0.4f), name: "Band");
+        // The outline was drawn as (z, x) and stood along x: turn x into height and sit it at its height.
         var b = new MeshBuilder();
-        b.Append(raw, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, front ? 0.42f : 0.44f, 0));
+        b.Append(raw, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, y + height / 2, 0));
         return b.Build(front ? "BumperFront" : "BumperRear");
     }
 

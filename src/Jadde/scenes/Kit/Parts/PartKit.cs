@@ -133,6 +133,31 @@ internal sealed class PartKit
     public SceneObject Skin(SceneObject part, BodyFace face, Vector2 centre, Vector2 size, Material material, float square = 4, float lift = 0.004f, float dome = 0, float slant = 0) =>
         Build.Mesh(Scene, part, "Skin", SkinPatch.On(face, centre, size, square, lift, dome, slant), material, Vector3.Zero);
 
+    /// <summary>A band round the nose (or tail) like the car's bumper, <paramref name="outset"/> proud of the body (see <see cref="CarBuilder.Band"/>).</summary>
+    public SceneObject Band(SceneObject part, bool front, float y, float height, Material material, float outset = 0.04f, float wrap = 0.45f, float bevel = 0.04f) =>
+        Build.Mesh(Scene, part, "Band", CarBuilder.Band(front, y, height, outset, wrap, bevel), material, Vector3.Zero);
+
+    /// <summary>
+    /// A block on the face of a band of that <paramref name="outset"/> at (<paramref name="x"/>, <paramref name="y"/>),
+    /// turned square to the band where it curves round the corners; <paramref name="size"/>.Z is how far it stands out.
+    /// </summary>
+    public SceneObject OnBand(SceneObject part, bool front, float x, float y, Vector3 size, Material material, float outset = 0.04f, float wrap = 0.45f)
+    {
+        var (z, yaw) = CarBuilder.BandFront(front, x, outset, wrap);
+        var dir = front ? 1f : -1f;
+        var normal = new Vector3(MathF.Sin(yaw * MathF.PI / 180) * dir, 0, MathF.Cos(yaw * MathF.PI / 180) * dir);
+        return Box(part, new Vector3(x, y, z) + normal * (size.Z / 2 - 0.004f), size, material, new Vector3(0, yaw, 0));
+    }
+
+    /// <summary>A round piece (a lamp, a hook) on the face of a band, its axis square to it.</summary>
+    public SceneObject DiscOnBand(SceneObject part, bool front, float x, float y, float radius, float depth, Material material, float outset = 0.04f, float wrap = 0.45f)
+    {
+        var (z, yaw) = CarBuilder.BandFront(front, x, outset, wrap);
+        var dir = front ? 1f : -1f;
+        var normal = new Vector3(MathF.Sin(yaw * MathF.PI / 180) * dir, 0, MathF.Cos(yaw * MathF.PI / 180) * dir);
+        return Tube(part, new Vector3(x, y, z) + normal * (depth / 2 - 0.004f), radius, depth, material, new Vector3(90, yaw, 0));
+    }
+
     /// <summary>A cylinder of <paramref name="radius"/> and <paramref name="length"/>, upright unless turned.</summary>
     public SceneObject Tube(SceneObject part, Vector3 at, float radius, float length, Material material, Vector3? euler = null) =>
         Build.Mesh(Scene, part, "Tube", TubeMesh.Value, material, at, euler, new Vector3(radius * 2, length, radius * 2));
