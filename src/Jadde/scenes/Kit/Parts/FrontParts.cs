@@ -17,9 +17,6 @@ internal static class FrontParts
     /// <summary>The outline of a headlamp set's housing, a little larger than the car's own lamp.</summary>
     private static readonly Vector2 Unit = new(0.46f, 0.18f);
 
-    /// <summary>The hood falls 7.4° towards the nose; hood pieces are built in a group tilted with it.</summary>
-    private const float HoodTilt = 7.4f;
-
     private enum Lamp { QuadRound, Slim, Projector, Retro, Xenon, CatEye, Square, AngelEyes, SmokedBar, Lids }
 
     /// <summary>Ten headlamp sets laid over the car's own lamps.</summary>
@@ -292,31 +289,45 @@ internal static class FrontParts
         return PartKit.Done(fog, hazards, beams);
     }
 
-    /// <summary>A group lying on the hood, so pieces placed in it follow the hood's slope.</summary>
-    private static SceneObject OnHood(PartKit k, SceneObject part) => Build.Group(k.Scene, part, "Hood", new Vector3(0, 0.935f, 1.46f), new Vector3(HoodTilt, 0, 0));
+    /// <summary>Where the hood's middle is, between its shut line and the nose.</summary>
+    private const float HoodZ = 1.5f;
 
-    /// <summary>Three hoods laid over the car's own: carbon, vented, and a racing hood with pins and a bulge.</summary>
+    /// <summary>
+    /// A group standing on the hood's crown at <see cref="HoodZ"/>, leant with the hood's fall towards the
+    /// nose, so pieces placed in it sit on the hood and follow its slope.
+    /// </summary>
+    private static SceneObject OnHood(PartKit k, SceneObject part)
+    {
+        const float h = 0.05f;
+        var fall = (CarShape.TopAt(0, HoodZ - h) - CarShape.TopAt(0, HoodZ + h)) / (2 * h);
+        return Build.Group(k.Scene, part, "Hood", new Vector3(0, CarShape.TopAt(0, HoodZ), HoodZ), new Vector3(MathF.Atan(fall) * 180 / MathF.PI, 0, 0));
+    }
+
+    /// <summary>Three hoods laid over the car's own panel, following its crown and fall: carbon, vented, and a racing hood with pins and a bulge.</summary>
     public static SceneObject[] Hoods(PartKit k)
     {
         var folder = k.Folder("Hoods");
-        var shell = new Vector3(1.56f, 0.02f, 0.92f);
+        var centre = new Vector2(0, 1.57f);
+        var panel = new Vector2(1.34f, 1.06f);
         var carbon = k.Part(folder, "Hood 1");
-        k.Box(OnHood(k, carbon), new Vector3(0, 0.01f, 0), shell, k.Carbon);
+        k.Skin(carbon, BodyFace.Top, centre, panel, k.Carbon, 10, 0.004f);
 
         var vented = k.Part(folder, "Hood 2");
-        var v = OnHood(k, vented);
-        k.Box(v, new Vector3(0, 0.01f, 0), shell, k.Body);
+        k.Skin(vented, BodyFace.Top, centre, panel, k.Body, 10, 0.004f);
         PartKit.BothSides(side =>
         {
-            k.Box(v, new Vector3(side * 0.42f, 0.022f, 0.1f), new Vector3(0.34f, 0.01f, 0.3f), k.Rubber);
-            for (var s = 0; s < 4; s++) k.Box(v, new Vector3(side * 0.42f, 0.03f, -0.02f + s * 0.075f), new Vector3(0.34f, 0.008f, 0.02f), k.Black, new Vector3(-20, 0, 0));
+            k.Skin(vented, BodyFace.Top, new Vector2(side * 0.4f, 1.45f), new Vector2(0.3f, 0.3f), k.Rubber, 6, 0.008f);
+            for (var s = 0; s < 5; s++) k.Skin(vented, BodyFace.Top, new Vector2(side * 0.4f, 1.33f + s * 0.06f), new Vector2(0.28f, 0.018f), k.Black, 8, 0.013f);
         });
 
         var race = k.Part(folder, "Hood 3");
-        var r = OnHood(k, race);
-        k.Box(r, new Vector3(0, 0.01f, 0), shell, k.Black);
-        k.Wedge(r, new Vector3(0, 0.045f, -0.1f), new Vector3(0.7f, 0.05f, 0.6f), k.Body, new Vector3(0, 180, 0));
-        PartKit.BothSides(side => k.Tube(r, new Vector3(side * 0.7f, 0.03f, 0.38f), 0.02f, 0.02f, k.Chrome));
+        k.Skin(race, BodyFace.Top, centre, panel, k.Black, 10, 0.004f);
+        k.Skin(race, BodyFace.Top, new Vector2(0, 1.45f), new Vector2(0.62f, 0.7f), k.Body, 4, 0.008f, 0.045f);
+        PartKit.BothSides(side =>
+        {
+            var pin = SkinPatch.Point(BodyFace.Top, new Vector2(side * 0.56f, 1.95f), 0.006f);
+            k.Tube(race, pin, 0.02f, 0.012f, k.Chrome);
+        });
         return PartKit.Done(carbon, vented, race);
     }
 
