@@ -39,7 +39,7 @@ public static class GarageScene
         GarageMenus.ImpulseButtons(scene, menus, carCamera, ball);
         DrillSound(scene);
         ShellControls.Build(scene, slowMotion: false, UiKit.TopLeft, new Vector2(20, 110));
-        ShellControls.LookAround(scene, menus.Slots["Gm_SoootMo"], "InsideView", "داخل ماشین", new Vector3(-0.35f, 1.25f, -0.3f), new Vector3(-0.35f, 1.0f, 4f), byFinger: false, UiKit.TopLeft, new Vector2(20, 184));
+        ShellControls.LookAround(scene, menus.Slots["Gm_SoootMo"], "InsideView", "داخل ماشین", new Vector3(-0.36f, 1.2f, -0.42f), new Vector3(-0.36f, 0.98f, 4f), byFinger: false, UiKit.TopLeft, new Vector2(20, 184));
         Welcome(scene, menus.Slots["Gm_SoootMo"]);
         scene.CreateObject("CloseUpProps").AddComponent<CloseUpProps>(c => { c.Overview = menus.Slots["Gm_SoootMo"]; c.Props = new[] { ball, scene.FindByPath("WallEmblem") }; });
         GarageLooks.Build(scene, car, menus);
