@@ -60,7 +60,8 @@ public static class CarBuilder
         if (style == CarStyle.Van) CargoSides(scene, body, paint);
         Trim(scene, body, paint);
         var cabin = CarInterior.Build(scene, body, style);
-        var (headlights, taillights) = Lamps(scene, body, paint);
+        var details = new List<SceneObject> { cabin, seams };
+        var (headlights, taillights) = Lamps(scene, body, paint, details);
 
         var visuals = new List<MeshVisual> { shell.GetComponent<MeshVisual>()!, glass.GetComponent<MeshVisual>()!, roof.GetComponent<MeshVisual>()! };
         var fine = new List<Mesh> { BodyMesh.Value, house.Glass, house.Roof };
@@ -101,7 +102,7 @@ public static class CarBuilder
             d.Visuals = visuals.ToArray();
             d.Fine = fine.ToArray();
             d.Coarse = coarse.ToArray();
-            d.Details = new[] { cabin, seams };
+            d.Details = details.ToArray();
             d.Range = DetailRange;
         });
         var parts = Kit.Build.Group(scene, body, "Parts");
@@ -243,7 +244,8 @@ public static class CarBuilder
 
     public static Vector2 TailAt(float side) => new(side * 0.6f, 0.77f);
 
-    private static (SceneObject[] Head, SceneObject[] Tail) Lamps(Scene scene, SceneObject body, CarPaint paint)
+    /// <summary>The lamps; their housings and reflectors go in <paramref name="details"/>, left out from afar, where the glowing lens is what shows.</summary>
+    private static (SceneObject[] Head, SceneObject[] Tail) Lamps(Scene scene, SceneObject body, CarPaint paint, List<SceneObject> details)
     {
         var m = LampMeshes.Value;
         var head = new SceneObject[2];
@@ -252,16 +254,16 @@ public static class CarBuilder
         {
             var side = i == 0 ? -1f : 1f;
             head[i] = Kit.Build.Mesh(scene, body, i == 0 ? "HeadlightL" : "HeadlightR", m.HeadLens[i], paint.HeadLamp, Vector3.Zero);
-            Kit.Build.Mesh(scene, head[i], "Housing", m.HeadHousing[i], paint.Trim, Vector3.Zero);
-            Kit.Build.Mesh(scene, head[i], "Reflector", m.HeadReflector[i], paint.Rim, Vector3.Zero);
+            details.Add(Kit.Build.Mesh(scene, head[i], "Housing", m.HeadHousing[i], paint.Trim, Vector3.Zero));
+            details.Add(Kit.Build.Mesh(scene, head[i], "Reflector", m.HeadReflector[i], paint.Rim, Vector3.Zero));
             foreach (var offset in new[] { -0.1f, 0.09f })
             {
                 var at = HeadAt(side) + new Vector2(side * offset, 0);
-                Kit.Build.Mesh(scene, head[i], "Reflector", m.Bowl, paint.Rim, SkinPatch.Point(BodyFace.Nose, at, 0.006f), new Vector3(SkinPatch.Tilt(BodyFace.Nose, at), 0, 0));
+                details.Add(Kit.Build.Mesh(scene, head[i], "Reflector", m.Bowl, paint.Rim, SkinPatch.Point(BodyFace.Nose, at, 0.006f), new Vector3(SkinPatch.Tilt(BodyFace.Nose, at), 0, 0)));
             }
             tail[i] = Kit.Build.Mesh(scene, body, i == 0 ? "TaillightL" : "TaillightR", m.TailLens[i], paint.TailLamp, Vector3.Zero);
-            Kit.Build.Mesh(scene, tail[i], "Housing", m.TailHousing[i], paint.Trim, Vector3.Zero);
-            Kit.Build.Mesh(scene, tail[i], "Reflector", m.TailReflector[i], paint.Rim, Vector3.Zero);
+            details.Add(Kit.Build.Mesh(scene, tail[i], "Housing", m.TailHousing[i], paint.Trim, Vector3.Zero));
+            details.Add(Kit.Build.Mesh(scene, tail[i], "Reflector", m.TailReflector[i], paint.Rim, Vector3.Zero));
         }
         return (head, tail);
     }

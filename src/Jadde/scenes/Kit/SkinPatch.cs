@@ -91,7 +91,7 @@ public static class SkinPatch
             profile[i] = new Vector2(radius * t, -depth * (1 - t * t));
         }
         var b = new MeshBuilder();
-        b.Append(MeshShapes.Lathe(profile, 24, 60f), Matrix4x4.CreateRotationX(MathF.PI / 2));
+        b.Append(MeshShapes.Lathe(profile, 16, 60f), Matrix4x4.CreateRotationX(MathF.PI / 2));
         return b.Build(name);
     }
 }

@@ -117,7 +117,7 @@ internal sealed class PartKit
         {
             if (Blocks.TryGetValue(size, out var mesh)) return mesh;
             var radius = MathF.Min(MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.35f, 0.02f);
-            return Blocks[size] = MeshShapes.RoundedBox(size, radius, 2, "PartBlock");
+            return Blocks[size] = MeshShapes.RoundedBox(size, radius, 1, "PartBlock");
         }
     }
 
