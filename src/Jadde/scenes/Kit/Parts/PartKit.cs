@@ -25,7 +25,7 @@ internal sealed class PartKit
 
     /// <summary>A ramp across x: flat underneath, rising from the front edge to full height at the back.</summary>
     private static readonly Lazy<Mesh> WedgeMesh = new(() => MeshBuilder.ExtrudedProfile(
-        new Vector2[] { new(0.5f, -0.5f), new(-0.5f, -0.5f), new(-0.5f, 0.5f) }, 1f, name: "PartWedge"));
+        new Vector2[] { new(0.5f, -0.5f), new(-0.5f, -0.5f), new(-0.5f, 0.5f) }, 1f, bevel: 0.05f, name: "PartWedge"));
 
     private readonly Dictionary<Color, Material> _paints = new();
     private readonly Dictionary<Color, Material> _glows = new();
