@@ -32,6 +32,32 @@ public static class UiWidgets
         return o;
     }
 
+    /// <summary>Where dialogs draw: above every canvas of the game.</summary>
+    public const int ModalSortOrder = 1000;
+
+    /// <summary>The dim a dialog lays over the screen behind it.</summary>
+    public static readonly Color ModalDim = new(0, 0, 0, 0.55f);
+
+    /// <summary>
+    /// A dialog's root: a canvas of its own above the game's, behind a backdrop over the whole window
+    /// that catches every click meant for what lies beneath.
+    /// </summary>
+    public static SceneObject Modal(Scene scene, string name, Color? backdrop = null)
+    {
+        var root = Canvas(scene, name, ModalSortOrder);
+        var back = Fill(scene, root, "Backdrop");
+        back.AddComponent<UiImage>(i => i.Color = backdrop ?? ModalDim);
+        return root;
+    }
+
+    /// <summary>A plain rectangle of one colour that the pointer passes through, placed by its owner.</summary>
+    public static UiImage Shape(Scene scene, SceneObject? parent, string name, Color color) =>
+        Box(scene, parent, name, Vector2.Zero, TopLeft).AddComponent<UiImage>(i =>
+        {
+            i.Color = color;
+            i.RaycastTarget = false;
+        });
+
     /// <summary>An empty box, for grouping.</summary>
     public static SceneObject Box(Scene scene, SceneObject? parent, string name, Vector2 size, Vector2? anchor = null, Vector2 position = default)
     {
