@@ -130,11 +130,11 @@ public static class UiWidgets
     /// is chosen to read on the face. Bind its events afterwards.
     /// </summary>
     public static UiButton Button(Scene scene, SceneObject? parent, string name, Vector2 size, string caption = "", Sprite? icon = null,
-        UiTone tone = UiTone.Raised, Color? color = null, float? fontSize = null, Vector2? anchor = null, Vector2 position = default, Theme? theme = null)
+        UiTone tone = UiTone.Raised, Color? color = null, float? fontSize = null, Vector2? anchor = null, Vector2 position = default, float? radius = null, Theme? theme = null)
     {
         var t = theme ?? Theme.Default;
         var face = color ?? t.Of(tone);
-        var image = Panel(scene, parent, name, size, anchor, position, color: face, radius: ButtonRadius(size, t), theme: t);
+        var image = Panel(scene, parent, name, size, anchor, position, color: face, radius: radius ?? ButtonRadius(size, t), theme: t);
         var button = image.Object.AddComponent<UiButton>(b =>
         {
             b.HoverColor = new Color(1.18f, 1.18f, 1.18f);
@@ -145,7 +145,7 @@ public static class UiWidgets
             Box(scene, image.Object, "Icon", Vector2.One).AddComponent<UiImage>(i => { i.Sprite = icon; i.Color = ink; i.RaycastTarget = false; });
         if (caption.Length > 0)
             Label(scene, image.Object, "Caption", caption, Vector2.One, fontSize: fontSize ?? t.BodySize + 4, color: ink, align: UiTextAlign.Center, theme: t);
-        Fit(image.Object, size, t);
+        Fit(image.Object, size, t, radius);
         return button;
     }
 
@@ -153,11 +153,11 @@ public static class UiWidgets
     /// Sizes a button made by <see cref="Button"/> and places its icon and caption for that size: an icon
     /// alone fills the middle, with a caption it stands above it.
     /// </summary>
-    public static void Fit(SceneObject button, Vector2 size, Theme? theme = null)
+    public static void Fit(SceneObject button, Vector2 size, Theme? theme = null, float? radius = null)
     {
         var t = theme ?? Theme.Default;
         button.GetComponent<UiRect>()!.Size = size;
-        if (button.GetComponent<UiImage>() is { Sprite: not null } image) image.Sprite = UiShapes.Rounded(size, ButtonRadius(size, t));
+        if (button.GetComponent<UiImage>() is { Sprite: not null } image) image.Sprite = UiShapes.Rounded(size, radius ?? ButtonRadius(size, t));
         var icon = button.FindChild("Icon")?.GetComponent<UiRect>();
         var caption = button.FindChild("Caption")?.GetComponent<UiRect>();
         if (icon != null)
