@@ -49,6 +49,9 @@ public sealed class UiSystem : IScenePass
 
     public UiInputField? Focused { get; private set; }
 
+    /// <summary>A colour every element of the scene's interface is multiplied by as it is drawn: the night's dimmer one.</summary>
+    public Color Tint { get; set; } = Color.White;
+
     /// <summary>How many times the interface has been laid out: only when something it depends on changed.</summary>
     public int LayoutPasses { get; private set; }
 

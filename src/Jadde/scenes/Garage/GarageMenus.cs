@@ -37,7 +37,7 @@ public static class GarageMenus
         {
             var o = scene.CreateObject(v.Slot, views);
             // An orbiting view turns about its aim, so only views that stand still aim beside the panel.
-            o.AddComponent<GarageView>(g => { g.Eye = v.Eye; g.LookAt = v.Orbit ? v.LookAt : GarageCategories.AimBesidePanel(v.Eye, v.LookAt, v.FieldOfView); g.FieldOfView = v.FieldOfView; g.Orbit = v.Orbit; });
+            o.AddComponent<GarageView>(g => { g.Eye = v.Eye; g.LookAt = v.LookAt; g.FieldOfView = v.FieldOfView; g.Orbit = v.Orbit; });
             slots[v.Slot] = o;
         }
 
@@ -127,7 +127,7 @@ public static class GarageMenus
         SceneObject View(string name, Vector3 eye, Vector3 lookAt)
         {
             var o = scene.CreateObject(name, views);
-            o.AddComponent<GarageView>(g => { g.Eye = eye; g.LookAt = GarageCategories.AimBesidePanel(eye, lookAt, 32); g.FieldOfView = 32; });
+            o.AddComponent<GarageView>(g => { g.Eye = eye; g.LookAt = lookAt; g.FieldOfView = 32; });
             o.SetActive(false);
             return o;
         }

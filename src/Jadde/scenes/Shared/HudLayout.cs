@@ -4,6 +4,7 @@ using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
 using Jadde.Scenes.Kit;
+using Jadde.Scenes;
 
 namespace Jadde.Scenes.Shared;
 
@@ -47,6 +48,8 @@ public static class HudLayout
     public static HudTray Apply(Scene scene)
     {
         var theme = Theme.Default;
+        // At night the whole interface dims, so it does not glare against the dark.
+        if (scene.BuildIndex == SceneCatalog.Night) UiSystem.Of(scene).Tint = theme.NightTint;
         var members = new List<SceneObject>();
         foreach (var name in new[] { "CarCanvas", "CarCanvas_Driving" })
             if (scene.FindByPath(name) is { } car) Car(car, theme, members);
@@ -57,7 +60,15 @@ public static class HudLayout
                 UiFlow.Column(theme.Gap, Items(boarding, new Vector2(200, 84), "BtnGettingcar_Human", "GettingonHeli_Human")), new Vector2(0, 130));
         if (scene.FindByPath("Minimap") is { } minimap)
         {
-            minimap.AddComponent<UiScreenLayout>().AddRegion("Map", TopRight, UiFlow.Item(minimap.FindChild("Corner")!));
+            var corner = minimap.FindChild("Corner")!;
+            minimap.AddComponent<UiScreenLayout>().AddRegion("Map", TopRight, UiFlow.Item(corner));
+            // The checkpoint compass stands under the corner map, where the eye looks for the way, clear of the tray's card.
+            if (scene.FindByPath("CheckpointHud") is { } checkpoints && checkpoints.FindChild("Compass") is { } compass)
+            {
+                var map = corner.GetComponent<UiRect>()!.Size;
+                var disc = compass.GetComponent<UiRect>()!.Size;
+                checkpoints.AddComponent<UiScreenLayout>().AddRegion("Compass", TopRight, UiFlow.Item(compass), new Vector2(-(map.X - disc.X) / 2, map.Y + theme.Gap));
+            }
             Icons(minimap);
             if (minimap.FindChild("PhotoMode") is { } photo)
             {
