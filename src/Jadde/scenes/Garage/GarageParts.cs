@@ -133,7 +133,7 @@ public static class GarageParts
         if (selector is IShownOption shown)
         {
             var ring = OptionTiles.Ring(scene, grid, new Vector2(size, height));
-            grid.AddComponent<OptionHighlight>(h => { h.Selector = shown; h.Buttons = images; h.Normal = UiKit.TileColor; h.Marked = UiKit.TileColor; h.Ring = ring; });
+            grid.AddComponent<OptionHighlight>(h => { h.Selector = shown; h.Buttons = images; h.Normal = UiKit.TileColor; h.Marked = OptionTiles.MarkedTile; h.Ring = ring; });
         }
         return 44 + rows * (height + Gap);
     }

@@ -14,6 +14,9 @@ namespace Jadde.Scenes.Garage;
 /// </summary>
 public static class OptionTiles
 {
+    /// <summary>The face of the chosen tile: a step lighter than the others, inside its ring.</summary>
+    public static readonly Color MarkedTile = new(0.2f, 0.23f, 0.3f, 0.95f);
+
     /// <summary>Pictures already drawn, by the parts they show: the garage is built again at every visit, its parts are not.</summary>
     private static readonly Dictionary<string, Sprite?> Drawn = new();
 
