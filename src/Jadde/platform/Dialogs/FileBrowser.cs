@@ -14,7 +14,7 @@ namespace Jadde.Platform;
 /// </summary>
 public sealed class FileBrowser : Component
 {
-    public const int RowsPerPage = 8;
+    public const int RowsPerPage = 6;
 
     /// <summary>Folders with more entries than this show only the first ones.</summary>
     public const int MaxEntries = 10000;
@@ -264,7 +264,8 @@ public sealed class FileBrowser : Component
     {
         var theme = Theme.Default;
         var scene = root.Scene;
-        var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(1000, 690)).Object;
+        // At the foot of the screen, so a toast at the top edge stays clear of its buttons.
+        var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(1000, 600), UiWidgets.Bottom, new Vector2(0, -16)).Object;
         var width = 1000 - 2 * theme.Margin;
         var heading = UiWidgets.Label(scene, panel, "Title", title, new Vector2(width, 44), fontSize: theme.TitleSize, bold: true).Object;
         var places = new UiFlow[_places.Count + 2];
@@ -287,6 +288,7 @@ public sealed class FileBrowser : Component
             f.FontSize = 22;
             f.TextColor = theme.Text;
             f.PlaceholderColor = theme.TextMuted;
+            f.Color = Color.Clear;
         });
         _pathField.OnEndEdit.Bind(this, nameof(Go_Typed));
         _rows = new SceneObject[RowsPerPage];

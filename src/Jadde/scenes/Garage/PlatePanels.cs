@@ -102,6 +102,8 @@ public static class PlatePanels
             f.Placeholder = "نام دلخواه را بنویس";
             f.FontSize = 28;
             f.PlaceholderColor = Look.TextMuted;
+            // The rounded image under it is the field's face.
+            f.Color = Color.Clear;
             // Room beyond the 25 allowed, so that a longer name reaches the panel and its hint.
             f.CharacterLimit = 64;
         });
@@ -223,7 +225,8 @@ public static class PlatePanels
         UiWidgets.Fill(scene, panel, "Card").AddComponent<UiImage>(i =>
         {
             i.Sprite = UiShapes.Rounded(new Vector2(w, h), 22);
-            i.Color = Look.Surface;
+            // Opaque, so the screen under a docked keyboard does not show through its keys.
+            i.Color = Look.Surface with { A = 0.98f };
         });
 
     private static RtlText Label(Scene scene, SceneObject parent, string name, string text, float x, float y, float w, float h, float size, bool bold = false, bool muted = false) =>

@@ -32,6 +32,11 @@ public static class HudLayout
 
     private static readonly Vector2 CardPosition = new(24, 100);
 
+    /// <summary>The gas pedal: the tallest control, at the bottom-right edge.</summary>
+    private static readonly Vector2 GasSize = new(150, 170);
+
+    private const float BoostHeight = 70;
+
     private const float CardPadding = 16;
 
     private static readonly Vector2 BarHeight = new(0, 64);
@@ -92,8 +97,9 @@ public static class HudLayout
     private static void Car(SceneObject canvas, Theme theme, List<SceneObject> members)
     {
         Icons(canvas);
-        var pedalColumn = new List<UiFlow> { Sized(canvas.FindChild("Gas")!, new Vector2(150, 170)) };
-        pedalColumn.AddRange(Items(canvas, null, "Nitro", "BackFire", "Smoke", "Jet"));
+        // The gas pedal and the boosts above it share one width, so the column beside them knows where it stands.
+        var pedalColumn = new List<UiFlow> { Sized(canvas.FindChild("Gas")!, GasSize) };
+        pedalColumn.AddRange(Items(canvas, new Vector2(GasSize.X, BoostHeight), "Nitro", "BackFire", "Smoke", "Jet"));
         var layout = canvas.AddComponent<UiScreenLayout>(l => l.Theme = theme)
             .AddRegion("Steering", BottomLeft, UiFlow.LeftToRightRow(theme.Gap, Items(canvas, new Vector2(124, 124), "Left", "Right")))
             .AddRegion("Pedals", BottomRight, UiFlow.Row(theme.Gap,
@@ -101,7 +107,7 @@ public static class HudLayout
                 UiFlow.Column(theme.Gap, Sized(canvas.FindChild("Brake")!, new Vector2(130, 140)), Sized(canvas.FindChild("Handbrake")!, new Vector2(130, 64)))))
             .AddRegion("Dials", Bottom, UiFlow.LeftToRightRow(theme.Gap, Items(canvas, null, "Speedometer", "FuelGauge")))
             // Left of the boost column, above the brake.
-            .AddRegion("Vehicle", RightEdge, UiFlow.Column(theme.Gap, Items(canvas, new Vector2(112, 84), "GetOut", "CameraChange")), new Vector2(-(150 + theme.Gap), -50));
+            .AddRegion("Vehicle", RightEdge, UiFlow.Column(theme.Gap, Items(canvas, new Vector2(112, 84), "GetOut", "CameraChange")), new Vector2(-(GasSize.X + theme.Gap), -50));
         Forklift(canvas, theme);
         TrayRegion(layout, canvas, theme, members, "Home", "TakeScreenshot", "FullScreen", "Horn", "BtnWiper", "Refuel");
     }
