@@ -260,7 +260,10 @@ public static class UiPainter
         var scale = UiCanvas.ScaleFor(engine.Display);
         var screen = UiCanvas.ScreenBox(engine.Display);
         var font = Font(false);
-        var textWidth = MathF.Min(ToastMaxWidth, screen.Width - 80) - 2 * ToastPadding;
+        // The scene may keep toasts to the free part of the screen, beside a panel.
+        var laneLeft = engine.Toasts.Insets.X;
+        var laneWidth = MathF.Max(200, screen.Width - engine.Toasts.Insets.X - engine.Toasts.Insets.Y);
+        var textWidth = MathF.Min(ToastMaxWidth, laneWidth - 80) - 2 * ToastPadding;
         if (ToastText.IsStale(toast.Text, textWidth, ToastFontSize, true, font))
             ToastText.SetLines(Wrap(toast.Text, textWidth, font, ToastFontSize));
         var widest = 0f;
@@ -269,7 +272,7 @@ public static class UiPainter
         var textHeight = (lines - 1) * ToastFontSize * UiFont.LineSpacing + ToastFontSize;
         var width = widest + 2 * ToastPadding;
         var height = textHeight + 2 * ToastPadding;
-        var box = new UiBox((screen.Width - width) / 2, ToastTopGap, width, height);
+        var box = new UiBox(laneLeft + (laneWidth - width) / 2, ToastTopGap, width, height);
         var rect = new Rectangle(box.X * scale, box.Y * scale, box.Width * scale, box.Height * scale);
         Raylib.DrawRectangleRounded(rect, MathF.Min(0.6f, 40 / height), 12, ToRaylib(new EngineColor(0.1f, 0.1f, 0.1f, 0.78f * opacity)));
         var inner = new UiBox(box.X + ToastPadding, box.Y + ToastPadding, box.Width - 2 * ToastPadding, textHeight);

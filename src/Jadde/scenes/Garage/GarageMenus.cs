@@ -30,6 +30,8 @@ public static class GarageMenus
     public static Built Build(Scene scene, CarRig car)
     {
         var canvas = UiKit.UiCanvas(scene, "GarageCanvas", 10);
+        // Toasts stand over the free area, clear of the panel at the right and its buttons.
+        canvas.AddComponent<UiToastLane>(l => l.Insets = new Vector2(Theme.Default.Margin, 460 + Theme.Default.Margin));
         var spors = scene.CreateObject("Spors");
         spors.Tag = Save_Manage_Tag;
         var views = scene.CreateObject("Views");
