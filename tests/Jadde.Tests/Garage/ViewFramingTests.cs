@@ -84,3 +84,26 @@ public sealed class ViewFramingTests
         Assert.True(Vector3.Distance(rig.CameraRig.Transform.Position, back.Eye) < 0.2f, "the camera reached the back view");
     }
 }
+
+public sealed class GarageViewPlacesTests : IDisposable
+{
+    private readonly GameFixture _game = new(Jadde.Scenes.SceneCatalog.Register);
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void No_view_of_the_garage_puts_the_camera_inside_the_car()
+    {
+        var scene = _game.Host.Load(Jadde.Scenes.SceneCatalog.Garage);
+        _game.Host.StepFrames(2);
+        var visuals = new List<MeshVisual>();
+        scene.FindByPath("Platform/PlayerCar/Body")!.GetComponentsInChildren(visuals);
+        var body = visuals.Select(v => v.WorldBounds).Aggregate((a, b) => a.Union(b));
+        var views = new List<GarageView>();
+        foreach (var root in new[] { "Views", "GarageCanvas" }) scene.FindByPath(root)!.GetComponentsInChildren(views, includeInactive: true);
+        Assert.True(views.Count > 10, $"found {views.Count} views");
+
+        foreach (var view in views)
+            Assert.False(body.Contains(view.Eye), $"the view on '{view.Object.Path}' stands inside the car at {view.Eye} (the body spans {body.Min} to {body.Max})");
+    }
+}

@@ -147,8 +147,9 @@ public static class PlatePanels
             rows.Add(UiFlow.Row(columnGap - 8, swatches));
             rows.Add(UiFlow.Row(columnGap - 8, names));
         }
+        // Stood from its middle, so the lone last swatch centres under the pairs.
         root.AddComponent<UiScreenLayout>(l => l.Theme = Look with { Margin = 14 })
-            .AddRegion("Bodies", UiWidgets.TopLeft, UiFlow.Column(2, rows.ToArray()), new Vector2(left - 14, 0));
+            .AddRegion("Bodies", UiWidgets.Top, UiFlow.Column(2, rows.ToArray()), new Vector2(left + width + columnGap / 2 - 1010 / 2f, 0));
     }
 
     private static PersianKeyboard BuildKeyboard(Scene scene, SceneObject card, UiInputField field)
