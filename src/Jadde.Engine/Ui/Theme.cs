@@ -52,6 +52,7 @@ public sealed record Theme(
     /// <summary>The colour of a tone.</summary>
     public Color Of(UiTone tone) => tone switch
     {
+        UiTone.Card => Surface with { A = 0.97f },
         UiTone.Control => Control,
         UiTone.Raised => Raised,
         UiTone.Primary => PrimaryFill,

@@ -6,6 +6,9 @@ public enum UiTone
     /// <summary>A panel or card.</summary>
     Surface,
 
+    /// <summary>A dialog's card over other panels: the surface, near opaque, so nothing beneath reads through.</summary>
+    Card,
+
     /// <summary>A control on the open screen: dark glass.</summary>
     Control,
 

@@ -272,7 +272,7 @@ public sealed class CropDialog : Component
             _edges[i] = UiWidgets.Shape(Scene, root, "Edge", Color.White).Object;
         }
         for (var i = 0; i < 4; i++) _handles[i] = UiWidgets.Shape(Scene, root, "Handle", Theme.Default.Primary).Object;
-        var bar = UiWidgets.Panel(Scene, root, "Bar", new Vector2(1100, 84), UiWidgets.Bottom, new Vector2(0, -16)).Object;
+        var bar = UiWidgets.Panel(Scene, root, "Bar", new Vector2(1100, 84), UiWidgets.Bottom, new Vector2(0, -16), tone: UiTone.Card).Object;
         var hint = UiWidgets.Label(Scene, bar, "Hint", "کادر را بکشید تا بخشی از عکس را انتخاب کنید.", new Vector2(500, 64), fontSize: 22, muted: true).Object;
         var confirm = UiWidgets.Button(Scene, bar, "Confirm", new Vector2(160, 56), "تایید", tone: UiTone.Primary);
         confirm.OnClick.Bind(this, nameof(Confirm));

@@ -265,7 +265,7 @@ public sealed class FileBrowser : Component
         var theme = Theme.Default;
         var scene = root.Scene;
         // At the foot of the screen, so a toast at the top edge stays clear of its buttons.
-        var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(1000, 600), UiWidgets.Bottom, new Vector2(0, -16)).Object;
+        var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(1000, 600), UiWidgets.Bottom, new Vector2(0, -16), tone: UiTone.Card).Object;
         var width = 1000 - 2 * theme.Margin;
         var heading = UiWidgets.Label(scene, panel, "Title", title, new Vector2(width, 44), fontSize: theme.TitleSize, bold: true).Object;
         var places = new UiFlow[_places.Count + 2];

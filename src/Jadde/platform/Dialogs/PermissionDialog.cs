@@ -24,7 +24,7 @@ public sealed class PermissionDialog : Component
             d.Permission = permission;
             d._answer = answer;
         });
-        var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(640, 300)).Object;
+        var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(640, 300), tone: UiTone.Card).Object;
         var width = 640 - 2 * Theme.Default.Margin;
         var title = UiWidgets.Label(scene, panel, "Title", "اجازه دسترسی", new Vector2(width, 44), fontSize: Theme.Default.TitleSize, bold: true).Object;
         var question = UiWidgets.Label(scene, panel, "Question", Question(permission), new Vector2(width, 110), fontSize: 24, muted: true).Object;

@@ -29,7 +29,7 @@ public sealed class ShareDialog : Component
             d.Text = text;
             d._clipboard = clipboard;
         });
-        var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(760, 440)).Object;
+        var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(760, 440), tone: UiTone.Card).Object;
         var width = 760 - 2 * Theme.Default.Margin;
         var heading = UiWidgets.Label(scene, panel, "Title", title, new Vector2(width, 44), fontSize: Theme.Default.TitleSize, bold: true).Object;
         var about = UiWidgets.Label(scene, panel, "Subject", subject, new Vector2(width, 36), fontSize: 24, muted: true).Object;
