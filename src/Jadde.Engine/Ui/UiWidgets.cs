@@ -95,34 +95,20 @@ public static class UiWidgets
     public static RtlText Label(Scene scene, SceneObject? parent, string name, string text, Vector2 size, Vector2? anchor = null, Vector2 position = default,
         float? fontSize = null, Color? color = null, UiTextAlign align = UiTextAlign.Right, bool bold = false, bool muted = false, Theme? theme = null)
     {
-        var t = theme ?? Theme.Default;
-        var o = Box(scene, parent, name, size, anchor, position);
-        return o.AddComponent<RtlText>(l =>
-        {
-            l.Text = text;
-            l.FontSize = fontSize ?? t.BodySize;
-            l.Color = color ?? (muted ? t.TextMuted : t.Text);
-            l.Alignment = align;
-            l.Bold = bold;
-            l.RaycastTarget = false;
-        });
+        var label = Text<RtlText>(scene, parent, name, size, anchor, position, fontSize, color, align, muted, theme);
+        label.Text = text;
+        label.Bold = bold;
+        return label;
     }
 
     /// <summary>A label for text stored ready to show: numbers, names, paths.</summary>
     public static UiText Plain(Scene scene, SceneObject? parent, string name, string text, Vector2 size, Vector2? anchor = null, Vector2 position = default,
         float? fontSize = null, Color? color = null, UiTextAlign align = UiTextAlign.Center, bool wrap = true, bool muted = false, Theme? theme = null)
     {
-        var t = theme ?? Theme.Default;
-        var o = Box(scene, parent, name, size, anchor, position);
-        return o.AddComponent<UiText>(l =>
-        {
-            l.Text = text;
-            l.FontSize = fontSize ?? t.BodySize;
-            l.Color = color ?? (muted ? t.TextMuted : t.Text);
-            l.Alignment = align;
-            l.Wrap = wrap;
-            l.RaycastTarget = false;
-        });
+        var label = Text<UiText>(scene, parent, name, size, anchor, position, fontSize, color, align, muted, theme);
+        label.Text = text;
+        label.Wrap = wrap;
+        return label;
     }
 
     /// <summary>
@@ -200,6 +186,19 @@ public static class UiWidgets
             i.Sprite = UiShapes.Outline(size, t.SmallRadius + width, width);
             i.Color = t.Primary;
             i.RaycastTarget = false;
+        });
+    }
+
+    private static T Text<T>(Scene scene, SceneObject? parent, string name, Vector2 size, Vector2? anchor, Vector2 position,
+        float? fontSize, Color? color, UiTextAlign align, bool muted, Theme? theme) where T : UiTextBase, new()
+    {
+        var t = theme ?? Theme.Default;
+        return Box(scene, parent, name, size, anchor, position).AddComponent<T>(l =>
+        {
+            l.FontSize = fontSize ?? t.BodySize;
+            l.Color = color ?? (muted ? t.TextMuted : t.Text);
+            l.Alignment = align;
+            l.RaycastTarget = false;
         });
     }
 
