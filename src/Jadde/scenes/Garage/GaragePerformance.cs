@@ -85,10 +85,17 @@ public static class GaragePerformance
         box.AddComponent<UiScreenLayout>(l => l.Theme = Theme.Default with { Margin = 0 })
             .AddRegion("Choices", UiWidgets.TopRight, UiFlow.Column(Gap, flow));
 
-    /// <summary>A tagged choice button, grey until it is the chosen one.</summary>
+    /// <summary>
+    /// A tagged choice button, grey until it is the chosen one: the colour its selector paints is the ring
+    /// round the button's face, so the choice is ringed in the accent on a face of the theme.
+    /// </summary>
     private static UiButton Choice(Scene scene, SceneObject box, string name, string tag, Vector2 size)
     {
+        const float ring = 3;
+        var theme = Theme.Default;
         var button = UiWidgets.Button(scene, box, name, size, color: Color.Grey);
+        button.GetComponent<UiImage>()!.Sprite = UiShapes.Outline(size, theme.Radius, ring);
+        UiWidgets.Panel(scene, button.Object, "Face", size - new Vector2(2 * (ring + 1)), tone: UiTone.Raised, radius: theme.Radius - ring).RaycastTarget = false;
         button.Object.Tag = tag;
         return button;
     }
