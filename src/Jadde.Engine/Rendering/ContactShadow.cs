@@ -30,10 +30,13 @@ public sealed class ContactShadow : Component
     /// <summary>The darkness at ground level (the material's alpha there).</summary>
     public float Darkness = 0.6f;
 
-    /// <summary>How far the target goes sideways before the ground under it is looked for again, metres.</summary>
+    /// <summary>How far the target goes sideways before the ground under it is looked for again, metres, within <see cref="SharpDistance"/> of a camera; farther off it goes proportionally farther.</summary>
     public float RecastDistance = 1.5f;
 
+    public const float SharpDistance = 30f;
+
     private MeshVisual? _visual;
+    private RenderWorld? _render;
     private bool _cast;
     private bool _onGround;
     private Vector3 _castAt;
@@ -48,7 +51,11 @@ public sealed class ContactShadow : Component
         return (1 - t) * (1 - t);
     }
 
-    protected internal override void Start() => _visual = GetComponent<MeshVisual>();
+    protected internal override void Start()
+    {
+        _visual = GetComponent<MeshVisual>();
+        _render = RenderWorld.Of(Scene);
+    }
 
     protected internal override void AfterFrame()
     {
@@ -59,7 +66,7 @@ public sealed class ContactShadow : Component
             return;
         }
         var at = Target.Position;
-        if (!_cast || Across(at - _castAt) > RecastDistance * RecastDistance) Cast(at);
+        if (!_cast || Across(at - _castAt) > Square(RecastReach(at))) Cast(at);
         var height = _onGround ? Vector3.Dot(at - _groundPoint, _groundNormal) / _groundNormal.Y : 0;
         if (!_onGround || height > FadeHeight || height < -Lift)
         {
@@ -99,4 +106,13 @@ public sealed class ContactShadow : Component
     }
 
     private static float Across(Vector3 d) => d.X * d.X + d.Z * d.Z;
+
+    private static float Square(float x) => x * x;
+
+    /// <summary>Far from every camera a plane a little off the ground cannot be told apart; with no camera at all, every shadow counts as near.</summary>
+    private float RecastReach(Vector3 at)
+    {
+        var seen = _render?.NearestCameraDistance(at) ?? 0;
+        return float.IsPositiveInfinity(seen) ? RecastDistance : RecastDistance * MathF.Max(1, seen / SharpDistance);
+    }
 }

@@ -28,13 +28,9 @@ public sealed class DetailRange : Component
     protected internal override void Frame()
     {
         if (_render == null) return;
-        var here = Transform.Position;
-        var nearest = float.MaxValue;
-        var cameras = _render.Cameras;
-        for (var i = 0; i < cameras.Count; i++)
-            if (cameras[i] is { IsLive: true } camera) nearest = MathF.Min(nearest, Vector3.DistanceSquared(camera.Transform.Position, here));
-        if (nearest == float.MaxValue) return;
-        var near = Near(MathF.Sqrt(nearest), Range, _near);
+        var distance = _render.NearestCameraDistance(Transform.Position);
+        if (float.IsPositiveInfinity(distance)) return;
+        var near = Near(distance, Range, _near);
         if (near == _near) return;
         _near = near;
         var meshes = near ? Fine : Coarse;

@@ -136,4 +136,41 @@ public sealed class TrafficSystemTests : IDisposable
         _game.Host.Step(3f);
         Assert.True(car.Transform.Position.Z > 50);
     }
+
+    [Fact]
+    public void A_car_brakes_smoothly_to_a_stop_behind_a_car_standing_in_its_lane()
+    {
+        var (ahead, _) = Car("Ahead", 0, 60);
+        var (behind, _) = Car("Behind", 0, 0, kmh: 50);
+        ahead.GetComponent<MotionPlayer>()!.Speed = 0;
+        // Speeds over a sixth of a second at a time, so a frame's keyframe spacing does not read as a jolt.
+        var window = _game.Host.FrameSeconds * 10;
+        var last = behind.Transform.Position.Z;
+        var lastSpeed = -1f;
+        var hardest = 0f;
+        for (var t = 0f; t < 15f; t += window)
+        {
+            _game.Host.StepFrames(10);
+            var z = behind.Transform.Position.Z;
+            var speed = (z - last) / window;
+            if (lastSpeed >= 0) hardest = MathF.Max(hardest, (lastSpeed - speed) / window);
+            (last, lastSpeed) = (z, speed);
+        }
+        Assert.True(behind.IsHeld);
+        Assert.InRange(ahead.Transform.Position.Z - behind.Transform.Position.Z, 7.5f, 9f);
+        Assert.InRange(hardest, 0.5f, 4.5f);
+    }
+
+    [Fact]
+    public void A_far_car_stops_for_someone_crossing_in_front_of_it()
+    {
+        var (far, _) = Car("Far", 1000, 0);
+        var person = _scene.CreateObject("Person");
+        person.Transform.Position = new Vector3(1000, 0, 50);
+        _manager.AddObstacle(person.Transform);
+        _game.Host.Step(12f);
+        Assert.False(far.IsNear);
+        Assert.True(far.IsHeld);
+        Assert.InRange(far.Transform.Position.Z, 30f, 46f);
+    }
 }
