@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
 
 namespace Jadde.World;
 
@@ -23,20 +24,17 @@ public sealed class Pedestrian : Component
     /// <summary>Where on the loop the person starts, 0…1 of its length.</summary>
     public float StartAt;
 
-    public SceneObject? LeftLeg, RightLeg, LeftArm, RightArm;
-
     /// <summary>The whole figure, shown near a camera; <see cref="FarFigure"/> (one plain shape) stands in farther off.</summary>
     public SceneObject? Figure, FarFigure;
+
+    /// <summary>The figure's gait, advanced by the crowd (not by itself) only while the person is drawn whole.</summary>
+    public GaitAnimator? Gait;
 
     /// <summary>How far a person steps aside from a car, metres.</summary>
     internal const float StepAside = 1.4f;
 
-    private const float StrideDegrees = 26f;
-    private const float StridesPerMetre = 0.75f;
-
     private int _segment;
     private float _along;
-    private float _stride;
     private Vector3 _aside;
     private bool _placed;
 
@@ -73,13 +71,13 @@ public sealed class Pedestrian : Component
             _segment++;
         }
         _along = left;
-        Pose(0);
+        Pose();
     }
 
     /// <summary>
     /// One frame: <paramref name="wait"/> holds the person where they are, <paramref name="away"/> is
     /// where to stand off the route (zero for none), <paramref name="hurry"/> scales the pace, and
-    /// <paramref name="animate"/> swings the limbs (a person far from every camera only glides).
+    /// <paramref name="animate"/> moves the figure's gait (a person far from every camera only glides).
     /// </summary>
     internal void Step(float dt, bool wait, Vector3 away, float hurry, bool animate)
     {
@@ -94,12 +92,13 @@ public sealed class Pedestrian : Component
             _along -= SegmentLength(_segment);
             _segment = Next(_segment);
         }
-        if (animate)
+        Pose();
+        // The gait follows the pace walked, so a person who stops settles into standing instead of freezing mid-step.
+        if (animate && _detailed && Gait != null)
         {
-            // Standing, the stride settles to a stop instead of freezing mid-step.
-            _stride = moved > 0 ? (_stride + moved * StridesPerMetre * 360f) % 360f : _stride * MathF.Exp(-8f * dt);
+            Gait.Speed = moved / dt;
+            Gait.Advance(dt);
         }
-        Pose(animate ? MathF.Sin(_stride * EulerMath.DegToRad) * StrideDegrees : 0);
     }
 
     /// <summary>Shows the whole figure near a camera and the plain one farther off.</summary>
@@ -111,20 +110,7 @@ public sealed class Pedestrian : Component
         FarFigure?.SetActive(!detailed);
     }
 
-    private void Pose(float swing)
-    {
-        var direction = Direction(_segment);
-        Transform.SetPositionAndRotation(OnRoute + _aside, EulerMath.LookRotation(direction, Vector3.UnitY));
-        Swing(LeftLeg, swing);
-        Swing(RightLeg, -swing);
-        Swing(LeftArm, -swing * 0.8f);
-        Swing(RightArm, swing * 0.8f);
-    }
-
-    private static void Swing(SceneObject? limb, float degrees)
-    {
-        if (limb != null) limb.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * EulerMath.DegToRad);
-    }
+    private void Pose() => Transform.SetPositionAndRotation(OnRoute + _aside, EulerMath.LookRotation(Direction(_segment), Vector3.UnitY));
 
     private int Next(int segment) => (segment + 1) % Route.Length;
 

@@ -19,7 +19,7 @@ public sealed class PedestrianCrowd : Component
     public const float LookDistance = VehicleSceneManager.DetailDistance;
 
     /// <summary>Within this many metres of a live camera a person is drawn whole; farther off one plain shape stands in.</summary>
-    public const float FigureDistance = 55f;
+    public const float FigureDistance = 45f;
 
     /// <summary>A car this close to a crossing, or coming at it from within <see cref="GapDistance"/>, keeps a person at the kerb.</summary>
     private const float CrossingClear = 6f;
