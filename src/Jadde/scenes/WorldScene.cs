@@ -36,6 +36,7 @@ public static class WorldScene
         StreetFurniture.Lamps(kit);
         StreetFurniture.BusStops(kit);
         ParkedCars.Build(kit);
+        StreetParking.Build(kit);
         yield return 0.5f;
 
         PlacesBuilder.Build(kit);
