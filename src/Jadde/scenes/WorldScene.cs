@@ -41,7 +41,7 @@ public static class WorldScene
 
         PlacesBuilder.Build(kit);
         AmbientShade.Bake(kit);
-        kit.Batch.Build(scene, kit.Root, "Scenery");
+        VertexShade.Bake(kit, kit.Batch.Build(scene, kit.Root, "Scenery"));
         if (night) kit.NightBatch.Build(scene, kit.Root, "NightGlow");
         Sky(scene, kit.Root, night);
         yield return 0.8f;
