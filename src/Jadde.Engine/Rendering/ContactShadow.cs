@@ -37,6 +37,8 @@ public sealed class ContactShadow : Component
 
     private MeshVisual? _visual;
     private RenderWorld? _render;
+    private Material? _tinted;
+    private float _alpha;
     private bool _cast;
     private bool _onGround;
     private Vector3 _castAt;
@@ -66,7 +68,13 @@ public sealed class ContactShadow : Component
             return;
         }
         var at = Target.Position;
-        if (!_cast || Across(at - _castAt) > Square(RecastReach(at))) Cast(at);
+        if (!_cast) Cast(at);
+        else
+        {
+            // The nearest camera is asked for only once the target has gone far enough to matter at all.
+            var moved = Across(at - _castAt);
+            if (moved > RecastDistance * RecastDistance && moved > Square(RecastReach(at))) Cast(at);
+        }
         var height = _onGround ? Vector3.Dot(at - _groundPoint, _groundNormal) / _groundNormal.Y : 0;
         if (!_onGround || height > FadeHeight || height < -Lift)
         {
@@ -88,11 +96,11 @@ public sealed class ContactShadow : Component
         var spread = 1 + height * 0.08f;
         Transform.LocalScale = new Vector3(Size.X * spread, 1, Size.Y * spread);
         var material = _visual.SharedMaterial;
-        if (material != null)
+        var alpha = Darkness * strength;
+        if (material != null && (material != _tinted || MathF.Abs(_alpha - alpha) > 0.005f))
         {
-            var c = material.Color;
-            var alpha = Darkness * strength;
-            if (MathF.Abs(c.A - alpha) > 0.005f) material.Color = c.WithAlpha(alpha);
+            material.Color = material.Color.WithAlpha(alpha);
+            (_tinted, _alpha) = (material, alpha);
         }
     }
 
