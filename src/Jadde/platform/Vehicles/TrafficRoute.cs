@@ -53,6 +53,9 @@ public sealed class TrafficRoute : Component
     /// <summary>The share of its path's speed the car drives at now, 0 standing to 1 as the path goes.</summary>
     public float Pace => _pace;
 
+    /// <summary>The car slows for what is ahead or stands behind it.</summary>
+    public bool IsBraking { get; private set; }
+
     internal MotionPlayer? Path { get; private set; }
 
     /// <summary>A boarded car has left its path (its controller switched the animator off) and keeps its detail.</summary>
@@ -87,6 +90,7 @@ public sealed class TrafficRoute : Component
     internal void Brake(float target, float dt)
     {
         var cruise = MathF.Max(CruiseSpeed / 3.6f, 1f);
+        IsBraking = target < 1 && target <= _pace;
         _pace = target < _pace ? MathF.Max(target, _pace - HardBraking * dt / cruise) : MathF.Min(target, _pace + Acceleration * dt / cruise);
     }
 

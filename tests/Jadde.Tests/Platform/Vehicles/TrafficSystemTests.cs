@@ -6,6 +6,7 @@ using Jadde.Engine.Scenes;
 using Jadde.Platform;
 using Jadde.Scenes.Kit;
 using Jadde.Scenes.World;
+using Jadde.World;
 using Jadde.World.Triggers;
 
 namespace Jadde.Tests.Platform.Vehicles;
@@ -172,5 +173,25 @@ public sealed class TrafficSystemTests : IDisposable
         Assert.False(far.IsNear);
         Assert.True(far.IsHeld);
         Assert.InRange(far.Transform.Position.Z, 30f, 46f);
+    }
+
+    [Fact]
+    public void Brake_lamps_burn_bright_while_a_car_slows_and_stands_and_dim_once_it_drives_on()
+    {
+        var (ahead, _) = Car("Ahead", 0, 40);
+        var (behind, rig) = Car("Behind", 0, 0);
+        var lamps = behind.Object.AddComponent<BrakeLamps>(b => b.Lenses = [rig.Paint.TailLamp]);
+        var dim = rig.Paint.TailLamp.ColorOf(Material.EmissionColorId);
+        _game.Host.Step(0.5f);
+        Assert.False(lamps.IsLit);
+        ahead.GetComponent<MotionPlayer>()!.Speed = 0;
+        _game.Host.Step(8f);
+        Assert.True(behind.IsHeld);
+        Assert.True(lamps.IsLit);
+        Assert.Equal(dim.R * BrakeLamps.Brighter, rig.Paint.TailLamp.ColorOf(Material.EmissionColorId).R, 3);
+        ahead.GetComponent<MotionPlayer>()!.Speed = 1;
+        _game.Host.Step(6f);
+        Assert.False(lamps.IsLit);
+        Assert.Equal(dim, rig.Paint.TailLamp.ColorOf(Material.EmissionColorId));
     }
 }
