@@ -34,6 +34,11 @@ public sealed class Pedestrian : Component
     internal const float StepAside = 1.4f;
 
     private int _segment;
+
+    // The current segment's way, facing and length, worked out once as the person steps onto it.
+    private Vector3 _direction = Vector3.UnitZ;
+    private Quaternion _heading = Quaternion.Identity;
+    private float _length = 1e-3f;
     private float _along;
     private Vector3 _aside;
     private bool _placed;
@@ -47,10 +52,10 @@ public sealed class Pedestrian : Component
     public bool IsCrossing => _segment < Crossings.Length && Crossings[_segment];
 
     /// <summary>The point of the route the person stands at (without any step aside).</summary>
-    public Vector3 OnRoute => Point(_segment) + Direction(_segment) * _along;
+    public Vector3 OnRoute => Point(_segment) + _direction * _along;
 
     /// <summary>The next segment crosses a road and the person stands at its kerb.</summary>
-    internal bool AtKerb => !IsCrossing && Route.Length > 1 && Crossings.Length > Next(_segment) && Crossings[Next(_segment)] && SegmentLength(_segment) - _along < 0.6f;
+    internal bool AtKerb => !IsCrossing && Route.Length > 1 && Crossings.Length > Next(_segment) && Crossings[Next(_segment)] && _length - _along < 0.6f;
 
     internal Vector3 NextCrossingMiddle => (Point(Next(_segment)) + Point(Next(Next(_segment)))) * 0.5f;
 
@@ -71,6 +76,7 @@ public sealed class Pedestrian : Component
             _segment++;
         }
         _along = left;
+        Enter(_segment);
         Pose();
     }
 
@@ -87,10 +93,10 @@ public sealed class Pedestrian : Component
         _aside = Vector3.Lerp(_aside, away, 1 - MathF.Exp(-6f * dt));
         var moved = wait ? 0 : Speed * hurry * dt;
         _along += moved;
-        while (_along > SegmentLength(_segment))
+        while (_along > _length)
         {
-            _along -= SegmentLength(_segment);
-            _segment = Next(_segment);
+            _along -= _length;
+            Enter(Next(_segment));
         }
         Pose();
         // The gait follows the pace walked, so a person who stops settles into standing instead of freezing mid-step.
@@ -110,7 +116,15 @@ public sealed class Pedestrian : Component
         FarFigure?.SetActive(!detailed);
     }
 
-    private void Pose() => Transform.SetPositionAndRotation(OnRoute + _aside, EulerMath.LookRotation(Direction(_segment), Vector3.UnitY));
+    private void Pose() => Transform.SetPositionAndRotation(OnRoute + _aside, _heading);
+
+    private void Enter(int segment)
+    {
+        _segment = segment;
+        _direction = Direction(segment);
+        _heading = EulerMath.LookRotation(_direction, Vector3.UnitY);
+        _length = SegmentLength(segment);
+    }
 
     private int Next(int segment) => (segment + 1) % Route.Length;
 

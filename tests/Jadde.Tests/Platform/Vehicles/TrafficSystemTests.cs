@@ -122,14 +122,17 @@ public sealed class TrafficSystemTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_car_stops_short_of_someone_standing_in_the_road_and_goes_once_they_have_gone()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1000f)]
+    public void A_car_near_or_far_stops_short_of_someone_standing_in_the_road_and_goes_once_they_have_gone(float x)
     {
-        var (car, _) = Car("Car", 0, 0);
+        var (car, _) = Car("Car", x, 0);
         var person = _scene.CreateObject("Person");
-        person.Transform.Position = new Vector3(1.5f, 0, 50);
+        person.Transform.Position = new Vector3(x + 1.5f, 0, 50);
         _manager.AddObstacle(person.Transform);
         _game.Host.Step(12f);
+        Assert.Equal(x == 0, car.IsNear);
         Assert.True(car.IsHeld);
         Assert.InRange(car.Transform.Position.Z, 30f, 46f);
 
@@ -160,19 +163,6 @@ public sealed class TrafficSystemTests : IDisposable
         Assert.True(behind.IsHeld);
         Assert.InRange(ahead.Transform.Position.Z - behind.Transform.Position.Z, 7.5f, 9f);
         Assert.InRange(hardest, 0.5f, 4.5f);
-    }
-
-    [Fact]
-    public void A_far_car_stops_for_someone_crossing_in_front_of_it()
-    {
-        var (far, _) = Car("Far", 1000, 0);
-        var person = _scene.CreateObject("Person");
-        person.Transform.Position = new Vector3(1000, 0, 50);
-        _manager.AddObstacle(person.Transform);
-        _game.Host.Step(12f);
-        Assert.False(far.IsNear);
-        Assert.True(far.IsHeld);
-        Assert.InRange(far.Transform.Position.Z, 30f, 46f);
     }
 
     [Fact]
