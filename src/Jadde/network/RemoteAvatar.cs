@@ -31,7 +31,7 @@ public sealed class RemoteAvatar
     private static readonly Lazy<Material> BackfireFlame = new(() => Glow("RemoteBackfire", new Color(1f, 0.55f, 0.12f, 0.9f)));
     private static readonly Lazy<Material> Smoke = new(() => new Material("RemoteSmoke", MaterialShader.Unlit) { Color = new Color(0.8f, 0.8f, 0.82f, 0.45f), Blend = MaterialBlend.Transparent });
 
-    private readonly SceneObject _car;
+    private readonly SceneObject _car, _shadow;
     private readonly CarRig _rig;
     private readonly SceneObject[] _spins = new SceneObject[4];
     private readonly Light[] _beams = new Light[2];
@@ -54,6 +54,7 @@ public sealed class RemoteAvatar
         _rig = CarBuilder.Build(scene, "RemoteCar " + player.Id, CarPaint.Of(RemoteCarLooks.BodyColour(build, scene.Engine.Log), RemoteCarLooks.IsMetallic(build)));
         _car = _rig.Root;
         RemoteCarLooks.ApplyParts(CarParts.Fit(scene, _rig), build);
+        (HoodPicture, _shadow) = RemoteCarLooks.ApplyLooks(scene, _rig, build, scene.Engine.Log);
         _car.AddComponent<PhysicsBody>(b => { b.Motion = BodyMotion.Kinematic; b.Mass = VehicleKit.CarMass; });
         Solid(scene, _car, "BodyCollider", new Vector3(0, 0.64f, 0.02f), new Vector3(CarBuilder.Width, 0.62f, 4.5f));
         Solid(scene, _car, "CabinCollider", new Vector3(0, 1.17f, -0.38f), new Vector3(CarBuilder.Width - 0.22f, 0.46f, 2.5f));
@@ -102,6 +103,9 @@ public sealed class RemoteAvatar
 
     public RemotePlayer Player { get; }
 
+    /// <summary>The material of the picture on the car's hood, clear until the player's picture arrives.</summary>
+    public Material HoodPicture { get; }
+
     /// <summary>The floating name.</summary>
     public RtlText3D Label { get; }
 
@@ -141,6 +145,7 @@ public sealed class RemoteAvatar
     public void Hide()
     {
         _car.SetActive(false);
+        _shadow.SetActive(false);
         _walker.SetActive(false);
         _helicopter.SetActive(false);
         _name.SetActive(false);
@@ -150,6 +155,7 @@ public sealed class RemoteAvatar
     public void Destroy()
     {
         _car.Destroy();
+        _shadow.Destroy();
         _walker.Destroy();
         _helicopter.Destroy();
         _name.Destroy();
@@ -160,6 +166,7 @@ public sealed class RemoteAvatar
         _shown = mode;
         var inCar = mode is PlayerMode.OwnCar or PlayerMode.TrafficCar;
         _car.SetActive(inCar);
+        _shadow.SetActive(inCar);
         _walker.SetActive(mode == PlayerMode.OnFoot);
         _helicopter.SetActive(mode == PlayerMode.Helicopter);
         _name.SetActive(true);
