@@ -24,7 +24,7 @@ public sealed class GameClient : IDisposable
     private NetPeer? _server;
     private string _name = "";
     private CarBuild _build = new();
-    private byte[]? _picture;
+    private SharedPicture? _picture;
     private double _now;
     private double _offset = double.NaN;
     private double _nextState;
@@ -57,6 +57,9 @@ public sealed class GameClient : IDisposable
     public event Action<RemotePlayer>? PlayerJoined;
     public event Action<RemotePlayer>? PlayerLeft;
 
+    /// <summary>A player's hood picture arrived (once per player).</summary>
+    public event Action<RemotePlayer>? PictureReceived;
+
     /// <summary>A chat line: who said it (null: this player) and what.</summary>
     public event Action<RemotePlayer?, string>? ChatReceived;
 
@@ -70,11 +73,11 @@ public sealed class GameClient : IDisposable
     }
 
     /// <summary>Starts joining; <see cref="Status"/> says how it goes. The name is cut to what a plate name holds.</summary>
-    public void Connect(string host, int port, string name, CarBuild build, string? password = null, byte[]? picture = null)
+    public void Connect(string host, int port, string name, CarBuild build, string? password = null, SharedPicture? picture = null)
     {
         _name = name.Length <= NetLimits.MaxNameLength ? name : name[..NetLimits.MaxNameLength];
         _build = build;
-        _picture = picture is { Length: <= NetLimits.MaxPictureBytes } ? picture : null;
+        _picture = picture is { Png.Length: <= NetLimits.MaxPictureBytes } ? picture : null;
         _players.Clear();
         _offset = double.NaN;
         if (!_net.IsRunning) _net.Start();
@@ -146,7 +149,7 @@ public sealed class GameClient : IDisposable
         peer.Send(w.Written, NetLimits.ReliableChannel, DeliveryMethod.ReliableOrdered);
         if (_picture == null) return;
         w = _writer.Start(MessageKind.Picture);
-        w.Block(_picture);
+        _picture.Write(w);
         peer.Send(w.Written, NetLimits.ReliableChannel, DeliveryMethod.ReliableOrdered);
     }
 
@@ -219,8 +222,11 @@ public sealed class GameClient : IDisposable
                 else return false;
                 return true;
             case MessageKind.Picture:
-                if (!r.Byte(out var owner) || !_players.TryGetValue(owner, out var holder) || !r.Block(NetLimits.MaxPictureBytes, out var png)) return false;
-                holder.Picture = png.ToArray();
+                if (!r.Byte(out var owner) || !_players.TryGetValue(owner, out var holder) || holder.Picture != null
+                    || !SharedPicture.TryRead(ref r, out var picture, out _) || !r.AtEnd)
+                    return false;
+                holder.Picture = picture;
+                PictureReceived?.Invoke(holder);
                 return true;
             default:
                 return false;

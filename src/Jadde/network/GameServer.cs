@@ -230,18 +230,9 @@ public sealed class GameServer : IDisposable
     private string Picture(ServerPlayer player, ref PacketReader r)
     {
         if (player.Picture != null) return "second picture";
-        if (!r.Block(NetLimits.MaxPictureBytes, out var bytes)) return "bad picture block";
+        if (!SharedPicture.TryRead(ref r, out var picture, out var fault)) return fault;
         if (!r.AtEnd) return "trailing bytes";
-        try
-        {
-            var picture = Png.Decode(bytes.ToArray());
-            if (picture.Width > 256 || picture.Height > 256) return "picture too large";
-        }
-        catch (PngFormatException)
-        {
-            return "not a picture";
-        }
-        player.Picture = bytes.ToArray();
+        player.Picture = picture;
         foreach (var other in Players)
             if (other != player) SendPicture(player, other.Peer);
         return "";
@@ -260,7 +251,7 @@ public sealed class GameServer : IDisposable
     {
         var w = _writer.Start(MessageKind.Picture);
         w.Byte(who.Id);
-        w.Block(who.Picture);
+        who.Picture!.Write(w);
         to.Send(w.Written, NetLimits.ReliableChannel, DeliveryMethod.ReliableOrdered);
     }
 

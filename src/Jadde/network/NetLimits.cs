@@ -4,7 +4,7 @@ namespace Jadde.Network;
 public static class NetLimits
 {
     /// <summary>Raised whenever a message changes shape; a client and a server of different versions refuse each other.</summary>
-    public const byte ProtocolVersion = 1;
+    public const byte ProtocolVersion = 2;
 
     public const int DefaultPort = 47210;
     public const int MaxPlayers = 32;

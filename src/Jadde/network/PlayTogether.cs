@@ -84,7 +84,7 @@ public sealed class PlayTogether : Component
     public void Join(string host, int port)
     {
         Engine.Log.Info($"network: joining {host}:{port} as \"{JoinName}\"");
-        NetSession.Join(Engine, host, port, JoinName, GarageBuildSchema.Read(Engine.Preferences));
+        NetSession.Join(Engine, host, port, JoinName, GarageBuildSchema.Read(Engine.Preferences), picture: SharedPicture.FromStore(Engine));
         Say("در حال پیوستن...");
     }
 

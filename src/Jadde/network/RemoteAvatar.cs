@@ -141,6 +141,13 @@ public sealed class RemoteAvatar
         if (viewer != null) _name.Transform.Rotation = viewer.Rotation;
     }
 
+    /// <summary>Lays the player's hood picture on their car's hood, where their garage put it.</summary>
+    public void ShowPicture(SharedPicture picture)
+    {
+        HoodPicture.MainTexture = new Texture(picture.Picture, "Hood picture of " + Player.Id);
+        picture.Layout.ApplyTo(HoodPicture);
+    }
+
     /// <summary>Hides everything, as when the player is not yet or no longer seen.</summary>
     public void Hide()
     {

@@ -16,7 +16,7 @@ public sealed class ServerPlayer
     public byte Id { get; set; }
     public string Name { get; set; } = "";
     public CarBuild? Build { get; set; }
-    public byte[]? Picture { get; set; }
+    public SharedPicture? Picture { get; set; }
     public bool Joined => Id != 0;
 
     public PlayerState State;

@@ -75,6 +75,7 @@ public sealed class SharedWorld : Component
         {
             _client.PlayerJoined -= Add;
             _client.PlayerLeft -= Remove;
+            _client.PictureReceived -= ShowPicture;
             _client = null;
         }
         // Going back to the garage is leaving the shared world.
@@ -139,6 +140,7 @@ public sealed class SharedWorld : Component
         {
             _client.PlayerJoined -= Add;
             _client.PlayerLeft -= Remove;
+            _client.PictureReceived -= ShowPicture;
         }
         foreach (var avatar in _avatars) avatar.Destroy();
         _avatars.Clear();
@@ -146,6 +148,7 @@ public sealed class SharedWorld : Component
         if (client == null) return;
         client.PlayerJoined += Add;
         client.PlayerLeft += Remove;
+        client.PictureReceived += ShowPicture;
         foreach (var (_, player) in client.Players) Add(player);
     }
 
@@ -153,7 +156,15 @@ public sealed class SharedWorld : Component
     {
         Remove(player);
         Engine.Log.Info($"network: {player.Name} is in the world");
-        _avatars.Add(new RemoteAvatar(Scene, player));
+        var avatar = new RemoteAvatar(Scene, player);
+        _avatars.Add(avatar);
+        if (player.Picture != null) avatar.ShowPicture(player.Picture);
+    }
+
+    private void ShowPicture(RemotePlayer player)
+    {
+        foreach (var avatar in _avatars)
+            if (avatar.Player.Id == player.Id && player.Picture != null) avatar.ShowPicture(player.Picture);
     }
 
     private void Remove(RemotePlayer player)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
 using Jadde.Engine.Storage;
 using Jadde.Foundation;
 using Jadde.Garage;
@@ -27,7 +28,7 @@ public sealed class TwoPlayers : IDisposable
     {
         Use(player);
         NetSession.Join(player.Engine, "127.0.0.1", Server.Port, player.Prefs.GetString(GetSavePelakName.NameKey, GetSavePelakName.DefaultName),
-            GarageBuildSchema.Read(player.Prefs));
+            GarageBuildSchema.Read(player.Prefs), picture: SharedPicture.FromStore(player.Engine));
     }
 
     public void Load(GameFixture player)
@@ -82,6 +83,8 @@ public class PlayingTogetherTests
         game.Sara.Prefs.SetString(GetSavePelakName.NameKey, "سارا");
         game.Sara.Prefs.SetString(fristcolorcar.ColorKey, ColorRecord.Encode(red));
         game.Sara.Prefs.SetInt(fristcolorcar.MetallicKey, 1);
+        HoodPictureFile.Save(game.Sara.Engine.DataFolder, Jadde.Scenes.Garage.HoodAndMusicPanels.HoodSlot, new Picture(600, 300));
+        game.Sara.Prefs.SetFloat(Jadde.Scenes.Garage.HoodAndMusicPanels.HoodSlot + HoodOffsets.XScaleKey, 2f);
         var rezaBuild = GarageBuildSchema.Read(game.Reza.Prefs);
         // As the play-together screen does: join, and once in, load the world.
         foreach (var player in new[] { game.Sara, game.Reza })
@@ -104,6 +107,10 @@ public class PlayingTogetherTests
         Assert.Equal(red, body.Color);
         Assert.Equal(1f, body.FloatOf(Jadde.Engine.Rendering.Material.MetallicId));
         Assert.Equal(GetSavePelakName.DefaultName, TwoPlayers.World(game.Sara).Avatars[0].Label.Text);
+        // Her hood picture, scaled down, lies on her hood as her garage laid it.
+        Assert.True(game.RunUntil(() => seen.HoodPicture.MainTexture!.Picture.Width > 1));
+        Assert.Equal((SharedPicture.MaxSide, SharedPicture.MaxSide / 2), (seen.HoodPicture.MainTexture!.Picture.Width, seen.HoodPicture.MainTexture.Picture.Height));
+        Assert.Equal(new Vector2(2, 1), seen.HoodPicture.TextureScale);
         // Drawing Sara's car never writes Reza's garage choices.
         Assert.Equivalent(rezaBuild, GarageBuildSchema.Read(game.Reza.Prefs));
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Engine.Rendering;
+using Jadde.Garage;
 using Jadde.Network;
 
 namespace Jadde.Tests.Network;
@@ -51,7 +52,7 @@ public class SharedWorldTests
         var build = new CarBuild();
         build.Numbers["Velksas"] = 7;
         build.Texts["colorecars"] = "AQAAgD8AAAAAAAAAAAAAgD8=";
-        var picture = Png.Encode(new Picture(64, 32));
+        var picture = SharedPicture.Prepare(new Picture(64, 32), new HoodOffsets(new Vector2(0.25f, -0.5f), new Vector2(2, 1)))!;
         var sara = net.Join(new string('س', 40), build: build, picture: picture);
         var reza = net.Join("Reza");
         Assert.True(net.RunUntil(() => reza.Players.Values.Any(p => p.Picture != null) && sara.Players.Count == 1));
@@ -60,7 +61,9 @@ public class SharedWorldTests
         Assert.Equal(new string('س', NetLimits.MaxNameLength), seen.Name);
         Assert.Equal(7, seen.Build.Numbers["Velksas"]);
         Assert.Equal("AQAAgD8AAAAAAAAAAAAAgD8=", seen.Build.Texts["colorecars"]);
-        Assert.Equal(picture, seen.Picture);
+        Assert.Equal(picture.Png, seen.Picture!.Png);
+        Assert.Equal((64, 32), (seen.Picture.Picture.Width, seen.Picture.Picture.Height));
+        Assert.Equal(picture.Layout, seen.Picture.Layout);
         Assert.Equal("شب‌های تهران", sara.ServerName);
 
         var heard = new List<(string? Who, string Text)>();
