@@ -57,6 +57,9 @@ public sealed class GameClient : IDisposable
     public event Action<RemotePlayer>? PlayerJoined;
     public event Action<RemotePlayer>? PlayerLeft;
 
+    /// <summary>A player's ride or parked car changed.</summary>
+    public event Action<RemotePlayer>? VehiclesChanged;
+
     /// <summary>A player's hood picture arrived (once per player).</summary>
     public event Action<RemotePlayer>? PictureReceived;
 
@@ -107,6 +110,16 @@ public sealed class GameClient : IDisposable
         w.UInt32((uint)Math.Round(now * 1000));
         state.Write(w);
         _server!.Send(w.Written, NetLimits.StateChannel, DeliveryMethod.Sequenced);
+        return true;
+    }
+
+    /// <summary>Tells the others the traffic car the player rides and where their own car stands; false when not in a world.</summary>
+    public bool SendVehicles(in PlayerVehicles vehicles)
+    {
+        if (Status != ClientStatus.Joined) return false;
+        var w = _writer.Start(MessageKind.Vehicles);
+        vehicles.Write(w);
+        _server!.Send(w.Written, NetLimits.ReliableChannel, DeliveryMethod.ReliableOrdered);
         return true;
     }
 
@@ -227,6 +240,12 @@ public sealed class GameClient : IDisposable
                     return false;
                 holder.Picture = picture;
                 PictureReceived?.Invoke(holder);
+                return true;
+            case MessageKind.Vehicles:
+                if (!r.Byte(out var rider) || !_players.TryGetValue(rider, out var driver) || !PlayerVehicles.TryRead(ref r, out var vehicles, out _) || !r.AtEnd)
+                    return false;
+                driver.Vehicles = vehicles;
+                VehiclesChanged?.Invoke(driver);
                 return true;
             default:
                 return false;

@@ -150,6 +150,7 @@ public sealed class GameServer : IDisposable
             MessageKind.State => State(player, ref r),
             MessageKind.Chat => Chat(player, ref r),
             MessageKind.Picture => Picture(player, ref r),
+            MessageKind.Vehicles => Vehicles(player, ref r),
             _ => "unexpected message kind",
         };
     }
@@ -180,6 +181,7 @@ public sealed class GameServer : IDisposable
             if (other == player) continue;
             SendJoined(other, player.Peer);
             if (other.Picture != null) SendPicture(other, player.Peer);
+            if (other.Vehicles is { } vehicles) SendVehicles(other.Id, vehicles, player.Peer);
         }
         foreach (var other in Players)
             if (other != player) SendJoined(player, other.Peer);
@@ -236,6 +238,25 @@ public sealed class GameServer : IDisposable
         foreach (var other in Players)
             if (other != player) SendPicture(player, other.Peer);
         return "";
+    }
+
+    private string Vehicles(ServerPlayer player, ref PacketReader r)
+    {
+        if (!player.VehicleNotes.Take(_now)) return "too many vehicle notes";
+        if (!PlayerVehicles.TryRead(ref r, out var vehicles, out var fault)) return fault;
+        if (!r.AtEnd) return "trailing bytes";
+        player.Vehicles = vehicles;
+        foreach (var other in Players)
+            if (other != player) SendVehicles(player.Id, vehicles, other.Peer);
+        return "";
+    }
+
+    private void SendVehicles(byte who, in PlayerVehicles vehicles, NetPeer to)
+    {
+        var w = _writer.Start(MessageKind.Vehicles);
+        w.Byte(who);
+        vehicles.Write(w);
+        to.Send(w.Written, NetLimits.ReliableChannel, DeliveryMethod.ReliableOrdered);
     }
 
     private void SendJoined(ServerPlayer who, NetPeer to)

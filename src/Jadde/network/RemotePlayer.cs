@@ -17,5 +17,8 @@ public sealed class RemotePlayer
     /// <summary>Their hood picture and where it lies on the hood, once it has arrived.</summary>
     public SharedPicture? Picture { get; set; }
 
+    /// <summary>The traffic car they ride and where their own car stands, once told.</summary>
+    public PlayerVehicles? Vehicles { get; set; }
+
     public SnapshotBuffer States { get; } = new();
 }

@@ -3,6 +3,7 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
 using Jadde.Engine.Rendering;
 using Jadde.Platform;
+using Jadde.Scenes.Kit;
 using Jadde.World;
 
 namespace Jadde.Network;
@@ -17,8 +18,12 @@ public sealed class SharedWorld : Component
 {
     private const int CameraSearchFrames = 30;
 
+    /// <summary>How often the player's ride and parked car are looked at, to tell the others when they change.</summary>
+    private const float VehiclesInterval = 0.25f;
+
     public ManagePlayercontroler? Modes;
     public CarCamera? CarCamera;
+    public CarController? OwnCar;
     public HelicopterController? Helicopter;
     public WalkerCharacter? Walker;
     public BoostKeys? Boosts;
@@ -32,6 +37,10 @@ public sealed class SharedWorld : Component
     private DrivingInput? _driving;
     private Transform? _viewer;
     private long _cameraSearched = long.MinValue;
+    private PlayerVehicles _toldVehicles;
+    private double _nextVehicles;
+    private CarController? _rideSeen;
+    private (CarStyle Style, Color Colour, bool Metallic) _rideLook;
 
     /// <summary>The other players as this scene shows them.</summary>
     public IReadOnlyList<RemoteAvatar> Avatars => _avatars;
@@ -59,6 +68,7 @@ public sealed class SharedWorld : Component
         if (client is not { Status: ClientStatus.Joined }) return;
         var now = NetClock.Now;
         if (TryLocalState(out var state)) client.SendState(state, now);
+        TellVehicles(client);
         if (_avatars.Count == 0) return;
         FindViewer();
         var dt = Clock.FrameTime;
@@ -76,6 +86,7 @@ public sealed class SharedWorld : Component
             _client.PlayerJoined -= Add;
             _client.PlayerLeft -= Remove;
             _client.PictureReceived -= ShowPicture;
+            _client.VehiclesChanged -= ShowVehicles;
             _client = null;
         }
         // Going back to the garage is leaving the shared world.
@@ -115,6 +126,50 @@ public sealed class SharedWorld : Component
         }
     }
 
+    /// <summary>The traffic car this player rides (its style and paint) and where their own car stands while they are out of it.</summary>
+    public PlayerVehicles LocalVehicles()
+    {
+        var vehicles = default(PlayerVehicles);
+        if (Modes == null) return vehicles;
+        var mode = Modes._PlayerTypeSelected;
+        if (mode == PlayerTypeSelected.cartrafic && CarCamera?.Target is { } ride && ride != OwnCar)
+        {
+            if (ride != _rideSeen)
+            {
+                _rideSeen = ride;
+                _rideLook = RideLook(ride.Object);
+            }
+            vehicles.InTraffic = true;
+            (vehicles.RideStyle, vehicles.RideColour, vehicles.RideMetallic) = _rideLook;
+        }
+        if (mode != PlayerTypeSelected.carasli && OwnCar != null)
+        {
+            vehicles.Parked = true;
+            vehicles.ParkedPosition = OwnCar.Transform.Position;
+            vehicles.ParkedRotation = OwnCar.Transform.Rotation;
+        }
+        return vehicles;
+    }
+
+    /// <summary>A built car's style (its glass house's mesh is named after it) and its body paint.</summary>
+    private static (CarStyle, Color, bool) RideLook(SceneObject car)
+    {
+        var style = CarStyle.Saloon;
+        if (car.Find("Body/Cabin")?.GetComponent<MeshVisual>()?.Mesh?.Name is { } cabin)
+            Enum.TryParse(cabin.AsSpan(cabin.LastIndexOf(' ') + 1), out style);
+        var paint = car.Find("Body/Shell")?.GetComponent<MeshVisual>()?.SharedMaterial;
+        return (style, paint?.Color ?? Color.White, paint != null && paint.FloatOf(Material.MetallicId) > 0.5f);
+    }
+
+    private void TellVehicles(GameClient client)
+    {
+        var now = Clock.RealTime;
+        if (now < _nextVehicles) return;
+        _nextVehicles = now + VehiclesInterval;
+        var vehicles = LocalVehicles();
+        if (!vehicles.LooksLike(_toldVehicles) && client.SendVehicles(vehicles)) _toldVehicles = vehicles;
+    }
+
     private static void Pose(ref PlayerState state, Transform t, PhysicsBody? body)
     {
         state.Position = t.Position;
@@ -141,7 +196,9 @@ public sealed class SharedWorld : Component
             _client.PlayerJoined -= Add;
             _client.PlayerLeft -= Remove;
             _client.PictureReceived -= ShowPicture;
+            _client.VehiclesChanged -= ShowVehicles;
         }
+        _toldVehicles = default;
         foreach (var avatar in _avatars) avatar.Destroy();
         _avatars.Clear();
         _client = client;
@@ -149,6 +206,7 @@ public sealed class SharedWorld : Component
         client.PlayerJoined += Add;
         client.PlayerLeft += Remove;
         client.PictureReceived += ShowPicture;
+        client.VehiclesChanged += ShowVehicles;
         foreach (var (_, player) in client.Players) Add(player);
     }
 
@@ -159,6 +217,13 @@ public sealed class SharedWorld : Component
         var avatar = new RemoteAvatar(Scene, player);
         _avatars.Add(avatar);
         if (player.Picture != null) avatar.ShowPicture(player.Picture);
+        if (player.Vehicles is { } vehicles) avatar.SetVehicles(vehicles);
+    }
+
+    private void ShowVehicles(RemotePlayer player)
+    {
+        foreach (var avatar in _avatars)
+            if (avatar.Player.Id == player.Id && player.Vehicles is { } vehicles) avatar.SetVehicles(vehicles);
     }
 
     private void ShowPicture(RemotePlayer player)

@@ -20,6 +20,7 @@ public static class SharedWorldScene
         {
             s.Modes = play.Modes;
             s.CarCamera = play.CarCamera;
+            s.OwnCar = play.OwnCar;
             s.Helicopter = play.Helicopter;
             s.Walker = play.Walker;
             s.Boosts = Find<BoostKeys>(scene);

@@ -67,6 +67,12 @@ public class PacketFuzzTests
         w.Start(MessageKind.Picture).Byte(2);
         picture.Write(w);
         seeds.Add(w.Written.ToArray());
+        var vehicles = new PlayerVehicles { InTraffic = true, Parked = true, ParkedPosition = new System.Numerics.Vector3(5, 0, 9), ParkedRotation = System.Numerics.Quaternion.Identity };
+        vehicles.Write(w.Start(MessageKind.Vehicles));
+        seeds.Add(w.Written.ToArray());
+        w.Start(MessageKind.Vehicles).Byte(2);
+        vehicles.Write(w);
+        seeds.Add(w.Written.ToArray());
         // What a server sends, for the client's side.
         w.Start(MessageKind.Snapshot).UInt32(5000);
         w.Byte(1);
