@@ -41,8 +41,17 @@ public sealed class GameClient : IDisposable
 
     public ClientStatus Status { get; private set; }
 
-    /// <summary>Why the player is not in the world, in words for the player.</summary>
+    /// <summary>Why the player is not in the world, in words for the log.</summary>
     public string Problem { get; private set; } = "";
+
+    /// <summary>Why the player is not in the world, for the screen: see <see cref="JoinProblemText"/>.</summary>
+    public JoinProblem Why { get; private set; }
+
+    /// <summary>What the server told with its refusal: its version, or how many players it takes.</summary>
+    public int WhyNumber { get; private set; }
+
+    /// <summary>Why the player is not in the world, in Persian for the screen.</summary>
+    public string ProblemForPlayer => JoinProblemText.Persian(Why, WhyNumber);
 
     public byte PlayerId { get; private set; }
     public string ServerName { get; private set; } = "";
@@ -93,6 +102,8 @@ public sealed class GameClient : IDisposable
         _server = _net.Connect(host, port, writer);
         Status = _server == null ? ClientStatus.Refused : ClientStatus.Connecting;
         Problem = _server == null ? $"{host}:{port} is not an address" : "";
+        Why = _server == null ? JoinProblem.NotAnAddress : JoinProblem.None;
+        WhyNumber = 0;
     }
 
     public void Tick(double now)
@@ -172,26 +183,40 @@ public sealed class GameClient : IDisposable
         _server = null;
         _players.Clear();
         if (Status == ClientStatus.Offline) return;
-        if (info.Reason == DisconnectReason.ConnectionRejected)
+        if (ReadRefusal(info.AdditionalData.GetRemainingBytesSpan(), out var why, out var number, out var words)
+            || info.Reason == DisconnectReason.ConnectionRejected)
         {
             Status = ClientStatus.Refused;
-            var r = new PacketReader(info.AdditionalData.GetRemainingBytesSpan());
-            Problem = r.Byte(out var kind) && kind == (byte)MessageKind.Welcome && r.Byte(out _) && r.Text(NetLimits.MaxChatLength, out var why)
-                ? "the server refused: " + why
-                : "the server refused the connection";
+            Why = why;
+            WhyNumber = number;
+            Problem = words.Length > 0 ? "the server refused: " + words : "the server refused the connection";
         }
         else
         {
             Status = Status == ClientStatus.Connecting ? ClientStatus.Refused : ClientStatus.Lost;
-            Problem = info.Reason switch
+            (Problem, Why) = info.Reason switch
             {
-                DisconnectReason.ConnectionFailed => "no server answered",
-                DisconnectReason.Timeout => "the server stopped answering",
-                DisconnectReason.RemoteConnectionClose => "the server closed",
-                _ => "the connection was lost (" + info.Reason + ")",
+                DisconnectReason.ConnectionFailed => ("no server answered", JoinProblem.NoAnswer),
+                DisconnectReason.Timeout => ("the server stopped answering", JoinProblem.StoppedAnswering),
+                DisconnectReason.RemoteConnectionClose => ("the server closed", JoinProblem.ServerClosed),
+                _ => ("the connection was lost (" + info.Reason + ")", JoinProblem.ConnectionLost),
             };
         }
         _log.Warning("network: " + Problem);
+    }
+
+    /// <summary>A server's refusal: the problem, the number told with it and the reason in words; an unknown or damaged one reads as a plain refusal.</summary>
+    private static bool ReadRefusal(ReadOnlySpan<byte> data, out JoinProblem why, out int number, out string words)
+    {
+        why = JoinProblem.Refused;
+        number = 0;
+        words = "";
+        var r = new PacketReader(data);
+        if (!r.Byte(out var kind) || kind != (byte)MessageKind.Welcome || !r.Byte(out var id) || id != 0 || !r.Byte(out var code) || !r.Byte(out var told)) return false;
+        why = code is > 0 and < (byte)JoinProblem.Refused && Enum.IsDefined((JoinProblem)code) ? (JoinProblem)code : JoinProblem.Refused;
+        number = told;
+        if (!r.Text(NetLimits.MaxChatLength, out words)) words = "";
+        return true;
     }
 
     internal void Receive(ReadOnlySpan<byte> data)

@@ -162,7 +162,8 @@ public sealed class PlayTogether : Component
                 Engine.Scenes.LoadAsync(client.World);
                 break;
             case ClientStatus.Refused:
-                Say("پیوستن نشد: " + client.Problem);
+                Engine.Log.Info("network: could not join: " + client.Problem);
+                Say("پیوستن نشد: " + client.ProblemForPlayer);
                 NetSession.Leave(Engine);
                 break;
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jadde.Engine.Rendering;
 using Jadde.Garage;
 using Jadde.Network;
+using LiteNetLib;
 
 namespace Jadde.Tests.Network;
 
@@ -81,19 +82,48 @@ public class SharedWorldTests
     }
 
     [Fact]
-    public void A_wrong_password_and_a_full_server_are_refused_with_a_reason_and_the_password_is_never_logged()
+    public void A_wrong_password_a_full_server_and_a_bad_name_are_refused_with_a_reason_in_Persian_and_the_password_is_never_logged()
     {
         using var net = new NetFixture(new ServerOptions { MaxPlayers = 1, Password = "kelid-e-sabz" });
         var wrong = net.Join("A", password: "guess");
         Assert.True(net.RunUntil(() => wrong.Status == ClientStatus.Refused));
         Assert.Contains("wrong password", wrong.Problem);
+        Assert.Equal((JoinProblem.WrongPassword, "رمز سرور درست نیست"), (wrong.Why, wrong.ProblemForPlayer));
+
+        // A name with a bell in it is no name: the server says so at once instead of leaving the player waiting.
+        var bell = net.Join("Sa\u0007ra", password: "kelid-e-sabz");
+        Assert.True(net.RunUntil(() => bell.Status == ClientStatus.Refused));
+        Assert.Equal(JoinProblem.BadName, bell.Why);
+        Assert.Contains("نمی‌پذیرد", bell.ProblemForPlayer);
+        Assert.True(net.RunUntil(() => net.Server.Connections.Count() == 0));
 
         var first = net.Join("B", password: "kelid-e-sabz");
         Assert.True(net.RunUntil(() => first.Status == ClientStatus.Joined));
         var second = net.Join("C", password: "kelid-e-sabz");
         Assert.True(net.RunUntil(() => second.Status == ClientStatus.Refused));
         Assert.Contains("full", second.Problem);
+        Assert.Equal(JoinProblem.Full, second.Why);
+        Assert.Equal("سرور پر است؛ ۱ بازیکن در آن بازی می‌کنند", second.ProblemForPlayer);
         Assert.DoesNotContain(net.ServerLog.Entries, e => e.Text.Contains("kelid-e-sabz"));
+    }
+
+    [Fact]
+    public void A_game_of_another_version_is_told_the_servers_version_in_Persian_digits()
+    {
+        using var net = new NetFixture();
+        var listener = new EventBasedNetListener();
+        byte[]? told = null;
+        listener.PeerDisconnectedEvent += (_, info) => told = info.AdditionalData.GetRemainingBytes();
+        var old = new NetManager(listener);
+        old.Start();
+        var request = new LiteNetLib.Utils.NetDataWriter();
+        request.Put(new byte[] { NetLimits.ProtocolVersion - 1, 0 });
+        old.Connect("127.0.0.1", net.Server.Port, request);
+        Assert.True(net.RunUntil(() => { old.PollEvents(); return told != null; }));
+        old.Stop();
+
+        Assert.Equal(new byte[] { (byte)MessageKind.Welcome, 0, (byte)JoinProblem.OtherVersion, NetLimits.ProtocolVersion }, told![..4]);
+        Assert.Contains("نسخهٔ سرور " + Jadde.Scenes.Garage.GarageLooks.Digits(NetLimits.ProtocolVersion), JoinProblemText.Persian(JoinProblem.OtherVersion, told[3]));
     }
 
     [Fact]
