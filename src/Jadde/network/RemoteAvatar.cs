@@ -20,6 +20,14 @@ namespace Jadde.Network;
 public sealed class RemoteAvatar
 {
     private const float NameHeightCar = 2.1f, NameHeightWalker = 2.3f, NameHeightHelicopter = 3.6f;
+
+    /// <summary>
+    /// A name is its own size up to this distance; beyond, it grows with the distance so that it keeps the
+    /// size on the screen it has here (about 30 pixels high in a 720-line window), until it fades out.
+    /// </summary>
+    public const float NameFullSizeWithin = 10f;
+    public const float NameFadeFrom = 160f, NameFadeTo = 240f;
+    private const float NameLineHeight = 0.5f;
     private const float MaxSteerDegrees = 34f;
 
     private static readonly Color Beam = new(1f, 0.95f, 0.82f);
@@ -49,6 +57,7 @@ public sealed class RemoteAvatar
     private bool _headlights, _braking;
     private float _wheelTurn, _stride, _rotorTurn;
     private bool _backfiring;
+    private float _nameShown = 1f;
 
     /// <summary>A car drawn for the player: their own, or the traffic car they ride; solid, so the local car meets it.</summary>
     private sealed class RemoteCar
@@ -143,9 +152,9 @@ public sealed class RemoteAvatar
         var label = _name.AddComponent<RtlText3D>(t =>
         {
             t.Text = player.Name;
-            // Few pixels to the metre: the name is read from a car's length away and more.
-            t.LineHeight = 0.7f;
-            t.PixelsPerUnit = 64;
+            // Drawn sharp enough for the size it keeps on the screen at any distance.
+            t.LineHeight = NameLineHeight;
+            t.PixelsPerUnit = 128;
             t.Bold = true;
             t.Color = new Color(1f, 0.92f, 0.55f);
         });
@@ -196,8 +205,34 @@ public sealed class RemoteAvatar
         else Drive(state, _driven!, speed, dt);
 
         var height = mode switch { PlayerMode.OnFoot => NameHeightWalker, PlayerMode.Helicopter => NameHeightHelicopter, _ => NameHeightCar };
-        _name.Transform.Position = state.Position + new Vector3(0, height, 0);
-        if (viewer != null) _name.Transform.Rotation = viewer.Rotation;
+        var over = state.Position + new Vector3(0, height, 0);
+        var scale = 1f;
+        var shown = 1f;
+        if (viewer != null)
+        {
+            (scale, shown) = NameSizing(Vector3.Distance(viewer.Position, over));
+            _name.Transform.Rotation = viewer.Rotation;
+        }
+        // A grown name grows upwards, clear of the head or the roof below it.
+        _name.Transform.Position = over + new Vector3(0, (scale - 1) * NameLineHeight * 0.5f, 0);
+        _name.Transform.LocalScale = new Vector3(scale);
+        FadeName(shown);
+    }
+
+    /// <summary>How much a name seen from <paramref name="distance"/> metres is grown, and how much of it shows (1 whole, 0 gone).</summary>
+    public static (float Scale, float Shown) NameSizing(float distance)
+    {
+        var scale = MathF.Max(1f, MathF.Min(distance, NameFadeTo) / NameFullSizeWithin);
+        var shown = 1f - Math.Clamp((distance - NameFadeFrom) / (NameFadeTo - NameFadeFrom), 0f, 1f);
+        return (scale, shown);
+    }
+
+    private void FadeName(float shown)
+    {
+        if (shown == _nameShown || Label.Quad is not { SharedMaterial: { } material } quad) return;
+        _nameShown = shown;
+        material.Color = new Color(1f, 1f, 1f, shown);
+        quad.IsEnabled = shown > 0;
     }
 
     /// <summary>
