@@ -20,14 +20,6 @@ namespace Jadde.Network;
 public sealed class RemoteAvatar
 {
     private const float NameHeightCar = 2.1f, NameHeightWalker = 2.3f, NameHeightHelicopter = 3.6f;
-
-    /// <summary>
-    /// A name is its own size up to this distance; beyond, it grows with the distance so that it keeps the
-    /// size on the screen it has here (about 30 pixels high in a 720-line window), until it fades out.
-    /// </summary>
-    public const float NameFullSizeWithin = 10f;
-    public const float NameFadeFrom = 160f, NameFadeTo = 240f;
-    private const float NameLineHeight = 0.5f;
     private const float MaxSteerDegrees = 34f;
 
     private static readonly Color Beam = new(1f, 0.95f, 0.82f);
@@ -51,13 +43,12 @@ public sealed class RemoteAvatar
     private readonly SceneObject? _leftArm, _rightArm, _leftLeg, _rightLeg;
     private readonly SceneObject _helicopter;
     private readonly SceneObject? _rotor, _tailRotor;
-    private readonly SceneObject _name;
+    private readonly RemoteName _name;
     private PlayerMode _shown = (PlayerMode)255;
     private RemoteCar? _driven;
     private bool _headlights, _braking;
     private float _wheelTurn, _stride, _rotorTurn;
     private bool _backfiring;
-    private float _nameShown = 1f;
 
     /// <summary>A car drawn for the player: their own, or the traffic car they ride; solid, so the local car meets it.</summary>
     private sealed class RemoteCar
@@ -148,17 +139,7 @@ public sealed class RemoteAvatar
         Untag(_helicopter);
         Untag(_walker);
 
-        _name = scene.CreateObject("RemoteName " + player.Id);
-        var label = _name.AddComponent<RtlText3D>(t =>
-        {
-            t.Text = player.Name;
-            // Drawn sharp enough for the size it keeps on the screen at any distance.
-            t.LineHeight = NameLineHeight;
-            t.PixelsPerUnit = 128;
-            t.Bold = true;
-            t.Color = new Color(1f, 0.92f, 0.55f);
-        });
-        Label = label;
+        _name = new RemoteName(scene, player.Id, player.Name);
         Hide();
     }
 
@@ -168,7 +149,7 @@ public sealed class RemoteAvatar
     public Material HoodPicture { get; }
 
     /// <summary>The floating name.</summary>
-    public RtlText3D Label { get; }
+    public RtlText Label => _name.Label;
 
     /// <summary>The player's own car's root, for tests and the collision of the local car.</summary>
     public SceneObject Car => _own.Root;
@@ -183,8 +164,8 @@ public sealed class RemoteAvatar
     /// <summary>What the avatar shows now; none while nothing has arrived.</summary>
     public PlayerMode? Shown => _shown == (PlayerMode)255 ? null : _shown;
 
-    /// <summary>Shows the player at <paramref name="state"/>; <paramref name="viewer"/> is the camera the name turns to.</summary>
-    public void Show(in PlayerState state, Transform? viewer, float dt)
+    /// <summary>Shows the player at <paramref name="state"/>; <paramref name="viewer"/> is the camera their name is placed for.</summary>
+    public void Show(in PlayerState state, Camera? viewer, float dt)
     {
         var mode = state.Mode;
         if (mode != _shown)
@@ -205,34 +186,7 @@ public sealed class RemoteAvatar
         else Drive(state, _driven!, speed, dt);
 
         var height = mode switch { PlayerMode.OnFoot => NameHeightWalker, PlayerMode.Helicopter => NameHeightHelicopter, _ => NameHeightCar };
-        var over = state.Position + new Vector3(0, height, 0);
-        var scale = 1f;
-        var shown = 1f;
-        if (viewer != null)
-        {
-            (scale, shown) = NameSizing(Vector3.Distance(viewer.Position, over));
-            _name.Transform.Rotation = viewer.Rotation;
-        }
-        // A grown name grows upwards, clear of the head or the roof below it.
-        _name.Transform.Position = over + new Vector3(0, (scale - 1) * NameLineHeight * 0.5f, 0);
-        _name.Transform.LocalScale = new Vector3(scale);
-        FadeName(shown);
-    }
-
-    /// <summary>How much a name seen from <paramref name="distance"/> metres is grown, and how much of it shows (1 whole, 0 gone).</summary>
-    public static (float Scale, float Shown) NameSizing(float distance)
-    {
-        var scale = MathF.Max(1f, MathF.Min(distance, NameFadeTo) / NameFullSizeWithin);
-        var shown = 1f - Math.Clamp((distance - NameFadeFrom) / (NameFadeTo - NameFadeFrom), 0f, 1f);
-        return (scale, shown);
-    }
-
-    private void FadeName(float shown)
-    {
-        if (shown == _nameShown || Label.Quad is not { SharedMaterial: { } material } quad) return;
-        _nameShown = shown;
-        material.Color = new Color(1f, 1f, 1f, shown);
-        quad.IsEnabled = shown > 0;
+        _name.Place(viewer, state.Position + new Vector3(0, height, 0), seen: true);
     }
 
     /// <summary>
@@ -293,7 +247,7 @@ public sealed class RemoteAvatar
         _ride?.SetActive(_driven == _ride && _ride != null);
         _walker.SetActive(_shown == PlayerMode.OnFoot);
         _helicopter.SetActive(_shown == PlayerMode.Helicopter);
-        _name.SetActive(seen);
+        if (!seen) _name.Place(null, Vector3.Zero, seen: false);
 
         if (_driven != null && _gear.Transform.Parent != _driven.Root.Transform)
         {

@@ -35,7 +35,7 @@ public sealed class SharedWorld : Component
     private readonly List<RemoteAvatar> _avatars = new();
     private GameClient? _client;
     private DrivingInput? _driving;
-    private Transform? _viewer;
+    private Camera? _viewer;
     private long _cameraSearched = long.MinValue;
     private PlayerVehicles _toldVehicles;
     private double _nextVehicles;
@@ -84,7 +84,7 @@ public sealed class SharedWorld : Component
         if (_client != null)
         {
             _client.PlayerJoined -= Add;
-            _client.PlayerLeft -= Remove;
+            _client.PlayerLeft -= Left;
             _client.PictureReceived -= ShowPicture;
             _client.VehiclesChanged -= ShowVehicles;
             _client = null;
@@ -194,7 +194,7 @@ public sealed class SharedWorld : Component
         if (_client != null)
         {
             _client.PlayerJoined -= Add;
-            _client.PlayerLeft -= Remove;
+            _client.PlayerLeft -= Left;
             _client.PictureReceived -= ShowPicture;
             _client.VehiclesChanged -= ShowVehicles;
         }
@@ -204,7 +204,7 @@ public sealed class SharedWorld : Component
         _client = client;
         if (client == null) return;
         client.PlayerJoined += Add;
-        client.PlayerLeft += Remove;
+        client.PlayerLeft += Left;
         client.PictureReceived += ShowPicture;
         client.VehiclesChanged += ShowVehicles;
         foreach (var (_, player) in client.Players) Add(player);
@@ -232,6 +232,12 @@ public sealed class SharedWorld : Component
             if (avatar.Player.Id == player.Id && player.Picture != null) avatar.ShowPicture(player.Picture);
     }
 
+    private void Left(RemotePlayer player)
+    {
+        Engine.Log.Info($"network: {player.Name} left the world");
+        Remove(player);
+    }
+
     private void Remove(RemotePlayer player)
     {
         for (var i = _avatars.Count - 1; i >= 0; i--)
@@ -245,8 +251,8 @@ public sealed class SharedWorld : Component
     private void FindViewer()
     {
         var frame = Clock.FrameCount;
-        if (_viewer != null && frame - _cameraSearched < CameraSearchFrames) return;
+        if (_viewer is { IsEnabled: true, Object.ActiveInHierarchy: true } && frame - _cameraSearched < CameraSearchFrames) return;
         _cameraSearched = frame;
-        _viewer = Camera.FindMain(Scene)?.Transform;
+        _viewer = Camera.FindMain(Scene);
     }
 }

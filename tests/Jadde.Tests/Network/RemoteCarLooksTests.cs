@@ -104,15 +104,11 @@ public class RemoteNameTests
     [InlineData(150f, 1f)]
     [InlineData(200f, 0.5f)]
     [InlineData(400f, 0f)]
-    public void A_name_keeps_its_size_on_the_screen_from_near_to_far_and_fades_out_far_away(float distance, float shown)
+    public void A_name_keeps_its_size_on_the_screen_from_ten_metres_out_and_fades_out_far_away(float distance, float shown)
     {
-        var (scale, seen) = RemoteAvatar.NameSizing(distance);
+        var (scale, seen) = RemoteName.Sizing(distance);
         Assert.Equal(shown, seen, 2);
-        // On the screen a name is as large as its size over its distance: never smaller than at full size.
-        var onScreen = scale / distance;
-        var fullSize = 1f / RemoteAvatar.NameFullSizeWithin;
-        if (distance <= RemoteAvatar.NameFullSizeWithin) Assert.Equal(1f, scale);
-        else if (distance <= RemoteAvatar.NameFadeFrom) Assert.Equal(fullSize, onScreen, 4);
-        Assert.True(onScreen >= fullSize * 0.6f || seen == 0, $"at {distance} m the name is {onScreen / fullSize:P0} of its size");
+        if (distance >= RemoteName.FullSizeWithin) Assert.Equal(1f, scale);
+        else Assert.InRange(scale, 1.01f, RemoteName.NearGrowth);
     }
 }
