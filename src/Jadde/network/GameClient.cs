@@ -15,6 +15,8 @@ public sealed class GameClient : IDisposable
 
     public const double StateInterval = 1.0 / 30;
 
+    private const int FaultsLogged = 5;
+
     private readonly CarBuildSchema _schema;
     private readonly Log _log;
     private readonly EventBasedNetListener _listener = new();
@@ -172,6 +174,7 @@ public sealed class GameClient : IDisposable
         _build.Write(w, _schema);
         peer.Send(w.Written, NetLimits.ReliableChannel, DeliveryMethod.ReliableOrdered);
         if (_picture == null) return;
+        _log.Info($"network: sending the hood picture, {_picture.Picture.Width}×{_picture.Picture.Height}, {_picture.Png.Length} bytes");
         w = _writer.Start(MessageKind.Picture);
         _picture.Write(w);
         peer.Send(w.Written, NetLimits.ReliableChannel, DeliveryMethod.ReliableOrdered);
@@ -221,7 +224,9 @@ public sealed class GameClient : IDisposable
 
     internal void Receive(ReadOnlySpan<byte> data)
     {
-        if (data.Length == 0 || !Handle((MessageKind)data[0], data[1..])) DroppedTotal++;
+        if (data.Length > 0 && Handle((MessageKind)data[0], data[1..])) return;
+        // A few are told, so a fault shows in the log; past them they are only counted.
+        if (++DroppedTotal <= FaultsLogged) _log.Warning($"network: dropped a message from the server ({(data.Length == 0 ? "empty" : ((MessageKind)data[0]).ToString())}, {data.Length} bytes)");
     }
 
     private bool Handle(MessageKind kind, ReadOnlySpan<byte> body)

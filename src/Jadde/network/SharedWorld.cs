@@ -39,6 +39,8 @@ public sealed class SharedWorld : Component
     private long _cameraSearched = long.MinValue;
     private PlayerVehicles _toldVehicles;
     private double _nextVehicles;
+    // A little under what the server takes, so a car left rolling never gets its notes dropped.
+    private RateLimit _vehicleNotes = new(NetLimits.VehiclesPerSecond * 0.9f, NetLimits.VehiclesBurst - 1);
     private CarController? _rideSeen;
     private (CarStyle Style, Color Colour, bool Metallic) _rideLook;
 
@@ -167,7 +169,7 @@ public sealed class SharedWorld : Component
         if (now < _nextVehicles) return;
         _nextVehicles = now + VehiclesInterval;
         var vehicles = LocalVehicles();
-        if (!vehicles.LooksLike(_toldVehicles) && client.SendVehicles(vehicles)) _toldVehicles = vehicles;
+        if (!vehicles.LooksLike(_toldVehicles) && _vehicleNotes.Take(now) && client.SendVehicles(vehicles)) _toldVehicles = vehicles;
     }
 
     private static void Pose(ref PlayerState state, Transform t, PhysicsBody? body)
@@ -228,6 +230,7 @@ public sealed class SharedWorld : Component
 
     private void ShowPicture(RemotePlayer player)
     {
+        Engine.Log.Info($"network: {player.Name}'s hood picture arrived");
         foreach (var avatar in _avatars)
             if (avatar.Player.Id == player.Id && player.Picture != null) avatar.ShowPicture(player.Picture);
     }
