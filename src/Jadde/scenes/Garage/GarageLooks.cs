@@ -57,14 +57,7 @@ public static class GarageLooks
         var glassMaterials = GlassMaterials();
         var glass = car.Body.FindChild("Cabin")!.AddComponent<MatS>(m => m.Bady = glassMaterials);
 
-        var shadowMaterial = new Material("Car Shadow", MaterialShader.Unlit) { Blend = MaterialBlend.Transparent, Color = new Color(0, 0, 0, 0.73f) };
-        shadowMaterial.MainTexture = new Texture(SoftShadow(), "soft shadow");
-        var shadow = Kit.Build.Mesh(scene, car.Root, "Shadow", FlatQuad(new Vector2(2.3f, 5.0f)), shadowMaterial, new Vector3(0, 0.02f, 0));
-        shadow.AddComponent<ShadowMove>(s =>
-        {
-            s.Target = car.Root.Transform;
-            s.PositionOffSet = new Vector3(0, 0.015f, 0);
-        });
+        var (shadow, shadowMaterial) = GroundShadow(scene, car);
         var shadowColour = shadow.AddComponent<Shadow_Click>(s => s.shadow = shadowMaterial);
         var tyres = car.Root.AddComponent<dorlasticswtting>(t =>
         {
@@ -74,9 +67,28 @@ public static class GarageLooks
 
         // In front of the plate models (the plate selector's frames), so the composed plate shows on whichever is fitted.
         PlateModel.Attach(scene, car.Body, new Vector3(0, 0.6f, -2.33f), new Vector3(0, 0.4f, 2.33f));
-        var hood = HoodAndMusicPanels.HoodPicture(scene, car.Body, new Vector3(0, 0.945f, 1.42f), new Vector2(1.35f, 0.78f));
-        car.Body.FindChild("Hood Picture")!.Transform.LocalEulerAngles = new Vector3(-7.4f, 180f, 0);
+        var hood = HoodAndMusicPanels.HoodPicture(scene, car.Body, HoodPosition, HoodSize);
+        car.Body.FindChild("Hood Picture")!.Transform.LocalEulerAngles = HoodTilt;
         return new CarLooks(rims, trims, glass, shadowColour, tyres, hood);
+    }
+
+    /// <summary>Where the hood picture lies on the car's body, how large, and turned to read upright from the front.</summary>
+    public static readonly Vector3 HoodPosition = new(0, 0.945f, 1.42f);
+    public static readonly Vector2 HoodSize = new(1.35f, 0.78f);
+    public static readonly Vector3 HoodTilt = new(-7.4f, 180f, 0);
+
+    /// <summary>The car's soft ground shadow that follows it, in black until a colour is put on its material.</summary>
+    public static (SceneObject Shadow, Material Material) GroundShadow(Scene scene, CarRig car)
+    {
+        var material = new Material("Car Shadow", MaterialShader.Unlit) { Blend = MaterialBlend.Transparent, Color = new Color(0, 0, 0, 0.73f) };
+        material.MainTexture = new Texture(SoftShadow(), "soft shadow");
+        var shadow = Kit.Build.Mesh(scene, car.Root, "Shadow", FlatQuad(new Vector2(2.3f, 5.0f)), material, new Vector3(0, 0.02f, 0));
+        shadow.AddComponent<ShadowMove>(s =>
+        {
+            s.Target = car.Root.Transform;
+            s.PositionOffSet = new Vector3(0, 0.015f, 0);
+        });
+        return (shadow, material);
     }
 
     private static void Glow(Scene scene, SceneObject lamp, Color color, float intensity)
@@ -203,7 +215,8 @@ public static class GarageLooks
     /// <summary>A whole number in Persian digits.</summary>
     public static string Digits(int n) => string.Concat(n.ToString(System.Globalization.CultureInfo.InvariantCulture).Select(c => PersianDigits[c - '0']));
 
-    private static Material[] RimMaterials()
+    /// <summary>The rim materials in button order, the stored "Rim" index into them; each call makes new ones.</summary>
+    public static Material[] RimMaterials()
     {
         var list = new Material[30];
         for (var i = 0; i < list.Length; i++)
@@ -224,7 +237,8 @@ public static class GarageLooks
         return list;
     }
 
-    private static Material[] TrimMaterials()
+    /// <summary>The trim slot's materials in button order (stored "CSA"); each call makes new ones.</summary>
+    public static Material[] TrimMaterials()
     {
         var list = new Material[25];
         for (var i = 0; i < list.Length; i++)
@@ -241,7 +255,8 @@ public static class GarageLooks
         return list;
     }
 
-    private static Material[] GlassMaterials()
+    /// <summary>The glass tints in button order (stored "M"); each call makes new ones.</summary>
+    public static Material[] GlassMaterials()
     {
         Color[] tints =
         {
@@ -251,7 +266,8 @@ public static class GarageLooks
         return tints.Select((t, i) => Kit.Build.Clear("Glass " + (i + 1), t, 0.95f)).ToArray();
     }
 
-    private static Texture[] TyreTextures()
+    /// <summary>The tyre textures in button order (stored "dor_lastike"); each call makes new ones.</summary>
+    public static Texture[] TyreTextures()
     {
         Color[] letters = { new(0.9f, 0.9f, 0.9f), new(0.95f, 0.75f, 0.1f), new(0.9f, 0.15f, 0.1f), new(0.2f, 0.5f, 0.95f), new(0.1f, 0.1f, 0.1f), new(0.2f, 0.8f, 0.3f) };
         var list = new Texture[letters.Length];
