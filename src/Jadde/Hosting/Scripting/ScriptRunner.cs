@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using Jadde.Engine.Core;
+using Jadde.Engine.Input;
 using Jadde.Engine.Storage;
 
 namespace Jadde.Hosting.Scripting;
@@ -107,6 +108,28 @@ public sealed partial class ScriptRunner
         var a = line.Args;
         _devices.Axis(a[0], ScriptParser.Number(line, a[1]));
         if (a.Count == 3) WaitSeconds(ScriptParser.Number(line, a[2]), () => _devices.Axis(a[0], 0));
+    }
+
+    /// <summary>A tap or a hold of a pad button, a stick or trigger set (and centred again after the seconds given), or the pad pulled out.</summary>
+    private void Pad(ScriptLine line)
+    {
+        var a = line.Args;
+        if (a[0] == PadUnplug)
+        {
+            _devices.UnplugPad();
+            WaitFrames(1);
+            return;
+        }
+        if (Enum.TryParse<GamepadAxis>(a[0], out var axis))
+        {
+            _devices.PadAxis(axis, ScriptParser.Number(line, a[1]));
+            if (a.Count == 3) WaitSeconds(ScriptParser.Number(line, a[2]), () => _devices.PadAxis(axis, 0));
+            return;
+        }
+        var button = Enum.Parse<GamepadButton>(a[0]);
+        _devices.PadButton(button, true);
+        if (a.Count == 2) WaitSeconds(ScriptParser.Number(line, a[1]), () => { _devices.PadButton(button, false); WaitFrames(1); });
+        else WaitFrames(1, () => { _devices.PadButton(button, false); WaitFrames(1); });
     }
 
     private void Screenshot(ScriptLine line)

@@ -64,6 +64,7 @@ public sealed class SettingsMenu : Component
     public void Close()
     {
         _capture = Capture.None;
+        UiNavigator.Of(Scene).Suspended = false;
         Panel?.SetActive(false);
         SaveIfChanged();
     }
@@ -194,7 +195,8 @@ public sealed class SettingsMenu : Component
         }
         foreach (var pad in AllPads)
         {
-            if (pad == PadControl.None || InputBindings.PadValue(input, pad) < 0.6f) continue;
+            // B stays the pad's back button: it cancels, as Escape does.
+            if (pad is PadControl.None or PadControl.East || !InputBindings.PadPressed(input, pad)) continue;
             Change(() => Settings.Bindings.SetPad(_action, pad));
             EndCapture();
             return;
@@ -206,6 +208,7 @@ public sealed class SettingsMenu : Component
         if (action < 0 || action >= KeyTexts.Length) return;
         _capture = capture;
         _action = (GameAction)action;
+        UiNavigator.Of(Scene).Suspended = capture == Capture.Pad;
         if (Prompt != null)
         {
             Prompt.Text = capture == Capture.Pad
@@ -218,6 +221,7 @@ public sealed class SettingsMenu : Component
     private void EndCapture()
     {
         _capture = Capture.None;
+        UiNavigator.Of(Scene).Suspended = false;
         Prompt?.Object.SetActive(false);
         RefreshBindings();
     }

@@ -37,7 +37,16 @@ public sealed class HudTray : Component
     protected override void Start() => Apply();
 
     /// <summary>Kept every frame: a capture puts every control back at z = 0 when it is done.</summary>
-    protected override void Frame() => Apply();
+    protected override void Frame()
+    {
+        // The back press (a pad's B, Escape) closes the open tray before it could ask to leave the game.
+        if (IsOpen && Engine.Input.BackPressed)
+        {
+            Engine.Input.TakeBack();
+            IsOpen = false;
+        }
+        Apply();
+    }
 
     private void Apply()
     {
