@@ -10,7 +10,7 @@ namespace Jadde.Engine.Ui;
 /// to the nearest control that way on screen, South (A) pressing it as a finger would, East (B) going back by the
 /// back or close button of the focused control's panel (or, with none, the phone's back press). Only what a finger
 /// could reach is offered, so a dialog keeps the focus on its own controls; a control that goes away hands the
-/// focus back to the one it had before, or to the first of the screen on top in reading order (right to left by
+/// focus back to the one it had before, or to the first of the main screen in reading order (right to left by
 /// default). A horizontal slider takes left and right as steps. The mouse or a finger hides the ring again.
 /// </summary>
 public sealed class UiNavigator
@@ -189,17 +189,29 @@ public sealed class UiNavigator
     private static float Apart(float start1, float size1, float start2, float size2) =>
         MathF.Max(0, MathF.Max(start2 - (start1 + size1), start1 - (start2 + size2)));
 
-    /// <summary>The first control of the screen on top, in reading order; a back or close button only when nothing else is there.</summary>
+    /// <summary>
+    /// The first control, in reading order, of the canvas with the most controls in reach (a dialog covering the rest
+    /// is the only one left); a back or close button only when nothing else is there.
+    /// </summary>
     private UiSelectable? First()
     {
         Gather();
-        if (_candidates.Count == 0) return null;
-        var top = _candidates[^1].UiCanvas;
+        UiCanvas? main = null;
+        var most = 0;
+        foreach (var s in _candidates)
+        {
+            var count = 0;
+            foreach (var other in _candidates)
+                if (other.UiCanvas == s.UiCanvas) count++;
+            if (count < most) continue;
+            most = count;
+            main = s.UiCanvas;
+        }
         UiSelectable? best = null;
         var bestIsBack = true;
         foreach (var s in _candidates)
         {
-            if (s.UiCanvas != top) continue;
+            if (s.UiCanvas != main) continue;
             var isBack = IsBackButton(s);
             if (best != null && (isBack && !bestIsBack || (isBack == bestIsBack && !ReadsBefore(s, best)))) continue;
             best = s;

@@ -24,6 +24,8 @@ public sealed partial class ScriptRunner
         new("active", null, l => l.Args.Count == 2, (r, l) => r.ExpectActive(l, want: true)),
         new("inactive", null, l => l.Args.Count == 2, (r, l) => r.ExpectActive(l, want: false)),
         new("field", "expect field <Component> <field> <value>", l => l.Args.Count == 4, (r, l) => r.ExpectField(l)),
+        new("away", "expect away <object path> <x> <z> <metres>", l => l.Args.Count == 5 && NumberAt(l, 2) && NumberAt(l, 3) && NumberAt(l, 4), (r, l) => r.ExpectAway(l)),
+        new("focus", "expect focus <control path>", l => l.Args.Count == 2, (r, l) => r.ExpectFocus(l)),
         new("scene", "expect scene <index>", l => l.Args.Count == 2 && int.TryParse(l.Args[1], NumberStyles.None, CultureInfo.InvariantCulture, out _), (r, l) => r.ExpectScene(l)),
         new("toast", null, l => l.Args.Count == 2, (r, l) => r.ExpectToast(l)),
         new("timescale", "expect timescale <value>", l => l.Args.Count == 2 && NumberAt(l, 1), (r, l) => r.ExpectTimeScale(l)),

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text;
 using Jadde.Engine.Core;
 using Jadde.Engine.Input;
+using Jadde.Engine.Ui;
 using Jadde.Engine.Storage;
 
 namespace Jadde.Hosting.Scripting;
@@ -273,6 +274,26 @@ public sealed partial class ScriptRunner
     {
         var o = Object(line, line.Args[1]);
         if (o.ActiveInHierarchy != want) Mismatch(line, line.Args[0], o.ActiveInHierarchy ? "active" : o.ActiveSelf ? "inactive (a parent is inactive)" : "inactive");
+    }
+
+    /// <summary>The gamepad's focus ring stands on that control.</summary>
+    private void ExpectFocus(ScriptLine line)
+    {
+        var o = Object(line, line.Args[1]);
+        var navigator = o.Scene.FindService<UiNavigator>();
+        var focused = navigator is { RingShown: true } ? navigator.Focused : null;
+        if (focused?.Object != o) Mismatch(line, "the focus on " + line.Args[1], focused == null ? "no focus ring" : "the focus on " + focused.Object.Path);
+    }
+
+    /// <summary>The object stands at least that many metres (on the ground plane) from a point: it has gone somewhere.</summary>
+    private void ExpectAway(ScriptLine line)
+    {
+        var a = line.Args;
+        var o = Object(line, a[1]);
+        var p = o.Transform.Position;
+        var from = new System.Numerics.Vector2(ScriptParser.Number(line, a[2]), ScriptParser.Number(line, a[3]));
+        var metres = System.Numerics.Vector2.Distance(new System.Numerics.Vector2(p.X, p.Z), from);
+        if (!(metres >= ScriptParser.Number(line, a[4]))) Mismatch(line, $"{a[1]} at least {a[4]} m from ({a[2]}, {a[3]})", $"at ({Show(p.X)}, {Show(p.Z)}), {Show(metres)} m from there");
     }
 
     private void ExpectScene(ScriptLine line)
