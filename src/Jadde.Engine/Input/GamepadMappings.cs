@@ -74,10 +74,10 @@ public static class GamepadMappings
     {
         otherSystem = false;
         var parts = line.Split(',');
-        if (parts.Length < 3) return "it has no controls";
         var guid = parts[0].Trim();
         if (guid.Length != GuidLength || !guid.All(Uri.IsHexDigit)) return "it does not start with a 32-digit pad id";
-        if (parts[1].Trim().Length == 0) return "it names no pad";
+        if (parts.Length < 2 || parts[1].Trim().Length == 0) return "it names no pad";
+        if (parts.Length < 3) return "it has no controls";
         var controls = 0;
         for (var i = 2; i < parts.Length; i++)
         {

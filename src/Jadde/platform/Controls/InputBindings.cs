@@ -22,6 +22,9 @@ public sealed class InputBindings
     private readonly PadControl[] _pads = new PadControl[Count];
     private float _steering = 1f;
 
+    /// <summary>The pad in use rumbles at knocks and on rough ground.</summary>
+    public bool Rumble { get; set; } = true;
+
     /// <summary>The bindings the game reads now.</summary>
     public static InputBindings Current { get; set; } = Defaults();
 
@@ -86,6 +89,7 @@ public sealed class InputBindings
         Array.Copy(other._alternates, _alternates, Count);
         Array.Copy(other._pads, _pads, Count);
         _steering = other._steering;
+        Rumble = other.Rumble;
     }
 
     /// <summary>Whether a key of the action is down, or its gamepad control is past the threshold.</summary>
