@@ -279,22 +279,19 @@ public sealed class UiNavigator
         return depth;
     }
 
-    private void SetFocus(UiSelectable selectable)
-    {
-        if (Focused == selectable) return;
-        if (Focused != null)
-        {
-            _remembered.Remove(Focused);
-            _remembered.Add(Focused);
-            if (_remembered.Count > RememberedCount) _remembered.RemoveAt(0);
-        }
-        Focused = selectable;
-    }
+    private void SetFocus(UiSelectable selectable) => Focused = selectable;
 
-    /// <summary>The focused control went away or was covered: the latest remembered one still reachable takes over, else the first.</summary>
+    /// <summary>
+    /// The focused control went away or was covered: it is remembered (a dialog over it will close), and the latest
+    /// remembered one still reachable takes over, else the first.
+    /// </summary>
     private void LoseFocus()
     {
+        var lost = Focused!;
         Focused = null;
+        _remembered.Remove(lost);
+        _remembered.Add(lost);
+        if (_remembered.Count > RememberedCount) _remembered.RemoveAt(0);
         for (var i = _remembered.Count - 1; i >= 0; i--)
         {
             var s = _remembered[i];
