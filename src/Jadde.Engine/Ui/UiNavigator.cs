@@ -11,7 +11,8 @@ namespace Jadde.Engine.Ui;
 /// back or close button of the focused control's panel (or, with none, the phone's back press). Only what a finger
 /// could reach is offered, so a dialog keeps the focus on its own controls; a control that goes away hands the
 /// focus back to the one it had before, or to the first of the main screen in reading order (right to left by
-/// default). A horizontal slider takes left and right as steps. The mouse or a finger hides the ring again.
+/// default). A horizontal slider takes left and right as steps. The mouse, a finger or a pulled trigger (driving)
+/// hides the ring again.
 /// </summary>
 public sealed class UiNavigator
 {
@@ -60,6 +61,12 @@ public sealed class UiNavigator
     /// <summary>A screen that listens to the pad for itself (rebinding a control) stops the moves and presses while it does; B still goes back.</summary>
     public bool Suspended { get; set; }
 
+    /// <summary>How far a trigger pulled hides the ring: the player is driving, not in a menu.</summary>
+    public const float TriggerHidesRing = 0.3f;
+
+    /// <summary>Hides the ring (a menu closed into play); the next pad move shows it again where it was.</summary>
+    public void HideRing() => RingShown = false;
+
     /// <summary>Puts the focus on a control (and shows the ring); false when a finger could not reach it now.</summary>
     public bool Focus(UiSelectable selectable)
     {
@@ -75,6 +82,7 @@ public sealed class UiNavigator
         if (input.PointerDelta != Vector2.Zero || input.GetPointerButtonDown(PointerButton.Primary) || StartedTouch(input)) RingShown = false;
         if (Focused != null && !Reachable(Focused)) LoseFocus();
         var pads = input.Gamepads;
+        if (pads.GetAxis(GamepadAxis.LeftTrigger) > TriggerHidesRing || pads.GetAxis(GamepadAxis.RightTrigger) > TriggerHidesRing) RingShown = false;
         if (Suspended)
         {
             _heldDirection = Vector2.Zero;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Ui;
 
 namespace Jadde.Foundation;
 
@@ -24,13 +25,19 @@ public sealed class HudTray : Component
 
     public void Toggle()
     {
-        IsOpen = !IsOpen;
-        Apply();
+        if (IsOpen) Close();
+        else
+        {
+            IsOpen = true;
+            Apply();
+        }
     }
 
+    /// <summary>Closes the tray; the pad's focus ring goes with it, so the stick steers again instead of moving it.</summary>
     public void Close()
     {
         IsOpen = false;
+        UiNavigator.Of(Scene).HideRing();
         Apply();
     }
 
@@ -43,7 +50,8 @@ public sealed class HudTray : Component
         if (IsOpen && Engine.Input.BackPressed)
         {
             Engine.Input.TakeBack();
-            IsOpen = false;
+            Close();
+            return;
         }
         Apply();
     }
