@@ -66,6 +66,7 @@ public static class UiPainter
             var list = ui.DrawList;
             // What lies under a covering image would not show.
             for (var i = Math.Min(_firstShown, list.Count); i < list.Count; i++) DrawElement(engine, list[i], ui.Scale);
+            FocusRingPainter.Draw(engine, ui);
             DrawWorldTexts(ui);
         }
         if (!engine.Toasts.HiddenFromScreen) DrawToast(engine);

@@ -8,7 +8,7 @@ namespace Jadde.Engine.Ui;
 /// <summary>
 /// The UI of one scene: its live canvases in drawing order, the layout of their elements, and the scene's
 /// interaction pass, which turns this frame's fingers into presses, releases, clicks and drags of the
-/// widget on top, and typing into the focused field.
+/// widget on top, the gamepad's moves and presses (<see cref="UiNavigator"/>), and typing into the focused field.
 /// </summary>
 public sealed class UiSystem : IScenePass
 {
@@ -62,6 +62,7 @@ public sealed class UiSystem : IScenePass
         Layout();
         UpdateHover(input);
         for (var i = 0; i < input.TouchCount; i++) HandleTouch(input.GetTouch(i));
+        UiNavigator.Of(_scene).Run(input);
         input.PointerOverUi = HitTest(input.PointerReferencePosition, out _, out _);
         if (Focused != null)
         {

@@ -4,6 +4,7 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
+using Jadde.Platform;
 using Jadde.Scenes.Kit;
 using Jadde.World;
 
@@ -48,6 +49,7 @@ public static class ShellControls
 
         ExitDialog(scene, canvas);
         ChangeScenePanel.Switch(scene);
+        canvas.AddComponent<PadMenuButton>();
         return canvas;
     }
 
