@@ -4,7 +4,6 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
-using Jadde.Scenes.Kit;
 using Jadde.Platform;
 using Jadde.Scenes.Art;
 
