@@ -103,7 +103,10 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
         display.Height = Math.Max(Raylib.GetScreenHeight(), 1);
         display.IsFullscreen = IsFullscreen;
         // A scripted window runs beside others (tests), so it never counts as left in the background.
-        display.HasFocus = Scripted || Raylib.IsWindowFocused();
+        var focused = Scripted || Raylib.IsWindowFocused();
+        if (focused != display.HasFocus && display.PauseWhenUnfocused)
+            _engine.Log.Info(focused ? "The window is back in front; the game goes on." : "The window went to the background; the game waits, silent.");
+        display.HasFocus = focused;
         var scale = Raylib.GetWindowScaleDPI();
         display.ContentScale = float.IsFinite(scale.X) && scale.X > 0 ? scale.X : 1;
         if (!IsFullscreen)

@@ -61,7 +61,8 @@ public static class WindowHost
             reason = "no display is available (DISPLAY is not set); run with --headless, or under a virtual screen such as xvfb-run.";
             return false;
         }
-        // High-density screens draw at their own pixels; the interface scales with the window's pixels, so it grows with them.
+        // On a high-density screen the window library sizes the window for the screen's scale; the interface lays out in the
+        // window's pixels, so it grows with it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, options.Title);

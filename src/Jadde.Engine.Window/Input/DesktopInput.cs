@@ -100,7 +100,11 @@ public static class DesktopInput
         }
         if (!pads.TakeRumble(out var low, out var high, out var seconds)) return;
         var target = pads.LastActive;
-        if (target is >= 0 and < WindowPads && pads.IsConnected(target)) Raylib.SetGamepadVibration(target, low, high, seconds);
+        if (target is not (>= 0 and < WindowPads) || !pads.IsConnected(target)) return;
+        // Where the window library has no rumble it says so on every call; the game asks every frame on rough ground.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetGamepadVibration(target, low, high, seconds);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     /// <summary>

@@ -71,7 +71,7 @@ public sealed class UiNavigator
     public bool Focus(UiSelectable selectable)
     {
         if (!Reachable(selectable)) return false;
-        SetFocus(selectable);
+        Focused = selectable;
         RingShown = true;
         return true;
     }
@@ -147,7 +147,7 @@ public sealed class UiNavigator
         if (!RingShown || Focused == null)
         {
             RingShown = true;
-            if (Focused == null && First() is { } first) SetFocus(first);
+            if (Focused == null && First() is { } first) Focused = first;
             return;
         }
         if (Focused is UiSlider slider && direction.Y == 0 && slider.Direction is UiSliderDirection.LeftToRight or UiSliderDirection.RightToLeft)
@@ -157,7 +157,7 @@ public sealed class UiNavigator
             slider.Value += sign * step;
             return;
         }
-        if (Nearest(Focused, direction) is { } next) SetFocus(next);
+        if (Nearest(Focused, direction) is { } next) Focused = next;
     }
 
     /// <summary>The control a move goes to: ahead of the focused one, closest along the way and least off to the side.</summary>
@@ -286,8 +286,6 @@ public sealed class UiNavigator
             if (b.Transform.IsChildOf(o.Transform)) depth++;
         return depth;
     }
-
-    private void SetFocus(UiSelectable selectable) => Focused = selectable;
 
     /// <summary>
     /// The focused control went away or was covered: it is remembered (a dialog over it will close), and the latest

@@ -176,14 +176,18 @@ public static class UiWidgets
         });
     }
 
-    /// <summary>A ring in the primary colour round a box of <paramref name="size"/>: the mark of the chosen option.</summary>
-    public static UiImage Ring(Scene scene, SceneObject? parent, string name, Vector2 size, float width = 3, Vector2? anchor = null, Vector2 position = default, Theme? theme = null)
+    /// <summary>
+    /// A ring in the primary colour, <paramref name="size"/> from its outer edge, that catches no finger:
+    /// the mark of the chosen option, moved round it by its owner.
+    /// </summary>
+    public static UiImage Ring(Scene scene, SceneObject? parent, string name, Vector2 size, float width = 3, float? radius = null,
+        Vector2? anchor = null, Vector2 position = default, Theme? theme = null)
     {
         var t = theme ?? Theme.Default;
         var o = Box(scene, parent, name, size, anchor, position);
         return o.AddComponent<UiImage>(i =>
         {
-            i.Sprite = UiShapes.Outline(size, t.SmallRadius + width, width);
+            i.Sprite = UiShapes.Outline(size, radius ?? t.SmallRadius + width, width);
             i.Color = t.Primary;
             i.RaycastTarget = false;
         });

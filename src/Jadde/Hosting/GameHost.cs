@@ -137,7 +137,7 @@ public static class GameHost
         }
 
         // A window the player sized and placed opens there again; one a command line or a script shapes is not kept.
-        var keepsWindow = !options.WindowSizeGiven && script == null;
+        var keepsWindow = !options.WindowSizeGiven && !options.Fullscreen && script == null;
         var (width, height) = options.WindowSizeGiven ? (options.Width, options.Height) : (settings.WindowWidth, settings.WindowHeight);
         var (fitWidth, fitHeight) = WindowOptions.FitToPicture(width, height);
         if ((fitWidth, fitHeight) != (width, height))

@@ -249,7 +249,7 @@ public sealed class SettingsMenu : Component
         if (Prompt != null)
         {
             Prompt.Text = capture == Capture.Pad
-                ? $"برای «{ControlNames.Of(_action)}» دکمه ای از دسته را بزنید (Backspace: هیچ، Esc: انصراف)"
+                ? $"برای «{ControlNames.Of(_action)}» دکمه ای از دسته را بزنید (Backspace: هیچ، Esc یا B: انصراف)"
                 : $"برای «{ControlNames.Of(_action)}» کلیدی را بزنید (Backspace: هیچ، Esc: انصراف)";
             Prompt.Object.SetActive(true);
         }

@@ -19,7 +19,7 @@ public static class PartPicture
     /// <summary>The picture, or null when the parts carry no mesh to draw.</summary>
     public static Picture? Draw(IReadOnlyList<SceneObject> parts, Vector3 carCentre, int width, int height)
     {
-        var triangles = Collect(parts);
+        var triangles = OneOfAPair(Collect(parts), carCentre);
         if (triangles.Count == 0) return null;
         var (right, up, toward) = ViewFor(triangles, carCentre);
         var w = width * Supersample;
@@ -95,6 +95,22 @@ public static class PartPicture
         }
         Visuals.Clear();
         return triangles;
+    }
+
+    /// <summary>
+    /// Of parts that come in a pair on either side of the car (headlamps, mirrors), the one on the right:
+    /// both would stand so far apart that each came out a dot.
+    /// </summary>
+    private static List<Triangle> OneOfAPair(List<Triangle> triangles, Vector3 carCentre)
+    {
+        if (triangles.Count == 0) return triangles;
+        float Across(in Triangle t) => (t.Points[0].X + t.Points[1].X + t.Points[2].X) / 3 - carCentre.X;
+        var far = 0f;
+        foreach (var t in triangles) far = MathF.Max(far, MathF.Abs(Across(t)));
+        // A pair leaves the middle empty and stands well apart.
+        if (far < 0.3f || triangles.Exists(t => MathF.Abs(Across(t)) < far * 0.35f)) return triangles;
+        var right = triangles.FindAll(t => Across(t) > 0);
+        return right.Count > 0 && right.Count < triangles.Count ? right : triangles;
     }
 
     /// <summary>A view from outside the car, on the parts' side of it, from a little above and a little to one side.</summary>

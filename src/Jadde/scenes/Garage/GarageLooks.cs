@@ -200,13 +200,7 @@ public static class GarageLooks
         options.AddComponent<UiScreenLayout>(l => l.Theme = Theme.Default with { Margin = 4 })
             .AddRegion("Swatches", UiWidgets.Top, UiFlow.Grid(columns, gap, buttons));
         var ringSize = tile + new Vector2(2 * UiChoiceRing.Outset);
-        var ring = UiWidgets.Box(scene, options, "Chosen", ringSize, UiWidgets.TopLeft);
-        ring.AddComponent<UiImage>(i =>
-        {
-            i.Sprite = UiShapes.Outline(ringSize, MathF.Min(Theme.Default.Radius, tile.Y / 3) + UiChoiceRing.Outset, 4);
-            i.Color = Theme.Default.Primary;
-            i.RaycastTarget = false;
-        });
+        var ring = UiWidgets.Ring(scene, options, "Chosen", ringSize, width: 4, radius: MathF.Min(Theme.Default.Radius, tile.Y / 3) + UiChoiceRing.Outset, anchor: UiWidgets.TopLeft);
         options.AddComponent<UiChoiceRing>(r => r.Ring = ring.GetComponent<UiRect>());
     }
 

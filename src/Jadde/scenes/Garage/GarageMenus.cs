@@ -264,9 +264,10 @@ public static class GarageMenus
             s.Eas = objects["Eas"];
             s.Pnl_Loading = loading;
         });
-        var day = DriveCard(scene, strip, "W1", "روز", "day", new Vector2(20, -300), UiKit.Accent);
+        // Right above the drive button, clear of the buttons at the top left and of most of the car.
+        var day = DriveCard(scene, strip, "W1", "روز", "day", new Vector2(20, -112), UiKit.Accent);
         day.OnClick.Bind(sa, nameof(Sa.Day));
-        var night = DriveCard(scene, strip, "W2", "شب", "night", new Vector2(240, -300), Theme.Default.Secondary);
+        var night = DriveCard(scene, strip, "W2", "شب", "night", new Vector2(240, -112), Theme.Default.Secondary);
         night.OnClick.Bind(sa, nameof(Sa.Nigt));
         sa.W1 = day.Object;
         sa.W2 = night.Object;

@@ -6,7 +6,6 @@ using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
 using Jadde.Scenes.Art;
-using Jadde.Scenes.Kit;
 
 namespace Jadde.Scenes.Garage;
 

@@ -45,13 +45,7 @@ public static class OptionTiles
     public static UiRect Ring(Scene scene, SceneObject grid, Vector2 tile)
     {
         var size = tile + new Vector2(2 * OptionHighlight.RingOutset);
-        var ring = UiWidgets.Box(scene, grid, "Chosen", size, UiWidgets.TopLeft);
-        ring.AddComponent<UiImage>(i =>
-        {
-            i.Sprite = UiShapes.Outline(size, MathF.Min(Theme.Default.Radius, tile.Y / 3) + OptionHighlight.RingOutset, 3);
-            i.Color = Theme.Default.Primary;
-            i.RaycastTarget = false;
-        });
+        var ring = UiWidgets.Ring(scene, grid, "Chosen", size, radius: MathF.Min(Theme.Default.Radius, tile.Y / 3) + OptionHighlight.RingOutset, anchor: UiWidgets.TopLeft).Object;
         ring.SetActive(false);
         return ring.GetComponent<UiRect>()!;
     }

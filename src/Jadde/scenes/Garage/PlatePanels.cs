@@ -4,7 +4,6 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
-using Jadde.Scenes.Kit;
 using Jadde.Platform;
 using Jadde.Scenes.Art;
 
@@ -202,7 +201,7 @@ public static class PlatePanels
 
     private static SceneObject SpecialKey(Scene scene, SceneObject board, PersianKeyboard keyboard, string name, string text, string operation, float w)
     {
-        var button = UiWidgets.Button(scene, board, name, new Vector2(w, 40), text, tone: UiTone.Control, fontSize: 18, radius: 8);
+        var button = UiWidgets.Button(scene, board, name, new Vector2(w, 40), text, fontSize: 18, radius: 8);
         button.OnClick.Bind(keyboard, operation);
         Tints(button);
         return button.Object;

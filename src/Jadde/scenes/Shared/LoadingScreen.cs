@@ -16,6 +16,9 @@ public static class LoadingScreen
 {
     public const int SortOrder = 95;
 
+    /// <summary>The width of the card's lines.</summary>
+    public const float CardWidth = 600;
+
     /// <summary>Builds the screen, hidden; <paramref name="picture"/> is a painted backdrop such as "Backdrops/Loading1".</summary>
     public static SceneObject Build(Scene scene, string name, string title, string picture)
     {
@@ -23,18 +26,11 @@ public static class LoadingScreen
         var canvas = UiKit.UiCanvas(scene, name, SortOrder);
         var backdrop = UiKit.Fill(scene, canvas, "Picture");
         var image = backdrop.AddComponent<UiImage>(i => { i.Sprite = Pictures.Sprite(scene.Engine, picture); i.Color = Color.White; i.RaycastTarget = true; });
-        // The card stands in the sky of every picture, clear of its car and of the night's moon.
-        const float width = 600;
-        var card = UiWidgets.Panel(scene, canvas, "Card", new Vector2(width + 2 * 30, 140), UiWidgets.Top, new Vector2(0, theme.Margin)).Object;
-        var heading = UiWidgets.Label(scene, card, "Title", title, new Vector2(width, 44), fontSize: theme.TitleSize, align: UiTextAlign.Center, bold: true).Object;
-        var track = UiWidgets.Panel(scene, card, "Track", new Vector2(width, 14), color: new Color(1, 1, 1, 0.16f), radius: 7);
-        var bar = UiWidgets.Panel(scene, track.Object, "Bar", new Vector2(width, 14), color: theme.Primary, radius: 7);
-        bar.FillMode = UiFillMode.Horizontal;
-        bar.FillStart = UiFillStart.Right;
-        bar.RaycastTarget = false;
-        var tip = UiWidgets.Label(scene, card, "Tip", LoadingProgress.Tips[0], new Vector2(width, 40), align: UiTextAlign.Center, muted: true);
-        card.AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = 12 })
-            .AddRegion("Progress", UiWidgets.Top, UiFlow.Column(theme.Gap, heading, track.Object, tip.Object));
+        var card = Card(scene, canvas);
+        var heading = UiWidgets.Label(scene, card, "Title", title, new Vector2(CardWidth, 44), fontSize: theme.TitleSize, align: UiTextAlign.Center, bold: true).Object;
+        var bar = Bar(scene, card, "Bar");
+        var tip = UiWidgets.Label(scene, card, "Tip", LoadingProgress.Tips[0], new Vector2(CardWidth, 40), align: UiTextAlign.Center, muted: true);
+        Lay(card, heading, bar.Object.Parent!, tip.Object);
         var pictures = new Jadde.Engine.Rendering.Sprite?[SceneCatalog.Night + 1];
         pictures[SceneCatalog.Garage] = Pictures.Sprite(scene.Engine, "Backdrops/Loading3");
         pictures[SceneCatalog.Day] = Pictures.Sprite(scene.Engine, "Backdrops/Loading1");
@@ -43,4 +39,24 @@ public static class LoadingScreen
         canvas.SetActive(false);
         return canvas;
     }
+
+    /// <summary>The card of a loading picture: in the sky at the top of every picture, clear of its car and of the night's moon.</summary>
+    internal static SceneObject Card(Scene scene, SceneObject parent) =>
+        UiWidgets.Panel(scene, parent, "Card", new Vector2(CardWidth + 60, 140), UiWidgets.Top, new Vector2(0, Theme.Default.Margin)).Object;
+
+    /// <summary>A progress bar across the card, on its track, filling from the right as the interface reads.</summary>
+    internal static UiImage Bar(Scene scene, SceneObject card, string name)
+    {
+        var track = UiWidgets.Panel(scene, card, "Track", new Vector2(CardWidth, 14), color: new Color(1, 1, 1, 0.16f), radius: 7);
+        var bar = UiWidgets.Panel(scene, track.Object, name, new Vector2(CardWidth, 14), color: Theme.Default.Primary, radius: 7);
+        bar.FillMode = UiFillMode.Horizontal;
+        bar.FillStart = UiFillStart.Right;
+        bar.RaycastTarget = false;
+        return bar;
+    }
+
+    /// <summary>The card's lines one under another, from its top.</summary>
+    internal static void Lay(SceneObject card, params UiFlow[] lines) =>
+        card.AddComponent<UiScreenLayout>(l => l.Theme = Theme.Default with { Margin = 12 })
+            .AddRegion("Progress", UiWidgets.Top, UiFlow.Column(Theme.Default.Gap, lines));
 }

@@ -31,6 +31,16 @@ public sealed class PadPlayTests : IDisposable
         _game.Host.StepFrames(1);
     }
 
+    /// <summary>A scene with the shell's controls (the settings screen among them), as the garage has, started.</summary>
+    private (Jadde.Engine.Scenes.Scene Scene, SettingsMenu Menu) ShellScene()
+    {
+        GameSettings.Load(_game.Engine);
+        var scene = _game.NewScene();
+        ShellControls.Build(scene, slowMotion: false, UiKit.TopLeft, System.Numerics.Vector2.Zero);
+        _game.Host.StepFrames(1);
+        return (scene, scene.FindFirst<SettingsMenu>()!);
+    }
+
     [Theory]
     [InlineData(PadControl.DPadLeft, GamepadButton.DPadLeft, null, 0f)]
     [InlineData(PadControl.Start, GamepadButton.Start, null, 0f)]
@@ -72,11 +82,7 @@ public sealed class PadPlayTests : IDisposable
     [Fact]
     public void The_settings_screen_rebinds_to_the_next_pad_press_and_b_cancels_without_binding_itself()
     {
-        GameSettings.Load(_game.Engine);
-        var scene = _game.NewScene();
-        ShellControls.Build(scene, slowMotion: false, UiKit.TopLeft, System.Numerics.Vector2.Zero);
-        _game.Host.StepFrames(1);
-        var menu = scene.FindFirst<SettingsMenu>()!;
+        var (scene, menu) = ShellScene();
         menu.Open();
         menu.ShowControls();
         _game.Host.StepFrames(1);
@@ -106,11 +112,7 @@ public sealed class PadPlayTests : IDisposable
     [Fact]
     public void Start_opens_the_worlds_tray_where_there_is_one_b_closes_it_and_elsewhere_start_opens_the_settings()
     {
-        GameSettings.Load(_game.Engine);
-        var scene = _game.NewScene();
-        ShellControls.Build(scene, slowMotion: false, UiKit.TopLeft, System.Numerics.Vector2.Zero);
-        _game.Host.StepFrames(1);
-        var menu = scene.FindFirst<SettingsMenu>()!;
+        var (_, menu) = ShellScene();
         Tap(GamepadButton.Start);
         Assert.True(menu.IsOpen);
         Tap(GamepadButton.East);
