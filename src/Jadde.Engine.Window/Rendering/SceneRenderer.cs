@@ -22,7 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     private const int SweepFrames = 600;
 
     private readonly LitProgram _full;
-    private readonly LitProgram _fast;
+    // The fast path's forms by what they add: 1 the grid's lamps, 2 the mirrored sky.
+    private readonly LitProgram[] _fast = new LitProgram[4];
     private readonly SkyPass _sky;
     private readonly ParticlePass _particles;
     private readonly ShadowPass _shadows;
@@ -39,10 +40,8 @@ internal sealed class SceneRenderer : IDisposable
     private int _opaqueCount, _transparentCount, _lightCount;
     private int _frames;
     private LitProgram _program;
+    private bool _fastPath, _lamps;
     private QualityPreset _quality = QualityPreset.Low;
-    private Material? _lastMaterial;
-    private int _lastMaterialVersion;
-    private MeshVisual? _lastVisual;
 
     private struct DrawItem
     {
@@ -55,8 +54,8 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _full = new LitProgram(ShaderSources.FullFragment, "full lit");
-        _fast = new LitProgram(ShaderSources.FastFragment, "fast lit");
-        _program = _fast;
+        for (var i = 0; i < _fast.Length; i++) _fast[i] = new LitProgram(ShaderSources.FastFragment(lamps: (i & 1) != 0, mirror: (i & 2) != 0), "fast lit");
+        _program = _fast[0];
         _sky = new SkyPass();
         _particles = new ParticlePass();
         _shadows = new ShadowPass();
@@ -119,7 +118,7 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Dispose();
         _sky.Dispose();
         _full.Dispose();
-        _fast.Dispose();
+        foreach (var program in _fast) program.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
         Targets.Dispose();
@@ -152,15 +151,15 @@ internal sealed class SceneRenderer : IDisposable
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         var frustum = new Frustum(viewProjection);
         var cameraPosition = camera.Transform.Position;
-        _program = _quality.Shading == ShadingPath.Full ? _full : _fast;
+        _fastPath = _quality.Shading == ShadingPath.Fast;
         var sun = Sun(world);
         Collect(camera, world, frustum, cameraPosition);
-        var shadowed = _program == _full && sun != null && _quality.ShadowMapSize > 0
+        var shadowed = !_fastPath && sun != null && _quality.ShadowMapSize > 0
             && _shadows.Draw(this, _quality.ShadowMapSize, sun.Direction, camera, world);
 
         if (framebuffer != 0) Rlgl.EnableFramebuffer((uint)framebuffer);
         Rlgl.Viewport(0, 0, width, height);
-        Clear(camera, settings, viewProjection, cameraPosition);
+        Clear(camera);
         var far = MathF.Min(camera.FarClip, _quality.DrawDistance);
         var fogColor = new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, settings.FogEnabled ? 1 : 0);
         var fogRange = new Vector2(far * settings.FogStart, far);
@@ -170,9 +169,22 @@ internal sealed class SceneRenderer : IDisposable
         // Our triangles wind clockwise seen from the front, the reverse of what GL calls front.
         Rlgl.SetCullFace(Gl.CullFront);
         Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(_program.Shader.Id);
-        SetCameraUniforms(camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+        if (_fastPath)
+        {
+            _lampGrid.Build(_lightPosition.AsSpan(0, _lightCount), _lightColor.AsSpan(0, _lightCount), _lightDirection.AsSpan(0, _lightCount), cameraPosition, camera.Transform.Forward);
+            _lamps = _lampGrid.Placement.W > 0;
+            var lamps = _lamps ? 1 : 0;
+            SetCameraUniforms(_fast[lamps | 2], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+            SetCameraUniforms(_fast[lamps], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+        }
+        else SetCameraUniforms(_full, camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
         DrawOpaque();
+        if (camera.Clear == CameraClear.Sky)
+        {
+            _sky.Draw(settings.Sky, viewProjection, cameraPosition);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableShader(_program.Shader.Id);
+        }
         DrawTransparent();
         _particles.Draw(world.Emitters, camera, viewProjection, frustum, fogColor, fogRange, Textures);
         Restore(framebuffer != 0);
@@ -238,13 +250,13 @@ internal sealed class SceneRenderer : IDisposable
         items[count++] = item;
     }
 
-    private void Clear(Camera camera, Atmosphere settings, in Matrix4x4 viewProjection, Vector3 cameraPosition)
+    private static void Clear(Camera camera)
     {
         switch (camera.Clear)
         {
             case CameraClear.Sky:
+                // The sky itself follows the opaque pass, where nothing stands in front of it.
                 Rlgl.ClearScreenBuffers();
-                _sky.Draw(settings.Sky, viewProjection, cameraPosition);
                 break;
             case CameraClear.Color:
                 var c = camera.ClearColor;
@@ -259,9 +271,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void SetCameraUniforms(Camera camera, Atmosphere settings, Light? sun, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector4 fogColor, Vector2 fogRange, bool shadowed)
+    /// <summary>Makes <paramref name="p"/> the bound program with this camera's uniforms.</summary>
+    private void SetCameraUniforms(LitProgram p, Camera camera, Atmosphere settings, Light? sun, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector4 fogColor, Vector2 fogRange, bool shadowed)
     {
-        var p = _program;
+        _program = p;
+        Rlgl.EnableShader(p.Shader.Id);
         var indoors = camera.Clear == CameraClear.Color;
         Gl.Matrix(p.ViewProjection, viewProjection);
         Gl.Vec3(p.Camera, cameraPosition);
@@ -287,9 +301,8 @@ internal sealed class SceneRenderer : IDisposable
         Gl.Int(p.Texture, 0);
         Gl.Vec3(p.SunDirection, sun?.Direction ?? -Vector3.UnitY);
         Gl.Vec3(p.SunColor, sun == null ? Color.Black : sun.Color * sun.Intensity);
-        if (p == _fast)
+        if (_fastPath)
         {
-            _lampGrid.Build(_lightPosition.AsSpan(0, _lightCount), _lightColor.AsSpan(0, _lightCount), _lightDirection.AsSpan(0, _lightCount), cameraPosition, camera.Transform.Forward);
             Gl.Vec4(p.Grid, _lampGrid.Placement);
             Gl.Vec4Array(p.LightPositions, _lightPosition, _lightCount);
             Gl.Vec4Array(p.LightColors, _lightColor, _lightCount);
@@ -305,8 +318,7 @@ internal sealed class SceneRenderer : IDisposable
             Gl.Vec4Array(p.LightDirections, _lightDirection, count);
             _shadows.Bind(p, shadowed);
         }
-        _lastMaterial = null;
-        _lastVisual = null;
+        p.Forget();
     }
 
     /// <summary>Keeps the lamps nearest the camera, nearest first.</summary>
@@ -327,7 +339,10 @@ internal sealed class SceneRenderer : IDisposable
         _lightDistance[at] = distance;
         _lightPosition[at] = new Vector4(light.Transform.Position, MathF.Max(light.Range, 0.01f));
         _lightColor[at] = new Vector4(c.R, c.G, c.B, light.Kind == LightKind.Spot ? 1 : 0);
-        _lightDirection[at] = new Vector4(light.Direction, MathF.Cos(Math.Clamp(light.SpotAngle, 1, 179) * 0.5f * EulerMath.DegToRad));
+        // A point lamp gets no direction and a cone that takes in every way, so the shaders need no branch for it.
+        _lightDirection[at] = light.Kind == LightKind.Spot
+            ? new Vector4(light.Direction, MathF.Cos(Math.Clamp(light.SpotAngle, 1, 179) * 0.5f * EulerMath.DegToRad))
+            : new Vector4(0, 0, 0, -1);
         return Math.Min(count + 1, MaxLamps);
     }
 
@@ -373,21 +388,21 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawMesh(MeshVisual r, Material material, int sub)
     {
-        var p = _program;
+        var p = ProgramFor(material);
         var pieces = Meshes.Get(r.Mesh!)[sub];
-        // Sub-meshes of one object and runs of one material keep what is already set.
-        if (!ReferenceEquals(r, _lastVisual))
+        // Sub-meshes of one object and runs of one material keep what is already set in their program.
+        if (!ReferenceEquals(r, p.LastVisual))
         {
-            _lastVisual = r;
+            p.LastVisual = r;
             var worldMatrix = r.Transform.WorldMatrix;
             Matrix4x4.Invert(worldMatrix, out var inverse);
             Gl.Matrix(p.Model, worldMatrix);
             Gl.MatrixAsIs(p.NormalMatrix, inverse);
         }
-        if (!ReferenceEquals(material, _lastMaterial) || material.Version != _lastMaterialVersion)
+        if (!ReferenceEquals(material, p.LastMaterial) || material.Version != p.LastMaterialVersion)
         {
-            _lastMaterial = material;
-            _lastMaterialVersion = material.Version;
+            p.LastMaterial = material;
+            p.LastMaterialVersion = material.Version;
             SetMaterial(p, material);
         }
         for (var i = 0; i < pieces.Length; i++)
@@ -396,6 +411,17 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DrawVertexArrayElements(pieces[i].IndexOffset, pieces[i].IndexCount, null);
         }
         Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>The program this material draws with at this quality, bound.</summary>
+    private LitProgram ProgramFor(Material material)
+    {
+        if (!_fastPath) return _program;
+        var p = _fast[(_lamps ? 1 : 0) | (Mirrors(material.Surface, material) ? 2 : 0)];
+        if (p == _program) return p;
+        _program = p;
+        Rlgl.EnableShader(p.Shader.Id);
+        return p;
     }
 
     private void SetMaterial(LitProgram p, Material material)
@@ -408,7 +434,6 @@ internal sealed class SceneRenderer : IDisposable
         Gl.Vec3(p.Emission, surface.Emission);
         Gl.Vec4(p.Surface, new Vector4(surface.Roughness, surface.Metalness, surface.IsLit ? 1 : 0, material.DoubleSided ? 1 : 0));
         Gl.Vec2(p.Coat, new Vector2(surface.CoatWeight, surface.CoatRoughness));
-        if (p == _fast) Gl.Int(p.Mirror, Mirrors(surface, material) ? 1 : 0);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         Rlgl.ActiveTextureSlot(0);
