@@ -37,6 +37,10 @@ internal sealed class LitProgram : IDisposable
         LampCells = L("uLampCell");
         Grid = L("uGrid");
         Studio = L("uStudio");
+        Reflection = L("uReflection");
+        Reflect = L("uReflect");
+        MirrorPlane = L("uMirrorPlane");
+        MirrorFade = L("uMirrorFade");
     }
 
     public Shader Shader { get; }
@@ -69,6 +73,10 @@ internal sealed class LitProgram : IDisposable
     public int LampCells { get; }
     public int Grid { get; }
     public int Studio { get; }
+    public int Reflection { get; }
+    public int Reflect { get; }
+    public int MirrorPlane { get; }
+    public int MirrorFade { get; }
 
     /// <summary>The object and material whose uniforms the program holds now, so runs of them are not sent again.</summary>
     public Jadde.Engine.Rendering.MeshVisual? LastVisual { get; set; }

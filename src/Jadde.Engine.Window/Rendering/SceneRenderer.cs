@@ -21,7 +21,17 @@ internal sealed class SceneRenderer : IDisposable
     private const int MaxLamps = 16;
     private const int SweepFrames = 600;
 
+    /// <summary>How high above a mirroring floor its reflection fades out, in metres: about a car's height.</summary>
+    private const float MirrorFade = 1.6f;
+
+    /// <summary>How far apart the reflection's blur samples lie, in pixels of the view.</summary>
+    private const float MirrorBlur = 2f;
+
     private readonly LitProgram _full;
+    private readonly LitProgram _fullReflecting;
+    // The fast path as it draws the scene mirrored in a floor, plain and mirroring the sky.
+    private readonly LitProgram[] _reflected = new LitProgram[2];
+    private readonly ReflectionTarget _reflection = new();
     // The fast path's forms by what they add: 1 the grid's lamps, 2 the mirrored sky.
     private readonly LitProgram[] _fast = new LitProgram[4];
     private readonly SkyPass _sky;
@@ -40,7 +50,8 @@ internal sealed class SceneRenderer : IDisposable
     private int _opaqueCount, _transparentCount, _lightCount;
     private int _frames;
     private LitProgram _program;
-    private bool _fastPath, _lamps;
+    private bool _fastPath, _lamps, _reflecting, _reflectionReady;
+    private Vector2 _viewSize;
     private QualityPreset _quality = QualityPreset.Low;
 
     private struct DrawItem
@@ -54,6 +65,8 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _full = new LitProgram(ShaderSources.FullFragment, "full lit");
+        _fullReflecting = new LitProgram(ShaderSources.Full(reflect: true), "full lit with a reflection");
+        for (var i = 0; i < _reflected.Length; i++) _reflected[i] = new LitProgram(ShaderSources.ReflectedFragment(mirror: i == 1), "reflected");
         for (var i = 0; i < _fast.Length; i++) _fast[i] = new LitProgram(ShaderSources.FastFragment(lamps: (i & 1) != 0, mirror: (i & 2) != 0), "fast lit");
         _program = _fast[0];
         _sky = new SkyPass();
@@ -118,6 +131,9 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Dispose();
         _sky.Dispose();
         _full.Dispose();
+        _fullReflecting.Dispose();
+        foreach (var program in _reflected) program.Dispose();
+        _reflection.Dispose();
         foreach (var program in _fast) program.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
@@ -156,13 +172,17 @@ internal sealed class SceneRenderer : IDisposable
         Collect(camera, world, frustum, cameraPosition);
         var shadowed = !_fastPath && sun != null && _quality.ShadowMapSize > 0
             && _shadows.Draw(this, _quality.ShadowMapSize, sun.Direction, camera, world);
-
-        if (framebuffer != 0) Rlgl.EnableFramebuffer((uint)framebuffer);
-        Rlgl.Viewport(0, 0, width, height);
-        Clear(camera);
         var far = MathF.Min(camera.FarClip, _quality.DrawDistance);
         var fogColor = new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, settings.FogEnabled ? 1 : 0);
         var fogRange = new Vector2(far * settings.FogStart, far);
+        _viewSize = new Vector2(width, height);
+        _reflectionReady = !_fastPath && MirrorHeight(cameraPosition.Y) is { } floor
+            && DrawReflection(floor, camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange);
+
+        if (framebuffer != 0) Rlgl.EnableFramebuffer((uint)framebuffer);
+        else Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+        Clear(camera);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -177,7 +197,18 @@ internal sealed class SceneRenderer : IDisposable
             SetCameraUniforms(_fast[lamps | 2], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
             SetCameraUniforms(_fast[lamps], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
         }
-        else SetCameraUniforms(_full, camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+        else
+        {
+            if (_reflectionReady)
+            {
+                SetCameraUniforms(_fullReflecting, camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+                Gl.Int(_fullReflecting.Reflection, 2);
+                Rlgl.ActiveTextureSlot(2);
+                Rlgl.EnableTexture(_reflection.Texture);
+                Rlgl.ActiveTextureSlot(0);
+            }
+            SetCameraUniforms(_full, camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+        }
         DrawOpaque();
         if (camera.Clear == CameraClear.Sky)
         {
@@ -188,6 +219,59 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent();
         _particles.Draw(world.Emitters, camera, viewProjection, frustum, fogColor, fogRange, Textures);
         Restore(framebuffer != 0);
+    }
+
+    /// <summary>
+    /// The height of the mirroring floor among this view's opaque draws: the highest below the eye, so that
+    /// what stands on a raised part (a car on its turntable) meets its reflection; none when no draw mirrors.
+    /// </summary>
+    private float? MirrorHeight(float eye)
+    {
+        float? height = null;
+        for (var i = 0; i < _opaqueCount; i++)
+        {
+            if (_opaque[i].Material.PlanarReflection <= 0) continue;
+            var top = _opaque[i].Visual.WorldBounds.Max.Y;
+            if (top < eye && (height == null || top > height)) height = top;
+        }
+        return height;
+    }
+
+    /// <summary>
+    /// The view's opaque draws mirrored in the level floor at <paramref name="height"/>, into the reflection
+    /// target; the mirroring surfaces themselves are left out. False when there is no target to draw into.
+    /// </summary>
+    private bool DrawReflection(float height, Camera camera, Atmosphere settings, Light? sun, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector4 fogColor, Vector2 fogRange)
+    {
+        if (!_reflection.Prepare((int)_viewSize.X, (int)_viewSize.Y)) return false;
+        var mirror = Matrix4x4.CreateReflection(new Plane(Vector3.UnitY, -height));
+        var mirroredViewProjection = mirror * viewProjection;
+        var mirroredEye = Vector3.Transform(cameraPosition, mirror);
+        Rlgl.EnableFramebuffer(_reflection.Framebuffer);
+        Rlgl.Viewport(0, 0, _reflection.Width, _reflection.Height);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // A mirror turns the triangles' winding around.
+        Rlgl.SetCullFace(Gl.CullBack);
+        Rlgl.DisableColorBlend();
+        _reflecting = true;
+        foreach (var p in _reflected)
+        {
+            SetCameraUniforms(p, camera, settings, sun, mirroredViewProjection, mirroredEye, fogColor, fogRange, shadowed: false);
+            Gl.Vec4(p.MirrorPlane, new Vector4(0, 1, 0, -height));
+            Gl.Float(p.MirrorFade, MirrorFade);
+        }
+        for (var i = 0; i < _opaqueCount; i++)
+        {
+            ref var item = ref _opaque[i];
+            if (item.Material.PlanarReflection <= 0) DrawMesh(item.Visual, item.Material, item.SubMesh);
+        }
+        _reflecting = false;
+        Rlgl.SetCullFace(Gl.CullFront);
+        return true;
     }
 
     private static Light? Sun(RenderWorld world)
@@ -416,8 +500,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The program this material draws with at this quality, bound.</summary>
     private LitProgram ProgramFor(Material material)
     {
-        if (!_fastPath) return _program;
-        var p = _fast[(_lamps ? 1 : 0) | (Mirrors(material.Surface, material) ? 2 : 0)];
+        LitProgram p;
+        if (_reflecting) p = _reflected[Mirrors(material.Surface, material) ? 1 : 0];
+        else if (_fastPath) p = _fast[(_lamps ? 1 : 0) | (Mirrors(material.Surface, material) ? 2 : 0)];
+        else p = _reflectionReady && material.PlanarReflection > 0 ? _fullReflecting : _full;
         if (p == _program) return p;
         _program = p;
         Rlgl.EnableShader(p.Shader.Id);
@@ -434,6 +520,7 @@ internal sealed class SceneRenderer : IDisposable
         Gl.Vec3(p.Emission, surface.Emission);
         Gl.Vec4(p.Surface, new Vector4(surface.Roughness, surface.Metalness, surface.IsLit ? 1 : 0, material.DoubleSided ? 1 : 0));
         Gl.Vec2(p.Coat, new Vector2(surface.CoatWeight, surface.CoatRoughness));
+        Gl.Vec4(p.Reflect, new Vector4(Math.Clamp(material.PlanarReflection, 0, 1), 1 / _viewSize.X, 1 / _viewSize.Y, MirrorBlur));
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         Rlgl.ActiveTextureSlot(0);

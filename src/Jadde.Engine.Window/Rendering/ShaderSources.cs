@@ -116,7 +116,12 @@ internal static class ShaderSources
     /// coat with a highlight of its own, the sky mirrored by roughness, the sun's shadow map, fog. Light
     /// values are scaled so that a white matt surface facing a light of 1 shows 1.
     /// </summary>
-    public static readonly string FullFragment = Compose(LitCommon + Environment + """
+    public static readonly string FullFragment = Full(reflect: false);
+
+    /// <summary>The full path with the mirrored scene over the surface (<see cref="FullFragment"/> otherwise).</summary>
+    public static string Full(bool reflect) => Compose(FullBody, reflect ? "REFLECT" : null);
+
+    private const string FullBody = LitCommon + Environment + """
         #define MAX_LIGHTS 8
         #define PI 3.14159265
         uniform int uLightCount;
@@ -126,6 +131,10 @@ internal static class ShaderSources
         uniform sampler2D uShadowMap;
         uniform mat4 uShadowMatrix;
         uniform vec2 uShadow;                      // x 1 with a shadow map, y one texel of it
+        #ifdef REFLECT
+        uniform sampler2D uReflection;             // the scene mirrored in the surface's plane, as the screen sees it
+        uniform vec4 uReflect;                     // x strength, yz one over the view's size in pixels, w the blur in pixels
+        #endif
 
         float distribution(float ndh, float a)
         {
@@ -208,12 +217,23 @@ internal static class ShaderSources
                     float fall = reach(uLightPosition[i], uLightDirection[i], l);
                     if (fall > 0.0) color += lit(n, v, l, uLightColor[i].rgb * fall, albedo, f0, a, coat, coatA);
                 }
+                #ifdef REFLECT
+                // What stands on the surface, mirrored: a little blurred, darker than itself, fading out with
+                // its height above the surface (the picture's alpha) and stronger at a grazing view.
+                vec2 uv = gl_FragCoord.xy * uReflect.yz;
+                vec2 d = uReflect.yz * uReflect.w;
+                vec4 m = texture(uReflection, uv) * 0.4
+                    + (texture(uReflection, uv + d) + texture(uReflection, uv - d)
+                    + texture(uReflection, uv + vec2(d.x, -d.y)) + texture(uReflection, uv + vec2(-d.x, d.y))) * 0.15;
+                float seen = uReflect.x * m.a * (0.55 + 0.45 * schlick(ndv));
+                color = mix(color, m.rgb * 0.85, seen);
+                #endif
                 // Glass and other clear surfaces hide more of what is behind them where they mirror more.
                 alpha = mix(alpha, 1.0, max(fEnv.g, fCoat) * (1.0 - alpha));
             }
             finalColor = vec4(shoulder(fogged(color + uEmission)), alpha);
         }
-        """);
+        """;
 
     /// <summary>
     /// The fast path, compiled in forms that leave out what a draw does not need (a software renderer runs
@@ -231,6 +251,10 @@ internal static class ShaderSources
         uniform vec4 uLightDirection[16];      // w: cosine of the cone's half-angle
         uniform ivec4 uLampCell[64];           // 16 x 16 cells, four to an entry: the lamp of each, -1 for none
         uniform vec4 uGrid;                    // xy the grid's corner on the ground, z cells per metre, w 1 with lamps
+        #ifdef REFLECTED
+        uniform vec4 uMirrorPlane;             // the mirroring surface: xyz its normal, w minus its height along it
+        uniform float uMirrorFade;             // how high above it a reflection fades out, in metres
+        #endif
 
         void main()
         {
@@ -290,13 +314,23 @@ internal static class ShaderSources
         #ifdef SURFACE
             color = uSurface.z > 0.5 ? color + uEmission : base.rgb + uEmission;
         #endif
+        #ifdef REFLECTED
+            // Drawn for a mirroring surface: nothing below it, and alpha fading out with the height above it.
+            float above = dot(vec4(vWorldPosition, 1.0), uMirrorPlane);
+            if (above < -0.02) discard;
+            alpha = 1.0 - clamp(above / uMirrorFade, 0.0, 1.0);
+        #endif
             finalColor = vec4(fogged(color), alpha);
         }
         """;
 
-    /// <summary>The fast path's form for a draw: with the grid's lamps or not, mirroring or not.</summary>
+    /// <summary>The fast path's form for a draw: with the grid's lamps or not, mirroring the sky or not.</summary>
     public static string FastFragment(bool lamps, bool mirror) =>
         Compose(FastBody, "SURFACE", lamps ? "LAMPS" : null, mirror ? "MIRROR" : null);
+
+    /// <summary>The fast path as it draws the scene mirrored in a surface, for the full path's reflections.</summary>
+    public static string ReflectedFragment(bool mirror) =>
+        Compose(FastBody, "SURFACE", mirror ? "MIRROR" : null, "REFLECTED");
 
     /// <summary>Texture, colour, ambient and sun light and fog, nothing more: what the benchmarks' limit draws with.</summary>
     public static readonly string PlainFragment = Compose(FastBody);
