@@ -251,6 +251,13 @@ internal static class ShaderSources
         uniform vec4 uLightDirection[16];      // w: cosine of the cone's half-angle
         uniform ivec4 uLampCell[64];           // 16 x 16 cells, four to an entry: the lamp of each, -1 for none
         uniform vec4 uGrid;                    // xy the grid's corner on the ground, z cells per metre, w 1 with lamps
+        // The threshold of an ordered 4 x 4 dither for a pixel's place in its block, evenly spread over 0 to 1.
+        float bayer(int x, int y)
+        {
+            int v = x ^ y;
+            return float(((v & 1) << 3) | ((y & 1) << 2) | (v & 2) | ((y >> 1) & 1)) / 16.0 + 1.0 / 32.0;
+        }
+
         #ifdef REFLECTED
         uniform vec4 uMirrorPlane;             // the mirroring surface: xyz its normal, w minus its height along it
         uniform float uMirrorFade;             // how high above it a reflection fades out, in metres
@@ -271,7 +278,12 @@ internal static class ShaderSources
             vec3 lampDirection = vec3(0.0, 1.0, 0.0);
             vec3 lamp = vec3(0.0);
         #ifdef LAMPS
-            ivec2 cell = ivec2(floor((vWorldPosition.xz - uGrid.xy) * uGrid.z));
+            // Each pixel's place in the grid is moved by up to half a cell in an ordered 4 x 4 pattern over the
+            // screen, so that where two cells' lamps differ the one gives way to the other across a cell's width
+            // rather than at a line.
+            ivec2 p = ivec2(gl_FragCoord.xy) & 3;
+            vec2 noise = vec2(bayer(p.x, p.y), bayer(p.y ^ 2, p.x ^ 1));
+            ivec2 cell = ivec2(floor((vWorldPosition.xz - uGrid.xy) * uGrid.z + noise - 0.5));
             bool inGrid = all(greaterThanEqual(cell, ivec2(0))) && all(lessThan(cell, ivec2(LAMPS_ACROSS)));
             ivec2 at = clamp(cell, ivec2(0), ivec2(LAMPS_ACROSS - 1));
             int c = at.y * LAMPS_ACROSS + at.x;
