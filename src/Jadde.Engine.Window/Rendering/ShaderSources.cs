@@ -205,6 +205,11 @@ internal static class ShaderSources
                 float ndv = max(dot(n, v), 1e-3);
                 vec3 sharp, dull;
                 sky(reflect(-v, n), sharp, dull);
+                #ifdef REFLECT
+                // The mirrored scene stands in for the sharp image of the room, whose bright panels would
+                // otherwise glare over the whole surface; the room is seen in it only softly.
+                sharp = mix(sharp, dull, uReflect.x);
+                #endif
                 // The sky's light mirrored by the base (an average over its highlight) and by the coat.
                 vec3 fEnv = f0 + (max(vec3(1.0 - rough), f0) - f0) * schlick(ndv);
                 float fCoat = coat * (0.04 + 0.96 * schlick(ndv));
