@@ -10,7 +10,8 @@ namespace Jadde.Tests.Playthrough;
 /// </summary>
 public sealed class LookBookTests : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(8);
+    // High quality on a software renderer takes minutes for the whole book.
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(15);
 
     private readonly TestFiles _files = new();
 
