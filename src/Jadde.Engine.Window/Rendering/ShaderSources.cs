@@ -11,6 +11,7 @@ internal static class ShaderSources
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
         uniform mat4 uModel;
         uniform mat4 uNormalMatrix;
         uniform mat4 uViewProjection;
@@ -18,6 +19,7 @@ internal static class ShaderSources
         out vec3 vWorldPosition;
         out vec3 vNormal;
         out vec2 vUv;
+        out vec3 vShade;
         void main()
         {
         #ifdef WORLD_SPACE
@@ -27,6 +29,7 @@ internal static class ShaderSources
             vec4 world = uModel * vec4(vertexPosition, 1.0);
             vNormal = mat3(uNormalMatrix) * vertexNormal;
         #endif
+            vShade = vertexColor.rgb;
             vWorldPosition = world.xyz;
             vUv = vertexTexCoord * uTextureTransform.xy + uTextureTransform.zw;
             gl_Position = uViewProjection * world;
@@ -69,6 +72,7 @@ internal static class ShaderSources
         in vec3 vWorldPosition;
         in vec3 vNormal;
         in vec2 vUv;
+        in vec3 vShade;                 // the vertex colour: baked shade, white where there is none
         uniform sampler2D texture0;
         uniform vec4 uColor;
         uniform vec3 uEmission;
@@ -188,7 +192,7 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 base = texture(texture0, vUv) * uColor;
+            vec4 base = texture(texture0, vUv) * uColor * vec4(vShade, 1.0);
             vec3 color = base.rgb;
             float alpha = base.a;
             if (uSurface.z > 0.5)
@@ -270,7 +274,7 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 base = texture(texture0, vUv) * uColor;
+            vec4 base = texture(texture0, vUv) * uColor * vec4(vShade, 1.0);
             float alpha = base.a;
         #ifdef SURFACE
             vec3 n = surfaceNormal();
