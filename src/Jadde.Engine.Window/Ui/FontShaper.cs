@@ -61,7 +61,10 @@ internal sealed unsafe class FontShaper : IDisposable
     /// <summary>The font in <paramref name="bytes"/>, or null when they hold no font with glyphs.</summary>
     public static FontShaper? TryLoad(byte[] bytes)
     {
-        var blob = Blob.FromStream(new MemoryStream(bytes, writable: false));
+        // The font's tables are read in place for as long as the font lives: they sit in memory the collector never moves.
+        var data = Marshal.AllocHGlobal(bytes.Length);
+        Marshal.Copy(bytes, 0, data, bytes.Length);
+        var blob = new Blob(data, bytes.Length, MemoryMode.ReadOnly, () => Marshal.FreeHGlobal(data));
         var face = new Face(blob, 0);
         if (face.GlyphCount > 1 && face.UnitsPerEm > 0) return new FontShaper(blob, face);
         face.Dispose();

@@ -44,6 +44,9 @@ internal sealed unsafe class UiFont
     /// <summary>Whether lines are shaped from a font file (false: the built-in font stands in).</summary>
     public bool IsShaped => _shaper != null;
 
+    /// <summary>The glyphs drawn so far, for a shaped font.</summary>
+    public GlyphAtlas? Atlas => _atlas;
+
     /// <summary>The font file, or Raylib's built-in font with one log line when it is missing or unreadable.</summary>
     public static UiFont Load(string path, Log log)
     {

@@ -106,12 +106,13 @@ public static class PersianText
     /// <summary>
     /// The runs of one direction of a logical line (no line breaks) in display order from the left, for a
     /// paragraph right to left or left to right: the layout of <see cref="ConvertLine"/>, before shaping.
+    /// As there, a line without right-to-left letters stays left to right in either paragraph.
     /// </summary>
     public static void VisualRuns(string line, bool rightToLeft, List<TextRun> into)
     {
         ArgumentNullException.ThrowIfNull(line);
         ArgumentNullException.ThrowIfNull(into);
-        RightToLeftLine.Runs(line, rightToLeft, into);
+        RightToLeftLine.Runs(line, rightToLeft && HasLogicalRightToLeft(line), into);
     }
 
     /// <summary>
