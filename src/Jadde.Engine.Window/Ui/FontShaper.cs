@@ -41,6 +41,7 @@ internal sealed unsafe class FontShaper : IDisposable
     private readonly float _unit;
     private readonly uint _missing;
     private readonly int _missingAdvance;
+    private bool _disposed;
 
     private FontShaper(Blob blob, Face face)
     {
@@ -114,6 +115,8 @@ internal sealed unsafe class FontShaper : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         hb_draw_funcs_destroy(_drawFuncs);
         _buffer.Dispose();
         _font.Dispose();

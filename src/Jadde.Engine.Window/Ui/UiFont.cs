@@ -69,6 +69,9 @@ internal sealed unsafe class UiFont
         _shaper?.Dispose();
     }
 
+    /// <summary>Lets go of the font file's tables when its window is gone; the atlas went with the window.</summary>
+    public void Forget() => _shaper?.Dispose();
+
     /// <summary>A line (no line breaks) shaped and its glyphs put in the atlas, ready to draw.</summary>
     public ShapedLine Shape(string line, LineFlow flow)
     {

@@ -82,7 +82,12 @@ public static class UiPainter
     {
         var window = (nint)Raylib.GetWindowHandle();
         if (_regular != null && ReferenceEquals(_fontsFor, engine) && _fontsWindow == window) return;
-        if (_regular != null) UiTextures.Forget();
+        if (_regular != null)
+        {
+            UiTextures.Forget();
+            _regular.Forget();
+            _bold!.Forget();
+        }
         _fontsFor = engine;
         _fontsWindow = window;
         var folder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");

@@ -90,6 +90,7 @@ public sealed class RemoteAvatar
         var label = _name.AddComponent<RtlText3D>(t =>
         {
             t.Text = player.Name;
+            t.DirectionFromFirstLetter = true;
             // Few pixels to the metre: the name is read from a car's length away and more.
             t.LineHeight = 0.7f;
             t.PixelsPerUnit = 64;

@@ -39,6 +39,8 @@ public static class SharedWorldScene
         {
             var back = UiKit.Panel(scene, canvas, "Line " + i, UiKit.Top, new Vector2(0, 150 + i * 36), new Vector2(600, 32), new Color(0, 0, 0, 0.45f), 10).Object;
             lines[i] = UiKit.Label(scene, back, "Text", "", UiKit.Centre, Vector2.Zero, new Vector2(580, 30), 20, UiKit.Text);
+            // A message reads the way its sender's name and words begin.
+            lines[i].DirectionFromFirstLetter = true;
             rows[i] = back;
         }
 

@@ -28,7 +28,7 @@ public sealed class FileBrowser : Component
     private readonly List<Entry> _entries = new();
     private readonly List<(string Caption, string Path)> _places = new();
     private SceneObject[] _rows = [];
-    private UiText[] _rowTexts = [];
+    private RtlText[] _rowTexts = [];
     private UiInputField? _pathField;
     private RtlText? _status;
     private UiText? _pageText;
@@ -229,7 +229,7 @@ public sealed class FileBrowser : Component
             var index = _first + i;
             var shown = index < _entries.Count;
             _rows[i].SetActive(shown);
-            if (shown) _rowTexts[i].Text = PersianText.ConvertLine(_entries[index].Label);
+            if (shown) _rowTexts[i].Text = _entries[index].Label;
         }
         if (_pageText != null)
         {
@@ -280,12 +280,14 @@ public sealed class FileBrowser : Component
         });
         _pathField.OnEndEdit.Bind(this, nameof(Go_Typed));
         _rows = new SceneObject[RowsPerPage];
-        _rowTexts = new UiText[RowsPerPage];
+        _rowTexts = new RtlText[RowsPerPage];
         for (var i = 0; i < RowsPerPage; i++)
         {
             var row = DialogKit.ButtonObject(panel, "Row " + i.ToString(CultureInfo.InvariantCulture), DialogKit.TopLeft, new Vector2(30, 184 + i * 48), new Vector2(940, 44), DialogKit.RowColor);
             row.GetComponent<UiButton>()!.OnClick.Bind(this, nameof(Open_Row), i);
-            _rowTexts[i] = DialogKit.Plain(row, "Name", "", DialogKit.TopLeft, new Vector2(16, 6), new Vector2(908, 32), 22, DialogKit.TextColor);
+            // File names are the player's own: each reads the way its first letter does.
+            _rowTexts[i] = DialogKit.Label(row, "Name", "", DialogKit.TopLeft, new Vector2(16, 6), new Vector2(908, 32), 22, DialogKit.TextColor, UiTextAlign.Left);
+            _rowTexts[i].DirectionFromFirstLetter = true;
             _rows[i] = row;
         }
         _status = DialogKit.Label(panel, "Status", "", DialogKit.TopLeft, new Vector2(30, 572), new Vector2(940, 34), 22, DialogKit.QuietTextColor);
