@@ -42,32 +42,18 @@ public static class PersianText
     /// wide on its own is broken between letters. The first line returned is the top one; every line holds
     /// at least one letter, however narrow the width.
     /// </summary>
-    public static IReadOnlyList<string> WrapLines(string logical, float maxWidth, Func<string, float> measure)
-    {
-        ArgumentNullException.ThrowIfNull(logical);
-        ArgumentNullException.ThrowIfNull(measure);
-        if (float.IsNaN(maxWidth))
-            throw new ArgumentOutOfRangeException(nameof(maxWidth), "The width must be a number.");
-
-        var lines = new List<string>();
-        var wrapper = new LineWrapper(maxWidth, measure, lines, converted: true);
-        var start = 0;
-        while (true)
-        {
-            var end = NextLineBreak(logical, start);
-            wrapper.Wrap(logical[start..end]);
-            if (end == logical.Length)
-                return lines;
-            start = end + BreakLength(logical, end);
-        }
-    }
+    public static IReadOnlyList<string> WrapLines(string logical, float maxWidth, Func<string, float> measure) =>
+        Wrap(logical, maxWidth, measure, converted: true);
 
     /// <summary>
     /// Breaks <paramref name="logical"/> as <see cref="WrapLines"/> does, measuring each candidate with
     /// <paramref name="measure"/> as typed, and keeps the lines in logical order for a drawer that lays
     /// them out itself.
     /// </summary>
-    public static IReadOnlyList<string> WrapLogicalLines(string logical, float maxWidth, Func<string, float> measure)
+    public static IReadOnlyList<string> WrapLogicalLines(string logical, float maxWidth, Func<string, float> measure) =>
+        Wrap(logical, maxWidth, measure, converted: false);
+
+    private static IReadOnlyList<string> Wrap(string logical, float maxWidth, Func<string, float> measure, bool converted)
     {
         ArgumentNullException.ThrowIfNull(logical);
         ArgumentNullException.ThrowIfNull(measure);
@@ -75,7 +61,7 @@ public static class PersianText
             throw new ArgumentOutOfRangeException(nameof(maxWidth), "The width must be a number.");
 
         var lines = new List<string>();
-        var wrapper = new LineWrapper(maxWidth, measure, lines, converted: false);
+        var wrapper = new LineWrapper(maxWidth, measure, lines, converted);
         var start = 0;
         while (true)
         {
