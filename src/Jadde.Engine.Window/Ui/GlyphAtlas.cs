@@ -27,7 +27,9 @@ internal sealed unsafe class GlyphAtlas
     public GlyphAtlas(int height)
     {
         Height = height;
+        // White with the coverage as alpha, two bytes a pixel: half what colour would take.
         var image = Raylib.GenImageColor(Side, Side, new Color(255, 255, 255, 0));
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
         _texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
@@ -84,12 +86,12 @@ internal sealed unsafe class GlyphAtlas
         shaper.Outline(glyph, _rasterizer, scale, -left, -top);
         var count = width * height;
         if (_coverage.Length < count) _coverage = new byte[count];
-        if (_pixels.Length < count * 4) _pixels = new byte[count * 4];
+        if (_pixels.Length < count * 2) _pixels = new byte[count * 2];
         _rasterizer.Coverage(_coverage, width);
         for (var i = 0; i < count; i++)
         {
-            _pixels[i * 4] = _pixels[i * 4 + 1] = _pixels[i * 4 + 2] = 255;
-            _pixels[i * 4 + 3] = _coverage[i];
+            _pixels[i * 2] = 255;
+            _pixels[i * 2 + 1] = _coverage[i];
         }
         var source = new Rectangle(x, y, width, height);
         fixed (byte* data = _pixels) Raylib.UpdateTextureRec(_texture, source, data);

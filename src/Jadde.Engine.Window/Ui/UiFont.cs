@@ -72,11 +72,15 @@ internal sealed unsafe class UiFont
     /// <summary>Lets go of the font file's tables when its window is gone; the atlas went with the window.</summary>
     public void Forget() => _shaper?.Dispose();
 
-    /// <summary>A line (no line breaks) shaped and its glyphs put in the atlas, ready to draw.</summary>
-    public ShapedLine Shape(string line, LineFlow flow)
+    /// <summary>
+    /// A line (no line breaks) shaped, ready to draw; its glyphs go in the atlas unless it is only to be
+    /// drawn from the outlines (<see cref="Rasterize"/>).
+    /// </summary>
+    public ShapedLine Shape(string line, LineFlow flow, bool intoAtlas = true)
     {
         if (_shaper == null) return ShapeBuiltIn(line, flow);
         var shaped = _shaper.Shape(line, flow);
+        if (!intoAtlas) return shaped;
         _atlas!.Add(shaped, _shaper);
         if (_atlas.Refused > _refusedLogged)
         {

@@ -249,8 +249,11 @@ public static class UiPainter
             DrawBlock(state.Text, font, inner, field.FontSize, rightToLeft ? UiTextAlign.Right : UiTextAlign.Left, ToRaylib(empty ? field.PlaceholderColor : field.TextColor), scale);
         }
         if (!field.IsFocused || engine.Clock.RealTime % 1.0 >= 0.5) return;
-        var offset = state.CaretOffset(field, font, flow);
-        var x = rightToLeft ? inner.X + inner.Width - offset : inner.X + offset;
+        // The caret stands after the typed letters before it, on the line as its text is aligned.
+        var (before, whole) = state.CaretOffset(field, font, flow);
+        var align = field.TextComponent?.Alignment ?? (rightToLeft ? UiTextAlign.Right : UiTextAlign.Left);
+        var lineLeft = inner.X + TextBlock.Offset(align, inner.Width, 0, whole, 0).X;
+        var x = rightToLeft ? lineLeft + whole - before : lineLeft + before;
         var height = field.FontSize * 1.1f;
         Plain(new UiBox(x, box.Y + (box.Height - height) / 2, MathF.Max(1.5f, 2 / scale), height), field.TextColor, scale);
     }
@@ -300,7 +303,7 @@ public static class UiPainter
         var widest = 1f;
         for (var i = 0; i < lines.Length; i++)
         {
-            lines[i] = font.Shape(logical[i], flow);
+            lines[i] = font.Shape(logical[i], flow, intoAtlas: false);
             widest = MathF.Max(widest, lines[i].Width * size);
         }
         var width = Math.Clamp((int)MathF.Ceiling(widest), 1, MaxWorldTextPixels);
@@ -327,16 +330,19 @@ public static class UiPainter
     {
         private string? _text;
         private int _caret = -1;
-        private float _offset;
+        private LineFlow _flow;
+        private (float Before, float Whole) _offset;
 
         public TextBlock Text { get; } = new();
 
-        public float CaretOffset(UiInputField field, UiFont font, LineFlow flow)
+        /// <summary>The width of the typed text before the caret and of the whole, as drawn.</summary>
+        public (float Before, float Whole) CaretOffset(UiInputField field, UiFont font, LineFlow flow)
         {
-            if (ReferenceEquals(field.Text, _text) && field.CaretPosition == _caret) return _offset;
+            if (ReferenceEquals(field.Text, _text) && field.CaretPosition == _caret && flow == _flow) return _offset;
             _text = field.Text;
             _caret = field.CaretPosition;
-            _offset = font.Measure(field.Text[.._caret], flow, field.FontSize);
+            _flow = flow;
+            _offset = (font.Measure(field.Text[.._caret], flow, field.FontSize), font.Measure(field.Text, flow, field.FontSize));
             return _offset;
         }
     }

@@ -23,6 +23,7 @@ public sealed class UiFontTests
             Assert.Equal(4, distinct.Length);
             Assert.All(again.Glyphs, g => Assert.Contains(g, distinct));
             var image = Raylib.LoadImageFromTexture(atlas.Texture);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             try
             {
                 var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
