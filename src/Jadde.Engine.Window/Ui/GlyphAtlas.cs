@@ -28,10 +28,13 @@ internal sealed unsafe class GlyphAtlas
     {
         Height = height;
         // White with the coverage as alpha, two bytes a pixel: half what colour would take.
-        var image = Raylib.GenImageColor(Side, Side, new Color(255, 255, 255, 0));
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        _texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var clear = new byte[Side * Side * 2];
+        for (var i = 0; i < clear.Length; i += 2) clear[i] = 255;
+        fixed (byte* data = clear)
+        {
+            var image = new Image { Data = data, Width = Side, Height = Side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            _texture = Raylib.LoadTextureFromImage(image);
+        }
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
     }
 
