@@ -5,11 +5,14 @@ namespace Jadde.Engine.Window.Ui;
 /// <summary>
 /// The glyphs of one font drawn once at <see cref="Height"/> pixels a line and packed in shelves into a
 /// texture, found by glyph index. A glyph goes in the first time a line that uses it is shaped; the
-/// texture is filtered bilinearly so that text drawn smaller stays smooth.
+/// texture is filtered bilinearly so that text drawn smaller stays smooth. It starts at
+/// <see cref="FirstSide"/> square, room for the few hundred glyphs a game's screens use, and doubles
+/// (drawing its glyphs again) up to <see cref="MaxSide"/> when they do not fit.
 /// </summary>
 internal sealed unsafe class GlyphAtlas
 {
-    public const int Side = 2048;
+    public const int FirstSide = 1024;
+    public const int MaxSide = 4096;
 
     // Clear pixels around every glyph, so bilinear filtering never reaches into a neighbour.
     private const int Gap = 2;
@@ -24,19 +27,15 @@ internal sealed unsafe class GlyphAtlas
     private int _shelfX = Gap, _shelfY = Gap, _shelfHeight;
     private Texture2D _texture;
 
-    public GlyphAtlas(int height)
+    public GlyphAtlas(int height, int firstSide = FirstSide)
     {
         Height = height;
-        // White with the coverage as alpha, two bytes a pixel: half what colour would take.
-        var clear = new byte[Side * Side * 2];
-        for (var i = 0; i < clear.Length; i += 2) clear[i] = 255;
-        fixed (byte* data = clear)
-        {
-            var image = new Image { Data = data, Width = Side, Height = Side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            _texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+        Side = firstSide;
+        _texture = ClearTexture(firstSide);
     }
+
+    /// <summary>The texture's width and height in pixels.</summary>
+    public int Side { get; private set; }
 
     /// <summary>Pixels from a line's top to its bottom, at which the glyphs are drawn.</summary>
     public int Height { get; }
@@ -64,6 +63,40 @@ internal sealed unsafe class GlyphAtlas
         _entries.Clear();
     }
 
+    /// <summary>White with the coverage as alpha, two bytes a pixel: half what colour would take.</summary>
+    private static Texture2D ClearTexture(int side)
+    {
+        var bytes = (nuint)side * (nuint)side * 2;
+        var data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc(bytes);
+        try
+        {
+            var pixels = new Span<ushort>(data, side * side);
+            pixels.Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
+            var image = new Image { Data = data, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(data);
+        }
+    }
+
+    /// <summary>A texture twice the size, with every glyph drawn into it again.</summary>
+    private void Grow(FontShaper shaper)
+    {
+        // Quads waiting in the batch still show the old texture.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadTexture(_texture);
+        Side *= 2;
+        _texture = ClearTexture(Side);
+        (_shelfX, _shelfY, _shelfHeight) = (Gap, Gap, 0);
+        var glyphs = new List<uint>(_entries.Keys);
+        _entries.Clear();
+        foreach (var glyph in glyphs) AddGlyph(glyph, shaper);
+    }
+
     private void AddGlyph(uint glyph, FontShaper shaper)
     {
         var scale = Height * shaper.Unit;
@@ -78,7 +111,14 @@ internal sealed unsafe class GlyphAtlas
         var top = (int)MathF.Floor(-MathF.Max(ink.YBearing, ink.YBearing + ink.Height) * scale) - 1;
         var bottom = (int)MathF.Ceiling(-MathF.Min(ink.YBearing, ink.YBearing + ink.Height) * scale) + 1;
         int width = right - left, height = bottom - top;
-        if (!Place(width, height, out var x, out var y))
+        var placed = Place(width, height, out var x, out var y);
+        if (!placed && Side < MaxSide)
+        {
+            Grow(shaper);
+            AddGlyph(glyph, shaper);
+            return;
+        }
+        if (!placed)
         {
             Refused++;
             _entries[glyph] = new Entry(default, 0, 0);
