@@ -166,9 +166,9 @@ public static class StartUpBenchmark
         var fonts = new List<Font>();
         foreach (var name in new[] { "Vazirmatn-Regular.ttf", "Vazirmatn-Bold.ttf" })
         {
-            // The letters of the list that the font has, as the game keeps them.
+            // A bare program draws the letters it writes from one atlas made up front.
             var path = Path.Combine(assets, "fonts", name);
-            var letters = Jadde.Engine.Window.Ui.FontCoverage.Filter(File.ReadAllBytes(path), codepoints);
+            var letters = codepoints.ToArray();
             fonts.Add(Raylib.LoadFontEx(path, 64, letters, letters.Length));
         }
         var textures = new List<Texture2D>();

@@ -2,7 +2,7 @@ using Jadde.Engine.Ui;
 
 namespace Jadde.Engine.Window.Ui;
 
-/// <summary>A text's lines, broken and measured once and kept until its text, width, size or weight changes.</summary>
+/// <summary>A text's lines, broken and shaped once and kept until its text, width, size or weight changes.</summary>
 internal sealed class TextBlock
 {
     private string? _source;
@@ -11,7 +11,7 @@ internal sealed class TextBlock
     private bool _wrap;
     private UiFont? _font;
 
-    public int[][] Lines { get; private set; } = Array.Empty<int[]>();
+    public ShapedLine[] Lines { get; private set; } = Array.Empty<ShapedLine>();
 
     /// <summary>Width of each line at the text's size, in reference pixels.</summary>
     public float[] Widths { get; private set; } = Array.Empty<float>();
@@ -28,16 +28,24 @@ internal sealed class TextBlock
         return true;
     }
 
-    public void SetLines(IReadOnlyList<string> lines)
+    public void SetLines(IReadOnlyList<string> lines, LineFlow flow)
     {
-        Lines = new int[lines.Count][];
+        Lines = new ShapedLine[lines.Count];
         Widths = new float[lines.Count];
         for (var i = 0; i < lines.Count; i++)
         {
-            Lines[i] = UiFont.Codepoints(lines[i]);
-            Widths[i] = _font!.Measure(Lines[i], _size);
+            Lines[i] = _font!.Shape(lines[i], flow);
+            Widths[i] = Lines[i].Width * _size;
         }
     }
+
+    /// <summary>How the lines of a text in this order are shaped, given the whole text they come from.</summary>
+    public static LineFlow FlowOf(UiTextOrder order, string source) => order switch
+    {
+        UiTextOrder.AsStored => LineFlow.AsStored,
+        UiTextOrder.FromFirstLetter when !UiTextShaping.StartsRightToLeft(source, true) => LineFlow.LeftToRight,
+        _ => LineFlow.RightToLeft,
+    };
 
     /// <summary>Where the block's lines start inside a box of the given size, for an alignment.</summary>
     public static (float X, float Y) Offset(UiTextAlign align, float boxWidth, float boxHeight, float lineWidth, float blockHeight)

@@ -51,6 +51,36 @@ internal static class UiDraw
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>Starts a run of unturned rectangles from one texture in one colour, such as a line's glyphs.</summary>
+    public static void BeginRects(Texture2D texture, int count, Raylib_cs.Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(4 * count);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+    }
+
+    /// <summary>One rectangle of a run begun by <see cref="BeginRects"/>: the texture's source shown at (x, y) in window pixels.</summary>
+    public static void Rect(Texture2D texture, Rectangle source, float x, float y, float width, float height)
+    {
+        float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
+        float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(x, y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(x, y + height);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(x + width, y + height);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(x + width, y);
+    }
+
+    public static void EndRects()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     /// <summary>
     /// The sector of a frame that a radial fill shows: from the ray toward <paramref name="start"/>, sweeping
     /// <paramref name="amount"/> of the full turn. The sector's edge follows the box's own edges, so the

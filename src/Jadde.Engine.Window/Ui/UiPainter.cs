@@ -86,7 +86,12 @@ public static class UiPainter
     {
         var window = (nint)Raylib.GetWindowHandle();
         if (_regular != null && ReferenceEquals(_fontsFor, engine) && _fontsWindow == window) return;
-        if (_regular != null) UiTextures.Forget();
+        if (_regular != null)
+        {
+            UiTextures.Forget();
+            _regular.Forget();
+            _bold!.Forget();
+        }
         _fontsFor = engine;
         _fontsWindow = window;
         var folder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -166,14 +171,13 @@ public static class UiPainter
         text.PainterState = block;
         var box = text.Box;
         var font = Font(text.Bold);
-        if (block.IsStale(text.Source, box.Width, text.FontSize, text.Wrap, font)) block.SetLines(BreakLines(text, box.Width, font));
+        if (block.IsStale(text.Source, box.Width, text.FontSize, text.Wrap, font))
+        {
+            var flow = TextBlock.FlowOf(text.Order, text.Source);
+            var size = text.FontSize;
+            block.SetLines(text.BreakLines(box.Width, s => font.Measure(s, flow, size)), flow);
+        }
         DrawBlock(block, Font(text.Bold), box, text.FontSize, text.Alignment, ToRaylib(text.DrawColor), scale);
-    }
-
-    private static IReadOnlyList<string> BreakLines(UiTextBase text, float width, UiFont font)
-    {
-        var size = text.FontSize;
-        return text.BreakLines(width, s => font.Measure(s, size));
     }
 
     private static void DrawBlock(TextBlock block, UiFont font, in UiBox box, float size, UiTextAlign align, RaylibColor color, float scale)
@@ -237,18 +241,23 @@ public static class UiPainter
         var state = field.PainterState as FieldLook ?? new FieldLook();
         field.PainterState = state;
         var inner = box with { X = box.X + FieldPadding, Width = MathF.Max(0, box.Width - 2 * FieldPadding), Rotation = 0 };
-        var align = field.RightToLeft ? UiTextAlign.Right : UiTextAlign.Left;
         var font = Font(false);
         var empty = field.Text.Length == 0;
+        // The placeholder is the game's own words; what is typed reads the way its first letter does.
+        var rightToLeft = empty ? field.RightToLeft : field.ReadsRightToLeft;
+        var flow = rightToLeft ? LineFlow.RightToLeft : LineFlow.LeftToRight;
         if (field.TextComponent == null)
         {
             var logical = empty ? field.Placeholder : field.Text;
-            if (state.Text.IsStale(logical, inner.Width, field.FontSize, false, font)) state.Text.SetLines(new[] { UiTextShaping.ConvertLine(logical) });
-            DrawBlock(state.Text, font, inner, field.FontSize, align, ToRaylib(empty ? field.PlaceholderColor : field.TextColor), scale);
+            if (state.Text.IsStale(logical, inner.Width, field.FontSize, false, font)) state.Text.SetLines(new[] { logical }, flow);
+            DrawBlock(state.Text, font, inner, field.FontSize, rightToLeft ? UiTextAlign.Right : UiTextAlign.Left, ToRaylib(empty ? field.PlaceholderColor : field.TextColor), scale);
         }
         if (!field.IsFocused || engine.Clock.RealTime % 1.0 >= 0.5) return;
-        var offset = state.CaretOffset(field, font);
-        var x = field.RightToLeft ? inner.X + inner.Width - offset : inner.X + offset;
+        // The caret stands after the typed letters before it, on the line as its text is aligned.
+        var (before, whole) = state.CaretOffset(field, font, flow);
+        var align = field.TextComponent?.Alignment ?? (rightToLeft ? UiTextAlign.Right : UiTextAlign.Left);
+        var lineLeft = inner.X + TextBlock.Offset(align, inner.Width, 0, whole, 0).X;
+        var x = rightToLeft ? lineLeft + whole - before : lineLeft + before;
         var height = field.FontSize * 1.1f;
         Plain(new UiBox(x, box.Y + (box.Height - height) / 2, MathF.Max(1.5f, 2 / scale), height), field.TextColor, scale);
     }
@@ -266,7 +275,7 @@ public static class UiPainter
         var laneWidth = MathF.Max(200, screen.Width - engine.Toasts.Insets.X - engine.Toasts.Insets.Y);
         var textWidth = MathF.Min(ToastMaxWidth, laneWidth - 80) - 2 * ToastPadding;
         if (ToastText.IsStale(toast.Text, textWidth, ToastFontSize, true, font))
-            ToastText.SetLines(Wrap(toast.Text, textWidth, font, ToastFontSize));
+            ToastText.SetLines(Wrap(toast.Text, textWidth, font, ToastFontSize, LineFlow.RightToLeft), LineFlow.RightToLeft);
         var widest = 0f;
         foreach (var w in ToastText.Widths) widest = MathF.Max(widest, w);
         var lines = Math.Max(1, ToastText.Lines.Length);
@@ -291,24 +300,26 @@ public static class UiPainter
         }
     }
 
-    private static unsafe void DrawWorldText(RtlText3D text)
+    private static void DrawWorldText(RtlText3D text)
     {
         var font = Font(text.Bold);
         var size = MathF.Max(1, text.LineHeight * MathF.Max(1, text.PixelsPerUnit));
-        var lines = text.MaxWidth > 0 ? Wrap(text.Text, text.MaxWidth * text.PixelsPerUnit, font, size) : UiTextShaping.ConvertLine(text.Text).Split('\n');
+        var flow = TextBlock.FlowOf(text.DirectionFromFirstLetter ? UiTextOrder.FromFirstLetter : UiTextOrder.RightToLeft, text.Text);
+        var logical = text.MaxWidth > 0 ? Wrap(text.Text, text.MaxWidth * text.PixelsPerUnit, font, size, flow) : UiTextShaping.LogicalLines(text.Text);
+        var lines = new ShapedLine[logical.Count];
         var widest = 1f;
-        foreach (var line in lines) widest = MathF.Max(widest, font.Measure(line, size));
+        for (var i = 0; i < lines.Length; i++)
+        {
+            lines[i] = font.Shape(logical[i], flow, intoAtlas: false);
+            widest = MathF.Max(widest, lines[i].Width * size);
+        }
         var width = Math.Clamp((int)MathF.Ceiling(widest), 1, MaxWorldTextPixels);
-        var height = Math.Clamp((int)MathF.Ceiling((lines.Count - 1) * size * UiFont.LineSpacing + size * 1.2f), 1, MaxWorldTextPixels);
-        var image = font.Rasterize(lines, size, (_, w) => TextBlock.Offset(text.Alignment, width, height, w, 0).X, width, height, Untinted(text.Color));
-        var picture = new Picture(width, height);
-        new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(picture.Pixels);
-        Raylib.UnloadImage(image);
-        text.ShowDrawn(picture);
+        var height = Math.Clamp((int)MathF.Ceiling((lines.Length - 1) * size * UiFont.LineSpacing + size * 1.2f), 1, MaxWorldTextPixels);
+        text.ShowDrawn(font.Rasterize(lines, size, (_, w) => TextBlock.Offset(text.Alignment, width, height, w, 0).X, width, height, Untinted(text.Color)));
     }
 
-    private static IReadOnlyList<string> Wrap(string logical, float width, UiFont font, float size) =>
-        UiTextShaping.Wrap(logical, width, s => font.Measure(s, size));
+    private static IReadOnlyList<string> Wrap(string logical, float width, UiFont font, float size, LineFlow flow) =>
+        UiTextShaping.WrapLogical(logical, width, s => font.Measure(s, flow, size));
 
     private static void Plain(in UiBox box, EngineColor color, float scale)
     {
@@ -329,16 +340,19 @@ public static class UiPainter
     {
         private string? _text;
         private int _caret = -1;
-        private float _offset;
+        private LineFlow _flow;
+        private (float Before, float Whole) _offset;
 
         public TextBlock Text { get; } = new();
 
-        public float CaretOffset(UiInputField field, UiFont font)
+        /// <summary>The width of the typed text before the caret and of the whole, as drawn.</summary>
+        public (float Before, float Whole) CaretOffset(UiInputField field, UiFont font, LineFlow flow)
         {
-            if (ReferenceEquals(field.Text, _text) && field.CaretPosition == _caret) return _offset;
+            if (ReferenceEquals(field.Text, _text) && field.CaretPosition == _caret && flow == _flow) return _offset;
             _text = field.Text;
             _caret = field.CaretPosition;
-            _offset = font.Measure(UiTextShaping.ConvertLine(field.Text[.._caret]), field.FontSize);
+            _flow = flow;
+            _offset = (font.Measure(field.Text[.._caret], flow, field.FontSize), font.Measure(field.Text, flow, field.FontSize));
             return _offset;
         }
     }

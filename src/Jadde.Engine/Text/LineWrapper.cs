@@ -1,10 +1,11 @@
 namespace Jadde.Engine.Text;
 
 /// <summary>
-/// Fills lines word by word in logical order, measuring each candidate in its converted, displayed form,
-/// since joined letters are not as wide as the letters typed.
+/// Fills lines word by word in logical order, measuring each candidate as it will be drawn: in its
+/// converted, displayed form when <paramref name="converted"/> (joined letters are not as wide as the
+/// letters typed), else as typed, for a measure that shapes the text itself.
 /// </summary>
-internal sealed class LineWrapper(float maxWidth, Func<string, float> measure, List<string> lines)
+internal sealed class LineWrapper(float maxWidth, Func<string, float> measure, List<string> lines, bool converted)
 {
     public void Wrap(string paragraph)
     {
@@ -49,7 +50,7 @@ internal sealed class LineWrapper(float maxWidth, Func<string, float> measure, L
     }
 
     private bool Fits(string paragraph, int start, int end) =>
-        measure(PersianText.ConvertLine(paragraph[start..end])) <= maxWidth;
+        measure(Shown(paragraph[start..end])) <= maxWidth;
 
     /// <summary>The end of the longest run of whole letters from <paramref name="start"/> that fits; at least one letter.</summary>
     private int LongestFit(string paragraph, int start, int end)
@@ -73,7 +74,9 @@ internal sealed class LineWrapper(float maxWidth, Func<string, float> measure, L
         return next;
     }
 
-    private void Emit(string paragraph, int start, int end) => lines.Add(PersianText.ConvertLine(paragraph[start..end]));
+    private void Emit(string paragraph, int start, int end) => lines.Add(Shown(paragraph[start..end]));
+
+    private string Shown(string logical) => converted ? PersianText.ConvertLine(logical) : logical;
 
     private static int SkipSpaces(string text, int index)
     {

@@ -42,7 +42,18 @@ public static class PersianText
     /// wide on its own is broken between letters. The first line returned is the top one; every line holds
     /// at least one letter, however narrow the width.
     /// </summary>
-    public static IReadOnlyList<string> WrapLines(string logical, float maxWidth, Func<string, float> measure)
+    public static IReadOnlyList<string> WrapLines(string logical, float maxWidth, Func<string, float> measure) =>
+        Wrap(logical, maxWidth, measure, converted: true);
+
+    /// <summary>
+    /// Breaks <paramref name="logical"/> as <see cref="WrapLines"/> does, measuring each candidate with
+    /// <paramref name="measure"/> as typed, and keeps the lines in logical order for a drawer that lays
+    /// them out itself.
+    /// </summary>
+    public static IReadOnlyList<string> WrapLogicalLines(string logical, float maxWidth, Func<string, float> measure) =>
+        Wrap(logical, maxWidth, measure, converted: false);
+
+    private static IReadOnlyList<string> Wrap(string logical, float maxWidth, Func<string, float> measure, bool converted)
     {
         ArgumentNullException.ThrowIfNull(logical);
         ArgumentNullException.ThrowIfNull(measure);
@@ -50,7 +61,7 @@ public static class PersianText
             throw new ArgumentOutOfRangeException(nameof(maxWidth), "The width must be a number.");
 
         var lines = new List<string>();
-        var wrapper = new LineWrapper(maxWidth, measure, lines);
+        var wrapper = new LineWrapper(maxWidth, measure, lines, converted);
         var start = 0;
         while (true)
         {
@@ -60,6 +71,52 @@ public static class PersianText
                 return lines;
             start = end + BreakLength(logical, end);
         }
+    }
+
+    /// <summary>Splits <paramref name="logical"/> at its line breaks, each line kept as typed.</summary>
+    public static string[] LogicalLines(string logical)
+    {
+        ArgumentNullException.ThrowIfNull(logical);
+        var lines = new List<string>();
+        var start = 0;
+        while (true)
+        {
+            var end = NextLineBreak(logical, start);
+            lines.Add(logical[start..end]);
+            if (end == logical.Length)
+                return lines.ToArray();
+            start = end + BreakLength(logical, end);
+        }
+    }
+
+    /// <summary>
+    /// The runs of one direction of a logical line (no line breaks) in display order from the left, for a
+    /// paragraph right to left or left to right: the layout of <see cref="ConvertLine"/>, before shaping.
+    /// As there, a line without right-to-left letters stays left to right in either paragraph.
+    /// </summary>
+    public static void VisualRuns(string line, bool rightToLeft, List<TextRun> into)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        ArgumentNullException.ThrowIfNull(into);
+        RightToLeftLine.Runs(line, rightToLeft && HasLogicalRightToLeft(line), into);
+    }
+
+    /// <summary>
+    /// Whether text the player typed reads right to left: it does when its first letter of a strong
+    /// direction is Persian, Arabic or Hebrew; text without one takes <paramref name="whenUndecided"/>.
+    /// </summary>
+    public static bool StartsRightToLeft(string text, bool whenUndecided)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        for (var i = 0; i < text.Length; i++)
+        {
+            switch (BidiClasses.Of(text, i))
+            {
+                case BidiClass.L: return false;
+                case BidiClass.R or BidiClass.AL: return true;
+            }
+        }
+        return whenUndecided;
     }
 
     private static void AppendLine(ReadOnlySpan<char> line, StringBuilder output)

@@ -3,9 +3,10 @@ using System.Text;
 namespace Jadde.Engine.Text;
 
 /// <summary>
-/// Lays out one line of a right-to-left paragraph: resolves every character's direction and writes the
-/// characters in left-to-right display order. Runs of Latin text and numbers keep their own order;
-/// brackets in right-to-left runs are mirrored. Explicit embedding controls are not honoured.
+/// Lays out one line of a paragraph, right to left unless told otherwise: resolves every character's
+/// direction and writes the characters in left-to-right display order, or hands out the line's runs of
+/// one direction in display order. Runs of Latin text and numbers keep their own order; brackets in
+/// right-to-left runs are mirrored. Explicit embedding controls are not honoured.
 /// </summary>
 internal static class RightToLeftLine
 {
@@ -15,14 +16,58 @@ internal static class RightToLeftLine
 
     public static void Lay(string line, StringBuilder into)
     {
-        var levels = ResolveLevels(line);
+        var levels = ResolveLevels(line, BidiClass.R);
         var clusters = Clusters(line, levels, out var clusterCount);
         Reorder(clusters, clusterCount, levels);
         for (var k = 0; k < clusterCount; k++)
             Emit(line, clusters[k], levels, into);
     }
 
-    private static byte[] ResolveLevels(string line)
+    /// <summary>
+    /// The line's runs of one level, in display order from the left, each to be written in its own
+    /// direction; characters keep their logical order inside a run.
+    /// </summary>
+    public static void Runs(string line, bool rightToLeft, List<TextRun> into)
+    {
+        if (line.Length == 0)
+            return;
+        var levels = ResolveLevels(line, rightToLeft ? BidiClass.R : BidiClass.L);
+        var first = into.Count;
+        var start = 0;
+        for (var i = 1; i <= line.Length; i++)
+        {
+            if (i < line.Length && levels[i] == levels[start])
+                continue;
+            into.Add(new TextRun(start, i - start, levels[start] % 2 == 1));
+            start = i;
+        }
+
+        // Reverses every stretch of runs at or above each level, highest first, as the characters would be.
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[first..];
+        Span<byte> runLevels = span.Length <= 256 ? stackalloc byte[span.Length] : new byte[span.Length];
+        for (var k = 0; k < span.Length; k++)
+            runLevels[k] = levels[span[k].Start];
+        for (var level = LeftLevel; level >= RightLevel; level--)
+        {
+            for (var k = 0; k < span.Length; k++)
+            {
+                if (runLevels[k] < level)
+                    continue;
+                var end = k;
+                while (end < span.Length && runLevels[end] >= level)
+                    end++;
+                span[k..end].Reverse();
+                runLevels[k..end].Reverse();
+                k = end - 1;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Every character's embedding level. A right-to-left paragraph puts its own letters at 1 and Latin
+    /// and numbers at 2; a left-to-right one puts Latin at 0, right-to-left letters at 1 and numbers at 2.
+    /// </summary>
+    private static byte[] ResolveLevels(string line, BidiClass paragraph)
     {
         var n = line.Length;
         var original = new BidiClass[n];
@@ -42,30 +87,38 @@ internal static class RightToLeftLine
         for (var k = 0; k < count; k++)
             types[k] = original[positions[k]];
 
-        ResolveWeak(types);
-        ResolveBrackets(line, positions, original, types);
-        ResolveNeutrals(types);
+        ResolveWeak(types, paragraph);
+        ResolveBrackets(line, positions, original, types, paragraph);
+        ResolveNeutrals(types, paragraph);
 
         var levels = new byte[n];
-        var level = RightLevel;
+        var paragraphLevel = paragraph == BidiClass.R ? RightLevel : (byte)0;
+        var level = paragraphLevel;
         var next = 0;
         for (var i = 0; i < n; i++)
         {
             if (next < count && positions[next] == i)
-                level = types[next++] == BidiClass.R ? RightLevel : LeftLevel;
+                level = LevelOf(types[next++], paragraph);
             levels[i] = level;
         }
-        ResetSeparators(original, levels);
+        ResetSeparators(original, levels, paragraphLevel);
         return levels;
     }
 
-    private static void ResolveWeak(BidiClass[] t)
+    private static byte LevelOf(BidiClass resolved, BidiClass paragraph) => resolved switch
     {
-        var strong = BidiClass.R;
+        BidiClass.R => RightLevel,
+        BidiClass.L when paragraph == BidiClass.L => 0,
+        _ => LeftLevel,
+    };
+
+    private static void ResolveWeak(BidiClass[] t, BidiClass paragraph)
+    {
+        var strong = paragraph;
         for (var k = 0; k < t.Length; k++)
         {
             if (t[k] == BidiClass.NSM)
-                t[k] = k == 0 ? BidiClass.R : t[k - 1];
+                t[k] = k == 0 ? paragraph : t[k - 1];
             if (t[k] is BidiClass.L or BidiClass.R or BidiClass.AL)
                 strong = t[k];
             else if (t[k] == BidiClass.EN && strong == BidiClass.AL)
@@ -98,8 +151,8 @@ internal static class RightToLeftLine
             k = end - 1;
         }
 
-        // Sequences of the opposite direction become left to right; there is none before the line starts.
-        strong = BidiClass.R;
+        // European numbers after Latin text become left to right; the paragraph's direction stands before the line.
+        strong = paragraph;
         for (var k = 0; k < t.Length; k++)
         {
             if (t[k] is BidiClass.ES or BidiClass.ET or BidiClass.CS)
@@ -112,15 +165,16 @@ internal static class RightToLeftLine
     }
 
     /// <summary>A bracket pair takes the direction of what it encloses, so both halves stay on the same side.</summary>
-    private static void ResolveBrackets(string line, int[] positions, BidiClass[] original, BidiClass[] t)
+    private static void ResolveBrackets(string line, int[] positions, BidiClass[] original, BidiClass[] t, BidiClass paragraph)
     {
         var pairs = FindBracketPairs(line, positions, t);
+        var opposite = paragraph == BidiClass.R ? BidiClass.L : BidiClass.R;
         foreach (var (open, close) in pairs)
         {
-            var inside = StrongInside(t, open, close);
+            var inside = StrongInside(t, open, close, paragraph);
             if (inside == BidiClass.ON)
                 continue;
-            var direction = inside == BidiClass.R || StrongBefore(t, open) == BidiClass.R ? BidiClass.R : BidiClass.L;
+            var direction = inside == paragraph || StrongBefore(t, open, paragraph) != opposite ? paragraph : opposite;
             SetBracket(t, positions, original, open, direction);
             SetBracket(t, positions, original, close, direction);
         }
@@ -158,22 +212,22 @@ internal static class RightToLeftLine
         return pairs;
     }
 
-    /// <summary>R when the pair encloses right-to-left text, else L when it encloses left-to-right text, else ON.</summary>
-    private static BidiClass StrongInside(BidiClass[] t, int open, int close)
+    /// <summary>The paragraph's direction when the pair encloses text of it, else the other direction if enclosed, else ON.</summary>
+    private static BidiClass StrongInside(BidiClass[] t, int open, int close, BidiClass paragraph)
     {
         var found = BidiClass.ON;
         for (var k = open + 1; k < close; k++)
         {
             var direction = AsStrong(t[k]);
-            if (direction == BidiClass.R)
-                return BidiClass.R;
-            if (direction == BidiClass.L)
-                found = BidiClass.L;
+            if (direction == paragraph)
+                return paragraph;
+            if (direction != BidiClass.ON)
+                found = direction;
         }
         return found;
     }
 
-    private static BidiClass StrongBefore(BidiClass[] t, int index)
+    private static BidiClass StrongBefore(BidiClass[] t, int index, BidiClass paragraph)
     {
         for (var k = index - 1; k >= 0; k--)
         {
@@ -181,7 +235,7 @@ internal static class RightToLeftLine
             if (direction != BidiClass.ON)
                 return direction;
         }
-        return BidiClass.R;
+        return paragraph;
     }
 
     private static void SetBracket(BidiClass[] t, int[] positions, BidiClass[] original, int k, BidiClass direction)
@@ -191,7 +245,7 @@ internal static class RightToLeftLine
             t[m] = direction;
     }
 
-    private static void ResolveNeutrals(BidiClass[] t)
+    private static void ResolveNeutrals(BidiClass[] t, BidiClass paragraph)
     {
         for (var k = 0; k < t.Length; k++)
         {
@@ -200,9 +254,9 @@ internal static class RightToLeftLine
             var end = k;
             while (end < t.Length && AsStrong(t[end]) == BidiClass.ON)
                 end++;
-            var before = k == 0 ? BidiClass.R : AsStrong(t[k - 1]);
-            var after = end == t.Length ? BidiClass.R : AsStrong(t[end]);
-            Array.Fill(t, before == after ? before : BidiClass.R, k, end - k);
+            var before = k == 0 ? paragraph : AsStrong(t[k - 1]);
+            var after = end == t.Length ? paragraph : AsStrong(t[end]);
+            Array.Fill(t, before == after ? before : paragraph, k, end - k);
             k = end - 1;
         }
     }
@@ -216,7 +270,7 @@ internal static class RightToLeftLine
     };
 
     /// <summary>Tabs, and white space before a tab or at the end of the line, sit at the paragraph's level.</summary>
-    private static void ResetSeparators(BidiClass[] original, byte[] levels)
+    private static void ResetSeparators(BidiClass[] original, byte[] levels, byte paragraphLevel)
     {
         var trailing = true;
         for (var i = original.Length - 1; i >= 0; i--)
@@ -224,12 +278,12 @@ internal static class RightToLeftLine
             var type = original[i];
             if (type is BidiClass.S or BidiClass.B)
             {
-                levels[i] = RightLevel;
+                levels[i] = paragraphLevel;
                 trailing = true;
             }
             else if (trailing && type is BidiClass.WS or BidiClass.BN)
             {
-                levels[i] = RightLevel;
+                levels[i] = paragraphLevel;
             }
             else
             {

@@ -30,8 +30,16 @@ public sealed class RtlText : UiTextBase
     /// <summary>The text shaped for display, unwrapped.</summary>
     public string DisplayText => _shaped ??= UiTextShaping.ConvertLine(_text);
 
+    /// <summary>
+    /// Text the player typed: its paragraph reads the way its first strong letter does, so a name or a
+    /// message that starts in Latin letters runs left to right. The game's own strings read right to left.
+    /// </summary>
+    public bool DirectionFromFirstLetter { get; set; }
+
     internal override string Source => _text;
 
+    internal override UiTextOrder Order => DirectionFromFirstLetter ? UiTextOrder.FromFirstLetter : UiTextOrder.RightToLeft;
+
     internal override IReadOnlyList<string> BreakLines(float width, Func<string, float> measure) =>
-        Wrap ? UiTextShaping.Wrap(_text, width, measure) : Array.ConvertAll(_text.Split('\n'), UiTextShaping.ConvertLine);
+        Wrap ? UiTextShaping.WrapLogical(_text, width, measure) : UiTextShaping.LogicalLines(_text);
 }

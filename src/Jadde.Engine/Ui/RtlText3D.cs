@@ -46,6 +46,9 @@ public sealed class RtlText3D : Component
 
     public bool Bold { get; set; }
 
+    /// <summary>Text the player typed (a plate name, a player's name): it reads the way its first strong letter does.</summary>
+    public bool DirectionFromFirstLetter { get; set; }
+
     /// <summary>Texture pixels per world unit.</summary>
     public float PixelsPerUnit { get; set; } = 256;
 

@@ -14,6 +14,7 @@ public sealed class UiInputField : UiSelectable
     private string _text = "";
     private string? _shaped;
     private int _caret;
+    private RtlText? _textComponent;
 
     public UiValueEvent<string> OnValueChanged { get; } = new();
 
@@ -38,11 +39,26 @@ public sealed class UiInputField : UiSelectable
 
     public Color PlaceholderColor { get; set; } = new(0.45f, 0.45f, 0.45f);
 
-    /// <summary>Persian fields align right and their arrow keys move the caret the way the letters run.</summary>
+    /// <summary>
+    /// Persian fields align right and their arrow keys move the caret the way the letters run. What is
+    /// typed reads the way its first strong letter does (see <see cref="ReadsRightToLeft"/>); this is the
+    /// direction of an empty field and of text without letters.
+    /// </summary>
     public bool RightToLeft { get; set; } = true;
 
-    /// <summary>A right-to-left text that shows the field's text instead of the field drawing it.</summary>
-    public RtlText? TextComponent { get; set; }
+    /// <summary>Whether the typed text reads right to left: by its first strong letter, else by <see cref="RightToLeft"/>.</summary>
+    public bool ReadsRightToLeft => UiTextShaping.StartsRightToLeft(_text, RightToLeft);
+
+    /// <summary>A right-to-left text that shows the field's text instead of the field drawing it; it reads the way the typed text does.</summary>
+    public RtlText? TextComponent
+    {
+        get => _textComponent;
+        set
+        {
+            _textComponent = value;
+            if (value != null) value.DirectionFromFirstLetter = true;
+        }
+    }
 
     public bool IsFocused { get; private set; }
 
@@ -88,8 +104,8 @@ public sealed class UiInputField : UiSelectable
         }
         if (input.GetKeyDownOrRepeat(Key.Backspace) && _caret > 0) Remove(_caret - 1);
         if (input.GetKeyDownOrRepeat(Key.Delete) && _caret < _text.Length) Remove(_caret);
-        var forward = RightToLeft ? Key.Left : Key.Right;
-        var back = RightToLeft ? Key.Right : Key.Left;
+        var forward = ReadsRightToLeft ? Key.Left : Key.Right;
+        var back = ReadsRightToLeft ? Key.Right : Key.Left;
         if (input.GetKeyDownOrRepeat(forward)) CaretPosition = _caret + 1;
         if (input.GetKeyDownOrRepeat(back)) CaretPosition = _caret - 1;
         if (input.GetKeyDown(Key.Home)) _caret = 0;

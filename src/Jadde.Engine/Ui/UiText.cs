@@ -7,6 +7,8 @@ public sealed class UiText : UiTextBase
 
     internal override string Source => Text;
 
+    internal override UiTextOrder Order => UiTextOrder.AsStored;
+
     internal override IReadOnlyList<string> BreakLines(float width, Func<string, float> measure) =>
         Wrap ? TextWrap.LeftToRight(Text, width, measure) : Text.Split('\n');
 }

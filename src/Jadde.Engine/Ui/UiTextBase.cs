@@ -24,6 +24,12 @@ public abstract class UiTextBase : UiElement
     /// <summary>The text whose change means the lines must be laid out again.</summary>
     internal abstract string Source { get; }
 
-    /// <summary>The display-order lines, top first, for a box <paramref name="width"/> wide.</summary>
+    /// <summary>How the drawer orders the characters of <see cref="BreakLines"/>.</summary>
+    internal abstract UiTextOrder Order { get; }
+
+    /// <summary>
+    /// The lines, top first, for a box <paramref name="width"/> wide, each in the order that <see cref="Order"/>
+    /// names; <paramref name="measure"/> takes such a line.
+    /// </summary>
     internal abstract IReadOnlyList<string> BreakLines(float width, Func<string, float> measure);
 }

@@ -45,6 +45,8 @@ public sealed class RemoteName
         _pill = UiKit.Panel(scene, _box, "Pill", UiKit.Centre, Vector2.Zero, new Vector2(width, Height), Pill, Height / 2);
         _pill.RaycastTarget = false;
         Label = UiKit.Label(scene, _box, "Text", name, UiKit.Centre, new Vector2(0, -1), new Vector2(width - 16, Height), FontSize, Ink, UiTextAlign.Center, bold: true);
+        // The name is the player's own: it reads the way its first letter does.
+        Label.DirectionFromFirstLetter = true;
         _box.SetActive(false);
     }
 

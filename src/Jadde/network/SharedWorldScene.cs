@@ -41,6 +41,8 @@ public static class SharedWorldScene
             // A column at the top left, under the menu button and clear of the view's middle, where the road is.
             var back = UiKit.Panel(scene, canvas, "Line " + i, UiKit.TopLeft, new Vector2(24, 100 + i * 34), new Vector2(440, 30), new Color(0, 0, 0, 0.45f), 10).Object;
             lines[i] = UiKit.Label(scene, back, "Text", "", UiKit.Centre, Vector2.Zero, new Vector2(420, 28), 18, UiKit.Text);
+            // A message reads the way its sender's name and words begin.
+            lines[i].DirectionFromFirstLetter = true;
             rows[i] = back;
         }
 

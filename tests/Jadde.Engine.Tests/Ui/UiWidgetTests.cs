@@ -80,6 +80,29 @@ public sealed class UiWidgetTests
         Assert.Equal(new[] { "Named تاروا" }, ui.Recorder.Calls);
     }
 
+    [Theory]
+    [InlineData("ab", Key.Left, 1, false)]
+    [InlineData("ab", Key.Right, 2, false)]
+    [InlineData("اب", Key.Left, 2, true)]
+    [InlineData("اب", Key.Right, 1, true)]
+    [InlineData("12", Key.Right, 1, true)]
+    public void A_persian_field_reads_typed_text_the_way_its_first_letter_does(string typed, Key key, int caret, bool rightToLeft)
+    {
+        using var ui = new UiFixture();
+        var field = ui.Add<UiInputField>("Name", 0, 0, 100, 50);
+        var shown = ui.Add<RtlText>("Shown", 0, 0, 100, 50);
+        field.TextComponent = shown;
+        ui.Tap(50, 25);
+        ui.Input.FeedText(typed);
+        ui.Host.StepFrames(1);
+        ui.Input.FeedKey(key, true);
+        ui.Host.StepFrames(1);
+
+        Assert.Equal(caret, field.CaretPosition);
+        Assert.Equal(rightToLeft, field.ReadsRightToLeft);
+        Assert.True(shown.DirectionFromFirstLetter);
+    }
+
     [Fact]
     public void Back_while_editing_ends_the_edit_and_is_not_seen_by_the_game()
     {

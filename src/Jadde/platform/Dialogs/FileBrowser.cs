@@ -28,7 +28,7 @@ public sealed class FileBrowser : Component
     private readonly List<Entry> _entries = new();
     private readonly List<(string Caption, string Path)> _places = new();
     private SceneObject[] _rows = [];
-    private UiText[] _rowTexts = [];
+    private RtlText[] _rowTexts = [];
     private UiInputField? _pathField;
     private RtlText? _status;
     private UiText? _pageText;
@@ -229,7 +229,7 @@ public sealed class FileBrowser : Component
             var index = _first + i;
             var shown = index < _entries.Count;
             _rows[i].SetActive(shown);
-            if (shown) _rowTexts[i].Text = PersianText.ConvertLine(_entries[index].Label);
+            if (shown) _rowTexts[i].Text = _entries[index].Label;
         }
         if (_pageText != null)
         {
@@ -292,13 +292,16 @@ public sealed class FileBrowser : Component
         });
         _pathField.OnEndEdit.Bind(this, nameof(Go_Typed));
         _rows = new SceneObject[RowsPerPage];
-        _rowTexts = new UiText[RowsPerPage];
+        _rowTexts = new RtlText[RowsPerPage];
         var rows = new UiFlow[RowsPerPage];
         for (var i = 0; i < RowsPerPage; i++)
         {
             var row = UiWidgets.Button(scene, panel, "Row " + i.ToString(CultureInfo.InvariantCulture), new Vector2(width, 44));
             row.OnClick.Bind(this, nameof(Open_Row), i);
-            _rowTexts[i] = UiWidgets.Plain(scene, row.Object, "Name", "", new Vector2(width - 32, 32), fontSize: 22, align: UiTextAlign.Left, wrap: false);
+            // File names are the player's own: each reads the way its first letter does.
+            _rowTexts[i] = UiWidgets.Label(scene, row.Object, "Name", "", new Vector2(width - 32, 32), fontSize: 22, align: UiTextAlign.Left);
+            _rowTexts[i].Wrap = false;
+            _rowTexts[i].DirectionFromFirstLetter = true;
             _rows[i] = row.Object;
             rows[i] = row.Object;
         }

@@ -62,6 +62,7 @@ public static class PlateModel
             t.LineHeight = 0.03f;
             t.MaxWidth = Width;
             t.Bold = true;
+            t.DirectionFromFirstLetter = true;
             t.Color = new Color(0.92f, 0.93f, 0.95f);
             t.PixelsPerUnit = 1200;
         });
