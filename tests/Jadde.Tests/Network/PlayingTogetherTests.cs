@@ -223,6 +223,41 @@ public class PlayingTogetherTests
         Assert.Equal(0, server.PlayerCount);
     }
 
+    [Fact]
+    public void A_full_server_is_said_on_the_play_together_screen_in_Persian()
+    {
+        using var server = new GameServer(new ServerOptions { Port = 0, MaxPlayers = 1 }, GarageBuildSchema.Schema, new Log());
+        Assert.True(server.Start(out var error), error);
+        using var first = new GameClient(GarageBuildSchema.Schema, new Log());
+        first.Connect("127.0.0.1", server.Port, "Ali", new CarBuild());
+        using var game = new GameFixture(SceneCatalog.Register);
+        game.Host.Load(SceneCatalog.Garage);
+        game.Host.StepFrames(2);
+        var together = game.Scene.FindByPath("PlayTogether")!.GetComponent<PlayTogether>()!;
+        var end = NetClock.Now + 10;
+        while (first.Status != ClientStatus.Joined && NetClock.Now < end)
+        {
+            server.Tick(NetClock.Now);
+            first.Tick(NetClock.Now);
+            Thread.Sleep(2);
+        }
+        Assert.Equal(ClientStatus.Joined, first.Status);
+
+        together.Show();
+        together.JoinAddress("127.0.0.1:" + server.Port);
+        end = NetClock.Now + 10;
+        while (!together.Status!.Text.StartsWith("پیوستن نشد", StringComparison.Ordinal) && NetClock.Now < end)
+        {
+            server.Tick(NetClock.Now);
+            first.Tick(NetClock.Now);
+            game.Host.StepFrames(1);
+            Thread.Sleep(2);
+        }
+        Assert.Equal("پیوستن نشد: سرور پر است؛ ۱ بازیکن در آن بازی می‌کنند", together.Status.Text);
+        Assert.Null(NetSession.Of(game.Engine));
+        Assert.Contains(game.Host.Log.Entries, e => e.Text.Contains("a full server"));
+    }
+
     [Theory]
     [InlineData("192.168.1.5", true, "192.168.1.5", NetLimits.DefaultPort)]
     [InlineData("192.168.1.5:5000", true, "192.168.1.5", 5000)]
