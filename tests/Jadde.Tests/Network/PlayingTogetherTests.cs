@@ -183,6 +183,15 @@ public class PlayingTogetherTests
         modes.Getoffcar();
         Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.OnFoot && seen.Ride == null));
         Assert.True(seen.Car.ActiveInHierarchy);
+
+        // Back in her own car, it is hers again, its lamps and sounds with it.
+        camera.PendingCar = saraCar.GetComponent<Jadde.Platform.CarController>();
+        TwoPlayers.Use(game.Sara);
+        saraCar.FindChild("BoardingVolume")!.GetComponent<Jadde.World.GettingonCars>()!.GettingCar_Click();
+        Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.OwnCar));
+        game.RunUntil(() => false, 0.3);
+        var gear = seen.Car.FindChild("Gear");
+        Assert.True(gear is { IsDestroyed: false, ActiveInHierarchy: true }, "the lamps, flames and sounds went with the van");
     }
 
     [Fact]
