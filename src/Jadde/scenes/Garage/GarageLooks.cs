@@ -179,28 +179,34 @@ public static class GarageLooks
         panel.Object.SetActive(true);
         // The hood screen looks at the hood, from where the engine view does.
         var hood = Array.Find(GarageCategories.Views, v => v.Slot == "R64")!;
-        panel.Object.AddComponent<GarageView>(g => { g.Eye = hood.Eye; g.LookAt = GarageCategories.AimBesidePanel(hood.Eye, hood.LookAt, hood.FieldOfView); g.FieldOfView = hood.FieldOfView; });
+        panel.Object.AddComponent<GarageView>(g => { g.Eye = hood.Eye; g.LookAt = hood.LookAt; g.FieldOfView = hood.FieldOfView; });
         HoodAndMusicPanels.MusicButton(scene, menus.Options("R55"), UiKit.Top, new Vector2(0, 20));
     }
 
-    /// <summary>A grid of numbered option buttons with a colour swatch each, right to left.</summary>
+    /// <summary>A grid of numbered option buttons with a colour swatch each, right to left, and the ring round the chosen one.</summary>
     private static void OptionGrid(Scene scene, SceneObject options, int count, int columns, Action<UiButton, int> bind, Func<int, string> caption, Func<int, Color>? swatch = null)
     {
-        var size = 400f / columns - 8;
+        const float gap = 8;
+        var width = 400f / columns - gap;
+        var tile = new Vector2(width, width * 0.8f);
+        var buttons = new UiFlow[count];
         for (var k = 0; k < count; k++)
         {
-            var column = columns - 1 - k % columns;
-            var row = k / columns;
-            var colour = swatch?.Invoke(k) ?? UiKit.TileColor;
-            var button = UiKit.Button(scene, options, "Option " + k, caption(k), UiKit.TopLeft, new Vector2(4 + column * (size + 8), 4 + row * (size * 0.8f + 8)),
-                new Vector2(size, size * 0.8f), colour, MathF.Min(24, size * 0.3f));
-            // A label that reads on its own swatch: dark ink on light colours, white on dark ones.
-            if (swatch != null && button.Object.FindChild("Caption")?.GetComponent<RtlText>() is { } label) label.Color = UiKit.InkOn(colour);
+            // The caption's ink reads on its own swatch: dark on light colours, white on dark ones.
+            var button = UiWidgets.Button(scene, options, "Option " + k, tile, caption(k), color: swatch?.Invoke(k), fontSize: MathF.Min(24, width * 0.3f));
             bind(button, k);
+            buttons[k] = button.Object;
         }
-        var ringSize = new Vector2(size, size * 0.8f) + new Vector2(2 * UiChoiceRing.Outset);
-        var ring = UiKit.Box(scene, options, "Chosen", UiKit.TopLeft, Vector2.Zero, ringSize);
-        ring.AddComponent<UiImage>(i => { i.Sprite = UiKit.Outline(ringSize, MathF.Min(16, size * 0.8f / 3) + UiChoiceRing.Outset, 4); i.Color = UiKit.Accent; i.RaycastTarget = false; });
+        options.AddComponent<UiScreenLayout>(l => l.Theme = Theme.Default with { Margin = 4 })
+            .AddRegion("Swatches", UiWidgets.Top, UiFlow.Grid(columns, gap, buttons));
+        var ringSize = tile + new Vector2(2 * UiChoiceRing.Outset);
+        var ring = UiWidgets.Box(scene, options, "Chosen", ringSize, UiWidgets.TopLeft);
+        ring.AddComponent<UiImage>(i =>
+        {
+            i.Sprite = UiShapes.Outline(ringSize, MathF.Min(Theme.Default.Radius, tile.Y / 3) + UiChoiceRing.Outset, 4);
+            i.Color = Theme.Default.Primary;
+            i.RaycastTarget = false;
+        });
         options.AddComponent<UiChoiceRing>(r => r.Ring = ring.GetComponent<UiRect>());
     }
 

@@ -122,6 +122,7 @@ public static class WorldPlay
         rig.Root.Transform.Position = layout.PlayerCarSpawn.Position + new Vector3(0, 0.1f, 0);
         rig.Root.Transform.Rotation = layout.PlayerCarSpawn.Rotation;
         GarageLooks.OnCar(scene, rig);
+        rig.Root.AddComponent<BrakeLamps>(b => b.Glows = [.. rig.Taillights.Select(t => t.FindChild("Glow")?.GetComponent<Light>()).OfType<Light>()]);
         CarParts.AddCarSelectors(rig.Root, CarParts.Fit(scene, rig));
         var controller = VehicleKit.Car(scene, rig, colliderDepth: 4, driven: true);
         rig.Root.AddComponent<tagplayerasli>();
@@ -163,7 +164,7 @@ public static class WorldPlay
         });
         far.SetActive(false);
         var route = rig.Root.GetComponent<TrafficRoute>()!;
-        route.NearOnly = [wheels];
+        route.NearOnly = [wheels, rig.Root.AddComponent<BrakeLamps>(b => b.Lenses = [paint.TailLamp])];
         route.NearObjects = [rig.Body, .. rig.Wheels];
         route.FarObjects = [far];
         Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);
