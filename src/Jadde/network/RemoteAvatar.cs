@@ -249,13 +249,15 @@ public sealed class RemoteAvatar
         _helicopter.SetActive(_shown == PlayerMode.Helicopter);
         if (!seen) _name.Place(null, Vector3.Zero, seen: false);
 
-        if (_driven != null && _gear.Transform.Parent != _driven.Root.Transform)
+        // Out of every car, the gear waits on the own car, which lives as long as the avatar: a ride may be freed.
+        var holder = _driven ?? _own;
+        if (_gear.Transform.Parent != holder.Root.Transform)
         {
-            _gear.Transform.SetParent(_driven.Root.Transform, keepWorldPose: false);
+            _gear.Transform.SetParent(holder.Root.Transform, keepWorldPose: false);
             // The lamps are told afresh on the car now driven.
             _headlights = _braking = false;
             foreach (var beam in _beams) beam.IsEnabled = false;
-            _driven.LampsOff();
+            holder.LampsOff();
         }
         _gear.SetActive(_driven != null);
         if (_driven != null) _engine.Play();

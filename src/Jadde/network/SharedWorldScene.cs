@@ -12,7 +12,7 @@ namespace Jadde.Network;
 /// <summary>What the open world carries for playing together: the shared world itself and its chat box, with the on-screen Persian keyboard.</summary>
 public static class SharedWorldScene
 {
-    private const int ChatLines = 6;
+    private const int ChatLines = 5;
 
     public static SharedWorld Build(Scene scene, WorldPlay.Built play, bool night)
     {
@@ -38,9 +38,9 @@ public static class SharedWorldScene
         var rows = new SceneObject[ChatLines];
         for (var i = 0; i < ChatLines; i++)
         {
-            // A column at the top left, under the menu button and clear of the view's middle, where the road is.
-            var back = UiKit.Panel(scene, canvas, "Line " + i, UiKit.TopLeft, new Vector2(24, 100 + i * 34), new Vector2(440, 30), new Color(0, 0, 0, 0.45f), 10).Object;
-            lines[i] = UiKit.Label(scene, back, "Text", "", UiKit.Centre, Vector2.Zero, new Vector2(420, 28), 18, UiKit.Text);
+            // A column at the top left, under the menu button and above the horizon, where far players' names float.
+            var back = UiKit.Panel(scene, canvas, "Line " + i, UiKit.TopLeft, new Vector2(24, 96 + i * 31), new Vector2(440, 28), new Color(0, 0, 0, 0.45f), 10).Object;
+            lines[i] = UiKit.Label(scene, back, "Text", "", UiKit.Centre, Vector2.Zero, new Vector2(420, 26), 18, UiKit.Text);
             // A message reads the way its sender's name and words begin.
             lines[i].DirectionFromFirstLetter = true;
             rows[i] = back;

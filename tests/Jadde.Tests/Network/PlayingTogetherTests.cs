@@ -183,6 +183,15 @@ public class PlayingTogetherTests
         modes.Getoffcar();
         Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.OnFoot && seen.Ride == null));
         Assert.True(seen.Car.ActiveInHierarchy);
+
+        // Back in her own car, it is hers again, its lamps and sounds with it.
+        camera.PendingCar = saraCar.GetComponent<Jadde.Platform.CarController>();
+        TwoPlayers.Use(game.Sara);
+        saraCar.FindChild("BoardingVolume")!.GetComponent<Jadde.World.GettingonCars>()!.GettingCar_Click();
+        Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.OwnCar));
+        game.RunUntil(() => false, 0.3);
+        var gear = seen.Car.FindChild("Gear");
+        Assert.True(gear is { IsDestroyed: false, ActiveInHierarchy: true }, "the lamps, flames and sounds went with the van");
     }
 
     [Fact]
@@ -221,6 +230,41 @@ public class PlayingTogetherTests
             Thread.Sleep(2);
         }
         Assert.Equal(0, server.PlayerCount);
+    }
+
+    [Fact]
+    public void A_full_server_is_said_on_the_play_together_screen_in_Persian()
+    {
+        using var server = new GameServer(new ServerOptions { Port = 0, MaxPlayers = 1 }, GarageBuildSchema.Schema, new Log());
+        Assert.True(server.Start(out var error), error);
+        using var first = new GameClient(GarageBuildSchema.Schema, new Log());
+        first.Connect("127.0.0.1", server.Port, "Ali", new CarBuild());
+        using var game = new GameFixture(SceneCatalog.Register);
+        game.Host.Load(SceneCatalog.Garage);
+        game.Host.StepFrames(2);
+        var together = game.Scene.FindByPath("PlayTogether")!.GetComponent<PlayTogether>()!;
+        var end = NetClock.Now + 10;
+        while (first.Status != ClientStatus.Joined && NetClock.Now < end)
+        {
+            server.Tick(NetClock.Now);
+            first.Tick(NetClock.Now);
+            Thread.Sleep(2);
+        }
+        Assert.Equal(ClientStatus.Joined, first.Status);
+
+        together.Show();
+        together.JoinAddress("127.0.0.1:" + server.Port);
+        end = NetClock.Now + 10;
+        while (!together.Status!.Text.StartsWith("پیوستن نشد", StringComparison.Ordinal) && NetClock.Now < end)
+        {
+            server.Tick(NetClock.Now);
+            first.Tick(NetClock.Now);
+            game.Host.StepFrames(1);
+            Thread.Sleep(2);
+        }
+        Assert.Equal("پیوستن نشد: سرور پر است؛ ۱ بازیکن در آن بازی می‌کنند", together.Status.Text);
+        Assert.Null(NetSession.Of(game.Engine));
+        Assert.Contains(game.Host.Log.Entries, e => e.Text.Contains("a full server"));
     }
 
     [Theory]

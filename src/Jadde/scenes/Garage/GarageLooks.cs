@@ -73,7 +73,7 @@ public static class GarageLooks
     }
 
     /// <summary>Where the hood picture lies on the car's body, how large, and turned to read upright from the front.</summary>
-    public static readonly Vector3 HoodPosition = new(0, 0.945f, 1.42f);
+    public static readonly Vector3 HoodPosition = new(0, 0.975f, 1.42f);
     public static readonly Vector2 HoodSize = new(1.35f, 0.78f);
     public static readonly Vector3 HoodTilt = new(-7.4f, 180f, 0);
 
