@@ -80,7 +80,10 @@ public static class RemoteCarLooks
             var alloy = rim >= 0 && rim < Rims.Value.Length;
             car.Rims[i].SetActive(alloy);
             car.SteelWheels[i].SetActive(!alloy);
-            if (alloy) First(car.Rims[i], Rims.Value[rim]);
+            if (!alloy) continue;
+            First(car.Rims[i], Rims.Value[rim]);
+            // The rim's spoke design follows its option too; a remote car has no selector to follow.
+            if (car.Rims[i].GetComponent<RimModel>() is { } design) design.Fixed = rim;
         }
         if (Pick(Trims.Value, Number(build, "CSA", 0)) is { } trim)
             foreach (var bumper in new[] { "BumperFront", "BumperRear" })

@@ -54,6 +54,7 @@ public class RemoteCarLooksTests
             Assert.True(spin.FindChild("Rim")!.ActiveSelf);
             Assert.False(spin.FindChild("Steel")!.ActiveSelf);
             Assert.Equal(GarageLooks.RimMaterials()[7].Color, First(spin.FindChild("Rim")!).Color);
+            Assert.Equal(7, spin.FindChild("Rim")!.GetComponent<RimModel>()!.Fixed);
         }
         Assert.Equal(GarageLooks.TrimMaterials()[4].Color, First(body.FindChild("BumperRear")!).Color);
         Assert.Equal(GarageLooks.GlassMaterials()[3].Color, First(body.FindChild("Cabin")!).Color);
