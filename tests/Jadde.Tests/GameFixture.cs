@@ -13,9 +13,6 @@ public sealed class GameFixture : IDisposable
     public GameFixture(Action<GameEngine>? register = null)
     {
         Host = new HeadlessHost(register);
-        // The bindings are class-wide, as in the game; each test starts as a fresh game does, on the defaults
-        // (a test that ends in photo mode, whose scene is never unloaded, would leave every control unbound).
-        InputBindings.Current = InputBindings.Defaults();
         Phone = new RecordingPhone();
         GameContext.Start(Host.Engine, Phone);
     }

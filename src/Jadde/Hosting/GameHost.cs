@@ -136,7 +136,7 @@ public static class GameHost
             return script?.ExitCode ?? 0;
         }
 
-        var (width, height) = options.WindowSizeGiven ? (options.Width, options.Height) : (settings.WindowWidth, settings.WindowHeight);
+        var (width, height) = options.WindowSizeGiven ? (options.Width, options.Height) : settings.WindowSize;
         var (fitWidth, fitHeight) = WindowOptions.FitToPicture(width, height);
         if ((fitWidth, fitHeight) != (width, height))
             engine.Log.Warning($"A window of {width}x{height} is larger than a picture of the screen can be ({Engine.Rendering.Picture.MaxPixels} pixels); it opens at {fitWidth}x{fitHeight}.");

@@ -7,10 +7,10 @@ using Jadde.Platform;
 namespace Jadde.Foundation;
 
 /// <summary>
-/// The settings screen: volumes, full screen and window size, the frame-rate readout, steering sensitivity and
-/// the key and gamepad bindings. Changes take effect at once and are written to the settings file when the
-/// screen closes (or its scene ends). Rebinding waits for the next key or gamepad control; Escape cancels,
-/// Backspace clears the binding.
+/// The settings screen: a row for each setting of <see cref="SettingsTable"/> on its general page, and the key
+/// and gamepad bindings on its controls page. Changes take effect at once and are written to the settings file
+/// when the screen closes (or its scene ends). Rebinding waits for the next key or gamepad control; Escape
+/// cancels, Backspace clears the binding.
 /// </summary>
 public sealed class SettingsMenu : Component
 {
@@ -28,14 +28,9 @@ public sealed class SettingsMenu : Component
     public SceneObject? Panel;
     public SceneObject? GeneralPage;
     public SceneObject? ControlsPage;
-    public UiSlider? MasterSlider;
-    public UiSlider? MusicSlider;
-    public UiSlider? EffectsSlider;
-    public UiSlider? SteeringSlider;
-    public RtlText? FullScreenCaption;
-    public RtlText? FrameRateCaption;
-    public UiButton[] SizeButtons = [];
-    public UiButton[] QualityButtons = [];
+
+    /// <summary>The general page's rows, in the order of <see cref="SettingsTable.All"/>.</summary>
+    public SettingRow[] Rows = [];
     public Color ChosenColor = Color.White;
     public Color PlainColor = Color.White;
     public UiText[] KeyTexts = [];
@@ -50,9 +45,13 @@ public sealed class SettingsMenu : Component
     private GameAction _action;
     private bool _dirty;
 
-    private GameSettings Settings => GameSettings.Current;
+    private GameSettings Settings => GameSettings.Of(Engine);
 
     public bool IsOpen => Panel is { ActiveSelf: true };
+
+    /// <summary>The row of <paramref name="setting"/>.</summary>
+    public SettingRow Row(Setting setting) =>
+        Array.Find(Rows, r => r.Setting == setting) ?? throw new ArgumentException($"The settings screen has no row for {setting.Name}.", nameof(setting));
 
     public void Open()
     {
@@ -81,64 +80,31 @@ public sealed class SettingsMenu : Component
         RefreshBindings();
     }
 
-    public void SetMasterVolume(float value) => Change(() => Settings.MasterVolume = value);
-
-    public void SetMusicVolume(float value) => Change(() => Settings.MusicVolume = value);
-
-    public void SetEffectsVolume(float value) => Change(() => Settings.EffectsVolume = value);
-
-    public void SetSteering(float value) => Change(() => Settings.Bindings.SteeringSensitivity = value);
-
-    public void ToggleFullScreen()
-    {
-        Change(() => Settings.FullScreen = !Engine.Display.IsFullscreen);
-        Engine.Display.FullscreenRequest = Settings.FullScreen;
-        Refresh();
-    }
-
-    /// <summary>One of <see cref="GameSettings.WindowSizes"/>; it leaves full screen for a window of that size.</summary>
-    public void SetWindowSize(int index)
-    {
-        if (index < 0 || index >= GameSettings.WindowSizes.Length) return;
-        var (width, height) = GameSettings.WindowSizes[index];
-        Change(() =>
-        {
-            Settings.WindowWidth = width;
-            Settings.WindowHeight = height;
-            Settings.FullScreen = false;
-        });
-        Engine.Display.FullscreenRequest = false;
-        Engine.Display.SizeRequest = (width, height);
-        Refresh();
-    }
-
-    public void ToggleFrameRate()
-    {
-        Change(() => Settings.ShowFrameRate = !Settings.ShowFrameRate);
-        Refresh();
-    }
-
     public void RebindKey(int action) => BeginCapture(Capture.Key, action);
 
     public void RebindAlternate(int action) => BeginCapture(Capture.Alternate, action);
 
     public void RebindPad(int action) => BeginCapture(Capture.Pad, action);
 
-    /// <summary>A picture quality by its place (low, medium, high); it also lifts a level the command line gave.</summary>
-    public void SetQuality(int index)
-    {
-        if (!Enum.IsDefined((QualityLevel)index)) return;
-        Change(() => Settings.Quality = (QualityLevel)index);
-        RenderQuality.Of(Engine).Override = null;
-        Refresh();
-    }
-
+    /// <summary>Every setting and control back to its default; the window leaves full screen as the default has it.</summary>
     public void ResetDefaults()
     {
-        Change(Settings.Reset);
-        Engine.Display.FullscreenRequest = false;
-        Refresh();
+        Change(s =>
+        {
+            s.Reset();
+            foreach (var setting in SettingsTable.All)
+                if (setting is ToggleSetting toggle) toggle.Changed(Engine, s);
+        });
         RefreshBindings();
+    }
+
+    /// <summary>Makes a change to the settings in force, puts it into force and marks the file for writing.</summary>
+    public void Change(Action<GameSettings> change)
+    {
+        change(Settings);
+        Settings.Apply(Engine);
+        _dirty = true;
+        Refresh();
     }
 
     protected override void Start() => FrameRateReadout?.SetActive(Settings.ShowFrameRate);
@@ -174,10 +140,10 @@ public sealed class SettingsMenu : Component
         {
             if (key is Key.None or Key.Escape or Key.Backquote || !input.GetKeyDown(key)) continue;
             var chosen = key == Key.Backspace ? Key.None : key;
-            Change(() =>
+            Change(s =>
             {
-                if (_capture == Capture.Key) Settings.Bindings.SetKey(_action, chosen);
-                else Settings.Bindings.SetAlternate(_action, chosen);
+                if (_capture == Capture.Key) s.Bindings.SetKey(_action, chosen);
+                else s.Bindings.SetAlternate(_action, chosen);
             });
             EndCapture();
             return;
@@ -188,14 +154,14 @@ public sealed class SettingsMenu : Component
     {
         if (input.GetKeyDown(Key.Backspace))
         {
-            Change(() => Settings.Bindings.SetPad(_action, PadControl.None));
+            Change(s => s.Bindings.SetPad(_action, PadControl.None));
             EndCapture();
             return;
         }
         foreach (var pad in AllPads)
         {
             if (pad == PadControl.None || InputBindings.PadValue(input, pad) < 0.6f) continue;
-            Change(() => Settings.Bindings.SetPad(_action, pad));
+            Change(s => s.Bindings.SetPad(_action, pad));
             EndCapture();
             return;
         }
@@ -222,13 +188,6 @@ public sealed class SettingsMenu : Component
         RefreshBindings();
     }
 
-    private void Change(Action change)
-    {
-        change();
-        Settings.Apply(Engine);
-        _dirty = true;
-    }
-
     private void SaveIfChanged()
     {
         if (!_dirty) return;
@@ -239,23 +198,8 @@ public sealed class SettingsMenu : Component
     private void Refresh()
     {
         var s = Settings;
-        MasterSlider?.SetValueWithoutNotify(s.MasterVolume);
-        MusicSlider?.SetValueWithoutNotify(s.MusicVolume);
-        EffectsSlider?.SetValueWithoutNotify(s.EffectsVolume);
-        SteeringSlider?.SetValueWithoutNotify(s.Bindings.SteeringSensitivity);
-        var full = Engine.Display.FullscreenRequest ?? Engine.Display.IsFullscreen;
-        if (FullScreenCaption != null) FullScreenCaption.Text = full ? "روشن" : "خاموش";
-        if (FrameRateCaption != null) FrameRateCaption.Text = s.ShowFrameRate ? "روشن" : "خاموش";
+        foreach (var row in Rows) row.Show(s, ChosenColor, PlainColor);
         FrameRateReadout?.SetActive(s.ShowFrameRate);
-        for (var i = 0; i < SizeButtons.Length && i < GameSettings.WindowSizes.Length; i++)
-        {
-            var (w, h) = GameSettings.WindowSizes[i];
-            var image = SizeButtons[i].GetComponent<UiImage>();
-            if (image != null) image.Color = !full && s.WindowWidth == w && s.WindowHeight == h ? ChosenColor : PlainColor;
-        }
-        var level = RenderQuality.Of(Engine).Level;
-        for (var i = 0; i < QualityButtons.Length; i++)
-            if (QualityButtons[i].GetComponent<UiImage>() is { } image) image.Color = (int)level == i ? ChosenColor : PlainColor;
     }
 
     private void RefreshBindings()

@@ -1,36 +1,33 @@
+using System.Runtime.CompilerServices;
+using Jadde.Engine.Core;
 using Jadde.Engine.Input;
 
 namespace Jadde.Platform;
 
 /// <summary>
 /// Which keys and which gamepad control do each <see cref="GameAction"/>: a key, an optional second key and a
-/// gamepad control per action, and how sharply the car answers the steering. One set is current for the whole
-/// game (it outlives scene loads); the settings screen changes it and stores it.
+/// gamepad control per action, and how sharply the car answers the steering. One set is in force in a game
+/// (it outlives scene loads); the settings screen changes it and stores it.
 /// </summary>
 public sealed class InputBindings
 {
     /// <summary>A stick, trigger or button counts as held from this far on (0…1).</summary>
     public const float PadThreshold = 0.35f;
 
-    public const float MinSteering = 0.5f;
-    public const float MaxSteering = 2f;
-
     private static readonly int Count = Enum.GetValues<GameAction>().Length;
+    private static readonly ConditionalWeakTable<GameEngine, InForce> Engines = new();
 
     private readonly Key[] _keys = new Key[Count];
     private readonly Key[] _alternates = new Key[Count];
     private readonly PadControl[] _pads = new PadControl[Count];
-    private float _steering = 1f;
 
-    /// <summary>The bindings the game reads now.</summary>
-    public static InputBindings Current { get; set; } = Defaults();
+    /// <summary>Multiplies how far and how fast the steering turns the wheels; the settings keep it in its range.</summary>
+    public float SteeringSensitivity { get; set; } = 1f;
 
-    /// <summary>Multiplies how far and how fast the steering turns the wheels, from <see cref="MinSteering"/> to <see cref="MaxSteering"/>.</summary>
-    public float SteeringSensitivity
-    {
-        get => _steering;
-        set => _steering = float.IsFinite(value) ? Math.Clamp(value, MinSteering, MaxSteering) : 1f;
-    }
+    /// <summary>The bindings a game reads now: the defaults until the settings (or the photo mode) put a set in force.</summary>
+    public static InputBindings Of(GameEngine engine) => Engines.GetValue(engine, static _ => new InForce()).Bindings;
+
+    public static void Use(GameEngine engine, InputBindings bindings) => Engines.GetValue(engine, static _ => new InForce()).Bindings = bindings;
 
     public static InputBindings Defaults()
     {
@@ -85,7 +82,7 @@ public sealed class InputBindings
         Array.Copy(other._keys, _keys, Count);
         Array.Copy(other._alternates, _alternates, Count);
         Array.Copy(other._pads, _pads, Count);
-        _steering = other._steering;
+        SteeringSensitivity = other.SteeringSensitivity;
     }
 
     /// <summary>Whether a key of the action is down, or its gamepad control is past the threshold.</summary>
@@ -127,5 +124,10 @@ public sealed class InputBindings
         var key = _keys[(int)action];
         var alternate = _alternates[(int)action];
         return (key != Key.None && input.GetKey(key)) || (alternate != Key.None && input.GetKey(alternate));
+    }
+
+    private sealed class InForce
+    {
+        public InputBindings Bindings = Defaults();
     }
 }

@@ -54,53 +54,15 @@ public static class SettingsPanels
 
         var general = UiKit.Box(scene, card, "General", UiKit.Centre, new Vector2(0, 40), new Vector2(CardSize.X, CardSize.Y - 80));
         menu.GeneralPage = general;
+        var rows = new List<SettingRow>();
         var y = 30f;
-        UiSlider SliderRow(string name, string label, float min, float max, string operation)
+        foreach (var setting in SettingsTable.All)
         {
-            Label(scene, general, name, label, y);
-            var slider = Slider(scene, general, name + "Slider", y, min, max);
-            slider.OnValueChanged.Bind(menu, operation);
+            if (setting.Caption == null) continue;
+            rows.Add(Row(scene, general, setting, menu, y));
             y += GeneralStep;
-            return slider;
         }
-        menu.MasterSlider = SliderRow("Master", "صدای کل", 0, 1, nameof(SettingsMenu.SetMasterVolume));
-        menu.MusicSlider = SliderRow("Music", "موسیقی", 0, 1, nameof(SettingsMenu.SetMusicVolume));
-        menu.EffectsSlider = SliderRow("Effects", "صداهای بازی", 0, 1, nameof(SettingsMenu.SetEffectsVolume));
-        menu.SteeringSlider = SliderRow("Steering", "حساسیت فرمان", InputBindings.MinSteering, InputBindings.MaxSteering, nameof(SettingsMenu.SetSteering));
-
-        Label(scene, general, "FullScreen", "تمام صفحه", y);
-        var full = UiKit.Button(scene, general, "FullScreenToggle", "خاموش", UiKit.TopLeft, new Vector2(60, y), new Vector2(180, 52), UiKit.TileColor, 22);
-        full.OnClick.Bind(menu, nameof(SettingsMenu.ToggleFullScreen));
-        menu.FullScreenCaption = full.Object.FindChild("Caption")!.GetComponent<RtlText>();
-        y += GeneralStep;
-
-        Label(scene, general, "WindowSize", "اندازه پنجره", y);
-        var sizes = new UiButton[GameSettings.WindowSizes.Length];
-        for (var i = 0; i < sizes.Length; i++)
-        {
-            var (w, h) = GameSettings.WindowSizes[i];
-            sizes[i] = UiKit.Button(scene, general, "Size" + i, "", UiKit.TopLeft, new Vector2(60 + i * 190, y), new Vector2(176, 52), UiKit.TileColor);
-            UiKit.Plain(scene, sizes[i].Object, "Text", PersianDigits.Of(w) + " × " + PersianDigits.Of(h), UiKit.Centre, Vector2.Zero, new Vector2(170, 48), 22, UiKit.Text);
-            sizes[i].OnClick.Bind(menu, nameof(SettingsMenu.SetWindowSize), i);
-        }
-        menu.SizeButtons = sizes;
-        y += GeneralStep;
-
-        Label(scene, general, "FrameRate", "نمایش سرعت فریم", y);
-        var rate = UiKit.Button(scene, general, "FrameRateToggle", "روشن", UiKit.TopLeft, new Vector2(60, y), new Vector2(180, 52), UiKit.TileColor, 22);
-        rate.OnClick.Bind(menu, nameof(SettingsMenu.ToggleFrameRate));
-        menu.FrameRateCaption = rate.Object.FindChild("Caption")!.GetComponent<RtlText>();
-        y += GeneralStep;
-
-        Label(scene, general, "Quality", "کیفیت تصویر", y);
-        string[] qualities = ["کم", "متوسط", "زیاد"];
-        var levels = new UiButton[qualities.Length];
-        for (var i = 0; i < levels.Length; i++)
-        {
-            levels[i] = UiKit.Button(scene, general, "Quality" + i, qualities[i], UiKit.TopLeft, new Vector2(60 + i * 190, y), new Vector2(176, 52), UiKit.TileColor, 22);
-            levels[i].OnClick.Bind(menu, nameof(SettingsMenu.SetQuality), i);
-        }
-        menu.QualityButtons = levels;
+        menu.Rows = rows.ToArray();
 
         UiKit.Button(scene, general, "Defaults", "بازگشت به پیش فرض", UiKit.Bottom, new Vector2(0, -24), new Vector2(300, 56), UiKit.TileColor, 22)
             .OnClick.Bind(menu, nameof(SettingsMenu.ResetDefaults));
@@ -182,6 +144,43 @@ public static class SettingsPanels
             UiKit.Bottom, new Vector2(0, -24), new Vector2(900, 40), 18, UiKit.Muted, UiTextAlign.Center);
         shade.SetActive(false);
         return help;
+    }
+
+    /// <summary>A setting's row: its caption on the right, and on the left a slider, an on-off button or a button per choice.</summary>
+    private static SettingRow Row(Scene scene, SceneObject page, Setting setting, SettingsMenu menu, float y)
+    {
+        Label(scene, page, setting.Name, setting.Caption!, y);
+        var row = page.AddComponent<SettingRow>(r =>
+        {
+            r.Setting = setting;
+            r.Menu = menu;
+        });
+        switch (setting)
+        {
+            case RangeSetting range:
+                row.Slider = Slider(scene, page, setting.Name + "Slider", y, range.Min, range.Max);
+                row.Slider.OnValueChanged.Bind(row, nameof(SettingRow.Slide));
+                break;
+            case ToggleSetting:
+                var toggle = UiKit.Button(scene, page, setting.Name + "Toggle", "خاموش", UiKit.TopLeft, new Vector2(60, y), new Vector2(180, 52), UiKit.TileColor, 22);
+                toggle.OnClick.Bind(row, nameof(SettingRow.Flip));
+                row.Buttons = [toggle];
+                row.Caption = toggle.Object.GetComponentInChildren<RtlText>();
+                break;
+            case IChoiceSetting choice:
+                var buttons = new UiButton[choice.Captions.Count];
+                for (var i = 0; i < buttons.Length; i++)
+                {
+                    var caption = choice.LeftToRight ? "" : choice.Captions[i];
+                    buttons[i] = UiKit.Button(scene, page, choice.ButtonName + i, caption, UiKit.TopLeft, new Vector2(60 + i * 190, y), new Vector2(176, 52), UiKit.TileColor, 22);
+                    // Figures read left to right: plain text, not shaped as Persian.
+                    if (choice.LeftToRight) UiKit.Plain(scene, buttons[i].Object, "Text", choice.Captions[i], UiKit.Centre, Vector2.Zero, new Vector2(170, 48), 22, UiKit.Text);
+                    buttons[i].OnClick.Bind(row, nameof(SettingRow.Choose), i);
+                }
+                row.Buttons = buttons;
+                break;
+        }
+        return row;
     }
 
     private static void Label(Scene scene, SceneObject page, string name, string text, float y) =>

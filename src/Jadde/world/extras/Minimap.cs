@@ -39,7 +39,7 @@ public sealed class Minimap : Component
 
     protected override void Frame()
     {
-        if (InputBindings.Current.Pressed(Engine.Input, GameAction.Map)) ToggleFullMap();
+        if (InputBindings.Of(Engine).Pressed(Engine.Input, GameAction.Map)) ToggleFullMap();
         var target = Target();
         if (target == null || View == null) return;
         var pixel = PixelOf(target.Transform.Position);
