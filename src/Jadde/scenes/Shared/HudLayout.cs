@@ -43,38 +43,34 @@ public static class HudLayout
         ("CityViewOn", "city"), ("RentHelicopter", "helicopter"), ("PhotoMode", "photo-mode"),
     };
 
+    /// <summary>The world's control sets and the canvases beside them that the layout arranges.</summary>
+    public sealed record Sets(SceneObject[] Driving, SceneObject Helicopter, SceneObject Walker, SceneObject Boarding, SceneObject Minimap, SceneObject Forklift, SceneObject ShellBar);
+
     /// <summary>Lays out every control set of the world and builds the tray that holds the controls they do not need every second.</summary>
-    public static HudTray Apply(Scene scene)
+    public static HudTray Apply(Scene scene, Sets sets)
     {
         var theme = Theme.Default;
         var members = new List<SceneObject>();
-        foreach (var name in new[] { "CarCanvas", "CarCanvas_Driving" })
-            if (scene.FindByPath(name) is { } car) Car(car, theme, members);
-        if (scene.FindByPath("HelicopterCanovas") is { } heli) Helicopter(heli, theme, members);
-        if (scene.FindByPath("Canvas_Charecter") is { } walker) Walker(walker, theme, members);
-        if (scene.FindByPath("Boarding") is { } boarding)
-            boarding.AddComponent<UiScreenLayout>().AddRegion("GetIn", RightEdge,
-                UiFlow.Column(theme.Gap, Items(boarding, new Vector2(200, 84), "BtnGettingcar_Human", "GettingonHeli_Human")), new Vector2(0, 130));
-        if (scene.FindByPath("Minimap") is { } minimap)
+        foreach (var car in sets.Driving) Car(car, theme, members);
+        Helicopter(sets.Helicopter, theme, members);
+        Walker(sets.Walker, theme, members);
+        sets.Boarding.AddComponent<UiScreenLayout>().AddRegion("GetIn", RightEdge,
+            UiFlow.Column(theme.Gap, Items(sets.Boarding, new Vector2(200, 84), "BtnGettingcar_Human", "GettingonHeli_Human")), new Vector2(0, 130));
+        var minimap = sets.Minimap;
+        minimap.AddComponent<UiScreenLayout>().AddRegion("Map", TopRight, UiFlow.Item(minimap.FindChild("Corner")!));
+        Icons(minimap);
+        if (minimap.FindChild("PhotoMode") is { } photo)
         {
-            minimap.AddComponent<UiScreenLayout>().AddRegion("Map", TopRight, UiFlow.Item(minimap.FindChild("Corner")!));
-            Icons(minimap);
-            if (minimap.FindChild("PhotoMode") is { } photo)
-            {
-                UiKit.Fit(photo, TrayCell);
-                // The photo mode button has the tray's first free cell: the left end of its second row.
-                photo.GetComponent<UiRect>()!.Place(Vector2.Zero, CardPosition + new Vector2(CardPadding, CardPadding + BarHeight.Y + CardPadding + TrayCell.Y + theme.Gap), TrayCell);
-                photo.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
-                members.Add(photo);
-            }
+            UiKit.Fit(photo, TrayCell);
+            // The photo mode button has the tray's first free cell: the left end of its second row.
+            photo.GetComponent<UiRect>()!.Place(Vector2.Zero, CardPosition + new Vector2(CardPadding, CardPadding + BarHeight.Y + CardPadding + TrayCell.Y + theme.Gap), TrayCell);
+            photo.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
+            members.Add(photo);
         }
-        if (scene.FindByPath("ForkliftCanvas") is { } forklift) Forklift(forklift, theme);
-        if (scene.FindByPath("Shell/Bar") is { } bar)
-        {
-            // The settings and help buttons stand left of the bar's own box.
-            bar.GetComponent<UiRect>()!.Place(Vector2.Zero, CardPosition + new Vector2(CardPadding + 184, CardPadding), new Vector2(420, 64));
-            members.Add(bar);
-        }
+        Forklift(sets.Forklift, theme);
+        // The settings and help buttons stand left of the bar's own box.
+        sets.ShellBar.GetComponent<UiRect>()!.Place(Vector2.Zero, CardPosition + new Vector2(CardPadding + 184, CardPadding), new Vector2(420, 64));
+        members.Add(sets.ShellBar);
         return Tray(scene, theme, members);
     }
 
