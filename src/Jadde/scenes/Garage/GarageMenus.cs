@@ -16,13 +16,18 @@ public static class GarageMenus
 {
     public const int TilesPerPage = 12;
 
-    public sealed record Built(Sa1 Menu, Sa Preview, IReadOnlyDictionary<string, SceneObject> Slots, SceneObject UiCanvas)
+    /// <summary>A category screen as built: the area where its options go, its save button (hidden until a screen offers it) and its back button.</summary>
+    public sealed record Screen(SceneObject Root, SceneObject Panel, SceneObject Options, UiButton Save, UiButton Back);
+
+    /// <summary>The menus as built; <paramref name="Tiles"/> holds each category's tile on the main menu.</summary>
+    public sealed record Built(Sa1 Menu, Sa Preview, IReadOnlyDictionary<string, SceneObject> Slots, SceneObject UiCanvas,
+        IReadOnlyDictionary<string, Screen> Screens, IReadOnlyDictionary<string, UiButton> Tiles)
     {
         /// <summary>The area of a category screen where its options go.</summary>
-        public SceneObject Options(string slot) => Slots[slot].Find("Panel/Options")!;
+        public SceneObject Options(string slot) => Screens[slot].Options;
 
         /// <summary>The save button of a category screen.</summary>
-        public UiButton SaveButton(string slot) => Slots[slot].Find("Panel/Save")!.GetComponent<UiButton>()!;
+        public UiButton SaveButton(string slot) => Screens[slot].Save;
     }
 
     public static Built Build(Scene scene, CarRig car)
@@ -42,8 +47,14 @@ public static class GarageMenus
         }
 
         var sa1 = spors.AddComponent<Sa1>();
-        slots["Gm_SoootMo"] = MainMenu(scene, canvas, sa1);
-        foreach (var c in GarageCategories.Screens) slots[c.Slot] = CategoryScreen(scene, canvas, sa1, c);
+        var tiles = new Dictionary<string, UiButton>();
+        slots["Gm_SoootMo"] = MainMenu(scene, canvas, sa1, tiles);
+        var screens = new Dictionary<string, Screen>();
+        foreach (var c in GarageCategories.Screens)
+        {
+            screens[c.Slot] = CategoryScreen(scene, canvas, sa1, c);
+            slots[c.Slot] = screens[c.Slot].Root;
+        }
         foreach (var slot in GarageCategories.AllSlots())
         {
             slots[slot].SetActive(false);
@@ -54,13 +65,10 @@ public static class GarageMenus
         // The strip follows the main menu through the first seven states, and back to its start.
         foreach (var c in GarageCategories.Screens)
         {
-            slots[c.Slot].Find("Panel/Back")!.GetComponent<UiButton>()!.OnClick.Bind(preview, nameof(Sa.Bth_StartMenu));
-            if ((int)c.State > (int)MenuState.Bargasb) continue;
-            var tile = slots["Gm_SoootMo"].Find("Panel/Grid")!;
-            for (var p = 0; p < tile.ChildCount; p++)
-                tile.GetChild(p).FindChild("Tile " + c.Slot)?.GetComponent<UiButton>()!.OnClick.Bind(preview, c.Button);
+            screens[c.Slot].Back.OnClick.Bind(preview, nameof(Sa.Bth_StartMenu));
+            if ((int)c.State <= (int)MenuState.Bargasb) tiles[c.Slot].OnClick.Bind(preview, c.Button);
         }
-        var built = new Built(sa1, preview, slots, canvas);
+        var built = new Built(sa1, preview, slots, canvas, screens, tiles);
         Tips(scene, canvas, built);
         CloseViews(scene, canvas, views, built);
         return built;
@@ -102,11 +110,8 @@ public static class GarageMenus
         {
             var screen = built.Slots[c.Slot];
             screen.AddComponent<UiClearsToasts>();
-            screen.Find("Panel/Back")!.GetComponent<UiButton>()!.OnClick.Bind(sa2, nameof(Sa2.N1));
-            if ((int)c.State > (int)Menfgate.S19) continue;
-            var grid = built.Slots["Gm_SoootMo"].Find("Panel/Grid")!;
-            for (var p = 0; p < grid.ChildCount; p++)
-                grid.GetChild(p).FindChild("Tile " + c.Slot)?.GetComponent<UiButton>()!.OnClick.Bind(sa2, nameof(Sa2.CallRefrehState), (Menfgate)(int)c.State);
+            built.Screens[c.Slot].Back.OnClick.Bind(sa2, nameof(Sa2.N1));
+            if ((int)c.State <= (int)Menfgate.S19) built.Tiles[c.Slot].OnClick.Bind(sa2, nameof(Sa2.CallRefrehState), (Menfgate)(int)c.State);
         }
     }
 
@@ -150,12 +155,12 @@ public static class GarageMenus
         UiKit.Button(scene, built.Options("Swa"), "CloseView", "نمای نزدیک اسپویلر", UiKit.Bottom, new Vector2(0, -8), new Vector2(400, 56), UiKit.TileColor, 22, "camera")
             .OnClick.Bind(sa9, nameof(Sa9.Bth_Over));
         foreach (var c in GarageCategories.Screens)
-            built.Slots[c.Slot].Find("Panel/Back")!.GetComponent<UiButton>()!.OnClick.Bind(sa9, nameof(Sa9.Bth_StartMenu));
+            built.Screens[c.Slot].Back.OnClick.Bind(sa9, nameof(Sa9.Bth_StartMenu));
     }
 
     private const string Save_Manage_Tag = Jadde.Foundation.Save_Manage.GarageMenuTag;
 
-    private static SceneObject MainMenu(Scene scene, SceneObject canvas, Sa1 menu)
+    private static SceneObject MainMenu(Scene scene, SceneObject canvas, Sa1 menu, Dictionary<string, UiButton> tiles)
     {
         var root = UiKit.Fill(scene, canvas, "MainMenu");
         var panel = UiKit.Panel(scene, root, "Panel", UiKit.TopRight, new Vector2(-20, 20), new Vector2(540, 640)).Object;
@@ -178,6 +183,7 @@ public static class GarageMenus
                 var tile = UiKit.Button(scene, pages[p], "Tile " + c.Slot, c.Title, UiKit.TopLeft,
                     new Vector2(column * 126, row * 146), new Vector2(118, 136), fontSize: 20, icon: c.Icon);
                 tile.OnClick.Bind(menu, c.Button);
+                tiles[c.Slot] = tile;
             }
         }
         var pager = panel.AddComponent<MenuPager>(m => m.Pages = pages);
@@ -188,16 +194,17 @@ public static class GarageMenus
         return root;
     }
 
-    private static SceneObject CategoryScreen(Scene scene, SceneObject canvas, Sa1 menu, GarageCategories.Category c)
+    private static Screen CategoryScreen(Scene scene, SceneObject canvas, Sa1 menu, GarageCategories.Category c)
     {
         var root = UiKit.Fill(scene, canvas, c.Slot);
         var panel = UiKit.Panel(scene, root, "Panel", UiKit.TopRight, new Vector2(-20, 20), new Vector2(440, 680)).Object;
         UiKit.Label(scene, panel, "Title", c.Title, UiKit.TopRight, new Vector2(-24, 14), new Vector2(300, 56), 36, UiKit.Accent, bold: true);
-        UiKit.Button(scene, panel, "Back", "", UiKit.TopLeft, new Vector2(16, 16), new Vector2(60, 52), icon: "back").OnClick.Bind(menu, nameof(Sa1.Bth_StartMenu));
-        UiKit.Box(scene, panel, "Options", UiKit.Top, new Vector2(0, 84), new Vector2(408, 500));
+        var back = UiKit.Button(scene, panel, "Back", "", UiKit.TopLeft, new Vector2(16, 16), new Vector2(60, 52), icon: "back");
+        back.OnClick.Bind(menu, nameof(Sa1.Bth_StartMenu));
+        var options = UiKit.Box(scene, panel, "Options", UiKit.Top, new Vector2(0, 84), new Vector2(408, 500));
         var save = UiKit.Button(scene, panel, "Save", "ذخیره", UiKit.Bottom, new Vector2(0, -16), new Vector2(408, 60), UiKit.AccentDark, 26);
         save.Object.SetActive(false);
-        return root;
+        return new Screen(root, panel, options, save, back);
     }
 
     /// <summary>
