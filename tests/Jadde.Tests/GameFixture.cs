@@ -3,8 +3,6 @@ using Jadde.Engine.Scenes;
 using Jadde.Foundation;
 using Jadde.Platform;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Jadde.Tests;
 
 /// <summary>A headless engine with a fresh data folder, a running empty scene and a recording phone, made the game's context.</summary>

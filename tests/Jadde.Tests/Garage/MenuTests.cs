@@ -3,6 +3,7 @@ using Jadde.Garage;
 
 namespace Jadde.Tests.Garage;
 
+[Collection(ClassWideState.Name)]
 public sealed class MenuTests : IDisposable
 {
     private readonly GameFixture _game = new();

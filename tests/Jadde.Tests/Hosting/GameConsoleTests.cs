@@ -4,6 +4,7 @@ using Jadde.Hosting.Scripting;
 
 namespace Jadde.Tests.Hosting;
 
+[Collection(ClassWideState.Name)]
 public sealed class GameConsoleTests : IDisposable
 {
     private readonly GameFixture _game;

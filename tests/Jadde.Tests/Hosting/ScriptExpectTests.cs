@@ -3,6 +3,7 @@ using Jadde.Hosting.Scripting;
 
 namespace Jadde.Tests.Hosting;
 
+[Collection(ClassWideState.Name)]
 public sealed class ScriptExpectTests : IDisposable
 {
     private sealed class Gauge : Component

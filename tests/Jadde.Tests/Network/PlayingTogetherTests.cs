@@ -72,6 +72,7 @@ public sealed class TwoPlayers : IDisposable
     }
 }
 
+[Collection(ClassWideState.Name)]
 public class PlayingTogetherTests
 {
     [Fact]

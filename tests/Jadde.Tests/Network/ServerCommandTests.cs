@@ -7,6 +7,7 @@ using Jadde.Tests.Platform;
 
 namespace Jadde.Tests.Network;
 
+[Collection(ClassWideState.Name)]
 public class ServerCommandTests
 {
     [Fact]
@@ -59,6 +60,7 @@ public class ServerCommandTests
     }
 }
 
+[Collection(ClassWideState.Name)]
 public class LanDiscoveryTests
 {
     [Fact]

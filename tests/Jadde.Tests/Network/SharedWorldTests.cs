@@ -4,6 +4,7 @@ using Jadde.Network;
 
 namespace Jadde.Tests.Network;
 
+[Collection(ClassWideState.Name)]
 public class SharedWorldTests
 {
     [Theory]

@@ -115,6 +115,7 @@ public class WireTests
     }
 }
 
+[Collection(ClassWideState.Name)]
 public class GarageBuildSchemaTests
 {
     [Fact]

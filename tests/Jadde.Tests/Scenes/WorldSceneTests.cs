@@ -28,6 +28,7 @@ public sealed class DayWorldFixture : IDisposable
     public void Dispose() => Game.Dispose();
 }
 
+[Collection(ClassWideState.Name)]
 public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
 {
     private readonly DayWorldFixture _world;
@@ -228,6 +229,7 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
     }
 }
 
+[Collection(ClassWideState.Name)]
 public sealed class NightWorldTests : IDisposable
 {
     private readonly GameFixture _game = new(SceneCatalog.Register);

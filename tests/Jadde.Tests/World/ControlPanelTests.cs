@@ -2,6 +2,7 @@ using Jadde.World;
 
 namespace Jadde.Tests.World;
 
+[Collection(ClassWideState.Name)]
 public sealed class ControlPanelTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -7,6 +7,7 @@ using Jadde.World;
 
 namespace Jadde.Tests.World;
 
+[Collection(ClassWideState.Name)]
 public sealed class LookAroundAndRentalTests : IDisposable
 {
     private readonly GameFixture _game = new();

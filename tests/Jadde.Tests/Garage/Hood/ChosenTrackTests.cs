@@ -2,6 +2,7 @@ using Jadde.Garage;
 
 namespace Jadde.Tests.Garage.Hood;
 
+[Collection(ClassWideState.Name)]
 public sealed class ChosenTrackTests
 {
     [Theory]

@@ -10,6 +10,7 @@ using Jadde.Tests.Platform;
 
 namespace Jadde.Tests.Garage.Hood;
 
+[Collection(ClassWideState.Name)]
 public sealed class MusicTests : IDisposable
 {
     private readonly GameFixture _game = new();

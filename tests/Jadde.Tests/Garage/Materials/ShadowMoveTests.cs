@@ -6,6 +6,7 @@ using Jadde.Garage;
 
 namespace Jadde.Tests.Garage.Materials;
 
+[Collection(ClassWideState.Name)]
 public sealed class ShadowMoveTests : IDisposable
 {
     private readonly GameFixture _game = new();

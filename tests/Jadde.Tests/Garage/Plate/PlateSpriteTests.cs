@@ -2,6 +2,7 @@ using Jadde.Garage;
 
 namespace Jadde.Tests.Garage.Plate;
 
+[Collection(ClassWideState.Name)]
 public sealed class PlateSpriteTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -4,6 +4,7 @@ using Jadde.Media;
 
 namespace Jadde.Tests.Media.Screenshots;
 
+[Collection(ClassWideState.Name)]
 public sealed class ScreenShotsPanelTests : IDisposable
 {
     private readonly GameFixture _game = new();

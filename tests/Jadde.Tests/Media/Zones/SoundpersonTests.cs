@@ -4,6 +4,7 @@ using Jadde.Media.Zones;
 
 namespace Jadde.Tests.Media.Zones;
 
+[Collection(ClassWideState.Name)]
 public sealed class SoundpersonTests : IDisposable
 {
     private readonly GameFixture _game = new();

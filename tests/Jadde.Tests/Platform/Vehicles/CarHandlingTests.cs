@@ -7,6 +7,7 @@ using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;
 
+[Collection(ClassWideState.Name)]
 public sealed class CarHandlingTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -7,6 +7,7 @@ using Jadde.World;
 
 namespace Jadde.Tests.World.Gadgets;
 
+[Collection(ClassWideState.Name)]
 public sealed class JetAndWiperTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -36,6 +36,7 @@ public sealed class GadgetWorldFixture : IDisposable
     }
 }
 
+[Collection(ClassWideState.Name)]
 public sealed class WorldGadgetsTests : IClassFixture<GadgetWorldFixture>
 {
     private readonly GadgetWorldFixture _world;
@@ -168,6 +169,7 @@ public sealed class WorldGadgetsTests : IClassFixture<GadgetWorldFixture>
     }
 }
 
+[Collection(ClassWideState.Name)]
 public sealed class PlainCarGadgetsTests : IClassFixture<Jadde.Tests.Scenes.DayWorldFixture>
 {
     private readonly Jadde.Tests.Scenes.DayWorldFixture _world;

@@ -8,6 +8,7 @@ using Jadde.World.Triggers;
 
 namespace Jadde.Tests.World.Triggers;
 
+[Collection(ClassWideState.Name)]
 public sealed class DetailAndParkedCarTests : IDisposable
 {
     private readonly GameFixture _game = new();

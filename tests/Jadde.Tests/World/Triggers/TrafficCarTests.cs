@@ -7,6 +7,7 @@ using Jadde.World.Triggers;
 
 namespace Jadde.Tests.World.Triggers;
 
+[Collection(ClassWideState.Name)]
 public sealed class TrafficCarTests : IDisposable
 {
     private readonly GameFixture _game = new();
