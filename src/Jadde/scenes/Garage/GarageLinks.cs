@@ -15,6 +15,7 @@ namespace Jadde.Scenes.Garage;
 /// </summary>
 public static class GarageLinks
 {
+    /// <summary>Where the open button stands: on the garage's main menu.</summary>
     public const string MainMenuPath = "GarageCanvas/MainMenu";
 
     public static readonly Vector2 ButtonPosition = new(460, 20);
@@ -22,7 +23,7 @@ public static class GarageLinks
 
     private static readonly Vector2 TileSize = new(210, 84);
 
-    public static LinksPanel Build(Scene scene)
+    public static LinksPanel Build(Scene scene, SceneObject mainMenu)
     {
         var o = scene.CreateObject("Links");
         var go = o.AddComponent<Go>();
@@ -59,8 +60,7 @@ public static class GarageLinks
         UiKit.Button(scene, card, "CloseCorner", "", UiKit.TopLeft, new Vector2(14, 14), new Vector2(48, 48), icon: "exit").OnClick.Bind(links, nameof(LinksPanel.Close));
         canvas.SetActive(false);
 
-        var menu = scene.FindByPath(MainMenuPath);
-        if (menu != null) OpenButton(scene, menu).OnClick.Bind(links, nameof(LinksPanel.Open));
+        OpenButton(scene, mainMenu).OnClick.Bind(links, nameof(LinksPanel.Open));
         return links;
     }
 
