@@ -4,7 +4,6 @@ using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;
 
-[Collection(ClassWideState.Name)]
 public sealed class CarCameraTests : IDisposable
 {
     private readonly GameFixture _game = new();

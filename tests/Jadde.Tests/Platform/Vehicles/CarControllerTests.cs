@@ -5,7 +5,6 @@ using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;
 
-[Collection(ClassWideState.Name)]
 public sealed class CarControllerTests : IDisposable
 {
     private readonly GameFixture _game = new();

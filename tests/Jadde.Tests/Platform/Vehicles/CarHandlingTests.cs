@@ -7,7 +7,6 @@ using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;
 
-[Collection(ClassWideState.Name)]
 public sealed class CarHandlingTests : IDisposable
 {
     private readonly GameFixture _game = new();

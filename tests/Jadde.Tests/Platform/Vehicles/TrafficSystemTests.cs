@@ -11,7 +11,6 @@ using Jadde.World.Triggers;
 namespace Jadde.Tests.Platform.Vehicles;
 
 /// <summary>The traffic as a whole: detail only near a camera, and queueing behind what stands in a lane.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class TrafficSystemTests : IDisposable
 {
     private readonly GameFixture _game = new();

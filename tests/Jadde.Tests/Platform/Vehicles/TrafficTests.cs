@@ -6,7 +6,6 @@ using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;
 
-[Collection(ClassWideState.Name)]
 public sealed class TrafficTests : IDisposable
 {
     private readonly GameFixture _game = new();
