@@ -201,6 +201,10 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void Every_action_has_its_line_of_names_and_defaults_in_the_order_of_the_actions() =>
+        Assert.Equal(Enum.GetValues<GameAction>(), InputBindings.Actions.Select(a => a.Action));
+
+    [Fact]
     public void The_file_keeps_every_setting_under_the_names_it_always_had()
     {
         GameSettings.Load(_game.Engine).Save(_game.Engine);

@@ -15,6 +15,10 @@ public sealed class InputBindings
     public const float PadThreshold = 0.35f;
 
     private static readonly int Count = Enum.GetValues<GameAction>().Length;
+
+    /// <summary>An action's line of <see cref="Actions"/>.</summary>
+    public sealed record ActionDefaults(GameAction Action, string Name, Key Key, Key Alternate, PadControl Pad);
+
     private static readonly ConditionalWeakTable<GameEngine, InForce> Engines = new();
 
     private readonly Key[] _keys = new Key[Count];
@@ -29,32 +33,41 @@ public sealed class InputBindings
 
     public static void Use(GameEngine engine, InputBindings bindings) => Engines.GetValue(engine, static _ => new InForce()).Bindings = bindings;
 
+    /// <summary>
+    /// Every action once: its name on the settings and help screens, and its default key, second key and gamepad
+    /// control. A new <see cref="GameAction"/> needs its line here (in the enumeration's order).
+    /// </summary>
+    public static IReadOnlyList<ActionDefaults> Actions { get; } =
+    [
+        new(GameAction.Gas, "گاز", Key.Up, Key.W, PadControl.RightTrigger),
+        new(GameAction.Brake, "ترمز و دنده عقب", Key.Down, Key.S, PadControl.LeftTrigger),
+        new(GameAction.SteerLeft, "فرمان به چپ", Key.Left, Key.None, PadControl.LeftStickLeft),
+        new(GameAction.SteerRight, "فرمان به راست", Key.Right, Key.None, PadControl.LeftStickRight),
+        new(GameAction.Handbrake, "ترمز دستی", Key.Space, Key.None, PadControl.South),
+        new(GameAction.ResetCar, "صاف کردن ماشین", Key.R, Key.None, PadControl.West),
+        new(GameAction.ChangeCamera, "تغییر دوربین", Key.C, Key.None, PadControl.North),
+        new(GameAction.MoveForward, "پیاده: جلو", Key.Up, Key.W, PadControl.LeftStickUp),
+        new(GameAction.MoveBack, "پیاده: عقب", Key.Down, Key.S, PadControl.LeftStickDown),
+        new(GameAction.MoveLeft, "پیاده: چپ", Key.Left, Key.A, PadControl.LeftStickLeft),
+        new(GameAction.MoveRight, "پیاده: راست", Key.Right, Key.D, PadControl.LeftStickRight),
+        new(GameAction.Run, "پیاده: دویدن", Key.LeftShift, Key.RightShift, PadControl.None),
+        new(GameAction.Climb, "هلیکوپتر: بالا", Key.W, Key.None, PadControl.RightTrigger),
+        new(GameAction.Descend, "هلیکوپتر: پایین", Key.S, Key.None, PadControl.LeftTrigger),
+        new(GameAction.FlyForward, "هلیکوپتر: جلو", Key.Up, Key.None, PadControl.LeftStickUp),
+        new(GameAction.FlyBack, "هلیکوپتر: عقب", Key.Down, Key.None, PadControl.LeftStickDown),
+        new(GameAction.FlyLeft, "هلیکوپتر: چپ", Key.Z, Key.None, PadControl.LeftShoulder),
+        new(GameAction.FlyRight, "هلیکوپتر: راست", Key.X, Key.None, PadControl.RightShoulder),
+        new(GameAction.TurnLeft, "هلیکوپتر: چرخش چپ", Key.Left, Key.None, PadControl.LeftStickLeft),
+        new(GameAction.TurnRight, "هلیکوپتر: چرخش راست", Key.Right, Key.None, PadControl.LeftStickRight),
+        new(GameAction.Help, "راهنما", Key.F1, Key.None, PadControl.None),
+        new(GameAction.Map, "نقشه", Key.M, Key.None, PadControl.None),
+        new(GameAction.PhotoMode, "حالت عکاسی", Key.P, Key.None, PadControl.None),
+    ];
+
     public static InputBindings Defaults()
     {
         var b = new InputBindings();
-        b.Set(GameAction.Gas, Key.Up, Key.W, PadControl.RightTrigger);
-        b.Set(GameAction.Brake, Key.Down, Key.S, PadControl.LeftTrigger);
-        b.Set(GameAction.SteerLeft, Key.Left, Key.None, PadControl.LeftStickLeft);
-        b.Set(GameAction.SteerRight, Key.Right, Key.None, PadControl.LeftStickRight);
-        b.Set(GameAction.Handbrake, Key.Space, Key.None, PadControl.South);
-        b.Set(GameAction.ResetCar, Key.R, Key.None, PadControl.West);
-        b.Set(GameAction.ChangeCamera, Key.C, Key.None, PadControl.North);
-        b.Set(GameAction.MoveForward, Key.Up, Key.W, PadControl.LeftStickUp);
-        b.Set(GameAction.MoveBack, Key.Down, Key.S, PadControl.LeftStickDown);
-        b.Set(GameAction.MoveLeft, Key.Left, Key.A, PadControl.LeftStickLeft);
-        b.Set(GameAction.MoveRight, Key.Right, Key.D, PadControl.LeftStickRight);
-        b.Set(GameAction.Run, Key.LeftShift, Key.RightShift, PadControl.None);
-        b.Set(GameAction.Climb, Key.W, Key.None, PadControl.RightTrigger);
-        b.Set(GameAction.Descend, Key.S, Key.None, PadControl.LeftTrigger);
-        b.Set(GameAction.FlyForward, Key.Up, Key.None, PadControl.LeftStickUp);
-        b.Set(GameAction.FlyBack, Key.Down, Key.None, PadControl.LeftStickDown);
-        b.Set(GameAction.FlyLeft, Key.Z, Key.None, PadControl.LeftShoulder);
-        b.Set(GameAction.FlyRight, Key.X, Key.None, PadControl.RightShoulder);
-        b.Set(GameAction.TurnLeft, Key.Left, Key.None, PadControl.LeftStickLeft);
-        b.Set(GameAction.TurnRight, Key.Right, Key.None, PadControl.LeftStickRight);
-        b.Set(GameAction.Help, Key.F1, Key.None, PadControl.None);
-        b.Set(GameAction.Map, Key.M, Key.None, PadControl.None);
-        b.Set(GameAction.PhotoMode, Key.P, Key.None, PadControl.None);
+        foreach (var a in Actions) b.Set(a.Action, a.Key, a.Alternate, a.Pad);
         return b;
     }
 
