@@ -173,16 +173,8 @@ public static class HoodAndMusicPanels
 
     private static UiSlider Slider(Scene scene, SceneObject parent, string name, Vector2 position, Vector2 size, float min, float max, float start)
     {
-        var o = scene.CreateObject(name, parent);
-        o.AddComponent<UiRect>(r => r.Place(Vector2.Zero, position, size));
-        return o.AddComponent<UiSlider>(s =>
-        {
-            s.Min = min;
-            s.Max = max;
-            // The interface reads right to left, so its sliders fill from the right.
-            s.Direction = UiSliderDirection.RightToLeft;
-            s.FillColor = UiKit.Accent;
-            s.SetValueWithoutNotify(start);
-        });
+        var slider = UiKit.Slider(scene, parent, name, Vector2.Zero, position, size, min, max);
+        slider.SetValueWithoutNotify(start);
+        return slider;
     }
 }

@@ -100,6 +100,20 @@ public static class UiKit
         });
     }
 
+    /// <summary>A slider in the accent colour; the interface reads right to left, so it fills from the right. Bind its event afterwards.</summary>
+    public static UiSlider Slider(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float min, float max)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent<UiRect>(r => r.Place(anchor, position, size));
+        return o.AddComponent<UiSlider>(s =>
+        {
+            s.Min = min;
+            s.Max = max;
+            s.FillColor = Accent;
+            s.Direction = UiSliderDirection.RightToLeft;
+        });
+    }
+
     /// <summary>A rounded button with a Persian caption; bind its events afterwards.</summary>
     public static UiButton Button(Scene scene, SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
         Color? color = null, float fontSize = 24, string? icon = null)

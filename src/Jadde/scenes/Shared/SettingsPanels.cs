@@ -158,7 +158,7 @@ public static class SettingsPanels
         switch (setting)
         {
             case RangeSetting range:
-                row.Slider = Slider(scene, page, setting.Name + "Slider", y, range.Min, range.Max);
+                row.Slider = UiKit.Slider(scene, page, setting.Name + "Slider", UiKit.TopLeft, new Vector2(60, y + 10), new Vector2(520, 32), range.Min, range.Max);
                 row.Slider.OnValueChanged.Bind(row, nameof(SettingRow.Slide));
                 break;
             case ToggleSetting:
@@ -185,18 +185,4 @@ public static class SettingsPanels
 
     private static void Label(Scene scene, SceneObject page, string name, string text, float y) =>
         UiKit.Label(scene, page, name + "Label", text, UiKit.TopRight, new Vector2(-40, y), new Vector2(260, 52), 24, UiKit.Text);
-
-    private static UiSlider Slider(Scene scene, SceneObject page, string name, float y, float min, float max)
-    {
-        var o = scene.CreateObject(name, page);
-        o.AddComponent<UiRect>(r => r.Place(UiKit.TopLeft, new Vector2(60, y + 10), new Vector2(520, 32)));
-        return o.AddComponent<UiSlider>(s =>
-        {
-            s.Min = min;
-            s.Max = max;
-            s.FillColor = UiKit.Accent;
-            // The interface reads right to left, so its sliders fill from the right.
-            s.Direction = UiSliderDirection.RightToLeft;
-        });
-    }
 }
