@@ -3,6 +3,11 @@ using Jadde.Engine.Scenes;
 using Jadde.Foundation;
 using Jadde.Platform;
 
+// The classes of this assembly run one at a time, as the game's class-wide state (the selectors' option
+// numbers, the screenshot and loading statics, the window) wants. A class that reaches none of it names a
+// collection of its own, [Collection(nameof(ThatClass))], and runs beside the others.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+
 namespace Jadde.Tests;
 
 /// <summary>A headless engine with a fresh data folder, a running empty scene and a recording phone, made the game's context.</summary>

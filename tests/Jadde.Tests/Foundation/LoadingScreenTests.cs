@@ -4,7 +4,6 @@ using Jadde.Scenes;
 
 namespace Jadde.Tests.Foundation;
 
-[Collection(ClassWideState.Name)]
 public sealed class LoadingScreenTests : IDisposable
 {
     private readonly GameFixture _game = new(SceneCatalog.Register);

@@ -7,6 +7,7 @@ using Jadde.Scenes.Shared;
 
 namespace Jadde.Tests.Foundation;
 
+[Collection(nameof(SettingsTests))]
 public sealed class SettingsTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -8,7 +8,6 @@ using Jadde.Foundation;
 
 namespace Jadde.Tests.Foundation;
 
-[Collection(ClassWideState.Name)]
 public sealed class ShellControlTests : IDisposable
 {
     private readonly GameFixture _game = new(engine =>

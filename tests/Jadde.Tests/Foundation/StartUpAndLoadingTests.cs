@@ -5,7 +5,6 @@ using Jadde.Foundation;
 
 namespace Jadde.Tests.Foundation;
 
-[Collection(ClassWideState.Name)]
 public sealed class StartUpAndLoadingTests : IDisposable
 {
     /// <summary>Scenes 0 to 3 as plain rooms; scene 5 builds in three steps, reporting 1/9, 1/2 and all done.</summary>

@@ -5,7 +5,6 @@ using Jadde.Garage;
 
 namespace Jadde.Tests.Garage;
 
-[Collection(ClassWideState.Name)]
 public sealed class ImpulseButtonTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -3,7 +3,6 @@ using Jadde.Garage;
 
 namespace Jadde.Tests.Garage;
 
-[Collection(ClassWideState.Name)]
 public sealed class MenuTests : IDisposable
 {
     private readonly GameFixture _game = new();

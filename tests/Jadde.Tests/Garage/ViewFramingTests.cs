@@ -3,7 +3,6 @@ using Jadde.Scenes.Garage;
 
 namespace Jadde.Tests.Garage;
 
-[Collection(ClassWideState.Name)]
 public sealed class ViewFramingTests
 {
     public static TheoryData<string> StillViews => new(GarageCategories.Views.Where(v => !v.Orbit).Select(v => v.Slot));

@@ -5,7 +5,6 @@ using Jadde.Hosting;
 namespace Jadde.Tests.Hosting;
 
 /// <summary>The report a failure leaves when it reaches the top of a thread, and the one line that points to it.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class CrashReportTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "jadde-crash-" + Guid.NewGuid().ToString("N"));

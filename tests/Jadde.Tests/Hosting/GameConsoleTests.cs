@@ -4,7 +4,6 @@ using Jadde.Hosting.Scripting;
 
 namespace Jadde.Tests.Hosting;
 
-[Collection(ClassWideState.Name)]
 public sealed class GameConsoleTests : IDisposable
 {
     private readonly GameFixture _game;

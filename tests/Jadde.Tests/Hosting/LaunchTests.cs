@@ -3,7 +3,6 @@ using Jadde.Hosting;
 namespace Jadde.Tests.Hosting;
 
 /// <summary>The game started from its command line in this process, as the program's entry starts it.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class LaunchTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "jadde-launch-" + Guid.NewGuid().ToString("N"));

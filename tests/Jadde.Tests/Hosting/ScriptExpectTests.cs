@@ -3,7 +3,6 @@ using Jadde.Hosting.Scripting;
 
 namespace Jadde.Tests.Hosting;
 
-[Collection(ClassWideState.Name)]
 public sealed class ScriptExpectTests : IDisposable
 {
     private sealed class Gauge : Component

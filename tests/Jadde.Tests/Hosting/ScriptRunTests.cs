@@ -3,7 +3,6 @@ using Jadde.Hosting;
 namespace Jadde.Tests.Hosting;
 
 /// <summary>Runs the scripts under Scripts/ against the real scenes, headless, as --script does.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class ScriptRunTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "jadde-script-" + Guid.NewGuid().ToString("N"));

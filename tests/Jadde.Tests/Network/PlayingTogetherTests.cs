@@ -72,7 +72,6 @@ public sealed class TwoPlayers : IDisposable
     }
 }
 
-[Collection(ClassWideState.Name)]
 public class PlayingTogetherTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Jadde.Tests.Platform;
 
 namespace Jadde.Tests.Network;
 
-[Collection(ClassWideState.Name)]
 public class ServerCommandTests
 {
     [Fact]
@@ -60,7 +59,6 @@ public class ServerCommandTests
     }
 }
 
-[Collection(ClassWideState.Name)]
 public class LanDiscoveryTests
 {
     [Fact]

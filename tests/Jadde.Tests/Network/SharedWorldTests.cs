@@ -4,7 +4,6 @@ using Jadde.Network;
 
 namespace Jadde.Tests.Network;
 
-[Collection(ClassWideState.Name)]
 public class SharedWorldTests
 {
     [Theory]

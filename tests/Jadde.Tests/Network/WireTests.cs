@@ -3,6 +3,7 @@ using Jadde.Network;
 
 namespace Jadde.Tests.Network;
 
+[Collection(nameof(WireTests))]
 public class WireTests
 {
     [Theory]
@@ -115,7 +116,6 @@ public class WireTests
     }
 }
 
-[Collection(ClassWideState.Name)]
 public class GarageBuildSchemaTests
 {
     [Fact]

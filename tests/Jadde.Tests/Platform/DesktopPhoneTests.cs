@@ -5,7 +5,6 @@ using Jadde.Platform;
 
 namespace Jadde.Tests.Platform;
 
-[Collection(ClassWideState.Name)]
 public sealed class DesktopPhoneTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -7,7 +7,6 @@ namespace Jadde.Tests.Playthrough;
 /// use most, kept in the folder named by JADDE_LOOKBOOK_OUT (CI keeps it), or in a temporary folder. The
 /// pictures the game itself saves (the photo button, photo mode, F2) go beside them, to show what a capture holds.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class LookBookTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(8);

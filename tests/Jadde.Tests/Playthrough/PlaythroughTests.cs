@@ -7,7 +7,6 @@ namespace Jadde.Tests.Playthrough;
 /// its own process with a home folder of its own that holds a picture and a track, and keeps a screenshot of
 /// every step in the folder named by JADDE_PLAYTHROUGH_OUT (CI keeps it), or in a temporary folder.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class PlaythroughTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(12);

@@ -8,7 +8,6 @@ namespace Jadde.Tests.Reliability;
 /// huge, of the wrong type, empty or very long, broken colour records. The start-up screen, the garage and both worlds must
 /// still load and play a minute with no unhandled error.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class HostileStoreTests
 {
     private const float SecondsPerScene = 20;

@@ -13,7 +13,6 @@ namespace Jadde.Tests.Reliability;
 /// Files the game reads but did not make, damaged from outside: the stored hood picture, and the plate
 /// pictures among the resources. Each is reported in a plain log line and nothing else changes.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class OutsideFilesTests : IDisposable
 {
     private const string Slot = "HoodPicture";

@@ -10,7 +10,6 @@ namespace Jadde.Tests.Reliability;
 /// earlier run stored the player's choices. When the tests run as root, whom permissions do not stop,
 /// the game runs as the unprivileged "nobody".
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class ReadOnlyDataFolderTests : IDisposable
 {
     private const UnixFileMode Everyone = (UnixFileMode)0b111_111_111;

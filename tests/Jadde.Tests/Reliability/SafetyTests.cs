@@ -9,7 +9,6 @@ using Jadde.Tests.Platform;
 namespace Jadde.Tests.Reliability;
 
 /// <summary>Where the game writes, whatever names it is given, and that what the player picks is only read.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class SafetyTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -14,7 +14,6 @@ namespace Jadde.Tests.Reliability;
 /// written outside the data and pictures folders, every link handed to a program directly.
 /// The run lasts <see cref="DefaultMinutes"/> minutes of game time; JADDE_SOAK_MINUTES sets another length.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class SoakTests : IDisposable
 {
     public const int DefaultMinutes = 5;

@@ -6,7 +6,6 @@ using Jadde.Scenes.Kit;
 namespace Jadde.Tests.Scenes;
 
 /// <summary>The built car: its wheels clear the arches, its surfaces face out, and every part option sits on it.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class CarModelTests : IDisposable
 {
     private readonly GameFixture _game = new();

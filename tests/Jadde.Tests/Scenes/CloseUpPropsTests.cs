@@ -4,7 +4,6 @@ using Jadde.Scenes;
 
 namespace Jadde.Tests.Scenes;
 
-[Collection(ClassWideState.Name)]
 public sealed class CloseUpPropsTests : IDisposable
 {
     private readonly GameFixture _game = new(SceneCatalog.Register);

@@ -10,7 +10,6 @@ using Jadde.Tests.Garage.Selectors;
 namespace Jadde.Tests.Scenes;
 
 /// <summary>The real garage scene, built headless: every part screen, its option buttons, its save, and the car after a new start.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class GarageSceneTests : IDisposable
 {
     private readonly GameFixture _game = new(SceneCatalog.Register);

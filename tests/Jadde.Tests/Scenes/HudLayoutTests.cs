@@ -9,7 +9,6 @@ using Jadde.Tests.World.Gadgets;
 namespace Jadde.Tests.Scenes;
 
 /// <summary>The world's control sets as a player sees them: the view ahead clear, the rest one tap away in the tray.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class HudLayoutTests : IClassFixture<GadgetWorldFixture>
 {
     private static readonly string[] ControlSets = { "CarCanvas", "CarCanvas_Driving", "HelicopterCanovas", "Canvas_Charecter" };

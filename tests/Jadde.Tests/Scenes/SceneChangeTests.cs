@@ -5,7 +5,6 @@ using Jadde.Scenes;
 namespace Jadde.Tests.Scenes;
 
 /// <summary>Every scene carries the scene switch, which loads the chosen scene behind the scene-change panel.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class SceneChangeTests : IDisposable
 {
     private readonly GameFixture _game = new(SceneCatalog.Register);

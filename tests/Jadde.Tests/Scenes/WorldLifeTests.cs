@@ -8,7 +8,6 @@ using Jadde.World;
 namespace Jadde.Tests.Scenes;
 
 /// <summary>The people, the traffic, the shops and the baked shade the day world is built with.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class WorldLifeTests : IClassFixture<DayWorldFixture>
 {
     private readonly DayWorldFixture _world;

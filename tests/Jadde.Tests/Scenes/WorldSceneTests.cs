@@ -28,7 +28,6 @@ public sealed class DayWorldFixture : IDisposable
     public void Dispose() => Game.Dispose();
 }
 
-[Collection(ClassWideState.Name)]
 public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
 {
     private readonly DayWorldFixture _world;
@@ -229,7 +228,6 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
     }
 }
 
-[Collection(ClassWideState.Name)]
 public sealed class NightWorldTests : IDisposable
 {
     private readonly GameFixture _game = new(SceneCatalog.Register);

@@ -2,7 +2,6 @@ using Jadde.World;
 
 namespace Jadde.Tests.World;
 
-[Collection(ClassWideState.Name)]
 public sealed class ControlPanelTests : IDisposable
 {
     private readonly GameFixture _game = new();

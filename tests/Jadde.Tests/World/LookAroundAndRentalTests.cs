@@ -7,7 +7,6 @@ using Jadde.World;
 
 namespace Jadde.Tests.World;
 
-[Collection(ClassWideState.Name)]
 public sealed class LookAroundAndRentalTests : IDisposable
 {
     private readonly GameFixture _game = new();

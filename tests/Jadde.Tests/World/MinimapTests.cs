@@ -6,7 +6,6 @@ using Jadde.World;
 
 namespace Jadde.Tests.World;
 
-[Collection(ClassWideState.Name)]
 public sealed class MinimapTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -11,7 +11,6 @@ namespace Jadde.Tests.World;
 /// One person on a square loop whose east side crosses a road (x = 10, from z = 0 to z = 12), and one car
 /// that the test moves by hand, as a driver would.
 /// </summary>
-[Collection(ClassWideState.Name)]
 public sealed class PedestrianTests : IDisposable
 {
     private readonly GameFixture _game = new();

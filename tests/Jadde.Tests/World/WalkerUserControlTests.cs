@@ -8,7 +8,6 @@ using Jadde.World;
 
 namespace Jadde.Tests.World;
 
-[Collection(ClassWideState.Name)]
 public sealed class WalkerUserControlTests : IDisposable
 {
     private readonly GameFixture _game = new();

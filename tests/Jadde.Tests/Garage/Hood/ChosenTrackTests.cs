@@ -2,7 +2,6 @@ using Jadde.Garage;
 
 namespace Jadde.Tests.Garage.Hood;
 
-[Collection(ClassWideState.Name)]
 public sealed class ChosenTrackTests
 {
     [Theory]

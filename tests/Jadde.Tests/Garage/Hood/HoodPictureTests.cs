@@ -10,7 +10,6 @@ using Jadde.Tests.Platform;
 
 namespace Jadde.Tests.Garage.Hood;
 
-[Collection(ClassWideState.Name)]
 public sealed class HoodPictureTests : IDisposable
 {
     private const string Slot = "HoodPicture";

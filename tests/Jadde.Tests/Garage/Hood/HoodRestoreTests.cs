@@ -10,7 +10,6 @@ using Jadde.Tests.Platform;
 
 namespace Jadde.Tests.Garage.Hood;
 
-[Collection(ClassWideState.Name)]
 public sealed class HoodRestoreTests : IDisposable
 {
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "jadde-restart-" + Guid.NewGuid().ToString("N"));

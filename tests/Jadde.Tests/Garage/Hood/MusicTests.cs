@@ -10,7 +10,6 @@ using Jadde.Tests.Platform;
 
 namespace Jadde.Tests.Garage.Hood;
 
-[Collection(ClassWideState.Name)]
 public sealed class MusicTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -5,7 +5,6 @@ using Jadde.Scenes.Garage;
 
 namespace Jadde.Tests.Garage.Hood;
 
-[Collection(ClassWideState.Name)]
 public sealed class StorageAccessTests : IDisposable
 {
     private static readonly (string, int) Short = (StorageAccess.AskAgainToast, 0);

@@ -8,7 +8,6 @@ using Jadde.Platform;
 namespace Jadde.Tests.Garage.Materials;
 
 /// <summary>The stored body colour and finish: the start-up reader, the colour panels and the second material.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class BodyColourTests : IDisposable
 {
     private static readonly Color Teal = new(0.1f, 0.6f, 0.5f, 1);

@@ -7,7 +7,6 @@ using Jadde.Tests.Garage.Selectors;
 namespace Jadde.Tests.Garage.Materials;
 
 /// <summary>The rims and the two further material slots: restore, buttons, saving and the class-wide index.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class MaterialSelectorTests : IDisposable
 {
     private static readonly Material Original = new("original");

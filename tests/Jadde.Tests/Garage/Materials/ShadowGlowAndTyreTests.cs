@@ -7,7 +7,6 @@ using Jadde.Tests.Garage.Selectors;
 namespace Jadde.Tests.Garage.Materials;
 
 /// <summary>The shadow colour, the lamp glow and the tyre texture.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class ShadowGlowAndTyreTests : IDisposable
 {
     private readonly GameFixture _game = new();

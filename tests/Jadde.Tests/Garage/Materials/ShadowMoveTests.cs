@@ -6,7 +6,6 @@ using Jadde.Garage;
 
 namespace Jadde.Tests.Garage.Materials;
 
-[Collection(ClassWideState.Name)]
 public sealed class ShadowMoveTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -4,7 +4,6 @@ using Jadde.Garage;
 
 namespace Jadde.Tests.Garage.Plate;
 
-[Collection(ClassWideState.Name)]
 public sealed class PlateNameTests : IDisposable
 {
     private const string TooLong = "متن زیادی وارد کردی لطفا کم تر از 25 حرف باشه.";

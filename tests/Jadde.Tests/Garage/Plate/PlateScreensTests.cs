@@ -11,7 +11,6 @@ using Jadde.Scenes.Kit;
 namespace Jadde.Tests.Garage.Plate;
 
 /// <summary>The plate panel, the name panel and the car's plates as the garage builds them, driven by real taps.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class PlateScreensTests : IDisposable
 {
     private readonly GameFixture _game = new();

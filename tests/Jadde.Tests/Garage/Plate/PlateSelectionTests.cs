@@ -4,7 +4,6 @@ using Jadde.Garage;
 
 namespace Jadde.Tests.Garage.Plate;
 
-[Collection(ClassWideState.Name)]
 public sealed class PlateSelectionTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -2,7 +2,6 @@ using Jadde.Garage;
 
 namespace Jadde.Tests.Garage.Plate;
 
-[Collection(ClassWideState.Name)]
 public sealed class PlateSpriteTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -5,7 +5,6 @@ using Jadde.Scenes;
 namespace Jadde.Tests.Garage.Plate;
 
 /// <summary>Plate names written into the store from outside the game: the plates show what the game can, the store keeps its value.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class StoredPlateNameTests : IDisposable
 {
     private readonly GameFixture _game = new(SceneCatalog.Register);

@@ -3,7 +3,6 @@ using Jadde.Garage;
 
 namespace Jadde.Tests.Garage.Selectors;
 
-[Collection(ClassWideState.Name)]
 public sealed class PartToggleTests : IDisposable
 {
     private readonly GameFixture _game = new();

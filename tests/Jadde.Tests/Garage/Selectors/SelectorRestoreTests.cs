@@ -5,7 +5,6 @@ using Jadde.Garage;
 namespace Jadde.Tests.Garage.Selectors;
 
 /// <summary>Restore and save across panels, instances, fresh installs and the selectors with side effects.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class SelectorRestoreTests : IDisposable
 {
     private readonly GameFixture _game = new();

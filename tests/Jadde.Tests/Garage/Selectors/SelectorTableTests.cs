@@ -4,7 +4,6 @@ using Jadde.Foundation;
 namespace Jadde.Tests.Garage.Selectors;
 
 /// <summary>Every persisted selector against its row of the garage's design.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class SelectorTableTests : IDisposable
 {
     private readonly GameFixture _game = new();

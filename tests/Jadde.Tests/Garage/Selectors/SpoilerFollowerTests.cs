@@ -3,7 +3,6 @@ using Jadde.Garage;
 namespace Jadde.Tests.Garage.Selectors;
 
 /// <summary>The spoiler selector, the selectors sharing its key, its two followers and the never-stored selector.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class SpoilerFollowerTests : IDisposable
 {
     private static readonly string[] CarParts = Enumerable.Range(1, 12).Select(i => $"Spoiler{i}_Obj").ToArray();

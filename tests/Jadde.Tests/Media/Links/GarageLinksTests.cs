@@ -10,7 +10,6 @@ using Jadde.Scenes.Garage;
 namespace Jadde.Tests.Media.Links;
 
 /// <summary>The garage's share-and-support panel on the desktop phone: its button, its tiles and its close buttons.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class GarageLinksTests : IDisposable
 {
     private readonly GameFixture _game = new(SceneCatalog.Register);

@@ -3,7 +3,6 @@ using Jadde.Platform;
 
 namespace Jadde.Tests.Media.Links;
 
-[Collection(ClassWideState.Name)]
 public sealed class GoTests : IDisposable
 {
     private const string Store = "ir.mservices.market";

@@ -3,7 +3,6 @@ using Jadde.Platform;
 
 namespace Jadde.Tests.Media.Links;
 
-[Collection(ClassWideState.Name)]
 public sealed class OpenBrowserTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -4,7 +4,6 @@ using Jadde.Media;
 
 namespace Jadde.Tests.Media.Screenshots;
 
-[Collection(ClassWideState.Name)]
 public sealed class ScreenShotsPanelTests : IDisposable
 {
     private readonly GameFixture _game = new();

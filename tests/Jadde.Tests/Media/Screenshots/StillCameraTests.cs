@@ -5,7 +5,6 @@ using Jadde.Media;
 
 namespace Jadde.Tests.Media.Screenshots;
 
-[Collection(ClassWideState.Name)]
 public sealed class StillCameraTests : IDisposable
 {
     private static readonly Color Sky = new(0.3f, 0.5f, 0.8f);

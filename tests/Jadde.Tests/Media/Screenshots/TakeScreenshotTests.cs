@@ -8,7 +8,6 @@ using Jadde.Platform;
 
 namespace Jadde.Tests.Media.Screenshots;
 
-[Collection(ClassWideState.Name)]
 public sealed class TakeScreenshotTests : IDisposable
 {
     private const string SavedToast = "اسکرین شات در گالری ذخیره شد.";

@@ -9,7 +9,6 @@ using Jadde.Scenes.World;
 namespace Jadde.Tests.Media.Screenshots;
 
 /// <summary>The world's camera buttons and what they leave out of the picture.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class WorldScreenshotsTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -8,7 +8,6 @@ using Jadde.Platform;
 namespace Jadde.Tests.Media.Zones;
 
 /// <summary>Boards over a sayings text of our own, in a resource folder of the test's own.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class SayingsBoardTests : IDisposable
 {
     private const string Shown = "speak-khobe-w53";

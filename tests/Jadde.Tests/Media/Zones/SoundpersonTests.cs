@@ -4,7 +4,6 @@ using Jadde.Media.Zones;
 
 namespace Jadde.Tests.Media.Zones;
 
-[Collection(ClassWideState.Name)]
 public sealed class SoundpersonTests : IDisposable
 {
     private readonly GameFixture _game = new();

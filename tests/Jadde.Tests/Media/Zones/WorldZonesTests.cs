@@ -7,7 +7,6 @@ using Jadde.Tests.Scenes;
 
 namespace Jadde.Tests.Media.Zones;
 
-[Collection(ClassWideState.Name)]
 public sealed class WorldZonesTests : IClassFixture<DayWorldFixture>
 {
     private readonly DayWorldFixture _world;

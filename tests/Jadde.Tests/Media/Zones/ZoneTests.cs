@@ -9,7 +9,6 @@ using Jadde.World;
 
 namespace Jadde.Tests.Media.Zones;
 
-[Collection(ClassWideState.Name)]
 public sealed class ZoneTests : IDisposable
 {
     private static readonly Vector3 Outside = new(40, 1, 0);

@@ -5,6 +5,7 @@ using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Walker;
 
+[Collection(nameof(WalkerCameraTests))]
 public sealed class WalkerCameraTests : IDisposable
 {
     private readonly WalkerOnTrack _track = new();

@@ -3,6 +3,7 @@ using Jadde.Platform;
 
 namespace Jadde.Tests.Platform.Walker;
 
+[Collection(nameof(WalkerCharacterTests))]
 public sealed class WalkerCharacterTests : IDisposable
 {
     private readonly WalkerOnTrack _track = new();

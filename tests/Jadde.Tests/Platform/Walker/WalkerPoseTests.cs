@@ -5,6 +5,7 @@ using Jadde.Platform;
 namespace Jadde.Tests.Platform.Walker;
 
 /// <summary>The walker's figure follows what the character does: it stands, runs, jumps and crouches.</summary>
+[Collection(nameof(WalkerPoseTests))]
 public sealed class WalkerPoseTests : IDisposable
 {
     private readonly WalkerOnTrack _track = new();

@@ -3,7 +3,6 @@ using Jadde.Scenes.Garage;
 
 namespace Jadde.Tests.Scenes.Art;
 
-[Collection(ClassWideState.Name)]
 public sealed class IconTests
 {
     private static readonly string Fallback = Convert.ToBase64String(Icons.Draw("no such icon", 48).Pixels);

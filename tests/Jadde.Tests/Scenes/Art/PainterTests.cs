@@ -5,7 +5,6 @@ using Jadde.Scenes.Art;
 namespace Jadde.Tests.Scenes.Art;
 
 /// <summary>Rectangles fill their inside directly; every pixel must match what the distance of each pixel gives.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class PainterTests
 {
     public static TheoryData<float, float, float, float, float, float, bool> Rects => new()

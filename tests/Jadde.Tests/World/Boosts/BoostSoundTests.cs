@@ -3,7 +3,6 @@ using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.World.Boosts;
 
-[Collection(ClassWideState.Name)]
 public sealed class BoostSoundTests
 {
     public static TheoryData<string> Sets => new() { "low", "high", "rev" };

@@ -6,7 +6,6 @@ using Jadde.World;
 
 namespace Jadde.Tests.World.Boosts;
 
-[Collection(ClassWideState.Name)]
 public sealed class CarSettingTests : IDisposable
 {
     private readonly GameFixture _game = new();

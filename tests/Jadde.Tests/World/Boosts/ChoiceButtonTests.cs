@@ -5,7 +5,6 @@ using Jadde.World;
 
 namespace Jadde.Tests.World.Boosts;
 
-[Collection(ClassWideState.Name)]
 public sealed class ChoiceButtonTests : IDisposable
 {
     private static readonly Color Orange = new(1, 0.592679f, 0, 1);

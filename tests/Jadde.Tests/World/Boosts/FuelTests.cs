@@ -2,7 +2,6 @@ using Jadde.World;
 
 namespace Jadde.Tests.World.Boosts;
 
-[Collection(ClassWideState.Name)]
 public sealed class FuelTests : IDisposable
 {
     private readonly GameFixture _game = new();

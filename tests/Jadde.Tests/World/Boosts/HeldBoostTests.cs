@@ -7,7 +7,6 @@ using Jadde.World;
 
 namespace Jadde.Tests.World.Boosts;
 
-[Collection(ClassWideState.Name)]
 public sealed class HeldBoostTests : IDisposable
 {
     private readonly GameFixture _game = new();

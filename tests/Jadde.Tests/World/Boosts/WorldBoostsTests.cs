@@ -10,7 +10,6 @@ using Jadde.World;
 
 namespace Jadde.Tests.World.Boosts;
 
-[Collection(ClassWideState.Name)]
 public sealed class WorldBoostsTests : IClassFixture<DayWorldFixture>
 {
     private readonly DayWorldFixture _world;
@@ -111,7 +110,6 @@ public sealed class WorldBoostsTests : IClassFixture<DayWorldFixture>
     }
 }
 
-[Collection(ClassWideState.Name)]
 public sealed class GarageToWorldTests : IDisposable
 {
     private readonly GameFixture _game = new(SceneCatalog.Register);

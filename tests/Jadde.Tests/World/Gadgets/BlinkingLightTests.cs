@@ -8,7 +8,6 @@ using Jadde.World;
 
 namespace Jadde.Tests.World.Gadgets;
 
-[Collection(ClassWideState.Name)]
 public sealed class BlinkingLightTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -7,7 +7,6 @@ using Jadde.World;
 
 namespace Jadde.Tests.World.Gadgets;
 
-[Collection(ClassWideState.Name)]
 public sealed class ForkliftArmTests : IDisposable
 {
     private readonly GameFixture _game = new();
@@ -135,7 +134,6 @@ public sealed class ForkliftArmTests : IDisposable
     }
 }
 
-[Collection(ClassWideState.Name)]
 public sealed class ArmFollowerTests : IDisposable
 {
     private readonly GameFixture _game = new();

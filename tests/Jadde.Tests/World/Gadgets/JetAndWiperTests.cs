@@ -7,7 +7,6 @@ using Jadde.World;
 
 namespace Jadde.Tests.World.Gadgets;
 
-[Collection(ClassWideState.Name)]
 public sealed class JetAndWiperTests : IDisposable
 {
     private readonly GameFixture _game = new();

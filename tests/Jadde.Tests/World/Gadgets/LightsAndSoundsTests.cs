@@ -9,7 +9,6 @@ using Jadde.World;
 
 namespace Jadde.Tests.World.Gadgets;
 
-[Collection(ClassWideState.Name)]
 public sealed class LightsAndSoundsTests : IDisposable
 {
     private readonly GameFixture _game = new();

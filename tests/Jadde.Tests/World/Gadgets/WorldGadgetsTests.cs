@@ -36,7 +36,6 @@ public sealed class GadgetWorldFixture : IDisposable
     }
 }
 
-[Collection(ClassWideState.Name)]
 public sealed class WorldGadgetsTests : IClassFixture<GadgetWorldFixture>
 {
     private readonly GadgetWorldFixture _world;
@@ -169,7 +168,6 @@ public sealed class WorldGadgetsTests : IClassFixture<GadgetWorldFixture>
     }
 }
 
-[Collection(ClassWideState.Name)]
 public sealed class PlainCarGadgetsTests : IClassFixture<Jadde.Tests.Scenes.DayWorldFixture>
 {
     private readonly Jadde.Tests.Scenes.DayWorldFixture _world;

@@ -8,7 +8,6 @@ using Jadde.World.Triggers;
 
 namespace Jadde.Tests.World.Triggers;
 
-[Collection(ClassWideState.Name)]
 public sealed class DetailAndParkedCarTests : IDisposable
 {
     private readonly GameFixture _game = new();

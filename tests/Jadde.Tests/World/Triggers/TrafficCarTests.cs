@@ -7,7 +7,6 @@ using Jadde.World.Triggers;
 
 namespace Jadde.Tests.World.Triggers;
 
-[Collection(ClassWideState.Name)]
 public sealed class TrafficCarTests : IDisposable
 {
     private readonly GameFixture _game = new();

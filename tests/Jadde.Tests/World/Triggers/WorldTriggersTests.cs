@@ -10,7 +10,6 @@ using Jadde.World.Triggers;
 namespace Jadde.Tests.World.Triggers;
 
 /// <summary>What the day world carries of the triggers, as built.</summary>
-[Collection(ClassWideState.Name)]
 public sealed class WorldTriggersTests : IClassFixture<DayWorldFixture>
 {
     private readonly DayWorldFixture _world;

@@ -9,7 +9,6 @@ using Jadde.World.Triggers;
 
 namespace Jadde.Tests.World.Triggers;
 
-[Collection(ClassWideState.Name)]
 public sealed class ZoneAndVisibilityTests : IDisposable
 {
     private readonly GameFixture _game = new();
