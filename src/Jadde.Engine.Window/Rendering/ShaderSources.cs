@@ -8,6 +8,7 @@ internal static class ShaderSources
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
         uniform mat4 uModel;
         uniform mat4 uNormalMatrix;
         uniform mat4 uViewProjection;
@@ -15,9 +16,11 @@ internal static class ShaderSources
         out vec3 vWorldPosition;
         out vec3 vNormal;
         out vec2 vUv;
+        out vec3 vShade;
         void main()
         {
             vec4 world = uModel * vec4(vertexPosition, 1.0);
+            vShade = vertexColor.rgb;
             vWorldPosition = world.xyz;
             vNormal = mat3(uNormalMatrix) * vertexNormal;
             vUv = vertexTexCoord * uTextureTransform.xy + uTextureTransform.zw;
@@ -54,6 +57,7 @@ internal static class ShaderSources
         in vec3 vWorldPosition;
         in vec3 vNormal;
         in vec2 vUv;
+        in vec3 vShade;                 // the vertex colour: baked shade, white where there is none
         uniform sampler2D texture0;
         uniform vec4 uColor;
         uniform vec3 uEmission;
@@ -165,7 +169,7 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 base = texture(texture0, vUv) * uColor;
+            vec4 base = texture(texture0, vUv) * uColor * vec4(vShade, 1.0);
             vec3 color = base.rgb;
             float alpha = base.a;
             if (uSurface.z > 0.5)
@@ -216,7 +220,7 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 base = texture(texture0, vUv) * uColor;
+            vec4 base = texture(texture0, vUv) * uColor * vec4(vShade, 1.0);
             vec3 color = base.rgb;
             float alpha = base.a;
             if (uSurface.z > 0.5)

@@ -46,6 +46,7 @@ public sealed class GaitAnimator : Component
     public float BlendRate = 8f;
 
     private Vector3 _bodyRest;
+    private bool _restKnown;
 
     public float Weight(int gait) => _weights[gait];
 
@@ -75,7 +76,7 @@ public sealed class GaitAnimator : Component
 
     protected internal override void Start()
     {
-        if (Body != null) _bodyRest = Body.LocalPosition;
+        KnowRest();
         Targets(Speed, Airborne, Seated, WalkSpeed, RunSpeed, _weights);
     }
 
@@ -85,6 +86,7 @@ public sealed class GaitAnimator : Component
     public void Advance(float dt)
     {
         if (Gaits.Length < GaitCount) return;
+        KnowRest();
         Targets(Speed, Airborne, Seated, WalkSpeed, RunSpeed, _targets);
         var ease = MathF.Min(1f, dt * BlendRate);
         for (var g = 0; g < GaitCount; g++) _weights[g] += (_targets[g] - _weights[g]) * ease;
@@ -110,5 +112,13 @@ public sealed class GaitAnimator : Component
         }
         for (var g = 0; g < GaitCount; g++) rise += Gaits[g].Rise(g == Idle ? _idlePhase : _phase) * _weights[g];
         if (Body != null) Body.LocalPosition = _bodyRest + new Vector3(0, rise, 0);
+    }
+
+    /// <summary>The body's rest height, read once, before the first pose moves it; whoever advances the gait (the animator's frame or its owner) may come first.</summary>
+    private void KnowRest()
+    {
+        if (_restKnown || Body == null) return;
+        _bodyRest = Body.LocalPosition;
+        _restKnown = true;
     }
 }

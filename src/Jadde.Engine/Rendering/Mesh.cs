@@ -1,11 +1,13 @@
 using System.Numerics;
+using Jadde.Engine.Core;
 
 namespace Jadde.Engine.Rendering;
 
 /// <summary>
-/// Triangles with a position, a normal and a texture coordinate per vertex. A triangle's front is the
-/// side from which its corners run clockwise. The window backend uploads a mesh once and again after
-/// <see cref="Version"/> changes.
+/// Triangles with a position, a normal and a texture coordinate per vertex, and optionally a colour
+/// per vertex that the lit shaders multiply into the surface's base colour (baked shade); without
+/// colours every vertex counts as white. A triangle's front is the side from which its corners run
+/// clockwise. The window backend uploads a mesh once and again after <see cref="Version"/> changes.
 /// </summary>
 public sealed class Mesh
 {
@@ -39,6 +41,21 @@ public sealed class Mesh
     public Vector2[] Uvs { get; }
 
     public int[] Indices { get; }
+
+    /// <summary>One colour per vertex, or null for plain white; setting it (null too) makes the mesh upload again.</summary>
+    public Color[]? Colors
+    {
+        get => _colors;
+        set
+        {
+            if (value != null && value.Length != Positions.Length)
+                throw new ArgumentException($"A mesh of {Positions.Length} vertices needs as many colours, not {value.Length}.", nameof(value));
+            _colors = value;
+            Version++;
+        }
+    }
+
+    private Color[]? _colors;
 
     /// <summary>Ranges of the index list, one per material of a renderer; one range over everything unless set.</summary>
     public SubMesh[] SubMeshes { get; private set; }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Scenes;
 
@@ -30,6 +31,15 @@ public sealed class RenderWorld : IScenePass
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<Visual> Renderers => _renderers;
+
+    /// <summary>The distance from <paramref name="at"/> to the nearest live camera, or infinity with none.</summary>
+    public float NearestCameraDistance(Vector3 at)
+    {
+        var nearest = float.PositiveInfinity;
+        for (var i = 0; i < _cameras.Count; i++)
+            if (_cameras[i] is { IsLive: true } camera) nearest = MathF.Min(nearest, Vector3.DistanceSquared(camera.Transform.Position, at));
+        return MathF.Sqrt(nearest);
+    }
 
     public IReadOnlyList<Light> Lights => _lights;
 

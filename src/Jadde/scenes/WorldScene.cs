@@ -36,11 +36,12 @@ public static class WorldScene
         StreetFurniture.Lamps(kit);
         StreetFurniture.BusStops(kit);
         var parked = ParkedCars.Build(kit);
+        StreetParking.Build(kit);
         yield return 0.5f;
 
         var places = PlacesBuilder.Build(kit);
         AmbientShade.Bake(kit);
-        kit.Batch.Build(scene, kit.Root, "Scenery");
+        VertexShade.Bake(kit, kit.Batch.Build(scene, kit.Root, "Scenery"));
         if (night) kit.NightBatch.Build(scene, kit.Root, "NightGlow");
         Sky(scene, kit.Root, night);
         yield return 0.8f;

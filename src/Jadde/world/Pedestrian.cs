@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
 
 namespace Jadde.World;
 
@@ -23,20 +24,22 @@ public sealed class Pedestrian : Component
     /// <summary>Where on the loop the person starts, 0…1 of its length.</summary>
     public float StartAt;
 
-    public SceneObject? LeftLeg, RightLeg, LeftArm, RightArm;
-
     /// <summary>The whole figure, shown near a camera; <see cref="FarFigure"/> (one plain shape) stands in farther off.</summary>
     public SceneObject? Figure, FarFigure;
+
+    /// <summary>The figure's gait, advanced by the crowd (not by itself) only while the person is drawn whole.</summary>
+    public GaitAnimator? Gait;
 
     /// <summary>How far a person steps aside from a car, metres.</summary>
     internal const float StepAside = 1.4f;
 
-    private const float StrideDegrees = 26f;
-    private const float StridesPerMetre = 0.75f;
-
     private int _segment;
+
+    // The current segment's way, facing and length, worked out once as the person steps onto it.
+    private Vector3 _direction = Vector3.UnitZ;
+    private Quaternion _heading = Quaternion.Identity;
+    private float _length = 1e-3f;
     private float _along;
-    private float _stride;
     private Vector3 _aside;
     private bool _placed;
 
@@ -49,10 +52,10 @@ public sealed class Pedestrian : Component
     public bool IsCrossing => _segment < Crossings.Length && Crossings[_segment];
 
     /// <summary>The point of the route the person stands at (without any step aside).</summary>
-    public Vector3 OnRoute => Point(_segment) + Direction(_segment) * _along;
+    public Vector3 OnRoute => Point(_segment) + _direction * _along;
 
     /// <summary>The next segment crosses a road and the person stands at its kerb.</summary>
-    internal bool AtKerb => !IsCrossing && Route.Length > 1 && Crossings.Length > Next(_segment) && Crossings[Next(_segment)] && SegmentLength(_segment) - _along < 0.6f;
+    internal bool AtKerb => !IsCrossing && Route.Length > 1 && Crossings.Length > Next(_segment) && Crossings[Next(_segment)] && _length - _along < 0.6f;
 
     internal Vector3 NextCrossingMiddle => (Point(Next(_segment)) + Point(Next(Next(_segment)))) * 0.5f;
 
@@ -73,13 +76,14 @@ public sealed class Pedestrian : Component
             _segment++;
         }
         _along = left;
-        Pose(0);
+        Enter(_segment);
+        Pose();
     }
 
     /// <summary>
     /// One frame: <paramref name="wait"/> holds the person where they are, <paramref name="away"/> is
     /// where to stand off the route (zero for none), <paramref name="hurry"/> scales the pace, and
-    /// <paramref name="animate"/> swings the limbs (a person far from every camera only glides).
+    /// <paramref name="animate"/> moves the figure's gait (a person far from every camera only glides).
     /// </summary>
     internal void Step(float dt, bool wait, Vector3 away, float hurry, bool animate)
     {
@@ -89,17 +93,18 @@ public sealed class Pedestrian : Component
         _aside = Vector3.Lerp(_aside, away, 1 - MathF.Exp(-6f * dt));
         var moved = wait ? 0 : Speed * hurry * dt;
         _along += moved;
-        while (_along > SegmentLength(_segment))
+        while (_along > _length)
         {
-            _along -= SegmentLength(_segment);
-            _segment = Next(_segment);
+            _along -= _length;
+            Enter(Next(_segment));
         }
-        if (animate)
+        Pose();
+        // The gait follows the pace walked, so a person who stops settles into standing instead of freezing mid-step.
+        if (animate && _detailed && Gait != null)
         {
-            // Standing, the stride settles to a stop instead of freezing mid-step.
-            _stride = moved > 0 ? (_stride + moved * StridesPerMetre * 360f) % 360f : _stride * MathF.Exp(-8f * dt);
+            Gait.Speed = moved / dt;
+            Gait.Advance(dt);
         }
-        Pose(animate ? MathF.Sin(_stride * EulerMath.DegToRad) * StrideDegrees : 0);
     }
 
     /// <summary>Shows the whole figure near a camera and the plain one farther off.</summary>
@@ -111,19 +116,14 @@ public sealed class Pedestrian : Component
         FarFigure?.SetActive(!detailed);
     }
 
-    private void Pose(float swing)
-    {
-        var direction = Direction(_segment);
-        Transform.SetPositionAndRotation(OnRoute + _aside, EulerMath.LookRotation(direction, Vector3.UnitY));
-        Swing(LeftLeg, swing);
-        Swing(RightLeg, -swing);
-        Swing(LeftArm, -swing * 0.8f);
-        Swing(RightArm, swing * 0.8f);
-    }
+    private void Pose() => Transform.SetPositionAndRotation(OnRoute + _aside, _heading);
 
-    private static void Swing(SceneObject? limb, float degrees)
+    private void Enter(int segment)
     {
-        if (limb != null) limb.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * EulerMath.DegToRad);
+        _segment = segment;
+        _direction = Direction(segment);
+        _heading = EulerMath.LookRotation(_direction, Vector3.UnitY);
+        _length = SegmentLength(segment);
     }
 
     private int Next(int segment) => (segment + 1) % Route.Length;

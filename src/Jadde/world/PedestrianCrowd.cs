@@ -9,8 +9,9 @@ namespace Jadde.World;
 /// Moves the world's people each frame in one pass. It tracks where the cars are and how fast they go,
 /// holds a person at the kerb while a car comes at the crossing, steps them aside from a car that comes
 /// at them on the pavement, and while someone is on a crossing it tells the traffic that they stand in
-/// the road. People far from every camera keep walking without looking round or swinging their limbs,
-/// and farther than <see cref="FigureDistance"/> a plain shape stands in for the figure.
+/// the road. People far from every camera still wait at the kerb and stand in the road while they cross,
+/// but do not look round for cars about them or swing their limbs, and farther than
+/// <see cref="FigureDistance"/> a plain shape stands in for the figure.
 /// </summary>
 public sealed class PedestrianCrowd : Component
 {
@@ -18,7 +19,7 @@ public sealed class PedestrianCrowd : Component
     public const float LookDistance = VehicleSceneManager.DetailDistance;
 
     /// <summary>Within this many metres of a live camera a person is drawn whole; farther off one plain shape stands in.</summary>
-    public const float FigureDistance = 55f;
+    public const float FigureDistance = 45f;
 
     /// <summary>A car this close to a crossing, or coming at it from within <see cref="GapDistance"/>, keeps a person at the kerb.</summary>
     private const float CrossingClear = 6f;
@@ -69,32 +70,29 @@ public sealed class PedestrianCrowd : Component
             var here = person.Transform.Position;
             var seen = NearestEye(here);
             person.SetDetailed(seen < FigureDistance * FigureDistance);
-            if (seen > LookDistance * LookDistance)
-            {
-                LeaveRoad(i);
-                person.Step(dt, wait: false, Vector3.Zero, 1, animate: false);
-                continue;
-            }
+            // Far off a person still waits for a gap and is in the road while crossing, as a far car may be
+            // watched driving up to them; only the look round for cars about them is left out.
+            var far = seen > LookDistance * LookDistance;
             var wait = false;
             var away = Vector3.Zero;
             var hurry = 1f;
             if (person.IsCrossing)
             {
                 EnterRoad(i);
-                if (Threat(here, out _, out _)) hurry = 1.7f;
+                if (!far && Threat(here, out _, out _)) hurry = 1.7f;
             }
             else
             {
                 LeaveRoad(i);
                 if (person.AtKerb && !IsClear(person.NextCrossingMiddle)) wait = true;
                 // A car coming at the person stops them; one standing by is only walked round.
-                if (Threat(here, out var push, out var coming))
+                if (!far && Threat(here, out var push, out var coming))
                 {
                     wait |= coming;
                     away = push * Pedestrian.StepAside;
                 }
             }
-            person.Step(dt, wait, away, hurry, animate: true);
+            person.Step(dt, wait, away, hurry, animate: !far);
         }
     }
 

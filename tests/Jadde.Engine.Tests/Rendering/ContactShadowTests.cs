@@ -73,4 +73,28 @@ public sealed class ContactShadowTests : IDisposable
         _host.StepFrames(1);
         Assert.False(visual.IsEnabled);
     }
+
+    [Fact]
+    public void ShadowFollowsASlopeAndClimbsOntoAStep()
+    {
+        var (target, shadow, _, _) = Build(new Vector3(-10, 1, 0));
+        // A slope rising 1 in 5 along x from x = 0, then a raised step beyond x = 10.
+        var slope = _host.Scene.CreateObject("Slope");
+        slope.Transform.Position = new Vector3(5, 1f, 0);
+        slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan(0.2f));
+        slope.AddComponent<CuboidCollider>(c => c.Size = new Vector3(10.2f, 0.01f, 6));
+        var step = _host.Scene.CreateObject("Step");
+        step.Transform.Position = new Vector3(15, 2.5f, 0);
+        step.AddComponent<CuboidCollider>(c => c.Size = new Vector3(10, 1, 6));
+        _host.StepFrames(1);
+        for (var x = 0.5f; x < 10f; x += 0.4f)
+        {
+            target.Transform.Position = new Vector3(x, x * 0.2f + 0.8f, 0);
+            _host.StepFrames(1);
+            Assert.InRange(shadow.Transform.Position.Y, x * 0.2f, x * 0.2f + 0.05f);
+        }
+        target.Transform.Position = new Vector3(13, 3.6f, 0);
+        _host.StepFrames(1);
+        Assert.InRange(shadow.Transform.Position.Y, 3f, 3.05f);
+    }
 }

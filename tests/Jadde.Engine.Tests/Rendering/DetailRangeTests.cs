@@ -55,4 +55,32 @@ public sealed class DetailRangeTests : IDisposable
         Assert.Same(fine, visual.Mesh);
         Assert.True(cabin.ActiveSelf);
     }
+
+    [Fact]
+    public void TheNearestLiveCameraDecidesTaggedOrNot()
+    {
+        var main = _host.Scene.CreateObject("Main");
+        main.Tag = Camera.MainTag;
+        main.AddComponent<Camera>();
+        main.Transform.Position = new Vector3(0, 0, 500);
+        var chase = _host.Scene.CreateObject("Chase");
+        chase.AddComponent<Camera>();
+        var fine = MeshBuilder.Sphere(1f, 32, 16);
+        var coarse = MeshBuilder.Sphere(1f, 8, 4);
+        var car = _host.Scene.CreateObject("Car");
+        car.Transform.Position = new Vector3(0, 0, 10);
+        var visual = car.AddComponent<MeshVisual>(v => v.Mesh = fine);
+        car.AddComponent<DetailRange>(d =>
+        {
+            d.Visuals = [visual];
+            d.Fine = [fine];
+            d.Coarse = [coarse];
+            d.Range = 30f;
+        });
+        _host.StepFrames(2);
+        Assert.Same(fine, visual.Mesh);
+        chase.SetActive(false);
+        _host.StepFrames(1);
+        Assert.Same(coarse, visual.Mesh);
+    }
 }

@@ -69,6 +69,18 @@ public class MeshBuilderTests
         return MathF.Abs(area) * 0.5f;
     }
 
+    [Fact]
+    public void Vertex_colours_are_one_per_vertex_and_setting_them_uploads_the_mesh_again()
+    {
+        var mesh = MeshBuilder.Box(1f);
+        Assert.Null(mesh.Colors);
+        var version = mesh.Version;
+        mesh.Colors = new Jadde.Engine.Core.Color[mesh.VertexCount];
+        Assert.True(mesh.Version > version);
+        Assert.Throws<ArgumentException>(() => mesh.Colors = new Jadde.Engine.Core.Color[mesh.VertexCount - 1]);
+        Assert.NotNull(mesh.Colors);
+    }
+
     private sealed class Near : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 0.01f;

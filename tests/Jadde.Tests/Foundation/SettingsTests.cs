@@ -212,8 +212,8 @@ public sealed class SettingsTests : IDisposable
 
         using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(SettingsFile));
         var names = file.RootElement.EnumerateObject().Select(p => p.Name).Order(StringComparer.Ordinal);
-        Assert.Equal(["AlternateKeys", "EffectsVolume", "FullScreen", "Gamepad", "Keys", "MasterVolume", "MusicVolume", "Quality", "ShowFrameRate",
-            "SteeringSensitivity", "WindowHeight", "WindowWidth"], names);
+        Assert.Equal(["AlternateKeys", "EffectsVolume", "FrameCap", "FullScreen", "Gamepad", "Keys", "MasterVolume", "MusicVolume", "PauseWhenUnfocused",
+            "Quality", "Rumble", "ShowFrameRate", "SteeringSensitivity", "VSync", "WindowHeight", "WindowMonitor", "WindowWidth", "WindowX", "WindowY"], names);
         Assert.Equal(System.Text.Json.JsonValueKind.Null, file.RootElement.GetProperty("Quality").ValueKind);
         Assert.Equal((1280, 720), (file.RootElement.GetProperty("WindowWidth").GetInt32(), file.RootElement.GetProperty("WindowHeight").GetInt32()));
     }
@@ -226,28 +226,30 @@ public sealed class SettingsTests : IDisposable
         ShellControls.Build(scene, slowMotion: false, Jadde.Scenes.Kit.UiKit.TopLeft, System.Numerics.Vector2.Zero);
         _game.Host.StepFrames(1);
         var menu = scene.FindFirst<SettingsMenu>()!;
-        var general = scene.FindByPath("Settings/SettingsScreen/Card/General")!;
         menu.Open();
 
         Assert.Equal(SettingsTable.All.Where(s => s.Caption != null), menu.Rows.Select(r => r.Setting));
         foreach (var row in menu.Rows)
         {
-            Assert.NotNull(general.FindChild(row.Setting!.Name + "Label"));
+            var page = scene.FindByPath("Settings/SettingsScreen/Card/" + (row.Setting!.Page == SettingsPage.General ? "General" : "Window"))!;
+            Assert.NotNull(page.FindChild(row.Setting.Name + "Label"));
             var before = Value(settings, row.Setting);
             switch (row.Setting)
             {
                 case RangeSetting range:
-                    Assert.Same(row.Slider, general.FindChild(range.Name + "Slider")!.GetComponent<Jadde.Engine.Ui.UiSlider>());
+                    Assert.Same(row.Slider, page.FindChild(range.Name + "Slider")!.GetComponent<Jadde.Engine.Ui.UiSlider>());
                     row.Slider!.Value = range.Min + range.Step * 3.4f;
                     Assert.Equal(range.Min + range.Step * 3, range.Of(settings), 4);
                     break;
                 case ToggleSetting toggle:
-                    Assert.NotNull(general.FindChild(toggle.Name + "Toggle"));
+                    Assert.NotNull(page.FindChild(toggle.Name + "Toggle"));
                     row.Flip();
                     break;
                 case IChoiceSetting choice:
                     Assert.Equal(choice.Captions.Count, row.Buttons.Length);
-                    Assert.NotNull(general.FindChild(choice.ButtonName + "1"));
+                    Assert.NotNull(page.FindChild(choice.ButtonName + "1"));
+                    row.Choose(0);
+                    before = Value(settings, row.Setting);
                     row.Choose(1);
                     break;
             }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Ui;
 using Jadde.Platform;
+using Jadde.Scenes.Kit;
 using Jadde.Scenes.World;
 using Jadde.World;
 
@@ -114,5 +115,34 @@ public sealed class WorldLifeTests : IClassFixture<DayWorldFixture>
     {
         var q = new Vector2(p.X, p.Z);
         return _layout.Blocks.Any(b => q.X >= b.Min.X && q.Y >= b.Min.Y && q.X <= b.Max.X && q.Y <= b.Max.Y && !b.PlotContains(q));
+    }
+
+    [Fact]
+    public void Cars_park_along_the_kerbs_of_every_street_clear_of_the_traffic_lanes_junctions_and_places()
+    {
+        var spots = StreetParking.Spots(_layout).ToList();
+        var streets = _layout.Strips.Where(s => !s.IsJunction && s.Lanes == 2 && s.Length > 40).ToList();
+        Assert.All(streets, street => Assert.Contains(spots, p => street.Contains(new Vector2(p.Position.X, p.Position.Z))));
+        var half = CarBuilder.Width / 2;
+        foreach (var spot in spots)
+        {
+            var plan = new Vector2(spot.Position.X, spot.Position.Z);
+            var forward = Vector3.Transform(Vector3.UnitZ, spot.Rotation);
+            // Inside the road, on it up to the kerb and facing along the street.
+            Assert.True(_layout.IsOnRoad(spot.Position + new Vector3(0, 0, 0)), $"a car parks off the road at {spot.Position}");
+            Assert.False(_layout.Strips.Any(j => j.IsJunction && j.Contains(plan, 8f)), $"a car parks by a junction at {spot.Position}");
+            var street = _layout.Strips.First(s => !s.IsJunction && s.Contains(plan));
+            Assert.Equal(1f, MathF.Abs(Vector2.Dot(street.Direction, new Vector2(forward.X, forward.Z))), 2);
+            // No traffic car passes within a car's width of it.
+            foreach (var path in _layout.TrafficPaths)
+            for (var i = 0; i < path.Length; i++)
+            {
+                var a = new Vector2(path[i].X, path[i].Z);
+                var b = new Vector2(path[(i + 1) % path.Length].X, path[(i + 1) % path.Length].Z);
+                var t = Math.Clamp(Vector2.Dot(plan - a, b - a) / Vector2.DistanceSquared(a, b), 0f, 1f);
+                Assert.True(Vector2.Distance(plan, a + (b - a) * t) > 2 * half + 0.2f, $"the parked car at {spot.Position} is in a traffic lane");
+            }
+            Assert.All(_layout.Places, p => Assert.True(Vector2.Distance(plan, new Vector2(p.Position.X, p.Position.Z)) > 8f, $"a car parks on {p.Name}"));
+        }
     }
 }

@@ -3,6 +3,7 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Platform;
+using Jadde.Scenes.Kit;
 using Jadde.World;
 
 namespace Jadde.Tests.World;
@@ -128,5 +129,33 @@ public sealed class PedestrianTests : IDisposable
         }
         Assert.True(widest > 0.5f, $"the person kept within {widest} m of the route beside the car");
         Assert.True(_person.OnRoute.Z > -19.5f, $"the person is held at {_person.OnRoute}");
+    }
+
+    [Fact]
+    public void A_person_near_a_camera_walks_with_a_gait_at_their_pace_and_a_far_one_only_glides()
+    {
+        var rig = PersonModel.Build(_scene, _person.Object, "Figure", PersonLook.Varied(3));
+        rig.Animator.IsEnabled = false;
+        _person.Figure = rig.Root;
+        _person.Gait = rig.Animator;
+        var hip = rig.Animator.Joints[PersonModel.LeftHip];
+        var swings = new List<float>();
+        for (var i = 0; i < 100; i++)
+        {
+            Run(0.02f);
+            swings.Add(hip.LocalRotation.X);
+            // The hips bob round their standing height instead of sinking to the feet.
+            Assert.InRange(rig.Pelvis.Transform.LocalPosition.Y, 0.85f, 1.0f);
+        }
+        Assert.True(swings.Max() - swings.Min() > 0.1f, "the legs do not swing");
+        Assert.True(rig.Animator.Weight(GaitAnimator.Walk) > 0.8f);
+
+        _scene.FindByPath("Eye")!.Transform.Position = new Vector3(5000, 0, 0);
+        Run(0.1f);
+        var still = hip.LocalRotation;
+        var at = _person.Transform.Position;
+        Run(0.5f);
+        Assert.Equal(still, hip.LocalRotation);
+        Assert.NotEqual(at, _person.Transform.Position);
     }
 }

@@ -45,6 +45,20 @@ public sealed class GameSettings
     /// <summary>The picture quality the player chose; none: what suits the renderer.</summary>
     public QualityLevel? Quality { get => SettingsTable.Quality.Of(this); set => SettingsTable.Quality.Set(this, value); }
 
+    /// <summary>The game stops and falls silent while its window is in the background.</summary>
+    public bool PauseWhenUnfocused { get => SettingsTable.PauseWhenUnfocused.Of(this); set => SettingsTable.PauseWhenUnfocused.Set(this, value); }
+
+    public bool VSync { get => SettingsTable.VSync.Of(this); set => SettingsTable.VSync.Set(this, value); }
+
+    /// <summary>Frames a second at most, one of the frame caps the screen offers (0: as many as the machine draws).</summary>
+    public int FrameCap { get => SettingsTable.FrameCap.Of(this); set => SettingsTable.FrameCap.Set(this, value); }
+
+    /// <summary>The pad in use rumbles at knocks and on rough ground.</summary>
+    public bool Rumble { get => SettingsTable.Rumble.Of(this); set => SettingsTable.Rumble.Set(this, value); }
+
+    /// <summary>Where the window stood when the game last closed, and on which monitor; none: the system places it.</summary>
+    public (int X, int Y, int Monitor)? WindowPlace { get => SettingsTable.WindowPlace.Of(this); set => SettingsTable.WindowPlace.Set(this, value); }
+
     /// <summary>The controls; this set is the game's current one once the settings are applied.</summary>
     public InputBindings Bindings { get; } = InputBindings.Defaults();
 

@@ -22,6 +22,9 @@ public abstract class Setting
     /// <summary>Its caption on the settings screen; null keeps it off the screen.</summary>
     public string? Caption { get; }
 
+    /// <summary>The page of the settings screen that shows it.</summary>
+    public SettingsPage Page { get; init; }
+
     /// <summary>Its place among the values a <see cref="GameSettings"/> holds.</summary>
     internal int Slot { get; set; }
 
@@ -34,6 +37,13 @@ public abstract class Setting
 
     /// <summary>Puts the value into force (volumes into the mixer, and so on); most settings are read where they act.</summary>
     internal abstract void Apply(GameSettings from, GameEngine engine);
+
+    /// <summary>The whole number under <paramref name="key"/>, or none when the file leaves it out or empty.</summary>
+    private protected static int? WholeAt(IReadOnlyDictionary<string, JsonElement> file, string key)
+    {
+        if (!file.TryGetValue(key, out var value) || value.ValueKind == JsonValueKind.Null) return null;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) ? number : throw WrongKind(key, value, "a whole number");
+    }
 
     private protected static JsonException WrongKind(string key, JsonElement value, string wanted) =>
         new($"'{key}' holds {value.ValueKind.ToString().ToLowerInvariant()} where {wanted} belongs");

@@ -38,6 +38,9 @@ public sealed class SettingsMenu : Component
     public UiText[] PadTexts = [];
     public RtlText? Prompt;
 
+    /// <summary>The page of the window's and the pad's settings.</summary>
+    public SceneObject? WindowPage;
+
     /// <summary>The frame-rate readout that the setting shows or hides.</summary>
     public SceneObject? FrameRateReadout;
 
@@ -63,21 +66,26 @@ public sealed class SettingsMenu : Component
     public void Close()
     {
         _capture = Capture.None;
+        UiNavigator.Of(Scene).Suspended = false;
         Panel?.SetActive(false);
         SaveIfChanged();
     }
 
-    public void ShowGeneral()
-    {
-        GeneralPage?.SetActive(true);
-        ControlsPage?.SetActive(false);
-    }
+    public void ShowGeneral() => ShowPage(GeneralPage);
 
     public void ShowControls()
     {
-        GeneralPage?.SetActive(false);
-        ControlsPage?.SetActive(true);
+        ShowPage(ControlsPage);
         RefreshBindings();
+    }
+
+    public void ShowWindow() => ShowPage(WindowPage);
+
+    private void ShowPage(SceneObject? page)
+    {
+        GeneralPage?.SetActive(page == GeneralPage);
+        ControlsPage?.SetActive(page == ControlsPage);
+        WindowPage?.SetActive(page == WindowPage);
     }
 
     public void RebindKey(int action) => BeginCapture(Capture.Key, action);
@@ -160,7 +168,8 @@ public sealed class SettingsMenu : Component
         }
         foreach (var pad in AllPads)
         {
-            if (pad == PadControl.None || InputBindings.PadValue(input, pad) < 0.6f) continue;
+            // B stays the pad's back button: it cancels, as Escape does.
+            if (pad is PadControl.None or PadControl.East || !InputBindings.PadPressed(input, pad)) continue;
             Change(s => s.Bindings.SetPad(_action, pad));
             EndCapture();
             return;
@@ -172,6 +181,7 @@ public sealed class SettingsMenu : Component
         if (action < 0 || action >= KeyTexts.Length) return;
         _capture = capture;
         _action = (GameAction)action;
+        UiNavigator.Of(Scene).Suspended = capture == Capture.Pad;
         if (Prompt != null)
         {
             Prompt.Text = capture == Capture.Pad
@@ -184,6 +194,7 @@ public sealed class SettingsMenu : Component
     private void EndCapture()
     {
         _capture = Capture.None;
+        UiNavigator.Of(Scene).Suspended = false;
         Prompt?.Object.SetActive(false);
         RefreshBindings();
     }

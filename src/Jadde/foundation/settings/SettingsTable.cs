@@ -50,6 +50,22 @@ public static class SettingsTable
         marked: (e, _) => Quality!.IndexOf(RenderQuality.Of(e).Level),
         chosen: (e, _, _) => RenderQuality.Of(e).Override = null));
 
+    public static readonly ToggleSetting VSync = Declare(new ToggleSetting("VSync", "VSync", "همگام با صفحه", false, (e, on) => e.Display.VSync = on) { Page = SettingsPage.Window });
+
+    /// <summary>Frames a second at most; 0 is no cap.</summary>
+    public static readonly NumberChoiceSetting FrameCap = Declare(new NumberChoiceSetting("FrameCap", "FrameCap", "سقف فریم", "FrameCap", 60, [30, 60, 120, 144, 0],
+        ["۳۰", "۶۰", "۱۲۰", "۱۴۴", "بی‌سقف"], (e, cap) => e.Clock.TargetFrameRate = cap) { Page = SettingsPage.Window });
+
+    /// <summary>The game stops and falls silent while its window is in the background.</summary>
+    public static readonly ToggleSetting PauseWhenUnfocused = Declare(new ToggleSetting("BackgroundPause", "PauseWhenUnfocused", "مکث در پس‌زمینه", true,
+        (e, on) => e.Display.PauseWhenUnfocused = on) { Page = SettingsPage.Window });
+
+    /// <summary>The pad in use rumbles at knocks and on rough ground.</summary>
+    public static readonly ToggleSetting Rumble = Declare(new ToggleSetting("Rumble", "Rumble", "لرزش دسته", true, (e, on) => InputBindings.Of(e).Rumble = on) { Page = SettingsPage.Window });
+
+    /// <summary>Where the window stood when the game last closed; the window host keeps it, no row shows it.</summary>
+    public static readonly PlaceSetting WindowPlace = Declare(new PlaceSetting("WindowPlace", "WindowX", "WindowY", "WindowMonitor"));
+
     /// <summary>The settings in the order the screen shows them and the file keeps them.</summary>
     public static IReadOnlyList<Setting> All => Declared;
 

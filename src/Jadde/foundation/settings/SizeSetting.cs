@@ -32,18 +32,12 @@ public sealed class SizeSetting : ChoiceSetting<(int Width, int Height)>
         (Math.Clamp(value.Width, Min.Width, Max.Width), Math.Clamp(value.Height, Min.Height, Max.Height));
 
     internal override void Read(IReadOnlyDictionary<string, JsonElement> file, GameSettings into, GameEngine engine) =>
-        Set(into, (Whole(file, WidthKey, Default.Width), Whole(file, HeightKey, Default.Height)));
+        Set(into, (WholeAt(file, WidthKey) ?? Default.Width, WholeAt(file, HeightKey) ?? Default.Height));
 
     internal override void Write(GameSettings from, JsonObject file)
     {
         var (width, height) = Of(from);
         file[WidthKey] = width;
         file[HeightKey] = height;
-    }
-
-    private static int Whole(IReadOnlyDictionary<string, JsonElement> file, string key, int fallback)
-    {
-        if (!file.TryGetValue(key, out var value) || value.ValueKind == JsonValueKind.Null) return fallback;
-        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) ? number : throw WrongKind(key, value, "a whole number");
     }
 }

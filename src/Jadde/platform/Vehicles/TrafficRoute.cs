@@ -11,6 +11,8 @@ namespace Jadde.Platform;
 /// The car's body stays kinematic while the path moves it, so it pushes what stands in its way.
 /// Far from every camera the scene's <see cref="VehicleSceneManager"/> takes the car's detail away: its
 /// colliders and <see cref="NearOnly"/> parts rest and a plain model stands in, while the path goes on exactly as before.
+/// The manager also sets the car's pace, the share of its path's speed it drives at: it brakes and
+/// pulls away at a comfortable rate for what stands ahead instead of stopping dead.
 /// </summary>
 public sealed class TrafficRoute : Component
 {
@@ -34,14 +36,25 @@ public sealed class TrafficRoute : Component
 
     public SceneObject[] FarObjects = [];
 
+    /// <summary>Pulling away and braking hard (for someone who steps out close ahead), m/s².</summary>
+    private const float Acceleration = 2.5f;
+    private const float HardBraking = 8f;
+
     private readonly List<Collider> _colliders = new();
-    private float _heldAt = -1;
+    private float _pace = 1;
+    private float _lastTime = -1;
 
     /// <summary>The car has its colliders and near parts; false while every camera is far.</summary>
     public bool IsNear { get; private set; } = true;
 
-    /// <summary>The car waits behind a car in its lane.</summary>
-    public bool IsHeld => _heldAt >= 0;
+    /// <summary>The car stands behind a car in its lane or someone in the road.</summary>
+    public bool IsHeld => _pace <= 0;
+
+    /// <summary>The share of its path's speed the car drives at now, 0 standing to 1 as the path goes.</summary>
+    public float Pace => _pace;
+
+    /// <summary>The car slows for what is ahead or stands behind it.</summary>
+    public bool IsBraking { get; private set; }
 
     internal MotionPlayer? Path { get; private set; }
 
@@ -71,18 +84,33 @@ public sealed class TrafficRoute : Component
         for (var i = 0; i < NearOnly.Length; i++) NearOnly[i].IsEnabled = near;
         for (var i = 0; i < NearObjects.Length; i++) NearObjects[i].SetActive(near);
         for (var i = 0; i < FarObjects.Length; i++) FarObjects[i].SetActive(!near);
-        if (!near) _heldAt = -1;
     }
 
-    internal void Hold(bool hold)
+    /// <summary>Eases the pace towards <paramref name="target"/> over <paramref name="dt"/> seconds, no faster than a car can speed up or brake.</summary>
+    internal void Brake(float target, float dt)
     {
-        if (!hold) _heldAt = -1;
-        else if (_heldAt < 0 && Path != null) _heldAt = Path.NormalizedTime;
+        var cruise = MathF.Max(CruiseSpeed / 3.6f, 1f);
+        IsBraking = target < 1 && target <= _pace;
+        _pace = target < _pace ? MathF.Max(target, _pace - HardBraking * dt / cruise) : MathF.Min(target, _pace + Acceleration * dt / cruise);
     }
 
-    /// <summary>A held car is put back where it stopped after its animator has moved it on this frame.</summary>
-    internal void KeepHeld()
+    /// <summary>After its animator has moved the car on this frame, takes back the part of the move its pace leaves out.</summary>
+    internal void KeepPace()
     {
-        if (_heldAt >= 0 && Path is { IsLive: true } path) path.Play(DriveState, _heldAt);
+        if (Path is not { IsLive: true } path) return;
+        var now = path.NormalizedTime;
+        if (_pace < 1 && _lastTime >= 0)
+        {
+            var advance = now - _lastTime;
+            if (Loop && advance < -0.5f) advance += 1;
+            // A jump (the path played afresh from elsewhere) is taken as it is.
+            if (advance >= 0 && advance < 0.5f)
+            {
+                now = _lastTime + advance * _pace;
+                if (Loop) now %= 1f;
+                path.Play(DriveState, now);
+            }
+        }
+        _lastTime = now;
     }
 }

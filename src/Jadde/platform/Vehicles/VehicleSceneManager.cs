@@ -9,8 +9,9 @@ namespace Jadde.Platform;
 /// The vehicle package's scene manager, one per scene: it changes the car camera's view, from the
 /// camera button, the C key or the gamepad's north button while a car camera is showing; and it runs
 /// the traffic as a whole. A traffic car farther than <see cref="DetailDistance"/> from every live
-/// camera keeps to its path without colliders or wheel spin, and a car near a camera waits behind a car
-/// that stands or crawls in its lane, or behind someone crossing the road, instead of driving through them.
+/// camera keeps to its path without colliders or wheel spin. A car near a camera brakes smoothly for a
+/// car that stands or crawls ahead in its lane, and every car, near or far, for someone crossing the
+/// road ahead, instead of driving through them.
 /// </summary>
 public sealed class VehicleSceneManager : Component
 {
@@ -19,17 +20,20 @@ public sealed class VehicleSceneManager : Component
 
     private const float DetailMargin = 15f;
 
-    /// <summary>Centre to centre, metres: a car closes up this far to the car ahead, and moves on once it is a little farther.</summary>
+    /// <summary>Centre to centre, metres: a car closes up this far to the car ahead.</summary>
     private const float QueueGap = 8f;
-    private const float QueueRelease = 9.5f;
     private const float LaneHalfWidth = 1.8f;
     private const float ObstacleMargin = 2.5f;
+
+    /// <summary>The comfortable braking that pace follows, m/s²; a car looks ahead as far as it needs to stop at it.</summary>
+    private const float Braking = 3.5f;
 
     /// <summary>The scene's car camera; found in the scene (shown or not) when left unset.</summary>
     public CarCamera? CarCamera;
 
     private readonly List<TrafficRoute> _routes = new();
     private readonly List<TrafficRoute> _near = new();
+    private readonly List<TrafficRoute> _onPath = new();
     private readonly List<Vector3> _eyes = new();
     private readonly List<Transform> _obstacles = new();
     private RenderWorld? _render;
@@ -72,7 +76,7 @@ public sealed class VehicleSceneManager : Component
 
     protected override void AfterFrame()
     {
-        for (var i = 0; i < _near.Count; i++) _near[i].KeepHeld();
+        for (var i = 0; i < _onPath.Count; i++) _onPath[i].KeepPace();
     }
 
     /// <summary>A car boarded far from every camera (a rental) is made whole before the physics sees it.</summary>
@@ -107,6 +111,7 @@ public sealed class VehicleSceneManager : Component
                 if (cameras[i] is { IsLive: true } camera) _eyes.Add(camera.Transform.Position);
         }
         _near.Clear();
+        _onPath.Clear();
         for (var i = 0; i < _routes.Count; i++)
         {
             var route = _routes[i];
@@ -115,9 +120,17 @@ public sealed class VehicleSceneManager : Component
             var reach = route.IsNear ? DetailDistance + DetailMargin : DetailDistance;
             var near = !route.IsOnPath || _eyes.Count == 0 || IsSeenFrom(route.Transform.Position, reach);
             route.SetNear(near);
-            if (near && route.IsOnPath) _near.Add(route);
+            if (!route.IsOnPath) continue;
+            _onPath.Add(route);
+            if (near) _near.Add(route);
         }
-        for (var i = 0; i < _near.Count; i++) _near[i].Hold(IsBlocked(_near[i]));
+        var dt = Clock.FrameTime;
+        if (dt <= 0) return;
+        for (var i = 0; i < _onPath.Count; i++)
+        {
+            var route = _onPath[i];
+            route.Brake(PaceFor(route, route.IsNear), dt);
+        }
     }
 
     private bool IsSeenFrom(Vector3 at, float reach)
@@ -127,31 +140,43 @@ public sealed class VehicleSceneManager : Component
         return false;
     }
 
-    /// <summary>Another near car stands just ahead in the same lane, going the same way, or something stands in the road ahead.</summary>
-    private bool IsBlocked(TrafficRoute car)
+    /// <summary>
+    /// The pace at which the car can still stop comfortably short of what is ahead: another near car in
+    /// the same lane going the same way (looked for only while <paramref name="near"/>), or someone in
+    /// the road, who is given a wider berth.
+    /// </summary>
+    private float PaceFor(TrafficRoute car, bool near)
     {
         var t = car.Transform;
         var here = t.Position;
         var forward = t.Forward;
         var right = t.Right;
-        var reach = car.IsHeld ? QueueRelease : QueueGap;
-        for (var i = 0; i < _near.Count; i++)
+        var cruise = MathF.Max(car.CruiseSpeed / 3.6f, 1f);
+        var look = QueueGap + ObstacleMargin + cruise * cruise / (2 * Braking);
+        var room = float.MaxValue;
+        if (near)
         {
-            var other = _near[i];
-            if (other == car) continue;
-            var d = other.Transform.Position - here;
-            var along = Vector3.Dot(d, forward);
-            if (along <= 0 || along > reach || MathF.Abs(Vector3.Dot(d, right)) > LaneHalfWidth) continue;
-            if (Vector3.Dot(other.Transform.Forward, forward) > 0.3f) return true;
+            for (var i = 0; i < _near.Count; i++)
+            {
+                var other = _near[i];
+                if (other == car) continue;
+                var d = other.Transform.Position - here;
+                var along = Vector3.Dot(d, forward);
+                if (along <= 0 || along > look || MathF.Abs(Vector3.Dot(d, right)) > LaneHalfWidth) continue;
+                if (Vector3.Dot(other.Transform.Forward, forward) > 0.3f) room = MathF.Min(room, along - QueueGap);
+            }
         }
         // A person is in the lane from half a road's width aside, so a car stops before they reach it.
         for (var i = 0; i < _obstacles.Count; i++)
         {
             var d = _obstacles[i].Position - here;
             var along = Vector3.Dot(d, forward);
-            if (along > 0 && along < reach + ObstacleMargin && MathF.Abs(Vector3.Dot(d, right)) < LaneHalfWidth + ObstacleMargin) return true;
+            if (along > 0 && along < look && MathF.Abs(Vector3.Dot(d, right)) < LaneHalfWidth + ObstacleMargin)
+                room = MathF.Min(room, along - QueueGap - ObstacleMargin);
         }
-        return false;
+        if (room == float.MaxValue) return 1;
+        // Aimed a little short of the stopping point, so the car stands there instead of creeping up to it for ever.
+        return MathF.Min(1, MathF.Sqrt(2 * Braking * MathF.Max(room - 0.3f, 0)) / cruise);
     }
 
     private CarCamera? FindCarCamera()

@@ -4,6 +4,7 @@ using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
 using Jadde.Scenes.Kit;
+using Jadde.Scenes;
 
 namespace Jadde.Scenes.Shared;
 
@@ -31,6 +32,11 @@ public static class HudLayout
 
     private static readonly Vector2 CardPosition = new(24, 100);
 
+    /// <summary>The gas pedal: the tallest control, at the bottom-right edge.</summary>
+    private static readonly Vector2 GasSize = new(150, 170);
+
+    private const float BoostHeight = 70;
+
     private const float CardPadding = 16;
 
     private static readonly Vector2 BarHeight = new(0, 64);
@@ -44,20 +50,49 @@ public static class HudLayout
     };
 
     /// <summary>The world's control sets and the canvases beside them that the layout arranges.</summary>
-    public sealed record Sets(SceneObject[] Driving, SceneObject Helicopter, SceneObject Walker, SceneObject Boarding, SceneObject Minimap, SceneObject Forklift, SceneObject ShellBar);
+    public sealed record Sets(SceneObject ShellBar)
+    {
+        public SceneObject[] Driving { get; init; } = [];
+        public SceneObject? Helicopter { get; init; }
+        public SceneObject? Walker { get; init; }
+        public SceneObject? Boarding { get; init; }
+        public SceneObject? Minimap { get; init; }
+        public SceneObject? Forklift { get; init; }
+    }
 
     /// <summary>Lays out every control set of the world and builds the tray that holds the controls they do not need every second.</summary>
     public static HudTray Apply(Scene scene, Sets sets)
     {
         var theme = Theme.Default;
+        // At night the whole interface dims, so it does not glare against the dark.
+        if (scene.BuildIndex == SceneCatalog.Night) UiSystem.Of(scene).Tint = theme.NightTint;
         var members = new List<SceneObject>();
         foreach (var car in sets.Driving) Car(car, theme, members);
-        Helicopter(sets.Helicopter, theme, members);
-        Walker(sets.Walker, theme, members);
-        sets.Boarding.AddComponent<UiScreenLayout>().AddRegion("GetIn", RightEdge,
-            UiFlow.Column(theme.Gap, Items(sets.Boarding, new Vector2(200, 84), "BtnGettingcar_Human", "GettingonHeli_Human")), new Vector2(0, 130));
-        var minimap = sets.Minimap;
-        minimap.AddComponent<UiScreenLayout>().AddRegion("Map", TopRight, UiFlow.Item(minimap.FindChild("Corner")!));
+        if (sets.Helicopter is { } heli) Helicopter(heli, theme, members);
+        if (sets.Walker is { } walker) Walker(walker, theme, members);
+        if (sets.Boarding is { } boarding)
+            boarding.AddComponent<UiScreenLayout>().AddRegion("GetIn", RightEdge,
+                UiFlow.Column(theme.Gap, Items(boarding, new Vector2(200, 84), "BtnGettingcar_Human", "GettingonHeli_Human")), new Vector2(0, 130));
+        if (sets.Minimap is { } minimap) Map(scene, minimap, theme, members);
+        if (sets.Forklift is { } forklift) Forklift(forklift, theme);
+        // The settings and help buttons stand left of the bar's own box.
+        sets.ShellBar.GetComponent<UiRect>()!.Place(Vector2.Zero, CardPosition + new Vector2(CardPadding + 184, CardPadding), new Vector2(420, 64));
+        members.Add(sets.ShellBar);
+        return Tray(scene, theme, members);
+    }
+
+    /// <summary>The corner map at the top right, the checkpoint compass under it, and the photo mode button in the tray.</summary>
+    private static void Map(Scene scene, SceneObject minimap, Theme theme, List<SceneObject> members)
+    {
+        var corner = minimap.FindChild("Corner")!;
+        minimap.AddComponent<UiScreenLayout>().AddRegion("Map", TopRight, UiFlow.Item(corner));
+        // The checkpoint compass stands under the corner map, where the eye looks for the way, clear of the tray's card.
+        if (scene.FindByPath("CheckpointHud") is { } checkpoints && checkpoints.FindChild("Compass") is { } compass)
+        {
+            var map = corner.GetComponent<UiRect>()!.Size;
+            var disc = compass.GetComponent<UiRect>()!.Size;
+            checkpoints.AddComponent<UiScreenLayout>().AddRegion("Compass", TopRight, UiFlow.Item(compass), new Vector2(-(map.X - disc.X) / 2, map.Y + theme.Gap));
+        }
         Icons(minimap);
         if (minimap.FindChild("PhotoMode") is { } photo)
         {
@@ -67,18 +102,14 @@ public static class HudLayout
             photo.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
             members.Add(photo);
         }
-        Forklift(sets.Forklift, theme);
-        // The settings and help buttons stand left of the bar's own box.
-        sets.ShellBar.GetComponent<UiRect>()!.Place(Vector2.Zero, CardPosition + new Vector2(CardPadding + 184, CardPadding), new Vector2(420, 64));
-        members.Add(sets.ShellBar);
-        return Tray(scene, theme, members);
     }
 
     private static void Car(SceneObject canvas, Theme theme, List<SceneObject> members)
     {
         Icons(canvas);
-        var pedalColumn = new List<UiFlow> { Sized(canvas.FindChild("Gas")!, new Vector2(150, 170)) };
-        pedalColumn.AddRange(Items(canvas, null, "Nitro", "BackFire", "Smoke", "Jet"));
+        // The gas pedal and the boosts above it share one width, so the column beside them knows where it stands.
+        var pedalColumn = new List<UiFlow> { Sized(canvas.FindChild("Gas")!, GasSize) };
+        pedalColumn.AddRange(Items(canvas, new Vector2(GasSize.X, BoostHeight), "Nitro", "BackFire", "Smoke", "Jet"));
         var layout = canvas.AddComponent<UiScreenLayout>(l => l.Theme = theme)
             .AddRegion("Steering", BottomLeft, UiFlow.LeftToRightRow(theme.Gap, Items(canvas, new Vector2(124, 124), "Left", "Right")))
             .AddRegion("Pedals", BottomRight, UiFlow.Row(theme.Gap,
@@ -86,7 +117,7 @@ public static class HudLayout
                 UiFlow.Column(theme.Gap, Sized(canvas.FindChild("Brake")!, new Vector2(130, 140)), Sized(canvas.FindChild("Handbrake")!, new Vector2(130, 64)))))
             .AddRegion("Dials", Bottom, UiFlow.LeftToRightRow(theme.Gap, Items(canvas, null, "Speedometer", "FuelGauge")))
             // Left of the boost column, above the brake.
-            .AddRegion("Vehicle", RightEdge, UiFlow.Column(theme.Gap, Items(canvas, new Vector2(112, 84), "GetOut", "CameraChange")), new Vector2(-(150 + theme.Gap), -50));
+            .AddRegion("Vehicle", RightEdge, UiFlow.Column(theme.Gap, Items(canvas, new Vector2(112, 84), "GetOut", "CameraChange")), new Vector2(-(GasSize.X + theme.Gap), -50));
         Forklift(canvas, theme);
         TrayRegion(layout, canvas, theme, members, "Home", "TakeScreenshot", "FullScreen", "Horn", "BtnWiper", "Refuel");
     }

@@ -51,18 +51,14 @@ public static class SettingsPanels
         UiKit.Button(scene, card, "Close", "", UiKit.TopLeft, new Vector2(20, 20), new Vector2(56, 56), icon: "exit").OnClick.Bind(menu, nameof(SettingsMenu.Close));
         UiKit.Button(scene, card, "GeneralTab", "عمومی", UiKit.Top, new Vector2(90, 24), new Vector2(160, 52), UiKit.TileColor, 22).OnClick.Bind(menu, nameof(SettingsMenu.ShowGeneral));
         UiKit.Button(scene, card, "ControlsTab", "کنترل‌ها", UiKit.Top, new Vector2(-90, 24), new Vector2(160, 52), UiKit.TileColor, 22).OnClick.Bind(menu, nameof(SettingsMenu.ShowControls));
+        UiKit.Button(scene, card, "WindowTab", "نمایش و دسته", UiKit.Top, new Vector2(-270, 24), new Vector2(160, 52), UiKit.TileColor, 22).OnClick.Bind(menu, nameof(SettingsMenu.ShowWindow));
 
         var general = UiKit.Box(scene, card, "General", UiKit.Centre, new Vector2(0, 40), new Vector2(CardSize.X, CardSize.Y - 80));
         menu.GeneralPage = general;
-        var rows = new List<SettingRow>();
-        var y = 30f;
-        foreach (var setting in SettingsTable.All)
-        {
-            if (setting.Caption == null) continue;
-            rows.Add(Row(scene, general, setting, menu, y));
-            y += GeneralStep;
-        }
-        menu.Rows = rows.ToArray();
+        var window = UiKit.Box(scene, card, "Window", UiKit.Centre, new Vector2(0, 40), new Vector2(CardSize.X, CardSize.Y - 80));
+        menu.WindowPage = window;
+        menu.Rows = [.. Rows(scene, general, SettingsPage.General, menu), .. Rows(scene, window, SettingsPage.Window, menu)];
+        window.SetActive(false);
 
         UiKit.Button(scene, general, "Defaults", "بازگشت به پیش فرض", UiKit.Bottom, new Vector2(0, -24), new Vector2(300, 56), UiKit.TileColor, 22)
             .OnClick.Bind(menu, nameof(SettingsMenu.ResetDefaults));
@@ -70,6 +66,20 @@ public static class SettingsPanels
         ControlsPage(scene, card, menu);
         shade.SetActive(false);
         return menu;
+    }
+
+    /// <summary>The rows of the settings a page shows, one under another in the order of <see cref="SettingsTable"/>.</summary>
+    private static List<SettingRow> Rows(Scene scene, SceneObject page, SettingsPage which, SettingsMenu menu)
+    {
+        var rows = new List<SettingRow>();
+        var y = 30f;
+        foreach (var setting in SettingsTable.All)
+        {
+            if (setting.Caption == null || setting.Page != which) continue;
+            rows.Add(Row(scene, page, setting, menu, y));
+            y += GeneralStep;
+        }
+        return rows;
     }
 
     /// <summary>Two columns of actions, each with its key, second key and gamepad control as buttons that rebind them.</summary>
@@ -139,8 +149,11 @@ public static class SettingsPanels
             rows[i] = UiKit.Plain(scene, card, "Keys " + (GameAction)i, "", UiKit.TopRight, new Vector2(right - 196, y), new Vector2(230, 34), 18, UiKit.Accent, UiTextAlign.Right);
         }
         help.Rows = rows;
+        UiKit.Label(scene, card, "Pad",
+            "دسته: جهت‌ها و اهرم چپ برای رفتن بین دکمه‌ها · A: انتخاب · B: بازگشت · Start: منو",
+            UiKit.Bottom, new Vector2(0, -64), new Vector2(900, 40), 18, UiKit.Muted, UiTextAlign.Center);
         UiKit.Label(scene, card, "More",
-            "روی صفحه: دکمه‌های گاز، ترمز و فرمان را نگه دارید · Esc: بازگشت و خروج · F11: تمام صفحه · `: کنسول",
+            "روی صفحه: دکمه‌های گاز، ترمز و فرمان را نگه دارید · Esc: بازگشت و خروج · F11 یا Alt+Enter: تمام صفحه · `: کنسول",
             UiKit.Bottom, new Vector2(0, -24), new Vector2(900, 40), 18, UiKit.Muted, UiTextAlign.Center);
         shade.SetActive(false);
         return help;
@@ -158,7 +171,7 @@ public static class SettingsPanels
         switch (setting)
         {
             case RangeSetting range:
-                row.Slider = UiKit.Slider(scene, page, setting.Name + "Slider", UiKit.TopLeft, new Vector2(60, y + 10), new Vector2(520, 32), range.Min, range.Max);
+                row.Slider = UiWidgets.Slider(scene, page, setting.Name + "Slider", new Vector2(520, 32), range.Min, range.Max, range.Default, UiKit.TopLeft, new Vector2(60, y + 10));
                 row.Slider.OnValueChanged.Bind(row, nameof(SettingRow.Slide));
                 break;
             case ToggleSetting:
@@ -169,12 +182,14 @@ public static class SettingsPanels
                 break;
             case IChoiceSetting choice:
                 var buttons = new UiButton[choice.Captions.Count];
+                // Three choices share the row's width in wide buttons; more take narrower ones.
+                var width = buttons.Length <= 3 ? 176f : 106f;
                 for (var i = 0; i < buttons.Length; i++)
                 {
                     var caption = choice.LeftToRight ? "" : choice.Captions[i];
-                    buttons[i] = UiKit.Button(scene, page, choice.ButtonName + i, caption, UiKit.TopLeft, new Vector2(60 + i * 190, y), new Vector2(176, 52), UiKit.TileColor, 22);
+                    buttons[i] = UiKit.Button(scene, page, choice.ButtonName + i, caption, UiKit.TopLeft, new Vector2(60 + i * (width + (width > 150 ? 14 : 12)), y), new Vector2(width, 52), UiKit.TileColor, 22);
                     // Figures read left to right: plain text, not shaped as Persian.
-                    if (choice.LeftToRight) UiKit.Plain(scene, buttons[i].Object, "Text", choice.Captions[i], UiKit.Centre, Vector2.Zero, new Vector2(170, 48), 22, UiKit.Text);
+                    if (choice.LeftToRight) UiKit.Plain(scene, buttons[i].Object, "Text", choice.Captions[i], UiKit.Centre, Vector2.Zero, new Vector2(width - 6, 48), 22, UiKit.Text);
                     buttons[i].OnClick.Bind(row, nameof(SettingRow.Choose), i);
                 }
                 row.Buttons = buttons;

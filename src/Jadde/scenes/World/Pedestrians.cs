@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Platform;
+using Jadde.Scenes.Kit;
 using Jadde.World;
 
 namespace Jadde.Scenes.World;
@@ -9,7 +11,9 @@ namespace Jadde.Scenes.World;
 /// <summary>
 /// People on the pavements of the built-up blocks, named Pedestrian1, Pedestrian2, … : some walk round
 /// their block, others cross at the zebras to the block to the north or the east, walk round that one
-/// too and cross back. One <see cref="PedestrianCrowd"/> moves them all.
+/// too and cross back. Each is a jointed person in a look of their own, who walks with a gait that
+/// follows their pace; far off one plain shape in the colour of their shirt stands in. One
+/// <see cref="PedestrianCrowd"/> moves them all.
 /// </summary>
 public static class Pedestrians
 {
@@ -18,6 +22,8 @@ public static class Pedestrians
 
     /// <summary>From a block's corner to the middle of the zebra beside it, metres.</summary>
     private const float ZebraFromCorner = 2.1f;
+
+    private static readonly Lazy<Mesh> Far = new(() => MeshBuilder.Capsule(0.5f, 1f, 6, 2, "PersonFar"));
 
     public static PedestrianCrowd Build(Scene scene, WorldLayout layout, IReadOnlyList<SceneObject> cars, VehicleSceneManager? traffic)
     {
@@ -31,7 +37,7 @@ public static class Pedestrians
             for (var k = 0; k < count; k++)
             {
                 var n = people.Count;
-                var person = PedestrianFigure.Build(scene, root, "Pedestrian" + (n + 1), n);
+                var person = Person(scene, root, "Pedestrian" + (n + 1), n);
                 person.Route = points;
                 person.Crossings = crossings;
                 person.StartAt = (r * 0.29f + k / (float)count) % 1f;
@@ -45,6 +51,27 @@ public static class Pedestrians
             c.People = people.ToArray();
             c.Cars = cars.ToArray();
             c.Traffic = traffic;
+        });
+    }
+
+    /// <summary>A person of look <paramref name="look"/>, a little taller or shorter than the next.</summary>
+    private static Pedestrian Person(Scene scene, SceneObject parent, string name, int look)
+    {
+        var root = scene.CreateObject(name, parent);
+        var colours = PersonLook.Varied(look);
+        var tall = 0.9f + look * 7 % 10 * 0.02f;
+        var rig = PersonModel.Build(scene, root, "Figure", colours);
+        rig.Root.Transform.LocalScale = new Vector3(tall);
+        // The crowd advances the gait of the people drawn whole; no frame of its own for each of them.
+        rig.Animator.IsEnabled = false;
+        var shirt = Kit.Build.Lit("PersonFar", colours.Shirt, 0.2f);
+        var far = Kit.Build.Mesh(scene, root, "FarFigure", Far.Value, shirt, new Vector3(0, 0.85f * tall, 0), scale: new Vector3(0.45f, 1.7f, 0.3f) * tall);
+        far.SetActive(false);
+        return root.AddComponent<Pedestrian>(p =>
+        {
+            p.Figure = rig.Root;
+            p.FarFigure = far;
+            p.Gait = rig.Animator;
         });
     }
 

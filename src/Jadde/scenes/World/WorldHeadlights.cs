@@ -26,7 +26,7 @@ public static class WorldHeadlights
         // A traffic car far from every camera lights nothing anyone sees.
         if (car.GetComponent<TrafficRoute>() is { } route) route.NearObjects = [.. route.NearObjects, lamps];
         foreach (var side in new[] { -1f, 1f })
-            Kit.Build.Light(scene, lamps, side < 0 ? "BeamL" : "BeamR", LightKind.Spot, Beam, 1.5f,
-                new Vector3(side * 0.6f, 0.75f, 2.4f), new Vector3(7, 0, 0), range: 32, spotAngle: 50);
+            Kit.Build.Light(scene, lamps, side < 0 ? "BeamL" : "BeamR", LightKind.Spot, Beam, 2.6f,
+                new Vector3(side * 0.6f, 0.75f, 2.4f), new Vector3(8, 0, 0), range: 40, spotAngle: 56);
     }
 }

@@ -151,7 +151,15 @@ public static class WorldPlay
         var gadgets = WorldGadgets.Build(scene, layout, built);
         WorldZones.Build(scene, layout, built);
         WorldTriggers.Build(scene, layout, built);
-        HudLayout.Apply(scene, new HudLayout.Sets([carCanvas.Root, trafficCanvas.Root], heliCanvas, walkCanvas, boarding, minimap.Object, gadgets.ForkliftCanvas, shell.Bar));
+        HudLayout.Apply(scene, new HudLayout.Sets(shell.Bar)
+        {
+            Driving = [carCanvas.Root, trafficCanvas.Root],
+            Helicopter = heliCanvas,
+            Walker = walkCanvas,
+            Boarding = boarding,
+            Minimap = minimap.Object,
+            Forklift = gadgets.ForkliftCanvas,
+        });
         return built;
     }
 
@@ -162,6 +170,7 @@ public static class WorldPlay
         rig.Root.Transform.Position = layout.PlayerCarSpawn.Position + new Vector3(0, 0.1f, 0);
         rig.Root.Transform.Rotation = layout.PlayerCarSpawn.Rotation;
         GarageLooks.OnCar(scene, rig);
+        rig.Root.AddComponent<BrakeLamps>(b => b.Glows = [.. rig.Taillights.Select(t => t.FindChild("Glow")?.GetComponent<Light>()).OfType<Light>()]);
         var parts = CarParts.Fit(scene, rig);
         CarParts.AddCarSelectors(rig.Root, parts);
         var controller = VehicleKit.Car(scene, rig, out var bodyCollider, colliderDepth: 4, driven: true);
@@ -206,7 +215,7 @@ public static class WorldPlay
             r.SharedMaterial = ParkedCars.LowDetailMaterial(scene, paint);
         });
         far.SetActive(false);
-        route.NearOnly = [wheels];
+        route.NearOnly = [wheels, rig.Root.AddComponent<BrakeLamps>(b => b.Lenses = [paint.TailLamp])];
         route.NearObjects = [rig.Body, .. rig.Wheels];
         route.FarObjects = [far];
         var boarding = Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);

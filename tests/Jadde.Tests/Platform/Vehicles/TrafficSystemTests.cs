@@ -6,6 +6,7 @@ using Jadde.Engine.Scenes;
 using Jadde.Platform;
 using Jadde.Scenes.Kit;
 using Jadde.Scenes.World;
+using Jadde.World;
 using Jadde.World.Triggers;
 
 namespace Jadde.Tests.Platform.Vehicles;
@@ -122,19 +123,66 @@ public sealed class TrafficSystemTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_car_stops_short_of_someone_standing_in_the_road_and_goes_once_they_have_gone()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1000f)]
+    public void A_car_near_or_far_stops_short_of_someone_standing_in_the_road_and_goes_once_they_have_gone(float x)
     {
-        var (car, _) = Car("Car", 0, 0);
+        var (car, _) = Car("Car", x, 0);
         var person = _scene.CreateObject("Person");
-        person.Transform.Position = new Vector3(1.5f, 0, 50);
+        person.Transform.Position = new Vector3(x + 1.5f, 0, 50);
         _manager.AddObstacle(person.Transform);
         _game.Host.Step(12f);
+        Assert.Equal(x == 0, car.IsNear);
         Assert.True(car.IsHeld);
         Assert.InRange(car.Transform.Position.Z, 30f, 46f);
 
         _manager.RemoveObstacle(person.Transform);
         _game.Host.Step(3f);
         Assert.True(car.Transform.Position.Z > 50);
+    }
+
+    [Fact]
+    public void A_car_brakes_smoothly_to_a_stop_behind_a_car_standing_in_its_lane()
+    {
+        var (ahead, _) = Car("Ahead", 0, 60);
+        var (behind, _) = Car("Behind", 0, 0, kmh: 50);
+        ahead.GetComponent<MotionPlayer>()!.Speed = 0;
+        // Speeds over a sixth of a second at a time, so a frame's keyframe spacing does not read as a jolt.
+        var window = _game.Host.FrameSeconds * 10;
+        var last = behind.Transform.Position.Z;
+        var lastSpeed = -1f;
+        var hardest = 0f;
+        for (var t = 0f; t < 15f; t += window)
+        {
+            _game.Host.StepFrames(10);
+            var z = behind.Transform.Position.Z;
+            var speed = (z - last) / window;
+            if (lastSpeed >= 0) hardest = MathF.Max(hardest, (lastSpeed - speed) / window);
+            (last, lastSpeed) = (z, speed);
+        }
+        Assert.True(behind.IsHeld);
+        Assert.InRange(ahead.Transform.Position.Z - behind.Transform.Position.Z, 7.5f, 9f);
+        Assert.InRange(hardest, 0.5f, 4.5f);
+    }
+
+    [Fact]
+    public void Brake_lamps_burn_bright_while_a_car_slows_and_stands_and_dim_once_it_drives_on()
+    {
+        var (ahead, _) = Car("Ahead", 0, 40);
+        var (behind, rig) = Car("Behind", 0, 0);
+        var lamps = behind.Object.AddComponent<BrakeLamps>(b => b.Lenses = [rig.Paint.TailLamp]);
+        var dim = rig.Paint.TailLamp.ColorOf(Material.EmissionColorId);
+        _game.Host.Step(0.5f);
+        Assert.False(lamps.IsLit);
+        ahead.GetComponent<MotionPlayer>()!.Speed = 0;
+        _game.Host.Step(8f);
+        Assert.True(behind.IsHeld);
+        Assert.True(lamps.IsLit);
+        Assert.Equal(dim.R * BrakeLamps.Brighter, rig.Paint.TailLamp.ColorOf(Material.EmissionColorId).R, 3);
+        ahead.GetComponent<MotionPlayer>()!.Speed = 1;
+        _game.Host.Step(6f);
+        Assert.False(lamps.IsLit);
+        Assert.Equal(dim, rig.Paint.TailLamp.ColorOf(Material.EmissionColorId));
     }
 }
