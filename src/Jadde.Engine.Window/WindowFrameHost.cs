@@ -63,7 +63,7 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
         if (display.SizeRequest is { } size)
         {
             display.SizeRequest = null;
-            if (!IsFullscreen && size.Width >= 320 && size.Height >= 240) Raylib.SetWindowSize(size.Width, size.Height);
+            if (!IsFullscreen && size.Width >= WindowOptions.MinWidth && size.Height >= WindowOptions.MinHeight) Raylib.SetWindowSize(size.Width, size.Height);
         }
         RefreshDisplay();
         DesktopInput.Poll(engine, Scripted);

@@ -72,7 +72,7 @@ public static class WindowHost
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         SetIcon(options.Icon);
         Restore(options);
         return true;

@@ -10,8 +10,13 @@ public sealed record WindowOptions
 
     public const int MinHeight = 240;
 
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    /// <summary>The window a game opens when nothing chooses another.</summary>
+    public const int DefaultWidth = 1280;
+
+    public const int DefaultHeight = 720;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public string Title { get; init; } = "Jadde";
 

@@ -3,7 +3,10 @@ using Jadde.Engine.Scenes;
 using Jadde.Foundation;
 using Jadde.Platform;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The classes of this assembly run one at a time, as the game's class-wide state (the selectors' option
+// numbers, the screenshot and loading statics, the window) wants. A class that reaches none of it names a
+// collection of its own, [Collection(nameof(ThatClass))], and runs beside the others.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
 
 namespace Jadde.Tests;
 
@@ -13,9 +16,6 @@ public sealed class GameFixture : IDisposable
     public GameFixture(Action<GameEngine>? register = null)
     {
         Host = new HeadlessHost(register);
-        // The bindings are class-wide, as in the game; each test starts as a fresh game does, on the defaults
-        // (a test that ends in photo mode, whose scene is never unloaded, would leave every control unbound).
-        InputBindings.Current = InputBindings.Defaults();
         Phone = new RecordingPhone();
         GameContext.Start(Host.Engine, Phone);
     }

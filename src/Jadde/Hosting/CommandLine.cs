@@ -1,5 +1,6 @@
 using System.Globalization;
 using Jadde.Engine.Rendering;
+using Jadde.Foundation;
 
 namespace Jadde.Hosting;
 
@@ -8,8 +9,8 @@ public sealed record CommandLine
 {
     public string? DataDir { get; init; }
     public int Scene { get; init; }
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    public int Width { get; init; } = SettingsTable.WindowSize.Default.Width;
+    public int Height { get; init; } = SettingsTable.WindowSize.Default.Height;
     public bool Fullscreen { get; init; }
 
     /// <summary>Whether --window set the size; else the player's settings choose it.</summary>
@@ -34,11 +35,11 @@ public sealed record CommandLine
     public int Players { get; init; } = Network.NetLimits.MaxPlayers;
     public string ServerName { get; init; } = "Jadde";
 
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: Jadde [options]
           --data-dir DIR     keep preferences, log and saved files in DIR
           --scene N          start in scene N (0 start-up, 1 garage, 2 day, 3 night)
-          --window WxH       window size in pixels (default 1280x720)
+          --window WxH       window size in pixels (default {Size(SettingsTable.WindowSize.Default)})
           --fullscreen       start in full screen (F11 toggles)
           --headless         run without a window
           --frames N         quit after N frames
@@ -107,10 +108,14 @@ public sealed record CommandLine
     {
         var parts = text.Split('x', 'X');
         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
-            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240 || w > 16384 || h > 16384)
-            throw new FormatException($"--window wants WIDTHxHEIGHT such as 1280x720 (at least 320x240), not '{Shown(text)}'.");
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < Smallest.Width || h < Smallest.Height || w > 16384 || h > 16384)
+            throw new FormatException($"--window wants WIDTHxHEIGHT such as {Size(SettingsTable.WindowSize.Default)} (at least {Size(Smallest)}), not '{Shown(text)}'.");
         return c with { Width = w, Height = h, WindowSizeGiven = true };
     }
+
+    private static (int Width, int Height) Smallest => SettingsTable.WindowSize.Min;
+
+    private static string Size((int Width, int Height) size) => string.Create(CultureInfo.InvariantCulture, $"{size.Width}x{size.Height}");
 
     /// <summary>A file or folder name the system can take: not empty or blank, no null character, a full path that can be formed.</summary>
     private static string PathValue(string option, string text)

@@ -138,7 +138,7 @@ public static class GameHost
 
         // A window the player sized and placed opens there again; one a command line or a script shapes is not kept.
         var keepsWindow = !options.WindowSizeGiven && !options.Fullscreen && script == null;
-        var (width, height) = options.WindowSizeGiven ? (options.Width, options.Height) : (settings.WindowWidth, settings.WindowHeight);
+        var (width, height) = options.WindowSizeGiven ? (options.Width, options.Height) : settings.WindowSize;
         var (fitWidth, fitHeight) = WindowOptions.FitToPicture(width, height);
         if ((fitWidth, fitHeight) != (width, height))
             engine.Log.Warning($"A window of {width}x{height} is larger than a picture of the screen can be ({Engine.Rendering.Picture.MaxPixels} pixels); it opens at {fitWidth}x{fitHeight}.");
@@ -153,7 +153,7 @@ public static class GameHost
             Icon = Path.Combine(Resources.DefaultRoot, "Icon", "jadde.png"),
             ScriptedInput = script != null,
             VSync = settings.VSync,
-            Placement = keepsWindow && settings is { WindowX: { } x, WindowY: { } y, WindowMonitor: { } monitor } ? (x, y, monitor) : null,
+            Placement = keepsWindow ? settings.WindowPlace : null,
         };
         var code = WindowHost.Run(engine, window, () => engine.Scenes.LoadImmediate(options.Scene));
         if (keepsWindow) KeepWindow(engine, settings);
@@ -165,13 +165,9 @@ public static class GameHost
     {
         var display = engine.Display;
         if (display.WindowPlacement is not { } at) return;
-        if (!display.IsFullscreen)
-        {
-            settings.WindowWidth = display.Width;
-            settings.WindowHeight = display.Height;
-        }
+        if (!display.IsFullscreen) settings.WindowSize = (display.Width, display.Height);
         settings.FullScreen = display.IsFullscreen;
-        (settings.WindowX, settings.WindowY, settings.WindowMonitor) = at;
+        settings.WindowPlace = at;
         settings.Save(engine);
     }
 

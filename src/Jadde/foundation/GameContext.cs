@@ -6,16 +6,22 @@ namespace Jadde.Foundation;
 
 /// <summary>
 /// What the game's class-wide operations reach: the running engine and the phone's services. Set once
-/// when the game starts (and by each test); it outlives scene loads like every class-wide value.
+/// when a game starts; it outlives scene loads like every class-wide value. Each flow of work keeps the
+/// game it started (the game's main thread, or a test's), so two games in one process, as tests run
+/// side by side, do not reach each other's; work outside any such flow reaches the game started last.
 /// </summary>
 public static class GameContext
 {
-    private static GameEngine? _engine;
-    private static IPhone? _phone;
+    private sealed record Started(GameEngine Engine, IPhone Phone);
 
-    public static GameEngine Engine => _engine ?? throw new InvalidOperationException("The game has not been started.");
+    private static readonly AsyncLocal<Started?> InFlow = new();
+    private static Started? _last;
 
-    public static IPhone Phone => _phone ?? throw new InvalidOperationException("The game has not been started.");
+    private static Started Current => InFlow.Value ?? _last ?? throw new InvalidOperationException("The game has not been started.");
+
+    public static GameEngine Engine => Current.Engine;
+
+    public static IPhone Phone => Current.Phone;
 
     public static PreferenceStore Prefs => Engine.Preferences;
 
@@ -23,7 +29,8 @@ public static class GameContext
 
     public static void Start(GameEngine engine, IPhone phone)
     {
-        _engine = engine;
-        _phone = phone;
+        var started = new Started(engine, phone);
+        InFlow.Value = started;
+        _last = started;
     }
 }

@@ -42,10 +42,10 @@ public static class GarageScene
         DrillSound(scene);
         var shell = ShellControls.Build(scene, slowMotion: false, UiKit.TopLeft, new Vector2(20, 110));
         // The close-ups of the category screens fill the left of the screen with the car: the shell's buttons stay with the main menu.
-        shell.AddComponent<UiShowsWith>(s => { s.Shown = shell.FindChild("Bar"); s.Leader = scene.FindByPath("GarageCanvas/MainMenu"); });
+        shell.Canvas.AddComponent<UiShowsWith>(s => { s.Shown = shell.Bar; s.Leader = menus.Slots["Gm_SoootMo"]; });
         ShellControls.LookAround(scene, menus.Slots["Gm_SoootMo"], "InsideView", "داخل ماشین", new Vector3(-0.36f, 1.2f, -0.42f), new Vector3(-0.36f, 0.98f, 4f), byFinger: false, UiKit.TopLeft, new Vector2(20, 184));
-        Welcome(scene, menus.Slots["Gm_SoootMo"]);
-        scene.CreateObject("CloseUpProps").AddComponent<CloseUpProps>(c => { c.Overview = menus.Slots["Gm_SoootMo"]; c.Props = new[] { ball, scene.FindByPath("WallEmblem") }; });
+        var emblem = Welcome(scene, menus.Slots["Gm_SoootMo"]);
+        scene.CreateObject("CloseUpProps").AddComponent<CloseUpProps>(c => { c.Overview = menus.Slots["Gm_SoootMo"]; c.Props = new[] { ball, emblem }; });
         GarageLooks.Build(scene, car, menus);
         GarageParts.Build(scene, car, menus);
         yield return 0.8f;
@@ -55,7 +55,7 @@ public static class GarageScene
         camera.Transform.Forward = Vector3.Normalize(new Vector3(0, 0.7f, 0) - camera.Transform.Position);
         camera.AddComponent<Camera>(c => { c.FieldOfView = 46; c.FarClip = 200; c.Clear = CameraClear.Color; c.ClearColor = new Color(0.06f, 0.07f, 0.09f); });
         camera.AddComponent<GarageCameraRig>();
-        GarageLinks.Build(scene);
+        GarageLinks.Build(scene, menus.Slots["Gm_SoootMo"]);
         GaragePerformance.Build(scene, menus);
         yield return 1f;
     }
@@ -85,8 +85,8 @@ public static class GarageScene
         o.AddComponent<SoundManigerOru>(m => m.DrilSound = source);
     }
 
-    /// <summary>The welcome line of the main menu, shown when the garage starts, and the spinning rim on the wall.</summary>
-    private static void Welcome(Scene scene, SceneObject mainMenu)
+    /// <summary>The welcome line of the main menu, shown when the garage starts, and the spinning rim on the wall, which it answers.</summary>
+    private static SceneObject Welcome(Scene scene, SceneObject mainMenu)
     {
         // A card of its own on the wall above the car, clear of the car's roof and of the buttons.
         var line = UiKit.Panel(scene, mainMenu, "Welcome", UiKit.TopLeft, new Vector2(460, 114), new Vector2(240, 46), UiKit.TileColor).Object;
@@ -96,6 +96,7 @@ public static class GarageScene
         var emblem = Kit.Build.Group(scene, null, "WallEmblem", new Vector3(0, 4.2f, -8.8f));
         Kit.Build.Mesh(scene, emblem, "Rim", MeshBuilder.Cylinder(0.9f, 0.12f, 10), Kit.Build.Lit("Emblem", new Color(0.95f, 0.65f, 0.14f), 0.8f, 0.9f), Vector3.Zero, new Vector3(0, 0, 90));
         emblem.AddComponent<NewBehaviourScript>();
+        return emblem;
     }
 
     /// <summary>A big rubber ball beside the car, for the second jump button.</summary>

@@ -35,20 +35,20 @@ public static class WorldScene
         Greenery.Hills(kit);
         StreetFurniture.Lamps(kit);
         StreetFurniture.BusStops(kit);
-        ParkedCars.Build(kit);
+        var parked = ParkedCars.Build(kit);
         StreetParking.Build(kit);
         yield return 0.5f;
 
-        PlacesBuilder.Build(kit);
+        var places = PlacesBuilder.Build(kit);
         AmbientShade.Bake(kit);
         VertexShade.Bake(kit, kit.Batch.Build(scene, kit.Root, "Scenery"));
         if (night) kit.NightBatch.Build(scene, kit.Root, "NightGlow");
         Sky(scene, kit.Root, night);
         yield return 0.8f;
 
-        var play = WorldPlay.Build(scene, layout);
+        var play = WorldPlay.Build(scene, layout, new WorldPlay.Scenery(places, parked));
         Network.SharedWorldScene.Build(scene, play, night);
-        if (night) WorldHeadlights.Build(scene);
+        if (night) WorldHeadlights.Build(scene, play);
         yield return 1f;
     }
 

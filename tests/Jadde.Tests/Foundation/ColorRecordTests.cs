@@ -3,6 +3,7 @@ using Jadde.Foundation;
 
 namespace Jadde.Tests.Foundation;
 
+[Collection(nameof(ColorRecordTests))]
 public sealed class ColorRecordTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -3,6 +3,7 @@ using Jadde.Garage;
 
 namespace Jadde.Tests.Foundation;
 
+[Collection(nameof(SaveAndCounterTests))]
 public sealed class SaveAndCounterTests : IDisposable
 {
     private readonly GameFixture _game = new();

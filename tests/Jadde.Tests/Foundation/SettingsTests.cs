@@ -7,15 +7,12 @@ using Jadde.Scenes.Shared;
 
 namespace Jadde.Tests.Foundation;
 
+[Collection(nameof(SettingsTests))]
 public sealed class SettingsTests : IDisposable
 {
     private readonly GameFixture _game = new();
 
-    public void Dispose()
-    {
-        InputBindings.Current = InputBindings.Defaults();
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private string SettingsFile => Path.Combine(_game.Host.DataFolder, GameSettings.FileName);
 
@@ -26,21 +23,20 @@ public sealed class SettingsTests : IDisposable
         settings.MasterVolume = 0.5f;
         settings.MusicVolume = 0.25f;
         settings.EffectsVolume = 0.75f;
-        settings.WindowWidth = 1600;
-        settings.WindowHeight = 900;
+        settings.WindowSize = (1600, 900);
         settings.ShowFrameRate = false;
-        settings.Bindings.SteeringSensitivity = 1.5f;
+        settings.SteeringSensitivity = 1.5f;
         settings.Bindings.Set(GameAction.Gas, Key.G, Key.None, PadControl.South);
         settings.Save(_game.Engine);
-        InputBindings.Current = InputBindings.Defaults();
+        InputBindings.Use(_game.Engine, InputBindings.Defaults());
 
         var again = GameSettings.Load(_game.Engine);
 
-        Assert.Same(again, GameSettings.Current);
-        Assert.Same(again.Bindings, InputBindings.Current);
+        Assert.Same(again, GameSettings.Of(_game.Engine));
+        Assert.Same(again.Bindings, InputBindings.Of(_game.Engine));
         Assert.Equal((0.5f, 0.25f, 0.75f), (_game.Engine.Audio.MasterVolume, _game.Engine.Audio.MusicVolume, _game.Engine.Audio.EffectsVolume));
-        Assert.Equal((1600, 900, false), (again.WindowWidth, again.WindowHeight, again.ShowFrameRate));
-        Assert.Equal(1.5f, again.Bindings.SteeringSensitivity);
+        Assert.Equal((1600, 900, false), (again.WindowSize.Width, again.WindowSize.Height, again.ShowFrameRate));
+        Assert.Equal((1.5f, 1.5f), (again.SteeringSensitivity, again.Bindings.SteeringSensitivity));
         Assert.Equal((Key.G, Key.None, PadControl.South), (again.Bindings.KeyOf(GameAction.Gas), again.Bindings.AlternateOf(GameAction.Gas), again.Bindings.PadOf(GameAction.Gas)));
         Assert.Equal(Key.Down, again.Bindings.KeyOf(GameAction.Brake));
     }
@@ -70,18 +66,18 @@ public sealed class SettingsTests : IDisposable
     {
         File.WriteAllText(SettingsFile, """
             { "MasterVolume": 7, "MusicVolume": -2, "WindowWidth": 10, "WindowHeight": 99999, "SteeringSensitivity": 40,
-              "Keys": { "Gas": "NoSuchKey", "Fly": "W", "Brake": "B", "Map": "999" }, "Gamepad": { "Gas": "Elbow" } }
+              "Keys": { "Gas": "NoSuchKey", "Fly": "W", "Brake": "B", "Map": "999" }, "Gamepad": { "Gas": "Elbow", "999": "South" } }
             """);
         var mark = _game.LogMark;
 
         var settings = GameSettings.Load(_game.Engine);
 
         Assert.Equal((1f, 0f), (settings.MasterVolume, settings.MusicVolume));
-        Assert.Equal((320, 4320), (settings.WindowWidth, settings.WindowHeight));
-        Assert.Equal(InputBindings.MaxSteering, settings.Bindings.SteeringSensitivity);
+        Assert.Equal((320, 4320), settings.WindowSize);
+        Assert.Equal((SettingsTable.Steering.Max, SettingsTable.Steering.Max), (settings.SteeringSensitivity, settings.Bindings.SteeringSensitivity));
         Assert.Equal((Key.Up, Key.B, Key.M), (settings.Bindings.KeyOf(GameAction.Gas), settings.Bindings.KeyOf(GameAction.Brake), settings.Bindings.KeyOf(GameAction.Map)));
         Assert.Equal(PadControl.RightTrigger, settings.Bindings.PadOf(GameAction.Gas));
-        Assert.Equal(4, _game.LogSince(mark).Count(l => l.StartsWith("warning: The settings name an unknown", StringComparison.Ordinal)));
+        Assert.Equal(5, _game.LogSince(mark).Count(l => l.StartsWith("warning: The settings name an unknown", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -127,13 +123,13 @@ public sealed class SettingsTests : IDisposable
         menu.RebindKey((int)GameAction.Gas);
         input.FeedKey(Key.G, true);
         _game.Host.StepFrames(1);
-        Assert.Equal(Key.G, InputBindings.Current.KeyOf(GameAction.Gas));
+        Assert.Equal(Key.G, InputBindings.Of(_game.Engine).KeyOf(GameAction.Gas));
         Assert.Equal("G", menu.KeyTexts[(int)GameAction.Gas].Text);
 
         menu.RebindAlternate((int)GameAction.Brake);
         input.FeedKey(Key.Escape, true);
         _game.Host.StepFrames(1);
-        Assert.Equal(Key.S, InputBindings.Current.AlternateOf(GameAction.Brake));
+        Assert.Equal(Key.S, InputBindings.Of(_game.Engine).AlternateOf(GameAction.Brake));
         Assert.True(menu.IsOpen);
         Assert.False(scene.FindByPath("Shell/ExitDialog")!.ActiveSelf);
 
@@ -178,13 +174,14 @@ public sealed class SettingsTests : IDisposable
         _game.Host.StepFrames(1);
         var menu = scene.FindFirst<SettingsMenu>()!;
 
-        menu.SetQuality(2);
+        var row = menu.Row(SettingsTable.Quality);
+        row.Choose(2);
 
         Assert.Equal((QualityLevel.High, (QualityLevel?)null), (quality.Level, quality.Override));
-        Assert.Equal(QualityLevel.High, GameSettings.Current.Quality);
-        var colours = menu.QualityButtons.Select(b => b.GetComponent<Jadde.Engine.Ui.UiImage>()!.Color).ToArray();
+        Assert.Equal(QualityLevel.High, GameSettings.Of(_game.Engine).Quality);
+        var colours = row.Buttons.Select(b => b.GetComponent<Jadde.Engine.Ui.UiImage>()!.Color).ToArray();
         Assert.Equal([menu.PlainColor, menu.PlainColor, menu.ChosenColor], colours);
-        menu.SetQuality(7);
+        row.Choose(7);
         Assert.Equal(QualityLevel.High, quality.Level);
     }
 
@@ -198,9 +195,91 @@ public sealed class SettingsTests : IDisposable
         var menu = scene.FindFirst<SettingsMenu>()!;
         var readout = scene.FindByPath("Shell/Bar/Fps")!;
 
-        menu.ToggleFrameRate();
+        menu.Row(SettingsTable.ShowFrameRate).Flip();
         Assert.False(readout.ActiveSelf);
-        menu.ToggleFrameRate();
+        menu.Row(SettingsTable.ShowFrameRate).Flip();
         Assert.True(readout.ActiveSelf);
     }
+
+    [Fact]
+    public void Every_action_has_its_line_of_names_and_defaults_in_the_order_of_the_actions() =>
+        Assert.Equal(Enum.GetValues<GameAction>(), InputBindings.Actions.Select(a => a.Action));
+
+    [Fact]
+    public void The_file_keeps_every_setting_under_the_names_it_always_had()
+    {
+        GameSettings.Load(_game.Engine).Save(_game.Engine);
+
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(SettingsFile));
+        var names = file.RootElement.EnumerateObject().Select(p => p.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(["AlternateKeys", "EffectsVolume", "FrameCap", "FullScreen", "Gamepad", "Keys", "MasterVolume", "MusicVolume", "PauseWhenUnfocused",
+            "Quality", "Rumble", "ShowFrameRate", "SteeringSensitivity", "VSync", "WindowHeight", "WindowMonitor", "WindowWidth", "WindowX", "WindowY"], names);
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, file.RootElement.GetProperty("Quality").ValueKind);
+        Assert.Equal((1280, 720), (file.RootElement.GetProperty("WindowWidth").GetInt32(), file.RootElement.GetProperty("WindowHeight").GetInt32()));
+    }
+
+    [Fact]
+    public void Every_row_of_the_screen_changes_its_setting_and_the_defaults_bring_each_back()
+    {
+        var settings = GameSettings.Load(_game.Engine);
+        var scene = _game.NewScene();
+        ShellControls.Build(scene, slowMotion: false, Jadde.Scenes.Kit.UiKit.TopLeft, System.Numerics.Vector2.Zero);
+        _game.Host.StepFrames(1);
+        var menu = scene.FindFirst<SettingsMenu>()!;
+        menu.Open();
+
+        Assert.Equal(SettingsTable.All.Where(s => s.Caption != null), menu.Rows.Select(r => r.Setting));
+        foreach (var row in menu.Rows)
+        {
+            var page = scene.FindByPath("Settings/SettingsScreen/Card/" + (row.Setting!.Page == SettingsPage.General ? "General" : "Window"))!;
+            Assert.NotNull(page.FindChild(row.Setting.Name + "Label"));
+            var before = Value(settings, row.Setting);
+            switch (row.Setting)
+            {
+                case RangeSetting range:
+                    Assert.Same(row.Slider, page.FindChild(range.Name + "Slider")!.GetComponent<Jadde.Engine.Ui.UiSlider>());
+                    row.Slider!.Value = range.Min + range.Step * 3.4f;
+                    Assert.Equal(range.Min + range.Step * 3, range.Of(settings), 4);
+                    break;
+                case ToggleSetting toggle:
+                    Assert.NotNull(page.FindChild(toggle.Name + "Toggle"));
+                    row.Flip();
+                    break;
+                case IChoiceSetting choice:
+                    Assert.Equal(choice.Captions.Count, row.Buttons.Length);
+                    Assert.NotNull(page.FindChild(choice.ButtonName + "1"));
+                    row.Choose(0);
+                    before = Value(settings, row.Setting);
+                    row.Choose(1);
+                    break;
+            }
+            Assert.NotEqual(before, Value(settings, row.Setting));
+        }
+
+        menu.ResetDefaults();
+
+        foreach (var setting in SettingsTable.All) Assert.Equal(setting.DefaultValue, Value(settings, setting));
+        Assert.False(_game.Engine.Display.FullscreenRequest);
+    }
+
+    [Theory]
+    [InlineData(0.537f, 0.55f)]
+    [InlineData(0.51f, 0.5f)]
+    [InlineData(-3f, 0.5f)]
+    [InlineData(1.99f, 2f)]
+    [InlineData(float.NaN, 1f)]
+    public void A_slider_moves_its_setting_in_steps_within_its_range(float slid, float kept) =>
+        Assert.Equal(kept, SettingsTable.Steering.Stepped(slid), 4);
+
+    [Fact]
+    public void The_command_line_opens_the_window_the_settings_default_to()
+    {
+        var line = Jadde.Hosting.CommandLine.Parse([], out _)!;
+        Assert.Equal(SettingsTable.WindowSize.Default, (line.Width, line.Height));
+        Assert.Contains("(default 1280x720)", Jadde.Hosting.CommandLine.Usage, StringComparison.Ordinal);
+        Jadde.Hosting.CommandLine.Parse(["--window", "319x240"], out var error);
+        Assert.Contains("(at least 320x240)", error, StringComparison.Ordinal);
+    }
+
+    private static object? Value(GameSettings settings, Setting setting) => settings.Get<object?>(setting.Slot);
 }

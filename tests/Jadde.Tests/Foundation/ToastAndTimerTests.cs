@@ -3,6 +3,7 @@ using Jadde.Foundation;
 
 namespace Jadde.Tests.Foundation;
 
+[Collection(nameof(ToastAndTimerTests))]
 public sealed class ToastAndTimerTests : IDisposable
 {
     private readonly GameFixture _game = new();

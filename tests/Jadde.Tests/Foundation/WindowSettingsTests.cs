@@ -7,11 +7,7 @@ public sealed class WindowSettingsTests : IDisposable
 {
     private readonly GameFixture _game = new();
 
-    public void Dispose()
-    {
-        InputBindings.Current = InputBindings.Defaults();
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Frames_the_window_place_background_pause_and_rumble_are_kept_and_put_into_force()
@@ -21,17 +17,17 @@ public sealed class WindowSettingsTests : IDisposable
         settings.PauseWhenUnfocused = false;
         settings.VSync = true;
         settings.FrameCap = 144;
-        settings.Bindings.Rumble = false;
-        (settings.WindowX, settings.WindowY, settings.WindowMonitor) = (40, 60, 1);
+        settings.Rumble = false;
+        settings.WindowPlace = (40, 60, 1);
         settings.Save(_game.Engine);
 
         var again = GameSettings.Load(_game.Engine);
 
         Assert.Equal((false, true, 144, false), (again.PauseWhenUnfocused, again.VSync, again.FrameCap, again.Bindings.Rumble));
-        Assert.Equal((40, 60, 1), (again.WindowX, again.WindowY, again.WindowMonitor));
+        Assert.Equal((40, 60, 1), again.WindowPlace);
         var display = _game.Engine.Display;
         Assert.Equal((false, true, 144), (display.PauseWhenUnfocused, display.VSync, _game.Engine.Clock.TargetFrameRate));
-        Assert.False(InputBindings.Current.Rumble);
+        Assert.False(InputBindings.Of(_game.Engine).Rumble);
         again.Reset();
         Assert.Equal((true, false, 60, true), (again.PauseWhenUnfocused, again.VSync, again.FrameCap, again.Bindings.Rumble));
     }

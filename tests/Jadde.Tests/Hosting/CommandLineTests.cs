@@ -2,6 +2,7 @@ using Jadde.Hosting;
 
 namespace Jadde.Tests.Hosting;
 
+[Collection(nameof(CommandLineTests))]
 public class CommandLineTests
 {
     [Fact]

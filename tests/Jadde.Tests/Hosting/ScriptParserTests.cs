@@ -2,6 +2,7 @@ using Jadde.Hosting.Scripting;
 
 namespace Jadde.Tests.Hosting;
 
+[Collection(nameof(ScriptParserTests))]
 public class ScriptParserTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Jadde.Tests.Platform;
 
 namespace Jadde.Tests.Hosting;
 
+[Collection(nameof(SingleInstanceTests))]
 public class SingleInstanceTests
 {
     [Fact]

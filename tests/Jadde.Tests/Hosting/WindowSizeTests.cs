@@ -3,6 +3,7 @@ using Jadde.Engine.Window;
 
 namespace Jadde.Tests.Hosting;
 
+[Collection(nameof(WindowSizeTests))]
 public sealed class WindowSizeTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using LiteNetLib;
 namespace Jadde.Tests.Network;
 
 /// <summary>Random and mutated messages, fed to both ends: nothing may throw, and the world still works after.</summary>
+[Collection(nameof(PacketFuzzTests))]
 public class PacketFuzzTests
 {
     private const int Cases = 100_000;

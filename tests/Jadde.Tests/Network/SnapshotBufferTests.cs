@@ -3,6 +3,7 @@ using Jadde.Network;
 
 namespace Jadde.Tests.Network;
 
+[Collection(nameof(SnapshotBufferTests))]
 public class SnapshotBufferTests
 {
     private static PlayerState At(float x, float speed, PlayerMode mode = PlayerMode.OwnCar) =>

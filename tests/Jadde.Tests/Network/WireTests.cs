@@ -3,6 +3,7 @@ using Jadde.Network;
 
 namespace Jadde.Tests.Network;
 
+[Collection(nameof(WireTests))]
 public class WireTests
 {
     [Theory]

@@ -10,6 +10,7 @@ using Jadde.Tests.Garage.Materials;
 namespace Jadde.Tests.Platform;
 
 /// <summary>The colour picker driven by the finger through the UI, and the panel that stores what it reports.</summary>
+[Collection(nameof(ColorPickerTests))]
 public sealed class ColorPickerTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -3,6 +3,7 @@ using Jadde.Platform;
 
 namespace Jadde.Tests.Platform;
 
+[Collection(nameof(LinkAndIntentTests))]
 public sealed class LinkAndIntentTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -6,6 +6,7 @@ using Jadde.Platform;
 
 namespace Jadde.Tests.Platform;
 
+[Collection(nameof(PickerAndCropperTests))]
 public sealed class PickerAndCropperTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -2,6 +2,7 @@ using Jadde.Platform;
 
 namespace Jadde.Tests.Platform;
 
+[Collection(nameof(TrackFileTests))]
 public sealed class TrackFileTests : IDisposable
 {
     private readonly TestFiles _files = new();

@@ -9,6 +9,7 @@ namespace Jadde.Tests.Reliability;
 /// The colour-record decoder against generated texts: Base64 of any length and type byte, near-Base64
 /// and plain noise. Nothing may escape; a well-formed record gives its four floats back.
 /// </summary>
+[Collection(nameof(ColorRecordFuzzTests))]
 public sealed class ColorRecordFuzzTests
 {
     private const int Inputs = 100_000;

@@ -9,6 +9,7 @@ namespace Jadde.Tests.Reliability;
 /// files that are no scripts. Every one answers 0, 1 or 2 and never raises; what it lets through is a
 /// command line the game can start with, and now and then the game does start with it.
 /// </summary>
+[Collection(nameof(CommandLineFuzzTests))]
 public sealed class CommandLineFuzzTests : IDisposable
 {
     private const int Cases = 10_000;

@@ -3,6 +3,7 @@ using Jadde.Hosting.Scripting;
 namespace Jadde.Tests.Reliability;
 
 /// <summary>The script parser against generated scripts: every text it is given either parses or is refused with a script error.</summary>
+[Collection(nameof(ScriptParserFuzzTests))]
 public sealed class ScriptParserFuzzTests
 {
     private const int Inputs = 100_000;

@@ -18,9 +18,9 @@ public sealed class GarageSceneTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    public static TheoryData<string> Slots => new(GarageParts.Screens.Select(s => s.Slot));
+    public static TheoryData<string> Slots => new(GarageCategories.PartScreens.Select(s => s.Slot));
 
-    public static TheoryData<string> StoredSlots => new(GarageParts.Screens.Where(s => s.Save.Length > 0).Select(s => s.Slot));
+    public static TheoryData<string> StoredSlots => new(GarageCategories.PartScreens.Where(s => s.Part!.Save.Length > 0).Select(s => s.Slot));
 
     /// <summary>What each option of the never-stored siren selector shows.</summary>
     private static readonly string[][] ScreemsShows =
@@ -45,7 +45,7 @@ public sealed class GarageSceneTests : IDisposable
 
     private static SceneObject Field(Component selector, string name) => (SceneObject)selector.GetType().GetField(name)!.GetValue(selector)!;
 
-    private static GarageParts.Screen ScreenOf(string slot) => GarageParts.Screens.Single(s => s.Slot == slot);
+    private static GarageCategories.PartChoice ScreenOf(string slot) => GarageCategories.PartScreens.Single(s => s.Slot == slot).Part!;
 
     /// <summary>The part fields that a selector switches and, per option, the fields it shows.</summary>
     private static (string[] Parts, string[][] Shows) Table(Type type)
@@ -73,9 +73,10 @@ public sealed class GarageSceneTests : IDisposable
     [Fact]
     public void Every_part_selector_class_has_a_screen_of_its_own_with_the_buttons_of_its_class()
     {
-        Assert.Equal(SelectorCases.All.Count + 1, GarageParts.Screens.Select(s => s.Selector).Distinct().Count());
-        Assert.Equal(GarageParts.Screens.Count, GarageParts.Screens.Select(s => s.Slot).Distinct().Count());
-        foreach (var s in GarageParts.Screens.Where(s => s.Selector != typeof(Screems)))
+        var screens = GarageCategories.PartScreens.Select(c => c.Part!).ToArray();
+        Assert.Equal(SelectorCases.All.Count + 1, screens.Select(s => s.Selector).Distinct().Count());
+        Assert.Equal(screens.Length, GarageCategories.PartScreens.Select(s => s.Slot).Distinct().Count());
+        foreach (var s in screens.Where(s => s.Selector != typeof(Screems)))
         {
             var c = SelectorCases.All[s.Selector.Name];
             Assert.Equal(c.Buttons, s.Buttons);
@@ -89,9 +90,10 @@ public sealed class GarageSceneTests : IDisposable
         var scene = OpenGarage();
         var parts = CarParts(scene).Transform;
         var car = CarRoot(scene);
-        foreach (var screen in GarageParts.Screens)
+        foreach (var category in GarageCategories.PartScreens)
         {
-            var selector = On(Slot(scene, screen.Slot), screen.Selector);
+            var screen = category.Part!;
+            var selector = On(Slot(scene, category.Slot), screen.Selector);
             var fields = Jadde.Scenes.Kit.CarParts.ObjectFields(screen.Selector);
             var objects = fields.SelectMany(f => f.GetValue(selector) is SceneObject o ? new[] { o } : ((SceneObject?[])f.GetValue(selector)!)!).ToList();
             Assert.All(objects, o => Assert.True(o != null && o.Transform.IsChildOf(parts), $"{screen.Selector.Name}: a field is not a part of the car"));
@@ -100,8 +102,27 @@ public sealed class GarageSceneTests : IDisposable
             var onCar = On(car, screen.Selector);
             Assert.All(fields, f => Assert.Same(f.GetValue(selector), f.GetValue(onCar)));
         }
-        foreach (var (slot, type, _) in GarageParts.Toggles)
-            Assert.All(Jadde.Scenes.Kit.CarParts.ObjectFields(type), f => Assert.NotNull(f.GetValue(On(Slot(scene, slot), type))));
+        foreach (var category in GarageCategories.PartScreens.Where(c => c.Part!.Toggles != null))
+        {
+            var type = category.Part!.Toggles!.Component;
+            Assert.All(Jadde.Scenes.Kit.CarParts.ObjectFields(type), f => Assert.NotNull(f.GetValue(On(Slot(scene, category.Slot), type))));
+        }
+    }
+
+    [Fact]
+    public void Every_selector_switches_its_fitted_parts_in_the_order_they_were_fitted()
+    {
+        var scene = _game.NewScene();
+        var car = CarBuilder.Build(scene, "Car", CarPaint.Of(Color.Red));
+        var parts = Jadde.Scenes.Kit.CarParts.Fit(scene, car);
+        Jadde.Scenes.Kit.CarParts.AddCarSelectors(car.Root, parts);
+        foreach (var type in Jadde.Scenes.Kit.CarParts.OnCar)
+        {
+            if (type.GetMethod("Parts", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance) is not { } list) continue;
+            var switched = ((SceneObject?[])list.Invoke(On(car.Root, type), null)!).ToList();
+            // Model k of the fitting is the k-th the selector switches: a field declared out of place shows up here.
+            Assert.Equal(parts.Of(type).Where(switched.Contains), switched);
+        }
     }
 
     [Fact]
@@ -113,7 +134,7 @@ public sealed class GarageSceneTests : IDisposable
         for (var f = 0; f < folders.ChildCount; f++)
             for (var p = 0; p < folders.GetChild(f).ChildCount; p++)
                 if (folders.GetChild(f).GetChild(p).ActiveSelf) shown.Add(folders.GetChild(f).GetChild(p).Name);
-        Assert.Equal(new[] { "BootEmblem", "Wiper 1", "Mirror 1", "Handle 1", "Loudspeaker 5", "Plate 1" }, shown);
+        Assert.Equal(new[] { "BootEmblem", "Handle 1", "Loudspeaker 5", "Mirror 1", "Plate 1", "Wiper 1" }, shown.Order(StringComparer.Ordinal));
     }
 
     [Theory]

@@ -53,12 +53,12 @@ public sealed class MinimapTests : IDisposable
     {
         var (map, _) = Build();
         _game.Host.StepFrames(1);
-        _game.Engine.Input.FeedKey(InputBindings.Current.KeyOf(GameAction.Map), true);
+        _game.Engine.Input.FeedKey(InputBindings.Of(_game.Engine).KeyOf(GameAction.Map), true);
         _game.Host.StepFrames(1);
         Assert.True(map.FullMap!.ActiveSelf);
-        _game.Engine.Input.FeedKey(InputBindings.Current.KeyOf(GameAction.Map), false);
+        _game.Engine.Input.FeedKey(InputBindings.Of(_game.Engine).KeyOf(GameAction.Map), false);
         _game.Host.StepFrames(1);
-        _game.Engine.Input.FeedKey(InputBindings.Current.KeyOf(GameAction.Map), true);
+        _game.Engine.Input.FeedKey(InputBindings.Of(_game.Engine).KeyOf(GameAction.Map), true);
         _game.Host.StepFrames(1);
         Assert.False(map.FullMap.ActiveSelf);
     }

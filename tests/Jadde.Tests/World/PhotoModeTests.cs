@@ -10,11 +10,7 @@ public sealed class PhotoModeTests : IDisposable
 {
     private readonly GameFixture _game = new();
 
-    public void Dispose()
-    {
-        InputBindings.Current = InputBindings.Defaults();
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Photo_mode_puts_the_controls_away_and_the_game_hears_no_keys_until_it_ends()
@@ -34,7 +30,7 @@ public sealed class PhotoModeTests : IDisposable
         own.SetActive(false);
         var mode = scene.CreateObject("photo").AddComponent<PhotoMode>(m => { m.FreeCamera = freeCamera; m.Controls = own; });
         follow.Transform.Position = new System.Numerics.Vector3(3, 2, 1);
-        var bindings = InputBindings.Current;
+        var bindings = InputBindings.Of(_game.Engine);
         _game.Host.StepFrames(1);
 
         var input = _game.Engine.Input;
@@ -46,8 +42,8 @@ public sealed class PhotoModeTests : IDisposable
         Assert.False(follow.IsEnabled);
         Assert.True(freeCamera.IsLive);
         Assert.Equal(new System.Numerics.Vector3(3, 2, 1), free.Transform.Position);
-        Assert.NotSame(bindings, InputBindings.Current);
-        Assert.Equal(0f, InputBindings.Current.Amount(input, GameAction.Gas));
+        Assert.NotSame(bindings, InputBindings.Of(_game.Engine));
+        Assert.Equal(0f, InputBindings.Of(_game.Engine).Amount(input, GameAction.Gas));
 
         input.FeedKey(Key.P, false);
         input.FeedKey(Key.W, true);
@@ -63,6 +59,6 @@ public sealed class PhotoModeTests : IDisposable
         Assert.False(own.ActiveSelf);
         Assert.True(follow.IsEnabled);
         Assert.False(free.ActiveSelf);
-        Assert.Same(bindings, InputBindings.Current);
+        Assert.Same(bindings, InputBindings.Of(_game.Engine));
     }
 }

@@ -6,10 +6,9 @@ namespace Jadde.Foundation;
 /// <summary>How the settings and help screens name the actions (in Persian), the keys and the gamepad controls.</summary>
 public static class ControlNames
 {
-    private static readonly string[] Actions = BuildActions();
     private static readonly string[] Keys = BuildKeys();
 
-    public static string Of(GameAction action) => Actions[(int)action];
+    public static string Of(GameAction action) => InputBindings.Actions[(int)action].Name;
 
     public static string Of(Key key) => (int)key < Keys.Length ? Keys[(int)key] : "?";
 
@@ -42,36 +41,6 @@ public static class ControlNames
         PadControl.RightStickPress => "R3",
         _ => "?",
     };
-
-    private static string[] BuildActions()
-    {
-        var names = new string[Enum.GetValues<GameAction>().Length];
-        void Name(GameAction a, string text) => names[(int)a] = text;
-        Name(GameAction.Gas, "گاز");
-        Name(GameAction.Brake, "ترمز و دنده عقب");
-        Name(GameAction.SteerLeft, "فرمان به چپ");
-        Name(GameAction.SteerRight, "فرمان به راست");
-        Name(GameAction.Handbrake, "ترمز دستی");
-        Name(GameAction.ResetCar, "صاف کردن ماشین");
-        Name(GameAction.ChangeCamera, "تغییر دوربین");
-        Name(GameAction.MoveForward, "پیاده: جلو");
-        Name(GameAction.MoveBack, "پیاده: عقب");
-        Name(GameAction.MoveLeft, "پیاده: چپ");
-        Name(GameAction.MoveRight, "پیاده: راست");
-        Name(GameAction.Run, "پیاده: دویدن");
-        Name(GameAction.Climb, "هلیکوپتر: بالا");
-        Name(GameAction.Descend, "هلیکوپتر: پایین");
-        Name(GameAction.FlyForward, "هلیکوپتر: جلو");
-        Name(GameAction.FlyBack, "هلیکوپتر: عقب");
-        Name(GameAction.FlyLeft, "هلیکوپتر: چپ");
-        Name(GameAction.FlyRight, "هلیکوپتر: راست");
-        Name(GameAction.TurnLeft, "هلیکوپتر: چرخش چپ");
-        Name(GameAction.TurnRight, "هلیکوپتر: چرخش راست");
-        Name(GameAction.Help, "راهنما");
-        Name(GameAction.Map, "نقشه");
-        Name(GameAction.PhotoMode, "حالت عکاسی");
-        return names;
-    }
 
     private static string[] BuildKeys()
     {

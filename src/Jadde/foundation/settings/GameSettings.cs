@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Jadde.Engine.Core;
 using Jadde.Engine.Input;
 using Jadde.Engine.Rendering;
@@ -8,71 +10,59 @@ using Jadde.Platform;
 namespace Jadde.Foundation;
 
 /// <summary>
-/// The player's own settings (volumes, window, frame-rate readout, steering and controls), kept in a file of
-/// their own in the data folder, apart from everything the game's components store. A missing file gives the
+/// The player's own settings (those of <see cref="SettingsTable"/>, and the controls), kept in a file of their
+/// own in the data folder, apart from everything the game's components store. A missing file gives the
 /// defaults; a damaged one is moved aside, logged, and the defaults are used; a value out of range is clamped.
 /// </summary>
 public sealed class GameSettings
 {
     public const string FileName = "settings.json";
 
-    /// <summary>The window sizes the settings screen offers.</summary>
-    public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080)];
-
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    private static readonly ConditionalWeakTable<GameEngine, GameSettings> InForce = new();
 
-    private float _master = 1f;
-    private float _music = 1f;
-    private float _effects = 1f;
-    private int _width = 1280;
-    private int _height = 720;
+    private readonly object?[] _values = new object?[SettingsTable.All.Count];
 
-    /// <summary>The settings in force; the defaults until <see cref="Load"/> runs.</summary>
-    public static GameSettings Current { get; private set; } = new();
+    public GameSettings() => Reset();
 
-    public float MasterVolume { get => _master; set => _master = Unit(value); }
+    /// <summary>The settings in force in a game; the defaults until <see cref="Load"/> runs.</summary>
+    public static GameSettings Of(GameEngine engine) => InForce.GetValue(engine, static _ => new GameSettings());
 
-    public float MusicVolume { get => _music; set => _music = Unit(value); }
+    public float MasterVolume { get => SettingsTable.MasterVolume.Of(this); set => SettingsTable.MasterVolume.Set(this, value); }
 
-    public float EffectsVolume { get => _effects; set => _effects = Unit(value); }
+    public float MusicVolume { get => SettingsTable.MusicVolume.Of(this); set => SettingsTable.MusicVolume.Set(this, value); }
 
-    public bool FullScreen { get; set; }
+    public float EffectsVolume { get => SettingsTable.EffectsVolume.Of(this); set => SettingsTable.EffectsVolume.Set(this, value); }
 
-    public int WindowWidth { get => _width; set => _width = Math.Clamp(value, 320, 7680); }
+    public float SteeringSensitivity { get => SettingsTable.Steering.Of(this); set => SettingsTable.Steering.Set(this, value); }
 
-    public int WindowHeight { get => _height; set => _height = Math.Clamp(value, 240, 4320); }
+    public bool FullScreen { get => SettingsTable.FullScreen.Of(this); set => SettingsTable.FullScreen.Set(this, value); }
 
-    public bool ShowFrameRate { get; set; } = true;
+    public (int Width, int Height) WindowSize { get => SettingsTable.WindowSize.Of(this); set => SettingsTable.WindowSize.Set(this, value); }
+
+    public bool ShowFrameRate { get => SettingsTable.ShowFrameRate.Of(this); set => SettingsTable.ShowFrameRate.Set(this, value); }
 
     /// <summary>The picture quality the player chose; none: what suits the renderer.</summary>
-    public QualityLevel? Quality { get; set; }
-
-    // ---- window, frames and the pad ----
-
-    /// <summary>The frame caps the settings screen offers; 0 is no cap.</summary>
-    public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
-
-    private int _frameCap = 60;
+    public QualityLevel? Quality { get => SettingsTable.Quality.Of(this); set => SettingsTable.Quality.Set(this, value); }
 
     /// <summary>The game stops and falls silent while its window is in the background.</summary>
-    public bool PauseWhenUnfocused { get; set; } = true;
+    public bool PauseWhenUnfocused { get => SettingsTable.PauseWhenUnfocused.Of(this); set => SettingsTable.PauseWhenUnfocused.Set(this, value); }
 
-    public bool VSync { get; set; }
+    public bool VSync { get => SettingsTable.VSync.Of(this); set => SettingsTable.VSync.Set(this, value); }
 
-    /// <summary>Frames a second at most, one of <see cref="FrameCaps"/> (0: as many as the machine draws).</summary>
-    public int FrameCap { get => _frameCap; set => _frameCap = Array.IndexOf(FrameCaps, value) >= 0 ? value : 60; }
+    /// <summary>Frames a second at most, one of the frame caps the screen offers (0: as many as the machine draws).</summary>
+    public int FrameCap { get => SettingsTable.FrameCap.Of(this); set => SettingsTable.FrameCap.Set(this, value); }
 
-    /// <summary>Where the window stood when the game last closed; none: the system places it.</summary>
-    public int? WindowX { get; set; }
+    /// <summary>The pad in use rumbles at knocks and on rough ground.</summary>
+    public bool Rumble { get => SettingsTable.Rumble.Of(this); set => SettingsTable.Rumble.Set(this, value); }
 
-    public int? WindowY { get; set; }
-
-    public int? WindowMonitor { get; set; }
+    /// <summary>Where the window stood when the game last closed, and on which monitor; none: the system places it.</summary>
+    public (int X, int Y, int Monitor)? WindowPlace { get => SettingsTable.WindowPlace.Of(this); set => SettingsTable.WindowPlace.Set(this, value); }
 
     /// <summary>The controls; this set is the game's current one once the settings are applied.</summary>
     public InputBindings Bindings { get; } = InputBindings.Defaults();
 
-    /// <summary>Reads the settings file of the engine's data folder, makes it current and applies it.</summary>
+    /// <summary>Reads the settings file of the engine's data folder, makes it the engine's and applies it.</summary>
     public static GameSettings Load(GameEngine engine)
     {
         var settings = new GameSettings();
@@ -81,7 +71,7 @@ public sealed class GameSettings
         {
             try
             {
-                settings.Read(JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), Json) ?? throw new JsonException("the file holds no settings"), engine);
+                settings.Read(File.ReadAllText(path), engine);
             }
             catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
             {
@@ -91,22 +81,16 @@ public sealed class GameSettings
                 settings = new GameSettings();
             }
         }
-        Current = settings;
+        InForce.AddOrUpdate(engine, settings);
         settings.Apply(engine);
         return settings;
     }
 
-    /// <summary>Puts the volumes and the controls into force (the window follows by its own requests).</summary>
+    /// <summary>Puts the controls and every setting that acts at once into force (the window follows by its own requests).</summary>
     public void Apply(GameEngine engine)
     {
-        engine.Audio.MasterVolume = MasterVolume;
-        engine.Audio.MusicVolume = MusicVolume;
-        engine.Audio.EffectsVolume = EffectsVolume;
-        InputBindings.Current = Bindings;
-        RenderQuality.Of(engine).Choice = Quality;
-        engine.Display.PauseWhenUnfocused = PauseWhenUnfocused;
-        engine.Display.VSync = VSync;
-        engine.Clock.TargetFrameRate = FrameCap;
+        InputBindings.Use(engine, Bindings);
+        foreach (var setting in SettingsTable.All) setting.Apply(this, engine);
     }
 
     /// <summary>Writes the file (to a temporary name first, so a failed write leaves the old file whole).</summary>
@@ -117,7 +101,7 @@ public sealed class GameSettings
         var temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(Write(), Json));
+            File.WriteAllText(temporary, Write().ToJsonString(Json));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -129,53 +113,46 @@ public sealed class GameSettings
     /// <summary>Back to the defaults, controls included.</summary>
     public void Reset()
     {
-        _master = _music = _effects = 1f;
-        FullScreen = false;
-        (_width, _height) = WindowSizes[0];
-        ShowFrameRate = true;
-        Quality = null;
-        PauseWhenUnfocused = true;
-        VSync = false;
-        _frameCap = 60;
+        foreach (var setting in SettingsTable.All) _values[setting.Slot] = setting.DefaultValue;
         Bindings.CopyFrom(InputBindings.Defaults());
     }
 
+    internal T Get<T>(int slot) => (T)_values[slot]!;
+
+    internal void Put<T>(int slot, T value) => _values[slot] = value;
+
     private static string PathIn(GameEngine engine) => Path.Combine(engine.DataFolder.Path, FileName);
 
-    private void Read(Stored stored, GameEngine engine)
+    private void Read(string text, GameEngine engine)
     {
-        MasterVolume = stored.MasterVolume ?? 1f;
-        MusicVolume = stored.MusicVolume ?? 1f;
-        EffectsVolume = stored.EffectsVolume ?? 1f;
-        FullScreen = stored.FullScreen ?? false;
-        WindowWidth = stored.WindowWidth ?? 1280;
-        WindowHeight = stored.WindowHeight ?? 720;
-        ShowFrameRate = stored.ShowFrameRate ?? true;
-        PauseWhenUnfocused = stored.PauseWhenUnfocused ?? true;
-        VSync = stored.VSync ?? false;
-        FrameCap = stored.FrameCap ?? 60;
-        (WindowX, WindowY, WindowMonitor) = (stored.WindowX, stored.WindowY, stored.WindowMonitor);
-        Bindings.Rumble = stored.Rumble ?? true;
-        Bindings.SteeringSensitivity = stored.SteeringSensitivity ?? 1f;
-        if (stored.Quality != null)
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file holds no settings");
+        var file = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var field in document.RootElement.EnumerateObject()) file[field.Name] = field.Value;
+        foreach (var setting in SettingsTable.All) setting.Read(file, this, engine);
+        ReadKeys(Names(file, "Keys"), engine, Bindings.SetKey);
+        ReadKeys(Names(file, "AlternateKeys"), engine, Bindings.SetAlternate);
+        foreach (var (actionName, padName) in Names(file, "Gamepad"))
         {
-            if (QualityPreset.TryParse(stored.Quality, out var level)) Quality = level;
-            else engine.Log.Warning($"The settings name an unknown picture quality '{stored.Quality}'; the renderer's own is used.");
-        }
-        ReadKeys(stored.Keys, engine, Bindings.SetKey);
-        ReadKeys(stored.AlternateKeys, engine, Bindings.SetAlternate);
-        if (stored.Gamepad == null) return;
-        foreach (var (actionName, padName) in stored.Gamepad)
-        {
-            if (!Enum.TryParse<GameAction>(actionName, out var action) || !Enum.TryParse<PadControl>(padName, out var pad) || !Enum.IsDefined(pad))
+            if (!Enum.TryParse<GameAction>(actionName, out var action) || !Enum.IsDefined(action) || !Enum.TryParse<PadControl>(padName, out var pad) || !Enum.IsDefined(pad))
                 engine.Log.Warning($"The settings name an unknown gamepad binding '{actionName}': '{padName}'; it keeps its default.");
             else Bindings.SetPad(action, pad);
         }
     }
 
-    private static void ReadKeys(Dictionary<string, string>? keys, GameEngine engine, Action<GameAction, Key> set)
+    /// <summary>The name-to-name table under <paramref name="key"/>: none is empty; anything but names is a damaged file.</summary>
+    private static IEnumerable<(string, string)> Names(Dictionary<string, JsonElement> file, string key)
     {
-        if (keys == null) return;
+        if (!file.TryGetValue(key, out var table) || table.ValueKind == JsonValueKind.Null) return [];
+        if (table.ValueKind != JsonValueKind.Object) throw new JsonException($"'{key}' holds no table of names");
+        var names = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in table.EnumerateObject())
+            names[entry.Name] = entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString()! : throw new JsonException($"'{key}' holds {entry.Value.ValueKind.ToString().ToLowerInvariant()} for {entry.Name}");
+        return names.Select(p => (p.Key, p.Value));
+    }
+
+    private static void ReadKeys(IEnumerable<(string, string)> keys, GameEngine engine, Action<GameAction, Key> set)
+    {
         foreach (var (actionName, keyName) in keys)
         {
             if (!Enum.TryParse<GameAction>(actionName, out var action) || !Enum.IsDefined(action) || !Enum.TryParse<Key>(keyName, out var key) || !Enum.IsDefined(key))
@@ -184,39 +161,23 @@ public sealed class GameSettings
         }
     }
 
-    private Stored Write()
+    private JsonObject Write()
     {
-        var keys = new Dictionary<string, string>();
-        var alternates = new Dictionary<string, string>();
-        var pads = new Dictionary<string, string>();
+        var file = new JsonObject();
+        foreach (var setting in SettingsTable.All) setting.Write(this, file);
+        var keys = new JsonObject();
+        var alternates = new JsonObject();
+        var pads = new JsonObject();
         foreach (var action in Enum.GetValues<GameAction>())
         {
             keys[action.ToString()] = Bindings.KeyOf(action).ToString();
             alternates[action.ToString()] = Bindings.AlternateOf(action).ToString();
             pads[action.ToString()] = Bindings.PadOf(action).ToString();
         }
-        return new Stored
-        {
-            MasterVolume = MasterVolume,
-            MusicVolume = MusicVolume,
-            EffectsVolume = EffectsVolume,
-            FullScreen = FullScreen,
-            WindowWidth = WindowWidth,
-            WindowHeight = WindowHeight,
-            ShowFrameRate = ShowFrameRate,
-            PauseWhenUnfocused = PauseWhenUnfocused,
-            VSync = VSync,
-            FrameCap = FrameCap,
-            WindowX = WindowX,
-            WindowY = WindowY,
-            WindowMonitor = WindowMonitor,
-            Rumble = Bindings.Rumble,
-            SteeringSensitivity = Bindings.SteeringSensitivity,
-            Quality = Quality?.ToString().ToLowerInvariant(),
-            Keys = keys,
-            AlternateKeys = alternates,
-            Gamepad = pads,
-        };
+        file["Keys"] = keys;
+        file["AlternateKeys"] = alternates;
+        file["Gamepad"] = pads;
+        return file;
     }
 
     private static bool TryMove(string from, string to)
@@ -230,31 +191,5 @@ public sealed class GameSettings
         {
             return false;
         }
-    }
-
-    private static float Unit(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
-
-    /// <summary>The file's shape: every field optional, so an older or hand-edited file still reads.</summary>
-    private sealed class Stored
-    {
-        public float? MasterVolume { get; set; }
-        public float? MusicVolume { get; set; }
-        public float? EffectsVolume { get; set; }
-        public bool? FullScreen { get; set; }
-        public int? WindowWidth { get; set; }
-        public int? WindowHeight { get; set; }
-        public bool? ShowFrameRate { get; set; }
-        public bool? PauseWhenUnfocused { get; set; }
-        public bool? VSync { get; set; }
-        public int? FrameCap { get; set; }
-        public int? WindowX { get; set; }
-        public int? WindowY { get; set; }
-        public int? WindowMonitor { get; set; }
-        public bool? Rumble { get; set; }
-        public float? SteeringSensitivity { get; set; }
-        public string? Quality { get; set; }
-        public Dictionary<string, string>? Keys { get; set; }
-        public Dictionary<string, string>? AlternateKeys { get; set; }
-        public Dictionary<string, string>? Gamepad { get; set; }
     }
 }

@@ -16,7 +16,7 @@ public sealed class HelpScreen : Component
 
     public void Open()
     {
-        var b = InputBindings.Current;
+        var b = InputBindings.Of(Engine);
         for (var i = 0; i < Rows.Length; i++)
         {
             var action = (GameAction)i;
@@ -38,7 +38,7 @@ public sealed class HelpScreen : Component
     protected override void Frame()
     {
         var input = Engine.Input;
-        if (InputBindings.Current.Pressed(input, GameAction.Help)) Toggle();
+        if (InputBindings.Of(Engine).Pressed(input, GameAction.Help)) Toggle();
         else if (IsOpen && input.BackPressed)
         {
             input.TakeBack();

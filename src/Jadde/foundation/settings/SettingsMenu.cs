@@ -7,10 +7,10 @@ using Jadde.Platform;
 namespace Jadde.Foundation;
 
 /// <summary>
-/// The settings screen: volumes, full screen and window size, the frame-rate readout, steering sensitivity and
-/// the key and gamepad bindings. Changes take effect at once and are written to the settings file when the
-/// screen closes (or its scene ends). Rebinding waits for the next key or gamepad control; Escape cancels,
-/// Backspace clears the binding.
+/// The settings screen: a row for each setting of <see cref="SettingsTable"/> on its general page, and the key
+/// and gamepad bindings on its controls page. Changes take effect at once and are written to the settings file
+/// when the screen closes (or its scene ends). Rebinding waits for the next key or gamepad control; Escape
+/// cancels, Backspace clears the binding.
 /// </summary>
 public sealed class SettingsMenu : Component
 {
@@ -28,14 +28,9 @@ public sealed class SettingsMenu : Component
     public SceneObject? Panel;
     public SceneObject? GeneralPage;
     public SceneObject? ControlsPage;
-    public UiSlider? MasterSlider;
-    public UiSlider? MusicSlider;
-    public UiSlider? EffectsSlider;
-    public UiSlider? SteeringSlider;
-    public RtlText? FullScreenCaption;
-    public RtlText? FrameRateCaption;
-    public UiButton[] SizeButtons = [];
-    public UiButton[] QualityButtons = [];
+
+    /// <summary>The general page's rows, in the order of <see cref="SettingsTable.All"/>.</summary>
+    public SettingRow[] Rows = [];
     public Color ChosenColor = Color.White;
     public Color PlainColor = Color.White;
     public UiText[] KeyTexts = [];
@@ -43,12 +38,8 @@ public sealed class SettingsMenu : Component
     public UiText[] PadTexts = [];
     public RtlText? Prompt;
 
-    // The window and pad page.
+    /// <summary>The page of the window's and the pad's settings.</summary>
     public SceneObject? WindowPage;
-    public RtlText? VSyncCaption;
-    public RtlText? BackgroundPauseCaption;
-    public RtlText? RumbleCaption;
-    public UiButton[] FrameCapButtons = [];
 
     /// <summary>The frame-rate readout that the setting shows or hides.</summary>
     public SceneObject? FrameRateReadout;
@@ -57,9 +48,13 @@ public sealed class SettingsMenu : Component
     private GameAction _action;
     private bool _dirty;
 
-    private GameSettings Settings => GameSettings.Current;
+    private GameSettings Settings => GameSettings.Of(Engine);
 
     public bool IsOpen => Panel is { ActiveSelf: true };
+
+    /// <summary>The row of <paramref name="setting"/>.</summary>
+    public SettingRow Row(Setting setting) =>
+        Array.Find(Rows, r => r.Setting == setting) ?? throw new ArgumentException($"The settings screen has no row for {setting.Name}.", nameof(setting));
 
     public void Open()
     {
@@ -86,74 +81,11 @@ public sealed class SettingsMenu : Component
 
     public void ShowWindow() => ShowPage(WindowPage);
 
-    public void ToggleVSync()
-    {
-        Change(() => Settings.VSync = !Settings.VSync);
-        Refresh();
-    }
-
-    public void ToggleBackgroundPause()
-    {
-        Change(() => Settings.PauseWhenUnfocused = !Settings.PauseWhenUnfocused);
-        Refresh();
-    }
-
-    public void ToggleRumble()
-    {
-        Change(() => Settings.Bindings.Rumble = !Settings.Bindings.Rumble);
-        Refresh();
-    }
-
-    /// <summary>One of <see cref="GameSettings.FrameCaps"/> by its place.</summary>
-    public void SetFrameCap(int index)
-    {
-        if (index < 0 || index >= GameSettings.FrameCaps.Length) return;
-        Change(() => Settings.FrameCap = GameSettings.FrameCaps[index]);
-        Refresh();
-    }
-
     private void ShowPage(SceneObject? page)
     {
         GeneralPage?.SetActive(page == GeneralPage);
         ControlsPage?.SetActive(page == ControlsPage);
         WindowPage?.SetActive(page == WindowPage);
-    }
-
-    public void SetMasterVolume(float value) => Change(() => Settings.MasterVolume = value);
-
-    public void SetMusicVolume(float value) => Change(() => Settings.MusicVolume = value);
-
-    public void SetEffectsVolume(float value) => Change(() => Settings.EffectsVolume = value);
-
-    public void SetSteering(float value) => Change(() => Settings.Bindings.SteeringSensitivity = value);
-
-    public void ToggleFullScreen()
-    {
-        Change(() => Settings.FullScreen = !Engine.Display.IsFullscreen);
-        Engine.Display.FullscreenRequest = Settings.FullScreen;
-        Refresh();
-    }
-
-    /// <summary>One of <see cref="GameSettings.WindowSizes"/>; it leaves full screen for a window of that size.</summary>
-    public void SetWindowSize(int index)
-    {
-        if (index < 0 || index >= GameSettings.WindowSizes.Length) return;
-        var (width, height) = GameSettings.WindowSizes[index];
-        Change(() =>
-        {
-            Settings.WindowWidth = width;
-            Settings.WindowHeight = height;
-            Settings.FullScreen = false;
-        });
-        Engine.Display.FullscreenRequest = false;
-        Engine.Display.SizeRequest = (width, height);
-        Refresh();
-    }
-
-    public void ToggleFrameRate()
-    {
-        Change(() => Settings.ShowFrameRate = !Settings.ShowFrameRate);
-        Refresh();
     }
 
     public void RebindKey(int action) => BeginCapture(Capture.Key, action);
@@ -162,21 +94,25 @@ public sealed class SettingsMenu : Component
 
     public void RebindPad(int action) => BeginCapture(Capture.Pad, action);
 
-    /// <summary>A picture quality by its place (low, medium, high); it also lifts a level the command line gave.</summary>
-    public void SetQuality(int index)
-    {
-        if (!Enum.IsDefined((QualityLevel)index)) return;
-        Change(() => Settings.Quality = (QualityLevel)index);
-        RenderQuality.Of(Engine).Override = null;
-        Refresh();
-    }
-
+    /// <summary>Every setting and control back to its default; the window leaves full screen as the default has it.</summary>
     public void ResetDefaults()
     {
-        Change(Settings.Reset);
-        Engine.Display.FullscreenRequest = false;
-        Refresh();
+        Change(s =>
+        {
+            s.Reset();
+            foreach (var setting in SettingsTable.All)
+                if (setting is ToggleSetting toggle) toggle.Changed(Engine, s);
+        });
         RefreshBindings();
+    }
+
+    /// <summary>Makes a change to the settings in force, puts it into force and marks the file for writing.</summary>
+    public void Change(Action<GameSettings> change)
+    {
+        change(Settings);
+        Settings.Apply(Engine);
+        _dirty = true;
+        Refresh();
     }
 
     protected override void Start() => FrameRateReadout?.SetActive(Settings.ShowFrameRate);
@@ -212,10 +148,10 @@ public sealed class SettingsMenu : Component
         {
             if (key is Key.None or Key.Escape or Key.Backquote || !input.GetKeyDown(key)) continue;
             var chosen = key == Key.Backspace ? Key.None : key;
-            Change(() =>
+            Change(s =>
             {
-                if (_capture == Capture.Key) Settings.Bindings.SetKey(_action, chosen);
-                else Settings.Bindings.SetAlternate(_action, chosen);
+                if (_capture == Capture.Key) s.Bindings.SetKey(_action, chosen);
+                else s.Bindings.SetAlternate(_action, chosen);
             });
             EndCapture();
             return;
@@ -226,7 +162,7 @@ public sealed class SettingsMenu : Component
     {
         if (input.GetKeyDown(Key.Backspace))
         {
-            Change(() => Settings.Bindings.SetPad(_action, PadControl.None));
+            Change(s => s.Bindings.SetPad(_action, PadControl.None));
             EndCapture();
             return;
         }
@@ -234,7 +170,7 @@ public sealed class SettingsMenu : Component
         {
             // B stays the pad's back button: it cancels, as Escape does.
             if (pad is PadControl.None or PadControl.East || !InputBindings.PadPressed(input, pad)) continue;
-            Change(() => Settings.Bindings.SetPad(_action, pad));
+            Change(s => s.Bindings.SetPad(_action, pad));
             EndCapture();
             return;
         }
@@ -263,13 +199,6 @@ public sealed class SettingsMenu : Component
         RefreshBindings();
     }
 
-    private void Change(Action change)
-    {
-        change();
-        Settings.Apply(Engine);
-        _dirty = true;
-    }
-
     private void SaveIfChanged()
     {
         if (!_dirty) return;
@@ -280,28 +209,8 @@ public sealed class SettingsMenu : Component
     private void Refresh()
     {
         var s = Settings;
-        MasterSlider?.SetValueWithoutNotify(s.MasterVolume);
-        MusicSlider?.SetValueWithoutNotify(s.MusicVolume);
-        EffectsSlider?.SetValueWithoutNotify(s.EffectsVolume);
-        SteeringSlider?.SetValueWithoutNotify(s.Bindings.SteeringSensitivity);
-        var full = Engine.Display.FullscreenRequest ?? Engine.Display.IsFullscreen;
-        if (FullScreenCaption != null) FullScreenCaption.Text = full ? "روشن" : "خاموش";
-        if (FrameRateCaption != null) FrameRateCaption.Text = s.ShowFrameRate ? "روشن" : "خاموش";
+        foreach (var row in Rows) row.Show(s, ChosenColor, PlainColor);
         FrameRateReadout?.SetActive(s.ShowFrameRate);
-        for (var i = 0; i < SizeButtons.Length && i < GameSettings.WindowSizes.Length; i++)
-        {
-            var (w, h) = GameSettings.WindowSizes[i];
-            var image = SizeButtons[i].GetComponent<UiImage>();
-            if (image != null) image.Color = !full && s.WindowWidth == w && s.WindowHeight == h ? ChosenColor : PlainColor;
-        }
-        if (VSyncCaption != null) VSyncCaption.Text = s.VSync ? "روشن" : "خاموش";
-        if (BackgroundPauseCaption != null) BackgroundPauseCaption.Text = s.PauseWhenUnfocused ? "روشن" : "خاموش";
-        if (RumbleCaption != null) RumbleCaption.Text = s.Bindings.Rumble ? "روشن" : "خاموش";
-        for (var i = 0; i < FrameCapButtons.Length && i < GameSettings.FrameCaps.Length; i++)
-            if (FrameCapButtons[i].GetComponent<UiImage>() is { } image) image.Color = s.FrameCap == GameSettings.FrameCaps[i] ? ChosenColor : PlainColor;
-        var level = RenderQuality.Of(Engine).Level;
-        for (var i = 0; i < QualityButtons.Length; i++)
-            if (QualityButtons[i].GetComponent<UiImage>() is { } image) image.Color = (int)level == i ? ChosenColor : PlainColor;
     }
 
     private void RefreshBindings()

@@ -7,7 +7,9 @@ public enum Abros
     X1, X2,
 }
 
-/// <summary>A 2-option part selector, stored under "Wdsss" and restored once, when it starts.</summary>
+/// <summary>
+/// Chooses the car's rear wing among 2 options; the choice is stored under "Wdsss" and restored once, when it starts.
+/// </summary>
 public sealed class Abro : StartReadSelector<Abro, Abros>
 {
     private static readonly SelectorTable Layout = new("Wdsss", 2, SaveRoute.Direct);

@@ -7,7 +7,10 @@ public enum Aines
     X1, X2, X3, X4, X5, X6, X7, X8, X9, X10,
 }
 
-/// <summary>A 10-option part selector, stored under "Aines" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's door mirrors among 10 options; the choice is stored under "Aines" and restored whenever it is
+/// enabled.
+/// </summary>
 public sealed class Aine : EnableReadSelector<Aine, Aines>
 {
     private static readonly SelectorTable Layout = new("Aines", 10, SaveRoute.Apshen);

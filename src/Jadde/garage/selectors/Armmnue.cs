@@ -8,8 +8,8 @@ public enum Meengfsdgu
 }
 
 /// <summary>
-/// A 4-option part selector, stored under "Spoiuber" and restored whenever it is enabled. Option 2 of Logs also writes
-/// option 1 under its key.
+/// Chooses the car's emblem on the bonnet among 4 options; the choice is stored under "Spoiuber" and restored whenever
+/// it is enabled. Option 2 of Logs also writes option 1 under its key.
 /// </summary>
 public sealed class Armmnue : EnableReadSelector<Armmnue, Meengfsdgu>
 {

@@ -7,7 +7,10 @@ public enum Ddwd
     Spoileer1, Spoileer2, Spoileer3, Spoileer4, Spoileer5, Spoileer6,
 }
 
-/// <summary>A 6-option part selector, stored under "Jvghd" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's front bumper among 6 options; the choice is stored under "Jvghd" and restored whenever it is
+/// enabled.
+/// </summary>
 public sealed class Asdfe : EnableReadSelector<Asdfe, Ddwd>
 {
     private static readonly SelectorTable Layout = new("Jvghd", 6, SaveRoute.Apshen);

@@ -7,7 +7,9 @@ public enum Bend
     X1, X2, X3,
 }
 
-/// <summary>A 3-option part selector, stored under "Bes" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's roof rack among 3 options; the choice is stored under "Bes" and restored whenever it is enabled.
+/// </summary>
 public sealed class Bar : EnableReadSelector<Bar, Bend>
 {
     private static readonly SelectorTable Layout = new("Bes", 3, SaveRoute.Apshen);

@@ -7,7 +7,10 @@ public enum Kkjdwn
     Spoileer1, Spoileer2,
 }
 
-/// <summary>A 2-option part selector, stored under "Eyhgjh" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's aerial on the roof among 2 options; the choice is stored under "Eyhgjh" and restored whenever it
+/// is enabled.
+/// </summary>
 public sealed class Barefu : EnableReadSelector<Barefu, Kkjdwn>
 {
     private static readonly SelectorTable Layout = new("Eyhgjh", 2, SaveRoute.Apshen);

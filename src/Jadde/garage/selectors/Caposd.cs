@@ -7,7 +7,9 @@ public enum Resgdb
     Spoileer1, Spoileer2, Spoileer3,
 }
 
-/// <summary>A 3-option part selector, stored under "Bresdaaw" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's bonnet among 3 options; the choice is stored under "Bresdaaw" and restored whenever it is enabled.
+/// </summary>
 public sealed class Caposd : EnableReadSelector<Caposd, Resgdb>
 {
     private static readonly SelectorTable Layout = new("Bresdaaw", 3, SaveRoute.Apshen);

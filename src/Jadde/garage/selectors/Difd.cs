@@ -7,7 +7,10 @@ public enum sadjssynyu
     Spadoaddieleer1, Spoiefwrqdssleer2,
 }
 
-/// <summary>A 2-option part selector, stored under "Spoifjilsfaernuber" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's diffuser under the rear bumper among 2 options; the choice is stored under "Spoifjilsfaernuber"
+/// and restored whenever it is enabled.
+/// </summary>
 public sealed class Difd : EnableReadSelector<Difd, sadjssynyu>
 {
     private static readonly SelectorTable Layout = new("Spoifjilsfaernuber", 2, SaveRoute.Apshen);

@@ -8,8 +8,8 @@ public enum Hoesw
 }
 
 /// <summary>
-/// A 6-option part selector, stored under "Tirs" and restored once, when it starts. Options 1 and 6 both hide every
-/// part; they differ only in the number stored.
+/// Chooses the car's mud flaps behind the wheels among 6 options; the choice is stored under "Tirs" and restored once,
+/// when it starts. Options 1 and 6 both hide every part; they differ only in the number stored.
 /// </summary>
 public sealed class DorTire : StartReadSelector<DorTire, Hoesw>
 {

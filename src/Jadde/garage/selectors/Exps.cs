@@ -7,7 +7,10 @@ public enum Meebu
     Spr1, Spr2, Spr3, Spr4, Spr5,
 }
 
-/// <summary>A 5-option part selector, stored under "Sprebdser" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's exhaust tips among 5 options; the choice is stored under "Sprebdser" and restored whenever it is
+/// enabled.
+/// </summary>
 public sealed class Exps : EnableReadSelector<Exps, Meebu>
 {
     private static readonly SelectorTable Layout = new("Sprebdser", 5, SaveRoute.Apshen);

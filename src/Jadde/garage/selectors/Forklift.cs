@@ -7,7 +7,10 @@ public enum Forksss
     Forklift1, Forklift2,
 }
 
-/// <summary>A 2-option part selector, stored under "Forks" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's forklift arm on the front among 2 options; the choice is stored under "Forks" and restored
+/// whenever it is enabled.
+/// </summary>
 public sealed class Forklift : EnableReadSelector<Forklift, Forksss>
 {
     private static readonly SelectorTable Layout = new("Forks", 2, SaveRoute.Apshen);

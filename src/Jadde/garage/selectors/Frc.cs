@@ -7,7 +7,10 @@ public enum Meetnu
     Spoileer1, Spoileer2, Spoileer3,
 }
 
-/// <summary>A 3-option part selector, stored under "Spoiilernuber" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's radiator grille among 3 options; the choice is stored under "Spoiilernuber" and restored whenever
+/// it is enabled.
+/// </summary>
 public sealed class Frc : EnableReadSelector<Frc, Meetnu>
 {
     private static readonly SelectorTable Layout = new("Spoiilernuber", 3, SaveRoute.Apshen);

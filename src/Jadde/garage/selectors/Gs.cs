@@ -7,7 +7,10 @@ public enum Meetynyu
     Spoieleer1, Spoieleer2, Spoieleer3, Spoieleer4,
 }
 
-/// <summary>A 4-option part selector, stored under "Spoifjilernuber" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's rear bumper among 4 options; the choice is stored under "Spoifjilernuber" and restored whenever it
+/// is enabled.
+/// </summary>
 public sealed class Gs : EnableReadSelector<Gs, Meetynyu>
 {
     private static readonly SelectorTable Layout = new("Spoifjilernuber", 4, SaveRoute.Apshen);

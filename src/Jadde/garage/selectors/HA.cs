@@ -7,7 +7,10 @@ public enum Meeetnyu
     Spoileeer1, Spoileeer2, Spoileeer3, Spoileeer4, Spoileeer5, Spoileeer6, Spoileeer7, Spoileeer8, Spoileeer9,
 }
 
-/// <summary>A 9-option part selector, stored under "Spoifdilernuber" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's air scoop on the bonnet among 9 options; the choice is stored under "Spoifdilernuber" and restored
+/// whenever it is enabled.
+/// </summary>
 public sealed class HA : EnableReadSelector<HA, Meeetnyu>
 {
     private static readonly SelectorTable Layout = new("Spoifdilernuber", 9, SaveRoute.Apshen);

@@ -7,7 +7,10 @@ public enum Fhgvs
     Spoileer1, Spoileer2, Spoileer3, Spoileer4, Spoileer5, Spoileer6, Spoileer7, Spoileer8, Spoileer9, Spoileer10,
 }
 
-/// <summary>A 10-option part selector, stored under "Velksas" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's headlamps among 10 options; the choice is stored under "Velksas" and restored whenever it is
+/// enabled.
+/// </summary>
 public sealed class Headlight : EnableReadSelector<Headlight, Fhgvs>
 {
     private static readonly SelectorTable Layout = new("Velksas", 10, SaveRoute.Apshen);

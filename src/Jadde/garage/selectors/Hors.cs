@@ -8,8 +8,8 @@ public enum Hoesd
 }
 
 /// <summary>
-/// A 6-option part selector, stored under "Hjs" and restored whenever it is enabled. Options 1 and 6 both hide every
-/// part; they differ only in the number stored.
+/// Chooses the car's fog lamps among 6 options; the choice is stored under "Hjs" and restored whenever it is enabled.
+/// Options 1 and 6 both hide every part; they differ only in the number stored.
 /// </summary>
 public sealed class Hors : EnableReadSelector<Hors, Hoesd>
 {

@@ -8,8 +8,8 @@ public enum Jetds
 }
 
 /// <summary>
-/// A 3-option part selector, stored under "Jetss" and restored whenever it is enabled. Option 1 is no jet: it hides
-/// both parts.
+/// Chooses the car's jet engine on the boot among 3 options; the choice is stored under "Jetss" and restored whenever
+/// it is enabled. Option 1 is no jet: it hides both parts.
 /// </summary>
 public sealed class Jet : EnableReadSelector<Jet, Jetds>
 {

@@ -8,7 +8,8 @@ public enum Meetdsynyu
 }
 
 /// <summary>
-/// A 4-option part selector, stored under "SpoifjiSASAlernuber" and restored whenever it is enabled.
+/// Chooses the car's lip under the front bumper among 4 options; the choice is stored under "SpoifjiSASAlernuber" and
+/// restored whenever it is enabled.
 /// </summary>
 public sealed class Lip : EnableReadSelector<Lip, Meetdsynyu>
 {

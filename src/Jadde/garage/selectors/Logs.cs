@@ -7,7 +7,10 @@ public enum Los
     X1, X2,
 }
 
-/// <summary>A 2-option part selector, stored under "Lent" and restored once, when it starts.</summary>
+/// <summary>
+/// Chooses the car's badge on the boot among 2 options; the choice is stored under "Lent" and restored once, when it
+/// starts.
+/// </summary>
 public sealed class Logs : StartReadSelector<Logs, Los>
 {
     private static readonly SelectorTable Layout = new("Lent", 2, SaveRoute.Direct);

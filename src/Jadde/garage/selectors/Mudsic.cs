@@ -3,7 +3,8 @@ using Jadde.Engine.Core;
 namespace Jadde.Garage;
 
 /// <summary>
-/// A 2-option part selector, stored under "Spoijbcfgxdgfhjfvgytdcrgfer" and restored once, when it starts.
+/// Chooses the car's speakers in the cabin among 2 options; the choice is stored under "Spoijbcfgxdgfhjfvgytdcrgfer"
+/// and restored once, when it starts.
 /// </summary>
 public sealed class Mudsic : StartReadSelector<Mudsic, Menu>
 {

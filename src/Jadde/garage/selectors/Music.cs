@@ -3,9 +3,10 @@ using Jadde.Engine.Core;
 namespace Jadde.Garage;
 
 /// <summary>
-/// A 3-option part selector, stored under "Spoilernuber" and read when it starts and shown every frame. Shares its key
-/// with the spoiler selector, through a number of its own: whichever saved last decides what both read at their next
-/// start. Options 1 and 3 show the same parts. Spoiler5_Obj is not in the switched list, so no option changes it.
+/// Chooses the car's loudspeakers on the roof among 3 options; the choice is stored under "Spoilernuber" and read when
+/// it starts and shown every frame. Shares its key with the spoiler selector, through a number of its own: whichever
+/// saved last decides what both read at their next start. Options 1 and 3 show the same parts. Spoiler5_Obj is not in
+/// the switched list, so no option changes it.
 /// </summary>
 public sealed class Music : EveryFrameSelector<Music, Menu>
 {

@@ -7,7 +7,10 @@ public enum Offroade
     Offroad1, Offroad2,
 }
 
-/// <summary>A 2-option part selector, stored under "Offroadss" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's off-road kit among 2 options; the choice is stored under "Offroadss" and restored whenever it is
+/// enabled.
+/// </summary>
 public sealed class Offroad : EnableReadSelector<Offroad, Offroade>
 {
     private static readonly SelectorTable Layout = new("Offroadss", 2, SaveRoute.Apshen);

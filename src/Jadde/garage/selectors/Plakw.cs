@@ -8,8 +8,8 @@ public enum Mekgfdsnu
 }
 
 /// <summary>
-/// A 15-option part selector, stored under "Sper" and restored whenever it is enabled. The number plate's model; the
-/// custom plate falls back on option 14 when it cannot update the car's plate.
+/// Chooses the car's number plate frame among 15 options; the choice is stored under "Sper" and restored whenever it is
+/// enabled. The number plate's model; the custom plate falls back on option 14 when it cannot update the car's plate.
 /// </summary>
 public sealed class Plakw : EnableReadSelector<Plakw, Mekgfdsnu>
 {

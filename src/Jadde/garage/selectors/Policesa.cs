@@ -7,7 +7,10 @@ public enum Polices
     Police1, Police2,
 }
 
-/// <summary>A 2-option part selector, stored under "Scrvs" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's police light bar on the roof among 2 options; the choice is stored under "Scrvs" and restored
+/// whenever it is enabled.
+/// </summary>
 public sealed class Policesa : EnableReadSelector<Policesa, Polices>
 {
     private static readonly SelectorTable Layout = new("Scrvs", 2, SaveRoute.Apshen);

@@ -7,7 +7,10 @@ public enum Religiousi
     X1, X2, X3, X4, X5, X6, X7, X8, X9, X10, X11, X12, X13, X14, X15, X16, X17, X18, X19, X20, X21, X22, X23,
 }
 
-/// <summary>A 23-option part selector, stored under "Relig" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's ornament hanging from the mirror inside among 23 options; the choice is stored under "Relig" and
+/// restored whenever it is enabled.
+/// </summary>
 public sealed class Religious : EnableReadSelector<Religious, Religiousi>
 {
     private static readonly SelectorTable Layout = new("Relig", 23, SaveRoute.Apshen);

@@ -7,7 +7,10 @@ public enum Zesd
     Spaer1, Spo2,
 }
 
-/// <summary>A 2-option part selector, stored under "Spfaber" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's side steps under the doors among 2 options; the choice is stored under "Spfaber" and restored
+/// whenever it is enabled.
+/// </summary>
 public sealed class Rx : EnableReadSelector<Rx, Zesd>
 {
     private static readonly SelectorTable Layout = new("Spfaber", 2, SaveRoute.Apshen);

@@ -8,8 +8,8 @@ public enum Ceilings
 }
 
 /// <summary>
-/// A 3-option part selector, stored under "Cevsese" and restored whenever it is enabled. Option 1 shows none of the
-/// parts; the first part is hidden by every option.
+/// Chooses the car's roof among 3 options; the choice is stored under "Cevsese" and restored whenever it is enabled.
+/// Option 1 shows none of the parts; the first part is hidden by every option.
 /// </summary>
 public sealed class SCeiling : EnableReadSelector<SCeiling, Ceilings>
 {

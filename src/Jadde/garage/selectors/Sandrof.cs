@@ -9,8 +9,8 @@ public enum Sandf
 }
 
 /// <summary>
-/// A 4-option part selector, stored under "Sanrofg" and restored whenever it is enabled. Option 4 shows the third part
-/// together with the fourth. The option buttons, and only they, play the drill sound.
+/// Chooses the car's sunroof among 4 options; the choice is stored under "Sanrofg" and restored whenever it is enabled.
+/// Option 4 shows the third part together with the fourth. The option buttons, and only they, play the drill sound.
 /// </summary>
 public sealed class Sandrof : EnableReadSelector<Sandrof, Sandf>
 {

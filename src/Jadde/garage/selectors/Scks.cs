@@ -7,7 +7,10 @@ public enum Scksr
     X1, X2, X3, X4, X5, X6, X7, X8, X9, X10, X11, X12, X13, X14, X15, X16, X17, X18, X19, X20, X21,
 }
 
-/// <summary>A 21-option part selector, stored under "Scresbn" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's sticker on the doors among 21 options; the choice is stored under "Scresbn" and restored whenever
+/// it is enabled.
+/// </summary>
 public sealed class Scks : EnableReadSelector<Scks, Scksr>
 {
     private static readonly SelectorTable Layout = new("Scresbn", 21, SaveRoute.Apshen);

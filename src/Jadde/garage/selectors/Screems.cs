@@ -8,8 +8,8 @@ public enum Mdxbbvnu
 }
 
 /// <summary>
-/// A 5-option part selector that is never stored: it shows its option number's option every frame, and
-/// changes nothing until one of its buttons is pressed in this run. Option 2 shows the second and third
+/// Chooses the car's siren among 5 options; the choice is never stored: it shows its option number's option every
+/// frame, and changes nothing until one of its buttons is pressed in this run. Option 2 shows the second and third
 /// parts together.
 /// </summary>
 public sealed class Screems : EveryFrameSelector<Screems, Mdxbbvnu>

@@ -3,8 +3,8 @@ using Jadde.Engine.Core;
 namespace Jadde.Garage;
 
 /// <summary>
-/// A 12-option part selector, stored under "Spoilernuber" and read when it starts and shown every frame. The spoiler
-/// choice, which the spoiler followers on the car mirror.
+/// Chooses the car's spoiler on the boot lid among 12 options; the choice is stored under "Spoilernuber" and read when
+/// it starts and shown every frame. The spoiler choice, which the spoiler followers on the car mirror.
 /// </summary>
 public sealed class Spoiler_Menu : EveryFrameSelector<Spoiler_Menu, Menu>
 {

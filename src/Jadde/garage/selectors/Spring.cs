@@ -8,7 +8,10 @@ public enum Springs
     Spoileer11,
 }
 
-/// <summary>A 11-option part selector, stored under "Springsing" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's stripes along the body among 11 options; the choice is stored under "Springsing" and restored
+/// whenever it is enabled.
+/// </summary>
 public sealed class Spring : EnableReadSelector<Spring, Springs>
 {
     private static readonly SelectorTable Layout = new("Springsing", 11, SaveRoute.Apshen);

@@ -7,7 +7,10 @@ public enum Tabloafad
     Spoileer1, Spoileer2,
 }
 
-/// <summary>A 2-option part selector, stored under "Tablonndfa" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's sign on the roof among 2 options; the choice is stored under "Tablonndfa" and restored whenever it
+/// is enabled.
+/// </summary>
 public sealed class Tabloaa : EnableReadSelector<Tabloaa, Tabloafad>
 {
     private static readonly SelectorTable Layout = new("Tablonndfa", 2, SaveRoute.Apshen);

@@ -7,7 +7,10 @@ public enum Meetnyu
     Spoileer1, Spoileer2, Spoileer3, Spoileer4, Spoileer5, Spoileer6,
 }
 
-/// <summary>A 6-option part selector, stored under "Spoifilernuber" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's tail lamps among 6 options; the choice is stored under "Spoifilernuber" and restored whenever it
+/// is enabled.
+/// </summary>
 public sealed class Tms : EnableReadSelector<Tms, Meetnyu>
 {
     private static readonly SelectorTable Layout = new("Spoifilernuber", 6, SaveRoute.Apshen);

@@ -8,7 +8,10 @@ public enum Jkdd
     Spoileer11,
 }
 
-/// <summary>A 11-option part selector, stored under "Spoiuiguyber" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's wind deflectors over the side windows among 11 options; the choice is stored under "Spoiuiguyber"
+/// and restored whenever it is enabled.
+/// </summary>
 public sealed class Winds : EnableReadSelector<Winds, Jkdd>
 {
     private static readonly SelectorTable Layout = new("Spoiuiguyber", 11, SaveRoute.Apshen);

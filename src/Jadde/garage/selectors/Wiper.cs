@@ -7,7 +7,10 @@ public enum Wipers
     Spoileer1, Spoileer2,
 }
 
-/// <summary>A 2-option part selector, stored under "Wiperrsa" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's windscreen wipers among 2 options; the choice is stored under "Wiperrsa" and restored whenever it
+/// is enabled.
+/// </summary>
 public sealed class Wiper : EnableReadSelector<Wiper, Wipers>
 {
     private static readonly SelectorTable Layout = new("Wiperrsa", 2, SaveRoute.Apshen);

@@ -8,8 +8,8 @@ public enum Zaus
 }
 
 /// <summary>
-/// A 3-option part selector, stored under "Rny" and restored whenever it is enabled. Option 1 shows none of the parts;
-/// the first part is hidden by every option.
+/// Chooses the car's bull bar in front of the grille among 3 options; the choice is stored under "Rny" and restored
+/// whenever it is enabled. Option 1 shows none of the parts; the first part is hidden by every option.
 /// </summary>
 public sealed class Zarb : EnableReadSelector<Zarb, Zaus>
 {

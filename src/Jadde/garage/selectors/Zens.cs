@@ -7,7 +7,10 @@ public enum Zon
     X1, X2, X3, X4, X5, X6, X7, X8, X9, X10,
 }
 
-/// <summary>A 10-option part selector, stored under "Zrs" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's neon glow under the body among 10 options; the choice is stored under "Zrs" and restored whenever
+/// it is enabled.
+/// </summary>
 public sealed class Zens : EnableReadSelector<Zens, Zon>
 {
     private static readonly SelectorTable Layout = new("Zrs", 10, SaveRoute.Apshen);

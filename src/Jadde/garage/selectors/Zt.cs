@@ -7,7 +7,10 @@ public enum Zessaaddddd
     Spadoaddadaieleer1, Spoiefasdwrqdssleer2,
 }
 
-/// <summary>A 2-option part selector, stored under "Spfaernuber" and restored whenever it is enabled.</summary>
+/// <summary>
+/// Chooses the car's door handles among 2 options; the choice is stored under "Spfaernuber" and restored whenever it is
+/// enabled.
+/// </summary>
 public sealed class Zt : EnableReadSelector<Zt, Zessaaddddd>
 {
     private static readonly SelectorTable Layout = new("Spfaernuber", 2, SaveRoute.Apshen);

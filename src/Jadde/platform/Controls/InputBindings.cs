@@ -1,66 +1,76 @@
+using System.Runtime.CompilerServices;
+using Jadde.Engine.Core;
 using Jadde.Engine.Input;
 
 namespace Jadde.Platform;
 
 /// <summary>
 /// Which keys and which gamepad control do each <see cref="GameAction"/>: a key, an optional second key and a
-/// gamepad control per action, and how sharply the car answers the steering. One set is current for the whole
-/// game (it outlives scene loads); the settings screen changes it and stores it.
+/// gamepad control per action, and how sharply the car answers the steering. One set is in force in a game
+/// (it outlives scene loads); the settings screen changes it and stores it.
 /// </summary>
 public sealed class InputBindings
 {
     /// <summary>A stick, trigger or button counts as held from this far on (0…1).</summary>
     public const float PadThreshold = 0.35f;
 
-    public const float MinSteering = 0.5f;
-    public const float MaxSteering = 2f;
-
     private static readonly int Count = Enum.GetValues<GameAction>().Length;
+
+    /// <summary>An action's line of <see cref="Actions"/>.</summary>
+    public sealed record ActionDefaults(GameAction Action, string Name, Key Key, Key Alternate, PadControl Pad);
+
+    private static readonly ConditionalWeakTable<GameEngine, InForce> Engines = new();
 
     private readonly Key[] _keys = new Key[Count];
     private readonly Key[] _alternates = new Key[Count];
     private readonly PadControl[] _pads = new PadControl[Count];
-    private float _steering = 1f;
 
-    /// <summary>The pad in use rumbles at knocks and on rough ground.</summary>
+    /// <summary>Multiplies how far and how fast the steering turns the wheels; the settings keep it in its range.</summary>
+    public float SteeringSensitivity { get; set; } = 1f;
+
+    /// <summary>The pad in use rumbles at knocks and on rough ground; the settings keep it.</summary>
     public bool Rumble { get; set; } = true;
 
-    /// <summary>The bindings the game reads now.</summary>
-    public static InputBindings Current { get; set; } = Defaults();
+    /// <summary>The bindings a game reads now: the defaults until the settings (or the photo mode) put a set in force.</summary>
+    public static InputBindings Of(GameEngine engine) => Engines.GetValue(engine, static _ => new InForce()).Bindings;
 
-    /// <summary>Multiplies how far and how fast the steering turns the wheels, from <see cref="MinSteering"/> to <see cref="MaxSteering"/>.</summary>
-    public float SteeringSensitivity
-    {
-        get => _steering;
-        set => _steering = float.IsFinite(value) ? Math.Clamp(value, MinSteering, MaxSteering) : 1f;
-    }
+    public static void Use(GameEngine engine, InputBindings bindings) => Engines.GetValue(engine, static _ => new InForce()).Bindings = bindings;
+
+    /// <summary>
+    /// Every action once: its name on the settings and help screens, and its default key, second key and gamepad
+    /// control. A new <see cref="GameAction"/> needs its line here (in the enumeration's order).
+    /// </summary>
+    public static IReadOnlyList<ActionDefaults> Actions { get; } =
+    [
+        new(GameAction.Gas, "گاز", Key.Up, Key.W, PadControl.RightTrigger),
+        new(GameAction.Brake, "ترمز و دنده عقب", Key.Down, Key.S, PadControl.LeftTrigger),
+        new(GameAction.SteerLeft, "فرمان به چپ", Key.Left, Key.None, PadControl.LeftStickLeft),
+        new(GameAction.SteerRight, "فرمان به راست", Key.Right, Key.None, PadControl.LeftStickRight),
+        new(GameAction.Handbrake, "ترمز دستی", Key.Space, Key.None, PadControl.South),
+        new(GameAction.ResetCar, "صاف کردن ماشین", Key.R, Key.None, PadControl.West),
+        new(GameAction.ChangeCamera, "تغییر دوربین", Key.C, Key.None, PadControl.North),
+        new(GameAction.MoveForward, "پیاده: جلو", Key.Up, Key.W, PadControl.LeftStickUp),
+        new(GameAction.MoveBack, "پیاده: عقب", Key.Down, Key.S, PadControl.LeftStickDown),
+        new(GameAction.MoveLeft, "پیاده: چپ", Key.Left, Key.A, PadControl.LeftStickLeft),
+        new(GameAction.MoveRight, "پیاده: راست", Key.Right, Key.D, PadControl.LeftStickRight),
+        new(GameAction.Run, "پیاده: دویدن", Key.LeftShift, Key.RightShift, PadControl.LeftStickPress),
+        new(GameAction.Climb, "هلیکوپتر: بالا", Key.W, Key.None, PadControl.RightTrigger),
+        new(GameAction.Descend, "هلیکوپتر: پایین", Key.S, Key.None, PadControl.LeftTrigger),
+        new(GameAction.FlyForward, "هلیکوپتر: جلو", Key.Up, Key.None, PadControl.LeftStickUp),
+        new(GameAction.FlyBack, "هلیکوپتر: عقب", Key.Down, Key.None, PadControl.LeftStickDown),
+        new(GameAction.FlyLeft, "هلیکوپتر: چپ", Key.Z, Key.None, PadControl.LeftShoulder),
+        new(GameAction.FlyRight, "هلیکوپتر: راست", Key.X, Key.None, PadControl.RightShoulder),
+        new(GameAction.TurnLeft, "هلیکوپتر: چرخش چپ", Key.Left, Key.None, PadControl.LeftStickLeft),
+        new(GameAction.TurnRight, "هلیکوپتر: چرخش راست", Key.Right, Key.None, PadControl.LeftStickRight),
+        new(GameAction.Help, "راهنما", Key.F1, Key.None, PadControl.None),
+        new(GameAction.Map, "نقشه", Key.M, Key.None, PadControl.Back),
+        new(GameAction.PhotoMode, "حالت عکاسی", Key.P, Key.None, PadControl.RightStickPress),
+    ];
 
     public static InputBindings Defaults()
     {
         var b = new InputBindings();
-        b.Set(GameAction.Gas, Key.Up, Key.W, PadControl.RightTrigger);
-        b.Set(GameAction.Brake, Key.Down, Key.S, PadControl.LeftTrigger);
-        b.Set(GameAction.SteerLeft, Key.Left, Key.None, PadControl.LeftStickLeft);
-        b.Set(GameAction.SteerRight, Key.Right, Key.None, PadControl.LeftStickRight);
-        b.Set(GameAction.Handbrake, Key.Space, Key.None, PadControl.South);
-        b.Set(GameAction.ResetCar, Key.R, Key.None, PadControl.West);
-        b.Set(GameAction.ChangeCamera, Key.C, Key.None, PadControl.North);
-        b.Set(GameAction.MoveForward, Key.Up, Key.W, PadControl.LeftStickUp);
-        b.Set(GameAction.MoveBack, Key.Down, Key.S, PadControl.LeftStickDown);
-        b.Set(GameAction.MoveLeft, Key.Left, Key.A, PadControl.LeftStickLeft);
-        b.Set(GameAction.MoveRight, Key.Right, Key.D, PadControl.LeftStickRight);
-        b.Set(GameAction.Run, Key.LeftShift, Key.RightShift, PadControl.LeftStickPress);
-        b.Set(GameAction.Climb, Key.W, Key.None, PadControl.RightTrigger);
-        b.Set(GameAction.Descend, Key.S, Key.None, PadControl.LeftTrigger);
-        b.Set(GameAction.FlyForward, Key.Up, Key.None, PadControl.LeftStickUp);
-        b.Set(GameAction.FlyBack, Key.Down, Key.None, PadControl.LeftStickDown);
-        b.Set(GameAction.FlyLeft, Key.Z, Key.None, PadControl.LeftShoulder);
-        b.Set(GameAction.FlyRight, Key.X, Key.None, PadControl.RightShoulder);
-        b.Set(GameAction.TurnLeft, Key.Left, Key.None, PadControl.LeftStickLeft);
-        b.Set(GameAction.TurnRight, Key.Right, Key.None, PadControl.LeftStickRight);
-        b.Set(GameAction.Help, Key.F1, Key.None, PadControl.None);
-        b.Set(GameAction.Map, Key.M, Key.None, PadControl.Back);
-        b.Set(GameAction.PhotoMode, Key.P, Key.None, PadControl.RightStickPress);
+        foreach (var a in Actions) b.Set(a.Action, a.Key, a.Alternate, a.Pad);
         return b;
     }
 
@@ -88,7 +98,7 @@ public sealed class InputBindings
         Array.Copy(other._keys, _keys, Count);
         Array.Copy(other._alternates, _alternates, Count);
         Array.Copy(other._pads, _pads, Count);
-        _steering = other._steering;
+        SteeringSensitivity = other.SteeringSensitivity;
         Rumble = other.Rumble;
     }
 
@@ -175,5 +185,10 @@ public sealed class InputBindings
         var key = _keys[(int)action];
         var alternate = _alternates[(int)action];
         return (key != Key.None && input.GetKey(key)) || (alternate != Key.None && input.GetKey(alternate));
+    }
+
+    private sealed class InForce
+    {
+        public InputBindings Bindings = Defaults();
     }
 }

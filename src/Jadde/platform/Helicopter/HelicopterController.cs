@@ -170,7 +170,7 @@ public sealed class HelicopterController : Component
             if ((uint)codes[i] < _panelCodes.Length) _panelCodes[(int)codes[i]] = true;
     }
 
-    private bool Held(PressedKeyCode code, GameAction action) => _panelCodes[(int)code] || InputBindings.Current.Held(Engine.Input, action);
+    private bool Held(PressedKeyCode code, GameAction action) => _panelCodes[(int)code] || InputBindings.Of(Engine).Held(Engine.Input, action);
 
     private float HeightAboveGround() =>
         PhysicsWorld.Of(Scene).CastRay(Transform.Position + new Vector3(0, 0.5f, 0), -Vector3.UnitY, 50f, VehicleLayers.Ground, out var hit) ? hit.Distance - 0.5f : 50f;

@@ -78,7 +78,7 @@ public sealed class Joystick : Component, IFingerHandler
     private Vector2 FromKeys()
     {
         var input = Engine.Input;
-        var b = InputBindings.Current;
+        var b = InputBindings.Of(Engine);
         var pace = b.Held(input, GameAction.Run) ? 1f : WalkShare;
         float Amount(GameAction action) => b.KeyOf(action) != Key.None && input.GetKey(b.KeyOf(action)) || b.AlternateOf(action) != Key.None && input.GetKey(b.AlternateOf(action))
             ? pace

@@ -143,7 +143,7 @@ public sealed class CarController : Component
 
     protected override void Frame()
     {
-        var bindings = InputBindings.Current;
+        var bindings = InputBindings.Of(Engine);
         var input = Engine.Input;
         var resetPad = InputBindings.PadValue(input, bindings.PadOf(GameAction.ResetCar)) > InputBindings.PadThreshold;
         if (bindings.Pressed(input, GameAction.ResetCar) || (resetPad && !_resetPadHeld)) ResetOnWheels();
@@ -195,7 +195,7 @@ public sealed class CarController : Component
     /// </summary>
     private void Steer(CarChassis chassis, float wanted, float speed, float dt)
     {
-        var sensitivity = InputBindings.Current.SteeringSensitivity;
+        var sensitivity = InputBindings.Of(Engine).SteeringSensitivity;
         var windingOn = MathF.Abs(wanted) > MathF.Abs(_steer) && (MathF.Sign(wanted) == MathF.Sign(_steer) || _steer == 0);
         var rate = (windingOn ? SteerRate : CentringRate) * sensitivity;
         _steer = MoveTowards(_steer, wanted, rate * dt);
@@ -225,7 +225,7 @@ public sealed class CarController : Component
     {
         var input = Engine.Input;
         var buttons = DrivingInput.Of(Scene);
-        var bindings = InputBindings.Current;
+        var bindings = InputBindings.Of(Engine);
         gas = buttons.Gas ? 1 : bindings.Amount(input, GameAction.Gas);
         brake = buttons.Brake ? 1 : bindings.Amount(input, GameAction.Brake);
         var left = buttons.Left ? 1 : bindings.Amount(input, GameAction.SteerLeft);

@@ -102,7 +102,7 @@ public sealed class CarTyres : Component
         var onGrass = _offRoadLevel * Volume;
         Play(_gravel!, onGrass * 0.5f, 0.8f + 0.4f * Math.Clamp(speed / 25f, 0f, 1f));
         Play(_grass!, onGrass * 0.8f, 0.85f + 0.3f * Math.Clamp(speed / 25f, 0f, 1f));
-        if (IsPlayers()) PadRumble.Rough(Engine.Input, _offRoadLevel);
+        if (IsPlayers()) PadRumble.Rough(Engine, _offRoadLevel);
     }
 
     /// <summary>The chase view follows this car: the player is in it.</summary>
@@ -123,7 +123,7 @@ public sealed class CarTyres : Component
         _impact.PlayOneShot(closing > 7f ? TyreSounds.Crash : TyreSounds.Knock, Volume * (0.25f + 0.75f * hard));
         if (!IsPlayers()) return;
         _camera!.Shake(0.2f + 0.8f * hard);
-        PadRumble.Knock(Engine.Input, hard);
+        PadRumble.Knock(Engine, hard);
     }
 
     private static void Play(SoundSource source, float volume, float pitch)

@@ -92,7 +92,7 @@ public sealed class VehicleSceneManager : Component
     private void ChangeCameraFromKeys()
     {
         var input = Engine.Input;
-        var bindings = InputBindings.Current;
+        var bindings = InputBindings.Of(Engine);
         var pad = InputBindings.PadValue(input, bindings.PadOf(GameAction.ChangeCamera)) > InputBindings.PadThreshold;
         var padPressed = pad && !_padHeld;
         _padHeld = pad;

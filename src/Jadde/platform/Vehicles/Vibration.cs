@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jadde.Engine.Core;
 using Jadde.Foundation;
 
@@ -12,9 +13,8 @@ public static class Vibration
 {
     private const float Amplitude = 0.06f;
 
-    private static Clock? _clock;
-    private static double _until;
-    private static double _length;
+    /// <summary>Each game's buzz, by its clock: games side by side in one process (as tests run) shake apart.</summary>
+    private static readonly ConditionalWeakTable<Clock, Buzz> Buzzes = new();
 
     /// <summary>Raised with the length of every vibration asked for.</summary>
     public static event Action<long>? Vibrated;
@@ -23,22 +23,27 @@ public static class Vibration
     {
         if (milliseconds <= 0) return;
         var clock = GameContext.Engine.Clock;
-        if (clock != _clock) _until = 0;
-        _clock = clock;
-        _length = milliseconds / 1000.0;
-        _until = Math.Max(_until, clock.RealTime + _length);
+        var buzz = Buzzes.GetValue(clock, static _ => new Buzz());
+        buzz.Length = milliseconds / 1000.0;
+        buzz.Until = Math.Max(buzz.Until, clock.RealTime + buzz.Length);
         Vibrated?.Invoke(milliseconds);
     }
 
     /// <summary>The offset a camera adds to its position now, by the given engine clock; zero when still.</summary>
     public static Vector3 Offset(Clock clock)
     {
-        if (clock != _clock) return Vector3.Zero;
+        if (!Buzzes.TryGetValue(clock, out var buzz)) return Vector3.Zero;
         var realTime = clock.RealTime;
-        var left = _until - realTime;
+        var left = buzz.Until - realTime;
         if (left <= 0) return Vector3.Zero;
-        var fade = (float)Math.Min(1, left / Math.Min(0.1, _length));
+        var fade = (float)Math.Min(1, left / Math.Min(0.1, buzz.Length));
         var t = (float)realTime;
         return new Vector3(MathF.Sin(t * 83f), MathF.Sin(t * 97f + 1.3f), MathF.Sin(t * 71f + 2.1f)) * (Amplitude * fade);
+    }
+
+    private sealed class Buzz
+    {
+        public double Until;
+        public double Length;
     }
 }

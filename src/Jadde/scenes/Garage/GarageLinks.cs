@@ -15,6 +15,7 @@ namespace Jadde.Scenes.Garage;
 /// </summary>
 public static class GarageLinks
 {
+    /// <summary>Where the open button stands: on the garage's main menu.</summary>
     public const string MainMenuPath = "GarageCanvas/MainMenu";
 
     public static readonly Vector2 ButtonPosition = new(460, 20);
@@ -22,7 +23,7 @@ public static class GarageLinks
 
     private static readonly Vector2 TileSize = new(210, 84);
 
-    public static LinksPanel Build(Scene scene)
+    public static LinksPanel Build(Scene scene, SceneObject mainMenu)
     {
         var o = scene.CreateObject("Links");
         var go = o.AddComponent<Go>();
@@ -66,8 +67,7 @@ public static class GarageLinks
             .AddRegion("Corner", UiWidgets.TopLeft, UiFlow.Item(corner.Object), new Vector2(-8, -8));
         canvas.SetActive(false);
 
-        var menu = scene.FindByPath(MainMenuPath);
-        if (menu != null) OpenButton(scene, menu).OnClick.Bind(linksPanel, nameof(LinksPanel.Open));
+        OpenButton(scene, mainMenu).OnClick.Bind(linksPanel, nameof(LinksPanel.Open));
         return linksPanel;
     }
 

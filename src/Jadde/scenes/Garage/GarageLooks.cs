@@ -162,10 +162,11 @@ public static class GarageLooks
 
     private static void PlateScreen(Scene scene, GarageMenus.Built menus)
     {
-        var screen = menus.Slots["R13"];
+        var built = menus.Screens["R13"];
+        var screen = built.Root;
         // The plate panels need the room: the screen's own panel shrinks to its title and back button.
-        screen.FindChild("Panel")!.GetComponent<UiRect>()!.Size = new Vector2(440, 84);
-        screen.Find("Panel/Options")!.SetActive(false);
+        built.Panel.GetComponent<UiRect>()!.Size = new Vector2(440, 84);
+        built.Options.SetActive(false);
         var plate = PlatePanels.BuildPlatePanel(scene, screen);
         // Above the tip line at the bottom left, under the name panel.
         plate.GetComponent<UiRect>()!.Place(UiKit.BottomLeft, new Vector2(20, -86), new Vector2(1010, 318));

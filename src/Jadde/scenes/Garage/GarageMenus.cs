@@ -18,13 +18,18 @@ public static class GarageMenus
 {
     public const int TilesPerPage = 12;
 
-    public sealed record Built(Sa1 Menu, Sa Preview, IReadOnlyDictionary<string, SceneObject> Slots, SceneObject UiCanvas)
+    /// <summary>A category screen as built: the area where its options go, its save button (hidden until a screen offers it) and its back button.</summary>
+    public sealed record Screen(SceneObject Root, SceneObject Panel, SceneObject Options, UiButton Save, UiButton Back);
+
+    /// <summary>The menus as built; <paramref name="Tiles"/> holds each category's tile on the main menu.</summary>
+    public sealed record Built(Sa1 Menu, Sa Preview, IReadOnlyDictionary<string, SceneObject> Slots, SceneObject UiCanvas,
+        IReadOnlyDictionary<string, Screen> Screens, IReadOnlyDictionary<string, UiButton> Tiles)
     {
         /// <summary>The area of a category screen where its options go.</summary>
-        public SceneObject Options(string slot) => Slots[slot].Find("Panel/Options")!;
+        public SceneObject Options(string slot) => Screens[slot].Options;
 
         /// <summary>The save button of a category screen.</summary>
-        public UiButton SaveButton(string slot) => Slots[slot].Find("Panel/Save")!.GetComponent<UiButton>()!;
+        public UiButton SaveButton(string slot) => Screens[slot].Save;
     }
 
     public static Built Build(Scene scene, CarRig car)
@@ -46,8 +51,14 @@ public static class GarageMenus
         }
 
         var sa1 = spors.AddComponent<Sa1>();
-        slots["Gm_SoootMo"] = MainMenu(scene, canvas, sa1);
-        foreach (var c in GarageCategories.Screens) slots[c.Slot] = CategoryScreen(scene, canvas, sa1, c);
+        var tiles = new Dictionary<string, UiButton>();
+        slots["Gm_SoootMo"] = MainMenu(scene, canvas, sa1, tiles);
+        var screens = new Dictionary<string, Screen>();
+        foreach (var c in GarageCategories.Screens)
+        {
+            screens[c.Slot] = CategoryScreen(scene, canvas, sa1, c);
+            slots[c.Slot] = screens[c.Slot].Root;
+        }
         foreach (var slot in GarageCategories.AllSlots())
         {
             slots[slot].SetActive(false);
@@ -58,13 +69,10 @@ public static class GarageMenus
         // The strip follows the main menu through the first seven states, and back to its start.
         foreach (var c in GarageCategories.Screens)
         {
-            slots[c.Slot].Find("Panel/Back")!.GetComponent<UiButton>()!.OnClick.Bind(preview, nameof(Sa.Bth_StartMenu));
-            if ((int)c.State > (int)MenuState.Bargasb) continue;
-            var tile = slots["Gm_SoootMo"].Find("Panel/Grid")!;
-            for (var p = 0; p < tile.ChildCount; p++)
-                tile.GetChild(p).FindChild("Tile " + c.Slot)?.GetComponent<UiButton>()!.OnClick.Bind(preview, c.Button);
+            screens[c.Slot].Back.OnClick.Bind(preview, nameof(Sa.Bth_StartMenu));
+            if ((int)c.State <= (int)MenuState.Bargasb) tiles[c.Slot].OnClick.Bind(preview, c.Button);
         }
-        var built = new Built(sa1, preview, slots, canvas);
+        var built = new Built(sa1, preview, slots, canvas, screens, tiles);
         Tips(scene, canvas, built);
         CloseViews(scene, canvas, views, built);
         return built;
@@ -106,11 +114,8 @@ public static class GarageMenus
         {
             var screen = built.Slots[c.Slot];
             screen.AddComponent<UiClearsToasts>();
-            screen.Find("Panel/Back")!.GetComponent<UiButton>()!.OnClick.Bind(sa2, nameof(Sa2.N1));
-            if ((int)c.State > (int)Menfgate.S19) continue;
-            var grid = built.Slots["Gm_SoootMo"].Find("Panel/Grid")!;
-            for (var p = 0; p < grid.ChildCount; p++)
-                grid.GetChild(p).FindChild("Tile " + c.Slot)?.GetComponent<UiButton>()!.OnClick.Bind(sa2, nameof(Sa2.CallRefrehState), (Menfgate)(int)c.State);
+            built.Screens[c.Slot].Back.OnClick.Bind(sa2, nameof(Sa2.N1));
+            if ((int)c.State <= (int)Menfgate.S19) built.Tiles[c.Slot].OnClick.Bind(sa2, nameof(Sa2.CallRefrehState), (Menfgate)(int)c.State);
         }
     }
 
@@ -154,12 +159,12 @@ public static class GarageMenus
         UiKit.Button(scene, built.Options("Swa"), "CloseView", "نمای نزدیک اسپویلر", UiKit.Bottom, new Vector2(0, -8), new Vector2(400, 56), UiKit.TileColor, 22, "camera")
             .OnClick.Bind(sa9, nameof(Sa9.Bth_Over));
         foreach (var c in GarageCategories.Screens)
-            built.Slots[c.Slot].Find("Panel/Back")!.GetComponent<UiButton>()!.OnClick.Bind(sa9, nameof(Sa9.Bth_StartMenu));
+            built.Screens[c.Slot].Back.OnClick.Bind(sa9, nameof(Sa9.Bth_StartMenu));
     }
 
     private const string Save_Manage_Tag = Jadde.Foundation.Save_Manage.GarageMenuTag;
 
-    private static SceneObject MainMenu(Scene scene, SceneObject canvas, Sa1 menu)
+    private static SceneObject MainMenu(Scene scene, SceneObject canvas, Sa1 menu, Dictionary<string, UiButton> tileButtons)
     {
         var theme = Theme.Default;
         var root = UiWidgets.Fill(scene, canvas, "MainMenu");
@@ -182,6 +187,7 @@ public static class GarageMenus
                 var c = screens[p * TilesPerPage + k];
                 var tile = UiWidgets.Button(scene, pages[p], "Tile " + c.Slot, tileSize, c.Title, UiKit.Icon(c.Icon), fontSize: 20);
                 tile.OnClick.Bind(menu, c.Button);
+                tileButtons[c.Slot] = tile;
                 tiles[k] = tile.Object;
             }
             // Right to left and downward: the first tile of a row stands at the right.
@@ -205,7 +211,7 @@ public static class GarageMenus
         return root;
     }
 
-    private static SceneObject CategoryScreen(Scene scene, SceneObject canvas, Sa1 menu, GarageCategories.Category c)
+    private static Screen CategoryScreen(Scene scene, SceneObject canvas, Sa1 menu, GarageCategories.Category c)
     {
         var theme = Theme.Default;
         var root = UiWidgets.Fill(scene, canvas, c.Slot);
@@ -221,7 +227,7 @@ public static class GarageMenus
             .AddRegion("Back", UiWidgets.TopLeft, UiFlow.Item(back.Object))
             .AddRegion("Options", UiWidgets.Top, UiFlow.Item(options), new Vector2(0, 84 - 16))
             .AddRegion("Save", UiWidgets.Bottom, UiFlow.Item(save.Object));
-        return root;
+        return new Screen(root, panel, options, save, back);
     }
 
     /// <summary>

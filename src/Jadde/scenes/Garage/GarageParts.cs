@@ -10,68 +10,11 @@ namespace Jadde.Scenes.Garage;
 /// <summary>
 /// Fits the garage's car with its parts and puts each part selector on its category screen: numbered
 /// option buttons, the save button, and the toggles of the screens that have them. The car itself also
-/// carries the stored selectors, so it shows the saved parts as soon as the garage opens.
+/// carries the stored selectors, so it shows the saved parts as soon as the garage opens. Which screen offers
+/// which parts is <see cref="GarageCategories.PartScreens"/>.
 /// </summary>
 public static class GarageParts
 {
-    /// <summary>A screen's selector, and the names of its option buttons in option order.</summary>
-    public sealed record Screen(string Slot, Type Selector, string[] Buttons, string Save = "Save");
-
-
-    /// <summary>Which screen holds which selector.</summary>
-    public static IReadOnlyList<Screen> Screens { get; } = new Screen[]
-    {
-        new("Swa", typeof(Spoiler_Menu), Seq("spoil_", 12)),
-        new("R43", typeof(Abro), Seq("T", 2)),
-        new("Osf", typeof(Headlight), "spoiel_1 spoeil_2 spoeil_3 spoeil_4 spoeil_5 spoiel_6 spoeil_7 spoeil_8 spoeil_9 spoeil_10".Split(' ')),
-        new("R44", typeof(Tms), "spoiesl_1 spoeisl_2 spsoiel_3 spoeilr_4 spoie4l_5 spoeidl_6".Split(' ')),
-        new("R15", typeof(Hors), Seq("T", 6)),
-        new("R45", typeof(Zens), Seq("T", 10)),
-        new("R25", typeof(Policesa), Spoiel(2)),
-        new("R62", typeof(Screems), "spoilda_1 spoilada_2 spoilad_3 spoiadl_4 spoadil_5".Split(' '), Save: ""),
-        new("Ses", typeof(Asdfe), Spoiel(6)),
-        new("R35", typeof(Gs), "spoiesl_1 spoeisl_2 spsoiel_3 spoeilr_4".Split(' ')),
-        new("LK", typeof(Lip), Seq("L", 4)),
-        new("R33", typeof(Difd), new[] { "SAAS1", "ASSSA2" }),
-        new("R10", typeof(Frc), Spoiel(3)),
-        new("R60", typeof(Zarb), Seq("T", 3)),
-        new("R14", typeof(Rx), Seq("O", 2)),
-        new("R42", typeof(Caposd), Spoiel(3)),
-        new("R47", typeof(HA), "spoiesl_1 spoeisl_2 spsoiel_3 spoeilr_4 spoie4l_5 spoeidl_6 spoie4l_7 spoeidl_8 spoeidl_9".Split(' ')),
-        new("R52", typeof(DorTire), Seq("T", 6)),
-        new("R36", typeof(Aine), Seq("T", 10)),
-        new("R49", typeof(Zt), Seq("M", 2)),
-        new("R46", typeof(Spring), Alternating(11)),
-        new("R17", typeof(Scks), Seq("T", 21)),
-        new("R53", typeof(Armmnue), "spoegcfxil_1 spoejgil_2 spoejgil_3 spoejgil_4".Split(' ')),
-        new("Eas", typeof(Bar), Seq("T", 3)),
-        new("R48", typeof(SCeiling), Seq("T", 3)),
-        new("R31", typeof(Sandrof), Seq("T", 4)),
-        new("R51", typeof(Barefu), Spoiel(2)),
-        new("R34", typeof(Tabloaa), Spoiel(2)),
-        new("R57", typeof(Winds), Alternating(11)),
-        new("R56", typeof(Logs), Seq("T", 2)),
-        new("R11", typeof(Religious), Seq("T", 23)),
-        new("R30", typeof(Wiper), Spoiel(2)),
-        new("R27", typeof(Offroad), Spoiel(2)),
-        new("R28", typeof(Forklift), Spoiel(2)),
-        new("R29", typeof(Jet), Spoiel(3)),
-        new("R32", typeof(Exps), Seq("LE", 5), Save: nameof(Exps.Saasdve)),
-        new("R54", typeof(Mudsic), Seq("spoil_", 2)),
-        new("R61", typeof(Music), Seq("spoil_", 3)),
-        new("R39", typeof(Plakw), Seq("T", 15)),
-    };
-
-    /// <summary>A toggle control of a screen: its caption and the operation it calls.</summary>
-    public sealed record Toggle(string Caption, string Operation);
-
-    /// <summary>The screens that also carry a show/hide component, and its buttons.</summary>
-    public static IReadOnlyList<(string Slot, Type Component, Toggle[] Buttons)> Toggles { get; } = new[]
-    {
-        ("R15", typeof(Z), new Toggle[] { new("نور مه شکن", nameof(Z.G3)), new("فلاشر", nameof(Z.G1)), new("نور بالا", nameof(Z.G2)) }),
-        ("R27", typeof(Carj), new Toggle[] { new("برداشتن زاپاس", nameof(Carj.GS)), new("نصب زاپاس", nameof(Carj.BS)) }),
-    };
-
     private const float BoxWidth = 408;
     private const float Gap = 10;
 
@@ -81,26 +24,26 @@ public static class GarageParts
         var onCar = new Dictionary<Type, Component>();
         foreach (var type in CarParts.OnCar) onCar[type] = CarParts.AddSelectors(car.Root, parts, type);
 
-        foreach (var screen in Screens)
+        foreach (var screen in GarageCategories.PartScreens)
         {
+            var part = screen.Part!;
             var holder = menus.Slots[screen.Slot];
-            var selector = CarParts.AddSelectors(holder, parts, screen.Selector);
+            var selector = CarParts.AddSelectors(holder, parts, part.Selector);
             var box = menus.Options(screen.Slot);
-            var bottom = OptionGrid(scene, box, selector, screen.Buttons);
-            if (screen.Selector == typeof(Logs))
+            var bottom = OptionGrid(scene, box, selector, part.Buttons);
+            if (part.Selector == typeof(Logs))
             {
                 // Option 2 resets the stored emblem; the car's emblem selector shows that at once.
                 FindOption(box, 2).OnClick.Bind(onCar[typeof(Armmnue)], nameof(Armmnue.Start1));
             }
-            foreach (var (slot, component, buttons) in Toggles)
-                if (slot == screen.Slot) ToggleRow(scene, box, CarParts.AddSelectors(holder, parts, component), buttons, bottom + 24);
-            if (screen.Save.Length == 0)
+            if (part.Toggles is { } toggles) ToggleRow(scene, box, CarParts.AddSelectors(holder, parts, toggles.Component), toggles.Buttons, bottom + 24);
+            if (part.Save.Length == 0)
             {
                 UiKit.Label(scene, box, "NotKept", "این انتخاب فقط تا پایان همین بازی می‌ماند", UiKit.TopRight, new Vector2(0, bottom + 16), new Vector2(BoxWidth, 30), 20, UiKit.Muted);
                 continue;
             }
             var save = menus.SaveButton(screen.Slot);
-            save.OnClick.Bind(selector, screen.Save);
+            save.OnClick.Bind(selector, part.Save);
             save.Object.SetActive(true);
         }
         return parts;
@@ -138,7 +81,7 @@ public static class GarageParts
         return 44 + rows * (height + Gap);
     }
 
-    private static void ToggleRow(Scene scene, SceneObject box, Component target, Toggle[] buttons, float top)
+    private static void ToggleRow(Scene scene, SceneObject box, Component target, GarageCategories.ToggleButton[] buttons, float top)
     {
         UiKit.Label(scene, box, "ToggleHint", "روشن و خاموش", UiKit.TopRight, new Vector2(0, top), new Vector2(BoxWidth, 30), 20, UiKit.Muted);
         var row = UiKit.Box(scene, box, "Toggles", UiKit.TopLeft, new Vector2(0, top + 38), new Vector2(BoxWidth, 64));
@@ -157,28 +100,5 @@ public static class GarageParts
         var digits = n.ToString(System.Globalization.CultureInfo.InvariantCulture).ToCharArray();
         for (var i = 0; i < digits.Length; i++) digits[i] = (char)('۰' + (digits[i] - '0'));
         return new string(digits);
-    }
-
-    private static string[] Seq(string prefix, int count)
-    {
-        var names = new string[count];
-        for (var i = 0; i < count; i++) names[i] = prefix + (i + 1);
-        return names;
-    }
-
-    /// <summary>"spoiel_1", then "spoeil_2" … "spoeil_<paramref name="count"/>".</summary>
-    private static string[] Spoiel(int count)
-    {
-        var names = Seq("spoeil_", count);
-        names[0] = "spoiel_1";
-        return names;
-    }
-
-    /// <summary>"spoiel_" for the odd options and "spoeil_" for the even ones.</summary>
-    private static string[] Alternating(int count)
-    {
-        var names = new string[count];
-        for (var i = 1; i <= count; i++) names[i - 1] = (i % 2 == 1 ? "spoiel_" : "spoeil_") + i;
-        return names;
     }
 }

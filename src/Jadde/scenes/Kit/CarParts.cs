@@ -1,7 +1,7 @@
 using System.Reflection;
 using Jadde.Engine.Core;
 using Jadde.Engine.Scenes;
-using Jadde.Garage;
+using Jadde.Scenes.Garage;
 using Jadde.Scenes.Kit.Parts;
 
 namespace Jadde.Scenes.Kit;
@@ -20,75 +20,31 @@ public sealed record FittedParts(IReadOnlyDictionary<Type, SceneObject[]> Object
 
 /// <summary>
 /// Fits a car with the parts that the garage's selectors switch, and adds those selectors with their
-/// object fields filled.
+/// object fields filled, all as the garage's part choices (<see cref="GarageCategories.PartScreens"/>) say.
 /// </summary>
 public static class CarParts
 {
     /// <summary>
     /// What a car carries to show its chosen parts: the selectors that keep a choice (in the store, or for the
-    /// session like the sirens), and the followers of the spoiler choice.
+    /// session like the sirens), each followed by the followers of its choice.
     /// </summary>
-    public static IReadOnlyList<Type> OnCar { get; } = new[]
-    {
-        typeof(Tms), typeof(HA), typeof(Gs), typeof(Lip), typeof(Armmnue), typeof(Exps), typeof(Zt), typeof(Rx), typeof(Difd), typeof(Frc),
-        typeof(Religious), typeof(Spring), typeof(Winds), typeof(Aine), typeof(Zens), typeof(Zarb), typeof(Hors), typeof(Scks), typeof(Sandrof),
-        typeof(Policesa), typeof(Offroad), typeof(Forklift), typeof(Jet), typeof(Bar), typeof(Barefu), typeof(Caposd), typeof(Asdfe),
-        typeof(Headlight), typeof(Wiper), typeof(Tabloaa), typeof(SCeiling), typeof(Plakw), typeof(Abro), typeof(DorTire), typeof(Logs),
-        typeof(Mudsic), typeof(Spoiler_Menu), typeof(Music), typeof(Screems), typeof(Spoiler_Car), typeof(Arm),
-    };
+    public static IReadOnlyList<Type> OnCar { get; } = GarageCategories.PartScreens.SelectMany(c => c.Part!.Followers.Prepend(c.Part.Selector)).ToArray();
 
     public static FittedParts Fit(Scene scene, CarRig car)
     {
         var k = new PartKit(scene, car);
-        var (spoilers, brakeLights, badges) = RearParts.SpoilerSets(k);
-        var objects = new Dictionary<Type, SceneObject[]>
+        var objects = new Dictionary<Type, SceneObject[]>();
+        foreach (var screen in GarageCategories.PartScreens)
         {
-            [typeof(Spoiler_Menu)] = spoilers,
-            [typeof(Spoiler_Car)] = brakeLights,
-            [typeof(Arm)] = badges,
-            [typeof(Abro)] = RearParts.RearWings(k),
-            [typeof(Tms)] = RearParts.TailLamps(k),
-            [typeof(Gs)] = RearParts.RearBumpers(k),
-            [typeof(Difd)] = RearParts.Diffusers(k),
-            [typeof(Exps)] = RearParts.Exhausts(k),
-            [typeof(Jet)] = RearParts.Jets(k),
-            [typeof(Logs)] = RearParts.BootBadges(k),
-            [typeof(Carj)] = new[] { RearParts.SpareWheel(k) },
-            [typeof(Headlight)] = FrontParts.Headlamps(k),
-            [typeof(Frc)] = FrontParts.Grilles(k),
-            [typeof(Asdfe)] = FrontParts.FrontBumpers(k),
-            [typeof(Lip)] = FrontParts.Lips(k),
-            [typeof(Zarb)] = FrontParts.BullBars(k),
-            [typeof(Hors)] = FrontParts.FogLamps(k),
-            [typeof(Z)] = FrontParts.LightToggles(k),
-            [typeof(Caposd)] = FrontParts.Hoods(k),
-            [typeof(HA)] = FrontParts.Scoops(k),
-            [typeof(Wiper)] = FrontParts.Wipers(k),
-            [typeof(Armmnue)] = FrontParts.Emblems(k),
-            [typeof(Forklift)] = FrontParts.Forklifts(k),
-            [typeof(Aine)] = SideParts.DoorMirrors(k),
-            [typeof(Zt)] = SideParts.Handles(k),
-            [typeof(Rx)] = SideParts.SideSteps(k),
-            [typeof(DorTire)] = SideParts.MudFlaps(k),
-            [typeof(Scks)] = SideParts.Stickers(k),
-            [typeof(Spring)] = SideParts.BodyStripes(k),
-            [typeof(Winds)] = SideParts.WindDeflectors(k),
-            [typeof(Zens)] = SideParts.Neons(k),
-            [typeof(Bar)] = RoofParts.Racks(k),
-            [typeof(SCeiling)] = RoofParts.Roofs(k),
-            [typeof(Sandrof)] = RoofParts.Sunroofs(k),
-            [typeof(Policesa)] = RoofParts.PoliceLights(k),
-            [typeof(Screems)] = RoofParts.Sirens(k),
-            [typeof(Tabloaa)] = RoofParts.Signs(k),
-            [typeof(Barefu)] = RoofParts.Antennas(k),
-            [typeof(Offroad)] = RoofParts.OffroadKits(k),
-            [typeof(Music)] = RoofParts.Loudspeakers(k),
-            [typeof(Religious)] = CabinParts.Ornaments(k),
-            [typeof(Mudsic)] = CabinParts.SpeakerSets(k),
-            [typeof(Plakw)] = CabinParts.PlateModels(k),
-        };
-        // A car leaves the factory with mirrors, wipers, handles and a plate: their first models show until a choice is made.
-        foreach (var stock in new[] { typeof(Aine), typeof(Wiper), typeof(Zt), typeof(Plakw) }) objects[stock][0].SetActive(true);
+            var part = screen.Part!;
+            var kinds = part.Followers.Prepend(part.Selector).ToList();
+            if (part.Toggles is { } toggles) kinds.Add(toggles.Component);
+            var sets = part.Fit(k);
+            if (sets.Length != kinds.Count) throw new InvalidOperationException($"{screen.Slot}: {sets.Length} sets of parts fitted for {kinds.Count} components.");
+            for (var i = 0; i < sets.Length; i++) objects[kinds[i]] = sets[i];
+            // A car leaves the factory with mirrors, wipers, handles and a plate: their first models show until a choice is made.
+            if (part.Stock) sets[0][0].SetActive(true);
+        }
         return new FittedParts(objects);
     }
 

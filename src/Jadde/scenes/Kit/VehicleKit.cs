@@ -24,7 +24,11 @@ public static class VehicleKit
     /// controller, enabled or not. The body's colliders sit <paramref name="colliderDepth"/> levels below
     /// the root (at least 1), tagged "Player", on the vehicle layer.
     /// </summary>
-    public static CarController Car(Scene scene, CarRig rig, int colliderDepth = 2, bool driven = false, float mass = CarMass)
+    public static CarController Car(Scene scene, CarRig rig, int colliderDepth = 2, bool driven = false, float mass = CarMass) =>
+        Car(scene, rig, out _, colliderDepth, driven, mass);
+
+    /// <summary>As the other, and hands back the collider of the car's body (the player's car tags it).</summary>
+    public static CarController Car(Scene scene, CarRig rig, out SceneObject bodyCollider, int colliderDepth = 2, bool driven = false, float mass = CarMass)
     {
         var root = rig.Root;
         root.AddComponent<PhysicsBody>(b =>
@@ -33,7 +37,7 @@ public static class VehicleKit
             // The tyres damp the car's turning; more here would stop a slide the player has to catch.
             b.AngularDamping = 0.05f;
         });
-        CarColliders(scene, root, colliderDepth);
+        bodyCollider = CarColliders(scene, root, colliderDepth);
         root.AddComponent<CarChassis>(c =>
         {
             c.Wheels = rig.Wheels;
@@ -46,7 +50,11 @@ public static class VehicleKit
     /// A car that drives round its waypoints on a path clip (the traffic system reads the scene's brake
     /// zones when it starts), with a kinematic body; boarding it makes it a driven car.
     /// </summary>
-    public static CarController TrafficCar(Scene scene, CarRig rig, IReadOnlyList<Vector3> waypoints, float cruiseKmh = 50, float startAt = 0, bool loop = true)
+    public static CarController TrafficCar(Scene scene, CarRig rig, IReadOnlyList<Vector3> waypoints, float cruiseKmh = 50, float startAt = 0, bool loop = true) =>
+        TrafficCar(scene, rig, waypoints, out _, cruiseKmh, startAt, loop);
+
+    /// <summary>As the other, and hands back the car's route (which also switches its near and far models).</summary>
+    public static CarController TrafficCar(Scene scene, CarRig rig, IReadOnlyList<Vector3> waypoints, out TrafficRoute route, float cruiseKmh = 50, float startAt = 0, bool loop = true)
     {
         var controller = Car(scene, rig);
         controller.GetComponent<PhysicsBody>()!.Motion = BodyMotion.Kinematic;
@@ -55,7 +63,7 @@ public static class VehicleKit
         for (var i = 0; i < points.Length; i++) points[i] = waypoints[i];
         rig.Root.Transform.Position = points[0];
         rig.Root.AddComponent<MotionPlayer>();
-        rig.Root.AddComponent<TrafficRoute>(r =>
+        route = rig.Root.AddComponent<TrafficRoute>(r =>
         {
             r.Waypoints = points;
             r.CruiseSpeed = cruiseKmh;
@@ -76,15 +84,17 @@ public static class VehicleKit
         });
     }
 
-    private static void CarColliders(Scene scene, SceneObject root, int depth)
+    /// <summary>The body's and the cabin's boxes; answers the body's.</summary>
+    private static SceneObject CarColliders(Scene scene, SceneObject root, int depth)
     {
         var holder = root;
         for (var level = 1; level < Math.Max(depth, 1); level++) holder = Kit.Build.Group(scene, holder, level == 1 ? "Colliders" : "Level" + level);
-        SolidBox(scene, holder, "BodyCollider", new Vector3(0, 0.64f, 0.02f), new Vector3(CarBuilder.Width, 0.62f, 4.5f));
+        var body = SolidBox(scene, holder, "BodyCollider", new Vector3(0, 0.64f, 0.02f), new Vector3(CarBuilder.Width, 0.62f, 4.5f));
         SolidBox(scene, holder, "CabinCollider", new Vector3(0, 1.17f, -0.38f), new Vector3(CarBuilder.Width - 0.22f, 0.46f, 2.5f));
+        return body;
     }
 
-    private static void SolidBox(Scene scene, SceneObject parent, string name, Vector3 centre, Vector3 size)
+    private static SceneObject SolidBox(Scene scene, SceneObject parent, string name, Vector3 centre, Vector3 size)
     {
         var o = Kit.Build.Group(scene, parent, name, centre);
         o.Tag = "Player";
@@ -94,6 +104,7 @@ public static class VehicleKit
             c.Size = size;
             c.Friction = 0.3f;
         });
+        return o;
     }
 
     /// <summary>The on-screen driving controls: the buttons (get out is left for the scene to bind) and the speedometer.</summary>

@@ -49,49 +49,59 @@ public static class HudLayout
         ("CityViewOn", "city"), ("RentHelicopter", "helicopter"), ("PhotoMode", "photo-mode"),
     };
 
+    /// <summary>The world's control sets and the canvases beside them that the layout arranges.</summary>
+    public sealed record Sets(SceneObject ShellBar)
+    {
+        public SceneObject[] Driving { get; init; } = [];
+        public SceneObject? Helicopter { get; init; }
+        public SceneObject? Walker { get; init; }
+        public SceneObject? Boarding { get; init; }
+        public SceneObject? Minimap { get; init; }
+        public SceneObject? Forklift { get; init; }
+    }
+
     /// <summary>Lays out every control set of the world and builds the tray that holds the controls they do not need every second.</summary>
-    public static HudTray Apply(Scene scene)
+    public static HudTray Apply(Scene scene, Sets sets)
     {
         var theme = Theme.Default;
         // At night the whole interface dims, so it does not glare against the dark.
         if (scene.BuildIndex == SceneCatalog.Night) UiSystem.Of(scene).Tint = theme.NightTint;
         var members = new List<SceneObject>();
-        foreach (var name in new[] { "CarCanvas", "CarCanvas_Driving" })
-            if (scene.FindByPath(name) is { } car) Car(car, theme, members);
-        if (scene.FindByPath("HelicopterCanovas") is { } heli) Helicopter(heli, theme, members);
-        if (scene.FindByPath("Canvas_Charecter") is { } walker) Walker(walker, theme, members);
-        if (scene.FindByPath("Boarding") is { } boarding)
+        foreach (var car in sets.Driving) Car(car, theme, members);
+        if (sets.Helicopter is { } heli) Helicopter(heli, theme, members);
+        if (sets.Walker is { } walker) Walker(walker, theme, members);
+        if (sets.Boarding is { } boarding)
             boarding.AddComponent<UiScreenLayout>().AddRegion("GetIn", RightEdge,
                 UiFlow.Column(theme.Gap, Items(boarding, new Vector2(200, 84), "BtnGettingcar_Human", "GettingonHeli_Human")), new Vector2(0, 130));
-        if (scene.FindByPath("Minimap") is { } minimap)
-        {
-            var corner = minimap.FindChild("Corner")!;
-            minimap.AddComponent<UiScreenLayout>().AddRegion("Map", TopRight, UiFlow.Item(corner));
-            // The checkpoint compass stands under the corner map, where the eye looks for the way, clear of the tray's card.
-            if (scene.FindByPath("CheckpointHud") is { } checkpoints && checkpoints.FindChild("Compass") is { } compass)
-            {
-                var map = corner.GetComponent<UiRect>()!.Size;
-                var disc = compass.GetComponent<UiRect>()!.Size;
-                checkpoints.AddComponent<UiScreenLayout>().AddRegion("Compass", TopRight, UiFlow.Item(compass), new Vector2(-(map.X - disc.X) / 2, map.Y + theme.Gap));
-            }
-            Icons(minimap);
-            if (minimap.FindChild("PhotoMode") is { } photo)
-            {
-                UiKit.Fit(photo, TrayCell);
-                // The photo mode button has the tray's first free cell: the left end of its second row.
-                photo.GetComponent<UiRect>()!.Place(Vector2.Zero, CardPosition + new Vector2(CardPadding, CardPadding + BarHeight.Y + CardPadding + TrayCell.Y + theme.Gap), TrayCell);
-                photo.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
-                members.Add(photo);
-            }
-        }
-        if (scene.FindByPath("ForkliftCanvas") is { } forklift) Forklift(forklift, theme);
-        if (scene.FindByPath("Shell/Bar") is { } bar)
-        {
-            // The settings and help buttons stand left of the bar's own box.
-            bar.GetComponent<UiRect>()!.Place(Vector2.Zero, CardPosition + new Vector2(CardPadding + 184, CardPadding), new Vector2(420, 64));
-            members.Add(bar);
-        }
+        if (sets.Minimap is { } minimap) Map(scene, minimap, theme, members);
+        if (sets.Forklift is { } forklift) Forklift(forklift, theme);
+        // The settings and help buttons stand left of the bar's own box.
+        sets.ShellBar.GetComponent<UiRect>()!.Place(Vector2.Zero, CardPosition + new Vector2(CardPadding + 184, CardPadding), new Vector2(420, 64));
+        members.Add(sets.ShellBar);
         return Tray(scene, theme, members);
+    }
+
+    /// <summary>The corner map at the top right, the checkpoint compass under it, and the photo mode button in the tray.</summary>
+    private static void Map(Scene scene, SceneObject minimap, Theme theme, List<SceneObject> members)
+    {
+        var corner = minimap.FindChild("Corner")!;
+        minimap.AddComponent<UiScreenLayout>().AddRegion("Map", TopRight, UiFlow.Item(corner));
+        // The checkpoint compass stands under the corner map, where the eye looks for the way, clear of the tray's card.
+        if (scene.FindByPath("CheckpointHud") is { } checkpoints && checkpoints.FindChild("Compass") is { } compass)
+        {
+            var map = corner.GetComponent<UiRect>()!.Size;
+            var disc = compass.GetComponent<UiRect>()!.Size;
+            checkpoints.AddComponent<UiScreenLayout>().AddRegion("Compass", TopRight, UiFlow.Item(compass), new Vector2(-(map.X - disc.X) / 2, map.Y + theme.Gap));
+        }
+        Icons(minimap);
+        if (minimap.FindChild("PhotoMode") is { } photo)
+        {
+            UiKit.Fit(photo, TrayCell);
+            // The photo mode button has the tray's first free cell: the left end of its second row.
+            photo.GetComponent<UiRect>()!.Place(Vector2.Zero, CardPosition + new Vector2(CardPadding, CardPadding + BarHeight.Y + CardPadding + TrayCell.Y + theme.Gap), TrayCell);
+            photo.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
+            members.Add(photo);
+        }
     }
 
     private static void Car(SceneObject canvas, Theme theme, List<SceneObject> members)

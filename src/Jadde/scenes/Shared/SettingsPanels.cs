@@ -55,91 +55,31 @@ public static class SettingsPanels
 
         var general = UiKit.Box(scene, card, "General", UiKit.Centre, new Vector2(0, 40), new Vector2(CardSize.X, CardSize.Y - 80));
         menu.GeneralPage = general;
-        var y = 30f;
-        UiSlider SliderRow(string name, string label, float min, float max, string operation)
-        {
-            Label(scene, general, name, label, y);
-            var slider = Slider(scene, general, name + "Slider", y, min, max);
-            slider.OnValueChanged.Bind(menu, operation);
-            y += GeneralStep;
-            return slider;
-        }
-        menu.MasterSlider = SliderRow("Master", "صدای کل", 0, 1, nameof(SettingsMenu.SetMasterVolume));
-        menu.MusicSlider = SliderRow("Music", "موسیقی", 0, 1, nameof(SettingsMenu.SetMusicVolume));
-        menu.EffectsSlider = SliderRow("Effects", "صداهای بازی", 0, 1, nameof(SettingsMenu.SetEffectsVolume));
-        menu.SteeringSlider = SliderRow("Steering", "حساسیت فرمان", InputBindings.MinSteering, InputBindings.MaxSteering, nameof(SettingsMenu.SetSteering));
-
-        Label(scene, general, "FullScreen", "تمام صفحه", y);
-        var full = UiKit.Button(scene, general, "FullScreenToggle", "خاموش", UiKit.TopLeft, new Vector2(60, y), new Vector2(180, 52), UiKit.TileColor, 22);
-        full.OnClick.Bind(menu, nameof(SettingsMenu.ToggleFullScreen));
-        menu.FullScreenCaption = full.Object.FindChild("Caption")!.GetComponent<RtlText>();
-        y += GeneralStep;
-
-        Label(scene, general, "WindowSize", "اندازه پنجره", y);
-        var sizes = new UiButton[GameSettings.WindowSizes.Length];
-        for (var i = 0; i < sizes.Length; i++)
-        {
-            var (w, h) = GameSettings.WindowSizes[i];
-            sizes[i] = UiKit.Button(scene, general, "Size" + i, "", UiKit.TopLeft, new Vector2(60 + i * 190, y), new Vector2(176, 52), UiKit.TileColor);
-            UiKit.Plain(scene, sizes[i].Object, "Text", PersianDigits.Of(w) + " × " + PersianDigits.Of(h), UiKit.Centre, Vector2.Zero, new Vector2(170, 48), 22, UiKit.Text);
-            sizes[i].OnClick.Bind(menu, nameof(SettingsMenu.SetWindowSize), i);
-        }
-        menu.SizeButtons = sizes;
-        y += GeneralStep;
-
-        Label(scene, general, "FrameRate", "نمایش سرعت فریم", y);
-        var rate = UiKit.Button(scene, general, "FrameRateToggle", "روشن", UiKit.TopLeft, new Vector2(60, y), new Vector2(180, 52), UiKit.TileColor, 22);
-        rate.OnClick.Bind(menu, nameof(SettingsMenu.ToggleFrameRate));
-        menu.FrameRateCaption = rate.Object.FindChild("Caption")!.GetComponent<RtlText>();
-        y += GeneralStep;
-
-        Label(scene, general, "Quality", "کیفیت تصویر", y);
-        string[] qualities = ["کم", "متوسط", "زیاد"];
-        var levels = new UiButton[qualities.Length];
-        for (var i = 0; i < levels.Length; i++)
-        {
-            levels[i] = UiKit.Button(scene, general, "Quality" + i, qualities[i], UiKit.TopLeft, new Vector2(60 + i * 190, y), new Vector2(176, 52), UiKit.TileColor, 22);
-            levels[i].OnClick.Bind(menu, nameof(SettingsMenu.SetQuality), i);
-        }
-        menu.QualityButtons = levels;
+        var window = UiKit.Box(scene, card, "Window", UiKit.Centre, new Vector2(0, 40), new Vector2(CardSize.X, CardSize.Y - 80));
+        menu.WindowPage = window;
+        menu.Rows = [.. Rows(scene, general, SettingsPage.General, menu), .. Rows(scene, window, SettingsPage.Window, menu)];
+        window.SetActive(false);
 
         UiKit.Button(scene, general, "Defaults", "بازگشت به پیش فرض", UiKit.Bottom, new Vector2(0, -24), new Vector2(300, 56), UiKit.TileColor, 22)
             .OnClick.Bind(menu, nameof(SettingsMenu.ResetDefaults));
 
         ControlsPage(scene, card, menu);
-        WindowPage(scene, card, menu);
         shade.SetActive(false);
         return menu;
     }
 
-    /// <summary>Frames and the window (VSync, the frame cap, pausing in the background) and the pad's rumble.</summary>
-    private static void WindowPage(Scene scene, SceneObject card, SettingsMenu menu)
+    /// <summary>The rows of the settings a page shows, one under another in the order of <see cref="SettingsTable"/>.</summary>
+    private static List<SettingRow> Rows(Scene scene, SceneObject page, SettingsPage which, SettingsMenu menu)
     {
-        var page = UiKit.Box(scene, card, "Window", UiKit.Centre, new Vector2(0, 40), new Vector2(CardSize.X, CardSize.Y - 80));
-        menu.WindowPage = page;
+        var rows = new List<SettingRow>();
         var y = 30f;
-        RtlText Toggle(string name, string label, string operation)
+        foreach (var setting in SettingsTable.All)
         {
-            Label(scene, page, name, label, y);
-            var button = UiKit.Button(scene, page, name + "Toggle", "خاموش", UiKit.TopLeft, new Vector2(60, y), new Vector2(180, 52), UiKit.TileColor, 22);
-            button.OnClick.Bind(menu, operation);
+            if (setting.Caption == null || setting.Page != which) continue;
+            rows.Add(Row(scene, page, setting, menu, y));
             y += GeneralStep;
-            return button.Object.FindChild("Caption")!.GetComponent<RtlText>()!;
         }
-        menu.VSyncCaption = Toggle("VSync", "همگام با صفحه", nameof(SettingsMenu.ToggleVSync));
-        Label(scene, page, "FrameCap", "سقف فریم", y);
-        var caps = new UiButton[GameSettings.FrameCaps.Length];
-        for (var i = 0; i < caps.Length; i++)
-        {
-            var cap = GameSettings.FrameCaps[i];
-            caps[i] = UiKit.Button(scene, page, "FrameCap" + i, cap == 0 ? "بی‌سقف" : PersianDigits.Of(cap), UiKit.TopLeft, new Vector2(60 + i * 118, y), new Vector2(106, 52), UiKit.TileColor, 22);
-            caps[i].OnClick.Bind(menu, nameof(SettingsMenu.SetFrameCap), i);
-        }
-        menu.FrameCapButtons = caps;
-        y += GeneralStep;
-        menu.BackgroundPauseCaption = Toggle("BackgroundPause", "مکث در پس‌زمینه", nameof(SettingsMenu.ToggleBackgroundPause));
-        menu.RumbleCaption = Toggle("Rumble", "لرزش دسته", nameof(SettingsMenu.ToggleRumble));
-        page.SetActive(false);
+        return rows;
     }
 
     /// <summary>Two columns of actions, each with its key, second key and gamepad control as buttons that rebind them.</summary>
@@ -219,20 +159,45 @@ public static class SettingsPanels
         return help;
     }
 
+    /// <summary>A setting's row: its caption on the right, and on the left a slider, an on-off button or a button per choice.</summary>
+    private static SettingRow Row(Scene scene, SceneObject page, Setting setting, SettingsMenu menu, float y)
+    {
+        Label(scene, page, setting.Name, setting.Caption!, y);
+        var row = page.AddComponent<SettingRow>(r =>
+        {
+            r.Setting = setting;
+            r.Menu = menu;
+        });
+        switch (setting)
+        {
+            case RangeSetting range:
+                row.Slider = UiWidgets.Slider(scene, page, setting.Name + "Slider", new Vector2(520, 32), range.Min, range.Max, range.Default, UiKit.TopLeft, new Vector2(60, y + 10));
+                row.Slider.OnValueChanged.Bind(row, nameof(SettingRow.Slide));
+                break;
+            case ToggleSetting:
+                var toggle = UiKit.Button(scene, page, setting.Name + "Toggle", "خاموش", UiKit.TopLeft, new Vector2(60, y), new Vector2(180, 52), UiKit.TileColor, 22);
+                toggle.OnClick.Bind(row, nameof(SettingRow.Flip));
+                row.Buttons = [toggle];
+                row.Caption = toggle.Object.GetComponentInChildren<RtlText>();
+                break;
+            case IChoiceSetting choice:
+                var buttons = new UiButton[choice.Captions.Count];
+                // Three choices share the row's width in wide buttons; more take narrower ones.
+                var width = buttons.Length <= 3 ? 176f : 106f;
+                for (var i = 0; i < buttons.Length; i++)
+                {
+                    var caption = choice.LeftToRight ? "" : choice.Captions[i];
+                    buttons[i] = UiKit.Button(scene, page, choice.ButtonName + i, caption, UiKit.TopLeft, new Vector2(60 + i * (width + (width > 150 ? 14 : 12)), y), new Vector2(width, 52), UiKit.TileColor, 22);
+                    // Figures read left to right: plain text, not shaped as Persian.
+                    if (choice.LeftToRight) UiKit.Plain(scene, buttons[i].Object, "Text", choice.Captions[i], UiKit.Centre, Vector2.Zero, new Vector2(width - 6, 48), 22, UiKit.Text);
+                    buttons[i].OnClick.Bind(row, nameof(SettingRow.Choose), i);
+                }
+                row.Buttons = buttons;
+                break;
+        }
+        return row;
+    }
+
     private static void Label(Scene scene, SceneObject page, string name, string text, float y) =>
         UiKit.Label(scene, page, name + "Label", text, UiKit.TopRight, new Vector2(-40, y), new Vector2(260, 52), 24, UiKit.Text);
-
-    private static UiSlider Slider(Scene scene, SceneObject page, string name, float y, float min, float max)
-    {
-        var o = scene.CreateObject(name, page);
-        o.AddComponent<UiRect>(r => r.Place(UiKit.TopLeft, new Vector2(60, y + 10), new Vector2(520, 32)));
-        return o.AddComponent<UiSlider>(s =>
-        {
-            s.Min = min;
-            s.Max = max;
-            s.FillColor = UiKit.Accent;
-            // The interface reads right to left, so its sliders fill from the right.
-            s.Direction = UiSliderDirection.RightToLeft;
-        });
-    }
 }

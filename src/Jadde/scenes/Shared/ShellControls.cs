@@ -16,8 +16,11 @@ namespace Jadde.Scenes.Shared;
 /// </summary>
 public static class ShellControls
 {
+    /// <summary>The canvas of the always-shown controls ("Shell") and their bar, which scenes may add to and lay out.</summary>
+    public sealed record Shell(SceneObject Canvas, SceneObject Bar);
+
     /// <summary>A canvas of the always-shown controls, top centre; answers it so scenes can add their own.</summary>
-    public static SceneObject Build(Scene scene, bool slowMotion, Vector2 anchor, Vector2 position)
+    public static Shell Build(Scene scene, bool slowMotion, Vector2 anchor, Vector2 position)
     {
         var canvas = UiKit.UiCanvas(scene, "Shell", 40);
         var bar = UiKit.Box(scene, canvas, "Bar", anchor, position, new Vector2(420, 64));
@@ -50,7 +53,7 @@ public static class ShellControls
         ExitDialog(scene, canvas);
         ChangeScenePanel.Switch(scene);
         canvas.AddComponent<PadMenuButton>();
-        return canvas;
+        return new Shell(canvas, bar);
     }
 
     /// <summary>The exit dialog that the back button (Escape) opens, with a close button on its card.</summary>

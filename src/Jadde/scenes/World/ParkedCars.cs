@@ -24,7 +24,8 @@ public static class ParkedCars
     /// <summary>The low-detail model of a car: body, glasshouse and tyres, for three materials.</summary>
     public static Mesh LowDetailMesh => LowDetail.Value;
 
-    public static void Build(WorldKit kit)
+    /// <summary>Parks a car in every bay the layout leaves free, and answers the group that holds them.</summary>
+    public static SceneObject Build(WorldKit kit)
     {
         var parent = kit.Scene.CreateObject("ParkedCars", kit.Root);
         foreach (var lot in kit.Layout.ParkingLots)
@@ -34,6 +35,7 @@ public static class ParkedCars
             var turned = bay with { Heading = bay.Heading + (kit.Random.Next(5) == 0 ? 180 : 0) + kit.Range(-3, 3) };
             Car(kit, turned, kit.Random.Next(kit.Materials.CarBodies.Length), parent);
         }
+        return parent;
     }
 
     /// <summary>A parked car in one of the world's car paints.</summary>

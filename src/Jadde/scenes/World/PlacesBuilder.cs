@@ -10,8 +10,9 @@ namespace Jadde.Scenes.World;
 /// </summary>
 public static class PlacesBuilder
 {
-    public static void Build(WorldKit kit)
+    public static WorldPlaces Build(WorldKit kit)
     {
+        var places = new WorldPlaces(kit.Places);
         var layout = kit.Layout;
         Spot(kit, null, "PlayerCarSpawn", layout.PlayerCarSpawn);
         Spot(kit, null, "WalkerSpawn", layout.WalkerSpawn);
@@ -27,15 +28,18 @@ public static class PlacesBuilder
                 c.Size = place.Size;
                 c.IsTrigger = true;
             });
+            SceneObject? child = null;
             if (place.Kind is PlaceKind.SayingsBoard or PlaceKind.VideoBillboard)
             {
                 var face = Yards.FaceOf(place);
-                var child = kit.Scene.CreateObject("Face", o);
+                child = kit.Scene.CreateObject("Face", o);
                 child.Transform.SetPositionAndRotation(face.Position, face.Rotation);
             }
+            places.Add(place.Name, o, child);
         }
         if (kit.Layout.Place("SplashZone") is { } splash)
             Shapes.Flat(kit.Draw(kit.Materials.Water), splash.Position + new Vector3(0, 0.02f, 0), new Vector2(splash.Size.X - 2, splash.Size.Z), splash.Heading, 6);
+        return places;
     }
 
     private static SceneObject Spot(WorldKit kit, SceneObject? parent, string name, WorldPose pose)

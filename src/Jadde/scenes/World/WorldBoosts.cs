@@ -44,7 +44,7 @@ public static class WorldBoosts
         var smoke = SmokeEmitters(scene, effects);
 
         // Only the own car's controls: the boosts belong to the player's car, not to a borrowed one.
-        var canvas = scene.FindByPath("CarCanvas") ?? throw new InvalidOperationException("The world has no CarCanvas.");
+        var canvas = built.Driving.Root;
         var nitroButton = HoldButton(scene, canvas, "Nitro", "نیترو", BoostArt.NitroIcon, -250, new Color(0.35f, 0.75f, 1f, 1f), out var nitroGauge);
         nitroButton.AddComponent<SoundSource>(s => { s.Clip = BoostSounds.NitroHiss; s.Loop = true; s.Volume = 0.8f; });
         var nitro = nitroButton.AddComponent<click>(c =>
@@ -70,7 +70,7 @@ public static class WorldBoosts
         });
         canvas.AddComponent<BoostKeys>(k => { k.Nitro = nitro; k.Backfire = flames; k.Smoke = smoker; });
 
-        var fuel = canvas.FindChild("Gas")!.AddComponent<Benzin>(b => b.All_Benzin_Defult_value = FullTank);
+        var fuel = built.Driving.Gas.Object.AddComponent<Benzin>(b => b.All_Benzin_Defult_value = FullTank);
         // Refuel lives in the tray: an icon over its caption, laid out again for the tray's tiles as every tray button is.
         var refuelButton = UiKit.Button(scene, canvas, "Refuel", "پر کردن باک", UiKit.BottomRight, new Vector2(-40, -490), new Vector2(ButtonWidth, ButtonHeight), fontSize: 19);
         UiKit.Box(scene, refuelButton.Object, "Icon", UiKit.Centre, Vector2.Zero, Vector2.One)

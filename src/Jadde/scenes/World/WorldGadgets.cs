@@ -6,6 +6,7 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
+using Jadde.Garage;
 using Jadde.Platform;
 using Jadde.Scenes.Kit;
 using Jadde.World;
@@ -27,25 +28,30 @@ public static class WorldGadgets
     private const float ButtonRow = -370;
     private static readonly float[] ButtonColumns = [40, 155, 270];
 
-    public static void Build(Scene scene, WorldLayout layout, WorldPlay.Built built)
+    /// <summary>What the gadgets pass made that the layout arranges: the yard forklift's own canvas.</summary>
+    public sealed record Built(SceneObject ForkliftCanvas);
+
+    public static Built Build(Scene scene, WorldLayout layout, WorldPlay.Built built)
     {
-        var ownCanvas = scene.FindByPath("CarCanvas") ?? throw new InvalidOperationException("The world has no CarCanvas.");
+        var ownCanvas = built.Driving.Root;
         var car = built.OwnCar;
         Horn(scene, ownCanvas);
-        if (scene.FindByPath("CarCanvas_Driving") is { } trafficCanvas) Horn(scene, trafficCanvas);
-        JetBoost(scene, car, ownCanvas);
-        Wipers(scene, car.Object, ownCanvas);
-        Lamps(scene, car.Object);
-        OwnForklift(scene, car.Object, ownCanvas);
+        Horn(scene, built.TrafficDriving.Root);
+        JetBoost(scene, car, built.OwnParts, ownCanvas);
+        Wipers(scene, built.OwnParts, ownCanvas);
+        Lamps(scene, car.Object, built.OwnRig.Body);
+        OwnForklift(scene, built.OwnParts, ownCanvas);
         var root = scene.CreateObject("Gadgets");
-        YardForklift(scene, root, layout, built);
+        var forklift = YardForklift(scene, root, layout, built);
         AlarmCars(scene, root, layout);
         PoliceCar(scene, root, layout, Atmosphere.Of(scene).Sky.IsNight);
         WarningLights(scene, root, layout);
+        return new Built(forklift);
     }
 
-    private static SceneObject Parts(SceneObject car, string folder) =>
-        car.Find("Body/Parts/" + folder) ?? throw new InvalidOperationException($"The car has no {folder} parts.");
+    /// <summary>The group that holds a fitted part's models on the car.</summary>
+    private static SceneObject Folder(FittedParts parts, Type selector) =>
+        parts.Of(selector)[0].Parent ?? throw new InvalidOperationException($"The {selector.Name} parts stand in no group.");
 
     private static UiButton ColumnButton(Scene scene, SceneObject canvas, int column, string name, string caption, string? icon) =>
         UiKit.Button(scene, canvas, name, caption, UiKit.BottomLeft, new Vector2(ButtonColumns[column], ButtonRow), ButtonSize, fontSize: 20, icon: icon);
@@ -63,9 +69,9 @@ public static class WorldGadgets
     }
 
     /// <summary>The jet button lights the flames of whichever jet the garage fitted; both variants' fans spin on their own.</summary>
-    private static void JetBoost(Scene scene, CarController car, SceneObject canvas)
+    private static void JetBoost(Scene scene, CarController car, FittedParts parts, SceneObject canvas)
     {
-        var jets = Parts(car.Object, "Jets");
+        var jets = Folder(parts, typeof(Jet));
         var flames = new List<SceneObject?>();
         foreach (var variant in jets.Transform.Children)
         foreach (var piece in variant.Children)
@@ -82,13 +88,14 @@ public static class WorldGadgets
         button.OnRelease.Bind(boost, nameof(jetcontroler.OffNitro_Click));
     }
 
-    private static void Wipers(Scene scene, SceneObject car, SceneObject canvas)
+    private static void Wipers(Scene scene, FittedParts parts, SceneObject canvas)
     {
-        var set = Parts(car, "Wipers");
+        var set = Folder(parts, typeof(Wiper));
+        var wipers = parts.Of<Wiper>();
         var animators = new MotionPlayer?[3];
         for (var i = 0; i < 3; i++)
         {
-            var arm = set.Find(i < 2 ? "Wiper 1/Screen/WiperArm" + (i + 1) : "Wiper 2/Screen/WiperArm3");
+            var arm = i < 2 ? wipers[0].Find("Screen/WiperArm" + (i + 1)) : wipers[1].Find("Screen/WiperArm3");
             animators[i] = arm == null ? null : WiperMotion.AddTo(arm, i < 2 ? 85 : 80);
         }
         var button = ColumnButton(scene, canvas, 1, "BtnWiper", "برف پاک کن", null);
@@ -108,9 +115,8 @@ public static class WorldGadgets
     }
 
     /// <summary>A brake-light bar between the tail lamps and a turn signal at each rear corner, lit from the keyboard.</summary>
-    private static void Lamps(Scene scene, SceneObject car)
+    private static void Lamps(Scene scene, SceneObject car, SceneObject body)
     {
-        var body = car.FindChild("Body")!;
         var brakeOn = Kit.Build.Glowing("BrakeLightOn", new Color(1f, 0.06f, 0.04f), new Color(1.6f, 0.1f, 0.06f));
         var brakeOff = Kit.Build.Lit("BrakeLightOff", new Color(0.32f, 0.03f, 0.03f), 0.85f);
         var signalOn = Kit.Build.Glowing("TurnSignalOn", new Color(1f, 0.6f, 0.08f), new Color(1f, 0.6f, 0.08f));
@@ -132,12 +138,11 @@ public static class WorldGadgets
     }
 
     /// <summary>The forklift the garage can fit to the own car: its arm and panel work whenever the part is shown.</summary>
-    private static void OwnForklift(Scene scene, SceneObject car, SceneObject canvas)
+    private static void OwnForklift(Scene scene, FittedParts parts, SceneObject canvas)
     {
-        var arm = Parts(car, "Forklifts").Find("Forklift 2/Arm") ?? throw new InvalidOperationException("The forklift part has no arm.");
+        var arm = parts.Of<Forklift>()[1].Find("Arm") ?? throw new InvalidOperationException("The forklift part has no arm.");
         var panel = ForkliftPanel(scene, canvas, "paneljam");
-        var lift = AddArm(arm, panel);
-        BindPanel(panel, lift);
+        panel.Bind(AddArm(arm, panel.Panel));
     }
 
     private static Liftrakmove AddArm(SceneObject arm, SceneObject panel, bool enabled = true)
@@ -155,36 +160,40 @@ public static class WorldGadgets
         });
     }
 
-    /// <summary>The forklift's panel (hidden until its arm shows it): raise, hold and lower.</summary>
-    private static SceneObject ForkliftPanel(Scene scene, SceneObject canvas, string name)
+    /// <summary>A forklift's panel and its raise, hold and lower buttons.</summary>
+    private sealed record LiftPanel(SceneObject Panel, UiButton Up, UiButton Stop, UiButton Down)
     {
-        var panel = UiKit.Panel(scene, canvas, name, UiKit.BottomLeft, PanelSlot, PanelSize).Object;
-        UiKit.Button(scene, panel, "Up", "بالا", UiKit.Left, new Vector2(8, 0), new Vector2(100, 84), UiKit.AccentDark, 20, "jump");
-        UiKit.Button(scene, panel, "Stop", "ایست", UiKit.Centre, Vector2.Zero, new Vector2(100, 84), fontSize: 20);
-        UiKit.Button(scene, panel, "Down", "پایین", UiKit.Right, new Vector2(-8, 0), new Vector2(100, 84), UiKit.AccentDark, 20, "down");
-        panel.SetActive(false);
-        return panel;
+        public void Bind(Liftrakmove arm)
+        {
+            Up.OnClick.Bind(arm, nameof(Liftrakmove.Up_click));
+            Stop.OnClick.Bind(arm, nameof(Liftrakmove.None_click));
+            Down.OnClick.Bind(arm, nameof(Liftrakmove.Down_click));
+        }
     }
 
-    private static void BindPanel(SceneObject panel, Liftrakmove arm)
+    /// <summary>The forklift's panel (hidden until its arm shows it): raise, hold and lower.</summary>
+    private static LiftPanel ForkliftPanel(Scene scene, SceneObject canvas, string name)
     {
-        panel.FindChild("Up")!.GetComponent<UiButton>()!.OnClick.Bind(arm, nameof(Liftrakmove.Up_click));
-        panel.FindChild("Stop")!.GetComponent<UiButton>()!.OnClick.Bind(arm, nameof(Liftrakmove.None_click));
-        panel.FindChild("Down")!.GetComponent<UiButton>()!.OnClick.Bind(arm, nameof(Liftrakmove.Down_click));
+        var panel = UiKit.Panel(scene, canvas, name, UiKit.BottomLeft, PanelSlot, PanelSize).Object;
+        var up = UiKit.Button(scene, panel, "Up", "بالا", UiKit.Left, new Vector2(8, 0), new Vector2(100, 84), UiKit.AccentDark, 20, "jump");
+        var stop = UiKit.Button(scene, panel, "Stop", "ایست", UiKit.Centre, Vector2.Zero, new Vector2(100, 84), fontSize: 20);
+        var down = UiKit.Button(scene, panel, "Down", "پایین", UiKit.Right, new Vector2(-8, 0), new Vector2(100, 84), UiKit.AccentDark, 20, "down");
+        panel.SetActive(false);
+        return new LiftPanel(panel, up, stop, down);
     }
 
     /// <summary>
     /// The yard's forklift on its marked stand, with a car to try it on in front of the forks. Its panel is
     /// on a canvas of its own, shown while the car the player drives is at the forklift.
     /// </summary>
-    private static void YardForklift(Scene scene, SceneObject root, WorldLayout layout, WorldPlay.Built built)
+    private static SceneObject YardForklift(Scene scene, SceneObject root, WorldLayout layout, WorldPlay.Built built)
     {
         var stand = layout.ForkliftYard;
         var arm = GadgetModels.Forklift(scene, root, stand.Position, stand.Heading);
         var canvas = UiKit.UiCanvas(scene, "ForkliftCanvas", 6);
         var panel = ForkliftPanel(scene, canvas, "paneljam");
-        var lift = AddArm(arm, panel, enabled: false);
-        BindPanel(panel, lift);
+        var lift = AddArm(arm, panel.Panel, enabled: false);
+        panel.Bind(lift);
         var bay = Kit.Build.Group(scene, arm.Parent, "ForkliftBay", new Vector3(0, 1.5f, 3.5f));
         bay.AddComponent<CuboidCollider>(c =>
         {
@@ -200,6 +209,7 @@ public static class WorldGadgets
         var volume = Kit.Build.Group(scene, rig.Root, "BoardingVolume", new Vector3(0, 1.5f + WorldPlay.BoardingLift, 0));
         volume.AddComponent<CuboidCollider>(c => { c.Size = new Vector3(5, 3, 7); c.IsTrigger = true; });
         volume.AddComponent<GettingonCars>(g => g.CarCamera = built.CarCamera);
+        return canvas;
     }
 
     private static SceneObject StandingCar(Scene scene, SceneObject root, string name, Color paint, WorldPlace place, out CarRig rig)

@@ -14,10 +14,10 @@ public static class WorldHeadlights
 {
     private static readonly Color Beam = new(1f, 0.95f, 0.82f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, WorldPlay.Built play)
     {
-        if (scene.FindByPath("PlayerCar") is { } own) Lamps(scene, own);
-        for (var n = 1; scene.FindByPath("TrafficCar" + n) is { } car; n++) Lamps(scene, car);
+        Lamps(scene, play.OwnCar.Object);
+        foreach (var car in play.Traffic) Lamps(scene, car.Object);
     }
 
     private static void Lamps(Scene scene, SceneObject car)

@@ -42,9 +42,9 @@ public static class WorldPhotoMode
     }
 
     /// <summary>The button that starts photo mode, beside the corner map and on its level, so it shows in every mode.</summary>
-    public static void Button(Scene scene, PhotoMode mode)
+    public static void Button(Scene scene, PhotoMode mode, Minimap map)
     {
-        var level = scene.FindByPath("Minimap") ?? throw new InvalidOperationException("The photo mode button goes under the corner map, which is not built yet.");
+        var level = map.Object;
         UiKit.Button(scene, level, "PhotoMode", "حالت عکاسی", UiKit.TopLeft, WorldMinimap.CornerPosition + new Vector2(WorldMinimap.CornerSize.X + 12, -4), new Vector2(140, 48), UiKit.TileColor, 17, "camera")
             .OnClick.Bind(mode, nameof(PhotoMode.Enter));
     }

@@ -24,20 +24,49 @@ public static class WorldPlay
 {
     public const int TrafficCars = 60;
 
-    public sealed record Built(ManagePlayercontroler Modes, CarController OwnCar, CarCamera CarCamera, HelicopterController Helicopter, WalkerCharacter Walker);
+    /// <summary>What the scenery passes made that the play and the passes after it hang behaviour on.</summary>
+    public sealed record Scenery(WorldPlaces Places, SceneObject ParkedCars);
 
-    public static Built Build(Scene scene, WorldLayout layout)
+    /// <summary>What the play pass made, handed to the passes after it: each takes what it needs from here.</summary>
+    public sealed record Built(ManagePlayercontroler Modes, CarController OwnCar, CarCamera CarCamera, HelicopterController Helicopter, WalkerCharacter Walker)
+    {
+        /// <summary>The own car as built, and the garage parts fitted to it.</summary>
+        public required CarRig OwnRig { get; init; }
+
+        public required FittedParts OwnParts { get; init; }
+
+        /// <summary>The own car's driving controls ("CarCanvas") and those of a boarded traffic car ("CarCanvas_Driving").</summary>
+        public required VehicleKit.DrivingControlsRig Driving { get; init; }
+
+        public required VehicleKit.DrivingControlsRig TrafficDriving { get; init; }
+
+        public required SceneObject HelicopterControls { get; init; }
+
+        public required SceneObject WalkerControls { get; init; }
+
+        /// <summary>The canvas of the get-in buttons.</summary>
+        public required SceneObject Boarding { get; init; }
+
+        public required IReadOnlyList<CarController> Traffic { get; init; }
+
+        public required Scenery Scenery { get; init; }
+
+        /// <summary>The control sets of the four modes, the own car's first.</summary>
+        public SceneObject[] ControlSets => [Driving.Root, TrafficDriving.Root, WalkerControls, HelicopterControls];
+    }
+
+    public static Built Build(Scene scene, WorldLayout layout, Scenery scenery)
     {
         var panel = scene.CreateObject("ControlPanel").AddComponent<ControlPanel>();
         var carCamera = VehicleKit.CarCamera(scene, null);
         var manager = VehicleKit.SceneManager(scene, carCamera);
 
-        var own = OwnCar(scene, layout, carCamera);
+        var (own, ownRig, ownParts, ownBoarding) = OwnCar(scene, layout, carCamera);
         carCamera.Target = own;
         carCamera.PendingCar = own;
         var traffic = Traffic(scene, layout, carCamera);
         var cars = new List<SceneObject> { own.Object };
-        foreach (var car in traffic) cars.Add(car.Object);
+        foreach (var car in traffic) cars.Add(car.Car.Object);
         Pedestrians.Build(scene, layout, cars, manager);
 
         var helicopter = VehicleKit.Helicopter(scene, "Helicopter", layout.HelipadSpot.Position + new Vector3(0, 0.05f, 0), new Color(0.85f, 0.22f, 0.12f), panel);
@@ -63,7 +92,7 @@ public static class WorldPlay
 
         var boarding = UiKit.UiCanvas(scene, "Boarding", 20);
         var getIn = UiKit.Button(scene, boarding, "BtnGettingcar_Human", "سوار شدن", UiKit.Right, new Vector2(-40, 30), new Vector2(220, 90), UiKit.AccentDark, 28, "car");
-        getIn.OnClick.Bind(own.Object.FindChild("BoardingVolume")!.GetComponent<GettingonCars>()!, nameof(GettingonCars.GettingCar_Click));
+        getIn.OnClick.Bind(ownBoarding, nameof(GettingonCars.GettingCar_Click));
         var getInHeli = UiKit.Button(scene, boarding, "GettingonHeli_Human", "سوار هلیکوپتر", UiKit.Right, new Vector2(-270, 30), new Vector2(220, 90), UiKit.AccentDark, 26, "drive");
         getInHeli.OnClick.Bind(detector, nameof(Detectoronbtn.BtnGettingonHeli_Click));
         getIn.Object.SetActive(false);
@@ -86,7 +115,7 @@ public static class WorldPlay
 
         var rentals = scene.CreateObject("Rentals").AddComponent<ManageAd>(a =>
         {
-            a.GettingOnCar = traffic.Count > 0 ? traffic[0].Object.FindChild("BoardingVolume")!.GetComponent<GettingonCars>() : null;
+            a.GettingOnCar = traffic.Count > 0 ? traffic[0].Boarding : null;
             a.Detectoronbtn = detector;
         });
         UiKit.Button(scene, walkCanvas, "RentCar", "کرایه ماشین", UiKit.TopRight, new Vector2(-40, 150), new Vector2(200, 70), UiKit.TileColor, 22, "car")
@@ -96,50 +125,73 @@ public static class WorldPlay
 
         Dialogs(scene, new[] { carCanvas.Root, trafficCanvas.Root, heliCanvas, walkCanvas });
         var photo = WorldPhotoMode.Build(scene);
-        ShellControls.Build(scene, slowMotion: true, UiKit.Top, new Vector2(-120, 16));
+        var shell = ShellControls.Build(scene, slowMotion: true, UiKit.Top, new Vector2(-120, 16));
         ShellControls.FullScreen(scene, carCanvas.Root, carCanvas.Root);
         scene.CreateObject("ViewDistance").AddComponent<manage_far>(m => m.Camera_manage_far = new[]
         {
             carCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), heliCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), walkerCamera.GetComponent<Jadde.Engine.Rendering.Camera>(),
         });
         ShellControls.LookAround(scene, walkCanvas, "CityView", "نمای شهر", layout.HelipadSpot.Position + new Vector3(0, 35, -20), new Vector3(0, 5, 0), byFinger: true, UiKit.TopRight, new Vector2(-40, 40));
-        WorldScreenshots.Build(scene);
-        var built = new Built(modes, own, carCamera, helicopter, walker);
-        WorldMinimap.Build(scene, built);
-        WorldPhotoMode.Button(scene, photo);
+        var built = new Built(modes, own, carCamera, helicopter, walker)
+        {
+            OwnRig = ownRig,
+            OwnParts = ownParts,
+            Driving = carCanvas,
+            TrafficDriving = trafficCanvas,
+            HelicopterControls = heliCanvas,
+            WalkerControls = walkCanvas,
+            Boarding = boarding,
+            Traffic = traffic.Select(t => t.Car).ToArray(),
+            Scenery = scenery,
+        };
+        WorldScreenshots.Build(scene, built.ControlSets);
+        var minimap = WorldMinimap.Build(scene, built);
+        WorldPhotoMode.Button(scene, photo, minimap);
         WorldBoosts.Build(scene, layout, built);
-        WorldGadgets.Build(scene, layout, built);
+        var gadgets = WorldGadgets.Build(scene, layout, built);
         WorldZones.Build(scene, layout, built);
         WorldTriggers.Build(scene, layout, built);
-        HudLayout.Apply(scene);
+        HudLayout.Apply(scene, new HudLayout.Sets(shell.Bar)
+        {
+            Driving = [carCanvas.Root, trafficCanvas.Root],
+            Helicopter = heliCanvas,
+            Walker = walkCanvas,
+            Boarding = boarding,
+            Minimap = minimap.Object,
+            Forklift = gadgets.ForkliftCanvas,
+        });
         return built;
     }
 
     /// <summary>The player's car as the garage left it: every part, colour, plate and picture restores from the store.</summary>
-    private static CarController OwnCar(Scene scene, WorldLayout layout, CarCamera carCamera)
+    private static (CarController Car, CarRig Rig, FittedParts Parts, GettingonCars Boarding) OwnCar(Scene scene, WorldLayout layout, CarCamera carCamera)
     {
         var rig = CarBuilder.Build(scene, "PlayerCar", CarPaint.Of(new Color(0.05f, 0.2f, 0.75f)));
         rig.Root.Transform.Position = layout.PlayerCarSpawn.Position + new Vector3(0, 0.1f, 0);
         rig.Root.Transform.Rotation = layout.PlayerCarSpawn.Rotation;
         GarageLooks.OnCar(scene, rig);
         rig.Root.AddComponent<BrakeLamps>(b => b.Glows = [.. rig.Taillights.Select(t => t.FindChild("Glow")?.GetComponent<Light>()).OfType<Light>()]);
-        CarParts.AddCarSelectors(rig.Root, CarParts.Fit(scene, rig));
-        var controller = VehicleKit.Car(scene, rig, colliderDepth: 4, driven: true);
+        var parts = CarParts.Fit(scene, rig);
+        CarParts.AddCarSelectors(rig.Root, parts);
+        var controller = VehicleKit.Car(scene, rig, out var bodyCollider, colliderDepth: 4, driven: true);
         rig.Root.AddComponent<tagplayerasli>();
         rig.Root.AddComponent<playertypeobj>(p => { p.HightCameera = 1.2f; p.DistanceCameera = 8f; });
-        rig.Root.Find("Colliders/Level2/Level3/BodyCollider")!.AddComponent<tagplayerasli>();
-        Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);
-        return controller;
+        bodyCollider.AddComponent<tagplayerasli>();
+        var boarding = Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);
+        return (controller, rig, parts, boarding);
     }
 
-    private static List<CarController> Traffic(Scene scene, WorldLayout layout, CarCamera carCamera)
+    /// <summary>A traffic car as the play pass made it: driven round its path, and the volume the walker boards it from.</summary>
+    public sealed record TrafficCarRig(CarController Car, GettingonCars Boarding);
+
+    private static List<TrafficCarRig> Traffic(Scene scene, WorldLayout layout, CarCamera carCamera)
     {
         Color[] paints =
         {
             new(0.8f, 0.1f, 0.1f), new(0.95f, 0.95f, 0.95f), new(0.1f, 0.1f, 0.12f), new(0.95f, 0.75f, 0.1f), new(0.2f, 0.5f, 0.3f),
             new(0.6f, 0.62f, 0.66f), new(0.1f, 0.3f, 0.6f), new(0.5f, 0.2f, 0.5f), new(0.9f, 0.45f, 0.1f), new(0.3f, 0.2f, 0.12f),
         };
-        var cars = new List<CarController>();
+        var cars = new List<TrafficCarRig>();
         var slots = TrafficPlan.For(layout, TrafficCars);
         for (var i = 0; i < slots.Length; i++)
             cars.Add(TrafficCar(scene, i, CarPaint.Of(paints[i % paints.Length], metallic: i % 3 == 0), layout.TrafficPaths[slots[i].Path], slots[i], carCamera));
@@ -150,10 +202,10 @@ public static class WorldPlay
     /// Traffic car number <paramref name="index"/> (from 0): built, sent round <paramref name="path"/> from
     /// where its slot starts it at its slot's cruising speed, with a volume the walker boards it from.
     /// </summary>
-    public static CarController TrafficCar(Scene scene, int index, CarPaint paint, IReadOnlyList<Vector3> path, TrafficSlot slot, CarCamera? carCamera)
+    public static TrafficCarRig TrafficCar(Scene scene, int index, CarPaint paint, IReadOnlyList<Vector3> path, TrafficSlot slot, CarCamera? carCamera)
     {
         var rig = CarBuilder.Build(scene, "TrafficCar" + (index + 1), paint, style: TrafficStyles.Of(index));
-        var car = VehicleKit.TrafficCar(scene, rig, path, slot.CruiseKmh, startAt: slot.StartAt);
+        var car = VehicleKit.TrafficCar(scene, rig, path, out var route, slot.CruiseKmh, startAt: slot.StartAt);
         var wheels = WorldTriggers.TrafficCar(scene, rig, slot.CruiseKmh);
         // Far off, one plain model of a single draw stands in for the car's body and wheels.
         var far = scene.CreateObject("FarModel", rig.Root);
@@ -163,12 +215,11 @@ public static class WorldPlay
             r.SharedMaterial = ParkedCars.LowDetailMaterial(scene, paint);
         });
         far.SetActive(false);
-        var route = rig.Root.GetComponent<TrafficRoute>()!;
         route.NearOnly = [wheels, rig.Root.AddComponent<BrakeLamps>(b => b.Lenses = [paint.TailLamp])];
         route.NearObjects = [rig.Body, .. rig.Wheels];
         route.FarObjects = [far];
-        Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);
-        return car;
+        var boarding = Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);
+        return new TrafficCarRig(car, boarding);
     }
 
     /// <summary>How far boarding volumes float above the vehicle's foot.</summary>

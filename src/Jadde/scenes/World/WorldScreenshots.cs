@@ -15,22 +15,19 @@ namespace Jadde.Scenes.World;
 /// </summary>
 public static class WorldScreenshots
 {
-    public static readonly string[] ControlSets = { "CarCanvas", "CarCanvas_Driving", "Canvas_Charecter", "HelicopterCanovas" };
 
     /// <summary>The camera button's place on each control set, left of the full-screen button and clear of the top bar.</summary>
     public static readonly Vector2 ButtonPosition = new(-468, 40);
     public static readonly Vector2 ButtonSize = new(80, 96);
 
-    public static TakeScreenshot Build(Scene scene)
+    public static TakeScreenshot Build(Scene scene, IEnumerable<SceneObject> controlSets)
     {
         var brand = BrandOverlay(scene);
         var o = scene.CreateObject("Screenshot");
         var shot = o.AddComponent<TakeScreenshot>(t => t.Show_brand_and_icon = brand);
         o.AddComponent<ScreenshotControls>(c => c.Shot = shot);
-        foreach (var name in ControlSets)
+        foreach (var set in controlSets)
         {
-            var set = scene.FindByPath(name);
-            if (set == null) continue;
             UiKit.Button(scene, set, "TakeScreenshot", "عکس", UiKit.TopRight, ButtonPosition, ButtonSize, fontSize: 20, icon: "camera")
                 .OnClick.Bind(shot, nameof(TakeScreenshot.TakeAShot));
         }

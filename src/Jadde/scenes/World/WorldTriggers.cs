@@ -34,8 +34,8 @@ public static class WorldTriggers
             VehicleKit.BrakeZone(scene, zone.Position + new Vector3(0, 2, 0), new Vector3(7, 6, 22), JunctionKmh, zone.Heading).Transform.SetParent(root.Transform);
         DetailGroups(scene, layout, root);
         WindPumps(scene, root);
-        LotBooths(scene, layout, root);
-        SplashZone(scene);
+        LotBooths(scene, layout, root, built.Scenery.ParkedCars);
+        SplashZone(scene, built.Scenery.Places, built.Driving.Speedometer);
         Checkpoints(scene, root, built);
         scene.CreateObject("OffMenu", root).AddComponent<off_menue>();
     }
@@ -228,13 +228,13 @@ public static class WorldTriggers
     /// An attendant's booth at the corner of every parking lot. While no camera sees the booth, a car
     /// stands in a free bay of the lot; once the booth is seen, it has driven off.
     /// </summary>
-    private static void LotBooths(Scene scene, WorldLayout layout, SceneObject root)
+    private static void LotBooths(Scene scene, WorldLayout layout, SceneObject root, SceneObject parkedCars)
     {
         var wall = Kit.Build.Lit("Booth", new Color(0.86f, 0.8f, 0.66f), 0.2f);
         var boothMesh = MeshBuilder.Box(new Vector3(2f, 2.6f, 2f));
         // The scene is still being built, so its search for live components would find none yet.
         var parked = new List<optimizecar>();
-        scene.FindByPath("World/ParkedCars")?.GetComponentsInChildren(parked, includeInactive: true);
+        parkedCars.GetComponentsInChildren(parked, includeInactive: true);
         var paints = new[] { CarPaint.Of(new Color(0.7f, 0.1f, 0.1f)), CarPaint.Of(new Color(0.9f, 0.9f, 0.88f)), CarPaint.Of(new Color(0.15f, 0.3f, 0.55f)) };
         for (var l = 0; l < layout.ParkingLots.Count; l++)
         {
@@ -271,9 +271,9 @@ public static class WorldTriggers
     }
 
     /// <summary>The ford: spray on both sides of the lane and its splashing, loud with the speed of the car going through.</summary>
-    private static void SplashZone(Scene scene)
+    private static void SplashZone(Scene scene, WorldPlaces places, UiText speedometer)
     {
-        if (scene.FindByPath("World/Places/SplashZone") is not { } zone) return;
+        if (places.Spot("SplashZone") is not { } zone) return;
         var spray = scene.CreateObject("Spray", zone);
         spray.Transform.LocalPosition = new Vector3(0, -1.3f, 0);
         for (var side = -1; side <= 1; side += 2)
@@ -304,7 +304,6 @@ public static class WorldTriggers
             s.Volume = 0;
         });
         spray.SetActive(false);
-        var speedometer = scene.FindByPath("CarCanvas")?.GetComponentInChildren<Speedometer>(includeInactive: true)?.GetComponent<UiText>();
         zone.AddComponent<jaraqe>(j =>
         {
             j.obj_jaraqe = spray;
@@ -333,7 +332,7 @@ public static class WorldTriggers
         var markers = new List<SceneObject>();
         for (var n = 1; ; n++)
         {
-            if (scene.FindByPath("World/Places/Checkpoint" + n) is not { } place) break;
+            if (built.Scenery.Places.Spot("Checkpoint" + n) is not { } place) break;
             checkpoints.Add(place.AddComponent<Checkpoint>());
             var half = WorldLayout.RingWidth / 2 + 0.6f;
             var gate = Kit.Build.Group(scene, place, "Gate", new Vector3(0, -3, 0));

@@ -24,22 +24,21 @@ public static class WorldZones
 
     public static void Build(Scene scene, WorldLayout layout, WorldPlay.Built built)
     {
-        var places = scene.FindByPath("World/Places");
-        if (places == null) return;
-        RandomSounds(places.FindChild("MarketZone"), 0.5f, AmbientSounds.Market(0), AmbientSounds.Market(1), AmbientSounds.Market(2));
-        Sound(places.FindChild("FountainZone"), 0.55f, AmbientSounds.Fountain());
-        Sound(places.FindChild("MosqueZone"), 0.5f, AmbientSounds.Courtyard());
-        RandomSounds(places.FindChild("ParkZone"), 0.5f, AmbientSounds.Park(0), AmbientSounds.Park(1));
-        var crossroads = scene.CreateObject("TrafficZone", places);
+        var places = built.Scenery.Places;
+        RandomSounds(places.Spot("MarketZone"), 0.5f, AmbientSounds.Market(0), AmbientSounds.Market(1), AmbientSounds.Market(2));
+        Sound(places.Spot("FountainZone"), 0.55f, AmbientSounds.Fountain());
+        Sound(places.Spot("MosqueZone"), 0.5f, AmbientSounds.Courtyard());
+        RandomSounds(places.Spot("ParkZone"), 0.5f, AmbientSounds.Park(0), AmbientSounds.Park(1));
+        var crossroads = scene.CreateObject("TrafficZone", places.Root);
         crossroads.Transform.Position = new Vector3(0, 4, 0);
         crossroads.AddComponent<CuboidCollider>(c => { c.Size = new Vector3(44, 8, 44); c.IsTrigger = true; });
         Sound(crossroads, 0.4f, AmbientSounds.Traffic());
 
-        if (places.FindChild("VideoBillboard") is { } billboard) Billboard(scene, billboard);
+        if (places.Spot("VideoBillboard") is { } billboard) Billboard(scene, billboard, places.Face("VideoBillboard"));
         foreach (var name in new[] { "SayingsBoard1", "SayingsBoard2" })
-            if (places.FindChild(name)?.FindChild("Face") is { } face) WorldBoard(scene, face);
+            if (places.Face(name) is { } face) WorldBoard(scene, face);
         if (built.Modes.Canvas_Charecter is { } walking) ScreenBoard(scene, walking);
-        Townsfolk(scene, places);
+        Townsfolk(scene, places.Root);
     }
 
     private static void Sound(SceneObject? zone, float volume, SoundClip clip)
@@ -66,9 +65,8 @@ public static class WorldZones
     });
 
     /// <summary>The advert plays on a screen over the billboard's face, and its sound on the billboard.</summary>
-    private static void Billboard(Scene scene, SceneObject billboard)
+    private static void Billboard(Scene scene, SceneObject billboard, SceneObject? face)
     {
-        var face = billboard.FindChild("Face");
         var clipFile = scene.Engine.Resources.FindFile(BillboardClip, new[] { VideoClip.Extension });
         var clip = clipFile == null ? null : VideoClip.Load(clipFile, scene.Engine.Log);
         var screen = new Material("Billboard video", MaterialShader.Unlit) { DoubleSided = true };

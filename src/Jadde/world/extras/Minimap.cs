@@ -40,7 +40,7 @@ public sealed class Minimap : Component
     protected override void Frame()
     {
         var input = Engine.Input;
-        if (InputBindings.Current.Pressed(input, GameAction.Map)) ToggleFullMap();
+        if (InputBindings.Of(Engine).Pressed(input, GameAction.Map)) ToggleFullMap();
         // The back press (the pad's B, Escape) closes the full map first.
         else if (FullMap is { ActiveSelf: true } && input.BackPressed)
         {

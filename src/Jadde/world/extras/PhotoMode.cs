@@ -30,7 +30,7 @@ public sealed class PhotoMode : Component
     private readonly List<Camera> _stopped = new();
     /// <summary>While photo mode is on the game hears no controls (the car stays put); the camera reads the player's own.</summary>
     private static readonly InputBindings None = new();
-    private InputBindings _bindings = InputBindings.Current;
+    private InputBindings? _bindings;
     private float _yaw;
     private float _pitch;
 
@@ -78,8 +78,8 @@ public sealed class PhotoMode : Component
         _pitch = angles.X > 180 ? angles.X - 360 : angles.X;
         FreeCamera.Object.SetActive(true);
         Controls?.SetActive(true);
-        _bindings = InputBindings.Current;
-        InputBindings.Current = None;
+        _bindings = InputBindings.Of(Engine);
+        InputBindings.Use(Engine, None);
         IsOn = true;
     }
 
@@ -87,7 +87,7 @@ public sealed class PhotoMode : Component
     {
         if (!IsOn) return;
         IsOn = false;
-        InputBindings.Current = _bindings;
+        if (_bindings != null) InputBindings.Use(Engine, _bindings);
         FreeCamera?.Object.SetActive(false);
         Controls?.SetActive(false);
         foreach (var camera in _stopped)
@@ -104,7 +104,7 @@ public sealed class PhotoMode : Component
     protected override void Frame()
     {
         var input = Engine.Input;
-        var bindings = IsOn ? _bindings : InputBindings.Current;
+        var bindings = IsOn && _bindings != null ? _bindings : InputBindings.Of(Engine);
         if (bindings.Pressed(input, GameAction.PhotoMode))
         {
             Toggle();

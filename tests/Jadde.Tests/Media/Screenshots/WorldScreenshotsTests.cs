@@ -19,15 +19,18 @@ public sealed class WorldScreenshotsTests : IDisposable
         _game.Dispose();
     }
 
+    private static readonly string[] ControlSets = { "CarCanvas", "CarCanvas_Driving", "Canvas_Charecter", "HelicopterCanovas" };
+
     [Fact]
     public void Every_control_set_gets_the_button_and_every_control_of_the_scene_is_left_out_but_the_brand()
     {
         TakeScreenshot.m_Activity = null;
         var scene = _game.NewScene();
-        foreach (var name in WorldScreenshots.ControlSets) UiKit.Box(scene, UiKit.UiCanvas(scene, name), "Controls", UiKit.Centre, Vector2.Zero, new Vector2(10, 10));
+        var sets = ControlSets.Select(name => UiKit.UiCanvas(scene, name)).ToArray();
+        foreach (var set in sets) UiKit.Box(scene, set, "Controls", UiKit.Centre, Vector2.Zero, new Vector2(10, 10));
         scene.FindByPath("HelicopterCanovas")!.SetActive(false);
         var camera = scene.CreateObject("WalkerCamera", scene.FindByPath("Canvas_Charecter"));
-        var shot = WorldScreenshots.Build(scene);
+        var shot = WorldScreenshots.Build(scene, sets);
         var later = UiKit.Box(scene, UiKit.UiCanvas(scene, "AddedLater"), "Boost", UiKit.Centre, Vector2.Zero, new Vector2(10, 10));
         // A canvas inside a control set, as the walker's sayings card has.
         var inner = scene.CreateObject("SayingsCanvas", scene.FindByPath("Canvas_Charecter"));
@@ -35,7 +38,7 @@ public sealed class WorldScreenshotsTests : IDisposable
         UiKit.Box(scene, inner, "SayingsCard", UiKit.Bottom, Vector2.Zero, new Vector2(10, 10));
         _game.Host.StepFrames(1);
 
-        foreach (var name in WorldScreenshots.ControlSets)
+        foreach (var name in ControlSets)
         {
             var rect = scene.FindByPath(name + "/TakeScreenshot")!.GetComponent<UiRect>()!;
             Assert.Equal((UiKit.TopRight, WorldScreenshots.ButtonPosition), (rect.AnchorFrom, rect.Position));

@@ -15,11 +15,7 @@ public sealed class PadPlayTests : IDisposable
 
     public PadPlayTests() => Pads.FeedConnected(Slot, true, "Test pad");
 
-    public void Dispose()
-    {
-        InputBindings.Current = InputBindings.Defaults();
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private Gamepads Pads => _game.Engine.Input.Gamepads;
 
@@ -92,17 +88,17 @@ public sealed class PadPlayTests : IDisposable
         _game.Host.StepFrames(1);
         menu.RebindPad((int)GameAction.PhotoMode);
         _game.Host.StepFrames(1);
-        Assert.Equal(PadControl.RightStickPress, InputBindings.Current.PadOf(GameAction.PhotoMode));
+        Assert.Equal(PadControl.RightStickPress, InputBindings.Of(_game.Engine).PadOf(GameAction.PhotoMode));
         Assert.True(UiNavigator.Of(scene).Suspended);
         Pads.FeedButton(Slot, GamepadButton.South, false);
         Tap(GamepadButton.DPadDown);
-        Assert.Equal(PadControl.DPadDown, InputBindings.Current.PadOf(GameAction.PhotoMode));
+        Assert.Equal(PadControl.DPadDown, InputBindings.Of(_game.Engine).PadOf(GameAction.PhotoMode));
         Assert.False(UiNavigator.Of(scene).Suspended);
 
         menu.RebindPad((int)GameAction.Map);
         Tap(GamepadButton.East);
         _game.Host.StepFrames(1);
-        Assert.Equal(PadControl.Back, InputBindings.Current.PadOf(GameAction.Map));
+        Assert.Equal(PadControl.Back, InputBindings.Of(_game.Engine).PadOf(GameAction.Map));
         Assert.True(menu.IsOpen);
         Assert.False(scene.FindByPath("Shell/ExitDialog")!.ActiveSelf);
         Tap(GamepadButton.East);
@@ -119,8 +115,8 @@ public sealed class PadPlayTests : IDisposable
         Assert.False(menu.IsOpen);
 
         var world = _game.NewScene();
-        ShellControls.Build(world, slowMotion: true, UiKit.TopLeft, System.Numerics.Vector2.Zero);
-        var tray = HudLayout.Apply(world);
+        var shell = ShellControls.Build(world, slowMotion: true, UiKit.TopLeft, System.Numerics.Vector2.Zero);
+        var tray = HudLayout.Apply(world, new HudLayout.Sets(shell.Bar));
         _game.Host.StepFrames(1);
         Tap(GamepadButton.Start);
         Assert.True(tray.IsOpen);

@@ -6,6 +6,7 @@ using Jadde.World;
 
 namespace Jadde.Tests.Platform.Helicopter;
 
+[Collection(nameof(HelicopterControllerTests))]
 public sealed class HelicopterControllerTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -2,6 +2,7 @@ using Jadde.Platform;
 
 namespace Jadde.Tests.Platform.Helicopter;
 
+[Collection(nameof(StrobeLightTests))]
 public class StrobeLightTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Joystick;
 
+[Collection(nameof(JoystickTests))]
 public sealed class JoystickTests : IDisposable
 {
     private readonly GameFixture _game = new();

@@ -4,6 +4,7 @@ using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;
 
+[Collection(nameof(CarCameraTests))]
 public sealed class CarCameraTests : IDisposable
 {
     private readonly GameFixture _game = new();

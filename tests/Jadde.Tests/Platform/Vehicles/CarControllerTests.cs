@@ -5,6 +5,7 @@ using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;
 
+[Collection(nameof(CarControllerTests))]
 public sealed class CarControllerTests : IDisposable
 {
     private readonly GameFixture _game = new();

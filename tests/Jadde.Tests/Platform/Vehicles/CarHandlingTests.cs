@@ -7,6 +7,7 @@ using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;
 
+[Collection(nameof(CarHandlingTests))]
 public sealed class CarHandlingTests : IDisposable
 {
     private readonly GameFixture _game = new();

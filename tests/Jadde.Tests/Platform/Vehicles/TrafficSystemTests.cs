@@ -12,6 +12,7 @@ using Jadde.World.Triggers;
 namespace Jadde.Tests.Platform.Vehicles;
 
 /// <summary>The traffic as a whole: detail only near a camera, and queueing behind what stands in a lane.</summary>
+[Collection(nameof(TrafficSystemTests))]
 public sealed class TrafficSystemTests : IDisposable
 {
     private readonly GameFixture _game = new();

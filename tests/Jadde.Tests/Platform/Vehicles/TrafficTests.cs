@@ -6,6 +6,7 @@ using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;
 
+[Collection(nameof(TrafficTests))]
 public sealed class TrafficTests : IDisposable
 {
     private readonly GameFixture _game = new();

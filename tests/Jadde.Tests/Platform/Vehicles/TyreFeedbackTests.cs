@@ -6,6 +6,7 @@ using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;
 
+[Collection(nameof(TyreFeedbackTests))]
 public sealed class TyreFeedbackTests : IDisposable
 {
     private readonly GameFixture _game = new();

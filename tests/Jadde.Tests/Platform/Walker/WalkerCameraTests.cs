@@ -2,15 +2,15 @@ using System.Numerics;
 using Jadde.Engine.Physics;
 using Jadde.Platform;
 using Jadde.Scenes.Kit;
-using Jadde.Tests.Platform.Vehicles;
 
 namespace Jadde.Tests.Platform.Walker;
 
+[Collection(nameof(WalkerCameraTests))]
 public sealed class WalkerCameraTests : IDisposable
 {
-    private readonly GameFixture _game = new();
+    private readonly WalkerOnTrack _track = new();
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _track.Dispose();
 
     /// <summary>A wall behind the walker pulls the camera in; a vehicle parked there (the helicopter just left) does not.</summary>
     [Theory]
@@ -18,14 +18,14 @@ public sealed class WalkerCameraTests : IDisposable
     [InlineData(VehicleLayers.Vehicle, false)]
     public void What_stands_behind_the_walker_pulls_the_camera_in_only_when_it_is_scenery(int layer, bool pulledIn)
     {
-        var scene = Track.Flat(_game);
-        var walker = VehicleKit.Walker(scene, "Walker", new Vector3(0, 0.05f, 0), new Engine.Core.Color(0, 0, 1), new Engine.Core.Color(0, 0, 0));
+        var scene = _track.Scene;
+        var walker = _track.Walker;
         var behind = scene.CreateObject("Behind");
         behind.Layer = layer;
         behind.Transform.Position = new Vector3(0, 1.5f, -2.5f);
         behind.AddComponent<CuboidCollider>(c => c.Size = new Vector3(4, 3, 1));
         var camera = VehicleKit.WalkerCamera(scene, walker.Object);
-        _game.Host.StepFrames(30);
+        _track.Game.Host.StepFrames(30);
         var away = Vector3.Distance(camera.Transform.Position, walker.Transform.Position + camera.TargetOffset);
         if (pulledIn) Assert.True(away < 2.2f, $"camera {away} m away");
         else Assert.Equal(camera.Distance, away, 0.1f);

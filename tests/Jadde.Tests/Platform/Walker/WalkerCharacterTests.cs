@@ -1,32 +1,17 @@
 using System.Numerics;
 using Jadde.Platform;
-using Jadde.Scenes.Kit;
-using Jadde.Tests.Platform.Vehicles;
 
 namespace Jadde.Tests.Platform.Walker;
 
+[Collection(nameof(WalkerCharacterTests))]
 public sealed class WalkerCharacterTests : IDisposable
 {
-    private readonly GameFixture _game = new();
+    private readonly WalkerOnTrack _track = new();
     private readonly WalkerCharacter _walker;
 
-    public WalkerCharacterTests()
-    {
-        var scene = Track.Flat(_game);
-        _walker = VehicleKit.Walker(scene, "Walker", new Vector3(0, 0.05f, 0), new Engine.Core.Color(0, 0, 1), new Engine.Core.Color(0, 0, 0));
-        Steps(25, Vector3.Zero);
-    }
+    public WalkerCharacterTests() => _walker = _track.Walker;
 
-    public void Dispose() => _game.Dispose();
-
-    private void Steps(int count, Vector3 move, bool crouch = false, bool jump = false)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            _walker.Move(move, crouch, jump && i == 0);
-            _game.Host.StepFrames(1);
-        }
-    }
+    public void Dispose() => _track.Dispose();
 
     [Theory]
     [InlineData(0f, 1f, 1f)]
@@ -35,9 +20,9 @@ public sealed class WalkerCharacterTests : IDisposable
     public void The_walker_moves_along_the_given_vector_at_the_given_speed(float x, float z, float length)
     {
         var move = new Vector3(x, 0, z) * length;
-        Steps(50, move);
+        _track.Steps(50, move);
         var from = _walker.Transform.Position;
-        Steps(50, move);
+        _track.Steps(50, move);
         var travelled = _walker.Transform.Position - from;
         var expected = move * _walker.MoveSpeed;
         Assert.Equal(expected.X, travelled.X, 0.1f);
@@ -50,35 +35,35 @@ public sealed class WalkerCharacterTests : IDisposable
     [Fact]
     public void Each_jump_request_jumps_once_and_only_from_the_ground()
     {
-        Steps(1, Vector3.Zero, jump: true);
+        _track.Steps(1, Vector3.Zero, jump: true);
         Assert.Equal(1, _walker.Jumps);
         var peak = 0f;
         for (var i = 0; i < 30; i++)
         {
-            Steps(1, Vector3.Zero, jump: i == 10);
+            _track.Steps(1, Vector3.Zero, jump: i == 10);
             peak = MathF.Max(peak, _walker.Transform.Position.Y);
         }
         Assert.Equal(1, _walker.Jumps);
         Assert.InRange(peak, 0.4f, 0.6f);
-        Steps(60, Vector3.Zero);
+        _track.Steps(60, Vector3.Zero);
         Assert.True(_walker.IsGrounded);
         Assert.Equal(1, _walker.Jumps);
-        Steps(1, Vector3.Zero, jump: true);
+        _track.Steps(1, Vector3.Zero, jump: true);
         Assert.Equal(2, _walker.Jumps);
     }
 
     [Fact]
     public void Crouching_slows_the_walk_and_stops_the_footsteps()
     {
-        Steps(60, Vector3.UnitZ);
+        _track.Steps(60, Vector3.UnitZ);
         Assert.True(_walker.m_StepCycle > 0.5f);
         Assert.True(_walker.m_AudioSource!.OneShotCount > 0 || _walker.m_NextStep > _walker.m_StepInterval);
         var cycle = _walker.m_StepCycle;
-        Steps(40, Vector3.UnitZ, crouch: true);
+        _track.Steps(40, Vector3.UnitZ, crouch: true);
         Assert.True(_walker.IsCrouching);
         Assert.Equal(cycle, _walker.m_StepCycle);
         var from = _walker.Transform.Position;
-        Steps(50, Vector3.UnitZ, crouch: true);
+        _track.Steps(50, Vector3.UnitZ, crouch: true);
         Assert.Equal(_walker.MoveSpeed * _walker.CrouchSpeed, _walker.Transform.Position.Z - from.Z, 0.1f);
     }
 
@@ -90,7 +75,7 @@ public sealed class WalkerCharacterTests : IDisposable
         var next = _walker.m_NextStep;
         for (var i = 0; i < 300; i++)
         {
-            Steps(1, Vector3.UnitZ);
+            _track.Steps(1, Vector3.UnitZ);
             if (_walker.m_NextStep == next) continue;
             next = _walker.m_NextStep;
             played.Add(_walker.m_AudioSource!.Clip!);
@@ -100,7 +85,7 @@ public sealed class WalkerCharacterTests : IDisposable
         for (var i = 1; i < played.Count; i++) Assert.NotSame(played[i - 1], played[i]);
         _walker.m_FootstepSounds = new[] { first };
         _walker.m_AudioSource!.Clip = null;
-        Steps(80, Vector3.UnitZ);
+        _track.Steps(80, Vector3.UnitZ);
         Assert.Null(_walker.m_AudioSource.Clip);
     }
 
@@ -113,7 +98,7 @@ public sealed class WalkerCharacterTests : IDisposable
         var step = _walker.Scene.CreateObject("Step");
         step.Transform.Position = new Vector3(0, height / 2, 4 + 5);
         step.AddComponent<Engine.Physics.CuboidCollider>(c => c.Size = new Vector3(10, height, 10));
-        Steps(150, Vector3.UnitZ);
+        _track.Steps(150, Vector3.UnitZ);
         var at = _walker.Transform.Position;
         if (onTop)
         {
@@ -131,14 +116,14 @@ public sealed class WalkerCharacterTests : IDisposable
     [Fact]
     public void It_runs_at_a_joggers_pace_and_tells_its_speed_and_jump_to_whoever_animates_it()
     {
-        Steps(50, Vector3.UnitZ);
+        _track.Steps(50, Vector3.UnitZ);
         Assert.InRange(_walker.Speed, 3f, 3.6f);
         Assert.InRange(_walker.Pace, 0.85f, 1f);
         Assert.False(_walker.IsJumping);
-        Steps(1, Vector3.UnitZ, jump: true);
-        Steps(10, Vector3.UnitZ);
+        _track.Steps(1, Vector3.UnitZ, jump: true);
+        _track.Steps(10, Vector3.UnitZ);
         Assert.True(_walker.IsJumping);
-        Steps(60, Vector3.Zero);
+        _track.Steps(60, Vector3.Zero);
         Assert.False(_walker.IsJumping);
         Assert.True(_walker.Speed < 0.1f);
     }
