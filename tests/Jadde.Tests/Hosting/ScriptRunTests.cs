@@ -48,6 +48,14 @@ public sealed class ScriptRunTests : IDisposable
         Assert.True(code == 0, output);
     }
 
+    /// <summary>Round the ring on the arrow keys alone: the steering a keyboard player gets holds the lane and the bends at speed.</summary>
+    [Fact]
+    public void A_keyboard_player_drives_round_the_ring()
+    {
+        var (code, output) = Run("keyboard-lap.txt", 2, frames: 30000);
+        Assert.True(code == 0, output);
+    }
+
     [Fact]
     public void A_failing_expectation_ends_the_run_with_code_1_and_says_what_it_found()
     {

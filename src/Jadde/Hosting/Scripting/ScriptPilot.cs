@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Input;
 using Jadde.Engine.Rendering;
 using Jadde.Platform;
 using Jadde.World;
@@ -9,8 +10,9 @@ namespace Jadde.Hosting.Scripting;
 /// <summary>
 /// Takes an object through points on the ground with the controls a player holds, one frame at a time:
 /// a vehicle with the gamepad's stick and triggers (steering toward the next point, easing off for turns
-/// and stopping at the last), the walker with the on-screen joystick's axes, pushed toward the next point
-/// as the view sees it. Scripts use it to drive and walk through the world as a player would.
+/// and stopping at the last), or with the arrow keys alone, tapped and held as a keyboard player does; the
+/// walker with the on-screen joystick's axes, pushed toward the next point as the view sees it. Scripts use
+/// it to drive and walk through the world as a player would.
 /// </summary>
 internal sealed class ScriptPilot
 {
@@ -25,6 +27,9 @@ internal sealed class ScriptPilot
     private readonly bool _walk;
     private readonly float _cruise;
     private readonly bool _through;
+    private readonly bool _keys;
+    private float _lastError;
+    private bool _hasError;
     private int _next;
     private Vector2 _last;
     private float _speed;
@@ -32,8 +37,10 @@ internal sealed class ScriptPilot
     private float _still;
 
     /// <param name="through">Whether a vehicle keeps going at the last point (the next line drives on) rather than stopping there.</param>
-    public ScriptPilot(GameEngine engine, SceneObject body, Vector2[] points, bool walk, float cruiseKmh, bool through)
+    /// <param name="keys">Whether a vehicle is driven on the arrow keys instead of the gamepad.</param>
+    public ScriptPilot(GameEngine engine, SceneObject body, Vector2[] points, bool walk, float cruiseKmh, bool through, bool keys = false)
     {
+        _keys = keys;
         _engine = engine;
         _body = body;
         _points = points;
@@ -106,10 +113,17 @@ internal sealed class ScriptPilot
             input.SetAxis(Joystick.VerticalAxis, 0);
             return;
         }
+        if (_keys)
+        {
+            foreach (var key in ArrowKeys) input.FeedKey(key, false);
+            return;
+        }
         input.SetAxis(GamepadAxes.LeftX, 0);
         input.SetAxis(GamepadAxes.RightTrigger, 0);
         input.SetAxis(GamepadAxes.LeftTrigger, 0);
     }
+
+    private static readonly Key[] ArrowKeys = { Key.Up, Key.Down, Key.Left, Key.Right };
 
     private bool Walk(Vector2 position)
     {
@@ -150,12 +164,38 @@ internal sealed class ScriptPilot
         }
         else if (!_through) wanted = Arrived ? 0 : MathF.Min(wanted, MathF.Sqrt(2 * Deceleration * toward.Length()));
 
-        input.SetAxis(GamepadAxes.LeftX, Math.Clamp(error * 2.5f, -1f, 1f));
-        input.SetAxis(GamepadAxes.RightTrigger, Math.Clamp((wanted - _speed) * 0.6f, 0f, 1f));
-        input.SetAxis(GamepadAxes.LeftTrigger, Arrived ? 1f : Math.Clamp((_speed - wanted - 1f) * 0.4f, 0f, 1f));
+        var steer = Math.Clamp(error * 2.5f, -1f, 1f);
+        if (_keys) PressKeys(error, wanted);
+        else
+        {
+            input.SetAxis(GamepadAxes.LeftX, steer);
+            input.SetAxis(GamepadAxes.RightTrigger, Math.Clamp((wanted - _speed) * 0.6f, 0f, 1f));
+            input.SetAxis(GamepadAxes.LeftTrigger, Arrived ? 1f : Math.Clamp((_speed - wanted - 1f) * 0.4f, 0f, 1f));
+        }
         if (!Arrived || _speed > 0.3f) return false;
         Release();
         return true;
+    }
+
+    /// <summary>
+    /// A keyboard driver: aims by where the heading error is going (a key's steering lags, so it lets go
+    /// before the nose reaches the line), holds a steering key while the wheel stands short of that turn
+    /// and lets it go once it is there (the steering winds on and centres at its own rates), and holds the
+    /// gas or the brake while the car is slower or clearly faster than wanted.
+    /// </summary>
+    private void PressKeys(float error, float wanted)
+    {
+        var input = _engine.Input;
+        var dt = _engine.Clock.FrameTime;
+        var closing = dt > 0 && _hasError ? (error - _lastError) / dt : 0f;
+        _lastError = error;
+        _hasError = true;
+        var steer = Math.Clamp((error + closing * 0.4f) * 2.5f, -1f, 1f);
+        var wheel = _body.GetComponent<CarController>()?.Steering ?? 0f;
+        input.FeedKey(Key.Right, steer > wheel + 0.03f && steer > 0.01f);
+        input.FeedKey(Key.Left, steer < wheel - 0.03f && steer < -0.01f);
+        input.FeedKey(Key.Up, !Arrived && _speed < wanted - 0.5f);
+        input.FeedKey(Key.Down, Arrived || _speed > wanted + 2f);
     }
 
     /// <summary>

@@ -43,7 +43,7 @@ public sealed partial class ScriptRunner
         new("pref", "pref set <key> int|float|string <value>, or pref delete <key>", 0, ScriptCommand.AnyCount, PrefFits, (r, l) => r.Pref(l)),
         new("expect", ExpectUsage, 0, ScriptCommand.AnyCount, ExpectFits, (r, l) => r.Expect(l)),
         new("waitfor", "waitfor <seconds> <what expect checks>", 2, ScriptCommand.AnyCount, l => SecondsAt(l, 0) && ExpectFits(ExpectPart(l)), (r, l) => r.WaitFor(l)),
-        new("drive", "drive <seconds> <object path> <km/h> [through] <x> <z> [<x> <z> ...]", 0, ScriptCommand.AnyCount, PilotFits, (r, l) => r.Pilot(l)),
+        new("drive", "drive <seconds> <object path> <km/h> [through] [keys] <x> <z> [<x> <z> ...]", 0, ScriptCommand.AnyCount, PilotFits, (r, l) => r.Pilot(l)),
         new("walk", "walk <seconds> <object path> <x> <z> [<x> <z> ...]", 0, ScriptCommand.AnyCount, PilotFits, (r, l) => r.Pilot(l)),
         new("tree", "tree [file]", 0, 1, null, (r, l) => r.Tree(l.Args.Count == 1 ? l.Args[0] : null)),
         new("screenshot", "screenshot <file>", 1, 1, null, (r, l) => r.Screenshot(l)),
@@ -90,11 +90,24 @@ public sealed partial class ScriptRunner
     {
         var a = line.Args;
         var walk = line.Verb == "walk";
-        var first = walk ? 2 : a.Count > 3 && a[3] == "through" ? 4 : 3;
+        var (_, _, first) = PilotWords(line);
         if (a.Count < first + 2 || (a.Count - first) % 2 != 0) return false;
         ScriptParser.Seconds(line, a[0]);
         if (!walk && a.Count > 2 && !(ScriptParser.Number(line, a[2]) > 0)) throw ScriptParser.Malformed(line, "drive wants a speed above 0 km/h");
         for (var i = first; i < a.Count; i++) ScriptParser.Number(line, a[i]);
         return true;
+    }
+
+    /// <summary>A drive line's words after its speed: whether it goes on through its last point, whether it drives on the keys, and where its points start.</summary>
+    internal static (bool Through, bool Keys, int First) PilotWords(ScriptLine line)
+    {
+        var a = line.Args;
+        if (line.Verb == "walk") return (false, false, 2);
+        var at = 3;
+        var through = a.Count > at && a[at] == "through";
+        if (through) at++;
+        var keys = a.Count > at && a[at] == "keys";
+        if (keys) at++;
+        return (through, keys, at);
     }
 }

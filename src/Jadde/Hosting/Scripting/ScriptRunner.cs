@@ -155,12 +155,11 @@ public sealed partial class ScriptRunner
     {
         var a = line.Args;
         var walk = line.Verb == "walk";
-        var through = !walk && a[3] == "through";
-        var first = walk ? 2 : through ? 4 : 3;
+        var (through, keys, first) = PilotWords(line);
         var points = new System.Numerics.Vector2[(a.Count - first) / 2];
         for (var i = 0; i < points.Length; i++)
             points[i] = new(ScriptParser.Number(line, a[first + 2 * i]), ScriptParser.Number(line, a[first + 2 * i + 1]));
-        var pilot = _pilot = new ScriptPilot(_engine, Object(line, a[1]), points, walk, walk ? 0 : ScriptParser.Number(line, a[2]), through);
+        var pilot = _pilot = new ScriptPilot(_engine, Object(line, a[1]), points, walk, walk ? 0 : ScriptParser.Number(line, a[2]), through, keys);
         var seconds = ScriptParser.Number(line, a[0]);
         var deadline = Environment.TickCount64 + (long)(seconds * 1000);
         var timedOut = false;

@@ -19,6 +19,9 @@ public sealed class CarChassis : Component
 {
     private const float Gravity = 9.81f;
 
+    /// <summary>Sideways speed at a kerb, metres per second, below which the tyre simply climbs it.</summary>
+    private const float KerbSlideFrom = 1.5f;
+
     /// <summary>Front left, front right, rear left, rear right; each may carry a "Spin" child that rolls.</summary>
     public SceneObject[] Wheels = [];
 
@@ -66,6 +69,12 @@ public sealed class CarChassis : Component
     /// <summary>Air drag in newtons per (metre per second) squared: half the air's density × drag coefficient × frontal area.</summary>
     public float AirDrag = 0.41f;
 
+    /// <summary>How far the ground under a wheel must rise in one step, metres, to be the face of a kerb rather than a bump.</summary>
+    public float KerbStep = 0.06f;
+
+    /// <summary>Share of a wheel's sideways travel a kerb's face stops at once when the tyre strikes it sliding.</summary>
+    public float KerbBite = 1f;
+
     public LayerSet GroundLayers = VehicleLayers.Ground;
 
     /// <summary>Pushing force of the engine at the rear wheels, newtons (negative drives backwards or brakes on the engine).</summary>
@@ -90,6 +99,7 @@ public sealed class CarChassis : Component
     private readonly bool[] _contact = new bool[4];
     private readonly float[] _slip = new float[4];
     private readonly bool[] _offRoad = new bool[4];
+    private readonly bool[] _struck = new bool[4];
     private PhysicsBody? _body;
 
     /// <summary>Wheels touching the ground after the last step.</summary>
@@ -200,6 +210,7 @@ public sealed class CarChassis : Component
             grounded++;
             var compression = rayLength - _hits[i].Distance;
             var rate = _hadContact[i] ? (compression - _compression[i]) / dt : 0f;
+            _struck[i] = _hadContact[i] && compression - _compression[i] > KerbStep;
             _compression[i] = compression;
             _hadContact[i] = true;
             _drop[i] = _hits[i].Distance - WheelRadius;
@@ -273,8 +284,20 @@ public sealed class CarChassis : Component
             }
             _slip[i] = slip;
             body.AddForce(up * load + along * longForce + side * sideForce, hit.Point - lever);
+            // A tyre sliding sideways into a kerb is stopped by its face, not by friction: the push at road
+            // level, far below the centre of mass, is what trips a car over in a hard slide.
+            if (_struck[i] && MathF.Abs(sliding) > KerbSlideFrom)
+                body.AddForce(side * (-(sliding - MathF.CopySign(KerbSlideFrom, sliding)) * body.Mass * 0.5f / dt * KerbBite), hit.Point - lever);
         }
         WheelSpin = spinning;
+        if (grounded > 0)
+        {
+            // On its wheels the car's weight acts at the centre of mass above the road rather than at the
+            // body's origin on it, so a car tilted far enough goes on over as a real one does.
+            var weight = new Vector3(0, -body.Mass * Gravity, 0);
+            body.AddForce(weight, origin + lever);
+            body.AddForce(-weight, origin);
+        }
         var speed = velocity.Length();
         if (speed > 0.01f) body.AddForce(-velocity * (AirDrag * speed));
     }

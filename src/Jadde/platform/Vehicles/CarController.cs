@@ -201,8 +201,11 @@ public sealed class CarController : Component
         _steer = MoveTowards(_steer, wanted, rate * dt);
         var v = MathF.Abs(speed);
         var wheelBase = WheelBase(chassis);
+        // Past 90 km/h full steering asks for less, down to three quarters by about 105 km/h, as a
+        // speed-sensitive rack does: a held key at 100 km/h leans the car hard short of the tyres' limit.
+        var ask = FullSteerGrip * Math.Clamp(1f - (v - 25f) * 0.07f, 0.75f, 1f);
         // Beyond the turn itself the tyres need slip angles, the more so at the lower speeds of tighter turns.
-        var forGrip = v > 1f ? MathF.Atan(wheelBase * FullSteerGrip * 9.81f / (v * v)) * EulerMath.RadToDeg * (1.42f + 5f / v + 70f / (v * v)) : MaxSteerAngle;
+        var forGrip = v > 1f ? MathF.Atan(wheelBase * ask * 9.81f / (v * v)) * EulerMath.RadToDeg * (1.42f + 5f / v + 70f / (v * v)) : MaxSteerAngle;
         // Steering into a slide (the car travelling to the side the wheels point) may turn as far as the slide.
         var slide = chassis.SideSlipAngle;
         var catching = MathF.Sign(_steer) == MathF.Sign(slide) ? MathF.Abs(slide) : 0f;

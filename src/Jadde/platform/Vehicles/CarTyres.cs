@@ -47,6 +47,8 @@ public sealed class CarTyres : Component
         _gravel = Loop(o, TyreSounds.Gravel);
         _grass = Loop(o, TyreSounds.Grass);
         _impact = o.AddComponent<SoundSource>();
+        // The pool of marks is made now, before the first slide, so that driving itself makes nothing.
+        _marks = SkidMarks.Of(Scene);
     }
 
     private static SoundSource Loop(Engine.Core.SceneObject o, SoundClip clip)
@@ -74,7 +76,7 @@ public sealed class CarTyres : Component
         var rolling = Math.Clamp(speed / 4f, 0f, 1f);
         var squeal = 0f;
         var offRoad = 0;
-        var marks = speed > 1.5f ? _marks ??= SkidMarks.Of(Scene) : null;
+        var marks = speed > 1.5f ? _marks : null;
         for (var i = 0; i < 4; i++)
         {
             if (!chassis.WheelContact(i, out var point, out var normal))

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Input;
+using Jadde.Engine.Physics;
 using Jadde.Platform;
 using Jadde.Scenes.Kit;
 
@@ -11,9 +13,16 @@ public sealed class CarHandlingTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private CarController Car()
+    private CarController Car(bool kerb = false)
     {
         var scene = Track.Flat(_game);
+        if (kerb)
+        {
+            // A 15 cm kerb running along the car's heading, its face 1.2 m beyond the right-hand wheels.
+            var k = scene.CreateObject("Kerb");
+            k.Transform.Position = new Vector3(2.2f, 0.075f, 0);
+            k.AddComponent<CuboidCollider>(c => c.Size = new Vector3(0.4f, 0.15f, 400));
+        }
         var rig = CarBuilder.Build(scene, "Car", CarPaint.Of(new Color(0.8f, 0.1f, 0.1f)));
         var car = VehicleKit.Car(scene, rig, driven: true);
         _game.Host.Step(1f);
@@ -123,5 +132,32 @@ public sealed class CarHandlingTests : IDisposable
         _game.Host.Step(1f);
         Assert.True(MathF.Abs(car.Chassis.SideSlipAngle) < 5f, $"still sliding at {car.Chassis.SideSlipAngle}°");
         Assert.True(car.Transform.Up.Y > 0.9f);
+    }
+
+    [Theory]
+    [InlineData(true, 16f, true)]
+    [InlineData(true, 4f, false)]
+    [InlineData(false, 16f, false)]
+    public void A_car_sliding_sideways_into_a_kerb_trips_over_it_and_R_puts_it_back(bool kerb, float sideways, bool tips)
+    {
+        var car = Car(kerb);
+        car.Body!.Velocity = new Vector3(sideways, 0, 15f);
+        var lowest = 1f;
+        for (var i = 0; i < 300; i++)
+        {
+            _game.Host.StepFrames(1);
+            lowest = MathF.Min(lowest, car.Transform.Up.Y);
+        }
+        Assert.True(tips ? lowest < 0.3f : lowest > 0.85f, $"the car's up leaned to {lowest:0.00}");
+        if (!tips) return;
+
+        _game.Host.Step(4f);
+        Assert.True(car.Transform.Up.Y < 0.5f, $"the car came to rest with its up at {car.Transform.Up.Y:0.00}");
+        var input = _game.Host.Engine.Input;
+        input.FeedKey(Key.R, true);
+        _game.Host.StepFrames(1);
+        input.FeedKey(Key.R, false);
+        _game.Host.Step(2f);
+        Assert.True(car.Transform.Up.Y > 0.9f, $"after R the car's up is {car.Transform.Up.Y:0.00}");
     }
 }
