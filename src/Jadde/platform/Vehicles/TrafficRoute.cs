@@ -42,7 +42,6 @@ public sealed class TrafficRoute : Component
 
     private readonly List<Collider> _colliders = new();
     private float _pace = 1;
-    private float _lastTime = -1;
 
     /// <summary>The car has its colliders and near parts; false while every camera is far.</summary>
     public bool IsNear { get; private set; } = true;
@@ -92,25 +91,6 @@ public sealed class TrafficRoute : Component
         var cruise = MathF.Max(CruiseSpeed / 3.6f, 1f);
         IsBraking = target < 1 && target <= _pace;
         _pace = target < _pace ? MathF.Max(target, _pace - HardBraking * dt / cruise) : MathF.Min(target, _pace + Acceleration * dt / cruise);
-    }
-
-    /// <summary>After its animator has moved the car on this frame, takes back the part of the move its pace leaves out.</summary>
-    internal void KeepPace()
-    {
-        if (Path is not { IsLive: true } path) return;
-        var now = path.NormalizedTime;
-        if (_pace < 1 && _lastTime >= 0)
-        {
-            var advance = now - _lastTime;
-            if (Loop && advance < -0.5f) advance += 1;
-            // A jump (the path played afresh from elsewhere) is taken as it is.
-            if (advance >= 0 && advance < 0.5f)
-            {
-                now = _lastTime + advance * _pace;
-                if (Loop) now %= 1f;
-                path.Play(DriveState, now);
-            }
-        }
-        _lastTime = now;
+        if (Path != null) Path.Pace = _pace;
     }
 }

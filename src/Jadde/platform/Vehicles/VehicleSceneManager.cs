@@ -74,11 +74,6 @@ public sealed class VehicleSceneManager : Component
         UpdateTraffic();
     }
 
-    protected override void AfterFrame()
-    {
-        for (var i = 0; i < _onPath.Count; i++) _onPath[i].KeepPace();
-    }
-
     /// <summary>A car boarded far from every camera (a rental) is made whole before the physics sees it.</summary>
     protected override void PhysicsStep()
     {
