@@ -18,6 +18,7 @@ var suites = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIg
     ["pictures"] = PictureDecodeBenchmark.Run,
     ["net"] = Jadde.Bench.Network.NetBenchmark.Run,
     ["handling"] = Jadde.Bench.Handling.HandlingBenchmark.Run,
+    ["ui"] = UiLayoutBenchmark.Run,
 };
 RenderBenchmark.Decorate = BenchCanvas.Build;
 var chosen = args.Length == 0 ? suites.Keys.ToArray() : args;

@@ -17,6 +17,7 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
 {
     private readonly GameEngine _engine;
     private readonly IFrameHost _previousHost;
+    private bool _vsync;
 
     public WindowFrameHost(GameEngine engine)
     {
@@ -46,7 +47,14 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
     public void BeginFrame(GameEngine engine)
     {
         var display = engine.Display;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.FullscreenRequest = !display.IsFullscreen;
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) display.FullscreenRequest = !display.IsFullscreen;
+        if (display.VSync != _vsync)
+        {
+            _vsync = display.VSync;
+            if (_vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         if (display.FullscreenRequest is { } wanted)
         {
             display.FullscreenRequest = null;
@@ -59,6 +67,7 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
         }
         RefreshDisplay();
         DesktopInput.Poll(engine, Scripted);
+        RaylibAudioDevice.Muted = display.Paused;
         RaylibAudioDevice.Update(engine);
     }
 
@@ -93,5 +102,17 @@ internal sealed class WindowFrameHost : IFrameHost, IDisposable
         display.Width = Math.Max(Raylib.GetScreenWidth(), 1);
         display.Height = Math.Max(Raylib.GetScreenHeight(), 1);
         display.IsFullscreen = IsFullscreen;
+        // A scripted window runs beside others (tests), so it never counts as left in the background.
+        var focused = Scripted || Raylib.IsWindowFocused();
+        if (focused != display.HasFocus && display.PauseWhenUnfocused)
+            _engine.Log.Info(focused ? "The window is back in front; the game goes on." : "The window went to the background; the game waits, silent.");
+        display.HasFocus = focused;
+        var scale = Raylib.GetWindowScaleDPI();
+        display.ContentScale = float.IsFinite(scale.X) && scale.X > 0 ? scale.X : 1;
+        if (!IsFullscreen)
+        {
+            var at = Raylib.GetWindowPosition();
+            display.WindowPlacement = ((int)at.X, (int)at.Y, Raylib.GetCurrentMonitor());
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Window.Audio;
+using Jadde.Engine.Window.Input;
 using Raylib_cs;
 
 namespace Jadde.Engine.Window;
@@ -31,6 +32,8 @@ public static class WindowHost
             using (host)
             {
                 if (options.Fullscreen) engine.Display.FullscreenRequest = true;
+                engine.Display.VSync = options.VSync;
+                DesktopInput.LoadMappings(engine.Log);
                 RaylibAudioDevice.Attach(engine);
                 try
                 {
@@ -58,7 +61,9 @@ public static class WindowHost
             reason = "no display is available (DISPLAY is not set); run with --headless, or under a virtual screen such as xvfb-run.";
             return false;
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // On a high-density screen the window library sizes the window for the screen's scale; the interface lays out in the
+        // window's pixels, so it grows with it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -69,7 +74,23 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         SetIcon(options.Icon);
+        Restore(options);
         return true;
+    }
+
+    /// <summary>Puts the window back where it stood last time, if that monitor is still connected and the window would show on it.</summary>
+    private static void Restore(WindowOptions options)
+    {
+        if (options.Placement is not { } at) return;
+        var monitors = new List<(int, int, int, int)>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        if (!WindowOptions.CanRestore(at.X, at.Y, options.Width, at.Monitor, monitors)) return;
+        if (options.Fullscreen) Raylib.SetWindowMonitor(at.Monitor);
+        Raylib.SetWindowPosition(at.X, at.Y);
     }
 
     private static void SetIcon(string? path)
@@ -81,6 +102,8 @@ public static class WindowHost
         Raylib.UnloadImage(image);
     }
 
+    private const int PausedFrameRate = 10;
+
     private static int Loop(GameEngine engine, WindowOptions options)
     {
         var clock = Stopwatch.StartNew();
@@ -89,7 +112,9 @@ public static class WindowHost
         var fps = int.MinValue;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            var target = engine.Clock.TargetFrameRate;
+            // Held still in the background, the game draws a few frames a second to stay responsive to the desktop.
+            var paused = engine.Display.Paused;
+            var target = paused ? PausedFrameRate : engine.Clock.TargetFrameRate;
             if (target != fps)
             {
                 fps = target;
@@ -97,7 +122,7 @@ public static class WindowHost
             }
             var now = clock.Elapsed.TotalSeconds;
             var lastFrame = options.Frames != null && frames + 1 >= options.Frames;
-            var exit = RunFrame(engine, (float)(now - last), lastFrame ? options.Screenshot : null);
+            var exit = RunFrame(engine, paused ? 0f : (float)(now - last), lastFrame ? options.Screenshot : null);
             last = now;
             frames++;
             if (exit != 0) return exit;

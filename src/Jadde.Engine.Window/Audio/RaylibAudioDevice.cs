@@ -22,6 +22,7 @@ public static class RaylibAudioDevice
     private static readonly List<RaylibVoice> Voices = new();
     private static long _update;
     private static bool _open;
+    private static bool _muted;
 
     public static void Attach(GameEngine engine)
     {
@@ -37,6 +38,18 @@ public static class RaylibAudioDevice
         }
         engine.Audio.HasDevice = _open;
         if (!_open) engine.Log.Warning("No sound device is available; the game plays without sound.");
+    }
+
+    /// <summary>Silences every sound at once (the window is in the background) and brings them back as they were.</summary>
+    public static bool Muted
+    {
+        get => _muted;
+        set
+        {
+            if (_muted == value) return;
+            _muted = value;
+            if (_open) Raylib.SetMasterVolume(value ? 0f : 1f);
+        }
     }
 
     public static void Update(GameEngine engine)

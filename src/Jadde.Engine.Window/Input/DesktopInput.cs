@@ -2,12 +2,15 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Jadde.Engine.Core;
 using Jadde.Engine.Input;
+using Jadde.Engine.Storage;
 using Raylib_cs;
+using GamepadAxis = Jadde.Engine.Input.GamepadAxis;
+using GamepadButton = Jadde.Engine.Input.GamepadButton;
 
 namespace Jadde.Engine.Window.Input;
 
 /// <summary>
-/// Feeds the engine's input state from the keyboard and mouse once per frame. The mouse is the single
+/// Feeds the engine's input state from the keyboard, the mouse and every gamepad once per frame. The mouse is the single
 /// finger (the desktop window system reports no touches of its own); typed characters and Ctrl+V paste
 /// go to the focused text field; files dropped on the window are handed on by path.
 /// </summary>
@@ -33,7 +36,7 @@ public static class DesktopInput
         var input = engine.Input;
         if (scripted)
         {
-            FeedGamepad(input);
+            FeedGamepads(input);
             return;
         }
         var mouse = Raylib.GetMousePosition();
@@ -57,37 +60,64 @@ public static class DesktopInput
         }
         FeedTyping(input);
         if (Raylib.IsFileDropped()) FeedDrops(input);
-        FeedGamepad(input);
+        FeedGamepads(input);
     }
 
-    /// <summary>Whether the last poll saw a gamepad.</summary>
-    private static bool _hadPad;
+    /// <summary>How many pads the window library tells apart.</summary>
+    private const int WindowPads = 4;
+
+    private static readonly (GamepadButton Button, Raylib_cs.GamepadButton Device)[] PadButtons =
+    {
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown), (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft), (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1), (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft), (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb), (GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+        (GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp), (GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    };
 
     /// <summary>
-    /// The first gamepad as named axes: sticks −1…1 with up positive, triggers and buttons 0…1. Without one the
-    /// axes are zeroed once when it goes and then left alone, so that a script can hold them.
+    /// Every pad the window library sees, each in its own slot: one plugged in late is picked up on the next
+    /// frame, one pulled out is let go (its buttons released), and a rumble the game asked for goes to the pad
+    /// played last.
     /// </summary>
-    private static void FeedGamepad(InputState input)
+    private static void FeedGamepads(InputState input)
     {
-        var pad = Raylib.IsGamepadAvailable(0);
-        var had = _hadPad;
-        _hadPad = pad;
-        if (!pad && !had) return;
-        float Axis(GamepadAxis axis) => Stick(pad ? Raylib.GetGamepadAxisMovement(0, axis) : 0f);
-        float Trigger(GamepadAxis axis) => pad ? TriggerPull(Raylib.GetGamepadAxisMovement(0, axis)) : 0f;
-        float Button(GamepadButton button) => pad && Raylib.IsGamepadButtonDown(0, button) ? 1f : 0f;
-        input.SetAxis("Gamepad Left X", Axis(GamepadAxis.LeftX));
-        input.SetAxis("Gamepad Left Y", -Axis(GamepadAxis.LeftY));
-        input.SetAxis("Gamepad Right X", Axis(GamepadAxis.RightX));
-        input.SetAxis("Gamepad Right Y", -Axis(GamepadAxis.RightY));
-        input.SetAxis("Gamepad Left Trigger", Trigger(GamepadAxis.LeftTrigger));
-        input.SetAxis("Gamepad Right Trigger", Trigger(GamepadAxis.RightTrigger));
-        input.SetAxis("Gamepad South", Button(GamepadButton.RightFaceDown));
-        input.SetAxis("Gamepad East", Button(GamepadButton.RightFaceRight));
-        input.SetAxis("Gamepad West", Button(GamepadButton.RightFaceLeft));
-        input.SetAxis("Gamepad North", Button(GamepadButton.RightFaceUp));
-        input.SetAxis("Gamepad Left Shoulder", Button(GamepadButton.LeftTrigger1));
-        input.SetAxis("Gamepad Right Shoulder", Button(GamepadButton.RightTrigger1));
+        var pads = input.Gamepads;
+        for (var slot = 0; slot < WindowPads; slot++)
+        {
+            var available = Raylib.IsGamepadAvailable(slot);
+            if (available != pads.IsConnected(slot)) pads.FeedConnected(slot, available, available ? Raylib.GetGamepadName_(slot) ?? "" : "");
+            if (!available) continue;
+            foreach (var (button, device) in PadButtons) pads.FeedButton(slot, button, Raylib.IsGamepadButtonDown(slot, device));
+            pads.FeedAxis(slot, GamepadAxis.LeftX, Stick(Raylib.GetGamepadAxisMovement(slot, Raylib_cs.GamepadAxis.LeftX)));
+            pads.FeedAxis(slot, GamepadAxis.LeftY, -Stick(Raylib.GetGamepadAxisMovement(slot, Raylib_cs.GamepadAxis.LeftY)));
+            pads.FeedAxis(slot, GamepadAxis.RightX, Stick(Raylib.GetGamepadAxisMovement(slot, Raylib_cs.GamepadAxis.RightX)));
+            pads.FeedAxis(slot, GamepadAxis.RightY, -Stick(Raylib.GetGamepadAxisMovement(slot, Raylib_cs.GamepadAxis.RightY)));
+            pads.FeedAxis(slot, GamepadAxis.LeftTrigger, TriggerPull(Raylib.GetGamepadAxisMovement(slot, Raylib_cs.GamepadAxis.LeftTrigger)));
+            pads.FeedAxis(slot, GamepadAxis.RightTrigger, TriggerPull(Raylib.GetGamepadAxisMovement(slot, Raylib_cs.GamepadAxis.RightTrigger)));
+        }
+        if (!pads.TakeRumble(out var low, out var high, out var seconds)) return;
+        var target = pads.LastActive;
+        if (target is not (>= 0 and < WindowPads) || !pads.IsConnected(target)) return;
+        // Where the window library has no rumble it says so on every call; the game asks every frame on rough ground.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetGamepadVibration(target, low, high, seconds);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
+    /// <summary>
+    /// Hands the window library the controller mappings of the config file and the environment variable, so that a
+    /// pad it does not know by itself plays; answers how many lines it was given.
+    /// </summary>
+    public static int LoadMappings(Log log, string? configFile = null)
+    {
+        var lines = GamepadMappings.Gather(log, configFile ?? GamepadMappings.ConfigFile,
+            Environment.GetEnvironmentVariable(GamepadMappings.EnvironmentVariable), GamepadMappings.ThisPlatform);
+        if (lines.Count == 0) return 0;
+        Raylib.SetGamepadMappings(string.Join("\n", lines));
+        return lines.Count;
     }
 
     /// <summary>How far of a stick's travel reads as rest, so a stick that does not centre exactly does not creep.</summary>

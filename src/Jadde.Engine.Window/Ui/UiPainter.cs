@@ -29,6 +29,7 @@ public static class UiPainter
     private static nint _fontsWindow;
     private static readonly TextBlock ToastText = new();
     private static int _firstShown;
+    private static EngineColor _tint = EngineColor.White;
 
     /// <summary>
     /// Lays the canvases out for this frame's drawing; answers whether an opaque image covers the whole
@@ -58,11 +59,14 @@ public static class UiPainter
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         var ui = engine.Scenes.Current?.FindService<UiSystem>();
+        // The scene's tint (dimmer at night) is applied as colours go out, so cached text stays as it is.
+        _tint = ui?.Tint ?? EngineColor.White;
         if (ui != null)
         {
             var list = ui.DrawList;
             // What lies under a covering image would not show.
             for (var i = Math.Min(_firstShown, list.Count); i < list.Count; i++) DrawElement(engine, list[i], ui.Scale);
+            FocusRingPainter.Draw(engine, ui);
             DrawWorldTexts(ui);
         }
         if (!engine.Toasts.HiddenFromScreen) DrawToast(engine);
@@ -257,7 +261,10 @@ public static class UiPainter
         var scale = UiCanvas.ScaleFor(engine.Display);
         var screen = UiCanvas.ScreenBox(engine.Display);
         var font = Font(false);
-        var textWidth = MathF.Min(ToastMaxWidth, screen.Width - 80) - 2 * ToastPadding;
+        // The scene may keep toasts to the free part of the screen, beside a panel.
+        var laneLeft = engine.Toasts.Insets.X;
+        var laneWidth = MathF.Max(200, screen.Width - engine.Toasts.Insets.X - engine.Toasts.Insets.Y);
+        var textWidth = MathF.Min(ToastMaxWidth, laneWidth - 80) - 2 * ToastPadding;
         if (ToastText.IsStale(toast.Text, textWidth, ToastFontSize, true, font))
             ToastText.SetLines(Wrap(toast.Text, textWidth, font, ToastFontSize));
         var widest = 0f;
@@ -266,7 +273,7 @@ public static class UiPainter
         var textHeight = (lines - 1) * ToastFontSize * UiFont.LineSpacing + ToastFontSize;
         var width = widest + 2 * ToastPadding;
         var height = textHeight + 2 * ToastPadding;
-        var box = new UiBox((screen.Width - width) / 2, ToastTopGap, width, height);
+        var box = new UiBox(laneLeft + (laneWidth - width) / 2, ToastTopGap, width, height);
         var rect = new Rectangle(box.X * scale, box.Y * scale, box.Width * scale, box.Height * scale);
         Raylib.DrawRectangleRounded(rect, MathF.Min(0.6f, 40 / height), 12, ToRaylib(new EngineColor(0.1f, 0.1f, 0.1f, 0.78f * opacity)));
         var inner = new UiBox(box.X + ToastPadding, box.Y + ToastPadding, box.Width - 2 * ToastPadding, textHeight);
@@ -293,7 +300,7 @@ public static class UiPainter
         foreach (var line in lines) widest = MathF.Max(widest, font.Measure(line, size));
         var width = Math.Clamp((int)MathF.Ceiling(widest), 1, MaxWorldTextPixels);
         var height = Math.Clamp((int)MathF.Ceiling((lines.Count - 1) * size * UiFont.LineSpacing + size * 1.2f), 1, MaxWorldTextPixels);
-        var image = font.Rasterize(lines, size, (_, w) => TextBlock.Offset(text.Alignment, width, height, w, 0).X, width, height, ToRaylib(text.Color));
+        var image = font.Rasterize(lines, size, (_, w) => TextBlock.Offset(text.Alignment, width, height, w, 0).X, width, height, Untinted(text.Color));
         var picture = new Picture(width, height);
         new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(picture.Pixels);
         Raylib.UnloadImage(image);
@@ -310,7 +317,10 @@ public static class UiPainter
         UiDraw.Quad(UiDraw.Frame.Of(box, scale), Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), 0, 0, 1, 1, c);
     }
 
-    private static RaylibColor ToRaylib(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+    private static RaylibColor ToRaylib(EngineColor c) => new(Byte(c.R * _tint.R), Byte(c.G * _tint.G), Byte(c.B * _tint.B), Byte(c.A * _tint.A));
+
+    /// <summary>Text in the 3D world is lit with the world, not tinted with the interface.</summary>
+    private static RaylibColor Untinted(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 

@@ -14,4 +14,22 @@ public sealed class Display
 
     /// <summary>A window size (in pixels) that the host sets at the start of the next frame; ignored in full screen.</summary>
     public (int Width, int Height)? SizeRequest { get; set; }
+
+    /// <summary>The window has the keyboard focus (headless: always).</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>The game stops and falls silent while its window is not focused.</summary>
+    public bool PauseWhenUnfocused { get; set; } = true;
+
+    /// <summary>Frames wait for the screen's refresh, so a moving picture never tears.</summary>
+    public bool VSync { get; set; }
+
+    /// <summary>Where the window stands, its top-left corner in desktop pixels and its monitor (reported by a window host).</summary>
+    public (int X, int Y, int Monitor)? WindowPlacement { get; set; }
+
+    /// <summary>The screen's pixels per logical pixel (more than 1 on a high-density screen).</summary>
+    public float ContentScale { get; set; } = 1;
+
+    /// <summary>The host holds the game still this frame: unfocused with <see cref="PauseWhenUnfocused"/> on.</summary>
+    public bool Paused => PauseWhenUnfocused && !HasFocus;
 }

@@ -5,7 +5,7 @@ using Jadde.Engine.Ui;
 namespace Jadde.Engine.Input;
 
 /// <summary>
-/// Keys, pointer, touches, named axes, typed text and dropped files as the game reads them this frame.
+/// Keys, pointer, touches, gamepads, named axes, typed text and dropped files as the game reads them this frame.
 /// Devices and code feed it through the same Feed methods, so tests and scripts act as a player would.
 /// What the devices feed at the start of a frame counts for that frame; anything fed later (by game
 /// code, scripts or tests between frames) counts for the next whole frame, so no frame sees half of it.
@@ -56,7 +56,16 @@ public sealed class InputState
     public InputState(Display display)
     {
         _display = display;
+        Gamepads = new Gamepads(this);
     }
+
+    /// <summary>Every connected gamepad, read as one.</summary>
+    public Gamepads Gamepads { get; }
+
+    internal long FrameNumber => _frame;
+
+    /// <summary>The frame that what is fed now counts for.</summary>
+    internal long FeedStamp => Stamp;
 
     private long Stamp => _devicesFeeding ? _frame : _frame + 1;
 
@@ -235,7 +244,11 @@ public sealed class InputState
     }
 
     /// <summary>The devices have fed this frame; from now on whatever is fed counts for the next frame.</summary>
-    internal void DevicesFed() => _devicesFeeding = false;
+    internal void DevicesFed()
+    {
+        _devicesFeeding = false;
+        Gamepads.DevicesFed();
+    }
 
     private void MoveMouseFinger()
     {

@@ -3,7 +3,7 @@ using Jadde.Engine.Core;
 namespace Jadde.Engine.Ui;
 
 /// <summary>
-/// Toast messages shown one after another near the bottom of the screen, each for about 2 s (short) or
+/// Toast messages shown one after another at the top edge of the screen, each for about 2 s (short) or
 /// 3.5 s (long) of real time, with a short fade in and out. Engine-wide, so they outlive scene loads.
 /// </summary>
 public sealed class ToastQueue
@@ -27,6 +27,12 @@ public sealed class ToastQueue
     /// game's screen; their time runs on.
     /// </summary>
     public bool HiddenFromScreen { get; set; }
+
+    /// <summary>
+    /// How far in from the screen's left and right edges (reference pixels) toasts keep, so that they stand
+    /// over the free part of a screen whose side holds a panel: zero, the whole width, unless a scene says.
+    /// </summary>
+    public System.Numerics.Vector2 Insets { get; set; }
 
     /// <summary>The toast on screen now, or null.</summary>
     public Toast? Current

@@ -25,6 +25,11 @@ public abstract class UiElement : Component
     /// <summary>The look of the selectable whose target this element is, if any: its tint multiplies <see cref="Color"/>.</summary>
     internal UiSelectable? Look { get; set; }
 
+    /// <summary>An element going live or away changes what is drawn.</summary>
+    protected internal override void Enabled() => UiSystem.Of(Scene).Invalidate();
+
+    protected internal override void Disabled() => UiSystem.Of(Scene).Invalidate();
+
     /// <summary>The colour to draw with: the element's colour times its selectable's state tint.</summary>
     public Color DrawColor => Look != null && Look.TargetGraphic == this ? Color * Look.StateTint : Color;
 }

@@ -148,18 +148,22 @@ public sealed class UiFlow
             {
                 // Columns at the bottom of the screen grow upward, so their first item stays at the bottom.
                 var reverse = Kind == UiFlowKind.Row ? RightToLeft : anchor.Y > 0.5f;
-                var cursor = reverse ? (Kind == UiFlowKind.Row ? topLeft.X + size.X : topLeft.Y + size.Y) : (Kind == UiFlowKind.Row ? topLeft.X : topLeft.Y);
+                // In a longer slot (a short row in a column of long ones) the flow keeps to the anchor's side of it.
+                var measured = Measure();
+                var start = Kind == UiFlowKind.Row ? topLeft.X + (size.X - measured.X) * anchor.X : topLeft.Y + (size.Y - measured.Y) * anchor.Y;
+                var length = Kind == UiFlowKind.Row ? measured.X : measured.Y;
+                var cursor = reverse ? start + length : start;
                 for (var i = 0; i < _items.Length; i++)
                 {
                     if (!_items[i].Shown) continue;
                     var s = _items[i].Measure();
                     var along = Kind == UiFlowKind.Row ? s.X : s.Y;
-                    var start = reverse ? cursor - along : cursor;
+                    var at = reverse ? cursor - along : cursor;
                     var slot = Kind == UiFlowKind.Row
-                        ? (new Vector2(start, topLeft.Y), new Vector2(along, size.Y))
-                        : (new Vector2(topLeft.X, start), new Vector2(size.X, along));
+                        ? (new Vector2(at, topLeft.Y), new Vector2(along, size.Y))
+                        : (new Vector2(topLeft.X, at), new Vector2(size.X, along));
                     _items[i].PlaceBox(slot.Item1, slot.Item2, anchor);
-                    cursor = reverse ? start - Spacing : start + along + Spacing;
+                    cursor = reverse ? at - Spacing : at + along + Spacing;
                 }
                 return;
             }

@@ -13,16 +13,26 @@ namespace Jadde.Engine.Ui;
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 AnchorFrom { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorFrom = new(0.5f, 0.5f);
+    private Vector2 _anchorTo = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _position;
+    private Vector2 _size = new(100, 100);
+    private UiSystem? _ui;
 
-    public Vector2 AnchorTo { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorFrom { get => _anchorFrom; set => Set(ref _anchorFrom, value); }
+
+    public Vector2 AnchorTo { get => _anchorTo; set => Set(ref _anchorTo, value); }
 
     /// <summary>The point of the object's own box that <see cref="Position"/> places (0,0 top-left).</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
 
-    public Vector2 Position { get; set; }
+    public Vector2 Position { get => _position; set => Set(ref _position, value); }
 
-    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 Size { get => _size; set => Set(ref _size, value); }
+
+    /// <summary>The transform's version the interface last saw.</summary>
+    internal int LaidVersion { get; set; } = -1;
 
     /// <summary>The box of the last layout.</summary>
     public UiBox Box { get; internal set; }
@@ -47,6 +57,25 @@ public sealed class UiRect : Component
         Position = Vector2.Zero;
         Size = new Vector2(-2 * inset, -2 * inset);
         return this;
+    }
+
+    protected internal override void Enabled()
+    {
+        _ui = UiSystem.Of(Scene);
+        _ui.Watch(this);
+    }
+
+    protected internal override void Disabled()
+    {
+        _ui?.Unwatch(this);
+        _ui = null;
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        _ui?.Invalidate();
     }
 
     internal UiBox Layout(in UiBox parent)

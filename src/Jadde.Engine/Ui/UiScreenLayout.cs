@@ -25,6 +25,7 @@ public sealed class UiScreenLayout : Component
     {
         if (_regions.Exists(r => r.Name == name)) throw new ArgumentException($"the layout already has a region '{name}'", nameof(name));
         _regions.Add(new Region(name, anchor, offset, flow));
+        if (IsLive) UiSystem.Of(Scene).Invalidate();
         return this;
     }
 
@@ -34,6 +35,10 @@ public sealed class UiScreenLayout : Component
         var inward = new Vector2(Inward(region.Anchor.X), Inward(region.Anchor.Y)) * Theme.Margin;
         return region.Anchor * size + inward + region.Offset;
     }
+
+    protected internal override void Enabled() => UiSystem.Of(Scene).Invalidate();
+
+    protected internal override void Disabled() => UiSystem.Of(Scene).Invalidate();
 
     internal void Arrange(in UiBox box)
     {

@@ -33,7 +33,11 @@ public abstract class UiSelectable : UiElement
     public UiElement TargetGraphic
     {
         get => _target ?? (UiElement?)Object.GetComponent<UiImage>() ?? this;
-        set => _target = value;
+        set
+        {
+            _target = value;
+            if (IsLive) UiSystem.Of(Scene).Invalidate();
+        }
     }
 
     public bool IsHovered { get; internal set; }
@@ -58,6 +62,7 @@ public abstract class UiSelectable : UiElement
 
     protected internal override void Disabled()
     {
+        base.Disabled();
         IsPressed = false;
         IsHovered = false;
     }

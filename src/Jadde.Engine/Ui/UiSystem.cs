@@ -8,7 +8,7 @@ namespace Jadde.Engine.Ui;
 /// <summary>
 /// The UI of one scene: its live canvases in drawing order, the layout of their elements, and the scene's
 /// interaction pass, which turns this frame's fingers into presses, releases, clicks and drags of the
-/// widget on top, and typing into the focused field.
+/// widget on top, the gamepad's moves and presses (<see cref="UiNavigator"/>), and typing into the focused field.
 /// </summary>
 public sealed class UiSystem : IScenePass
 {
@@ -21,8 +21,12 @@ public sealed class UiSystem : IScenePass
     private readonly List<RtlText3D> _worldTexts = new();
     private readonly List<Press> _presses = new();
     private readonly List<IFingerHandler> _handlers = new();
+    private readonly HashSet<UiRect> _rects = new();
     private UiSelectable? _hovered;
     private int _liveCounter;
+    private bool _changed = true;
+    private bool _layingOut;
+    private UiBox _laidScreen;
 
     private UiSystem(Scene scene)
     {
@@ -45,6 +49,12 @@ public sealed class UiSystem : IScenePass
 
     public UiInputField? Focused { get; private set; }
 
+    /// <summary>A colour every element of the scene's interface is multiplied by as it is drawn: the night's dimmer one.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>How many times the interface has been laid out: only when something it depends on changed.</summary>
+    public int LayoutPasses { get; private set; }
+
     public void Run()
     {
         var engine = _scene.Engine;
@@ -52,6 +62,7 @@ public sealed class UiSystem : IScenePass
         Layout();
         UpdateHover(input);
         for (var i = 0; i < input.TouchCount; i++) HandleTouch(input.GetTouch(i));
+        UiNavigator.Of(_scene).Run(input);
         input.PointerOverUi = HitTest(input.PointerReferencePosition, out _, out _);
         if (Focused != null)
         {
@@ -60,14 +71,63 @@ public sealed class UiSystem : IScenePass
         }
     }
 
-    /// <summary>Lays out every live canvas against the current window size and rebuilds the drawing order.</summary>
+    /// <summary>
+    /// Lays out every live canvas against the current window size and rebuilds the drawing order, when
+    /// anything that decides them changed since the last layout: the window's size, a box's placement,
+    /// size or transform, a region's flow, an object or element switched on or off, a canvas added.
+    /// </summary>
     public void Layout()
     {
         var display = _scene.Engine.Display;
-        Scale = UiCanvas.ScaleFor(display);
         var screen = UiCanvas.ScreenBox(display);
-        _drawList.Clear();
-        for (var i = 0; i < _canvases.Count; i++) Walk(_canvases[i].Object, screen, _canvases[i], root: true, 0);
+        if (!NeedsLayout(screen)) return;
+        _changed = false;
+        _laidScreen = screen;
+        Scale = UiCanvas.ScaleFor(display);
+        LayoutPasses++;
+        _layingOut = true;
+        try
+        {
+            _drawList.Clear();
+            for (var i = 0; i < _canvases.Count; i++) Walk(_canvases[i].Object, screen, _canvases[i], root: true, 0);
+        }
+        finally
+        {
+            _layingOut = false;
+        }
+    }
+
+    /// <summary>Asks for a new layout before the next frame is drawn, for a change the interface cannot see by itself.</summary>
+    public void Invalidate()
+    {
+        // The layout's own placing of boxes is no change to answer.
+        if (!_layingOut) _changed = true;
+    }
+
+    internal void Watch(UiRect rect)
+    {
+        _rects.Add(rect);
+        Invalidate();
+    }
+
+    internal void Unwatch(UiRect rect)
+    {
+        _rects.Remove(rect);
+        Invalidate();
+    }
+
+    private bool NeedsLayout(in UiBox screen)
+    {
+        var changed = _changed || screen.Width != _laidScreen.Width || screen.Height != _laidScreen.Height;
+        // Transforms are moved by code that knows nothing of the interface (a pressed button's pulse, a turning needle).
+        foreach (var rect in _rects)
+        {
+            var version = rect.Transform.LocalVersion;
+            if (version == rect.LaidVersion) continue;
+            rect.LaidVersion = version;
+            changed = true;
+        }
+        return changed;
     }
 
     /// <summary>The widget under a point in reference pixels: false when nothing that catches the pointer is there.</summary>
@@ -93,7 +153,11 @@ public sealed class UiSystem : IScenePass
         _scene.Interaction ??= this;
     }
 
-    internal void Remove(UiCanvas canvas) => _canvases.Remove(canvas);
+    internal void Remove(UiCanvas canvas)
+    {
+        _canvases.Remove(canvas);
+        Invalidate();
+    }
 
     internal void AddWorldText(RtlText3D text) => _worldTexts.Add(text);
 
@@ -112,6 +176,7 @@ public sealed class UiSystem : IScenePass
             }
             _canvases[j + 1] = c;
         }
+        Invalidate();
     }
 
     internal void SetFocus(UiInputField field)

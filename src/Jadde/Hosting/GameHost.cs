@@ -136,6 +136,8 @@ public static class GameHost
             return script?.ExitCode ?? 0;
         }
 
+        // A window the player sized and placed opens there again; one a command line or a script shapes is not kept.
+        var keepsWindow = !options.WindowSizeGiven && !options.Fullscreen && script == null;
         var (width, height) = options.WindowSizeGiven ? (options.Width, options.Height) : (settings.WindowWidth, settings.WindowHeight);
         var (fitWidth, fitHeight) = WindowOptions.FitToPicture(width, height);
         if ((fitWidth, fitHeight) != (width, height))
@@ -150,9 +152,27 @@ public static class GameHost
             Title = "Jadde",
             Icon = Path.Combine(Resources.DefaultRoot, "Icon", "jadde.png"),
             ScriptedInput = script != null,
+            VSync = settings.VSync,
+            Placement = keepsWindow && settings is { WindowX: { } x, WindowY: { } y, WindowMonitor: { } monitor } ? (x, y, monitor) : null,
         };
         var code = WindowHost.Run(engine, window, () => engine.Scenes.LoadImmediate(options.Scene));
+        if (keepsWindow) KeepWindow(engine, settings);
         return code != 0 ? code : script?.ExitCode ?? 0;
+    }
+
+    /// <summary>Stores the window's last size, place and monitor (a full-screen window keeps the size it had before).</summary>
+    private static void KeepWindow(GameEngine engine, GameSettings settings)
+    {
+        var display = engine.Display;
+        if (display.WindowPlacement is not { } at) return;
+        if (!display.IsFullscreen)
+        {
+            settings.WindowWidth = display.Width;
+            settings.WindowHeight = display.Height;
+        }
+        settings.FullScreen = display.IsFullscreen;
+        (settings.WindowX, settings.WindowY, settings.WindowMonitor) = at;
+        settings.Save(engine);
     }
 
     /// <summary>A shared world on the network: the log goes to the data folder as the game's does; --frames counts the server's turns.</summary>

@@ -3,7 +3,10 @@ using Jadde.Engine.Ui;
 
 namespace Jadde.Garage;
 
-/// <summary>Marks the option button of the option the car shows, so the player sees the current choice.</summary>
+/// <summary>
+/// Marks the option button of the option the car shows, so the player sees the current choice: its
+/// colour, and the ring (when there is one) moved round it.
+/// </summary>
 public sealed class OptionHighlight : Component
 {
     public IShownOption? Selector;
@@ -13,6 +16,12 @@ public sealed class OptionHighlight : Component
 
     public Color Normal;
     public Color Marked;
+
+    /// <summary>A ring drawn over the buttons, catching no finger, that stands round the marked one.</summary>
+    public UiRect? Ring;
+
+    /// <summary>How far the ring stands out round a button, in reference pixels.</summary>
+    public const float RingOutset = 4;
 
     private int _marked = -1;
 
@@ -26,5 +35,15 @@ public sealed class OptionHighlight : Component
         if (shown == _marked) return;
         _marked = shown;
         for (var i = 0; i < Buttons.Length; i++) Buttons[i].Color = i + 1 == shown ? Marked : Normal;
+        if (Ring == null) return;
+        var marked = shown >= 1 && shown <= Buttons.Length ? Buttons[shown - 1].GetComponent<UiRect>() : null;
+        Ring.Object.SetActive(marked != null);
+        if (marked == null) return;
+        Ring.AnchorFrom = marked.AnchorFrom;
+        Ring.AnchorTo = marked.AnchorTo;
+        Ring.Pivot = marked.Pivot;
+        // Grown by the outset on every side, whichever point of the box its pivot is.
+        Ring.Position = marked.Position - RingOutset * (System.Numerics.Vector2.One - 2 * marked.Pivot);
+        Ring.Size = marked.Size + new System.Numerics.Vector2(2 * RingOutset);
     }
 }

@@ -114,5 +114,9 @@ public sealed class ChatBox : Component
         Rows[last].SetActive(true);
     }
 
-    private void Heard(RemotePlayer? who, string text) => Show(who?.Name ?? "من", text);
+    private void Heard(RemotePlayer? who, string text)
+    {
+        Engine.Log.Info($"chat: {who?.Name ?? "me"}: {text}");
+        Show(who?.Name ?? "من", text);
+    }
 }

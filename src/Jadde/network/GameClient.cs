@@ -15,6 +15,8 @@ public sealed class GameClient : IDisposable
 
     public const double StateInterval = 1.0 / 30;
 
+    private const int FaultsLogged = 5;
+
     private readonly CarBuildSchema _schema;
     private readonly Log _log;
     private readonly EventBasedNetListener _listener = new();
@@ -24,7 +26,7 @@ public sealed class GameClient : IDisposable
     private NetPeer? _server;
     private string _name = "";
     private CarBuild _build = new();
-    private byte[]? _picture;
+    private SharedPicture? _picture;
     private double _now;
     private double _offset = double.NaN;
     private double _nextState;
@@ -41,8 +43,17 @@ public sealed class GameClient : IDisposable
 
     public ClientStatus Status { get; private set; }
 
-    /// <summary>Why the player is not in the world, in words for the player.</summary>
+    /// <summary>Why the player is not in the world, in words for the log.</summary>
     public string Problem { get; private set; } = "";
+
+    /// <summary>Why the player is not in the world, for the screen: see <see cref="JoinProblemText"/>.</summary>
+    public JoinProblem Why { get; private set; }
+
+    /// <summary>What the server told with its refusal: its version, or how many players it takes.</summary>
+    public int WhyNumber { get; private set; }
+
+    /// <summary>Why the player is not in the world, in Persian for the screen.</summary>
+    public string ProblemForPlayer => JoinProblemText.Persian(Why, WhyNumber);
 
     public byte PlayerId { get; private set; }
     public string ServerName { get; private set; } = "";
@@ -57,6 +68,12 @@ public sealed class GameClient : IDisposable
     public event Action<RemotePlayer>? PlayerJoined;
     public event Action<RemotePlayer>? PlayerLeft;
 
+    /// <summary>A player's ride or parked car changed.</summary>
+    public event Action<RemotePlayer>? VehiclesChanged;
+
+    /// <summary>A player's hood picture arrived (once per player).</summary>
+    public event Action<RemotePlayer>? PictureReceived;
+
     /// <summary>A chat line: who said it (null: this player) and what.</summary>
     public event Action<RemotePlayer?, string>? ChatReceived;
 
@@ -70,11 +87,11 @@ public sealed class GameClient : IDisposable
     }
 
     /// <summary>Starts joining; <see cref="Status"/> says how it goes. The name is cut to what a plate name holds.</summary>
-    public void Connect(string host, int port, string name, CarBuild build, string? password = null, byte[]? picture = null)
+    public void Connect(string host, int port, string name, CarBuild build, string? password = null, SharedPicture? picture = null)
     {
         _name = name.Length <= NetLimits.MaxNameLength ? name : name[..NetLimits.MaxNameLength];
         _build = build;
-        _picture = picture is { Length: <= NetLimits.MaxPictureBytes } ? picture : null;
+        _picture = picture is { Png.Length: <= NetLimits.MaxPictureBytes } ? picture : null;
         _players.Clear();
         _offset = double.NaN;
         if (!_net.IsRunning) _net.Start();
@@ -87,6 +104,8 @@ public sealed class GameClient : IDisposable
         _server = _net.Connect(host, port, writer);
         Status = _server == null ? ClientStatus.Refused : ClientStatus.Connecting;
         Problem = _server == null ? $"{host}:{port} is not an address" : "";
+        Why = _server == null ? JoinProblem.NotAnAddress : JoinProblem.None;
+        WhyNumber = 0;
     }
 
     public void Tick(double now)
@@ -104,6 +123,16 @@ public sealed class GameClient : IDisposable
         w.UInt32((uint)Math.Round(now * 1000));
         state.Write(w);
         _server!.Send(w.Written, NetLimits.StateChannel, DeliveryMethod.Sequenced);
+        return true;
+    }
+
+    /// <summary>Tells the others the traffic car the player rides and where their own car stands; false when not in a world.</summary>
+    public bool SendVehicles(in PlayerVehicles vehicles)
+    {
+        if (Status != ClientStatus.Joined) return false;
+        var w = _writer.Start(MessageKind.Vehicles);
+        vehicles.Write(w);
+        _server!.Send(w.Written, NetLimits.ReliableChannel, DeliveryMethod.ReliableOrdered);
         return true;
     }
 
@@ -145,8 +174,9 @@ public sealed class GameClient : IDisposable
         _build.Write(w, _schema);
         peer.Send(w.Written, NetLimits.ReliableChannel, DeliveryMethod.ReliableOrdered);
         if (_picture == null) return;
+        _log.Info($"network: sending the hood picture, {_picture.Picture.Width}×{_picture.Picture.Height}, {_picture.Png.Length} bytes");
         w = _writer.Start(MessageKind.Picture);
-        w.Block(_picture);
+        _picture.Write(w);
         peer.Send(w.Written, NetLimits.ReliableChannel, DeliveryMethod.ReliableOrdered);
     }
 
@@ -156,31 +186,47 @@ public sealed class GameClient : IDisposable
         _server = null;
         _players.Clear();
         if (Status == ClientStatus.Offline) return;
-        if (info.Reason == DisconnectReason.ConnectionRejected)
+        if (ReadRefusal(info.AdditionalData.GetRemainingBytesSpan(), out var why, out var number, out var words)
+            || info.Reason == DisconnectReason.ConnectionRejected)
         {
             Status = ClientStatus.Refused;
-            var r = new PacketReader(info.AdditionalData.GetRemainingBytesSpan());
-            Problem = r.Byte(out var kind) && kind == (byte)MessageKind.Welcome && r.Byte(out _) && r.Text(NetLimits.MaxChatLength, out var why)
-                ? "the server refused: " + why
-                : "the server refused the connection";
+            Why = why;
+            WhyNumber = number;
+            Problem = words.Length > 0 ? "the server refused: " + words : "the server refused the connection";
         }
         else
         {
             Status = Status == ClientStatus.Connecting ? ClientStatus.Refused : ClientStatus.Lost;
-            Problem = info.Reason switch
+            (Problem, Why) = info.Reason switch
             {
-                DisconnectReason.ConnectionFailed => "no server answered",
-                DisconnectReason.Timeout => "the server stopped answering",
-                DisconnectReason.RemoteConnectionClose => "the server closed",
-                _ => "the connection was lost (" + info.Reason + ")",
+                DisconnectReason.ConnectionFailed => ("no server answered", JoinProblem.NoAnswer),
+                DisconnectReason.Timeout => ("the server stopped answering", JoinProblem.StoppedAnswering),
+                DisconnectReason.RemoteConnectionClose => ("the server closed", JoinProblem.ServerClosed),
+                _ => ("the connection was lost (" + info.Reason + ")", JoinProblem.ConnectionLost),
             };
         }
         _log.Warning("network: " + Problem);
     }
 
+    /// <summary>A server's refusal: the problem, the number told with it and the reason in words; an unknown or damaged one reads as a plain refusal.</summary>
+    private static bool ReadRefusal(ReadOnlySpan<byte> data, out JoinProblem why, out int number, out string words)
+    {
+        why = JoinProblem.Refused;
+        number = 0;
+        words = "";
+        var r = new PacketReader(data);
+        if (!r.Byte(out var kind) || kind != (byte)MessageKind.Welcome || !r.Byte(out var id) || id != 0 || !r.Byte(out var code) || !r.Byte(out var told)) return false;
+        why = code is > 0 and < (byte)JoinProblem.Refused && Enum.IsDefined((JoinProblem)code) ? (JoinProblem)code : JoinProblem.Refused;
+        number = told;
+        if (!r.Text(NetLimits.MaxChatLength, out words)) words = "";
+        return true;
+    }
+
     internal void Receive(ReadOnlySpan<byte> data)
     {
-        if (data.Length == 0 || !Handle((MessageKind)data[0], data[1..])) DroppedTotal++;
+        if (data.Length > 0 && Handle((MessageKind)data[0], data[1..])) return;
+        // A few are told, so a fault shows in the log; past them they are only counted.
+        if (++DroppedTotal <= FaultsLogged) _log.Warning($"network: dropped a message from the server ({(data.Length == 0 ? "empty" : ((MessageKind)data[0]).ToString())}, {data.Length} bytes)");
     }
 
     private bool Handle(MessageKind kind, ReadOnlySpan<byte> body)
@@ -219,8 +265,17 @@ public sealed class GameClient : IDisposable
                 else return false;
                 return true;
             case MessageKind.Picture:
-                if (!r.Byte(out var owner) || !_players.TryGetValue(owner, out var holder) || !r.Block(NetLimits.MaxPictureBytes, out var png)) return false;
-                holder.Picture = png.ToArray();
+                if (!r.Byte(out var owner) || !_players.TryGetValue(owner, out var holder) || holder.Picture != null
+                    || !SharedPicture.TryRead(ref r, out var picture, out _) || !r.AtEnd)
+                    return false;
+                holder.Picture = picture;
+                PictureReceived?.Invoke(holder);
+                return true;
+            case MessageKind.Vehicles:
+                if (!r.Byte(out var rider) || !_players.TryGetValue(rider, out var driver) || !PlayerVehicles.TryRead(ref r, out var vehicles, out _) || !r.AtEnd)
+                    return false;
+                driver.Vehicles = vehicles;
+                VehiclesChanged?.Invoke(driver);
                 return true;
             default:
                 return false;

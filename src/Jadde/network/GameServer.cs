@@ -150,6 +150,7 @@ public sealed class GameServer : IDisposable
             MessageKind.State => State(player, ref r),
             MessageKind.Chat => Chat(player, ref r),
             MessageKind.Picture => Picture(player, ref r),
+            MessageKind.Vehicles => Vehicles(player, ref r),
             _ => "unexpected message kind",
         };
     }
@@ -157,11 +158,20 @@ public sealed class GameServer : IDisposable
     private string Hello(ServerPlayer player, ref PacketReader r)
     {
         if (player.Joined) return "second hello";
-        if (!r.Text(NetLimits.MaxNameLength, out var name)) return "bad name";
-        if (!CarBuild.TryRead(ref r, _schema, out var build, out var fault)) return fault;
-        if (!r.AtEnd) return "trailing bytes";
-        var id = FreeId();
-        if (id == 0) return "no identity left";
+        var fault = "";
+        var why = JoinProblem.None;
+        if (!r.Text(NetLimits.MaxNameLength, out var name)) (fault, why) = ("bad name", JoinProblem.BadName);
+        else if (!CarBuild.TryRead(ref r, _schema, out var build, out fault)) why = JoinProblem.BadCar;
+        else if (!r.AtEnd) (fault, why) = ("trailing bytes", JoinProblem.Malformed);
+        else if (FreeId() is var id && id == 0) (fault, why) = ("no identity left", JoinProblem.Full);
+        else return Welcome(player, id, name, build);
+        // A player whose hello cannot be taken is told why and let go, rather than left waiting.
+        player.Peer.Disconnect(Refusal(why));
+        return fault;
+    }
+
+    private string Welcome(ServerPlayer player, byte id, string name, CarBuild build)
+    {
         player.Id = id;
         player.Name = name.Trim().Length == 0 ? "Player " + id : name.Trim();
         player.Build = build;
@@ -180,6 +190,7 @@ public sealed class GameServer : IDisposable
             if (other == player) continue;
             SendJoined(other, player.Peer);
             if (other.Picture != null) SendPicture(other, player.Peer);
+            if (other.Vehicles is { } vehicles) SendVehicles(other.Id, vehicles, player.Peer);
         }
         foreach (var other in Players)
             if (other != player) SendJoined(player, other.Peer);
@@ -230,21 +241,31 @@ public sealed class GameServer : IDisposable
     private string Picture(ServerPlayer player, ref PacketReader r)
     {
         if (player.Picture != null) return "second picture";
-        if (!r.Block(NetLimits.MaxPictureBytes, out var bytes)) return "bad picture block";
+        if (!SharedPicture.TryRead(ref r, out var picture, out var fault)) return fault;
         if (!r.AtEnd) return "trailing bytes";
-        try
-        {
-            var picture = Png.Decode(bytes.ToArray());
-            if (picture.Width > 256 || picture.Height > 256) return "picture too large";
-        }
-        catch (PngFormatException)
-        {
-            return "not a picture";
-        }
-        player.Picture = bytes.ToArray();
+        player.Picture = picture;
         foreach (var other in Players)
             if (other != player) SendPicture(player, other.Peer);
         return "";
+    }
+
+    private string Vehicles(ServerPlayer player, ref PacketReader r)
+    {
+        if (!player.VehicleNotes.Take(_now)) return "too many vehicle notes";
+        if (!PlayerVehicles.TryRead(ref r, out var vehicles, out var fault)) return fault;
+        if (!r.AtEnd) return "trailing bytes";
+        player.Vehicles = vehicles;
+        foreach (var other in Players)
+            if (other != player) SendVehicles(player.Id, vehicles, other.Peer);
+        return "";
+    }
+
+    private void SendVehicles(byte who, in PlayerVehicles vehicles, NetPeer to)
+    {
+        var w = _writer.Start(MessageKind.Vehicles);
+        w.Byte(who);
+        vehicles.Write(w);
+        to.Send(w.Written, NetLimits.ReliableChannel, DeliveryMethod.ReliableOrdered);
     }
 
     private void SendJoined(ServerPlayer who, NetPeer to)
@@ -260,7 +281,7 @@ public sealed class GameServer : IDisposable
     {
         var w = _writer.Start(MessageKind.Picture);
         w.Byte(who.Id);
-        w.Block(who.Picture);
+        who.Picture!.Write(w);
         to.Send(w.Written, NetLimits.ReliableChannel, DeliveryMethod.ReliableOrdered);
     }
 
@@ -292,22 +313,43 @@ public sealed class GameServer : IDisposable
     private void OnConnectionRequest(ConnectionRequest request)
     {
         var r = new PacketReader(request.Data.GetRemainingBytesSpan());
-        string? why = null;
-        if (!r.Byte(out var version) || version != NetLimits.ProtocolVersion) why = "another version of the game";
-        else if (!r.Block(NetLimits.MaxPasswordLength * 4, out var password) || !r.AtEnd) why = "a malformed request";
-        else if (_password != null && !CryptographicOperations.FixedTimeEquals(password, _password)) why = "a wrong password";
-        else if (_byPeer.Count >= _options.MaxPlayers) why = "a full server";
-        if (why == null)
+        var why = JoinProblem.None;
+        if (!r.Byte(out var version) || version != NetLimits.ProtocolVersion) why = JoinProblem.OtherVersion;
+        else if (!r.Block(NetLimits.MaxPasswordLength * 4, out var password) || !r.AtEnd) why = JoinProblem.Malformed;
+        else if (_password != null && !CryptographicOperations.FixedTimeEquals(password, _password)) why = JoinProblem.WrongPassword;
+        else if (_byPeer.Count >= _options.MaxPlayers) why = JoinProblem.Full;
+        if (why == JoinProblem.None)
         {
             request.Accept();
             return;
         }
-        _log.Info($"server: refused {request.RemoteEndPoint}: {why}");
+        _log.Info($"server: refused {request.RemoteEndPoint}: {Reason(why)}");
+        request.Reject(Refusal(why));
+    }
+
+    /// <summary>
+    /// What a refused player is told: the problem, a number that goes with it (this server's version, or how
+    /// many it takes) and the reason in words for the log.
+    /// </summary>
+    private byte[] Refusal(JoinProblem why)
+    {
         var w = _writer.Start(MessageKind.Welcome);
         w.Byte(0);
-        w.Text(why);
-        request.Reject(w.Written.ToArray());
+        w.Byte((byte)why);
+        w.Byte(why == JoinProblem.Full ? (byte)_options.MaxPlayers : NetLimits.ProtocolVersion);
+        w.Text(Reason(why));
+        return w.Written.ToArray();
     }
+
+    private static string Reason(JoinProblem why) => why switch
+    {
+        JoinProblem.OtherVersion => "another version of the game",
+        JoinProblem.WrongPassword => "a wrong password",
+        JoinProblem.Full => "a full server",
+        JoinProblem.BadName => "a name that cannot be shown",
+        JoinProblem.BadCar => "a car this server does not know",
+        _ => "a malformed request",
+    };
 
     private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {

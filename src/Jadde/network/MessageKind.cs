@@ -23,4 +23,6 @@ public enum MessageKind : byte
     ServerInfo = 9,
     /// <summary>Broadcast asker → servers on the local network.</summary>
     Discover = 10,
+    /// <summary>Client → server when it changes, then server → clients: the traffic car a player rides and where their own car stands.</summary>
+    Vehicles = 11,
 }

@@ -4,7 +4,7 @@ namespace Jadde.Network;
 public static class NetLimits
 {
     /// <summary>Raised whenever a message changes shape; a client and a server of different versions refuse each other.</summary>
-    public const byte ProtocolVersion = 1;
+    public const byte ProtocolVersion = 2;
 
     public const int DefaultPort = 47210;
     public const int MaxPlayers = 32;
@@ -36,6 +36,7 @@ public static class NetLimits
     /// <summary>States a client may send a second (it sends 30) and chat lines it may send, with bursts.</summary>
     public const float StatesPerSecond = 60, StateBurst = 30;
     public const float ChatPerSecond = 0.5f, ChatBurst = 4;
+    public const float VehiclesPerSecond = 2, VehiclesBurst = 8;
 
     /// <summary>Snapshots the server sends a second.</summary>
     public const int SnapshotRate = 20;

@@ -32,13 +32,13 @@ public static class NetSession
     /// <summary>Whether the player is in a shared world now.</summary>
     public static bool IsJoined(GameEngine engine) => Of(engine) is { Status: ClientStatus.Joined };
 
-    /// <summary>Starts joining a server as <paramref name="name"/> with the car the garage made; leaves any world first.</summary>
-    public static GameClient Join(GameEngine engine, string host, int port, string name, CarBuild build, string? password = null)
+    /// <summary>Starts joining a server as <paramref name="name"/> with the car (and hood picture) the garage made; leaves any world first.</summary>
+    public static GameClient Join(GameEngine engine, string host, int port, string name, CarBuild build, string? password = null, SharedPicture? picture = null)
     {
         Leave(engine);
         var client = new GameClient(GarageBuildSchema.Schema, engine.Log);
         Sessions.Add(engine, new Session { Client = client });
-        client.Connect(host, port, name, build, password);
+        client.Connect(host, port, name, build, password, picture);
         return client;
     }
 

@@ -84,7 +84,7 @@ public sealed class PlayTogether : Component
     public void Join(string host, int port)
     {
         Engine.Log.Info($"network: joining {host}:{port} as \"{JoinName}\"");
-        NetSession.Join(Engine, host, port, JoinName, GarageBuildSchema.Read(Engine.Preferences));
+        NetSession.Join(Engine, host, port, JoinName, GarageBuildSchema.Read(Engine.Preferences), picture: SharedPicture.FromStore(Engine));
         Say("در حال پیوستن...");
     }
 
@@ -162,7 +162,8 @@ public sealed class PlayTogether : Component
                 Engine.Scenes.LoadAsync(client.World);
                 break;
             case ClientStatus.Refused:
-                Say("پیوستن نشد: " + client.Problem);
+                Engine.Log.Info("network: could not join: " + client.Problem);
+                Say("پیوستن نشد: " + client.ProblemForPlayer);
                 NetSession.Leave(Engine);
                 break;
         }

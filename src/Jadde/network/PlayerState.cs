@@ -25,14 +25,7 @@ public struct PlayerState
     public readonly void Write(PacketWriter w)
     {
         w.Byte((byte)Mode);
-        w.Int24(Centi(Position.X));
-        w.Int24(Centi(Position.Y));
-        w.Int24(Centi(Position.Z));
-        var q = Quaternion.Normalize(Rotation);
-        w.Int16(Unit(q.X));
-        w.Int16(Unit(q.Y));
-        w.Int16(Unit(q.Z));
-        w.Int16(Unit(q.W));
+        WritePose(w, Position, Rotation);
         w.Int16(CentiShort(Velocity.X));
         w.Int16(CentiShort(Velocity.Y));
         w.Int16(CentiShort(Velocity.Z));
@@ -46,18 +39,13 @@ public struct PlayerState
     {
         state = default;
         fault = "truncated state";
-        if (!r.Byte(out var mode) || !r.Int24(out var px) || !r.Int24(out var py) || !r.Int24(out var pz)
-            || !r.Int16(out var qx) || !r.Int16(out var qy) || !r.Int16(out var qz) || !r.Int16(out var qw)
+        if (!r.Byte(out var mode) || !ReadPose(ref r, out var position, out var rotation)
             || !r.Int16(out var vx) || !r.Int16(out var vy) || !r.Int16(out var vz)
             || !r.Byte(out var signals) || !r.Byte(out var rpm) || !r.SByte(out var steer))
             return false;
         if (mode > (byte)PlayerMode.Helicopter) { fault = "unknown mode"; return false; }
         if ((signals & ~(byte)PlayerSignals.All) != 0) { fault = "unknown signals"; return false; }
-        var position = new Vector3(px, py, pz) / 100f;
-        if (MathF.Abs(position.X) > NetLimits.WorldExtent || MathF.Abs(position.Z) > NetLimits.WorldExtent
-            || position.Y < NetLimits.MinHeight || position.Y > NetLimits.MaxHeight)
-        { fault = "outside the world"; return false; }
-        var rotation = new Quaternion(qx / 32767f, qy / 32767f, qz / 32767f, qw / 32767f);
+        if (!InWorld(position)) { fault = "outside the world"; return false; }
         var length = rotation.Length();
         if (length < 0.9f || length > 1.1f) { fault = "not a rotation"; return false; }
         var velocity = new Vector3(vx, vy, vz) / 100f;
@@ -76,6 +64,37 @@ public struct PlayerState
         fault = "";
         return true;
     }
+
+    /// <summary>A place in centimetres and a turn in 1/32767 steps: 17 bytes.</summary>
+    internal static void WritePose(PacketWriter w, Vector3 position, Quaternion rotation)
+    {
+        w.Int24(Centi(position.X));
+        w.Int24(Centi(position.Y));
+        w.Int24(Centi(position.Z));
+        var q = Quaternion.Normalize(rotation);
+        w.Int16(Unit(q.X));
+        w.Int16(Unit(q.Y));
+        w.Int16(Unit(q.Z));
+        w.Int16(Unit(q.W));
+    }
+
+    /// <summary>Reads what <see cref="WritePose"/> wrote; the rotation is not yet checked or normalised.</summary>
+    internal static bool ReadPose(ref PacketReader r, out Vector3 position, out Quaternion rotation)
+    {
+        position = default;
+        rotation = default;
+        if (!r.Int24(out var px) || !r.Int24(out var py) || !r.Int24(out var pz)
+            || !r.Int16(out var qx) || !r.Int16(out var qy) || !r.Int16(out var qz) || !r.Int16(out var qw))
+            return false;
+        position = new Vector3(px, py, pz) / 100f;
+        rotation = new Quaternion(qx / 32767f, qy / 32767f, qz / 32767f, qw / 32767f);
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="position"/> lies where a player may be.</summary>
+    internal static bool InWorld(Vector3 position) =>
+        MathF.Abs(position.X) <= NetLimits.WorldExtent && MathF.Abs(position.Z) <= NetLimits.WorldExtent
+        && position.Y >= NetLimits.MinHeight && position.Y <= NetLimits.MaxHeight;
 
     private static int Centi(float metres) => (int)Math.Clamp(MathF.Round(metres * 100f), -8_388_607, 8_388_607);
 

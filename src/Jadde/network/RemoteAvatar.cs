@@ -31,9 +31,11 @@ public sealed class RemoteAvatar
     private static readonly Lazy<Material> BackfireFlame = new(() => Glow("RemoteBackfire", new Color(1f, 0.55f, 0.12f, 0.9f)));
     private static readonly Lazy<Material> Smoke = new(() => new Material("RemoteSmoke", MaterialShader.Unlit) { Color = new Color(0.8f, 0.8f, 0.82f, 0.45f), Blend = MaterialBlend.Transparent });
 
-    private readonly SceneObject _car;
-    private readonly CarRig _rig;
-    private readonly SceneObject[] _spins = new SceneObject[4];
+    private readonly Scene _scene;
+    private readonly RemoteCar _own;
+    private RemoteCar? _ride;
+    private PlayerVehicles _vehicles;
+    private readonly SceneObject _gear;
     private readonly Light[] _beams = new Light[2];
     private readonly SceneObject _nitro, _backfire, _smoke;
     private readonly SoundSource _engine, _horn, _hiss, _pops;
@@ -41,35 +43,86 @@ public sealed class RemoteAvatar
     private readonly SceneObject? _leftArm, _rightArm, _leftLeg, _rightLeg;
     private readonly SceneObject _helicopter;
     private readonly SceneObject? _rotor, _tailRotor;
-    private readonly SceneObject _name;
+    private readonly RemoteName _name;
     private PlayerMode _shown = (PlayerMode)255;
+    private RemoteCar? _driven;
     private bool _headlights, _braking;
     private float _wheelTurn, _stride, _rotorTurn;
     private bool _backfiring;
 
+    /// <summary>A car drawn for the player: their own, or the traffic car they ride; solid, so the local car meets it.</summary>
+    private sealed class RemoteCar
+    {
+        public RemoteCar(Scene scene, CarRig rig, SceneObject shadow)
+        {
+            Rig = rig;
+            Shadow = shadow;
+            for (var i = 0; i < 4; i++) Spins[i] = rig.Wheels[i].FindChild("Spin")!;
+            rig.Root.AddComponent<PhysicsBody>(b => { b.Motion = BodyMotion.Kinematic; b.Mass = VehicleKit.CarMass; });
+            Solid(scene, rig.Root, "BodyCollider", new Vector3(0, 0.64f, 0.02f), new Vector3(CarBuilder.Width, 0.62f, 4.5f));
+            Solid(scene, rig.Root, "CabinCollider", new Vector3(0, 1.17f, -0.38f), new Vector3(CarBuilder.Width - 0.22f, 0.46f, 2.5f));
+        }
+
+        public CarRig Rig { get; }
+        public SceneObject Shadow { get; }
+        public SceneObject[] Spins { get; } = new SceneObject[4];
+        public SceneObject Root => Rig.Root;
+
+        public void SetActive(bool on)
+        {
+            if (Root.ActiveSelf != on) Root.SetActive(on);
+            if (Shadow.ActiveSelf != on) Shadow.SetActive(on);
+        }
+
+        /// <summary>Lamps as a car left standing shows them: dark.</summary>
+        public void LampsOff()
+        {
+            Rig.Paint.HeadLamp.EmissionColor = HeadOff;
+            Rig.Paint.TailLamp.EmissionColor = TailDim;
+        }
+
+        public void Destroy()
+        {
+            Root.Destroy();
+            Shadow.Destroy();
+        }
+
+        private static void Solid(Scene scene, SceneObject parent, string name, Vector3 centre, Vector3 size)
+        {
+            var o = Build.Group(scene, parent, name, centre);
+            o.Layer = VehicleLayers.Vehicle;
+            o.AddComponent<CuboidCollider>(c =>
+            {
+                c.Size = size;
+                c.Friction = 0.3f;
+            });
+        }
+    }
+
     public RemoteAvatar(Scene scene, RemotePlayer player)
     {
+        _scene = scene;
         Player = player;
         var build = player.Build;
-        _rig = CarBuilder.Build(scene, "RemoteCar " + player.Id, CarPaint.Of(RemoteCarLooks.BodyColour(build, scene.Engine.Log), RemoteCarLooks.IsMetallic(build)));
-        _car = _rig.Root;
-        RemoteCarLooks.ApplyParts(CarParts.Fit(scene, _rig), build);
-        _car.AddComponent<PhysicsBody>(b => { b.Motion = BodyMotion.Kinematic; b.Mass = VehicleKit.CarMass; });
-        Solid(scene, _car, "BodyCollider", new Vector3(0, 0.64f, 0.02f), new Vector3(CarBuilder.Width, 0.62f, 4.5f));
-        Solid(scene, _car, "CabinCollider", new Vector3(0, 1.17f, -0.38f), new Vector3(CarBuilder.Width - 0.22f, 0.46f, 2.5f));
-        for (var i = 0; i < 4; i++) _spins[i] = _rig.Wheels[i].FindChild("Spin")!;
+        var rig = CarBuilder.Build(scene, "RemoteCar " + player.Id, CarPaint.Of(RemoteCarLooks.BodyColour(build, scene.Engine.Log), RemoteCarLooks.IsMetallic(build)));
+        RemoteCarLooks.ApplyParts(CarParts.Fit(scene, rig), build);
+        (HoodPicture, var shadow) = RemoteCarLooks.ApplyLooks(scene, rig, build, scene.Engine.Log);
+        _own = new RemoteCar(scene, rig, shadow);
+
+        // What a driven car shows and sounds, moved onto whichever car the player drives.
+        _gear = Build.Group(scene, rig.Root, "Gear");
         for (var i = 0; i < 2; i++)
-            _beams[i] = Build.Light(scene, _car, i == 0 ? "BeamL" : "BeamR", LightKind.Spot, Beam, 1.5f,
+            _beams[i] = Build.Light(scene, _gear, i == 0 ? "BeamL" : "BeamR", LightKind.Spot, Beam, 1.5f,
                 new Vector3((i == 0 ? -1 : 1) * 0.6f, 0.75f, 2.4f), new Vector3(7, 0, 0), range: 32, spotAngle: 50);
         _nitro = Flames(scene, "Nitro", NitroFlame.Value, 0.13f, 1.3f);
         _backfire = Flames(scene, "Backfire", BackfireFlame.Value, 0.16f, 0.6f);
-        _smoke = Build.Group(scene, _car, "Smoke");
+        _smoke = Build.Group(scene, _gear, "Smoke");
         for (var i = 0; i < 6; i++)
             Build.Mesh(scene, _smoke, "Puff", Puff.Value, Smoke.Value, new Vector3((i % 2 == 0 ? -1 : 1) * 0.75f, 0.35f + i / 2 * 0.25f, -1.5f - i / 2 * 0.6f), scale: new Vector3(0.9f + i * 0.2f));
-        _engine = Sound(_car, EngineSounds.Low, loop: true, volume: 0.5f);
-        _horn = Sound(_car, Jadde.World.GadgetSounds.Horn, loop: true, volume: 0.8f);
-        _hiss = Sound(_car, BoostSounds.NitroHiss, loop: true, volume: 0.5f);
-        _pops = Sound(_car, null, loop: false, volume: 0.8f);
+        _engine = Sound(_gear, EngineSounds.Low, loop: true, volume: 0.5f);
+        _horn = Sound(_gear, Jadde.World.GadgetSounds.Horn, loop: true, volume: 0.8f);
+        _hiss = Sound(_gear, BoostSounds.NitroHiss, loop: true, volume: 0.5f);
+        _pops = Sound(_gear, null, loop: false, volume: 0.8f);
 
         var walker = VehicleKit.Walker(scene, "RemoteWalker " + player.Id, Vector3.Zero, new Color(0.75f, 0.3f, 0.2f), new Color(0.15f, 0.15f, 0.2f));
         // The figure is posed from the snapshots here: no one steers this walker.
@@ -86,27 +139,23 @@ public sealed class RemoteAvatar
         Untag(_helicopter);
         Untag(_walker);
 
-        _name = scene.CreateObject("RemoteName " + player.Id);
-        var label = _name.AddComponent<RtlText3D>(t =>
-        {
-            t.Text = player.Name;
-            // Few pixels to the metre: the name is read from a car's length away and more.
-            t.LineHeight = 0.7f;
-            t.PixelsPerUnit = 64;
-            t.Bold = true;
-            t.Color = new Color(1f, 0.92f, 0.55f);
-        });
-        Label = label;
+        _name = new RemoteName(scene, player.Id, player.Name);
         Hide();
     }
 
     public RemotePlayer Player { get; }
 
-    /// <summary>The floating name.</summary>
-    public RtlText3D Label { get; }
+    /// <summary>The material of the picture on the car's hood, clear until the player's picture arrives.</summary>
+    public Material HoodPicture { get; }
 
-    /// <summary>The car's root, for tests and the collision of the local car.</summary>
-    public SceneObject Car => _car;
+    /// <summary>The floating name.</summary>
+    public RtlText Label => _name.Label;
+
+    /// <summary>The player's own car's root, for tests and the collision of the local car.</summary>
+    public SceneObject Car => _own.Root;
+
+    /// <summary>The traffic car the player rides, as drawn here; null while they ride none.</summary>
+    public SceneObject? Ride => _ride?.Root;
 
     public SceneObject Walker => _walker;
 
@@ -115,55 +164,101 @@ public sealed class RemoteAvatar
     /// <summary>What the avatar shows now; none while nothing has arrived.</summary>
     public PlayerMode? Shown => _shown == (PlayerMode)255 ? null : _shown;
 
-    /// <summary>Shows the player at <paramref name="state"/>; <paramref name="viewer"/> is the camera the name turns to.</summary>
-    public void Show(in PlayerState state, Transform? viewer, float dt)
+    /// <summary>Shows the player at <paramref name="state"/>; <paramref name="viewer"/> is the camera their name is placed for.</summary>
+    public void Show(in PlayerState state, Camera? viewer, float dt)
     {
-        if (state.Mode != _shown) SwitchTo(state.Mode);
         var mode = state.Mode;
-        SceneObject body = mode switch
+        if (mode != _shown)
+        {
+            _shown = mode;
+            Arrange();
+        }
+        var body = mode switch
         {
             PlayerMode.OnFoot => _walker,
             PlayerMode.Helicopter => _helicopter,
-            _ => _car,
+            _ => _driven!.Root,
         };
         body.Transform.SetPositionAndRotation(state.Position, state.Rotation);
         var speed = state.Velocity.Length();
         if (mode == PlayerMode.OnFoot) Stride(speed, dt);
         else if (mode == PlayerMode.Helicopter) Rotors(dt);
-        else Drive(state, speed, dt);
+        else Drive(state, _driven!, speed, dt);
 
         var height = mode switch { PlayerMode.OnFoot => NameHeightWalker, PlayerMode.Helicopter => NameHeightHelicopter, _ => NameHeightCar };
-        _name.Transform.Position = state.Position + new Vector3(0, height, 0);
-        if (viewer != null) _name.Transform.Rotation = viewer.Rotation;
+        _name.Place(viewer, state.Position + new Vector3(0, height, 0), seen: true);
+    }
+
+    /// <summary>
+    /// Takes in the traffic car the player rides and where their own car stands: a new ride is built in its
+    /// style and paint, and a car left standing stays where it was left, solid, until they come back to it.
+    /// </summary>
+    public void SetVehicles(in PlayerVehicles vehicles)
+    {
+        var old = _ride;
+        if (vehicles.InTraffic && (_ride == null || !_vehicles.SameRide(vehicles))) _ride = BuildRide(vehicles);
+        else if (!vehicles.InTraffic) _ride = null;
+        _vehicles = vehicles;
+        Arrange();
+        // Only once nothing hangs on it any more.
+        if (old != null && old != _ride) old.Destroy();
+    }
+
+    /// <summary>Lays the player's hood picture on their car's hood, where their garage put it.</summary>
+    public void ShowPicture(SharedPicture picture)
+    {
+        HoodPicture.MainTexture = new Texture(picture.Picture, "Hood picture of " + Player.Id);
+        picture.Layout.ApplyTo(HoodPicture);
     }
 
     /// <summary>Hides everything, as when the player is not yet or no longer seen.</summary>
     public void Hide()
     {
-        _car.SetActive(false);
-        _walker.SetActive(false);
-        _helicopter.SetActive(false);
-        _name.SetActive(false);
         _shown = (PlayerMode)255;
+        Arrange();
     }
 
     public void Destroy()
     {
-        _car.Destroy();
+        _own.Destroy();
+        _ride?.Destroy();
         _walker.Destroy();
         _helicopter.Destroy();
         _name.Destroy();
     }
 
-    private void SwitchTo(PlayerMode mode)
+    /// <summary>Shows what the player is in and where their cars are, and moves the lamps, flames and sounds onto the car they drive.</summary>
+    private void Arrange()
     {
-        _shown = mode;
-        var inCar = mode is PlayerMode.OwnCar or PlayerMode.TrafficCar;
-        _car.SetActive(inCar);
-        _walker.SetActive(mode == PlayerMode.OnFoot);
-        _helicopter.SetActive(mode == PlayerMode.Helicopter);
-        _name.SetActive(true);
-        if (inCar) _engine.Play();
+        var seen = _shown != (PlayerMode)255;
+        _driven = _shown switch
+        {
+            PlayerMode.OwnCar => _own,
+            PlayerMode.TrafficCar => _ride ?? _own,
+            _ => null,
+        };
+        var parked = _vehicles.Parked && _driven != _own;
+        _own.SetActive(_driven == _own || parked);
+        if (parked)
+        {
+            _own.Root.Transform.SetPositionAndRotation(_vehicles.ParkedPosition, _vehicles.ParkedRotation);
+            _own.LampsOff();
+        }
+        _ride?.SetActive(_driven == _ride && _ride != null);
+        _walker.SetActive(_shown == PlayerMode.OnFoot);
+        _helicopter.SetActive(_shown == PlayerMode.Helicopter);
+        if (!seen) _name.Place(null, Vector3.Zero, seen: false);
+
+        if (_driven != null && _gear.Transform.Parent != _driven.Root.Transform)
+        {
+            _gear.Transform.SetParent(_driven.Root.Transform, keepWorldPose: false);
+            // The lamps are told afresh on the car now driven.
+            _headlights = _braking = false;
+            foreach (var beam in _beams) beam.IsEnabled = false;
+            _driven.LampsOff();
+        }
+        _gear.SetActive(_driven != null);
+        if (_driven != null) _engine.Play();
         else
         {
             _engine.Stop();
@@ -172,7 +267,16 @@ public sealed class RemoteAvatar
         }
     }
 
-    private void Drive(in PlayerState state, float speed, float dt)
+    private RemoteCar BuildRide(in PlayerVehicles vehicles)
+    {
+        var rig = CarBuilder.Build(_scene, "RemoteRide " + Player.Id, CarPaint.Of(vehicles.RideColour, vehicles.RideMetallic), style: vehicles.RideStyle);
+        var (shadow, _) = Jadde.Scenes.Garage.GarageLooks.GroundShadow(_scene, rig);
+        var ride = new RemoteCar(_scene, rig, shadow);
+        ride.SetActive(false);
+        return ride;
+    }
+
+    private void Drive(in PlayerState state, RemoteCar car, float speed, float dt)
     {
         var signals = state.Signals;
         _engine.Pitch = 0.55f + state.EngineRpm / 7000f * 1.1f;
@@ -182,13 +286,13 @@ public sealed class RemoteAvatar
         {
             _headlights = headlights;
             foreach (var beam in _beams) beam.IsEnabled = headlights;
-            _rig.Paint.HeadLamp.EmissionColor = headlights ? HeadOn : HeadOff;
+            car.Rig.Paint.HeadLamp.EmissionColor = headlights ? HeadOn : HeadOff;
         }
         var braking = (signals & PlayerSignals.Braking) != 0;
         if (braking != _braking)
         {
             _braking = braking;
-            _rig.Paint.TailLamp.EmissionColor = braking ? TailBright : TailDim;
+            car.Rig.Paint.TailLamp.EmissionColor = braking ? TailBright : TailDim;
         }
         Toggle(_nitro, (signals & PlayerSignals.Nitro) != 0, _hiss);
         Toggle(_smoke, (signals & PlayerSignals.Smoke) != 0, null);
@@ -206,8 +310,8 @@ public sealed class RemoteAvatar
         var steer = state.Steer * MaxSteerDegrees;
         for (var i = 0; i < 4; i++)
         {
-            _spins[i].Transform.LocalEulerAngles = new Vector3(_wheelTurn, 0, 0);
-            if (i < 2) _rig.Wheels[i].Transform.LocalEulerAngles = new Vector3(0, steer, 0);
+            car.Spins[i].Transform.LocalEulerAngles = new Vector3(_wheelTurn, 0, 0);
+            if (i < 2) car.Rig.Wheels[i].Transform.LocalEulerAngles = new Vector3(0, steer, 0);
         }
     }
 
@@ -244,7 +348,7 @@ public sealed class RemoteAvatar
 
     private SceneObject Flames(Scene scene, string name, Material material, float radius, float length)
     {
-        var group = Build.Group(scene, _car, name);
+        var group = Build.Group(scene, _gear, name);
         foreach (var x in new[] { -0.55f, 0.55f })
         {
             var tip = Build.Group(scene, group, "Tip", new Vector3(x, 0.3f, -2.42f), new Vector3(0, 180, 0));
@@ -263,17 +367,6 @@ public sealed class RemoteAvatar
             s.Loop = loop;
             s.Volume = volume;
         });
-
-    private static void Solid(Scene scene, SceneObject parent, string name, Vector3 centre, Vector3 size)
-    {
-        var o = Build.Group(scene, parent, name, centre);
-        o.Layer = VehicleLayers.Vehicle;
-        o.AddComponent<CuboidCollider>(c =>
-        {
-            c.Size = size;
-            c.Friction = 0.3f;
-        });
-    }
 
     private static void Untag(SceneObject o)
     {

@@ -14,8 +14,11 @@ public sealed class RemotePlayer
     public string Name { get; }
     public CarBuild Build { get; }
 
-    /// <summary>Their hood picture as a PNG, once it has arrived.</summary>
-    public byte[]? Picture { get; set; }
+    /// <summary>Their hood picture and where it lies on the hood, once it has arrived.</summary>
+    public SharedPicture? Picture { get; set; }
+
+    /// <summary>The traffic car they ride and where their own car stands, once told.</summary>
+    public PlayerVehicles? Vehicles { get; set; }
 
     public SnapshotBuffer States { get; } = new();
 }

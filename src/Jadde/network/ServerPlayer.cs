@@ -16,10 +16,14 @@ public sealed class ServerPlayer
     public byte Id { get; set; }
     public string Name { get; set; } = "";
     public CarBuild? Build { get; set; }
-    public byte[]? Picture { get; set; }
+    public SharedPicture? Picture { get; set; }
     public bool Joined => Id != 0;
 
     public PlayerState State;
+
+    /// <summary>The player's ride and parked car, once told.</summary>
+    public PlayerVehicles? Vehicles { get; set; }
+
     public bool HasState { get; set; }
 
     /// <summary>When the player's game took the last state, on the server's clock.</summary>
@@ -36,6 +40,7 @@ public sealed class ServerPlayer
 
     public RateLimit States = new(NetLimits.StatesPerSecond, NetLimits.StateBurst);
     public RateLimit Chats = new(NetLimits.ChatPerSecond, NetLimits.ChatBurst);
+    public RateLimit VehicleNotes = new(NetLimits.VehiclesPerSecond, NetLimits.VehiclesBurst);
     public RateLimit ModeChanges = new(NetLimits.ModeChangesPerMinute / 60f, 4);
     public int BadMessages { get; set; }
 

@@ -3,6 +3,7 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
 using Jadde.Engine.Rendering;
 using Jadde.Platform;
+using Jadde.Scenes.Kit;
 using Jadde.World;
 
 namespace Jadde.Network;
@@ -17,8 +18,12 @@ public sealed class SharedWorld : Component
 {
     private const int CameraSearchFrames = 30;
 
+    /// <summary>How often the player's ride and parked car are looked at, to tell the others when they change.</summary>
+    private const float VehiclesInterval = 0.25f;
+
     public ManagePlayercontroler? Modes;
     public CarCamera? CarCamera;
+    public CarController? OwnCar;
     public HelicopterController? Helicopter;
     public WalkerCharacter? Walker;
     public BoostKeys? Boosts;
@@ -30,8 +35,14 @@ public sealed class SharedWorld : Component
     private readonly List<RemoteAvatar> _avatars = new();
     private GameClient? _client;
     private DrivingInput? _driving;
-    private Transform? _viewer;
+    private Camera? _viewer;
     private long _cameraSearched = long.MinValue;
+    private PlayerVehicles _toldVehicles;
+    private double _nextVehicles;
+    // A little under what the server takes, so a car left rolling never gets its notes dropped.
+    private RateLimit _vehicleNotes = new(NetLimits.VehiclesPerSecond * 0.9f, NetLimits.VehiclesBurst - 1);
+    private CarController? _rideSeen;
+    private (CarStyle Style, Color Colour, bool Metallic) _rideLook;
 
     /// <summary>The other players as this scene shows them.</summary>
     public IReadOnlyList<RemoteAvatar> Avatars => _avatars;
@@ -59,6 +70,7 @@ public sealed class SharedWorld : Component
         if (client is not { Status: ClientStatus.Joined }) return;
         var now = NetClock.Now;
         if (TryLocalState(out var state)) client.SendState(state, now);
+        TellVehicles(client);
         if (_avatars.Count == 0) return;
         FindViewer();
         var dt = Clock.FrameTime;
@@ -74,7 +86,9 @@ public sealed class SharedWorld : Component
         if (_client != null)
         {
             _client.PlayerJoined -= Add;
-            _client.PlayerLeft -= Remove;
+            _client.PlayerLeft -= Left;
+            _client.PictureReceived -= ShowPicture;
+            _client.VehiclesChanged -= ShowVehicles;
             _client = null;
         }
         // Going back to the garage is leaving the shared world.
@@ -114,6 +128,50 @@ public sealed class SharedWorld : Component
         }
     }
 
+    /// <summary>The traffic car this player rides (its style and paint) and where their own car stands while they are out of it.</summary>
+    public PlayerVehicles LocalVehicles()
+    {
+        var vehicles = default(PlayerVehicles);
+        if (Modes == null) return vehicles;
+        var mode = Modes._PlayerTypeSelected;
+        if (mode == PlayerTypeSelected.cartrafic && CarCamera?.Target is { } ride && ride != OwnCar)
+        {
+            if (ride != _rideSeen)
+            {
+                _rideSeen = ride;
+                _rideLook = RideLook(ride.Object);
+            }
+            vehicles.InTraffic = true;
+            (vehicles.RideStyle, vehicles.RideColour, vehicles.RideMetallic) = _rideLook;
+        }
+        if (mode != PlayerTypeSelected.carasli && OwnCar != null)
+        {
+            vehicles.Parked = true;
+            vehicles.ParkedPosition = OwnCar.Transform.Position;
+            vehicles.ParkedRotation = OwnCar.Transform.Rotation;
+        }
+        return vehicles;
+    }
+
+    /// <summary>A built car's style (its glass house's mesh is named after it) and its body paint.</summary>
+    private static (CarStyle, Color, bool) RideLook(SceneObject car)
+    {
+        var style = CarStyle.Saloon;
+        if (car.Find("Body/Cabin")?.GetComponent<MeshVisual>()?.Mesh?.Name is { } cabin)
+            Enum.TryParse(cabin.AsSpan(cabin.LastIndexOf(' ') + 1), out style);
+        var paint = car.Find("Body/Shell")?.GetComponent<MeshVisual>()?.SharedMaterial;
+        return (style, paint?.Color ?? Color.White, paint != null && paint.FloatOf(Material.MetallicId) > 0.5f);
+    }
+
+    private void TellVehicles(GameClient client)
+    {
+        var now = Clock.RealTime;
+        if (now < _nextVehicles) return;
+        _nextVehicles = now + VehiclesInterval;
+        var vehicles = LocalVehicles();
+        if (!vehicles.LooksLike(_toldVehicles) && _vehicleNotes.Take(now) && client.SendVehicles(vehicles)) _toldVehicles = vehicles;
+    }
+
     private static void Pose(ref PlayerState state, Transform t, PhysicsBody? body)
     {
         state.Position = t.Position;
@@ -138,14 +196,19 @@ public sealed class SharedWorld : Component
         if (_client != null)
         {
             _client.PlayerJoined -= Add;
-            _client.PlayerLeft -= Remove;
+            _client.PlayerLeft -= Left;
+            _client.PictureReceived -= ShowPicture;
+            _client.VehiclesChanged -= ShowVehicles;
         }
+        _toldVehicles = default;
         foreach (var avatar in _avatars) avatar.Destroy();
         _avatars.Clear();
         _client = client;
         if (client == null) return;
         client.PlayerJoined += Add;
-        client.PlayerLeft += Remove;
+        client.PlayerLeft += Left;
+        client.PictureReceived += ShowPicture;
+        client.VehiclesChanged += ShowVehicles;
         foreach (var (_, player) in client.Players) Add(player);
     }
 
@@ -153,7 +216,29 @@ public sealed class SharedWorld : Component
     {
         Remove(player);
         Engine.Log.Info($"network: {player.Name} is in the world");
-        _avatars.Add(new RemoteAvatar(Scene, player));
+        var avatar = new RemoteAvatar(Scene, player);
+        _avatars.Add(avatar);
+        if (player.Picture != null) avatar.ShowPicture(player.Picture);
+        if (player.Vehicles is { } vehicles) avatar.SetVehicles(vehicles);
+    }
+
+    private void ShowVehicles(RemotePlayer player)
+    {
+        foreach (var avatar in _avatars)
+            if (avatar.Player.Id == player.Id && player.Vehicles is { } vehicles) avatar.SetVehicles(vehicles);
+    }
+
+    private void ShowPicture(RemotePlayer player)
+    {
+        Engine.Log.Info($"network: {player.Name}'s hood picture arrived");
+        foreach (var avatar in _avatars)
+            if (avatar.Player.Id == player.Id && player.Picture != null) avatar.ShowPicture(player.Picture);
+    }
+
+    private void Left(RemotePlayer player)
+    {
+        Engine.Log.Info($"network: {player.Name} left the world");
+        Remove(player);
     }
 
     private void Remove(RemotePlayer player)
@@ -169,8 +254,8 @@ public sealed class SharedWorld : Component
     private void FindViewer()
     {
         var frame = Clock.FrameCount;
-        if (_viewer != null && frame - _cameraSearched < CameraSearchFrames) return;
+        if (_viewer is { IsEnabled: true, Object.ActiveInHierarchy: true } && frame - _cameraSearched < CameraSearchFrames) return;
         _cameraSearched = frame;
-        _viewer = Camera.FindMain(Scene)?.Transform;
+        _viewer = Camera.FindMain(Scene);
     }
 }

@@ -20,6 +20,7 @@ public static class SharedWorldScene
         {
             s.Modes = play.Modes;
             s.CarCamera = play.CarCamera;
+            s.OwnCar = play.OwnCar;
             s.Helicopter = play.Helicopter;
             s.Walker = play.Walker;
             s.Boosts = Find<BoostKeys>(scene);
@@ -37,8 +38,9 @@ public static class SharedWorldScene
         var rows = new SceneObject[ChatLines];
         for (var i = 0; i < ChatLines; i++)
         {
-            var back = UiKit.Panel(scene, canvas, "Line " + i, UiKit.Top, new Vector2(0, 150 + i * 36), new Vector2(600, 32), new Color(0, 0, 0, 0.45f), 10).Object;
-            lines[i] = UiKit.Label(scene, back, "Text", "", UiKit.Centre, Vector2.Zero, new Vector2(580, 30), 20, UiKit.Text);
+            // A column at the top left, under the menu button and clear of the view's middle, where the road is.
+            var back = UiKit.Panel(scene, canvas, "Line " + i, UiKit.TopLeft, new Vector2(24, 100 + i * 34), new Vector2(440, 30), new Color(0, 0, 0, 0.45f), 10).Object;
+            lines[i] = UiKit.Label(scene, back, "Text", "", UiKit.Centre, Vector2.Zero, new Vector2(420, 28), 18, UiKit.Text);
             rows[i] = back;
         }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
+using Jadde.Engine.Ui;
 using Jadde.Garage;
 using Jadde.Scenes.Garage;
 using Jadde.Scenes.Kit;
@@ -38,7 +39,9 @@ public static class GarageScene
         var ball = Ball(scene);
         GarageMenus.ImpulseButtons(scene, menus, carCamera, ball);
         DrillSound(scene);
-        ShellControls.Build(scene, slowMotion: false, UiKit.TopLeft, new Vector2(20, 110));
+        var shell = ShellControls.Build(scene, slowMotion: false, UiKit.TopLeft, new Vector2(20, 110));
+        // The close-ups of the category screens fill the left of the screen with the car: the shell's buttons stay with the main menu.
+        shell.AddComponent<UiShowsWith>(s => { s.Shown = shell.FindChild("Bar"); s.Leader = scene.FindByPath("GarageCanvas/MainMenu"); });
         ShellControls.LookAround(scene, menus.Slots["Gm_SoootMo"], "InsideView", "داخل ماشین", new Vector3(-0.35f, 1.25f, -0.3f), new Vector3(-0.35f, 1.0f, 4f), byFinger: false, UiKit.TopLeft, new Vector2(20, 184));
         Welcome(scene, menus.Slots["Gm_SoootMo"]);
         scene.CreateObject("CloseUpProps").AddComponent<CloseUpProps>(c => { c.Overview = menus.Slots["Gm_SoootMo"]; c.Props = new[] { ball, scene.FindByPath("WallEmblem") }; });

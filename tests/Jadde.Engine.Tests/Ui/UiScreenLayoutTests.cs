@@ -50,6 +50,24 @@ public sealed class UiScreenLayoutTests
     }
 
     [Theory]
+    // anchor x of the region, expected left of the lone item under a row of two 100-wide items 20 apart
+    [InlineData(0.5f, 640 - 110 + 60f)]
+    [InlineData(0f, 24f)]
+    [InlineData(1f, 1280 - 24 - 100f)]
+    public void A_short_row_in_a_column_keeps_to_the_region_s_side_of_the_longer_rows(float ax, float left)
+    {
+        using var ui = new UiFixture();
+        var a = Control(ui, "A", 100, 50);
+        var b = Control(ui, "B", 100, 50);
+        var lone = Control(ui, "Lone", 100, 50);
+        ui.CanvasObject.AddComponent<UiScreenLayout>().AddRegion("Keys", new Vector2(ax, 0),
+            UiFlow.Column(10, UiFlow.LeftToRightRow(20, a, b), UiFlow.LeftToRightRow(20, lone)));
+
+        Assert.Equal(left, Laid(ui, lone).X, 0.01f);
+        Assert.Equal(24 + 50 + 10, Laid(ui, lone).Y, 0.01f);
+    }
+
+    [Theory]
     // anchor x, anchor y, expected left, expected top of a 200×100 row of two 95-wide items
     [InlineData(0f, 0f, 24f, 24f)]
     [InlineData(1f, 0f, 1280 - 24 - 200f, 24f)]

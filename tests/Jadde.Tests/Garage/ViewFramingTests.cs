@@ -1,25 +1,109 @@
 using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
+using Jadde.Garage;
 using Jadde.Scenes.Garage;
 
 namespace Jadde.Tests.Garage;
 
 public sealed class ViewFramingTests
 {
-    public static TheoryData<string> StillViews => new(GarageCategories.Views.Where(v => !v.Orbit).Select(v => v.Slot));
+    public static TheoryData<string, int, int> ViewsAndWindows()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var view in GarageCategories.Views)
+        {
+            data.Add(view.Slot, 1280, 720);
+            data.Add(view.Slot, 1024, 768);
+        }
+        return data;
+    }
+
+    private sealed class Rig : IDisposable
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly Camera Camera;
+        public readonly GarageCameraRig CameraRig;
+        private readonly Jadde.Engine.Scenes.Scene _scene;
+
+        public Rig(int width, int height)
+        {
+            Host.Engine.Display.Width = width;
+            Host.Engine.Display.Height = height;
+            _scene = Host.NewScene();
+            var o = _scene.CreateObject("Garage Camera");
+            Camera = o.AddComponent<Camera>();
+            CameraRig = o.AddComponent<GarageCameraRig>();
+        }
+
+        public void Show(GarageCategories.View view) =>
+            _scene.CreateObject(view.Slot).AddComponent<GarageView>(g =>
+            {
+                g.Eye = view.Eye;
+                g.LookAt = view.LookAt;
+                g.FieldOfView = view.FieldOfView;
+            });
+
+        public void Dispose() => Host.Dispose();
+    }
 
     [Theory]
-    [MemberData(nameof(StillViews))]
-    public void Each_still_view_puts_its_subject_in_the_free_third_left_of_the_panel(string slot)
+    [MemberData(nameof(ViewsAndWindows))]
+    public void Each_view_puts_its_subject_in_the_middle_of_the_free_area_left_of_the_panel(string slot, int width, int height)
     {
         var view = GarageCategories.Views.Single(v => v.Slot == slot);
-        var aim = GarageCategories.AimBesidePanel(view.Eye, view.LookAt, view.FieldOfView);
-        var camera = Matrix4x4.CreateLookAt(view.Eye, aim, Vector3.UnitY) *
-                     Matrix4x4.CreatePerspectiveFieldOfView(view.FieldOfView * MathF.PI / 180, 16f / 9f, 0.1f, 100f);
-        var clip = Vector4.Transform(new Vector4(view.LookAt, 1), camera);
-        // From 0 at the left edge to 1 at the right: the subject stands about a third of the way across, in
-        // the middle of the free area; a view from above turns a little, so it stays near the middle height.
-        var across = (clip.X / clip.W + 1) / 2;
-        Assert.InRange(across, 0.28f, 0.36f);
-        Assert.InRange(clip.Y / clip.W, -0.25f, 0.25f);
+        using var rig = new Rig(width, height);
+        rig.Show(view);
+        rig.Host.StepFrames(1);
+
+        var at = rig.Camera.ToViewport(view.LookAt);
+        Assert.True(at.Z > 0, "the subject is ahead of the camera");
+        // A third of the way across, where the free area's middle is; a view from above turns a little, so near it.
+        Assert.InRange(at.X, 0.27f, 0.38f);
+        Assert.InRange(at.Y, 0.3f, 0.7f);
+    }
+
+    [Fact]
+    public void Going_from_the_front_to_the_back_the_camera_swings_round_the_car_and_never_through_it()
+    {
+        var front = GarageCategories.Views.Single(v => v.Slot == "R18");
+        var back = GarageCategories.Views.Single(v => v.Slot == "R19");
+        using var rig = new Rig(1280, 720);
+        rig.Show(front);
+        rig.Host.StepFrames(1);
+        rig.Show(back);
+        var nearest = float.MaxValue;
+        for (var i = 0; i < 240; i++)
+        {
+            rig.Host.StepFrames(1);
+            var p = rig.CameraRig.Transform.Position;
+            nearest = MathF.Min(nearest, new Vector2(p.X, p.Z).Length());
+        }
+
+        Assert.True(nearest > 3.5f, $"the camera came within {nearest:0.00} m of the car's middle");
+        Assert.True(Vector3.Distance(rig.CameraRig.Transform.Position, back.Eye) < 0.2f, "the camera reached the back view");
+    }
+}
+
+public sealed class GarageViewPlacesTests : IDisposable
+{
+    private readonly GameFixture _game = new(Jadde.Scenes.SceneCatalog.Register);
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void No_view_of_the_garage_puts_the_camera_inside_the_car()
+    {
+        var scene = _game.Host.Load(Jadde.Scenes.SceneCatalog.Garage);
+        _game.Host.StepFrames(2);
+        var visuals = new List<MeshVisual>();
+        scene.FindByPath("Platform/PlayerCar/Body")!.GetComponentsInChildren(visuals);
+        var body = visuals.Select(v => v.WorldBounds).Aggregate((a, b) => a.Union(b));
+        var views = new List<GarageView>();
+        foreach (var root in new[] { "Views", "GarageCanvas" }) scene.FindByPath(root)!.GetComponentsInChildren(views, includeInactive: true);
+        Assert.True(views.Count > 10, $"found {views.Count} views");
+
+        foreach (var view in views)
+            Assert.False(body.Contains(view.Eye), $"the view on '{view.Object.Path}' stands inside the car at {view.Eye} (the body spans {body.Min} to {body.Max})");
     }
 }

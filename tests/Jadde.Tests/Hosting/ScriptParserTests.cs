@@ -52,9 +52,29 @@ public class ScriptParserTests
     [InlineData("drive 60 PlayerCar 50 through 10")]
     [InlineData("walk 60 Walker 10")]
     [InlineData("walk 60 Walker 10 north")]
+    [InlineData("pad")]
+    [InlineData("pad Elbow")]
+    [InlineData("pad 3")]
+    [InlineData("pad LeftX")]
+    [InlineData("pad LeftX far")]
+    [InlineData("pad South soon")]
+    [InlineData("pad South 1 2")]
+    [InlineData("pad unplug now")]
+    [InlineData("expect focus")]
+    [InlineData("expect away PlayerCar 1 2")]
     public void A_malformed_line_is_refused_with_its_number(string line)
     {
         var error = Assert.Throws<ScriptError>(() => ScriptParser.Parse("frames 1\n" + line));
         Assert.StartsWith("line 2", error.Message);
+    }
+
+    [Fact]
+    public void A_pad_line_names_its_control_and_an_unknown_one_is_told_what_there_is()
+    {
+        var script = ScriptParser.Parse("pad South\npad DPadLeft 0.5\npad RightTrigger 1 2\npad LeftY -0.5\npad unplug\nexpect focus Menu\nexpect away Car 1 2 30");
+        Assert.Equal(7, script.Count);
+        var error = Assert.Throws<ScriptError>(() => ScriptParser.Parse("pad Elbow"));
+        Assert.Contains("DPadUp", error.Message);
+        Assert.Contains("RightTrigger", error.Message);
     }
 }

@@ -56,6 +56,14 @@ public sealed class ScriptRunTests : IDisposable
         Assert.True(code == 0, output);
     }
 
+    /// <summary>The rules, the garage, a lap of the ring on the stick and the triggers, and home again, with the gamepad alone.</summary>
+    [Fact]
+    public void A_player_with_only_a_gamepad_goes_from_the_rules_to_a_lap_and_back_to_the_garage()
+    {
+        var (code, output) = Run("pad-only.txt", 0, frames: 40000);
+        Assert.True(code == 0, output);
+    }
+
     [Fact]
     public void A_failing_expectation_ends_the_run_with_code_1_and_says_what_it_found()
     {

@@ -23,4 +23,21 @@ public sealed class WindowSizeTests
         else Assert.True(w * (long)h > Picture.MaxPixels * 0.999, $"{w}x{h} is smaller than it needs to be");
         Assert.Equal((double)width / height, (double)w / h, 2);
     }
+
+    /// <summary>Two monitors side by side: a 1920×1080 one at the origin and a 2560×1440 one to its right.</summary>
+    private static readonly (int X, int Y, int Width, int Height)[] Monitors = [(0, 0, 1920, 1080), (1920, 0, 2560, 1440)];
+
+    [Theory]
+    [InlineData(100, 100, 0, true)]
+    [InlineData(2200, 300, 1, true)]
+    [InlineData(2200, 300, 0, false)]
+    [InlineData(100, 100, 2, false)]
+    [InlineData(1850, 100, 0, false)]
+    [InlineData(-1100, 100, 0, true)]
+    [InlineData(100, -20, 0, false)]
+    [InlineData(100, 1060, 0, false)]
+    public void A_window_goes_back_to_its_place_only_on_a_monitor_still_connected_with_its_top_edge_to_grab(int x, int y, int monitor, bool restored)
+    {
+        Assert.Equal(restored, WindowOptions.CanRestore(x, y, 1280, monitor, Monitors));
+    }
 }

@@ -25,7 +25,7 @@ public sealed class NetFixture : IDisposable
     public List<GameClient> Clients { get; } = new();
     public double Now => _clock.Elapsed.TotalSeconds;
 
-    public GameClient Join(string name, string? password = null, byte[]? picture = null, CarBuild? build = null)
+    public GameClient Join(string name, string? password = null, SharedPicture? picture = null, CarBuild? build = null)
     {
         var client = new GameClient(Schema, new Log());
         Clients.Add(client);

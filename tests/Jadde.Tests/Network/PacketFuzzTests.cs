@@ -61,7 +61,17 @@ public class PacketFuzzTests
         seeds.Add(w.Written.ToArray());
         w.Start(MessageKind.Chat).Text("سلام");
         seeds.Add(w.Written.ToArray());
-        w.Start(MessageKind.Picture).Block(Png.Encode(new Picture(8, 8)));
+        var picture = SharedPicture.Prepare(new Picture(8, 8), new Jadde.Garage.HoodOffsets(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One))!;
+        picture.Write(w.Start(MessageKind.Picture));
+        seeds.Add(w.Written.ToArray());
+        w.Start(MessageKind.Picture).Byte(2);
+        picture.Write(w);
+        seeds.Add(w.Written.ToArray());
+        var vehicles = new PlayerVehicles { InTraffic = true, Parked = true, ParkedPosition = new System.Numerics.Vector3(5, 0, 9), ParkedRotation = System.Numerics.Quaternion.Identity };
+        vehicles.Write(w.Start(MessageKind.Vehicles));
+        seeds.Add(w.Written.ToArray());
+        w.Start(MessageKind.Vehicles).Byte(2);
+        vehicles.Write(w);
         seeds.Add(w.Written.ToArray());
         // What a server sends, for the client's side.
         w.Start(MessageKind.Snapshot).UInt32(5000);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
 using Jadde.Engine.Storage;
 using Jadde.Foundation;
 using Jadde.Garage;
@@ -27,7 +28,7 @@ public sealed class TwoPlayers : IDisposable
     {
         Use(player);
         NetSession.Join(player.Engine, "127.0.0.1", Server.Port, player.Prefs.GetString(GetSavePelakName.NameKey, GetSavePelakName.DefaultName),
-            GarageBuildSchema.Read(player.Prefs));
+            GarageBuildSchema.Read(player.Prefs), picture: SharedPicture.FromStore(player.Engine));
     }
 
     public void Load(GameFixture player)
@@ -82,6 +83,8 @@ public class PlayingTogetherTests
         game.Sara.Prefs.SetString(GetSavePelakName.NameKey, "سارا");
         game.Sara.Prefs.SetString(fristcolorcar.ColorKey, ColorRecord.Encode(red));
         game.Sara.Prefs.SetInt(fristcolorcar.MetallicKey, 1);
+        HoodPictureFile.Save(game.Sara.Engine.DataFolder, Jadde.Scenes.Garage.HoodAndMusicPanels.HoodSlot, new Picture(600, 300));
+        game.Sara.Prefs.SetFloat(Jadde.Scenes.Garage.HoodAndMusicPanels.HoodSlot + HoodOffsets.XScaleKey, 2f);
         var rezaBuild = GarageBuildSchema.Read(game.Reza.Prefs);
         // As the play-together screen does: join, and once in, load the world.
         foreach (var player in new[] { game.Sara, game.Reza })
@@ -104,6 +107,10 @@ public class PlayingTogetherTests
         Assert.Equal(red, body.Color);
         Assert.Equal(1f, body.FloatOf(Jadde.Engine.Rendering.Material.MetallicId));
         Assert.Equal(GetSavePelakName.DefaultName, TwoPlayers.World(game.Sara).Avatars[0].Label.Text);
+        // Her hood picture, scaled down, lies on her hood as her garage laid it.
+        Assert.True(game.RunUntil(() => seen.HoodPicture.MainTexture!.Picture.Width > 1));
+        Assert.Equal((SharedPicture.MaxSide, SharedPicture.MaxSide / 2), (seen.HoodPicture.MainTexture!.Picture.Width, seen.HoodPicture.MainTexture.Picture.Height));
+        Assert.Equal(new Vector2(2, 1), seen.HoodPicture.TextureScale);
         // Drawing Sara's car never writes Reza's garage choices.
         Assert.Equivalent(rezaBuild, GarageBuildSchema.Read(game.Reza.Prefs));
 
@@ -129,6 +136,53 @@ public class PlayingTogetherTests
         Assert.Empty(TwoPlayers.World(game.Reza).Avatars);
         var own = rezaCar.GetComponent<Jadde.Platform.CarController>()!;
         Assert.True(own.IsEnabled, "Reza's own car still drives");
+    }
+
+    [Fact]
+    public void A_car_left_standing_stays_where_it_was_left_and_a_player_in_a_traffic_car_is_seen_in_that_car()
+    {
+        using var game = new TwoPlayers();
+        foreach (var player in new[] { game.Sara, game.Reza })
+        {
+            game.Join(player);
+            Assert.True(game.RunUntil(() => NetSession.IsJoined(player.Engine), each: () => NetSession.Poll(player.Engine)));
+            game.Load(player);
+        }
+        Assert.True(game.RunUntil(() => TwoPlayers.World(game.Reza).Avatars.Count == 1 && TwoPlayers.World(game.Sara).Avatars.Count == 1));
+        var seen = TwoPlayers.World(game.Reza).Avatars[0];
+        Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.OwnCar));
+
+        // Sara gets out and walks off: her car stays where she left it in Reza's world, solid.
+        var modes = game.Sara.Scene.FindFirst<Jadde.World.ManagePlayercontroler>()!;
+        var saraCar = game.Sara.Scene.FindByPath("PlayerCar")!;
+        TwoPlayers.Use(game.Sara);
+        modes.Getoffcar();
+        Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.OnFoot && seen.Walker.ActiveInHierarchy));
+        Assert.True(game.RunUntil(() => seen.Car.ActiveInHierarchy && Vector3.Distance(seen.Car.Transform.Position, saraCar.Transform.Position) < 0.35f),
+            $"Sara's parked car is drawn at {seen.Car.Transform.Position} (active {seen.Car.ActiveInHierarchy}), it stands at {saraCar.Transform.Position}");
+
+        // She takes a van from the traffic: Reza sees that van in its paint, and her own car still parked.
+        var van = game.Sara.Scene.FindByPath("TrafficCar3")!;
+        Assert.Equal(Jadde.Scenes.Kit.CarStyle.Van, Jadde.Scenes.Kit.TrafficStyles.Of(2));
+        var paint = van.Find("Body/Shell")!.GetComponent<Jadde.Engine.Rendering.MeshVisual>()!.SharedMaterial!.Color;
+        var camera = TwoPlayers.World(game.Sara).CarCamera!;
+        camera.PendingCar = van.GetComponent<Jadde.Platform.CarController>();
+        TwoPlayers.Use(game.Sara);
+        van.FindChild("BoardingVolume")!.GetComponent<Jadde.World.GettingonCars>()!.GettingCar_Click();
+        Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.TrafficCar && seen.Ride is { ActiveInHierarchy: true }));
+        var ride = seen.Ride!;
+        Assert.EndsWith("Van", ride.Find("Body/Cabin")!.GetComponent<Jadde.Engine.Rendering.MeshVisual>()!.Mesh!.Name);
+        var drawn = ride.Find("Body/Shell")!.GetComponent<Jadde.Engine.Rendering.MeshVisual>()!.SharedMaterial!.Color;
+        Assert.True(MathF.Abs(drawn.R - paint.R) + MathF.Abs(drawn.G - paint.G) + MathF.Abs(drawn.B - paint.B) < 0.02f, $"the van is drawn in {drawn}, it is {paint}");
+        Assert.True(game.RunUntil(() => Vector3.Distance(ride.Transform.Position, van.Transform.Position) < 2f));
+        Assert.True(seen.Car.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(seen.Car.Transform.Position, saraCar.Transform.Position) < 0.35f);
+
+        // Out of the van and on foot again, the van is gone from Reza's world, her own car is not.
+        TwoPlayers.Use(game.Sara);
+        modes.Getoffcar();
+        Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.OnFoot && seen.Ride == null));
+        Assert.True(seen.Car.ActiveInHierarchy);
     }
 
     [Fact]

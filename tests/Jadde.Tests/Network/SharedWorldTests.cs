@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jadde.Engine.Rendering;
+using Jadde.Garage;
 using Jadde.Network;
+using LiteNetLib;
 
 namespace Jadde.Tests.Network;
 
@@ -51,7 +53,7 @@ public class SharedWorldTests
         var build = new CarBuild();
         build.Numbers["Velksas"] = 7;
         build.Texts["colorecars"] = "AQAAgD8AAAAAAAAAAAAAgD8=";
-        var picture = Png.Encode(new Picture(64, 32));
+        var picture = SharedPicture.Prepare(new Picture(64, 32), new HoodOffsets(new Vector2(0.25f, -0.5f), new Vector2(2, 1)))!;
         var sara = net.Join(new string('س', 40), build: build, picture: picture);
         var reza = net.Join("Reza");
         Assert.True(net.RunUntil(() => reza.Players.Values.Any(p => p.Picture != null) && sara.Players.Count == 1));
@@ -60,7 +62,9 @@ public class SharedWorldTests
         Assert.Equal(new string('س', NetLimits.MaxNameLength), seen.Name);
         Assert.Equal(7, seen.Build.Numbers["Velksas"]);
         Assert.Equal("AQAAgD8AAAAAAAAAAAAAgD8=", seen.Build.Texts["colorecars"]);
-        Assert.Equal(picture, seen.Picture);
+        Assert.Equal(picture.Png, seen.Picture!.Png);
+        Assert.Equal((64, 32), (seen.Picture.Picture.Width, seen.Picture.Picture.Height));
+        Assert.Equal(picture.Layout, seen.Picture.Layout);
         Assert.Equal("شب‌های تهران", sara.ServerName);
 
         var heard = new List<(string? Who, string Text)>();
@@ -78,19 +82,48 @@ public class SharedWorldTests
     }
 
     [Fact]
-    public void A_wrong_password_and_a_full_server_are_refused_with_a_reason_and_the_password_is_never_logged()
+    public void A_wrong_password_a_full_server_and_a_bad_name_are_refused_with_a_reason_in_Persian_and_the_password_is_never_logged()
     {
         using var net = new NetFixture(new ServerOptions { MaxPlayers = 1, Password = "kelid-e-sabz" });
         var wrong = net.Join("A", password: "guess");
         Assert.True(net.RunUntil(() => wrong.Status == ClientStatus.Refused));
         Assert.Contains("wrong password", wrong.Problem);
+        Assert.Equal((JoinProblem.WrongPassword, "رمز سرور درست نیست"), (wrong.Why, wrong.ProblemForPlayer));
+
+        // A name with a bell in it is no name: the server says so at once instead of leaving the player waiting.
+        var bell = net.Join("Sa\u0007ra", password: "kelid-e-sabz");
+        Assert.True(net.RunUntil(() => bell.Status == ClientStatus.Refused));
+        Assert.Equal(JoinProblem.BadName, bell.Why);
+        Assert.Contains("نمی‌پذیرد", bell.ProblemForPlayer);
+        Assert.True(net.RunUntil(() => net.Server.Connections.Count() == 0));
 
         var first = net.Join("B", password: "kelid-e-sabz");
         Assert.True(net.RunUntil(() => first.Status == ClientStatus.Joined));
         var second = net.Join("C", password: "kelid-e-sabz");
         Assert.True(net.RunUntil(() => second.Status == ClientStatus.Refused));
         Assert.Contains("full", second.Problem);
+        Assert.Equal(JoinProblem.Full, second.Why);
+        Assert.Equal("سرور پر است؛ ۱ بازیکن در آن بازی می‌کنند", second.ProblemForPlayer);
         Assert.DoesNotContain(net.ServerLog.Entries, e => e.Text.Contains("kelid-e-sabz"));
+    }
+
+    [Fact]
+    public void A_game_of_another_version_is_told_the_servers_version_in_Persian_digits()
+    {
+        using var net = new NetFixture();
+        var listener = new EventBasedNetListener();
+        byte[]? told = null;
+        listener.PeerDisconnectedEvent += (_, info) => told = info.AdditionalData.GetRemainingBytes();
+        var old = new NetManager(listener);
+        old.Start();
+        var request = new LiteNetLib.Utils.NetDataWriter();
+        request.Put(new byte[] { NetLimits.ProtocolVersion - 1, 0 });
+        old.Connect("127.0.0.1", net.Server.Port, request);
+        Assert.True(net.RunUntil(() => { old.PollEvents(); return told != null; }));
+        old.Stop();
+
+        Assert.Equal(new byte[] { (byte)MessageKind.Welcome, 0, (byte)JoinProblem.OtherVersion, NetLimits.ProtocolVersion }, told![..4]);
+        Assert.Contains("نسخهٔ سرور " + Jadde.Scenes.Garage.GarageLooks.Digits(NetLimits.ProtocolVersion), JoinProblemText.Persian(JoinProblem.OtherVersion, told[3]));
     }
 
     [Fact]

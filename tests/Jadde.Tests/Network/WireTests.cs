@@ -134,3 +134,59 @@ public class GarageBuildSchemaTests
         Assert.True(GarageBuildSchema.Schema.Numbers.Count >= 38, $"{GarageBuildSchema.Schema.Numbers.Count} numbers");
     }
 }
+
+public class VehiclesWireTests
+{
+    private static readonly PlayerVehicles Riding = new()
+    {
+        InTraffic = true,
+        RideStyle = Jadde.Scenes.Kit.CarStyle.Pickup,
+        RideColour = new Jadde.Engine.Core.Color(0.8f, 0.1f, 0.1f),
+        RideMetallic = true,
+        Parked = true,
+        ParkedPosition = new Vector3(120.5f, 0.4f, -88.25f),
+        ParkedRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2.1f),
+    };
+
+    [Fact]
+    public void A_ride_and_a_parked_car_cross_the_wire_and_small_pushes_are_not_worth_telling()
+    {
+        var w = new PacketWriter();
+        Riding.Write(w);
+        var r = new PacketReader(w.Written);
+        Assert.True(PlayerVehicles.TryRead(ref r, out var back, out var fault), fault);
+        Assert.True(r.AtEnd);
+        Assert.True(back.LooksLike(Riding));
+        Assert.Equal(Jadde.Scenes.Kit.CarStyle.Pickup, back.RideStyle);
+        Assert.True(back.RideMetallic);
+
+        Assert.True(Riding.LooksLike(Riding with { ParkedPosition = Riding.ParkedPosition + new Vector3(0.2f, 0, 0) }));
+        Assert.False(Riding.LooksLike(Riding with { ParkedPosition = Riding.ParkedPosition + new Vector3(1f, 0, 0) }));
+        Assert.False(Riding.LooksLike(Riding with { RideStyle = Jadde.Scenes.Kit.CarStyle.Van }));
+        Assert.False(Riding.LooksLike(Riding with { Parked = false }));
+        Assert.True(default(PlayerVehicles).LooksLike(new PlayerVehicles { RideStyle = Jadde.Scenes.Kit.CarStyle.Van }), "a style without a ride is no ride");
+    }
+
+    public static TheoryData<string, Action<byte[]>, string> BadNotes => new()
+    {
+        { "flags", b => b[0] = 8, "unknown vehicle flags" },
+        { "style", b => b[1] = 4, "unknown car style" },
+        { "far away", b => b[5 + 2] = 0x7F, "parked outside the world" },
+        { "no rotation", b => Array.Clear(b, 14, 8), "parked car not turned by a rotation" },
+        { "cut short", _ => { }, "truncated vehicles" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadNotes))]
+    public void A_note_that_cannot_be_is_refused_with_its_reason(string what, Action<byte[]> spoil, string expected)
+    {
+        var w = new PacketWriter();
+        Riding.Write(w);
+        var bytes = w.Written.ToArray();
+        spoil(bytes);
+        if (what == "cut short") bytes = bytes[..3];
+        var r = new PacketReader(bytes);
+        Assert.False(PlayerVehicles.TryRead(ref r, out _, out var fault));
+        Assert.Equal(expected, fault);
+    }
+}

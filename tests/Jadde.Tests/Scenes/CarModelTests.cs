@@ -66,6 +66,58 @@ public sealed class CarModelTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(BodyFace.Nose)]
+    [InlineData(BodyFace.Tail)]
+    public void PiecesLaidOnTheSkinSitOnItsOuterSurface(BodyFace face)
+    {
+        var outward = face == BodyFace.Nose ? 1f : -1f;
+        for (var x = -0.8f; x <= 0.8f; x += 0.1f)
+            for (var y = 0.45f; y <= 0.85f; y += 0.05f)
+            {
+                var p = SkinPatch.Point(face, new System.Numerics.Vector2(x, y), 0);
+                // The skin of the nose or tail, not the edge of a wheel arch on the way there.
+                Assert.True(MathF.Abs(p.Z) > CarBuilder.WheelBase / 2 + CarShape.ArchRadius, $"({x:0.0}, {y:0.00}) found the skin at z {p.Z:0.000}");
+                Assert.True(CarShape.Inside(x, y, p.Z - outward * 0.005f), $"({x:0.0}, {y:0.00}) is not on the body");
+                Assert.False(CarShape.Inside(x, y, p.Z + outward * 0.005f), $"({x:0.0}, {y:0.00}) lies under the skin");
+            }
+    }
+
+    [Fact]
+    public void EveryRimOptionHasADesignOfItsOwnThatTheWheelFollows()
+    {
+        var shapes = new HashSet<(int, int)>();
+        // Two designs alike in their triangles and in the spread of their points would look alike.
+        for (var i = 0; i < RimDesigns.All.Length; i++)
+        {
+            var mesh = RimDesigns.Mesh(i);
+            // Round at the garage's distance: the lip turns in as many steps as the tyre.
+            Assert.True(mesh.TriangleCount > WheelModels.Segments * 8, $"rim {i + 1} has only {mesh.TriangleCount} triangles");
+            shapes.Add((mesh.TriangleCount, (int)(mesh.Positions.Sum(p => p.LengthSquared()) * 100)));
+        }
+        Assert.Equal(RimDesigns.All.Length, shapes.Count);
+
+        var car = CarBuilder.Build(_game.Scene, "Car", CarPaint.Of(Color.White));
+        var rim = car.Rims[0];
+        rim.AddComponent<Jadde.Garage.MatRim>(m =>
+        {
+            m.Bady = Enumerable.Range(0, 30).Select(i => Jadde.Scenes.Kit.Build.Lit("Rim " + i, Color.White)).ToArray();
+            m.Steel = car.SteelWheels[0];
+            m.Rim = rim;
+        });
+        _game.Host.StepFrames(2);
+        foreach (var option in new[] { 7, 0, 28 })
+        {
+            typeof(Jadde.Garage.MatRim).GetMethod("R" + (option + 1))!.Invoke(rim.GetComponent<Jadde.Garage.MatRim>(), null);
+            _game.Host.StepFrames(1);
+            Assert.Same(RimDesigns.Mesh(option), rim.GetComponent<MeshVisual>()!.Mesh);
+        }
+        // A traffic car's rims keep the design its name picked.
+        var other = CarBuilder.Build(_game.Scene, "TrafficCar3", CarPaint.Of(Color.White));
+        _game.Host.StepFrames(1);
+        Assert.Contains(other.Rims[0].GetComponent<MeshVisual>()!.Mesh, Enumerable.Range(0, 30).Select(RimDesigns.Mesh));
+    }
+
     private static bool HasMesh(SceneObject o)
     {
         if (o.GetComponent<MeshVisual>() != null) return true;

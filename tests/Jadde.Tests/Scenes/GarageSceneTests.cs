@@ -238,7 +238,7 @@ public sealed class GarageSceneTests : IDisposable
         Assert.Equal("۲۳", GarageParts.PersianNumber(23));
         var scene = OpenGarage();
         var grid = Slot(scene, "R11").Find("Panel/Options/Grid")!;
-        Assert.Equal(23, grid.ChildCount);
+        Assert.Equal(23, Enumerable.Range(0, grid.ChildCount).Count(i => grid.GetChild(i).Name.StartsWith("Option ", StringComparison.Ordinal)));
         Assert.Equal("۲۳", grid.GetChild(22).Find("Caption")!.GetComponent<RtlText>()!.Text);
     }
 }

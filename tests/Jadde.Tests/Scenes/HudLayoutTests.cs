@@ -96,6 +96,9 @@ public sealed class HudLayoutTests : IClassFixture<GadgetWorldFixture>
         var card = _world.Find("HudTray/Card").GetComponent<UiImage>()!.Box;
         foreach (var (path, box) in shown.Where(c => trayControls.Contains(c.Path)))
             Assert.True(box.X >= card.X && box.Y >= card.Y && box.X + box.Width <= card.X + card.Width && box.Y + box.Height <= card.Y + card.Height, $"{path} at {box} sticks out of the tray's card {card}");
+        // The checkpoint compass stands clear of the open card, a gap away.
+        var compass = _world.Find("CheckpointHud/Compass").GetComponent<UiImage>()!.Box;
+        Assert.False(Overlap(compass with { X = compass.X - 12, Width = compass.Width + 24 }, card), $"the compass at {compass} touches the tray's card {card}");
         // The tray's controls never overlap one another.
         var boxes = shown.Where(c => trayControls.Contains(c.Path)).Select(c => c.Box).ToArray();
         for (var i = 0; i < boxes.Length; i++)

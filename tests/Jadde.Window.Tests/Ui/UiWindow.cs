@@ -15,11 +15,13 @@ internal sealed class UiWindow : IDisposable
     public const int Width = 640;
     public const int Height = 360;
 
-    private readonly TestWindow _window = new(Width, Height);
+    private readonly TestWindow _window;
     private Picture? _screen;
 
-    public UiWindow()
+    /// <param name="scripted">The real mouse is left out (it would hide a pad's focus ring as it moves).</param>
+    public UiWindow(bool scripted = false)
     {
+        _window = new TestWindow(Width, Height, scripted);
         CanvasObject = Scene.CreateObject("UiCanvas");
         CanvasObject.AddComponent<UiCanvas>();
         // The scene has no camera to clear the picture, so each frame starts from black here.

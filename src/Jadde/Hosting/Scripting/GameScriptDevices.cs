@@ -45,6 +45,22 @@ public sealed class GameScriptDevices : IScriptDevices
 
     public void Axis(string name, float value) => _engine.Input.SetAxis(name, value);
 
+    /// <summary>The slot of the script's gamepad: the last, clear of the real pads.</summary>
+    public const int PadSlot = Gamepads.Slots - 1;
+
+    public void PadButton(GamepadButton button, bool down) => PluggedPad().FeedButton(PadSlot, button, down);
+
+    public void PadAxis(GamepadAxis axis, float value) => PluggedPad().FeedAxis(PadSlot, axis, value);
+
+    public void UnplugPad() => _engine.Input.Gamepads.FeedConnected(PadSlot, false);
+
+    private Gamepads PluggedPad()
+    {
+        var pads = _engine.Input.Gamepads;
+        pads.FeedConnected(PadSlot, true, "Script pad");
+        return pads;
+    }
+
     public void Screenshot(string file)
     {
         var full = Path.GetFullPath(file);

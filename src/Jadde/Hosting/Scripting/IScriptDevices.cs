@@ -1,4 +1,5 @@
 using Jadde.Engine.Core;
+using Jadde.Engine.Input;
 
 namespace Jadde.Hosting.Scripting;
 
@@ -11,6 +12,15 @@ public interface IScriptDevices
     void Key(string name, bool down);
 
     void Axis(string name, float value);
+
+    /// <summary>A button of the script's own gamepad (plugged in by its first use).</summary>
+    void PadButton(GamepadButton button, bool down);
+
+    /// <summary>A stick or trigger of the script's gamepad: sticks −1…1 (up positive), triggers 0…1.</summary>
+    void PadAxis(GamepadAxis axis, float value);
+
+    /// <summary>Pulls the script's gamepad out, as a player unplugging it would.</summary>
+    void UnplugPad();
 
     void Screenshot(string file);
 

@@ -118,9 +118,20 @@ internal sealed class ScriptPilot
             foreach (var key in ArrowKeys) input.FeedKey(key, false);
             return;
         }
-        input.SetAxis(GamepadAxes.LeftX, 0);
-        input.SetAxis(GamepadAxes.RightTrigger, 0);
-        input.SetAxis(GamepadAxes.LeftTrigger, 0);
+        Stick(GamepadAxis.LeftX, GamepadAxes.LeftX, 0);
+        Stick(GamepadAxis.RightTrigger, GamepadAxes.RightTrigger, 0);
+        Stick(GamepadAxis.LeftTrigger, GamepadAxes.LeftTrigger, 0);
+    }
+
+    /// <summary>
+    /// Moves a stick or a trigger: with the script's own pad plugged in, the pads' reading sets the axes
+    /// every frame, so the pilot pushes that pad's; otherwise the named axis as a pad would.
+    /// </summary>
+    private void Stick(GamepadAxis axis, string name, float value)
+    {
+        var pads = _engine.Input.Gamepads;
+        if (pads.IsConnected(GameScriptDevices.PadSlot)) pads.FeedAxis(GameScriptDevices.PadSlot, axis, value);
+        else _engine.Input.SetAxis(name, value);
     }
 
     private static readonly Key[] ArrowKeys = { Key.Up, Key.Down, Key.Left, Key.Right };
@@ -168,9 +179,9 @@ internal sealed class ScriptPilot
         if (_keys) PressKeys(error, wanted);
         else
         {
-            input.SetAxis(GamepadAxes.LeftX, steer);
-            input.SetAxis(GamepadAxes.RightTrigger, Math.Clamp((wanted - _speed) * 0.6f, 0f, 1f));
-            input.SetAxis(GamepadAxes.LeftTrigger, Arrived ? 1f : Math.Clamp((_speed - wanted - 1f) * 0.4f, 0f, 1f));
+            Stick(GamepadAxis.LeftX, GamepadAxes.LeftX, steer);
+            Stick(GamepadAxis.RightTrigger, GamepadAxes.RightTrigger, Math.Clamp((wanted - _speed) * 0.6f, 0f, 1f));
+            Stick(GamepadAxis.LeftTrigger, GamepadAxes.LeftTrigger, Arrived ? 1f : Math.Clamp((_speed - wanted - 1f) * 0.4f, 0f, 1f));
         }
         if (!Arrived || _speed > 0.3f) return false;
         Release();

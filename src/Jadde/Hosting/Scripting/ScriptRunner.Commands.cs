@@ -1,4 +1,5 @@
 using System.Globalization;
+using Jadde.Engine.Input;
 
 namespace Jadde.Hosting.Scripting;
 
@@ -23,6 +24,8 @@ public sealed partial class ScriptRunner
         new("active", null, l => l.Args.Count == 2, (r, l) => r.ExpectActive(l, want: true)),
         new("inactive", null, l => l.Args.Count == 2, (r, l) => r.ExpectActive(l, want: false)),
         new("field", "expect field <Component> <field> <value>", l => l.Args.Count == 4, (r, l) => r.ExpectField(l)),
+        new("away", "expect away <object path> <x> <z> <metres>", l => l.Args.Count == 5 && NumberAt(l, 2) && NumberAt(l, 3) && NumberAt(l, 4), (r, l) => r.ExpectAway(l)),
+        new("focus", "expect focus <control path>", l => l.Args.Count == 2, (r, l) => r.ExpectFocus(l)),
         new("scene", "expect scene <index>", l => l.Args.Count == 2 && int.TryParse(l.Args[1], NumberStyles.None, CultureInfo.InvariantCulture, out _), (r, l) => r.ExpectScene(l)),
         new("toast", null, l => l.Args.Count == 2, (r, l) => r.ExpectToast(l)),
         new("timescale", "expect timescale <value>", l => l.Args.Count == 2 && NumberAt(l, 1), (r, l) => r.ExpectTimeScale(l)),
@@ -38,6 +41,7 @@ public sealed partial class ScriptRunner
         new("release", "release <button path>", 1, 1, null, (r, l) => r.Finger(l, down: false)),
         new("key", "key <name> [seconds]", 1, 2, l => l.Args.Count == 1 || SecondsAt(l, 1), (r, l) => r.Key(l)),
         new("axis", "axis <name> <value> [seconds]", 2, 3, l => NumberAt(l, 1) && (l.Args.Count == 2 || SecondsAt(l, 2)), (r, l) => r.Axis(l)),
+        new("pad", "pad <button> [seconds], pad <axis> <value> [seconds], or pad unplug", 1, 3, PadFits, (r, l) => r.Pad(l)),
         new("wait", "wait <seconds>", 1, 1, l => SecondsAt(l, 0), (r, l) => r.WaitSeconds(ScriptParser.Number(l, l.Args[0]))),
         new("frames", "frames <n>", 1, 1, FramesFit, (r, l) => r.WaitFrames(int.Parse(l.Args[0], CultureInfo.InvariantCulture))),
         new("pref", "pref set <key> int|float|string <value>, or pref delete <key>", 0, ScriptCommand.AnyCount, PrefFits, (r, l) => r.Pref(l)),
@@ -85,6 +89,21 @@ public sealed partial class ScriptRunner
         if (kind != null && kind.Fits(line)) return true;
         throw ScriptParser.Malformed(line, kind?.Usage ?? ExpectUsage);
     }
+
+    private const string PadUnplug = "unplug";
+
+    private static readonly string PadNames = string.Join(", ", Enum.GetNames<GamepadButton>().Concat(Enum.GetNames<GamepadAxis>()));
+
+    private static bool PadFits(ScriptLine line)
+    {
+        var a = line.Args;
+        if (a[0] == PadUnplug) return a.Count == 1;
+        if (Enum.TryParse<GamepadAxis>(a[0], out var axis) && Enum.IsDefined(axis) && !IsNumber(a[0])) return a.Count >= 2 && NumberAt(line, 1) && (a.Count == 2 || SecondsAt(line, 2));
+        if (Enum.TryParse<GamepadButton>(a[0], out var button) && Enum.IsDefined(button) && !IsNumber(a[0])) return a.Count <= 2 && (a.Count == 1 || SecondsAt(line, 1));
+        throw ScriptParser.Malformed(line, $"unknown pad control '{a[0]}' (controls: {PadNames}, or unplug)");
+    }
+
+    private static bool IsNumber(string word) => word.Length > 0 && (char.IsDigit(word[0]) || word[0] == '-');
 
     private static bool PilotFits(ScriptLine line)
     {

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using Jadde.Engine.Core;
+using Jadde.Engine.Input;
+using Jadde.Engine.Ui;
 using Jadde.Engine.Storage;
 
 namespace Jadde.Hosting.Scripting;
@@ -107,6 +109,28 @@ public sealed partial class ScriptRunner
         var a = line.Args;
         _devices.Axis(a[0], ScriptParser.Number(line, a[1]));
         if (a.Count == 3) WaitSeconds(ScriptParser.Number(line, a[2]), () => _devices.Axis(a[0], 0));
+    }
+
+    /// <summary>A tap or a hold of a pad button, a stick or trigger set (and centred again after the seconds given), or the pad pulled out.</summary>
+    private void Pad(ScriptLine line)
+    {
+        var a = line.Args;
+        if (a[0] == PadUnplug)
+        {
+            _devices.UnplugPad();
+            WaitFrames(1);
+            return;
+        }
+        if (Enum.TryParse<GamepadAxis>(a[0], out var axis))
+        {
+            _devices.PadAxis(axis, ScriptParser.Number(line, a[1]));
+            if (a.Count == 3) WaitSeconds(ScriptParser.Number(line, a[2]), () => _devices.PadAxis(axis, 0));
+            return;
+        }
+        var button = Enum.Parse<GamepadButton>(a[0]);
+        _devices.PadButton(button, true);
+        if (a.Count == 2) WaitSeconds(ScriptParser.Number(line, a[1]), () => { _devices.PadButton(button, false); WaitFrames(1); });
+        else WaitFrames(1, () => { _devices.PadButton(button, false); WaitFrames(1); });
     }
 
     private void Screenshot(ScriptLine line)
@@ -249,6 +273,26 @@ public sealed partial class ScriptRunner
     {
         var o = Object(line, line.Args[1]);
         if (o.ActiveInHierarchy != want) Mismatch(line, line.Args[0], o.ActiveInHierarchy ? "active" : o.ActiveSelf ? "inactive (a parent is inactive)" : "inactive");
+    }
+
+    /// <summary>The gamepad's focus ring stands on that control.</summary>
+    private void ExpectFocus(ScriptLine line)
+    {
+        var o = Object(line, line.Args[1]);
+        var navigator = o.Scene.FindService<UiNavigator>();
+        var focused = navigator is { RingShown: true } ? navigator.Focused : null;
+        if (focused?.Object != o) Mismatch(line, "the focus on " + line.Args[1], focused == null ? "no focus ring" : "the focus on " + focused.Object.Path);
+    }
+
+    /// <summary>The object stands at least that many metres (on the ground plane) from a point: it has gone somewhere.</summary>
+    private void ExpectAway(ScriptLine line)
+    {
+        var a = line.Args;
+        var o = Object(line, a[1]);
+        var p = o.Transform.Position;
+        var from = new System.Numerics.Vector2(ScriptParser.Number(line, a[2]), ScriptParser.Number(line, a[3]));
+        var metres = System.Numerics.Vector2.Distance(new System.Numerics.Vector2(p.X, p.Z), from);
+        if (!(metres >= ScriptParser.Number(line, a[4]))) Mismatch(line, $"{a[1]} at least {a[4]} m from ({a[2]}, {a[3]})", $"at ({Show(p.X)}, {Show(p.Z)}), {Show(metres)} m from there");
     }
 
     private void ExpectScene(ScriptLine line)

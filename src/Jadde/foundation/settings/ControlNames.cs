@@ -28,6 +28,18 @@ public static class ControlNames
         PadControl.North => "Y",
         PadControl.LeftShoulder => "LB",
         PadControl.RightShoulder => "RB",
+        PadControl.RightStickLeft => "R Stick L",
+        PadControl.RightStickRight => "R Stick R",
+        PadControl.RightStickUp => "R Stick Up",
+        PadControl.RightStickDown => "R Stick Dn",
+        PadControl.DPadUp => "D-Pad Up",
+        PadControl.DPadDown => "D-Pad Dn",
+        PadControl.DPadLeft => "D-Pad L",
+        PadControl.DPadRight => "D-Pad R",
+        PadControl.Start => "Start",
+        PadControl.Back => "Back",
+        PadControl.LeftStickPress => "L3",
+        PadControl.RightStickPress => "R3",
         _ => "?",
     };
 

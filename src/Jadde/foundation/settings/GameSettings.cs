@@ -47,6 +47,28 @@ public sealed class GameSettings
     /// <summary>The picture quality the player chose; none: what suits the renderer.</summary>
     public QualityLevel? Quality { get; set; }
 
+    // ---- window, frames and the pad ----
+
+    /// <summary>The frame caps the settings screen offers; 0 is no cap.</summary>
+    public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
+
+    private int _frameCap = 60;
+
+    /// <summary>The game stops and falls silent while its window is in the background.</summary>
+    public bool PauseWhenUnfocused { get; set; } = true;
+
+    public bool VSync { get; set; }
+
+    /// <summary>Frames a second at most, one of <see cref="FrameCaps"/> (0: as many as the machine draws).</summary>
+    public int FrameCap { get => _frameCap; set => _frameCap = Array.IndexOf(FrameCaps, value) >= 0 ? value : 60; }
+
+    /// <summary>Where the window stood when the game last closed; none: the system places it.</summary>
+    public int? WindowX { get; set; }
+
+    public int? WindowY { get; set; }
+
+    public int? WindowMonitor { get; set; }
+
     /// <summary>The controls; this set is the game's current one once the settings are applied.</summary>
     public InputBindings Bindings { get; } = InputBindings.Defaults();
 
@@ -82,6 +104,9 @@ public sealed class GameSettings
         engine.Audio.EffectsVolume = EffectsVolume;
         InputBindings.Current = Bindings;
         RenderQuality.Of(engine).Choice = Quality;
+        engine.Display.PauseWhenUnfocused = PauseWhenUnfocused;
+        engine.Display.VSync = VSync;
+        engine.Clock.TargetFrameRate = FrameCap;
     }
 
     /// <summary>Writes the file (to a temporary name first, so a failed write leaves the old file whole).</summary>
@@ -109,6 +134,9 @@ public sealed class GameSettings
         (_width, _height) = WindowSizes[0];
         ShowFrameRate = true;
         Quality = null;
+        PauseWhenUnfocused = true;
+        VSync = false;
+        _frameCap = 60;
         Bindings.CopyFrom(InputBindings.Defaults());
     }
 
@@ -123,6 +151,11 @@ public sealed class GameSettings
         WindowWidth = stored.WindowWidth ?? 1280;
         WindowHeight = stored.WindowHeight ?? 720;
         ShowFrameRate = stored.ShowFrameRate ?? true;
+        PauseWhenUnfocused = stored.PauseWhenUnfocused ?? true;
+        VSync = stored.VSync ?? false;
+        FrameCap = stored.FrameCap ?? 60;
+        (WindowX, WindowY, WindowMonitor) = (stored.WindowX, stored.WindowY, stored.WindowMonitor);
+        Bindings.Rumble = stored.Rumble ?? true;
         Bindings.SteeringSensitivity = stored.SteeringSensitivity ?? 1f;
         if (stored.Quality != null)
         {
@@ -171,6 +204,13 @@ public sealed class GameSettings
             WindowWidth = WindowWidth,
             WindowHeight = WindowHeight,
             ShowFrameRate = ShowFrameRate,
+            PauseWhenUnfocused = PauseWhenUnfocused,
+            VSync = VSync,
+            FrameCap = FrameCap,
+            WindowX = WindowX,
+            WindowY = WindowY,
+            WindowMonitor = WindowMonitor,
+            Rumble = Bindings.Rumble,
             SteeringSensitivity = Bindings.SteeringSensitivity,
             Quality = Quality?.ToString().ToLowerInvariant(),
             Keys = keys,
@@ -204,6 +244,13 @@ public sealed class GameSettings
         public int? WindowWidth { get; set; }
         public int? WindowHeight { get; set; }
         public bool? ShowFrameRate { get; set; }
+        public bool? PauseWhenUnfocused { get; set; }
+        public bool? VSync { get; set; }
+        public int? FrameCap { get; set; }
+        public int? WindowX { get; set; }
+        public int? WindowY { get; set; }
+        public int? WindowMonitor { get; set; }
+        public bool? Rumble { get; set; }
         public float? SteeringSensitivity { get; set; }
         public string? Quality { get; set; }
         public Dictionary<string, string>? Keys { get; set; }

@@ -43,6 +43,13 @@ public sealed class SettingsMenu : Component
     public UiText[] PadTexts = [];
     public RtlText? Prompt;
 
+    // The window and pad page.
+    public SceneObject? WindowPage;
+    public RtlText? VSyncCaption;
+    public RtlText? BackgroundPauseCaption;
+    public RtlText? RumbleCaption;
+    public UiButton[] FrameCapButtons = [];
+
     /// <summary>The frame-rate readout that the setting shows or hides.</summary>
     public SceneObject? FrameRateReadout;
 
@@ -64,21 +71,52 @@ public sealed class SettingsMenu : Component
     public void Close()
     {
         _capture = Capture.None;
+        UiNavigator.Of(Scene).Suspended = false;
         Panel?.SetActive(false);
         SaveIfChanged();
     }
 
-    public void ShowGeneral()
-    {
-        GeneralPage?.SetActive(true);
-        ControlsPage?.SetActive(false);
-    }
+    public void ShowGeneral() => ShowPage(GeneralPage);
 
     public void ShowControls()
     {
-        GeneralPage?.SetActive(false);
-        ControlsPage?.SetActive(true);
+        ShowPage(ControlsPage);
         RefreshBindings();
+    }
+
+    public void ShowWindow() => ShowPage(WindowPage);
+
+    public void ToggleVSync()
+    {
+        Change(() => Settings.VSync = !Settings.VSync);
+        Refresh();
+    }
+
+    public void ToggleBackgroundPause()
+    {
+        Change(() => Settings.PauseWhenUnfocused = !Settings.PauseWhenUnfocused);
+        Refresh();
+    }
+
+    public void ToggleRumble()
+    {
+        Change(() => Settings.Bindings.Rumble = !Settings.Bindings.Rumble);
+        Refresh();
+    }
+
+    /// <summary>One of <see cref="GameSettings.FrameCaps"/> by its place.</summary>
+    public void SetFrameCap(int index)
+    {
+        if (index < 0 || index >= GameSettings.FrameCaps.Length) return;
+        Change(() => Settings.FrameCap = GameSettings.FrameCaps[index]);
+        Refresh();
+    }
+
+    private void ShowPage(SceneObject? page)
+    {
+        GeneralPage?.SetActive(page == GeneralPage);
+        ControlsPage?.SetActive(page == ControlsPage);
+        WindowPage?.SetActive(page == WindowPage);
     }
 
     public void SetMasterVolume(float value) => Change(() => Settings.MasterVolume = value);
@@ -194,7 +232,8 @@ public sealed class SettingsMenu : Component
         }
         foreach (var pad in AllPads)
         {
-            if (pad == PadControl.None || InputBindings.PadValue(input, pad) < 0.6f) continue;
+            // B stays the pad's back button: it cancels, as Escape does.
+            if (pad is PadControl.None or PadControl.East || !InputBindings.PadPressed(input, pad)) continue;
             Change(() => Settings.Bindings.SetPad(_action, pad));
             EndCapture();
             return;
@@ -206,10 +245,11 @@ public sealed class SettingsMenu : Component
         if (action < 0 || action >= KeyTexts.Length) return;
         _capture = capture;
         _action = (GameAction)action;
+        UiNavigator.Of(Scene).Suspended = capture == Capture.Pad;
         if (Prompt != null)
         {
             Prompt.Text = capture == Capture.Pad
-                ? $"برای «{ControlNames.Of(_action)}» دکمه ای از دسته را بزنید (Backspace: هیچ، Esc: انصراف)"
+                ? $"برای «{ControlNames.Of(_action)}» دکمه ای از دسته را بزنید (Backspace: هیچ، Esc یا B: انصراف)"
                 : $"برای «{ControlNames.Of(_action)}» کلیدی را بزنید (Backspace: هیچ، Esc: انصراف)";
             Prompt.Object.SetActive(true);
         }
@@ -218,6 +258,7 @@ public sealed class SettingsMenu : Component
     private void EndCapture()
     {
         _capture = Capture.None;
+        UiNavigator.Of(Scene).Suspended = false;
         Prompt?.Object.SetActive(false);
         RefreshBindings();
     }
@@ -253,6 +294,11 @@ public sealed class SettingsMenu : Component
             var image = SizeButtons[i].GetComponent<UiImage>();
             if (image != null) image.Color = !full && s.WindowWidth == w && s.WindowHeight == h ? ChosenColor : PlainColor;
         }
+        if (VSyncCaption != null) VSyncCaption.Text = s.VSync ? "روشن" : "خاموش";
+        if (BackgroundPauseCaption != null) BackgroundPauseCaption.Text = s.PauseWhenUnfocused ? "روشن" : "خاموش";
+        if (RumbleCaption != null) RumbleCaption.Text = s.Bindings.Rumble ? "روشن" : "خاموش";
+        for (var i = 0; i < FrameCapButtons.Length && i < GameSettings.FrameCaps.Length; i++)
+            if (FrameCapButtons[i].GetComponent<UiImage>() is { } image) image.Color = s.FrameCap == GameSettings.FrameCaps[i] ? ChosenColor : PlainColor;
         var level = RenderQuality.Of(Engine).Level;
         for (var i = 0; i < QualityButtons.Length; i++)
             if (QualityButtons[i].GetComponent<UiImage>() is { } image) image.Color = (int)level == i ? ChosenColor : PlainColor;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Ui;
 
 namespace Jadde.Foundation;
 
@@ -24,20 +25,36 @@ public sealed class HudTray : Component
 
     public void Toggle()
     {
-        IsOpen = !IsOpen;
-        Apply();
+        if (IsOpen) Close();
+        else
+        {
+            IsOpen = true;
+            Apply();
+        }
     }
 
+    /// <summary>Closes the tray; the pad's focus ring goes with it, so the stick steers again instead of moving it.</summary>
     public void Close()
     {
         IsOpen = false;
+        UiNavigator.Of(Scene).HideRing();
         Apply();
     }
 
     protected override void Start() => Apply();
 
     /// <summary>Kept every frame: a capture puts every control back at z = 0 when it is done.</summary>
-    protected override void Frame() => Apply();
+    protected override void Frame()
+    {
+        // The back press (a pad's B, Escape) closes the open tray before it could ask to leave the game.
+        if (IsOpen && Engine.Input.BackPressed)
+        {
+            Engine.Input.TakeBack();
+            Close();
+            return;
+        }
+        Apply();
+    }
 
     private void Apply()
     {

@@ -4,4 +4,7 @@ namespace Jadde.Garage;
 public interface IShownOption
 {
     int ShownOption { get; }
+
+    /// <summary>The parts option <paramref name="option"/> (1-based) shows: what its tile pictures.</summary>
+    IReadOnlyList<Jadde.Engine.Core.SceneObject> PartsShownBy(int option);
 }

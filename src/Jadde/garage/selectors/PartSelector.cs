@@ -42,6 +42,16 @@ public abstract class PartSelector<TSelf, TState> : Component, IShownOption
 
     public int ShownOption => Number;
 
+    public IReadOnlyList<SceneObject> PartsShownBy(int option)
+    {
+        var shown = new List<SceneObject>();
+        if (!Table.IsOption(option)) return shown;
+        var parts = _parts ??= Parts();
+        for (var i = 0; i < parts.Length; i++)
+            if (parts[i] is { } part && Table.Shows(option, i + 1)) shown.Add(part);
+        return shown;
+    }
+
     /// <summary>The parts this selector switches, in the order it sets them.</summary>
     protected abstract SceneObject?[] Parts();
 

@@ -22,6 +22,9 @@ public sealed class InputBindings
     private readonly PadControl[] _pads = new PadControl[Count];
     private float _steering = 1f;
 
+    /// <summary>The pad in use rumbles at knocks and on rough ground.</summary>
+    public bool Rumble { get; set; } = true;
+
     /// <summary>The bindings the game reads now.</summary>
     public static InputBindings Current { get; set; } = Defaults();
 
@@ -46,7 +49,7 @@ public sealed class InputBindings
         b.Set(GameAction.MoveBack, Key.Down, Key.S, PadControl.LeftStickDown);
         b.Set(GameAction.MoveLeft, Key.Left, Key.A, PadControl.LeftStickLeft);
         b.Set(GameAction.MoveRight, Key.Right, Key.D, PadControl.LeftStickRight);
-        b.Set(GameAction.Run, Key.LeftShift, Key.RightShift, PadControl.None);
+        b.Set(GameAction.Run, Key.LeftShift, Key.RightShift, PadControl.LeftStickPress);
         b.Set(GameAction.Climb, Key.W, Key.None, PadControl.RightTrigger);
         b.Set(GameAction.Descend, Key.S, Key.None, PadControl.LeftTrigger);
         b.Set(GameAction.FlyForward, Key.Up, Key.None, PadControl.LeftStickUp);
@@ -56,8 +59,8 @@ public sealed class InputBindings
         b.Set(GameAction.TurnLeft, Key.Left, Key.None, PadControl.LeftStickLeft);
         b.Set(GameAction.TurnRight, Key.Right, Key.None, PadControl.LeftStickRight);
         b.Set(GameAction.Help, Key.F1, Key.None, PadControl.None);
-        b.Set(GameAction.Map, Key.M, Key.None, PadControl.None);
-        b.Set(GameAction.PhotoMode, Key.P, Key.None, PadControl.None);
+        b.Set(GameAction.Map, Key.M, Key.None, PadControl.Back);
+        b.Set(GameAction.PhotoMode, Key.P, Key.None, PadControl.RightStickPress);
         return b;
     }
 
@@ -86,18 +89,29 @@ public sealed class InputBindings
         Array.Copy(other._alternates, _alternates, Count);
         Array.Copy(other._pads, _pads, Count);
         _steering = other._steering;
+        Rumble = other.Rumble;
     }
 
     /// <summary>Whether a key of the action is down, or its gamepad control is past the threshold.</summary>
     public bool Held(InputState input, GameAction action) =>
         KeyHeld(input, action) || PadValue(input, _pads[(int)action]) > PadThreshold;
 
-    /// <summary>Whether a key of the action went down this frame.</summary>
+    /// <summary>Whether a key of the action went down this frame, or its gamepad control was pressed or pushed past the threshold.</summary>
     public bool Pressed(InputState input, GameAction action)
     {
         var key = _keys[(int)action];
         var alternate = _alternates[(int)action];
-        return (key != Key.None && input.GetKeyDown(key)) || (alternate != Key.None && input.GetKeyDown(alternate));
+        return (key != Key.None && input.GetKeyDown(key)) || (alternate != Key.None && input.GetKeyDown(alternate)) || PadPressed(input, _pads[(int)action]);
+    }
+
+    /// <summary>The gamepad control went down this frame: a button pressed, a stick or trigger pushed past <see cref="PadThreshold"/>.</summary>
+    public static bool PadPressed(InputState input, PadControl pad)
+    {
+        var pads = input.Gamepads;
+        if (ButtonOf(pad) is { } button) return pads.GetButtonDown(button);
+        if (AxisOf(pad) is not { } axis) return false;
+        var sign = pad is PadControl.LeftStickLeft or PadControl.LeftStickDown or PadControl.RightStickLeft or PadControl.RightStickDown ? -1f : 1f;
+        return sign * pads.GetAxis(axis) > PadThreshold && !(sign * pads.GetAxisLastFrame(axis) > PadThreshold);
     }
 
     /// <summary>How much of the action is asked for, 0…1: 1 for a key, the stick's or trigger's travel for the gamepad.</summary>
@@ -119,7 +133,41 @@ public sealed class InputBindings
         PadControl.North => input.GetAxis(GamepadAxes.ButtonNorth),
         PadControl.LeftShoulder => input.GetAxis(GamepadAxes.LeftShoulder),
         PadControl.RightShoulder => input.GetAxis(GamepadAxes.RightShoulder),
-        _ => 0f,
+        PadControl.RightStickLeft => Math.Max(0, -input.GetAxis(GamepadAxes.RightX)),
+        PadControl.RightStickRight => Math.Max(0, input.GetAxis(GamepadAxes.RightX)),
+        PadControl.RightStickUp => Math.Max(0, input.GetAxis(GamepadAxes.RightY)),
+        PadControl.RightStickDown => Math.Max(0, -input.GetAxis(GamepadAxes.RightY)),
+        _ => ButtonOf(pad) is { } button && input.Gamepads.GetButton(button) ? 1f : 0f,
+    };
+
+    private static GamepadButton? ButtonOf(PadControl pad) => pad switch
+    {
+        PadControl.South => GamepadButton.South,
+        PadControl.East => GamepadButton.East,
+        PadControl.West => GamepadButton.West,
+        PadControl.North => GamepadButton.North,
+        PadControl.LeftShoulder => GamepadButton.LeftShoulder,
+        PadControl.RightShoulder => GamepadButton.RightShoulder,
+        PadControl.DPadUp => GamepadButton.DPadUp,
+        PadControl.DPadDown => GamepadButton.DPadDown,
+        PadControl.DPadLeft => GamepadButton.DPadLeft,
+        PadControl.DPadRight => GamepadButton.DPadRight,
+        PadControl.Start => GamepadButton.Start,
+        PadControl.Back => GamepadButton.Back,
+        PadControl.LeftStickPress => GamepadButton.LeftStick,
+        PadControl.RightStickPress => GamepadButton.RightStick,
+        _ => null,
+    };
+
+    private static GamepadAxis? AxisOf(PadControl pad) => pad switch
+    {
+        PadControl.LeftStickLeft or PadControl.LeftStickRight => GamepadAxis.LeftX,
+        PadControl.LeftStickUp or PadControl.LeftStickDown => GamepadAxis.LeftY,
+        PadControl.RightStickLeft or PadControl.RightStickRight => GamepadAxis.RightX,
+        PadControl.RightStickUp or PadControl.RightStickDown => GamepadAxis.RightY,
+        PadControl.LeftTrigger => GamepadAxis.LeftTrigger,
+        PadControl.RightTrigger => GamepadAxis.RightTrigger,
+        _ => null,
     };
 
     private bool KeyHeld(InputState input, GameAction action)

@@ -59,7 +59,7 @@ public sealed class CropDialog : Component
 
     public static CropDialog Open(Scene scene, Picture picture, CropSettings settings, CropFinished finished, CropResize resize)
     {
-        var root = DialogKit.Root(scene, "Image Cropper", CropperDim);
+        var root = UiWidgets.Modal(scene, "Image Cropper", CropperDim);
         root.AddComponent<UiClearsToasts>();
         var dialog = root.AddComponent<CropDialog>(d =>
         {
@@ -262,21 +262,27 @@ public sealed class CropDialog : Component
 
     private void Build(SceneObject root)
     {
-        _picture = DialogKit.Box(root, "Picture Background", Vector2.Zero, Vector2.Zero, Vector2.One, _settings.Background, catchesPointer: false);
-        var image = DialogKit.Box(_picture, "Picture", Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.White, catchesPointer: false).GetComponent<UiImage>()!;
+        _picture = UiWidgets.Shape(Scene, root, "Picture Background", _settings.Background).Object;
+        var image = UiWidgets.Shape(Scene, _picture, "Picture", Color.White);
         image.GetComponent<UiRect>()!.Fill();
         image.Sprite = new Sprite(new Texture(Original, "crop"));
         for (var i = 0; i < 4; i++)
         {
-            _masks[i] = DialogKit.Box(root, "Mask", Vector2.Zero, Vector2.Zero, Vector2.Zero, MaskColor, catchesPointer: false);
-            _edges[i] = DialogKit.Box(root, "Edge", Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.White, catchesPointer: false);
+            _masks[i] = UiWidgets.Shape(Scene, root, "Mask", MaskColor).Object;
+            _edges[i] = UiWidgets.Shape(Scene, root, "Edge", Color.White).Object;
         }
-        for (var i = 0; i < 4; i++) _handles[i] = DialogKit.Box(root, "Handle", Vector2.Zero, Vector2.Zero, Vector2.Zero, DialogKit.AccentColor, catchesPointer: false);
-        var bar = DialogKit.Box(root, "Bar", new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(1100, 84), DialogKit.PanelColor);
-        DialogKit.Label(bar, "Hint", "کادر را بکشید تا بخشی از عکس را انتخاب کنید.", DialogKit.TopLeft, new Vector2(560, 10), new Vector2(520, 64), 22, DialogKit.QuietTextColor);
-        DialogKit.Button(bar, "Confirm", "تایید", DialogKit.TopLeft, new Vector2(380, 14), new Vector2(160, 56), DialogKit.AccentColor).OnClick.Bind(this, nameof(Confirm));
-        DialogKit.Button(bar, "All", "همه عکس", DialogKit.TopLeft, new Vector2(200, 14), new Vector2(160, 56)).OnClick.Bind(this, nameof(Select_All));
-        DialogKit.Button(bar, "Cancel", "انصراف", DialogKit.TopLeft, new Vector2(20, 14), new Vector2(160, 56)).OnClick.Bind(this, nameof(Cancel));
+        for (var i = 0; i < 4; i++) _handles[i] = UiWidgets.Shape(Scene, root, "Handle", Theme.Default.Primary).Object;
+        var bar = UiWidgets.Panel(Scene, root, "Bar", new Vector2(1100, 84), UiWidgets.Bottom, new Vector2(0, -16), tone: UiTone.Card).Object;
+        var hint = UiWidgets.Label(Scene, bar, "Hint", "کادر را بکشید تا بخشی از عکس را انتخاب کنید.", new Vector2(500, 64), fontSize: 22, muted: true).Object;
+        var confirm = UiWidgets.Button(Scene, bar, "Confirm", new Vector2(160, 56), "تایید", tone: UiTone.Primary);
+        confirm.OnClick.Bind(this, nameof(Confirm));
+        var all = UiWidgets.Button(Scene, bar, "All", new Vector2(160, 56), "همه عکس");
+        all.OnClick.Bind(this, nameof(Select_All));
+        var cancel = UiWidgets.Button(Scene, bar, "Cancel", new Vector2(160, 56), "انصراف");
+        cancel.OnClick.Bind(this, nameof(Cancel));
+        bar.AddComponent<UiScreenLayout>(l => l.Theme = Theme.Default with { Margin = 14 })
+            .AddRegion("Hint", UiWidgets.Right, UiFlow.Item(hint))
+            .AddRegion("Actions", UiWidgets.Left, UiFlow.Row(Theme.Default.Gap + 8, confirm.Object, all.Object, cancel.Object));
     }
 
     private enum Drag

@@ -14,7 +14,7 @@ namespace Jadde.Platform;
 /// </summary>
 public sealed class FileBrowser : Component
 {
-    public const int RowsPerPage = 8;
+    public const int RowsPerPage = 6;
 
     /// <summary>Folders with more entries than this show only the first ones.</summary>
     public const int MaxEntries = 10000;
@@ -60,7 +60,7 @@ public sealed class FileBrowser : Component
 
     public static FileBrowser Open(Scene scene, string title, string mimeType, string startFolder, IReadOnlyList<(string Caption, string Path)> places, Action<string?> picked)
     {
-        var root = DialogKit.Root(scene, "File Browser", DialogKit.Dim);
+        var root = UiWidgets.Modal(scene, "File Browser");
         root.AddComponent<UiClearsToasts>();
         var browser = root.AddComponent<FileBrowser>(b =>
         {
@@ -262,38 +262,65 @@ public sealed class FileBrowser : Component
 
     private void Build(SceneObject root, string title)
     {
-        var panel = DialogKit.Box(root, "Panel", DialogKit.Centre, Vector2.Zero, new Vector2(1000, 690), DialogKit.PanelColor);
-        DialogKit.Label(panel, "Title", title, DialogKit.TopLeft, new Vector2(30, 16), new Vector2(940, 44), 30, DialogKit.TextColor);
-        var x = 970f;
+        var theme = Theme.Default;
+        var scene = root.Scene;
+        // At the foot of the screen, so a toast at the top edge stays clear of its buttons.
+        var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(1000, 600), UiWidgets.Bottom, new Vector2(0, -16), tone: UiTone.Card).Object;
+        var width = 1000 - 2 * theme.Margin;
+        var heading = UiWidgets.Label(scene, panel, "Title", title, new Vector2(width, 44), fontSize: theme.TitleSize, bold: true).Object;
+        var places = new UiFlow[_places.Count + 2];
+        var button = new Vector2(180, 48);
         for (var i = 0; i < _places.Count; i++)
         {
-            x -= 190;
-            DialogKit.Button(panel, "Place " + i.ToString(CultureInfo.InvariantCulture), _places[i].Caption, DialogKit.TopLeft, new Vector2(x, 70), new Vector2(180, 48))
-                .OnClick.Bind(this, nameof(Go_Place), i);
+            var place = UiWidgets.Button(scene, panel, "Place " + i.ToString(CultureInfo.InvariantCulture), button, _places[i].Caption, fontSize: 22);
+            place.OnClick.Bind(this, nameof(Go_Place), i);
+            places[i] = place.Object;
         }
-        DialogKit.Button(panel, "Up", "پوشه بالاتر", DialogKit.TopLeft, new Vector2(30, 70), new Vector2(180, 48)).OnClick.Bind(this, nameof(Go_Up));
-        var fieldObject = DialogKit.Box(panel, "Path", DialogKit.TopLeft, new Vector2(30, 128), new Vector2(940, 46), new Color(0.96f, 0.96f, 0.97f));
+        // Going up stands apart at the far end of the row of places.
+        places[^2] = UiFlow.Space(new Vector2(MathF.Max(0, width - (_places.Count + 1) * (button.X + theme.Gap)), button.Y));
+        var up = UiWidgets.Button(scene, panel, "Up", button, "پوشه بالاتر", fontSize: 22);
+        up.OnClick.Bind(this, nameof(Go_Up));
+        places[^1] = up.Object;
+        var fieldObject = UiWidgets.Panel(scene, panel, "Path", new Vector2(width, 46), tone: UiTone.Raised, radius: theme.SmallRadius).Object;
         _pathField = fieldObject.AddComponent<UiInputField>(f =>
         {
             f.RightToLeft = false;
             f.FontSize = 22;
+            f.TextColor = theme.Text;
+            f.PlaceholderColor = theme.TextMuted;
+            f.Color = Color.Clear;
         });
         _pathField.OnEndEdit.Bind(this, nameof(Go_Typed));
         _rows = new SceneObject[RowsPerPage];
         _rowTexts = new UiText[RowsPerPage];
+        var rows = new UiFlow[RowsPerPage];
         for (var i = 0; i < RowsPerPage; i++)
         {
-            var row = DialogKit.ButtonObject(panel, "Row " + i.ToString(CultureInfo.InvariantCulture), DialogKit.TopLeft, new Vector2(30, 184 + i * 48), new Vector2(940, 44), DialogKit.RowColor);
-            row.GetComponent<UiButton>()!.OnClick.Bind(this, nameof(Open_Row), i);
-            _rowTexts[i] = DialogKit.Plain(row, "Name", "", DialogKit.TopLeft, new Vector2(16, 6), new Vector2(908, 32), 22, DialogKit.TextColor);
-            _rows[i] = row;
+            var row = UiWidgets.Button(scene, panel, "Row " + i.ToString(CultureInfo.InvariantCulture), new Vector2(width, 44));
+            row.OnClick.Bind(this, nameof(Open_Row), i);
+            _rowTexts[i] = UiWidgets.Plain(scene, row.Object, "Name", "", new Vector2(width - 32, 32), fontSize: 22, align: UiTextAlign.Left, wrap: false);
+            _rows[i] = row.Object;
+            rows[i] = row.Object;
         }
-        _status = DialogKit.Label(panel, "Status", "", DialogKit.TopLeft, new Vector2(30, 572), new Vector2(940, 34), 22, DialogKit.QuietTextColor);
-        _pageText = DialogKit.Plain(panel, "Page", "", DialogKit.TopLeft, new Vector2(420, 626), new Vector2(160, 40), 22, DialogKit.QuietTextColor, UiTextAlign.Center);
+        _status = UiWidgets.Label(scene, panel, "Status", "", new Vector2(width, 34), fontSize: 22, muted: true);
+        _pageText = UiWidgets.Plain(scene, panel, "Page", "", new Vector2(160, 40), fontSize: 22, muted: true);
         // Pages run right to left, as the text does: the previous page is on the right.
-        DialogKit.Button(panel, "Previous", "صفحه قبل", DialogKit.TopLeft, new Vector2(590, 620), new Vector2(180, 52)).OnClick.Bind(this, nameof(Previous_Page));
-        DialogKit.Button(panel, "Next", "صفحه بعد", DialogKit.TopLeft, new Vector2(230, 620), new Vector2(180, 52)).OnClick.Bind(this, nameof(Next_Page));
-        DialogKit.Button(panel, "Cancel", "انصراف", DialogKit.TopLeft, new Vector2(790, 620), new Vector2(180, 52)).OnClick.Bind(this, nameof(Cancel));
+        var cancel = UiWidgets.Button(scene, panel, "Cancel", new Vector2(180, 52), "انصراف");
+        cancel.OnClick.Bind(this, nameof(Cancel));
+        var previous = UiWidgets.Button(scene, panel, "Previous", new Vector2(180, 52), "صفحه قبل");
+        previous.OnClick.Bind(this, nameof(Previous_Page));
+        var next = UiWidgets.Button(scene, panel, "Next", new Vector2(180, 52), "صفحه بعد");
+        next.OnClick.Bind(this, nameof(Next_Page));
+        panel.AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = 16 })
+            .AddRegion("Browser", UiWidgets.TopRight, UiFlow.Column(4,
+                heading,
+                UiFlow.Row(theme.Gap, places),
+                UiFlow.Space(new Vector2(width, 2)),
+                fieldObject,
+                UiFlow.Space(new Vector2(width, 2)),
+                UiFlow.Column(4, rows),
+                _status.Object))
+            .AddRegion("Pages", UiWidgets.Bottom, UiFlow.Row(theme.Gap * 2, cancel.Object, previous.Object, _pageText.Object, next.Object));
     }
 
     private readonly record struct Entry(string Label, string Path, bool IsFolder);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Input;
 using Jadde.Engine.Scenes;
+using Jadde.Engine.Ui;
 
 namespace Jadde.Platform;
 
@@ -17,17 +18,23 @@ public sealed class PermissionDialog : Component
 
     public static PermissionDialog Open(Scene scene, string permission, Action<bool> answer)
     {
-        var root = DialogKit.Root(scene, "Permission Dialog", DialogKit.Dim);
+        var root = UiWidgets.Modal(scene, "Permission Dialog");
         var dialog = root.AddComponent<PermissionDialog>(d =>
         {
             d.Permission = permission;
             d._answer = answer;
         });
-        var panel = DialogKit.Box(root, "Panel", DialogKit.Centre, Vector2.Zero, new Vector2(640, 300), DialogKit.PanelColor);
-        DialogKit.Label(panel, "Title", "اجازه دسترسی", DialogKit.TopLeft, new Vector2(30, 24), new Vector2(580, 44), 30, DialogKit.TextColor);
-        DialogKit.Label(panel, "Question", Question(permission), DialogKit.TopLeft, new Vector2(30, 84), new Vector2(580, 110), 24, DialogKit.QuietTextColor);
-        DialogKit.Button(panel, "Allow", "اجازه می‌دهم", DialogKit.TopLeft, new Vector2(340, 216), new Vector2(270, 56), DialogKit.AccentColor).OnClick.Bind(dialog, nameof(Allow));
-        DialogKit.Button(panel, "Deny", "اجازه نمی‌دهم", DialogKit.TopLeft, new Vector2(30, 216), new Vector2(270, 56)).OnClick.Bind(dialog, nameof(Deny));
+        var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(640, 300), tone: UiTone.Card).Object;
+        var width = 640 - 2 * Theme.Default.Margin;
+        var title = UiWidgets.Label(scene, panel, "Title", "اجازه دسترسی", new Vector2(width, 44), fontSize: Theme.Default.TitleSize, bold: true).Object;
+        var question = UiWidgets.Label(scene, panel, "Question", Question(permission), new Vector2(width, 110), fontSize: 24, muted: true).Object;
+        var allow = UiWidgets.Button(scene, panel, "Allow", new Vector2(280, 56), "اجازه می‌دهم", tone: UiTone.Primary);
+        allow.OnClick.Bind(dialog, nameof(Allow));
+        var deny = UiWidgets.Button(scene, panel, "Deny", new Vector2(280, 56), "اجازه نمی‌دهم");
+        deny.OnClick.Bind(dialog, nameof(Deny));
+        panel.AddComponent<UiScreenLayout>()
+            .AddRegion("Text", UiWidgets.TopRight, UiFlow.Column(Theme.Default.Gap, title, question))
+            .AddRegion("Answers", UiWidgets.Bottom, UiFlow.Row(Theme.Default.Gap * 2, allow.Object, deny.Object));
         return dialog;
     }
 

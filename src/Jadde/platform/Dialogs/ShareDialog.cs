@@ -21,7 +21,7 @@ public sealed class ShareDialog : Component
 
     public static ShareDialog Open(Scene scene, string title, string subject, string text, Clipboard clipboard)
     {
-        var root = DialogKit.Root(scene, "Share Dialog", DialogKit.Dim);
+        var root = UiWidgets.Modal(scene, "Share Dialog");
         var dialog = root.AddComponent<ShareDialog>(d =>
         {
             d.Title = title;
@@ -29,14 +29,21 @@ public sealed class ShareDialog : Component
             d.Text = text;
             d._clipboard = clipboard;
         });
-        var panel = DialogKit.Box(root, "Panel", DialogKit.Centre, Vector2.Zero, new Vector2(760, 440), DialogKit.PanelColor);
-        DialogKit.Label(panel, "Title", title, DialogKit.TopLeft, new Vector2(30, 22), new Vector2(700, 44), 30, DialogKit.TextColor);
-        DialogKit.Label(panel, "Subject", subject, DialogKit.TopLeft, new Vector2(30, 78), new Vector2(700, 36), 24, DialogKit.QuietTextColor);
-        var textBox = DialogKit.Box(panel, "Text Box", DialogKit.TopLeft, new Vector2(30, 124), new Vector2(700, 170), DialogKit.RowColor, catchesPointer: false);
-        DialogKit.Label(textBox, "Text", text, DialogKit.TopLeft, new Vector2(14, 10), new Vector2(672, 150), 24, DialogKit.TextColor);
-        dialog._note = DialogKit.Label(panel, "Note", "", DialogKit.TopLeft, new Vector2(30, 304), new Vector2(700, 34), 22, DialogKit.QuietTextColor);
-        DialogKit.Button(panel, "Copy", "کپی متن", DialogKit.TopLeft, new Vector2(410, 356), new Vector2(320, 58), DialogKit.AccentColor).OnClick.Bind(dialog, nameof(Copy));
-        DialogKit.Button(panel, "Close", "بستن", DialogKit.TopLeft, new Vector2(30, 356), new Vector2(320, 58)).OnClick.Bind(dialog, nameof(Close));
+        var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(760, 440), tone: UiTone.Card).Object;
+        var width = 760 - 2 * Theme.Default.Margin;
+        var heading = UiWidgets.Label(scene, panel, "Title", title, new Vector2(width, 44), fontSize: Theme.Default.TitleSize, bold: true).Object;
+        var about = UiWidgets.Label(scene, panel, "Subject", subject, new Vector2(width, 36), fontSize: 24, muted: true).Object;
+        var textBox = UiWidgets.Panel(scene, panel, "Text Box", new Vector2(width, 170), tone: UiTone.Raised, radius: Theme.Default.SmallRadius);
+        textBox.RaycastTarget = false;
+        UiWidgets.Label(scene, textBox.Object, "Text", text, new Vector2(width - 28, 150), fontSize: 24);
+        dialog._note = UiWidgets.Label(scene, panel, "Note", "", new Vector2(width, 34), fontSize: 22, muted: true);
+        var copy = UiWidgets.Button(scene, panel, "Copy", new Vector2(320, 58), "کپی متن", tone: UiTone.Primary);
+        copy.OnClick.Bind(dialog, nameof(Copy));
+        var close = UiWidgets.Button(scene, panel, "Close", new Vector2(320, 58), "بستن");
+        close.OnClick.Bind(dialog, nameof(Close));
+        panel.AddComponent<UiScreenLayout>()
+            .AddRegion("Text", UiWidgets.TopRight, UiFlow.Column(Theme.Default.Gap - 4, heading, about, textBox.Object, dialog._note.Object))
+            .AddRegion("Actions", UiWidgets.Bottom, UiFlow.Row(Theme.Default.Gap * 2, copy.Object, close.Object));
         return dialog;
     }
 

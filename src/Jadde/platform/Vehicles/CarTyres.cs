@@ -102,6 +102,14 @@ public sealed class CarTyres : Component
         var onGrass = _offRoadLevel * Volume;
         Play(_gravel!, onGrass * 0.5f, 0.8f + 0.4f * Math.Clamp(speed / 25f, 0f, 1f));
         Play(_grass!, onGrass * 0.8f, 0.85f + 0.3f * Math.Clamp(speed / 25f, 0f, 1f));
+        if (IsPlayers()) PadRumble.Rough(Engine.Input, _offRoadLevel);
+    }
+
+    /// <summary>The chase view follows this car: the player is in it.</summary>
+    private bool IsPlayers()
+    {
+        var camera = _camera ??= Scene.FindFirst<CarCamera>();
+        return camera?.Target != null && camera.Target.Object == Object;
     }
 
     protected override void Disabled() => Quiet();
@@ -113,8 +121,9 @@ public sealed class CarTyres : Component
         LastImpactSpeed = closing;
         var hard = Math.Clamp((closing - KnockFrom) / 12f, 0f, 1f);
         _impact.PlayOneShot(closing > 7f ? TyreSounds.Crash : TyreSounds.Knock, Volume * (0.25f + 0.75f * hard));
-        var camera = _camera ??= Scene.FindFirst<CarCamera>();
-        if (camera != null && camera.Target != null && camera.Target.Object == Object) camera.Shake(0.2f + 0.8f * hard);
+        if (!IsPlayers()) return;
+        _camera!.Shake(0.2f + 0.8f * hard);
+        PadRumble.Knock(Engine.Input, hard);
     }
 
     private static void Play(SoundSource source, float volume, float pitch)

@@ -85,26 +85,6 @@ public static class GarageCategories
         new("R64", "موتور", new(1.2f, 3.0f, 4.0f), new(0, 0.9f, 1.4f), 40),
     };
 
-    /// <summary>
-    /// Where a view looks so that its subject stands in the free area left of the panel, which takes the
-    /// right third of the screen: the aim moves right of the subject by the share of the view's width
-    /// that puts the subject at the free area's middle (a third of the way across a 16:9 screen).
-    /// </summary>
-    public static System.Numerics.Vector3 AimBesidePanel(System.Numerics.Vector3 eye, System.Numerics.Vector3 subject, float fieldOfView)
-    {
-        var toward = subject - eye;
-        var distance = toward.Length();
-        if (distance < 1e-3f) return subject;
-        var right = System.Numerics.Vector3.Cross(toward / distance, System.Numerics.Vector3.UnitY);
-        if (right.LengthSquared() < 1e-6f) return subject;
-        right = System.Numerics.Vector3.Normalize(right);
-        var halfWidth = distance * MathF.Tan(fieldOfView * MathF.PI / 360f) * (16f / 9f);
-        return subject + right * (halfWidth * PanelShift);
-    }
-
-    /// <summary>How far off centre, as a share of half the view's width, a subject beside the panel stands.</summary>
-    public const float PanelShift = 0.36f;
-
     /// <summary>The menu's 64 slots in its own order.</summary>
     public static IEnumerable<string> AllSlots()
     {

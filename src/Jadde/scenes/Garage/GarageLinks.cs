@@ -28,12 +28,13 @@ public static class GarageLinks
         var go = o.AddComponent<Go>();
         var browser = o.AddComponent<open_broser>();
         var canvas = UiKit.UiCanvas(scene, "LinksCanvas", 60);
-        var links = o.AddComponent<LinksPanel>(l => l.Panel = canvas);
+        var linksPanel = o.AddComponent<LinksPanel>(l => l.Panel = canvas);
 
-        var shade = UiKit.Panel(scene, canvas, "Shade", UiKit.Centre, Vector2.Zero, new Vector2(4000, 4000), new Color(0, 0, 0, 0.55f), 0);
-        var card = UiKit.Panel(scene, shade.Object, "Card", UiKit.Centre, Vector2.Zero, new Vector2(720, 540), new Color(0.08f, 0.09f, 0.12f, 0.98f), 22).Object;
-        UiKit.Label(scene, card, "Title", "با ما در ارتباط باش", UiKit.Top, new Vector2(0, 26), new Vector2(600, 50), 32, UiKit.Accent, UiTextAlign.Center, bold: true);
-        UiKit.Label(scene, card, "Hint", "بازی را به دوستانت بده، امتیاز بده یا به ما پیام بده", UiKit.Top, new Vector2(0, 78), new Vector2(640, 34), 20, UiKit.Muted, UiTextAlign.Center);
+        var theme = Theme.Default;
+        var shade = UiWidgets.Panel(scene, canvas, "Shade", new Vector2(4000, 4000), color: UiWidgets.ModalDim, radius: 0);
+        var card = UiWidgets.Panel(scene, shade.Object, "Card", new Vector2(720, 540), tone: UiTone.Card, radius: 22).Object;
+        var title = UiWidgets.Label(scene, card, "Title", "با ما در ارتباط باش", new Vector2(600, 50), fontSize: 32, color: theme.Primary, align: UiTextAlign.Center, bold: true).Object;
+        var hint = UiWidgets.Label(scene, card, "Hint", "بازی را به دوستانت بده، امتیاز بده یا به ما پیام بده", new Vector2(640, 34), fontSize: 20, align: UiTextAlign.Center, muted: true).Object;
         (string Caption, Component Target, string Operation)[] tiles =
         {
             ("اشتراک گذاری بازی", go, nameof(Go.Share_Game)),
@@ -46,22 +47,28 @@ public static class GarageLinks
             ("پشتیبانی واتساپ", go, nameof(Go.Send_whatsup)),
             ("اینستاگرام ما", browser, nameof(open_broser.Get_insta)),
         };
+        var links = new UiFlow[tiles.Length];
         for (var i = 0; i < tiles.Length; i++)
         {
-            // Right to left, as the menu reads.
-            var column = 1 - i % 3;
-            var row = i / 3;
-            var position = new Vector2(column * (TileSize.X + 15), 130 + row * (TileSize.Y + 14));
-            UiKit.Button(scene, card, "Link" + (i + 1), tiles[i].Caption, UiKit.Top, position, TileSize, UiKit.TileColor, 22)
-                .OnClick.Bind(tiles[i].Target, tiles[i].Operation);
+            var tile = UiWidgets.Button(scene, card, "Link" + (i + 1), TileSize, tiles[i].Caption, fontSize: 22);
+            tile.OnClick.Bind(tiles[i].Target, tiles[i].Operation);
+            links[i] = tile.Object;
         }
-        UiKit.Button(scene, card, "Close", "بستن", UiKit.Bottom, new Vector2(0, -22), new Vector2(220, 60), UiKit.AccentDark, 24).OnClick.Bind(links, nameof(LinksPanel.Close));
-        UiKit.Button(scene, card, "CloseCorner", "", UiKit.TopLeft, new Vector2(14, 14), new Vector2(48, 48), icon: "exit").OnClick.Bind(links, nameof(LinksPanel.Close));
+        var close = UiWidgets.Button(scene, card, "Close", new Vector2(220, 60), "بستن", tone: UiTone.Primary, fontSize: 24);
+        close.OnClick.Bind(linksPanel, nameof(LinksPanel.Close));
+        var corner = UiWidgets.Button(scene, card, "CloseCorner", new Vector2(48, 48), icon: UiKit.Icon("exit"));
+        corner.OnClick.Bind(linksPanel, nameof(LinksPanel.Close));
+        // Right to left, as the menu reads.
+        card.AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = 22 })
+            .AddRegion("Heading", UiWidgets.Top, UiFlow.Column(2, title, hint), new Vector2(0, 4))
+            .AddRegion("Links", UiWidgets.Top, UiFlow.Grid(3, 14, links), new Vector2(0, 108))
+            .AddRegion("Close", UiWidgets.Bottom, UiFlow.Item(close.Object))
+            .AddRegion("Corner", UiWidgets.TopLeft, UiFlow.Item(corner.Object), new Vector2(-8, -8));
         canvas.SetActive(false);
 
         var menu = scene.FindByPath(MainMenuPath);
-        if (menu != null) OpenButton(scene, menu).OnClick.Bind(links, nameof(LinksPanel.Open));
-        return links;
+        if (menu != null) OpenButton(scene, menu).OnClick.Bind(linksPanel, nameof(LinksPanel.Open));
+        return linksPanel;
     }
 
     private static UiButton OpenButton(Scene scene, SceneObject menu)

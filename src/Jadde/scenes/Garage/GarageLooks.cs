@@ -57,14 +57,7 @@ public static class GarageLooks
         var glassMaterials = GlassMaterials();
         var glass = car.Body.FindChild("Cabin")!.AddComponent<MatS>(m => m.Bady = glassMaterials);
 
-        var shadowMaterial = new Material("Car Shadow", MaterialShader.Unlit) { Blend = MaterialBlend.Transparent, Color = new Color(0, 0, 0, 0.73f) };
-        shadowMaterial.MainTexture = new Texture(SoftShadow(), "soft shadow");
-        var shadow = Kit.Build.Mesh(scene, car.Root, "Shadow", FlatQuad(new Vector2(2.3f, 5.0f)), shadowMaterial, new Vector3(0, 0.02f, 0));
-        shadow.AddComponent<ShadowMove>(s =>
-        {
-            s.Target = car.Root.Transform;
-            s.PositionOffSet = new Vector3(0, 0.015f, 0);
-        });
+        var (shadow, shadowMaterial) = GroundShadow(scene, car);
         var shadowColour = shadow.AddComponent<Shadow_Click>(s => s.shadow = shadowMaterial);
         var tyres = car.Root.AddComponent<dorlasticswtting>(t =>
         {
@@ -74,9 +67,28 @@ public static class GarageLooks
 
         // In front of the plate models (the plate selector's frames), so the composed plate shows on whichever is fitted.
         PlateModel.Attach(scene, car.Body, new Vector3(0, 0.6f, -2.33f), new Vector3(0, 0.4f, 2.33f));
-        var hood = HoodAndMusicPanels.HoodPicture(scene, car.Body, new Vector3(0, 0.945f, 1.42f), new Vector2(1.35f, 0.78f));
-        car.Body.FindChild("Hood Picture")!.Transform.LocalEulerAngles = new Vector3(-7.4f, 180f, 0);
+        var hood = HoodAndMusicPanels.HoodPicture(scene, car.Body, HoodPosition, HoodSize);
+        car.Body.FindChild("Hood Picture")!.Transform.LocalEulerAngles = HoodTilt;
         return new CarLooks(rims, trims, glass, shadowColour, tyres, hood);
+    }
+
+    /// <summary>Where the hood picture lies on the car's body, how large, and turned to read upright from the front.</summary>
+    public static readonly Vector3 HoodPosition = new(0, 0.945f, 1.42f);
+    public static readonly Vector2 HoodSize = new(1.35f, 0.78f);
+    public static readonly Vector3 HoodTilt = new(-7.4f, 180f, 0);
+
+    /// <summary>The car's soft ground shadow that follows it, in black until a colour is put on its material.</summary>
+    public static (SceneObject Shadow, Material Material) GroundShadow(Scene scene, CarRig car)
+    {
+        var material = new Material("Car Shadow", MaterialShader.Unlit) { Blend = MaterialBlend.Transparent, Color = new Color(0, 0, 0, 0.73f) };
+        material.MainTexture = new Texture(SoftShadow(), "soft shadow");
+        var shadow = Kit.Build.Mesh(scene, car.Root, "Shadow", FlatQuad(new Vector2(2.3f, 5.0f)), material, new Vector3(0, 0.02f, 0));
+        shadow.AddComponent<ShadowMove>(s =>
+        {
+            s.Target = car.Root.Transform;
+            s.PositionOffSet = new Vector3(0, 0.015f, 0);
+        });
+        return (shadow, material);
     }
 
     private static void Glow(Scene scene, SceneObject lamp, Color color, float intensity)
@@ -167,28 +179,28 @@ public static class GarageLooks
         panel.Object.SetActive(true);
         // The hood screen looks at the hood, from where the engine view does.
         var hood = Array.Find(GarageCategories.Views, v => v.Slot == "R64")!;
-        panel.Object.AddComponent<GarageView>(g => { g.Eye = hood.Eye; g.LookAt = GarageCategories.AimBesidePanel(hood.Eye, hood.LookAt, hood.FieldOfView); g.FieldOfView = hood.FieldOfView; });
+        panel.Object.AddComponent<GarageView>(g => { g.Eye = hood.Eye; g.LookAt = hood.LookAt; g.FieldOfView = hood.FieldOfView; });
         HoodAndMusicPanels.MusicButton(scene, menus.Options("R55"), UiKit.Top, new Vector2(0, 20));
     }
 
-    /// <summary>A grid of numbered option buttons with a colour swatch each, right to left.</summary>
+    /// <summary>A grid of numbered option buttons with a colour swatch each, right to left, and the ring round the chosen one.</summary>
     private static void OptionGrid(Scene scene, SceneObject options, int count, int columns, Action<UiButton, int> bind, Func<int, string> caption, Func<int, Color>? swatch = null)
     {
-        var size = 400f / columns - 8;
+        const float gap = 8;
+        var width = 400f / columns - gap;
+        var tile = new Vector2(width, width * 0.8f);
+        var buttons = new UiFlow[count];
         for (var k = 0; k < count; k++)
         {
-            var column = columns - 1 - k % columns;
-            var row = k / columns;
-            var colour = swatch?.Invoke(k) ?? UiKit.TileColor;
-            var button = UiKit.Button(scene, options, "Option " + k, caption(k), UiKit.TopLeft, new Vector2(4 + column * (size + 8), 4 + row * (size * 0.8f + 8)),
-                new Vector2(size, size * 0.8f), colour, MathF.Min(24, size * 0.3f));
-            // A label that reads on its own swatch: dark ink on light colours, white on dark ones.
-            if (swatch != null && button.Object.FindChild("Caption")?.GetComponent<RtlText>() is { } label) label.Color = UiKit.InkOn(colour);
+            // The caption's ink reads on its own swatch: dark on light colours, white on dark ones.
+            var button = UiWidgets.Button(scene, options, "Option " + k, tile, caption(k), color: swatch?.Invoke(k), fontSize: MathF.Min(24, width * 0.3f));
             bind(button, k);
+            buttons[k] = button.Object;
         }
-        var ringSize = new Vector2(size, size * 0.8f) + new Vector2(2 * UiChoiceRing.Outset);
-        var ring = UiKit.Box(scene, options, "Chosen", UiKit.TopLeft, Vector2.Zero, ringSize);
-        ring.AddComponent<UiImage>(i => { i.Sprite = UiKit.Outline(ringSize, MathF.Min(16, size * 0.8f / 3) + UiChoiceRing.Outset, 4); i.Color = UiKit.Accent; i.RaycastTarget = false; });
+        options.AddComponent<UiScreenLayout>(l => l.Theme = Theme.Default with { Margin = 4 })
+            .AddRegion("Swatches", UiWidgets.Top, UiFlow.Grid(columns, gap, buttons));
+        var ringSize = tile + new Vector2(2 * UiChoiceRing.Outset);
+        var ring = UiWidgets.Ring(scene, options, "Chosen", ringSize, width: 4, radius: MathF.Min(Theme.Default.Radius, tile.Y / 3) + UiChoiceRing.Outset, anchor: UiWidgets.TopLeft);
         options.AddComponent<UiChoiceRing>(r => r.Ring = ring.GetComponent<UiRect>());
     }
 
@@ -197,7 +209,8 @@ public static class GarageLooks
     /// <summary>A whole number in Persian digits.</summary>
     public static string Digits(int n) => string.Concat(n.ToString(System.Globalization.CultureInfo.InvariantCulture).Select(c => PersianDigits[c - '0']));
 
-    private static Material[] RimMaterials()
+    /// <summary>The rim materials in button order, the stored "Rim" index into them; each call makes new ones.</summary>
+    public static Material[] RimMaterials()
     {
         var list = new Material[30];
         for (var i = 0; i < list.Length; i++)
@@ -218,7 +231,8 @@ public static class GarageLooks
         return list;
     }
 
-    private static Material[] TrimMaterials()
+    /// <summary>The trim slot's materials in button order (stored "CSA"); each call makes new ones.</summary>
+    public static Material[] TrimMaterials()
     {
         var list = new Material[25];
         for (var i = 0; i < list.Length; i++)
@@ -235,7 +249,8 @@ public static class GarageLooks
         return list;
     }
 
-    private static Material[] GlassMaterials()
+    /// <summary>The glass tints in button order (stored "M"); each call makes new ones.</summary>
+    public static Material[] GlassMaterials()
     {
         Color[] tints =
         {
@@ -245,7 +260,8 @@ public static class GarageLooks
         return tints.Select((t, i) => Kit.Build.Clear("Glass " + (i + 1), t, 0.95f)).ToArray();
     }
 
-    private static Texture[] TyreTextures()
+    /// <summary>The tyre textures in button order (stored "dor_lastike"); each call makes new ones.</summary>
+    public static Texture[] TyreTextures()
     {
         Color[] letters = { new(0.9f, 0.9f, 0.9f), new(0.95f, 0.75f, 0.1f), new(0.9f, 0.15f, 0.1f), new(0.2f, 0.5f, 0.95f), new(0.1f, 0.1f, 0.1f), new(0.2f, 0.8f, 0.3f) };
         var list = new Texture[letters.Length];

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Scenes;
+using Jadde.Engine.Text;
 using Jadde.Engine.Ui;
+using Jadde.Foundation;
 using Jadde.Garage;
 using Jadde.Scenes.Kit;
 using Jadde.Scenes.Shared;
@@ -28,6 +30,8 @@ public static class GarageMenus
     public static Built Build(Scene scene, CarRig car)
     {
         var canvas = UiKit.UiCanvas(scene, "GarageCanvas", 10);
+        // Toasts stand over the free area, clear of the panel at the right and its buttons.
+        canvas.AddComponent<UiToastLane>(l => l.Insets = new Vector2(Theme.Default.Margin, 460 + Theme.Default.Margin));
         var spors = scene.CreateObject("Spors");
         spors.Tag = Save_Manage_Tag;
         var views = scene.CreateObject("Views");
@@ -37,7 +41,7 @@ public static class GarageMenus
         {
             var o = scene.CreateObject(v.Slot, views);
             // An orbiting view turns about its aim, so only views that stand still aim beside the panel.
-            o.AddComponent<GarageView>(g => { g.Eye = v.Eye; g.LookAt = v.Orbit ? v.LookAt : GarageCategories.AimBesidePanel(v.Eye, v.LookAt, v.FieldOfView); g.FieldOfView = v.FieldOfView; g.Orbit = v.Orbit; });
+            o.AddComponent<GarageView>(g => { g.Eye = v.Eye; g.LookAt = v.LookAt; g.FieldOfView = v.FieldOfView; g.Orbit = v.Orbit; });
             slots[v.Slot] = o;
         }
 
@@ -127,7 +131,7 @@ public static class GarageMenus
         SceneObject View(string name, Vector3 eye, Vector3 lookAt)
         {
             var o = scene.CreateObject(name, views);
-            o.AddComponent<GarageView>(g => { g.Eye = eye; g.LookAt = GarageCategories.AimBesidePanel(eye, lookAt, 32); g.FieldOfView = 32; });
+            o.AddComponent<GarageView>(g => { g.Eye = eye; g.LookAt = lookAt; g.FieldOfView = 32; });
             o.SetActive(false);
             return o;
         }
@@ -157,46 +161,66 @@ public static class GarageMenus
 
     private static SceneObject MainMenu(Scene scene, SceneObject canvas, Sa1 menu)
     {
-        var root = UiKit.Fill(scene, canvas, "MainMenu");
-        var panel = UiKit.Panel(scene, root, "Panel", UiKit.TopRight, new Vector2(-20, 20), new Vector2(540, 640)).Object;
-        UiKit.Label(scene, panel, "Title", "گاراژ", UiKit.TopRight, new Vector2(-28, 14), new Vector2(300, 56), 40, UiKit.Accent, bold: true);
-        UiKit.Label(scene, panel, "Subtitle", "یک بخش را برای تغییر ماشین انتخاب کنید", UiKit.TopRight, new Vector2(-28, 70), new Vector2(480, 34), 20, UiKit.Muted);
+        var theme = Theme.Default;
+        var root = UiWidgets.Fill(scene, canvas, "MainMenu");
+        var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(540, 640), UiWidgets.TopRight, new Vector2(-20, 20)).Object;
+        var title = UiWidgets.Label(scene, panel, "Title", "گاراژ", new Vector2(300, 56), fontSize: 40, color: theme.Primary, bold: true).Object;
+        var subtitle = UiWidgets.Label(scene, panel, "Subtitle", "یک بخش را برای تغییر ماشین انتخاب کنید", new Vector2(480, 34), fontSize: 20, muted: true).Object;
 
-        var grid = UiKit.Box(scene, panel, "Grid", UiKit.Top, new Vector2(0, 116), new Vector2(500, 440));
+        var tileSize = new Vector2(118, 136);
+        const float gap = 8;
+        var grid = UiWidgets.Box(scene, panel, "Grid", new Vector2(4 * tileSize.X + 3 * gap, 3 * tileSize.Y + 2 * gap));
         var screens = GarageCategories.Screens;
         var pageCount = (screens.Length + TilesPerPage - 1) / TilesPerPage;
         var pages = new SceneObject[pageCount];
         for (var p = 0; p < pageCount; p++)
         {
-            pages[p] = UiKit.Fill(scene, grid, "Page" + (p + 1));
-            for (var k = 0; k < TilesPerPage && p * TilesPerPage + k < screens.Length; k++)
+            pages[p] = UiWidgets.Fill(scene, grid, "Page" + (p + 1));
+            var tiles = new UiFlow[Math.Min(TilesPerPage, screens.Length - p * TilesPerPage)];
+            for (var k = 0; k < tiles.Length; k++)
             {
                 var c = screens[p * TilesPerPage + k];
-                // Right to left: the first tile of a row stands at the right.
-                var column = 3 - k % 4;
-                var row = k / 4;
-                var tile = UiKit.Button(scene, pages[p], "Tile " + c.Slot, c.Title, UiKit.TopLeft,
-                    new Vector2(column * 126, row * 146), new Vector2(118, 136), fontSize: 20, icon: c.Icon);
+                var tile = UiWidgets.Button(scene, pages[p], "Tile " + c.Slot, tileSize, c.Title, UiKit.Icon(c.Icon), fontSize: 20);
                 tile.OnClick.Bind(menu, c.Button);
+                tiles[k] = tile.Object;
             }
+            // Right to left and downward: the first tile of a row stands at the right.
+            pages[p].AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = 0 })
+                .AddRegion("Tiles", UiWidgets.TopRight, UiFlow.Grid(4, gap, tiles));
         }
         var pager = panel.AddComponent<MenuPager>(m => m.Pages = pages);
-        var nav = UiKit.Box(scene, panel, "Pages", UiKit.Bottom, new Vector2(0, -18), new Vector2(300, 52));
-        UiKit.Button(scene, nav, "Previous", "", UiKit.Right, Vector2.Zero, new Vector2(64, 52), icon: "next").OnClick.Bind(pager, nameof(MenuPager.Previous));
-        UiKit.Button(scene, nav, "Next", "", UiKit.Left, Vector2.Zero, new Vector2(64, 52), icon: "prev").OnClick.Bind(pager, nameof(MenuPager.Next));
-        pager.PageLabel = UiKit.Plain(scene, nav, "Page", "1 / " + pageCount, UiKit.Centre, Vector2.Zero, new Vector2(140, 52), 24, UiKit.Muted);
+        var nav = UiWidgets.Box(scene, panel, "Pages", new Vector2(300, 52));
+        var previous = UiWidgets.Button(scene, nav, "Previous", new Vector2(64, 52), icon: UiKit.Icon("next"));
+        previous.OnClick.Bind(pager, nameof(MenuPager.Previous));
+        pager.PageLabel = UiWidgets.Plain(scene, nav, "Page", PersianDigits.Of(1) + " / " + PersianDigits.Of(pageCount), new Vector2(140, 52), fontSize: 24, muted: true);
+        var next = UiWidgets.Button(scene, nav, "Next", new Vector2(64, 52), icon: UiKit.Icon("prev"));
+        next.OnClick.Bind(pager, nameof(MenuPager.Next));
+        // Pages read right to left as the text does: the previous page is at the right.
+        nav.AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = 0 })
+            .AddRegion("Pager", UiWidgets.Centre, UiFlow.Row(8, previous.Object, pager.PageLabel.Object, next.Object));
+        panel.AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = 20 })
+            .AddRegion("Heading", UiWidgets.TopRight, UiFlow.Column(4, title, subtitle), new Vector2(-8, -6))
+            .AddRegion("Grid", UiWidgets.Top, UiFlow.Item(grid), new Vector2(0, 96))
+            .AddRegion("Pages", UiWidgets.Bottom, UiFlow.Item(nav), new Vector2(0, 2));
         return root;
     }
 
     private static SceneObject CategoryScreen(Scene scene, SceneObject canvas, Sa1 menu, GarageCategories.Category c)
     {
-        var root = UiKit.Fill(scene, canvas, c.Slot);
-        var panel = UiKit.Panel(scene, root, "Panel", UiKit.TopRight, new Vector2(-20, 20), new Vector2(440, 680)).Object;
-        UiKit.Label(scene, panel, "Title", c.Title, UiKit.TopRight, new Vector2(-24, 14), new Vector2(300, 56), 36, UiKit.Accent, bold: true);
-        UiKit.Button(scene, panel, "Back", "", UiKit.TopLeft, new Vector2(16, 16), new Vector2(60, 52), icon: "back").OnClick.Bind(menu, nameof(Sa1.Bth_StartMenu));
-        UiKit.Box(scene, panel, "Options", UiKit.Top, new Vector2(0, 84), new Vector2(408, 500));
-        var save = UiKit.Button(scene, panel, "Save", "ذخیره", UiKit.Bottom, new Vector2(0, -16), new Vector2(408, 60), UiKit.AccentDark, 26);
+        var theme = Theme.Default;
+        var root = UiWidgets.Fill(scene, canvas, c.Slot);
+        var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(440, 680), UiWidgets.TopRight, new Vector2(-20, 20)).Object;
+        var title = UiWidgets.Label(scene, panel, "Title", c.Title, new Vector2(300, 56), fontSize: 36, color: theme.Primary, bold: true).Object;
+        var back = UiWidgets.Button(scene, panel, "Back", new Vector2(60, 52), icon: UiKit.Icon("back"));
+        back.OnClick.Bind(menu, nameof(Sa1.Bth_StartMenu));
+        var options = UiWidgets.Box(scene, panel, "Options", new Vector2(408, 500));
+        var save = UiWidgets.Button(scene, panel, "Save", new Vector2(408, 60), "ذخیره", tone: UiTone.Primary, fontSize: 26);
         save.Object.SetActive(false);
+        panel.AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = 16 })
+            .AddRegion("Title", UiWidgets.TopRight, UiFlow.Item(title), new Vector2(-8, -2))
+            .AddRegion("Back", UiWidgets.TopLeft, UiFlow.Item(back.Object))
+            .AddRegion("Options", UiWidgets.Top, UiFlow.Item(options), new Vector2(0, 84 - 16))
+            .AddRegion("Save", UiWidgets.Bottom, UiFlow.Item(save.Object));
         return root;
     }
 
@@ -240,9 +264,10 @@ public static class GarageMenus
             s.Eas = objects["Eas"];
             s.Pnl_Loading = loading;
         });
-        var day = DriveCard(scene, strip, "W1", "روز", "day", new Vector2(20, -300), UiKit.Accent);
+        // Right above the drive button, clear of the buttons at the top left and of most of the car.
+        var day = DriveCard(scene, strip, "W1", "روز", "day", new Vector2(20, -112), UiKit.Accent);
         day.OnClick.Bind(sa, nameof(Sa.Day));
-        var night = DriveCard(scene, strip, "W2", "شب", "night", new Vector2(240, -300), Theme.Default.Secondary);
+        var night = DriveCard(scene, strip, "W2", "شب", "night", new Vector2(240, -112), Theme.Default.Secondary);
         night.OnClick.Bind(sa, nameof(Sa.Nigt));
         sa.W1 = day.Object;
         sa.W2 = night.Object;

@@ -128,9 +128,13 @@ public static class GarageParts
                 new Vector2(column * (size + Gap), row * (height + Gap)), new Vector2(size, height), fontSize: 30);
             button.OnClick.Bind(selector, buttons[i]);
             images[i] = button.GetComponent<UiImage>()!;
+            if (selector is IShownOption pictured) OptionTiles.Picture(button, pictured.PartsShownBy(i + 1));
         }
         if (selector is IShownOption shown)
-            grid.AddComponent<OptionHighlight>(h => { h.Selector = shown; h.Buttons = images; h.Normal = UiKit.TileColor; h.Marked = UiKit.AccentDark; });
+        {
+            var ring = OptionTiles.Ring(scene, grid, new Vector2(size, height));
+            grid.AddComponent<OptionHighlight>(h => { h.Selector = shown; h.Buttons = images; h.Normal = UiKit.TileColor; h.Marked = OptionTiles.MarkedTile; h.Ring = ring; });
+        }
         return 44 + rows * (height + Gap);
     }
 

@@ -36,7 +36,7 @@ public static class GaragePerformance
 
     private static void TopSpeed(Scene scene, SceneObject box)
     {
-        UiKit.Label(scene, box, "Hint", "حداکثر سرعت ماشین در شهر", UiKit.TopRight, Vector2.Zero, new Vector2(BoxWidth, 34), 20, UiKit.Muted);
+        var flow = new List<UiFlow> { Hint(scene, box, "Hint", "حداکثر سرعت ماشین در شهر", 20) };
         (string Tag, string Title, string Speed)[] choices =
         {
             (plusespped.StandardTag, "سرعت معمولی", "۲۵۸ کیلومتر بر ساعت"),
@@ -44,40 +44,58 @@ public static class GaragePerformance
         };
         for (var i = 0; i < choices.Length; i++)
         {
-            var button = Choice(scene, box, "Speed " + (i + 1), choices[i].Tag, new Vector2(0, 44 + i * (96 + Gap)), new Vector2(BoxWidth, 96));
-            UiKit.Label(scene, button.Object, "Title", choices[i].Title, UiKit.Right, new Vector2(-20, -14), new Vector2(250, 40), 28, UiKit.Text, bold: true);
-            UiKit.Label(scene, button.Object, "Speed", choices[i].Speed, UiKit.Right, new Vector2(-20, 22), new Vector2(250, 30), 20, UiKit.Text);
+            var button = Choice(scene, box, "Speed " + (i + 1), choices[i].Tag, new Vector2(BoxWidth, 96));
+            UiWidgets.Label(scene, button.Object, "Title", choices[i].Title, new Vector2(250, 40), UiWidgets.Right, new Vector2(-20, -14), fontSize: 28, bold: true);
+            UiWidgets.Label(scene, button.Object, "Speed", choices[i].Speed, new Vector2(250, 30), UiWidgets.Right, new Vector2(-20, 22), fontSize: 20);
             var item = button.Object.AddComponent<plusespped>();
             button.OnClick.Bind(item, nameof(plusespped.Click_Items));
+            flow.Add(button.Object);
         }
-        UiKit.Label(scene, box, "Note", "انتخاب همان لحظه ذخیره می‌شود", UiKit.TopRight, new Vector2(0, 44 + 2 * (96 + Gap) + 8), new Vector2(BoxWidth, 30), 18, UiKit.Muted);
+        flow.Add(Hint(scene, box, "Note", "انتخاب همان لحظه ذخیره می‌شود", 18));
+        Lay(box, flow.ToArray());
     }
 
     private static void Sounds(Scene scene, SceneObject box)
     {
-        UiKit.Label(scene, box, "Hint", "برای شنیدن هر صدا بزنید؛ ماشین در شهر همین صدا را دارد", UiKit.TopRight, Vector2.Zero, new Vector2(BoxWidth, 34), 18, UiKit.Muted);
+        var hint = Hint(scene, box, "Hint", "برای شنیدن هر صدا بزنید؛ ماشین در شهر همین صدا را دارد", 18);
         const int columns = 3;
         var size = new Vector2((BoxWidth - Gap * (columns - 1)) / columns, 96);
         var samples = ExhaustSounds.Rev;
-        for (var i = 0; i < play_eqzozeui.Tags.Length; i++)
+        var choices = new UiFlow[play_eqzozeui.Tags.Length];
+        for (var i = 0; i < choices.Length; i++)
         {
-            // Right to left: the first choice stands at the right of its row.
-            var column = columns - 1 - i % columns;
-            var row = i / columns;
-            var button = Choice(scene, box, "Sound " + (i + 1), play_eqzozeui.Tags[i], new Vector2(column * (size.X + Gap), 44 + row * (size.Y + Gap)), size);
-            var icon = UiKit.Box(scene, button.Object, "Icon", UiKit.Top, new Vector2(0, 12), new Vector2(36, 36));
-            icon.AddComponent<UiImage>(im => { im.Sprite = UiKit.Icon("sound"); im.Color = UiKit.Text; im.RaycastTarget = false; });
-            UiKit.Label(scene, button.Object, "Caption", SoundNames[i], UiKit.Bottom, new Vector2(0, -8), new Vector2(size.X - 10, 34), 19, UiKit.Text, UiTextAlign.Center);
+            var button = Choice(scene, box, "Sound " + (i + 1), play_eqzozeui.Tags[i], size);
+            UiWidgets.Box(scene, button.Object, "Icon", new Vector2(36, 36), UiWidgets.Top, new Vector2(0, 12))
+                .AddComponent<UiImage>(im => { im.Sprite = UiKit.Icon("sound"); im.Color = Theme.Default.Text; im.RaycastTarget = false; });
+            UiWidgets.Label(scene, button.Object, "Caption", SoundNames[i], new Vector2(size.X - 10, 34), UiWidgets.Bottom, new Vector2(0, -8), fontSize: 19, align: UiTextAlign.Center);
             button.Object.AddComponent<SoundSource>(s => s.Clip = samples[i]);
             var item = button.Object.AddComponent<play_eqzozeui>();
             button.OnClick.Bind(item, nameof(play_eqzozeui.Play_sound));
+            choices[i] = button.Object;
         }
+        // Right to left: the first choice stands at the right of its row.
+        Lay(box, hint, UiFlow.Grid(columns, Gap, choices));
     }
 
-    /// <summary>A tagged choice button, grey until it is the chosen one.</summary>
-    private static UiButton Choice(Scene scene, SceneObject box, string name, string tag, Vector2 position, Vector2 size)
+    private static SceneObject Hint(Scene scene, SceneObject box, string name, string text, float size) =>
+        UiWidgets.Label(scene, box, name, text, new Vector2(BoxWidth, 34), fontSize: size, muted: true).Object;
+
+    /// <summary>The screen's controls one under another from the top of its box.</summary>
+    private static void Lay(SceneObject box, params UiFlow[] flow) =>
+        box.AddComponent<UiScreenLayout>(l => l.Theme = Theme.Default with { Margin = 0 })
+            .AddRegion("Choices", UiWidgets.TopRight, UiFlow.Column(Gap, flow));
+
+    /// <summary>
+    /// A tagged choice button, grey until it is the chosen one: the colour its selector paints is the ring
+    /// round the button's face, so the choice is ringed in the accent on a face of the theme.
+    /// </summary>
+    private static UiButton Choice(Scene scene, SceneObject box, string name, string tag, Vector2 size)
     {
-        var button = UiKit.Button(scene, box, name, "", UiKit.TopLeft, position, size, Color.Grey);
+        const float ring = 3;
+        var theme = Theme.Default;
+        var button = UiWidgets.Button(scene, box, name, size, color: Color.Grey);
+        button.GetComponent<UiImage>()!.Sprite = UiShapes.Outline(size, theme.Radius, ring);
+        UiWidgets.Panel(scene, button.Object, "Face", size - new Vector2(2 * (ring + 1)), tone: UiTone.Raised, radius: theme.Radius - ring).RaycastTarget = false;
         button.Object.Tag = tag;
         return button;
     }

@@ -6,7 +6,6 @@ using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
 using Jadde.Scenes.Art;
-using Jadde.Scenes.Kit;
 
 namespace Jadde.Scenes.Garage;
 
@@ -22,10 +21,7 @@ public static class HoodAndMusicPanels
     public const float MinScale = 0.25f;
     public const float MaxScale = 4f;
 
-    private static readonly Color PanelColor = UiKit.PanelColor;
-    private static readonly Color ButtonColor = UiKit.AccentDark;
-    private static readonly Color QuietButtonColor = UiKit.TileColor;
-    private static readonly Color TextColor = UiKit.Text;
+    private static readonly Theme Look = Theme.Default;
 
     /// <summary>
     /// A flat picture surface on the hood, with a material of its own that the picture panel shares and
@@ -48,7 +44,8 @@ public static class HoodAndMusicPanels
     /// <summary>The hood-picture panel under a UI object: the pick button, the four sliders and reset, bound to <see cref="GetChosePic"/>.</summary>
     public static GetChosePic HoodPicturePanel(Scene scene, SceneObject parent, Material hoodMaterial, Vector2 anchor, Vector2 position, string slot = HoodSlot, bool withOffsets = true)
     {
-        var panel = Box(scene, parent, "Hood Picture Panel", anchor, position, new Vector2(420, 494), PanelColor);
+        const float width = 380;
+        var panel = UiWidgets.Panel(scene, parent, "Hood Picture Panel", new Vector2(width + 2 * Look.Margin, 494), anchor, position).Object;
         // Built inactive, so the panel goes live with its sliders in place (also when built into a running scene).
         panel.SetActive(false);
         var chooser = panel.AddComponent<GetChosePic>(g =>
@@ -57,13 +54,18 @@ public static class HoodAndMusicPanels
             g.FileName_Save = slot;
             g.EnableChangeTilingandScaleMatrial = withOffsets;
         });
-        Label(scene, panel, "Title", "عکس روی کاپوت", new Vector2(20, 16), new Vector2(380, 40), 28);
-        Button(scene, panel, "Pick", "انتخاب عکس از گالری", new Vector2(20, 66), new Vector2(380, 56), ButtonColor).OnClick.Bind(chooser, nameof(GetChosePic.PickImage));
-        chooser.Slider_Xtiling = LabelledSlider(scene, panel, "Offset X", "جابجایی افقی", 138, -OffsetRange, OffsetRange, GetChosePic.R_xtiling, chooser, nameof(GetChosePic.OnChenge_Slider_Xtiling));
-        chooser.Slider_Ytiling = LabelledSlider(scene, panel, "Offset Y", "جابجایی عمودی", 206, -OffsetRange, OffsetRange, GetChosePic.R_ytiling, chooser, nameof(GetChosePic.OnChenge_Slider_Ytiling));
-        chooser.Slider_XScaling = LabelledSlider(scene, panel, "Scale X", "اندازه افقی", 274, MinScale, MaxScale, GetChosePic.R_xscaling, chooser, nameof(GetChosePic.OnChenge_Slider_XScaling));
-        chooser.Slider_YScaling = LabelledSlider(scene, panel, "Scale Y", "اندازه عمودی", 342, MinScale, MaxScale, GetChosePic.R_yscaling, chooser, nameof(GetChosePic.OnChenge_Slider_YScaling));
-        Button(scene, panel, "Reset", "بازگشت به حالت اول", new Vector2(20, 422), new Vector2(380, 52), QuietButtonColor).OnClick.Bind(chooser, nameof(GetChosePic.Reset_value));
+        var title = UiWidgets.Label(scene, panel, "Title", "عکس روی کاپوت", new Vector2(width, 40), fontSize: 28, bold: true).Object;
+        var pick = UiWidgets.Button(scene, panel, "Pick", new Vector2(width, 56), "انتخاب عکس از گالری", tone: UiTone.Primary);
+        pick.OnClick.Bind(chooser, nameof(GetChosePic.PickImage));
+        var sliders = new UiFlow[4];
+        (chooser.Slider_Xtiling, sliders[0]) = LabelledSlider(scene, panel, "Offset X", "جابجایی افقی", width, -OffsetRange, OffsetRange, GetChosePic.R_xtiling, chooser, nameof(GetChosePic.OnChenge_Slider_Xtiling));
+        (chooser.Slider_Ytiling, sliders[1]) = LabelledSlider(scene, panel, "Offset Y", "جابجایی عمودی", width, -OffsetRange, OffsetRange, GetChosePic.R_ytiling, chooser, nameof(GetChosePic.OnChenge_Slider_Ytiling));
+        (chooser.Slider_XScaling, sliders[2]) = LabelledSlider(scene, panel, "Scale X", "اندازه افقی", width, MinScale, MaxScale, GetChosePic.R_xscaling, chooser, nameof(GetChosePic.OnChenge_Slider_XScaling));
+        (chooser.Slider_YScaling, sliders[3]) = LabelledSlider(scene, panel, "Scale Y", "اندازه عمودی", width, MinScale, MaxScale, GetChosePic.R_yscaling, chooser, nameof(GetChosePic.OnChenge_Slider_YScaling));
+        var reset = UiWidgets.Button(scene, panel, "Reset", new Vector2(width, 52), "بازگشت به حالت اول");
+        reset.OnClick.Bind(chooser, nameof(GetChosePic.Reset_value));
+        panel.AddComponent<UiScreenLayout>(l => l.Theme = Look with { Margin = 16 })
+            .AddRegion("Controls", UiWidgets.Top, UiFlow.Column(Look.Gap, title, pick.Object, UiFlow.Column(Look.Gap, sliders), reset.Object));
         panel.SetActive(true);
         return chooser;
     }
@@ -76,7 +78,7 @@ public static class HoodAndMusicPanels
     {
         var (play, pause) = PlayPauseSprites();
         var template = PlayerPanelTemplate(play, pause, anchor, position + PanelOffsetFrom(anchor));
-        var button = Button(scene, parent, "Music", "موسیقی", position, new Vector2(180, 60), ButtonColor, anchor);
+        var button = UiWidgets.Button(scene, parent, "Music", new Vector2(180, 60), "موسیقی", tone: UiTone.Primary, anchor: anchor, position: position);
         button.Object.AddComponent<SoundSource>(s => { s.Loop = true; s.Channel = SoundChannel.Music; });
         var music = button.Object.AddComponent<picekMuzik>(m => m.Panelzabt_Template = template);
         button.OnClick.Bind(music, nameof(picekMuzik.ShowPanelzabt_Click));
@@ -87,28 +89,39 @@ public static class HoodAndMusicPanels
     public static Template PlayerPanelTemplate(Sprite play, Sprite pause, Vector2 anchor, Vector2 position) => new("Panelzabt", (scene, parent) =>
     {
         var cascade = new Vector2(-24, 24) * CountPanels(parent);
-        var root = Box(scene, parent, "Panelzabt", anchor, position + cascade, new Vector2(380, 280), PanelColor);
+        var root = UiWidgets.Panel(scene, parent, "Panelzabt", new Vector2(380, 280), anchor, position + cascade).Object;
         var panel = root.AddComponent<Panelzabt>(p =>
         {
             p.Play_Sprit = play;
             p.Pause_Sprit = pause;
         });
-        Label(scene, root, "Title", "پخش موسیقی", new Vector2(110, 14), new Vector2(254, 40), 26);
-        Button(scene, root, "Close", "بستن", new Vector2(20, 14), new Vector2(76, 40), QuietButtonColor).OnClick.Bind(panel, nameof(Panelzabt.Cloze_Panelzabt));
-        var playObject = Box(scene, root, "Play", Vector2.Zero, new Vector2(20, 70), new Vector2(72, 72), ButtonColor);
-        var icon = Box(scene, playObject, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48), Color.White).GetComponent<UiImage>()!;
-        icon.RaycastTarget = false;
-        icon.Sprite = play;
-        playObject.AddComponent<UiButton>().OnClick.Bind(panel, nameof(Panelzabt.Play_Click));
+        const float width = 380 - 2 * 20;
+        var title = UiWidgets.Label(scene, root, "Title", "پخش موسیقی", new Vector2(width - 76 - Look.Gap, 40), fontSize: 26, bold: true).Object;
+        var close = UiWidgets.Button(scene, root, "Close", new Vector2(76, 40), "بستن", fontSize: 20);
+        close.OnClick.Bind(panel, nameof(Panelzabt.Cloze_Panelzabt));
+        var playButton = UiWidgets.Button(scene, root, "Play", new Vector2(72, 72), tone: UiTone.Primary);
+        var icon = UiWidgets.Box(scene, playButton.Object, "Icon", new Vector2(48, 48)).AddComponent<UiImage>(i =>
+        {
+            i.Sprite = play;
+            i.RaycastTarget = false;
+        });
+        playButton.OnClick.Bind(panel, nameof(Panelzabt.Play_Click));
         panel.btnplay = icon;
-        Button(scene, root, "Pick", "انتخاب آهنگ", new Vector2(110, 78), new Vector2(254, 56), QuietButtonColor).OnClick.Bind(panel, nameof(Panelzabt.Pic_Click));
-        var track = Label(scene, root, "Track", ChosenTrack.NoneText, new Vector2(20, 146), new Vector2(344, 30), 20);
-        track.Color = UiKit.Muted;
+        var pick = UiWidgets.Button(scene, root, "Pick", new Vector2(width - 72 - Look.Gap, 56), "انتخاب آهنگ");
+        pick.OnClick.Bind(panel, nameof(Panelzabt.Pic_Click));
+        var track = UiWidgets.Label(scene, root, "Track", ChosenTrack.NoneText, new Vector2(width, 30), fontSize: 20, muted: true);
         root.AddComponent<ChosenTrack>(c => c.Label = track);
         root.AddComponent<UiClearsToasts>();
-        Label(scene, root, "Volume Label", "صدا", new Vector2(20, 190), new Vector2(344, 30), 22);
-        panel.VolomeSlider = Slider(scene, root, "Volume", new Vector2(20, 226), new Vector2(344, 32), 0, 1, 1);
+        var volumeLabel = UiWidgets.Label(scene, root, "Volume Label", "صدا", new Vector2(width, 30), fontSize: 22).Object;
+        panel.VolomeSlider = UiWidgets.Slider(scene, root, "Volume", new Vector2(width, 32), 0, 1, 1);
         panel.VolomeSlider.OnValueChanged.Bind(panel, nameof(Panelzabt.OnchangeSlider));
+        root.AddComponent<UiScreenLayout>(l => l.Theme = Look with { Margin = 20 })
+            .AddRegion("Player", UiWidgets.TopRight, UiFlow.Column(Look.Gap - 2,
+                UiFlow.Row(Look.Gap, title, close.Object),
+                UiFlow.Row(Look.Gap, pick.Object, playButton.Object),
+                track.Object,
+                volumeLabel,
+                panel.VolomeSlider.Object));
         return root;
     });
 
@@ -136,53 +149,11 @@ public static class HoodAndMusicPanels
     /// <summary>The player panel opens beside the button, towards the middle of the screen; under a centred button, right under it.</summary>
     private static Vector2 PanelOffsetFrom(Vector2 anchor) => new(anchor.X > 0.5f ? -200 : anchor.X < 0.5f ? 200 : 0, anchor.Y > 0.5f ? -120 : 80);
 
-    private static SceneObject Box(Scene scene, SceneObject? parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    private static (UiSlider, UiFlow) LabelledSlider(Scene scene, SceneObject panel, string name, string caption, float width, float min, float max, float start, Component target, string operation)
     {
-        var o = scene.CreateObject(name, parent);
-        o.AddComponent<UiRect>(r => r.Place(anchor, position, size));
-        o.AddComponent<UiImage>(i => i.Color = color);
-        return o;
-    }
-
-    private static RtlText Label(Scene scene, SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize)
-    {
-        var o = scene.CreateObject(name, parent);
-        o.AddComponent<UiRect>(r => r.Place(Vector2.Zero, position, size));
-        return o.AddComponent<RtlText>(t =>
-        {
-            t.Text = text;
-            t.FontSize = fontSize;
-            t.Color = TextColor;
-        });
-    }
-
-    private static UiButton Button(Scene scene, SceneObject parent, string name, string caption, Vector2 position, Vector2 size, Color color, Vector2? anchor = null)
-    {
-        var o = Box(scene, parent, name, anchor ?? Vector2.Zero, position, size, color);
-        Label(scene, o, "Caption", caption, Vector2.Zero, size, 24).Alignment = UiTextAlign.Center;
-        return o.AddComponent<UiButton>();
-    }
-
-    private static UiSlider LabelledSlider(Scene scene, SceneObject panel, string name, string caption, float y, float min, float max, float start, Component target, string operation)
-    {
-        Label(scene, panel, name + " Label", caption, new Vector2(20, y), new Vector2(380, 28), 22);
-        var slider = Slider(scene, panel, name, new Vector2(20, y + 32), new Vector2(380, 28), min, max, start);
+        var label = UiWidgets.Label(scene, panel, name + " Label", caption, new Vector2(width, 28), fontSize: 22).Object;
+        var slider = UiWidgets.Slider(scene, panel, name, new Vector2(width, 28), min, max, start);
         slider.OnValueChanged.Bind(target, operation);
-        return slider;
-    }
-
-    private static UiSlider Slider(Scene scene, SceneObject parent, string name, Vector2 position, Vector2 size, float min, float max, float start)
-    {
-        var o = scene.CreateObject(name, parent);
-        o.AddComponent<UiRect>(r => r.Place(Vector2.Zero, position, size));
-        return o.AddComponent<UiSlider>(s =>
-        {
-            s.Min = min;
-            s.Max = max;
-            // The interface reads right to left, so its sliders fill from the right.
-            s.Direction = UiSliderDirection.RightToLeft;
-            s.FillColor = UiKit.Accent;
-            s.SetValueWithoutNotify(start);
-        });
+        return (slider, UiFlow.Column(4, label, slider.Object));
     }
 }

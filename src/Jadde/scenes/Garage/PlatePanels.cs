@@ -4,7 +4,6 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
-using Jadde.Scenes.Kit;
 using Jadde.Platform;
 using Jadde.Scenes.Art;
 
@@ -20,12 +19,7 @@ public static class PlatePanels
     /// <summary>The bodies the panel offers, with the names players know them by.</summary>
     private static readonly string[] BodyNames = { "شخصی", "دولتی", "پلیس", "تاکسی", "سیاسی", "مشکی", "نظامی" };
 
-    private static readonly Color CardColor = UiKit.PanelColor;
-    private static readonly Color Ink = UiKit.Text;
-    private static readonly Color Muted = UiKit.Muted;
-    private static readonly Color Accent = UiKit.AccentDark;
-    private static readonly Color KeyColor = new(0.93f, 0.94f, 0.96f);
-    private static readonly Color SpecialKeyColor = new(0.62f, 0.66f, 0.74f);
+    private static readonly Theme Look = Theme.Default;
 
     private const float PreviewWidth = 640;
     private const float PreviewX = 24;
@@ -41,7 +35,7 @@ public static class PlatePanels
         Card(scene, root, 1010, 318);
 
         var previewHeight = PreviewWidth / PlateLayout.Aspect;
-        Label(scene, root, "Title", "پلاک دلخواه", PreviewX, 14, PreviewWidth, 36, 26, Ink, bold: true);
+        Label(scene, root, "Title", "پلاک دلخواه", PreviewX, 14, PreviewWidth, 36, 26, bold: true);
         var preview = Node(scene, root, "Preview", PreviewX, PreviewY, PreviewWidth, previewHeight);
         var body = preview.AddComponent<UiImage>(i => i.RaycastTarget = false);
         var word = Glyph(scene, preview, "Word", PlateLayout.Letter, previewHeight);
@@ -67,7 +61,7 @@ public static class PlatePanels
         Stepper(scene, root, "Up word", up, letterX, PreviewY - StepperHeight - 6).OnClick.Bind(select, nameof(SelectPlakeCustom.WordUp_Click));
         Stepper(scene, root, "Down word", down, letterX, PreviewY + previewHeight + 6).OnClick.Bind(select, nameof(SelectPlakeCustom.WordDown_Click));
 
-        Label(scene, root, "Hint", "برای عوض کردن هر عدد یا حرف، دکمه‌های بالا و پایین آن را بزن", PreviewX, 280, PreviewWidth, 26, 17, Muted);
+        Label(scene, root, "Hint", "برای عوض کردن هر عدد یا حرف، دکمه‌های بالا و پایین آن را بزن", PreviewX, 280, PreviewWidth, 26, 17, muted: true);
         BodyButtons(scene, root, select);
         return root;
     }
@@ -86,22 +80,29 @@ public static class PlatePanels
         var card = scene.CreateObject("panelNamePlake", root);
         card.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(720, 176));
         Card(scene, card, 720, 176);
-        Label(scene, card, "Title", "نام روی پلاک", 180, 14, 516, 36, 26, Ink, bold: true);
-        Label(scene, card, "Hint", "تا ۲۵ حرف؛ زیر پلاک ماشینت نوشته می‌شود", 180, 54, 516, 24, 17, Muted);
+        Label(scene, card, "Title", "نام روی پلاک", 180, 14, 516, 36, 26, bold: true);
+        Label(scene, card, "Hint", "تا ۲۵ حرف؛ زیر پلاک ماشینت نوشته می‌شود", 180, 54, 516, 24, 17, muted: true);
 
         var fieldBox = Node(scene, card, "InputField_plakname", 150, 88, 546, 62);
-        fieldBox.AddComponent<UiImage>(i => i.Sprite = Rounded("Name field", 546, 62, 14, Color.White));
+        fieldBox.AddComponent<UiImage>(i =>
+        {
+            i.Sprite = UiShapes.Rounded(new Vector2(546, 62), Look.SmallRadius);
+            i.Color = Look.Raised;
+        });
         var typed = Node(scene, fieldBox, "Text", 16, 6, 514, 50).AddComponent<RtlText>(t =>
         {
             t.FontSize = 28;
             t.Wrap = false;
-            t.Color = new Color(0.1f, 0.1f, 0.12f);
+            t.Color = Look.Text;
         });
         var field = fieldBox.AddComponent<UiInputField>(f =>
         {
             f.TextComponent = typed;
             f.Placeholder = "نام دلخواه را بنویس";
             f.FontSize = 28;
+            f.PlaceholderColor = Look.TextMuted;
+            // The rounded image under it is the field's face.
+            f.Color = Color.Clear;
             // Room beyond the 25 allowed, so that a longer name reaches the panel and its hint.
             f.CharacterLimit = 64;
         });
@@ -111,35 +112,43 @@ public static class PlatePanels
             s.InputField_plakname = typed;
             s.panelNamePlake = card;
         });
-        var confirm = TextButton(scene, card, "Confirm", "ثبت", 24, 88, 112, 62, Accent, Ink, 26);
+        var confirm = UiWidgets.Button(scene, card, "Confirm", new Vector2(112, 62), "ثبت", tone: UiTone.Primary, fontSize: 26, anchor: UiWidgets.TopLeft, position: new Vector2(24, 88));
         confirm.OnClick.Bind(names, nameof(SetUinamepelak.SetPelakName_Click));
 
         var keyboard = BuildKeyboard(scene, card, field);
         card.AddComponent<KeyboardDock>(d => d.Keyboard = keyboard);
-        TextButton(scene, card, "Keyboard", "صفحه‌کلید فارسی", 24, 16, 148, 36, new Color(1, 1, 1, 0.14f), Ink, 17)
+        UiWidgets.Button(scene, card, "Keyboard", new Vector2(148, 36), "صفحه‌کلید فارسی", fontSize: 17, anchor: UiWidgets.TopLeft, position: new Vector2(24, 16))
             .OnClick.Bind(keyboard, nameof(PersianKeyboard.Toggle));
         return root;
     }
 
     private static void BodyButtons(Scene scene, SceneObject root, SelectPlakeCustom select)
     {
-        const float left = 690, width = 138, height = 29, columnGap = 16, rowPitch = 52, top = 62;
-        Label(scene, root, "Bodies title", "رنگ پلاک", left, 14, 2 * width + columnGap, 36, 22, Ink, bold: true);
-        var frame = Rounded("Body frame", (int)width + 8, (int)height + 8, 7, new Color(1, 1, 1, 0.22f));
-        for (var n = 0; n < BodyNames.Length; n++)
+        const float left = 690, width = 138, height = 29, columnGap = 16;
+        var title = UiWidgets.Label(scene, root, "Bodies title", "رنگ پلاک", new Vector2(2 * width + columnGap, 36), fontSize: 22, align: UiTextAlign.Center, bold: true).Object;
+        // Rows of two swatches, each over its name, read from the right; a lone last one stands in the middle.
+        var rows = new List<UiFlow> { title };
+        for (var n = 0; n < BodyNames.Length; n += 2)
         {
-            var row = n / 2;
-            var lone = n == BodyNames.Length - 1 && BodyNames.Length % 2 == 1;
-            var x = lone ? left + (width + columnGap) / 2 : left + n % 2 * (width + columnGap);
-            var y = top + row * rowPitch;
-            var holder = Node(scene, root, "Body " + n, x - 4, y - 4, width + 8, height + 8);
-            holder.AddComponent<UiImage>(i => i.Sprite = frame);
-            var swatch = Node(scene, holder, "Swatch", 4, 4, width, height);
-            swatch.AddComponent<UiImage>(i => i.Sprite = PlateSprites.Load(scene.Engine.Resources, PlateSprites.Folder + "Body/" + n, scene.Engine.Log));
-            var button = swatch.AddComponent<UiButton>(b => Tints(b));
-            button.OnClick.Bind(select, nameof(SelectPlakeCustom.Select_BodyPelake_Click), n);
-            Label(scene, root, "Body name " + n, BodyNames[n], x, y + height + 2, width, 20, 15, Muted);
+            var pair = Math.Min(2, BodyNames.Length - n);
+            var swatches = new UiFlow[pair];
+            var names = new UiFlow[pair];
+            for (var k = 0; k < pair; k++)
+            {
+                var body = n + k;
+                var holder = UiWidgets.Panel(scene, root, "Body " + body, new Vector2(width + 8, height + 8), color: new Color(1, 1, 1, 0.22f), radius: 7).Object;
+                var swatch = UiWidgets.Box(scene, holder, "Swatch", new Vector2(width, height));
+                swatch.AddComponent<UiImage>(i => i.Sprite = PlateSprites.Load(scene.Engine.Resources, PlateSprites.Folder + "Body/" + body, scene.Engine.Log));
+                swatch.AddComponent<UiButton>(Tints).OnClick.Bind(select, nameof(SelectPlakeCustom.Select_BodyPelake_Click), body);
+                swatches[k] = holder;
+                names[k] = UiWidgets.Label(scene, root, "Body name " + body, BodyNames[body], new Vector2(width + 8, 20), fontSize: Look.CaptionSize, align: UiTextAlign.Center, muted: true).Object;
+            }
+            rows.Add(UiFlow.Row(columnGap - 8, swatches));
+            rows.Add(UiFlow.Row(columnGap - 8, names));
         }
+        // Stood from its middle, so the lone last swatch centres under the pairs.
+        root.AddComponent<UiScreenLayout>(l => l.Theme = Look with { Margin = 14 })
+            .AddRegion("Bodies", UiWidgets.Top, UiFlow.Column(2, rows.ToArray()), new Vector2(left + width + columnGap / 2 - 1010 / 2f, 0));
     }
 
     private static PersianKeyboard BuildKeyboard(Scene scene, SceneObject card, UiInputField field)
@@ -159,38 +168,44 @@ public static class PlatePanels
             r.Position = new Vector2(0, -10);
             r.Size = new Vector2(width, height);
         });
-        Card(scene, board, (int)width, (int)height);
+        Card(scene, board, width, height);
         var keyboard = board.AddComponent<PersianKeyboard>(k => k.Target = field);
-        var key = Rounded("Key", (int)keyWidth, (int)keyHeight, 8, KeyColor);
-
+        var key = new Vector2(keyWidth, keyHeight);
+        var lines = new UiFlow[rows.Length + 1];
         for (var r = 0; r < rows.Length; r++)
         {
-            // The last letter row starts at the left edge and leaves the rest of the row to backspace.
-            var rowWidth = rows[r].Length * (keyWidth + gap) - gap;
-            var x0 = r == rows.Length - 1 ? pad : (width - rowWidth) / 2;
+            var last = r == rows.Length - 1;
+            var keys = new UiFlow[rows[r].Length + (last ? 1 : 0)];
             for (var k = 0; k < rows[r].Length; k++)
             {
                 var letter = rows[r][k];
-                var o = Node(scene, board, "Key " + letter, x0 + k * (keyWidth + gap), pad + r * (keyHeight + gap), keyWidth, keyHeight);
-                o.AddComponent<UiImage>(i => i.Sprite = key);
-                o.AddComponent<UiButton>(b => Tints(b)).OnClick.Bind(keyboard, nameof(PersianKeyboard.Type), letter);
-                var label = Node(scene, o, "Label", 0, 0, keyWidth, keyHeight).AddComponent<UiText>(t => { t.Text = letter; t.FontSize = 24; });
-                label.Color = new Color(0.1f, 0.1f, 0.12f);
+                var button = UiWidgets.Button(scene, board, "Key " + letter, key, radius: 8);
+                button.OnClick.Bind(keyboard, nameof(PersianKeyboard.Type), letter);
+                Tints(button);
+                UiWidgets.Plain(scene, button.Object, "Label", letter, key, fontSize: 24);
+                keys[k] = button.Object;
             }
+            // The last letter row leaves the rest of its width to backspace.
+            if (last) keys[^1] = SpecialKey(scene, board, keyboard, "Backspace", "پاک کن", nameof(PersianKeyboard.Backspace), width - 2 * pad - rows[r].Length * (keyWidth + gap));
+            lines[r] = UiFlow.LeftToRightRow(gap, keys);
         }
-        var bottom = pad + rows.Length * (keyHeight + gap);
-        var backspaceRow = pad + (rows.Length - 1) * (keyHeight + gap);
-        var lastRowEnd = pad + rows[^1].Length * (keyWidth + gap) - gap;
-        SpecialKey(scene, board, keyboard, "Backspace", "پاک کن", nameof(PersianKeyboard.Backspace), lastRowEnd + gap, backspaceRow, width - pad - lastRowEnd - gap, keyHeight);
-        SpecialKey(scene, board, keyboard, "Close", "بستن", nameof(PersianKeyboard.Hide), pad, bottom, 2 * keyWidth + gap, keyHeight);
-        SpecialKey(scene, board, keyboard, "Space", "فاصله", nameof(PersianKeyboard.Space), pad + 2 * (keyWidth + gap), bottom, 7 * keyWidth + 6 * gap, keyHeight);
-        SpecialKey(scene, board, keyboard, "Half space", "نیم‌فاصله", nameof(PersianKeyboard.TypeHalfSpace), pad + 9 * (keyWidth + gap), bottom, 3 * keyWidth + 2 * gap, keyHeight);
+        lines[^1] = UiFlow.LeftToRightRow(gap,
+            SpecialKey(scene, board, keyboard, "Close", "بستن", nameof(PersianKeyboard.Hide), 2 * keyWidth + gap),
+            SpecialKey(scene, board, keyboard, "Space", "فاصله", nameof(PersianKeyboard.Space), 7 * keyWidth + 6 * gap),
+            SpecialKey(scene, board, keyboard, "Half space", "نیم‌فاصله", nameof(PersianKeyboard.TypeHalfSpace), 3 * keyWidth + 2 * gap));
+        board.AddComponent<UiScreenLayout>(l => l.Theme = Look with { Margin = pad })
+            .AddRegion("Keys", UiWidgets.Top, UiFlow.Column(gap, lines));
         board.SetActive(false);
         return keyboard;
     }
 
-    private static void SpecialKey(Scene scene, SceneObject board, PersianKeyboard keyboard, string name, string text, string operation, float x, float y, float w, float h) =>
-        TextButton(scene, board, name, text, x, y, w, h, SpecialKeyColor, new Color(0.08f, 0.08f, 0.1f), 18).OnClick.Bind(keyboard, operation);
+    private static SceneObject SpecialKey(Scene scene, SceneObject board, PersianKeyboard keyboard, string name, string text, string operation, float w)
+    {
+        var button = UiWidgets.Button(scene, board, name, new Vector2(w, 40), text, fontSize: 18, radius: 8);
+        button.OnClick.Bind(keyboard, operation);
+        Tints(button);
+        return button.Object;
+    }
 
     /// <summary>An object placed by its top-left corner inside its parent, in reference pixels.</summary>
     private static SceneObject Node(Scene scene, SceneObject parent, string name, float x, float y, float w, float h)
@@ -206,25 +221,16 @@ public static class PlatePanels
     }
 
     /// <summary>The rounded, dark backing of a panel; it also keeps taps from reaching the garage behind it.</summary>
-    private static void Card(Scene scene, SceneObject panel, int w, int h)
-    {
-        var p = new Painter(w, h);
-        p.Rect(0, 0, w, h, CardColor, 22);
-        p.Rect(22, 1, w - 44, 1.5f, new Color(1, 1, 1, 0.12f));
-        var back = scene.CreateObject("Card", panel);
-        back.AddComponent<UiRect>().Fill();
-        back.AddComponent<UiImage>(i => i.Sprite = SpriteOf(p, "Card"));
-    }
-
-    private static RtlText Label(Scene scene, SceneObject parent, string name, string text, float x, float y, float w, float h, float size, Color color, bool bold = false) =>
-        Node(scene, parent, name, x, y, w, h).AddComponent<RtlText>(t =>
+    private static void Card(Scene scene, SceneObject panel, float w, float h) =>
+        UiWidgets.Fill(scene, panel, "Card").AddComponent<UiImage>(i =>
         {
-            t.Text = text;
-            t.FontSize = size;
-            t.Color = color;
-            t.Bold = bold;
-            t.Alignment = UiTextAlign.Center;
+            i.Sprite = UiShapes.Rounded(new Vector2(w, h), 22);
+            // Opaque, so the screen under a docked keyboard does not show through its keys.
+            i.Color = Look.Surface with { A = 0.98f };
         });
+
+    private static RtlText Label(Scene scene, SceneObject parent, string name, string text, float x, float y, float w, float h, float size, bool bold = false, bool muted = false) =>
+        UiWidgets.Label(scene, parent, name, text, new Vector2(w, h), UiWidgets.TopLeft, new Vector2(x, y), size, align: UiTextAlign.Center, bold: bold, muted: muted);
 
     /// <summary>A preview image for one glyph slot of the plate, centred on the slot.</summary>
     private static UiImage Glyph(Scene scene, SceneObject preview, string name, PlateSlot slot, float previewHeight)
@@ -247,36 +253,12 @@ public static class PlatePanels
         return o.AddComponent<UiButton>(b => Tints(b));
     }
 
-    private static UiButton TextButton(Scene scene, SceneObject parent, string name, string text, float x, float y, float w, float h, Color fill, Color ink, float size)
-    {
-        var o = Node(scene, parent, name, x, y, w, h);
-        o.AddComponent<UiImage>(i => i.Sprite = Rounded(name, (int)w, (int)h, MathF.Min(12, h / 3), fill));
-        var button = o.AddComponent<UiButton>(b => Tints(b));
-        var label = Node(scene, o, "Label", 0, 0, w, h).AddComponent<RtlText>(t =>
-        {
-            t.Text = text;
-            t.FontSize = size;
-            t.Bold = true;
-            t.Wrap = false;
-            t.Alignment = UiTextAlign.Center;
-        });
-        label.Color = ink;
-        return button;
-    }
-
     /// <summary>Buttons show the finger: a little dim at rest, full when hovered, darker when held.</summary>
     private static void Tints(UiButton b)
     {
         b.NormalColor = new Color(0.9f, 0.9f, 0.9f);
         b.HoverColor = Color.White;
         b.PressedColor = new Color(0.65f, 0.65f, 0.65f);
-    }
-
-    private static Sprite Rounded(string name, int w, int h, float radius, Color color)
-    {
-        var p = new Painter(w, h);
-        p.Rect(0, 0, w, h, color, radius);
-        return SpriteOf(p, name);
     }
 
     private static Sprite Chevron(bool pointsUp)
@@ -287,8 +269,8 @@ public static class PlatePanels
         p.Rect(0, 0, w, h, new Color(1, 1, 1, 0.13f), 10);
         var tip = pointsUp ? h * 0.34f : h * 0.66f;
         var foot = pointsUp ? h * 0.62f : h * 0.38f;
-        p.Line(new Vector2(w * 0.33f, foot), new Vector2(w * 0.5f, tip), 4f, Ink);
-        p.Line(new Vector2(w * 0.5f, tip), new Vector2(w * 0.67f, foot), 4f, Ink);
+        p.Line(new Vector2(w * 0.33f, foot), new Vector2(w * 0.5f, tip), 4f, Look.Text);
+        p.Line(new Vector2(w * 0.5f, tip), new Vector2(w * 0.67f, foot), 4f, Look.Text);
         return SpriteOf(p, pointsUp ? "Step up" : "Step down");
     }
 

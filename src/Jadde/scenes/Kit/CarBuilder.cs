@@ -2,6 +2,7 @@ using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
+using Jadde.Garage;
 using Jadde.Platform;
 
 namespace Jadde.Scenes.Kit;
@@ -29,13 +30,13 @@ public static class CarBuilder
     private static readonly Dictionary<CarStyle, House> Houses = new();
     private static readonly object HouseLock = new();
     private static readonly Lazy<Mesh> TyreMesh = new(() => WheelModels.Tyre());
-    private static readonly Lazy<Mesh> RimMesh = new(WheelModels.Rim);
+    private static readonly Lazy<Mesh> RimMesh = new(() => RimDesigns.Mesh(0));
     private static readonly Lazy<Mesh> SteelMesh = new(WheelModels.Steel);
     private static readonly Lazy<Mesh> HubMesh = new(WheelModels.Hub);
     private static readonly Lazy<Mesh> Rounded = new(() => MeshShapes.RoundedBox(Vector3.One, 0.25f, 1, "CarRounded"));
     private static readonly Lazy<Mesh> Square = new(() => MeshBuilder.Box(Vector3.One, "CarSquare"));
-    private static readonly Lazy<Mesh> FrontBumperMesh = new(() => Bumper(front: true));
-    private static readonly Lazy<Mesh> RearBumperMesh = new(() => Bumper(front: false));
+    private static readonly Lazy<Mesh> FrontBumperMesh = new(() => Band(true, 0.32f, 0.2f));
+    private static readonly Lazy<Mesh> RearBumperMesh = new(() => Band(false, 0.34f, 0.2f));
     private static readonly Lazy<Mesh> SeamMesh = new(Seams);
 
     /// <summary>The wheels' places, front left, front right, rear left, rear right.</summary>
@@ -68,6 +69,8 @@ public static class CarBuilder
         var rims = new SceneObject[4];
         var steels = new SceneObject[4];
         string[] names = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
+        // Cars without a rim selector still differ: each name picks its alloy.
+        var design = (int)((uint)StableHash(name) % RimDesigns.All.Length);
         for (var i = 0; i < 4; i++)
         {
             var wheel = Kit.Build.Group(scene, root, names[i], WheelPositions[i]);
@@ -82,7 +85,14 @@ public static class CarBuilder
             fine.AddRange(new[] { TyreMesh.Value, RimMesh.Value, SteelMesh.Value });
             coarse.AddRange(new[] { DistantTyreMesh.Value, DistantWheelMesh.Value, DistantWheelMesh.Value });
             steels[i].SetActive(false);
-            Kit.Build.Mesh(scene, spin, "Hub", HubMesh.Value, paint.Trim, Vector3.Zero, outward);
+            rims[i].AddComponent<RimModel>(r =>
+            {
+                r.Designs = RimDesigns.Mesh;
+                r.Distant = DistantWheelMesh.Value;
+                r.Fixed = design;
+            });
+            // The alloys carry their own centre caps, at the depth of their dish.
+            Kit.Build.Mesh(scene, steels[i], "Hub", HubMesh.Value, paint.Trim, Vector3.Zero);
             wheels[i] = wheel;
         }
 
@@ -119,6 +129,13 @@ public static class CarBuilder
         var x = Vector3.Cross(y, length);
         var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, length.X, length.Y, length.Z, 0, 0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    private static int StableHash(string text)
+    {
+        var h = 17;
+        foreach (var c in text) h = unchecked(h * 31 + c);
+        return h;
     }
 
     /// <summary>One style's glass and roof, fine and coarse.</summary>
@@ -184,9 +201,9 @@ public static class CarBuilder
         Kit.Build.Mesh(scene, body, "BumperRear", RearBumperMesh.Value, paint.Trim, Vector3.Zero);
         Kit.Build.Mesh(scene, body, "SillLeft", Rounded.Value, paint.Trim, new Vector3(-Width / 2 + 0.035f, 0.33f, 0), scale: new Vector3(0.07f, 0.09f, WheelBase - 2 * CarShape.ArchRadius - 0.04f));
         Kit.Build.Mesh(scene, body, "SillRight", Rounded.Value, paint.Trim, new Vector3(Width / 2 - 0.035f, 0.33f, 0), scale: new Vector3(0.07f, 0.09f, WheelBase - 2 * CarShape.ArchRadius - 0.04f));
-        var grille = Kit.Build.Mesh(scene, body, "Grille", Rounded.Value, paint.Trim, new Vector3(0, 0.6f, 2.255f), scale: new Vector3(0.78f, 0.13f, 0.05f));
+        var grille = Kit.Build.Mesh(scene, body, "Grille", SkinPatch.On(BodyFace.Nose, new Vector2(0, 0.53f), new Vector2(0.66f, 0.12f), 6, 0.004f, 0.006f, name: "Grille"), paint.Trim, Vector3.Zero);
         for (var i = 0; i < 3; i++)
-            Kit.Build.Mesh(scene, grille, "Slat", Square.Value, paint.Rim, new Vector3(0, -0.3f + i * 0.3f, 0.45f), scale: new Vector3(0.92f, 0.09f, 0.3f));
+            Kit.Build.Mesh(scene, grille, "Slat", SkinPatch.On(BodyFace.Nose, new Vector2(0, 0.495f + i * 0.035f), new Vector2(0.6f, 0.012f), 8, 0.012f, 0, name: "GrilleSlat"), paint.Rim, Vector3.Zero);
         // Dark liners inside the arches, so the far side of the car does not show through.
         foreach (var w in WheelPositions)
         {
@@ -196,50 +213,153 @@ public static class CarBuilder
         }
     }
 
+    private static readonly Lazy<LampSet> LampMeshes = new(() => new LampSet());
+
+    /// <summary>
+    /// The lamp units' meshes, laid on the nose and the tail: a dark housing, chrome reflectors and a domed
+    /// lens over them that glows. The lens is the lamp object itself, so what lights a lamp finds its glass.
+    /// </summary>
+    private sealed class LampSet
+    {
+        public readonly Mesh[] HeadLens = new Mesh[2], HeadHousing = new Mesh[2], HeadReflector = new Mesh[2], TailLens = new Mesh[2], TailHousing = new Mesh[2], TailReflector = new Mesh[2];
+        public readonly Mesh Bowl = SkinPatch.Bowl(0.042f, 0.016f);
+
+        public LampSet()
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                var side = i == 0 ? -1f : 1f;
+                HeadLens[i] = SkinPatch.On(BodyFace.Nose, HeadAt(side), new Vector2(0.42f, 0.15f), 5, 0.008f, 0.012f, side * 0.35f, "HeadLens");
+                HeadHousing[i] = SkinPatch.On(BodyFace.Nose, HeadAt(side), new Vector2(0.45f, 0.175f), 5, 0.003f, 0, side * 0.35f, "HeadHousing");
+                HeadReflector[i] = SkinPatch.On(BodyFace.Nose, HeadAt(side), new Vector2(0.4f, 0.135f), 5, 0.005f, 0, side * 0.35f, "HeadReflector");
+                TailLens[i] = SkinPatch.On(BodyFace.Tail, TailAt(side), new Vector2(0.44f, 0.115f), 6, 0.008f, 0.01f, -side * 0.25f, "TailLens");
+                TailHousing[i] = SkinPatch.On(BodyFace.Tail, TailAt(side), new Vector2(0.47f, 0.14f), 6, 0.003f, 0, -side * 0.25f, "TailHousing");
+                TailReflector[i] = SkinPatch.On(BodyFace.Tail, TailAt(side) + new Vector2(-side * 0.05f, 0), new Vector2(0.3f, 0.06f), 6, 0.006f, 0, 0, "TailReflector");
+            }
+        }
+    }
+
+    public static Vector2 HeadAt(float side) => new(side * 0.6f, 0.655f);
+
+    public static Vector2 TailAt(float side) => new(side * 0.6f, 0.77f);
+
     private static (SceneObject[] Head, SceneObject[] Tail) Lamps(Scene scene, SceneObject body, CarPaint paint)
     {
+        var m = LampMeshes.Value;
         var head = new SceneObject[2];
         var tail = new SceneObject[2];
         for (var i = 0; i < 2; i++)
         {
-            var side = i == 0 ? -1 : 1;
-            head[i] = Kit.Build.Mesh(scene, body, i == 0 ? "HeadlightL" : "HeadlightR", Rounded.Value, paint.HeadLamp, new Vector3(side * 0.6f, 0.7f, 2.205f), new Vector3(-12, side * 14, 0), new Vector3(0.4f, 0.1f, 0.08f));
-            tail[i] = Kit.Build.Mesh(scene, body, i == 0 ? "TaillightL" : "TaillightR", Rounded.Value, paint.TailLamp, new Vector3(side * 0.6f, 0.82f, -2.245f), new Vector3(10, -side * 12, 0), new Vector3(0.42f, 0.11f, 0.08f));
+            var side = i == 0 ? -1f : 1f;
+            head[i] = Kit.Build.Mesh(scene, body, i == 0 ? "HeadlightL" : "HeadlightR", m.HeadLens[i], paint.HeadLamp, Vector3.Zero);
+            Kit.Build.Mesh(scene, head[i], "Housing", m.HeadHousing[i], paint.Trim, Vector3.Zero);
+            Kit.Build.Mesh(scene, head[i], "Reflector", m.HeadReflector[i], paint.Rim, Vector3.Zero);
+            foreach (var offset in new[] { -0.1f, 0.09f })
+            {
+                var at = HeadAt(side) + new Vector2(side * offset, 0);
+                Kit.Build.Mesh(scene, head[i], "Reflector", m.Bowl, paint.Rim, SkinPatch.Point(BodyFace.Nose, at, 0.006f), new Vector3(SkinPatch.Tilt(BodyFace.Nose, at), 0, 0));
+            }
+            tail[i] = Kit.Build.Mesh(scene, body, i == 0 ? "TaillightL" : "TaillightR", m.TailLens[i], paint.TailLamp, Vector3.Zero);
+            Kit.Build.Mesh(scene, tail[i], "Housing", m.TailHousing[i], paint.Trim, Vector3.Zero);
+            Kit.Build.Mesh(scene, tail[i], "Reflector", m.TailReflector[i], paint.Rim, Vector3.Zero);
         }
         return (head, tail);
     }
 
+    private static readonly Dictionary<(bool, float, float, float, float, float), Mesh> Bands = new();
+
     /// <summary>
     /// A bumper seen from above: a band that follows the nose's or the tail's curve round to the wheel
-    /// arches, stood up and rounded at its top and bottom edges.
+    /// arches, <paramref name="outset"/> proud of the body, <paramref name="height"/> high from <paramref name="y"/>
+    /// up, running <paramref name="wrap"/> back along each side, rounded at its top and bottom edges. Bumpers,
+    /// lips and skirts of the parts share it, so all of them follow the same curve.
     /// </summary>
-    private static Mesh Bumper(bool front)
+    public static Mesh Band(bool front, float y, float height, float outset = 0.025f, float wrap = 0.42f, float bevel = 0.04f)
+    {
+        var key = (front, y, height, outset, wrap, bevel);
+        lock (Bands)
+        {
+            if (Bands.TryGetValue(key, out var made)) return made;
+            return Bands[key] = MakeBand(front, y, height, outset, wrap, bevel);
+        }
+    }
+
+    /// <summary>Where the front of a <see cref="Band"/> with that <paramref name="outset"/> and <paramref name="wrap"/> stands at <paramref name="x"/>: its z, and the turn about y in degrees that squares a piece to it.</summary>
+    public static (float Z, float Yaw) BandFront(bool front, float x, float outset = 0.025f, float wrap = 0.42f)
+    {
+        const float h = 0.01f;
+        var z = BandZ(front, x, outset, wrap);
+        var slope = (BandZ(front, x + h, outset, wrap) - BandZ(front, x - h, outset, wrap)) / (2 * h);
+        return (z, MathF.Atan(-slope) * 180 / MathF.PI);
+    }
+
+    /// <summary>The z of a band's outer face at <paramref name="x"/>, from the same curve <see cref="MakeBand"/> draws.</summary>
+    private static float BandZ(bool front, float x, float outset, float wrap)
+    {
+        var plan = Plan(front, outset, wrap);
+        var target = MathF.Abs(x);
+        // The plan runs from the left side round to the right; its right half falls back from the middle.
+        for (var i = plan.Count / 2 + 1; i < plan.Count; i++)
+        {
+            if (plan[i].Y < target) continue;
+            var a = plan[i - 1];
+            var b = plan[i];
+            var t = (target - a.Y) / MathF.Max(b.Y - a.Y, 1e-6f);
+            return a.X + (b.X - a.X) * t;
+        }
+        return plan[^1].X;
+    }
+
+    /// <summary>
+    /// The body's outline seen from above round the nose or the tail, from <paramref name="wrap"/> back along
+    /// the left side to the same on the right, as (z, x), moved <paramref name="outset"/> out along its normal.
+    /// </summary>
+    private static List<Vector2> Plan(bool front, float outset, float wrap)
     {
         var end = front ? CarShape.Front : CarShape.Rear;
         var dir = front ? 1f : -1f;
-        var from = end - dir * 0.42f;
-        var outer = new List<Vector2>();
-        var inner = new List<Vector2>();
-        const int steps = 24;
-        for (var i = 0; i <= steps; i++)
+        var half = new List<Vector2>();
+        const int along = 24;
+        for (var i = 0; i <= along; i++)
         {
-            // Round the plan from one side's end to the other's: x from −1 to 1 over the curve.
-            var a = MathF.PI * i / steps;
-            var x = -MathF.Cos(a);
-            var zAlong = end - dir * (1 - MathF.Sin(a)) * 0.42f;
-            var half = CarShape.Half(zAlong) + 0.025f;
-            outer.Add(new Vector2(zAlong + dir * 0.025f * MathF.Sin(a), x * half));
-            inner.Add(new Vector2(zAlong - dir * 0.09f, x * (half - 0.11f)));
+            // Closer steps near the end, where the corner turns.
+            var u = MathF.Sin(MathF.PI / 2 * i / along);
+            var z = end - dir * wrap * (1 - u);
+            half.Add(new Vector2(z, CarShape.Half(z)));
+        }
+        const int across = 6;
+        for (var i = 1; i <= across; i++) half.Add(new Vector2(end, half[along].Y * (1 - (float)i / across)));
+        var line = new List<Vector2>();
+        foreach (var p in half) line.Add(p with { Y = -p.Y });
+        for (var i = half.Count - 2; i >= 0; i--) line.Add(half[i]);
+        var moved = new List<Vector2>(line.Count);
+        for (var i = 0; i < line.Count; i++)
+        {
+            var d = line[Math.Min(i + 1, line.Count - 1)] - line[Math.Max(i - 1, 0)];
+            var n = Vector2.Normalize(new Vector2(d.Y, -d.X));
+            // Outward: ahead of the nose (behind the tail) and away from the car's middle.
+            if (n.X * dir + n.Y * MathF.Sign(line[i].Y) < 0) n = -n;
+            moved.Add(line[i] + n * outset);
+        }
+        return moved;
+    }
+
+    private static Mesh MakeBand(bool front, float y, float height, float outset, float wrap, float bevel)
+    {
+        var outer = Plan(front, outset, wrap);
+        var inner = Plan(front, -0.09f, wrap);
+        var from = (front ? CarShape.Front : CarShape.Rear) - (front ? 1f : -1f) * wrap;
+        foreach (var line in new[] { outer, inner })
+        {
+            line[0] = line[0] with { X = from };
+            line[^1] = line[^1] with { X = from };
         }
         var outline = new List<Vector2>(outer);
         for (var i = inner.Count - 1; i >= 0; i--) outline.Add(inner[i]);
-        outline[0] = outline[0] with { X = from };
-        outline[steps] = outline[steps] with { X = from };
-        var height = front ? 0.2f : 0.2f;
-        var raw = MeshBuilder.ExtrudedProfile(outline.ToArray(), height, bevel: 0.04f, name: front ? "BumperFront" : "BumperRear");
-        // The outline was drawn as (z, x) and stood along x: turn x into height and sit it at bumper height.
+        var raw = MeshBuilder.ExtrudedProfile(outline.ToArray(), height, bevel: MathF.Min(bevel, height * 0.4f), name: "Band");
+        // The outline was drawn as (z, x) and stood along x: turn x into height and sit it at its height.
         var b = new MeshBuilder();
-        b.Append(raw, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, front ? 0.42f : 0.44f, 0));
+        b.Append(raw, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, y + height / 2, 0));
         return b.Build(front ? "BumperFront" : "BumperRear");
     }
 

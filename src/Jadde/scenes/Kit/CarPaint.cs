@@ -22,8 +22,15 @@ public sealed record CarPaint(
         Build.Lit("Tyre", new Color(0.05f, 0.05f, 0.05f), 0.1f),
         Build.Lit("Rim", new Color(0.78f, 0.8f, 0.84f), 0.85f, 0.9f),
         Build.Lit("Steel", new Color(0.32f, 0.33f, 0.35f), 0.4f, 0.5f),
-        Build.Glowing("HeadLamp", new Color(1f, 0.98f, 0.9f), new Color(0.9f, 0.88f, 0.75f)),
-        Build.Glowing("TailLamp", new Color(0.7f, 0.05f, 0.05f), new Color(0.6f, 0.02f, 0.02f)));
+        Lens(Build.Glowing("HeadLamp", new Color(0.92f, 0.95f, 1f, 0.6f), new Color(0.9f, 0.88f, 0.75f))),
+        Lens(Build.Glowing("TailLamp", new Color(0.75f, 0.04f, 0.04f, 0.85f), new Color(0.6f, 0.02f, 0.02f))));
+
+    /// <summary>Lamp glass: the reflectors behind show through it, and it glows when the lamp is lit.</summary>
+    private static Material Lens(Material glass)
+    {
+        glass.Blend = MaterialBlend.Transparent;
+        return glass;
+    }
 
     /// <summary>Body paint has a clear coat, through which its finish shows.</summary>
     private static Material Lacquered(Material paint)

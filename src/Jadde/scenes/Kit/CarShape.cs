@@ -123,6 +123,71 @@ public static class CarShape
         return Mirrored(half, z);
     }
 
+    /// <summary>Whether the point (<paramref name="x"/>, <paramref name="y"/>) lies inside the body's section at <paramref name="z"/>.</summary>
+    public static bool Inside(float x, float y, float z)
+    {
+        if (z > Front || z < Rear) return false;
+        var ring = Section(z);
+        var inside = false;
+        for (int i = 0, j = ring.Length - 1; i < ring.Length; j = i++)
+        {
+            var a = ring[i];
+            var b = ring[j];
+            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
+    }
+
+    /// <summary>How far forward the nose's skin reaches at (<paramref name="x"/>, <paramref name="y"/>): where parts on the front face sit.</summary>
+    public static float NoseZ(float x, float y) => Edge(x, y, BeyondArches, Front + 0.01f);
+
+    /// <summary>How far back the tail's skin reaches at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public static float TailZ(float x, float y) => Edge(x, y, -BeyondArches, Rear - 0.01f);
+
+    /// <summary>Ahead of the front wheel arch (and, negated, behind the rear one): the body is whole from here to its end.</summary>
+    private const float BeyondArches = CarBuilder.WheelBase / 2 + ArchRadius + 0.06f;
+
+    /// <summary>The outer side's x (positive) at height <paramref name="y"/> and <paramref name="z"/>, found on the section itself.</summary>
+    public static float SideAt(float z, float y)
+    {
+        float inner = 0, outer = HalfWidth + 0.05f;
+        if (!Inside(0, y, z)) return 0;
+        for (var i = 0; i < 22; i++)
+        {
+            var mid = (inner + outer) / 2;
+            if (Inside(mid, y, z)) inner = mid;
+            else outer = mid;
+        }
+        return inner;
+    }
+
+    /// <summary>The top of the skin (hood, boot deck) at (<paramref name="x"/>, <paramref name="z"/>).</summary>
+    public static float TopAt(float x, float z)
+    {
+        float inner = Floor(z), outer = Deck(z) + 0.08f;
+        if (!Inside(x, inner + 0.01f, z)) return inner;
+        for (var i = 0; i < 22; i++)
+        {
+            var mid = (inner + outer) / 2;
+            if (Inside(x, mid, z)) inner = mid;
+            else outer = mid;
+        }
+        return inner;
+    }
+
+    /// <summary>The last z from <paramref name="inside"/> towards <paramref name="outside"/> still within the body at (x, y).</summary>
+    private static float Edge(float x, float y, float inside, float outside)
+    {
+        if (!Inside(x, y, inside)) return inside;
+        for (var i = 0; i < 22; i++)
+        {
+            var mid = (inside + outside) / 2;
+            if (Inside(x, y, mid)) inside = mid;
+            else outside = mid;
+        }
+        return inside;
+    }
+
     /// <summary>A ring from one half of a section (bottom centre round to top centre on the +x side) and its mirror.</summary>
     public static Vector3[] Mirrored(List<Vector2> half, float z)
     {

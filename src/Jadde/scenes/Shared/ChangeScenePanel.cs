@@ -26,18 +26,13 @@ public static class ChangeScenePanel
             picture.AddComponent<UiImage>(img => { img.Sprite = Kit.Pictures.Sprite(scene.Engine, "Backdrops/Loading" + i); img.RaycastTarget = false; });
             picture.SetActive(false);
         }
-        var shade = UiKit.Box(scene, root, "Shade", UiKit.Bottom, Vector2.Zero, new Vector2(1280, 150));
-        shade.GetComponent<UiRect>()!.AnchorFrom = new Vector2(0, 1);
-        shade.GetComponent<UiRect>()!.AnchorTo = new Vector2(1, 1);
-        shade.GetComponent<UiRect>()!.Size = new Vector2(0, 150);
-        shade.AddComponent<UiImage>(i => { i.Color = new Color(0, 0, 0, 0.55f); i.RaycastTarget = false; });
-        var track = UiKit.Panel(scene, root, "Track", UiKit.Bottom, new Vector2(0, -48), new Vector2(820, 22), new Color(1, 1, 1, 0.18f), 11);
-        var bar = UiKit.Panel(scene, track.Object, "progressBar", UiKit.Centre, Vector2.Zero, new Vector2(820, 22), UiKit.Accent, 11);
-        bar.FillMode = UiFillMode.Horizontal;
-        bar.FillStart = UiFillStart.Right;
+        // The same card as the loading screen's, in the sky of the picture.
+        var card = LoadingScreen.Card(scene, root);
+        var text = UiWidgets.Plain(scene, card, "TextLoading", WaitingText.Dots(0), new Vector2(LoadingScreen.CardWidth, 50), fontSize: Theme.Default.TitleSize);
+        var bar = LoadingScreen.Bar(scene, card, "progressBar");
         bar.FillAmount = 0.2f;
-        bar.RaycastTarget = false;
-        var text = UiKit.Plain(scene, root, "TextLoading", WaitingText.Dots(0), UiKit.Bottom, new Vector2(0, -86), new Vector2(600, 50), 30, UiKit.Text);
+        var tip = UiWidgets.Label(scene, card, "Tip", LoadingProgress.Tips[0], new Vector2(LoadingScreen.CardWidth, 40), align: UiTextAlign.Center, muted: true);
+        LoadingScreen.Lay(card, text.Object, bar.Object.Parent!, tip.Object);
         root.AddComponent<PNLCHANGESCENE>(p =>
         {
             p.pnlallimg = all;

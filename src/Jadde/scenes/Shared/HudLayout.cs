@@ -4,6 +4,7 @@ using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
 using Jadde.Scenes.Kit;
+using Jadde.Scenes;
 
 namespace Jadde.Scenes.Shared;
 
@@ -31,6 +32,11 @@ public static class HudLayout
 
     private static readonly Vector2 CardPosition = new(24, 100);
 
+    /// <summary>The gas pedal: the tallest control, at the bottom-right edge.</summary>
+    private static readonly Vector2 GasSize = new(150, 170);
+
+    private const float BoostHeight = 70;
+
     private const float CardPadding = 16;
 
     private static readonly Vector2 BarHeight = new(0, 64);
@@ -47,6 +53,8 @@ public static class HudLayout
     public static HudTray Apply(Scene scene)
     {
         var theme = Theme.Default;
+        // At night the whole interface dims, so it does not glare against the dark.
+        if (scene.BuildIndex == SceneCatalog.Night) UiSystem.Of(scene).Tint = theme.NightTint;
         var members = new List<SceneObject>();
         foreach (var name in new[] { "CarCanvas", "CarCanvas_Driving" })
             if (scene.FindByPath(name) is { } car) Car(car, theme, members);
@@ -57,7 +65,15 @@ public static class HudLayout
                 UiFlow.Column(theme.Gap, Items(boarding, new Vector2(200, 84), "BtnGettingcar_Human", "GettingonHeli_Human")), new Vector2(0, 130));
         if (scene.FindByPath("Minimap") is { } minimap)
         {
-            minimap.AddComponent<UiScreenLayout>().AddRegion("Map", TopRight, UiFlow.Item(minimap.FindChild("Corner")!));
+            var corner = minimap.FindChild("Corner")!;
+            minimap.AddComponent<UiScreenLayout>().AddRegion("Map", TopRight, UiFlow.Item(corner));
+            // The checkpoint compass stands under the corner map, where the eye looks for the way, clear of the tray's card.
+            if (scene.FindByPath("CheckpointHud") is { } checkpoints && checkpoints.FindChild("Compass") is { } compass)
+            {
+                var map = corner.GetComponent<UiRect>()!.Size;
+                var disc = compass.GetComponent<UiRect>()!.Size;
+                checkpoints.AddComponent<UiScreenLayout>().AddRegion("Compass", TopRight, UiFlow.Item(compass), new Vector2(-(map.X - disc.X) / 2, map.Y + theme.Gap));
+            }
             Icons(minimap);
             if (minimap.FindChild("PhotoMode") is { } photo)
             {
@@ -81,8 +97,9 @@ public static class HudLayout
     private static void Car(SceneObject canvas, Theme theme, List<SceneObject> members)
     {
         Icons(canvas);
-        var pedalColumn = new List<UiFlow> { Sized(canvas.FindChild("Gas")!, new Vector2(150, 170)) };
-        pedalColumn.AddRange(Items(canvas, null, "Nitro", "BackFire", "Smoke", "Jet"));
+        // The gas pedal and the boosts above it share one width, so the column beside them knows where it stands.
+        var pedalColumn = new List<UiFlow> { Sized(canvas.FindChild("Gas")!, GasSize) };
+        pedalColumn.AddRange(Items(canvas, new Vector2(GasSize.X, BoostHeight), "Nitro", "BackFire", "Smoke", "Jet"));
         var layout = canvas.AddComponent<UiScreenLayout>(l => l.Theme = theme)
             .AddRegion("Steering", BottomLeft, UiFlow.LeftToRightRow(theme.Gap, Items(canvas, new Vector2(124, 124), "Left", "Right")))
             .AddRegion("Pedals", BottomRight, UiFlow.Row(theme.Gap,
@@ -90,7 +107,7 @@ public static class HudLayout
                 UiFlow.Column(theme.Gap, Sized(canvas.FindChild("Brake")!, new Vector2(130, 140)), Sized(canvas.FindChild("Handbrake")!, new Vector2(130, 64)))))
             .AddRegion("Dials", Bottom, UiFlow.LeftToRightRow(theme.Gap, Items(canvas, null, "Speedometer", "FuelGauge")))
             // Left of the boost column, above the brake.
-            .AddRegion("Vehicle", RightEdge, UiFlow.Column(theme.Gap, Items(canvas, new Vector2(112, 84), "GetOut", "CameraChange")), new Vector2(-(150 + theme.Gap), -50));
+            .AddRegion("Vehicle", RightEdge, UiFlow.Column(theme.Gap, Items(canvas, new Vector2(112, 84), "GetOut", "CameraChange")), new Vector2(-(GasSize.X + theme.Gap), -50));
         Forklift(canvas, theme);
         TrayRegion(layout, canvas, theme, members, "Home", "TakeScreenshot", "FullScreen", "Horn", "BtnWiper", "Refuel");
     }

@@ -51,6 +51,7 @@ public static class SettingsPanels
         UiKit.Button(scene, card, "Close", "", UiKit.TopLeft, new Vector2(20, 20), new Vector2(56, 56), icon: "exit").OnClick.Bind(menu, nameof(SettingsMenu.Close));
         UiKit.Button(scene, card, "GeneralTab", "عمومی", UiKit.Top, new Vector2(90, 24), new Vector2(160, 52), UiKit.TileColor, 22).OnClick.Bind(menu, nameof(SettingsMenu.ShowGeneral));
         UiKit.Button(scene, card, "ControlsTab", "کنترل‌ها", UiKit.Top, new Vector2(-90, 24), new Vector2(160, 52), UiKit.TileColor, 22).OnClick.Bind(menu, nameof(SettingsMenu.ShowControls));
+        UiKit.Button(scene, card, "WindowTab", "نمایش و دسته", UiKit.Top, new Vector2(-270, 24), new Vector2(160, 52), UiKit.TileColor, 22).OnClick.Bind(menu, nameof(SettingsMenu.ShowWindow));
 
         var general = UiKit.Box(scene, card, "General", UiKit.Centre, new Vector2(0, 40), new Vector2(CardSize.X, CardSize.Y - 80));
         menu.GeneralPage = general;
@@ -106,8 +107,39 @@ public static class SettingsPanels
             .OnClick.Bind(menu, nameof(SettingsMenu.ResetDefaults));
 
         ControlsPage(scene, card, menu);
+        WindowPage(scene, card, menu);
         shade.SetActive(false);
         return menu;
+    }
+
+    /// <summary>Frames and the window (VSync, the frame cap, pausing in the background) and the pad's rumble.</summary>
+    private static void WindowPage(Scene scene, SceneObject card, SettingsMenu menu)
+    {
+        var page = UiKit.Box(scene, card, "Window", UiKit.Centre, new Vector2(0, 40), new Vector2(CardSize.X, CardSize.Y - 80));
+        menu.WindowPage = page;
+        var y = 30f;
+        RtlText Toggle(string name, string label, string operation)
+        {
+            Label(scene, page, name, label, y);
+            var button = UiKit.Button(scene, page, name + "Toggle", "خاموش", UiKit.TopLeft, new Vector2(60, y), new Vector2(180, 52), UiKit.TileColor, 22);
+            button.OnClick.Bind(menu, operation);
+            y += GeneralStep;
+            return button.Object.FindChild("Caption")!.GetComponent<RtlText>()!;
+        }
+        menu.VSyncCaption = Toggle("VSync", "همگام با صفحه", nameof(SettingsMenu.ToggleVSync));
+        Label(scene, page, "FrameCap", "سقف فریم", y);
+        var caps = new UiButton[GameSettings.FrameCaps.Length];
+        for (var i = 0; i < caps.Length; i++)
+        {
+            var cap = GameSettings.FrameCaps[i];
+            caps[i] = UiKit.Button(scene, page, "FrameCap" + i, cap == 0 ? "بی‌سقف" : PersianDigits.Of(cap), UiKit.TopLeft, new Vector2(60 + i * 118, y), new Vector2(106, 52), UiKit.TileColor, 22);
+            caps[i].OnClick.Bind(menu, nameof(SettingsMenu.SetFrameCap), i);
+        }
+        menu.FrameCapButtons = caps;
+        y += GeneralStep;
+        menu.BackgroundPauseCaption = Toggle("BackgroundPause", "مکث در پس‌زمینه", nameof(SettingsMenu.ToggleBackgroundPause));
+        menu.RumbleCaption = Toggle("Rumble", "لرزش دسته", nameof(SettingsMenu.ToggleRumble));
+        page.SetActive(false);
     }
 
     /// <summary>Two columns of actions, each with its key, second key and gamepad control as buttons that rebind them.</summary>
@@ -177,8 +209,11 @@ public static class SettingsPanels
             rows[i] = UiKit.Plain(scene, card, "Keys " + (GameAction)i, "", UiKit.TopRight, new Vector2(right - 196, y), new Vector2(230, 34), 18, UiKit.Accent, UiTextAlign.Right);
         }
         help.Rows = rows;
+        UiKit.Label(scene, card, "Pad",
+            "دسته: جهت‌ها و اهرم چپ برای رفتن بین دکمه‌ها · A: انتخاب · B: بازگشت · Start: منو",
+            UiKit.Bottom, new Vector2(0, -64), new Vector2(900, 40), 18, UiKit.Muted, UiTextAlign.Center);
         UiKit.Label(scene, card, "More",
-            "روی صفحه: دکمه‌های گاز، ترمز و فرمان را نگه دارید · Esc: بازگشت و خروج · F11: تمام صفحه · `: کنسول",
+            "روی صفحه: دکمه‌های گاز، ترمز و فرمان را نگه دارید · Esc: بازگشت و خروج · F11 یا Alt+Enter: تمام صفحه · `: کنسول",
             UiKit.Bottom, new Vector2(0, -24), new Vector2(900, 40), 18, UiKit.Muted, UiTextAlign.Center);
         shade.SetActive(false);
         return help;

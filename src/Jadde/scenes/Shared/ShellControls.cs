@@ -4,6 +4,7 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
+using Jadde.Platform;
 using Jadde.Scenes.Kit;
 using Jadde.World;
 
@@ -48,6 +49,7 @@ public static class ShellControls
 
         ExitDialog(scene, canvas);
         ChangeScenePanel.Switch(scene);
+        canvas.AddComponent<PadMenuButton>();
         return canvas;
     }
 
@@ -55,7 +57,7 @@ public static class ShellControls
     private static void ExitDialog(Scene scene, SceneObject canvas)
     {
         var shade = UiKit.Panel(scene, canvas, "ExitDialog", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0, 0, 0, 0.5f), 0).Object;
-        var card = UiKit.Panel(scene, shade, "Card", UiKit.Centre, Vector2.Zero, new Vector2(560, 250)).Object;
+        var card = UiKit.Panel(scene, shade, "Card", UiKit.Centre, Vector2.Zero, new Vector2(560, 250), Theme.Default.Of(UiTone.Card), Theme.Default.Radius).Object;
         UiKit.Label(scene, card, "Question", "از بازی بیرون می‌روی؟", UiKit.Top, new Vector2(0, 30), new Vector2(500, 60), 32, UiKit.Text, UiTextAlign.Center, bold: true);
         var exit = scene.CreateObject("Exit").AddComponent<Exit>(e => e.Exit_pnl = shade);
         UiKit.Button(scene, card, "Yes", "خروج", UiKit.Bottom, new Vector2(130, -30), new Vector2(220, 80), UiKit.AccentDark, 28).OnClick.Bind(exit, nameof(Exit.Exit_Game));

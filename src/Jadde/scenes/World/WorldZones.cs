@@ -132,14 +132,17 @@ public static class WorldZones
     {
         var canvas = scene.CreateObject("SayingsCanvas", walking);
         canvas.AddComponent<UiCanvas>(c => c.SortOrder = 6);
-        var card = UiKit.Panel(scene, canvas, "SayingsCard", UiKit.Bottom, new Vector2(0, -10), new Vector2(560, 126), new Color(0.98f, 0.96f, 0.9f, 0.93f)).Object;
-        var saying = UiKit.Plain(scene, card, "Saying", "", UiKit.Right, new Vector2(-14, 0), new Vector2(470, 120), 19, BoardInk);
-        saying.Wrap = false;
+        var theme = Theme.Default;
+        var card = UiWidgets.Panel(scene, canvas, "SayingsCard", new Vector2(560, 126), UiWidgets.Bottom, new Vector2(0, -10)).Object;
+        var saying = UiWidgets.Plain(scene, card, "Saying", "", new Vector2(470, 110), fontSize: theme.BodySize, align: UiTextAlign.Right, wrap: false);
         saying.Object.AddComponent<Speak_khobe>(s => s.Target_text = Target_Text._2DTExt);
-        var next = UiKit.Button(scene, card, "NextSaying", "بعدی", UiKit.BottomLeft, new Vector2(10, -8), new Vector2(64, 40), UiKit.AccentDark, 18);
-        next.OnClick.Bind(saying.Object.GetComponent<Speak_khobe>()!, nameof(Speak_khobe.Next_Text));
-        var close = UiKit.Button(scene, card, "CloseSayings", "×", UiKit.TopLeft, new Vector2(10, 8), new Vector2(40, 40), UiKit.TileColor, 24);
+        var close = UiWidgets.Button(scene, card, "CloseSayings", new Vector2(44, 44), "×", fontSize: 24);
         close.OnClick.Bind(close.Object.AddComponent<closeui>(), nameof(closeui.CloseUi1parent_Click));
+        var next = UiWidgets.Button(scene, card, "NextSaying", new Vector2(64, 44), "بعدی", tone: UiTone.Primary, fontSize: 18);
+        next.OnClick.Bind(saying.Object.GetComponent<Speak_khobe>()!, nameof(Speak_khobe.Next_Text));
+        card.AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = 10 })
+            .AddRegion("Saying", UiWidgets.Right, UiFlow.Item(saying.Object), new Vector2(-4, 0))
+            .AddRegion("Buttons", UiWidgets.Left, UiFlow.Column(theme.Gap - 4, close.Object, next.Object));
     }
 
     private sealed record Townsperson(string Name, Vector3 Position, float Heading, Color Clothes, float Height, string[] Lines, float Delay, bool LeavesAfter);

@@ -39,7 +39,14 @@ public sealed class Minimap : Component
 
     protected override void Frame()
     {
-        if (InputBindings.Current.Pressed(Engine.Input, GameAction.Map)) ToggleFullMap();
+        var input = Engine.Input;
+        if (InputBindings.Current.Pressed(input, GameAction.Map)) ToggleFullMap();
+        // The back press (the pad's B, Escape) closes the full map first.
+        else if (FullMap is { ActiveSelf: true } && input.BackPressed)
+        {
+            input.TakeBack();
+            ToggleFullMap();
+        }
         var target = Target();
         if (target == null || View == null) return;
         var pixel = PixelOf(target.Transform.Position);

@@ -10,13 +10,15 @@ namespace Jadde.World;
 
 /// <summary>
 /// Photo mode: every control is put away and a free camera takes over where the view was, flown with the
-/// movement keys (faster with Shift, up and down with R and F) and turned by dragging; Enter or the shot button
-/// takes a screenshot through the game's screenshot button, and Escape or the photo key goes back.
+/// movement keys or the left stick (faster with Shift or a press of the stick, up and down with R and F or the
+/// shoulders) and turned by dragging or the right stick; Enter, the pad's A or the shot button takes a screenshot
+/// through the game's screenshot button, and Escape, the pad's B or the photo key goes back.
 /// </summary>
 public sealed class PhotoMode : Component
 {
     private const float Speed = 12f;
     private const float DegreesPerPixel = 0.25f;
+    private const float StickDegreesPerSecond = 120f;
 
     /// <summary>The free camera (on an inactive object until photo mode starts) and photo mode's own controls.</summary>
     public Camera? FreeCamera;
@@ -115,7 +117,12 @@ public sealed class PhotoMode : Component
             Leave();
             return;
         }
-        if (input.GetKeyDown(Key.Enter)) Shoot();
+        var pads = input.Gamepads;
+        // A shoots unless the focus ring is on one of photo mode's own buttons, which A then presses.
+        if (input.GetKeyDown(Key.Enter) || (pads.GetButtonDown(GamepadButton.South) && !UiNavigator.Of(Scene).RingShown)) Shoot();
+        var turn = StickDegreesPerSecond * Clock.RealFrameTime;
+        _yaw += pads.GetAxis(GamepadAxis.RightX) * turn;
+        _pitch = Math.Clamp(_pitch - pads.GetAxis(GamepadAxis.RightY) * turn, -85f, 85f);
         if (input.GetPointerButton(PointerButton.Primary) && !input.PointerOverUi)
         {
             var drag = input.PointerDelta;
@@ -126,8 +133,8 @@ public sealed class PhotoMode : Component
         t.Rotation = EulerMath.FromEuler(new Vector3(_pitch, _yaw, 0));
         var move = t.Forward * (bindings.Amount(input, GameAction.MoveForward) - bindings.Amount(input, GameAction.MoveBack))
             + t.Right * (bindings.Amount(input, GameAction.MoveRight) - bindings.Amount(input, GameAction.MoveLeft))
-            + Vector3.UnitY * ((input.GetKey(Key.R) ? 1 : 0) - (input.GetKey(Key.F) ? 1 : 0));
-        var speed = Speed * (input.GetKey(Key.LeftShift) ? 3 : 1);
+            + Vector3.UnitY * ((input.GetKey(Key.R) || pads.GetButton(GamepadButton.RightShoulder) ? 1 : 0) - (input.GetKey(Key.F) || pads.GetButton(GamepadButton.LeftShoulder) ? 1 : 0));
+        var speed = Speed * (input.GetKey(Key.LeftShift) || pads.GetButton(GamepadButton.LeftStick) ? 3 : 1);
         t.Position += move * (speed * Clock.RealFrameTime);
     }
 

@@ -11,6 +11,12 @@ internal static class FrontParts
     /// <summary>The nose's z at headlamp height, where lamp faces sit.</summary>
     private const float Face = 2.255f;
 
+    /// <summary>How far a headlamp set stands off the skin: clear of the car's own domed lens.</summary>
+    private const float Over = 0.014f;
+
+    /// <summary>The outline of a headlamp set's housing, a little larger than the car's own lamp.</summary>
+    private static readonly Vector2 Unit = new(0.46f, 0.18f);
+
     /// <summary>The hood falls 7.4° towards the nose; hood pieces are built in a group tilted with it.</summary>
     private const float HoodTilt = 7.4f;
 
@@ -33,66 +39,69 @@ internal static class FrontParts
             var style = styles[i];
             if (style == Lamp.SmokedBar)
             {
-                k.Box(p, new Vector3(0, 0.7f, Face + 0.004f), new Vector3(1.7f, 0.12f, 0.02f), k.Smoke);
-                k.Box(p, new Vector3(0, 0.745f, Face + 0.016f), new Vector3(1.6f, 0.014f, 0.01f), cool);
+                k.Skin(p, BodyFace.Nose, new Vector2(0, 0.655f), new Vector2(1.66f, 0.16f), k.Smoke, 6, Over, 0.01f);
+                k.Skin(p, BodyFace.Nose, new Vector2(0, 0.71f), new Vector2(1.5f, 0.018f), cool, 8, Over + 0.016f);
             }
             PartKit.BothSides(side =>
             {
-                var c = new Vector3(side * 0.6f, 0.7f, Face);
+                var c = CarBuilder.HeadAt(side);
+                var lean = side * 0.35f;
+                Vector2 Along(float x, float y = 0) => c + new Vector2(side * x, y);
                 switch (style)
                 {
                     case Lamp.QuadRound:
-                        k.Box(p, c, new Vector3(0.42f, 0.13f, 0.02f), k.Black);
-                        for (var r = -1; r <= 1; r += 2)
+                        k.Skin(p, BodyFace.Nose, c, Unit, k.Black, 5, Over, 0.012f, lean);
+                        foreach (var x in new[] { -0.1f, 0.1f })
                         {
-                            k.Tube(p, c + new Vector3(r * 0.1f, 0, 0.01f), 0.055f, 0.014f, k.Chrome, PartKit.AlongZ);
-                            k.Tube(p, c + new Vector3(r * 0.1f, 0, 0.016f), 0.045f, 0.012f, white, PartKit.AlongZ);
+                            k.Skin(p, BodyFace.Nose, Along(x), new Vector2(0.12f, 0.12f), k.Chrome, 2, Over + 0.016f);
+                            k.Skin(p, BodyFace.Nose, Along(x), new Vector2(0.095f, 0.095f), white, 2, Over + 0.02f, 0.008f);
                         }
                         break;
                     case Lamp.Slim:
-                        k.Box(p, c + new Vector3(0, 0.01f, 0), new Vector3(0.42f, 0.08f, 0.02f), k.Black);
-                        k.Box(p, c + new Vector3(0, 0.025f, 0.012f), new Vector3(0.4f, 0.02f, 0.01f), white);
-                        k.Box(p, c + new Vector3(0, -0.045f, 0.012f), new Vector3(0.36f, 0.012f, 0.01f), blue);
+                        k.Skin(p, BodyFace.Nose, Along(0, 0.02f), new Vector2(0.44f, 0.08f), k.Black, 6, Over, 0.01f, lean);
+                        k.Skin(p, BodyFace.Nose, Along(0, 0.03f), new Vector2(0.4f, 0.022f), white, 8, Over + 0.016f, 0, lean);
+                        k.Skin(p, BodyFace.Nose, Along(0, -0.055f), new Vector2(0.36f, 0.014f), blue, 8, Over + 0.002f, 0, lean);
                         break;
                     case Lamp.Projector:
-                        k.Box(p, c, new Vector3(0.4f, 0.12f, 0.02f), k.Smoke);
-                        k.Tube(p, c + new Vector3(side * 0.08f, 0, 0.008f), 0.05f, 0.012f, blue, PartKit.AlongZ);
-                        k.Ball(p, c + new Vector3(side * 0.08f, 0, 0.016f), new Vector3(0.07f, 0.07f, 0.03f), white);
-                        k.Box(p, c + new Vector3(-side * 0.08f, -0.02f, 0.012f), new Vector3(0.14f, 0.025f, 0.01f), amber);
+                        k.Skin(p, BodyFace.Nose, c, Unit, k.Smoke, 5, Over, 0.012f, lean);
+                        k.Skin(p, BodyFace.Nose, Along(0.08f), new Vector2(0.11f, 0.11f), blue, 2, Over + 0.016f);
+                        k.Skin(p, BodyFace.Nose, Along(0.08f), new Vector2(0.07f, 0.07f), white, 2, Over + 0.02f, 0.012f);
+                        k.Skin(p, BodyFace.Nose, Along(-0.09f, -0.03f), new Vector2(0.14f, 0.028f), amber, 8, Over + 0.016f);
                         break;
                     case Lamp.Retro:
-                        k.Tube(p, c + new Vector3(0, 0, 0.005f), 0.075f, 0.025f, k.Chrome, PartKit.AlongZ);
-                        k.Tube(p, c + new Vector3(0, 0, 0.012f), 0.065f, 0.02f, yellow, PartKit.AlongZ);
+                        k.Skin(p, BodyFace.Nose, c, new Vector2(0.17f, 0.17f), k.Chrome, 2, Over, 0.014f);
+                        k.Skin(p, BodyFace.Nose, c, new Vector2(0.145f, 0.145f), yellow, 2, Over + 0.016f, 0.016f);
                         break;
                     case Lamp.Xenon:
-                        k.Box(p, c, new Vector3(0.4f, 0.12f, 0.02f), k.Black);
-                        k.Box(p, c + new Vector3(0, 0, 0.012f), new Vector3(0.34f, 0.08f, 0.01f), cool);
-                        k.Box(p, c + new Vector3(0, 0, 0.018f), new Vector3(0.14f, 0.05f, 0.01f), blue);
+                        k.Skin(p, BodyFace.Nose, c, Unit, k.Black, 5, Over, 0.012f, lean);
+                        k.Skin(p, BodyFace.Nose, c, new Vector2(0.36f, 0.1f), cool, 5, Over + 0.016f, 0.004f, lean);
+                        k.Skin(p, BodyFace.Nose, Along(0.08f), new Vector2(0.12f, 0.06f), blue, 3, Over + 0.022f, 0.004f);
                         break;
                     case Lamp.CatEye:
-                        k.Box(p, c, new Vector3(0.42f, 0.1f, 0.02f), k.Black, new Vector3(0, 0, side * 10));
-                        k.Box(p, c + new Vector3(0, 0.01f, 0.012f), new Vector3(0.36f, 0.03f, 0.01f), white, new Vector3(0, 0, side * 10));
-                        k.Box(p, c + new Vector3(side * 0.17f, -0.01f, 0.014f), new Vector3(0.05f, 0.05f, 0.01f), amber);
+                        k.Skin(p, BodyFace.Nose, c, new Vector2(0.44f, 0.12f), k.Black, 3, Over, 0.012f, lean * 1.6f);
+                        k.Skin(p, BodyFace.Nose, Along(0, 0.012f), new Vector2(0.36f, 0.035f), white, 3, Over + 0.016f, 0.004f, lean * 1.6f);
+                        k.Skin(p, BodyFace.Nose, Along(0.17f, -0.01f), new Vector2(0.05f, 0.05f), amber, 2, Over + 0.018f);
                         break;
                     case Lamp.Square:
-                        k.Box(p, c, new Vector3(0.42f, 0.13f, 0.02f), k.Chrome);
-                        for (var r = -1; r <= 1; r += 2) k.Box(p, c + new Vector3(r * 0.1f, 0, 0.012f), new Vector3(0.16f, 0.09f, 0.01f), white);
+                        k.Skin(p, BodyFace.Nose, c, Unit, k.Chrome, 8, Over, 0.012f);
+                        foreach (var x in new[] { -0.1f, 0.1f }) k.Skin(p, BodyFace.Nose, Along(x), new Vector2(0.16f, 0.1f), white, 8, Over + 0.016f, 0.006f);
                         break;
                     case Lamp.AngelEyes:
-                        k.Box(p, c, new Vector3(0.42f, 0.13f, 0.02f), k.Black);
-                        for (var r = -1; r <= 1; r += 2)
+                        k.Skin(p, BodyFace.Nose, c, Unit, k.Black, 5, Over, 0.012f, lean);
+                        foreach (var x in new[] { -0.1f, 0.1f })
                         {
-                            k.Tube(p, c + new Vector3(r * 0.1f, 0, 0.01f), 0.05f, 0.01f, cool, PartKit.AlongZ);
-                            k.Tube(p, c + new Vector3(r * 0.1f, 0, 0.014f), 0.036f, 0.01f, k.Black, PartKit.AlongZ);
-                            k.Ball(p, c + new Vector3(r * 0.1f, 0, 0.018f), new Vector3(0.03f, 0.03f, 0.01f), white);
+                            k.Skin(p, BodyFace.Nose, Along(x), new Vector2(0.11f, 0.11f), cool, 2, Over + 0.016f);
+                            k.Skin(p, BodyFace.Nose, Along(x), new Vector2(0.082f, 0.082f), k.Black, 2, Over + 0.018f);
+                            k.Skin(p, BodyFace.Nose, Along(x), new Vector2(0.035f, 0.035f), white, 2, Over + 0.02f, 0.006f);
                         }
                         break;
                     case Lamp.SmokedBar:
-                        k.Box(p, c + new Vector3(0, -0.01f, 0.016f), new Vector3(0.3f, 0.05f, 0.01f), white);
+                        k.Skin(p, BodyFace.Nose, Along(0, -0.01f), new Vector2(0.3f, 0.05f), white, 6, Over + 0.026f, 0, lean);
                         break;
                     default:
-                        k.Box(p, c + new Vector3(0, 0.02f, 0.005f), new Vector3(0.4f, 0.1f, 0.03f), k.Body, new Vector3(-20, 0, 0));
-                        k.Box(p, c + new Vector3(0, -0.05f, 0.012f), new Vector3(0.36f, 0.012f, 0.01f), white);
+                        // Lids: a painted brow over the lamp, a sliver of light under it.
+                        k.Skin(p, BodyFace.Nose, Along(0, 0.025f), new Vector2(0.45f, 0.11f), k.Body, 6, Over, 0.016f, lean);
+                        k.Skin(p, BodyFace.Nose, Along(0, -0.05f), new Vector2(0.36f, 0.018f), white, 8, Over + 0.01f, 0, lean);
                         break;
                 }
             });
@@ -123,77 +132,75 @@ internal static class FrontParts
         return PartKit.Done(bars, honeycomb, mesh);
     }
 
-    /// <summary>Six front bumpers laid over the car's own.</summary>
+    /// <summary>Six front bumpers laid over the car's own, each a band round the nose with its own details.</summary>
     public static SceneObject[] FrontBumpers(PartKit k)
     {
         var folder = k.Folder("FrontBumpers");
-        var at = new Vector3(0, 0.42f, 2.23f);
-        var size = new Vector3(1.8f, 0.2f, 0.15f);
-        var front = at.Z + size.Z / 2 + 0.006f;
         var red = k.Paint(new Color(0.85f, 0.12f, 0.08f));
+        var led = k.Glow(new Color(0.95f, 0.97f, 1f));
         var parts = new SceneObject[6];
         for (var i = 0; i < parts.Length; i++) parts[i] = k.Part(folder, "FrontBumper " + (i + 1));
+        const float low = 0.31f, high = 0.22f;
 
-        k.Box(parts[0], at, size, k.Body);
-        k.Box(parts[0], new Vector3(0, 0.4f, front), new Vector3(0.7f, 0.08f, 0.01f), k.Black);
-        PartKit.BothSides(side => k.Box(parts[0], new Vector3(side * 0.68f, 0.4f, front), new Vector3(0.2f, 0.08f, 0.01f), k.Black));
+        k.Band(parts[0], true, low, high, k.Body);
+        k.OnBand(parts[0], true, 0, 0.39f, new Vector3(0.7f, 0.085f, 0.012f), k.Black);
+        PartKit.BothSides(side => k.OnBand(parts[0], true, side * 0.68f, 0.39f, new Vector3(0.2f, 0.085f, 0.012f), k.Black));
 
-        k.Box(parts[1], at + new Vector3(0, -0.01f, 0.02f), size + new Vector3(0.04f, 0.04f, 0.04f), k.Steel);
-        k.Box(parts[1], new Vector3(0, 0.3f, 2.3f), new Vector3(0.9f, 0.03f, 0.25f), k.Black, new Vector3(-15, 0, 0));
-        PartKit.BothSides(side => k.Tube(parts[1], new Vector3(side * 0.55f, 0.4f, front + 0.04f), 0.03f, 0.08f, red, PartKit.AlongZ));
+        k.Band(parts[1], true, low - 0.01f, high + 0.03f, k.Steel, 0.05f);
+        k.Box(parts[1], new Vector3(0, 0.31f, 2.24f), new Vector3(0.9f, 0.03f, 0.22f), k.Black, new Vector3(-12, 0, 0));
+        PartKit.BothSides(side => k.DiscOnBand(parts[1], true, side * 0.5f, 0.38f, 0.03f, 0.08f, red, 0.05f));
 
-        k.Box(parts[2], at, size, k.Carbon);
-        k.Box(parts[2], new Vector3(0, 0.315f, 2.33f), new Vector3(1.9f, 0.02f, 0.16f), k.Carbon);
-        k.Box(parts[2], new Vector3(0, 0.41f, front), new Vector3(1.0f, 0.1f, 0.01f), k.Rubber);
-        PartKit.BothSides(side => k.Box(parts[2], new Vector3(side * 0.82f, 0.44f, front + 0.03f), new Vector3(0.14f, 0.012f, 0.08f), k.Carbon, new Vector3(0, 0, side * 12)));
+        k.Band(parts[2], true, low, high, k.Carbon);
+        k.Band(parts[2], true, low - 0.015f, 0.018f, k.Carbon, 0.1f, 0.38f, 0.008f);
+        k.OnBand(parts[2], true, 0, 0.4f, new Vector3(1.0f, 0.1f, 0.012f), k.Rubber);
+        PartKit.BothSides(side => k.OnBand(parts[2], true, side * 0.8f, 0.45f, new Vector3(0.14f, 0.012f, 0.07f), k.Carbon));
 
-        k.Tube(parts[3], new Vector3(0, 0.44f, 2.32f), 0.055f, 1.72f, k.Chrome, PartKit.AlongX);
+        k.Band(parts[3], true, 0.41f, 0.075f, k.Chrome, 0.07f, 0.36f, 0.03f);
         PartKit.BothSides(side =>
         {
-            k.Tube(parts[3], new Vector3(side * 0.88f, 0.44f, 2.32f), 0.057f, 0.05f, k.Rubber, PartKit.AlongX);
-            k.Box(parts[3], new Vector3(side * 0.3f, 0.4f, 2.36f), new Vector3(0.06f, 0.12f, 0.06f), k.Rubber);
+            k.OnBand(parts[3], true, side * 0.3f, 0.43f, new Vector3(0.06f, 0.14f, 0.05f), k.Rubber, 0.07f, 0.36f);
+            k.OnBand(parts[3], true, side * 0.78f, 0.445f, new Vector3(0.1f, 0.05f, 0.03f), k.Rubber, 0.07f, 0.36f);
         });
 
-        k.Box(parts[4], at, size, k.Black);
+        k.Band(parts[4], true, low, high, k.Black);
         PartKit.BothSides(side =>
         {
-            k.Box(parts[4], new Vector3(side * 0.66f, 0.47f, front), new Vector3(0.3f, 0.02f, 0.01f), k.Glow(new Color(0.95f, 0.97f, 1f)));
-            k.Box(parts[4], new Vector3(side * 0.8f, 0.41f, front), new Vector3(0.02f, 0.1f, 0.01f), k.Glow(new Color(0.95f, 0.97f, 1f)));
+            k.OnBand(parts[4], true, side * 0.62f, 0.47f, new Vector3(0.3f, 0.018f, 0.012f), led);
+            k.OnBand(parts[4], true, side * 0.82f, 0.41f, new Vector3(0.02f, 0.1f, 0.012f), led);
         });
 
-        k.Box(parts[5], at, size, k.Body);
-        k.Box(parts[5], new Vector3(0, 0.39f, front), new Vector3(0.9f, 0.1f, 0.01f), k.Rubber);
+        k.Band(parts[5], true, low, high, k.Body);
+        k.OnBand(parts[5], true, 0, 0.39f, new Vector3(0.9f, 0.1f, 0.012f), k.Rubber);
         PartKit.BothSides(side =>
         {
-            k.Tube(parts[5], new Vector3(side * 0.7f, 0.4f, front), 0.05f, 0.012f, k.Chrome, PartKit.AlongZ);
-            k.Tube(parts[5], new Vector3(side * 0.7f, 0.4f, front + 0.005f), 0.04f, 0.012f, k.Glow(new Color(1f, 0.9f, 0.6f)), PartKit.AlongZ);
+            k.DiscOnBand(parts[5], true, side * 0.7f, 0.4f, 0.05f, 0.016f, k.Chrome);
+            k.DiscOnBand(parts[5], true, side * 0.7f, 0.4f, 0.04f, 0.024f, k.Glow(new Color(1f, 0.9f, 0.6f)));
         });
         return PartKit.Done(parts);
     }
 
-    /// <summary>Four front lips under the bumper.</summary>
+    /// <summary>Four front lips under the bumper, following the nose round to the arches.</summary>
     public static SceneObject[] Lips(PartKit k)
     {
         var folder = k.Folder("Lips");
-        var at = new Vector3(0, 0.315f, 2.27f);
+        const float y = 0.3f;
         var splitter = k.Part(folder, "Lip 1");
-        k.Box(splitter, at, new Vector3(1.7f, 0.022f, 0.2f), k.Black);
+        k.Band(splitter, true, y, 0.022f, k.Black, 0.08f, 0.4f, 0.008f);
 
         var canards = k.Part(folder, "Lip 2");
-        k.Box(canards, at, new Vector3(1.76f, 0.022f, 0.22f), k.Carbon);
+        k.Band(canards, true, y, 0.022f, k.Carbon, 0.09f, 0.42f, 0.008f);
         PartKit.BothSides(side =>
         {
-            k.Box(canards, new Vector3(side * 0.84f, 0.48f, 2.29f), new Vector3(0.12f, 0.01f, 0.1f), k.Carbon, new Vector3(0, side * 25, side * 18));
-            k.Box(canards, new Vector3(side * 0.86f, 0.38f, 2.29f), new Vector3(0.1f, 0.01f, 0.08f), k.Carbon, new Vector3(0, side * 25, side * 18));
+            k.OnBand(canards, true, side * 0.84f, 0.47f, new Vector3(0.12f, 0.01f, 0.08f), k.Carbon, 0.025f, 0.42f).Transform.LocalEulerAngles += new Vector3(0, 0, side * 14);
+            k.OnBand(canards, true, side * 0.86f, 0.38f, new Vector3(0.1f, 0.01f, 0.07f), k.Carbon, 0.025f, 0.42f).Transform.LocalEulerAngles += new Vector3(0, 0, side * 14);
         });
 
         var painted = k.Part(folder, "Lip 3");
-        k.Wedge(painted, at + new Vector3(0, 0.01f, 0), new Vector3(1.7f, 0.05f, 0.16f), k.Body, new Vector3(0, 180, 0));
-        PartKit.BothSides(side => k.Box(painted, new Vector3(side * 0.86f, 0.33f, 2.22f), new Vector3(0.06f, 0.06f, 0.2f), k.Body));
+        k.Band(painted, true, y, 0.045f, k.Body, 0.07f, 0.44f, 0.02f);
 
         var accent = k.Part(folder, "Lip 4");
-        k.Box(accent, at, new Vector3(1.74f, 0.03f, 0.2f), k.Black);
-        k.Box(accent, at + new Vector3(0, 0.016f, 0.1f), new Vector3(1.74f, 0.008f, 0.012f), k.Paint(new Color(0.9f, 0.08f, 0.05f)));
+        k.Band(accent, true, y, 0.03f, k.Black, 0.08f, 0.4f, 0.01f);
+        k.Band(accent, true, y + 0.011f, 0.008f, k.Paint(new Color(0.9f, 0.08f, 0.05f)), 0.085f, 0.4f, 0.002f);
         return PartKit.Done(splitter, canards, painted, accent);
     }
 

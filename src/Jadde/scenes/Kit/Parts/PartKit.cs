@@ -16,10 +16,12 @@ internal sealed class PartKit
     public static readonly Vector3 AlongX = new(0, 0, 90);
     public static readonly Vector3 AlongZ = new(90, 0, 0);
 
-    private static readonly Lazy<Mesh> CubeMesh = new(() => MeshBuilder.Box(Vector3.One, "PartCube"));
-    private static readonly Lazy<Mesh> TubeMesh = new(() => MeshBuilder.Cylinder(0.5f, 1f, 20, name: "PartTube"));
-    private static readonly Lazy<Mesh> ConeMesh = new(() => MeshBuilder.Cylinder(0.5f, 1f, 20, 0f, "PartCone"));
-    private static readonly Lazy<Mesh> BallMesh = new(() => MeshBuilder.Sphere(0.5f, 18, 12, "PartBall"));
+    /// <summary>Pieces by size: a box's rounded edges keep their radius whatever its proportions, so each size has its mesh.</summary>
+    private static readonly Dictionary<Vector3, Mesh> Blocks = new();
+    private static readonly object BlockLock = new();
+    private static readonly Lazy<Mesh> TubeMesh = new(() => Tube(0.5f, 1f, "PartTube"));
+    private static readonly Lazy<Mesh> ConeMesh = new(() => MeshBuilder.Cylinder(0.5f, 1f, 32, 0f, "PartCone"));
+    private static readonly Lazy<Mesh> BallMesh = new(() => MeshBuilder.Sphere(0.5f, 24, 16, "PartBall"));
 
     /// <summary>A ramp across x: flat underneath, rising from the front edge to full height at the back.</summary>
     private static readonly Lazy<Mesh> WedgeMesh = new(() => MeshBuilder.ExtrudedProfile(
@@ -104,8 +106,57 @@ internal sealed class PartKit
         return parts;
     }
 
+    /// <summary>A block of <paramref name="size"/> with softly rounded edges, as a cast or moulded part has.</summary>
     public SceneObject Box(SceneObject part, Vector3 at, Vector3 size, Material material, Vector3? euler = null) =>
-        Build.Mesh(Scene, part, "Box", CubeMesh.Value, material, at, euler, size);
+        Build.Mesh(Scene, part, "Box", Block(size), material, at, euler);
+
+    private static Mesh Block(Vector3 size)
+    {
+        size = Vector3.Abs(size);
+        lock (BlockLock)
+        {
+            if (Blocks.TryGetValue(size, out var mesh)) return mesh;
+            var radius = MathF.Min(MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.35f, 0.02f);
+            return Blocks[size] = MeshShapes.RoundedBox(size, radius, 2, "PartBlock");
+        }
+    }
+
+    /// <summary>A cylinder with its rims eased, smooth round its side.</summary>
+    private static Mesh Tube(float radius, float height, string name)
+    {
+        var h = height / 2;
+        var e = radius * 0.06f;
+        return MeshShapes.Lathe(new Vector2[] { new(0, -h), new(radius - e, -h), new(radius, -h + e), new(radius, h - e), new(radius - e, h), new(0, h) }, 32, 50f, name);
+    }
+
+    /// <summary>A piece laid on the nose or the tail, following the body's curve (see <see cref="SkinPatch.On"/>).</summary>
+    public SceneObject Skin(SceneObject part, BodyFace face, Vector2 centre, Vector2 size, Material material, float square = 4, float lift = 0.004f, float dome = 0, float slant = 0) =>
+        Build.Mesh(Scene, part, "Skin", SkinPatch.On(face, centre, size, square, lift, dome, slant), material, Vector3.Zero);
+
+    /// <summary>A band round the nose (or tail) like the car's bumper, <paramref name="outset"/> proud of the body (see <see cref="CarBuilder.Band"/>).</summary>
+    public SceneObject Band(SceneObject part, bool front, float y, float height, Material material, float outset = 0.04f, float wrap = 0.45f, float bevel = 0.04f) =>
+        Build.Mesh(Scene, part, "Band", CarBuilder.Band(front, y, height, outset, wrap, bevel), material, Vector3.Zero);
+
+    /// <summary>
+    /// A block on the face of a band of that <paramref name="outset"/> at (<paramref name="x"/>, <paramref name="y"/>),
+    /// turned square to the band where it curves round the corners; <paramref name="size"/>.Z is how far it stands out.
+    /// </summary>
+    public SceneObject OnBand(SceneObject part, bool front, float x, float y, Vector3 size, Material material, float outset = 0.04f, float wrap = 0.45f)
+    {
+        var (z, yaw) = CarBuilder.BandFront(front, x, outset, wrap);
+        var dir = front ? 1f : -1f;
+        var normal = new Vector3(MathF.Sin(yaw * MathF.PI / 180) * dir, 0, MathF.Cos(yaw * MathF.PI / 180) * dir);
+        return Box(part, new Vector3(x, y, z) + normal * (size.Z / 2 - 0.004f), size, material, new Vector3(0, yaw, 0));
+    }
+
+    /// <summary>A round piece (a lamp, a hook) on the face of a band, its axis square to it.</summary>
+    public SceneObject DiscOnBand(SceneObject part, bool front, float x, float y, float radius, float depth, Material material, float outset = 0.04f, float wrap = 0.45f)
+    {
+        var (z, yaw) = CarBuilder.BandFront(front, x, outset, wrap);
+        var dir = front ? 1f : -1f;
+        var normal = new Vector3(MathF.Sin(yaw * MathF.PI / 180) * dir, 0, MathF.Cos(yaw * MathF.PI / 180) * dir);
+        return Tube(part, new Vector3(x, y, z) + normal * (depth / 2 - 0.004f), radius, depth, material, new Vector3(90, yaw, 0));
+    }
 
     /// <summary>A cylinder of <paramref name="radius"/> and <paramref name="length"/>, upright unless turned.</summary>
     public SceneObject Tube(SceneObject part, Vector3 at, float radius, float length, Material material, Vector3? euler = null) =>

@@ -15,6 +15,11 @@ internal static class RearParts
     /// <summary>The rear face's z at lamp height; the face leans, so lamps and badges sit just behind it.</summary>
     private const float Face = -2.285f;
 
+    /// <summary>How far a tail lamp set stands off the skin, clear of the car's own lens, and its housing's outline.</summary>
+    private const float Over = 0.014f;
+
+    private static readonly Vector2 Unit = new(0.47f, 0.14f);
+
     private enum Shape { Wing, Duck, Lip, Roof }
 
     private enum Finish { Body, Carbon, Black, Chrome, Red }
@@ -144,44 +149,46 @@ internal static class RearParts
         {
             var p = parts[i] = k.Part(folder, "TailLamp " + (i + 1));
             var style = styles[i];
-            if (style == Lamp.Bar) k.Box(p, new Vector3(0, 0.8f, Face - 0.012f), new Vector3(1.62f, 0.03f, 0.02f), red);
+            if (style == Lamp.Bar) k.Skin(p, BodyFace.Tail, new Vector2(0, 0.84f), new Vector2(1.5f, 0.028f), red, 8, Over + 0.01f);
             PartKit.BothSides(side =>
             {
-                var c = new Vector3(side * 0.6f, 0.78f, Face);
+                var c = CarBuilder.TailAt(side);
+                var lean = -side * 0.25f;
+                Vector2 Along(float x, float y = 0) => c + new Vector2(side * x, y);
                 switch (style)
                 {
                     case Lamp.Strip:
-                        k.Box(p, c, new Vector3(0.42f, 0.12f, 0.02f), k.Black);
-                        k.Box(p, c + new Vector3(0, 0.03f, -0.012f), new Vector3(0.38f, 0.022f, 0.01f), red);
-                        k.Box(p, c + new Vector3(0, -0.02f, -0.012f), new Vector3(0.38f, 0.014f, 0.01f), red);
+                        k.Skin(p, BodyFace.Tail, c, Unit, k.Black, 6, Over, 0.01f, lean);
+                        k.Skin(p, BodyFace.Tail, Along(0, 0.03f), new Vector2(0.4f, 0.024f), red, 8, Over + 0.014f, 0, lean);
+                        k.Skin(p, BodyFace.Tail, Along(0, -0.02f), new Vector2(0.38f, 0.016f), red, 8, Over + 0.014f, 0, lean);
                         break;
                     case Lamp.Rounds:
-                        k.Box(p, c, new Vector3(0.42f, 0.13f, 0.02f), k.Black);
-                        for (var r = -1; r <= 1; r += 2)
+                        k.Skin(p, BodyFace.Tail, c, Unit, k.Black, 6, Over, 0.01f, lean);
+                        foreach (var x in new[] { -0.1f, 0.1f })
                         {
-                            k.Tube(p, c + new Vector3(r * 0.1f, 0, -0.01f), 0.055f, 0.012f, k.Chrome, PartKit.AlongZ);
-                            k.Tube(p, c + new Vector3(r * 0.1f, 0, -0.016f), 0.044f, 0.012f, r * side > 0 ? red : amber, PartKit.AlongZ);
+                            k.Skin(p, BodyFace.Tail, Along(x), new Vector2(0.115f, 0.115f), k.Chrome, 2, Over + 0.014f);
+                            k.Skin(p, BodyFace.Tail, Along(x), new Vector2(0.09f, 0.09f), x > 0 ? red : amber, 2, Over + 0.018f, 0.006f);
                         }
                         break;
                     case Lamp.Smoked:
-                        k.Box(p, c + new Vector3(0, 0, 0.004f), new Vector3(0.36f, 0.1f, 0.012f), dim);
-                        k.Box(p, c + new Vector3(0, 0, -0.008f), new Vector3(0.4f, 0.12f, 0.014f), k.Smoke);
+                        k.Skin(p, BodyFace.Tail, c, new Vector2(0.4f, 0.1f), dim, 6, Over, 0.006f, lean);
+                        k.Skin(p, BodyFace.Tail, c, Unit, k.Smoke, 6, Over + 0.008f, 0.01f, lean);
                         break;
                     case Lamp.Bar:
-                        k.Box(p, c, new Vector3(0.38f, 0.11f, 0.02f), k.Smoke);
-                        k.Box(p, c + new Vector3(-side * 0.05f, -0.02f, -0.012f), new Vector3(0.28f, 0.03f, 0.01f), red);
+                        k.Skin(p, BodyFace.Tail, c, new Vector2(0.42f, 0.12f), k.Smoke, 6, Over, 0.01f, lean);
+                        k.Skin(p, BodyFace.Tail, Along(-0.05f, -0.02f), new Vector2(0.28f, 0.03f), red, 8, Over + 0.014f);
                         break;
                     case Lamp.Clear:
-                        k.Box(p, c, new Vector3(0.4f, 0.12f, 0.02f), k.Chrome);
-                        k.Box(p, c + new Vector3(0, 0, -0.012f), new Vector3(0.36f, 0.1f, 0.01f), k.Lens);
-                        k.Tube(p, c + new Vector3(side * 0.08f, 0, -0.016f), 0.035f, 0.01f, red, PartKit.AlongZ);
-                        k.Tube(p, c + new Vector3(-side * 0.08f, 0, -0.016f), 0.03f, 0.01f, amber, PartKit.AlongZ);
-                        k.Tube(p, c + new Vector3(0, 0, -0.016f), 0.025f, 0.01f, white, PartKit.AlongZ);
+                        k.Skin(p, BodyFace.Tail, c, Unit, k.Chrome, 6, Over, 0.01f, lean);
+                        k.Skin(p, BodyFace.Tail, Along(0.09f), new Vector2(0.08f, 0.08f), red, 2, Over + 0.014f, 0.004f);
+                        k.Skin(p, BodyFace.Tail, Along(-0.09f), new Vector2(0.07f, 0.07f), amber, 2, Over + 0.014f, 0.004f);
+                        k.Skin(p, BodyFace.Tail, c, new Vector2(0.05f, 0.05f), white, 2, Over + 0.014f, 0.004f);
+                        k.Skin(p, BodyFace.Tail, c, new Vector2(0.42f, 0.12f), k.Lens, 6, Over + 0.02f, 0.01f, lean);
                         break;
                     default:
-                        k.Box(p, c, new Vector3(0.4f, 0.13f, 0.02f), k.Black);
+                        k.Skin(p, BodyFace.Tail, c, Unit, k.Black, 6, Over, 0.01f, lean);
                         for (var s = 0; s < 3; s++)
-                            k.Box(p, c + new Vector3(side * (0.12f - s * 0.12f), 0, -0.012f), new Vector3(0.035f, 0.11f, 0.01f), s == 2 ? amber : red);
+                            k.Skin(p, BodyFace.Tail, Along(0.12f - s * 0.12f), new Vector2(0.04f, 0.1f), s == 2 ? amber : red, 8, Over + 0.014f);
                         break;
                 }
             });
@@ -189,30 +196,27 @@ internal static class RearParts
         return PartKit.Done(parts);
     }
 
-    /// <summary>Four rear bumpers laid over the car's own.</summary>
+    /// <summary>Four rear bumpers laid over the car's own, each a band round the tail.</summary>
     public static SceneObject[] RearBumpers(PartKit k)
     {
         var folder = k.Folder("RearBumpers");
+        const float low = 0.33f, high = 0.22f;
         var sport = k.Part(folder, "RearBumper 1");
-        k.Box(sport, new Vector3(0, 0.44f, -2.235f), new Vector3(1.8f, 0.2f, 0.14f), k.Body);
-        PartKit.BothSides(side => k.Box(sport, new Vector3(side * 0.62f, 0.4f, -2.3f), new Vector3(0.3f, 0.06f, 0.02f), k.Black));
+        k.Band(sport, false, low, high, k.Body);
+        PartKit.BothSides(side => k.OnBand(sport, false, side * 0.62f, 0.4f, new Vector3(0.3f, 0.06f, 0.012f), k.Black));
 
         var steel = k.Part(folder, "RearBumper 2");
-        k.Box(steel, new Vector3(0, 0.43f, -2.25f), new Vector3(1.82f, 0.22f, 0.18f), k.Steel);
-        k.Box(steel, new Vector3(0, 0.33f, -2.36f), new Vector3(0.6f, 0.04f, 0.2f), k.Black);
-        PartKit.BothSides(side => k.Tube(steel, new Vector3(side * 0.55f, 0.38f, -2.36f), 0.03f, 0.08f, k.Paint(new Color(0.85f, 0.12f, 0.08f)), PartKit.AlongZ));
+        k.Band(steel, false, low - 0.01f, high + 0.03f, k.Steel, 0.05f);
+        k.Box(steel, new Vector3(0, 0.33f, -2.25f), new Vector3(0.6f, 0.03f, 0.22f), k.Black, new Vector3(12, 0, 0));
+        PartKit.BothSides(side => k.DiscOnBand(steel, false, side * 0.55f, 0.4f, 0.03f, 0.08f, k.Paint(new Color(0.85f, 0.12f, 0.08f)), 0.05f));
 
         var race = k.Part(folder, "RearBumper 3");
-        k.Box(race, new Vector3(0, 0.44f, -2.24f), new Vector3(1.8f, 0.2f, 0.15f), k.Carbon);
-        PartKit.BothSides(side => k.Box(race, new Vector3(side * 0.78f, 0.47f, -2.318f), new Vector3(0.14f, 0.025f, 0.01f), k.Glow(new Color(0.9f, 0.05f, 0.04f))));
+        k.Band(race, false, low, high, k.Carbon);
+        PartKit.BothSides(side => k.OnBand(race, false, side * 0.78f, 0.47f, new Vector3(0.14f, 0.025f, 0.012f), k.Glow(new Color(0.9f, 0.05f, 0.04f))));
 
         var classic = k.Part(folder, "RearBumper 4");
-        k.Tube(classic, new Vector3(0, 0.46f, -2.33f), 0.05f, 1.7f, k.Chrome, PartKit.AlongX);
-        PartKit.BothSides(side =>
-        {
-            k.Box(classic, new Vector3(side * 0.4f, 0.46f, -2.29f), new Vector3(0.06f, 0.05f, 0.08f), k.Chrome);
-            k.Tube(classic, new Vector3(side * 0.86f, 0.46f, -2.33f), 0.052f, 0.05f, k.Rubber, PartKit.AlongX);
-        });
+        k.Band(classic, false, 0.43f, 0.075f, k.Chrome, 0.07f, 0.36f, 0.03f);
+        PartKit.BothSides(side => k.OnBand(classic, false, side * 0.4f, 0.45f, new Vector3(0.06f, 0.13f, 0.05f), k.Rubber, 0.07f, 0.36f));
         return PartKit.Done(sport, steel, race, classic);
     }
 
