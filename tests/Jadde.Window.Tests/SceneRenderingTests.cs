@@ -198,6 +198,30 @@ public class SceneRenderingTests
         Assert.True(difference > 0.15f, $"metallic {metallic} and simple {simple} look alike");
     }
 
+    [WindowTheory]
+    [InlineData(QualityLevel.Low, false)]
+    [InlineData(QualityLevel.Medium, true)]
+    [InlineData(QualityLevel.High, true)]
+    public void AMirroringFloorShowsWhatStandsOnItWhereTheFullPathDraws(QualityLevel level, bool mirrors)
+    {
+        using var window = new TestWindow();
+        RenderQuality.Of(window.Engine).Override = level;
+        var camera = BuildBoxes(window.Scene);
+        var ground = window.Scene.FindByPath("Ground")!.GetComponent<MeshVisual>()!.SharedMaterial!;
+        // Where the red box's lower front would show mirrored in the floor.
+        var image = PixelOf(camera, new Vector3(-2.5f, -0.4f, -1), 640, 360);
+        float Redness(Picture p)
+        {
+            var c = p.ColorAt(image.X, image.Y);
+            return c.R - Math.Max(c.G, c.B);
+        }
+        var plain = Redness(window.RunFrames(3));
+        ground.PlanarReflection = 1;
+        var mirrored = Redness(window.RunFrames(3));
+        if (mirrors) Assert.True(mirrored > plain + 0.1f, $"the floor shows the red box: redness {mirrored} against {plain} without the mirror");
+        else Assert.Equal(plain, mirrored, 0.01f);
+    }
+
     [WindowFact]
     public void FlamesAddLightOverTheScene()
     {

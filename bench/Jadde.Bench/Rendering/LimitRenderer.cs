@@ -10,52 +10,11 @@ namespace Jadde.Bench.Rendering;
 /// <summary>
 /// The limit: what this machine can do at best with the triangles a scene's cameras see. The captured
 /// meshes are moved into world space once and merged into one mesh per material, then drawn with a
-/// shader of texture, colour, ambient and sun light and fog, to the window without multisampling.
+/// shader of texture, colour, ambient and sun light and fog (the fast path at its plainest), to the
+/// window without multisampling.
 /// </summary>
 internal sealed unsafe class LimitRenderer : IDisposable
 {
-    private const string Vertex = """
-        #version 330 core
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 1) in vec2 vertexTexCoord;
-        layout(location = 2) in vec3 vertexNormal;
-        uniform mat4 uViewProjection;
-        uniform vec4 uTextureTransform;
-        out vec3 vWorldPosition;
-        out vec3 vNormal;
-        out vec2 vUv;
-        void main()
-        {
-            vWorldPosition = vertexPosition;
-            vNormal = vertexNormal;
-            vUv = vertexTexCoord * uTextureTransform.xy + uTextureTransform.zw;
-            gl_Position = uViewProjection * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330 core
-        in vec3 vWorldPosition;
-        in vec3 vNormal;
-        in vec2 vUv;
-        uniform sampler2D texture0;
-        uniform vec4 uColor;
-        uniform vec3 uAmbient;
-        uniform vec3 uSunDirection;
-        uniform vec3 uSunColor;
-        uniform vec3 uCameraPosition;
-        uniform vec4 uFogColor;
-        uniform vec2 uFogRange;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 base = texture(texture0, vUv) * uColor;
-            vec3 color = base.rgb * (uAmbient + uSunColor * max(dot(normalize(vNormal), -uSunDirection), 0.0));
-            float f = clamp((distance(uCameraPosition, vWorldPosition) - uFogRange.x) / max(uFogRange.y - uFogRange.x, 1e-3), 0.0, 1.0);
-            finalColor = vec4(mix(color, uFogColor.rgb, f * uFogColor.a), base.a);
-        }
-        """;
-
     private readonly Shader _shader;
     private readonly List<(BareView View, List<(Mesh Mesh, Material Material)> Merged)> _views = new();
     private readonly GpuMeshes _meshes = new();
@@ -65,7 +24,7 @@ internal sealed unsafe class LimitRenderer : IDisposable
 
     public LimitRenderer(IReadOnlyList<BareView> views)
     {
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.WorldSpaceVertex, ShaderSources.PlainFragment);
         int L(string name) => Raylib.GetShaderLocation(_shader, name);
         (_viewProjection, _transform, _color, _ambient, _sunDirection) = (L("uViewProjection"), L("uTextureTransform"), L("uColor"), L("uAmbient"), L("uSunDirection"));
         (_sunColor, _camera, _fogColor, _fogRange) = (L("uSunColor"), L("uCameraPosition"), L("uFogColor"), L("uFogRange"));

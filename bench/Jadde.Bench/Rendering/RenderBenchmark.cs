@@ -56,7 +56,7 @@ public static class RenderBenchmark
         var lamps = new List<Vector3>();
         foreach (var light in RenderWorld.Of(scene).Lights)
             if (light.Kind == LightKind.Point) lamps.Add(light.Transform.Position);
-        using var bare = new BareRenderer([new BareView(null, camera.ViewProjection, camera.Transform.Position, lamps, BenchScene.Items())], ShaderSources.FastFragment);
+        using var bare = new BareRenderer([new BareView(null, camera.ViewProjection, camera.Transform.Position, lamps, BenchScene.Items())], ShaderSources.FastFragment(lamps: false, mirror: false));
 
         // Sized up front, so the measurement itself allocates nothing while it runs.
         var engineTimes = new List<double>(Block * Rounds);

@@ -36,8 +36,11 @@ internal sealed class LitProgram : IDisposable
         Shadow = L("uShadow");
         LampCells = L("uLampCell");
         Grid = L("uGrid");
-        Mirror = L("uMirror");
         Studio = L("uStudio");
+        Reflection = L("uReflection");
+        Reflect = L("uReflect");
+        MirrorPlane = L("uMirrorPlane");
+        MirrorFade = L("uMirrorFade");
     }
 
     public Shader Shader { get; }
@@ -69,8 +72,21 @@ internal sealed class LitProgram : IDisposable
     public int Shadow { get; }
     public int LampCells { get; }
     public int Grid { get; }
-    public int Mirror { get; }
     public int Studio { get; }
+    public int Reflection { get; }
+    public int Reflect { get; }
+    public int MirrorPlane { get; }
+    public int MirrorFade { get; }
+
+    /// <summary>The object and material whose uniforms the program holds now, so runs of them are not sent again.</summary>
+    public Jadde.Engine.Rendering.MeshVisual? LastVisual { get; set; }
+
+    public Jadde.Engine.Rendering.Material? LastMaterial { get; set; }
+
+    public int LastMaterialVersion { get; set; }
+
+    /// <summary>After a new camera's uniforms: nothing of the last pass's objects counts as set.</summary>
+    public void Forget() => (LastVisual, LastMaterial) = (null, null);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -21,8 +21,19 @@ internal sealed class SceneRenderer : IDisposable
     private const int MaxLamps = 16;
     private const int SweepFrames = 600;
 
+    /// <summary>How high above a mirroring floor its reflection fades out, in metres: about a car's height.</summary>
+    private const float MirrorFade = 1.6f;
+
+    /// <summary>How far apart the reflection's blur samples lie, in pixels of the view.</summary>
+    private const float MirrorBlur = 2f;
+
     private readonly LitProgram _full;
-    private readonly LitProgram _fast;
+    private readonly LitProgram _fullReflecting;
+    // The fast path as it draws the scene mirrored in a floor, plain and mirroring the sky.
+    private readonly LitProgram[] _reflected = new LitProgram[2];
+    private readonly ReflectionTarget _reflection = new();
+    // The fast path's forms by what they add: 1 the grid's lamps, 2 the mirrored sky.
+    private readonly LitProgram[] _fast = new LitProgram[4];
     private readonly SkyPass _sky;
     private readonly ParticlePass _particles;
     private readonly ShadowPass _shadows;
@@ -39,10 +50,9 @@ internal sealed class SceneRenderer : IDisposable
     private int _opaqueCount, _transparentCount, _lightCount;
     private int _frames;
     private LitProgram _program;
+    private bool _fastPath, _lamps, _reflecting, _reflectionReady;
+    private Vector2 _viewSize;
     private QualityPreset _quality = QualityPreset.Low;
-    private Material? _lastMaterial;
-    private int _lastMaterialVersion;
-    private MeshVisual? _lastVisual;
 
     private struct DrawItem
     {
@@ -55,8 +65,10 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _full = new LitProgram(ShaderSources.FullFragment, "full lit");
-        _fast = new LitProgram(ShaderSources.FastFragment, "fast lit");
-        _program = _fast;
+        _fullReflecting = new LitProgram(ShaderSources.Full(reflect: true), "full lit with a reflection");
+        for (var i = 0; i < _reflected.Length; i++) _reflected[i] = new LitProgram(ShaderSources.ReflectedFragment(mirror: i == 1), "reflected");
+        for (var i = 0; i < _fast.Length; i++) _fast[i] = new LitProgram(ShaderSources.FastFragment(lamps: (i & 1) != 0, mirror: (i & 2) != 0), "fast lit");
+        _program = _fast[0];
         _sky = new SkyPass();
         _particles = new ParticlePass();
         _shadows = new ShadowPass();
@@ -119,7 +131,10 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Dispose();
         _sky.Dispose();
         _full.Dispose();
-        _fast.Dispose();
+        _fullReflecting.Dispose();
+        foreach (var program in _reflected) program.Dispose();
+        _reflection.Dispose();
+        foreach (var program in _fast) program.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
         Targets.Dispose();
@@ -152,30 +167,111 @@ internal sealed class SceneRenderer : IDisposable
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         var frustum = new Frustum(viewProjection);
         var cameraPosition = camera.Transform.Position;
-        _program = _quality.Shading == ShadingPath.Full ? _full : _fast;
+        _fastPath = _quality.Shading == ShadingPath.Fast;
         var sun = Sun(world);
         Collect(camera, world, frustum, cameraPosition);
-        var shadowed = _program == _full && sun != null && _quality.ShadowMapSize > 0
+        var shadowed = !_fastPath && sun != null && _quality.ShadowMapSize > 0
             && _shadows.Draw(this, _quality.ShadowMapSize, sun.Direction, camera, world);
-
-        if (framebuffer != 0) Rlgl.EnableFramebuffer((uint)framebuffer);
-        Rlgl.Viewport(0, 0, width, height);
-        Clear(camera, settings, viewProjection, cameraPosition);
         var far = MathF.Min(camera.FarClip, _quality.DrawDistance);
         var fogColor = new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, settings.FogEnabled ? 1 : 0);
         var fogRange = new Vector2(far * settings.FogStart, far);
+        _viewSize = new Vector2(width, height);
+        _reflectionReady = !_fastPath && MirrorHeight(cameraPosition.Y) is { } floor
+            && DrawReflection(floor, camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange);
+
+        if (framebuffer != 0) Rlgl.EnableFramebuffer((uint)framebuffer);
+        else Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+        Clear(camera);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         // Our triangles wind clockwise seen from the front, the reverse of what GL calls front.
         Rlgl.SetCullFace(Gl.CullFront);
         Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(_program.Shader.Id);
-        SetCameraUniforms(camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+        if (_fastPath)
+        {
+            _lampGrid.Build(_lightPosition.AsSpan(0, _lightCount), _lightColor.AsSpan(0, _lightCount), _lightDirection.AsSpan(0, _lightCount), cameraPosition, camera.Transform.Forward);
+            _lamps = _lampGrid.Placement.W > 0;
+            var lamps = _lamps ? 1 : 0;
+            SetCameraUniforms(_fast[lamps | 2], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+            SetCameraUniforms(_fast[lamps], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+        }
+        else
+        {
+            if (_reflectionReady)
+            {
+                SetCameraUniforms(_fullReflecting, camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+                Gl.Int(_fullReflecting.Reflection, 2);
+                Rlgl.ActiveTextureSlot(2);
+                Rlgl.EnableTexture(_reflection.Texture);
+                Rlgl.ActiveTextureSlot(0);
+            }
+            SetCameraUniforms(_full, camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+        }
         DrawOpaque();
+        if (camera.Clear == CameraClear.Sky)
+        {
+            _sky.Draw(settings.Sky, viewProjection, cameraPosition);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableShader(_program.Shader.Id);
+        }
         DrawTransparent();
         _particles.Draw(world.Emitters, camera, viewProjection, frustum, fogColor, fogRange, Textures);
         Restore(framebuffer != 0);
+    }
+
+    /// <summary>
+    /// The height of the mirroring floor among this view's opaque draws: the highest below the eye, so that
+    /// what stands on a raised part (a car on its turntable) meets its reflection; none when no draw mirrors.
+    /// </summary>
+    private float? MirrorHeight(float eye)
+    {
+        float? height = null;
+        for (var i = 0; i < _opaqueCount; i++)
+        {
+            if (_opaque[i].Material.PlanarReflection <= 0) continue;
+            var top = _opaque[i].Visual.WorldBounds.Max.Y;
+            if (top < eye && (height == null || top > height)) height = top;
+        }
+        return height;
+    }
+
+    /// <summary>
+    /// The view's opaque draws mirrored in the level floor at <paramref name="height"/>, into the reflection
+    /// target; the mirroring surfaces themselves are left out. False when there is no target to draw into.
+    /// </summary>
+    private bool DrawReflection(float height, Camera camera, Atmosphere settings, Light? sun, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector4 fogColor, Vector2 fogRange)
+    {
+        if (!_reflection.Prepare((int)_viewSize.X, (int)_viewSize.Y)) return false;
+        var mirror = Matrix4x4.CreateReflection(new Plane(Vector3.UnitY, -height));
+        var mirroredViewProjection = mirror * viewProjection;
+        var mirroredEye = Vector3.Transform(cameraPosition, mirror);
+        Rlgl.EnableFramebuffer(_reflection.Framebuffer);
+        Rlgl.Viewport(0, 0, _reflection.Width, _reflection.Height);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // A mirror turns the triangles' winding around.
+        Rlgl.SetCullFace(Gl.CullBack);
+        Rlgl.DisableColorBlend();
+        _reflecting = true;
+        foreach (var p in _reflected)
+        {
+            SetCameraUniforms(p, camera, settings, sun, mirroredViewProjection, mirroredEye, fogColor, fogRange, shadowed: false);
+            Gl.Vec4(p.MirrorPlane, new Vector4(0, 1, 0, -height));
+            Gl.Float(p.MirrorFade, MirrorFade);
+        }
+        for (var i = 0; i < _opaqueCount; i++)
+        {
+            ref var item = ref _opaque[i];
+            if (item.Material.PlanarReflection <= 0) DrawMesh(item.Visual, item.Material, item.SubMesh);
+        }
+        _reflecting = false;
+        Rlgl.SetCullFace(Gl.CullFront);
+        return true;
     }
 
     private static Light? Sun(RenderWorld world)
@@ -238,13 +334,13 @@ internal sealed class SceneRenderer : IDisposable
         items[count++] = item;
     }
 
-    private void Clear(Camera camera, Atmosphere settings, in Matrix4x4 viewProjection, Vector3 cameraPosition)
+    private static void Clear(Camera camera)
     {
         switch (camera.Clear)
         {
             case CameraClear.Sky:
+                // The sky itself follows the opaque pass, where nothing stands in front of it.
                 Rlgl.ClearScreenBuffers();
-                _sky.Draw(settings.Sky, viewProjection, cameraPosition);
                 break;
             case CameraClear.Color:
                 var c = camera.ClearColor;
@@ -259,9 +355,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void SetCameraUniforms(Camera camera, Atmosphere settings, Light? sun, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector4 fogColor, Vector2 fogRange, bool shadowed)
+    /// <summary>Makes <paramref name="p"/> the bound program with this camera's uniforms.</summary>
+    private void SetCameraUniforms(LitProgram p, Camera camera, Atmosphere settings, Light? sun, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector4 fogColor, Vector2 fogRange, bool shadowed)
     {
-        var p = _program;
+        _program = p;
+        Rlgl.EnableShader(p.Shader.Id);
         var indoors = camera.Clear == CameraClear.Color;
         Gl.Matrix(p.ViewProjection, viewProjection);
         Gl.Vec3(p.Camera, cameraPosition);
@@ -287,9 +385,8 @@ internal sealed class SceneRenderer : IDisposable
         Gl.Int(p.Texture, 0);
         Gl.Vec3(p.SunDirection, sun?.Direction ?? -Vector3.UnitY);
         Gl.Vec3(p.SunColor, sun == null ? Color.Black : sun.Color * sun.Intensity);
-        if (p == _fast)
+        if (_fastPath)
         {
-            _lampGrid.Build(_lightPosition.AsSpan(0, _lightCount), _lightColor.AsSpan(0, _lightCount), _lightDirection.AsSpan(0, _lightCount), cameraPosition, camera.Transform.Forward);
             Gl.Vec4(p.Grid, _lampGrid.Placement);
             Gl.Vec4Array(p.LightPositions, _lightPosition, _lightCount);
             Gl.Vec4Array(p.LightColors, _lightColor, _lightCount);
@@ -305,8 +402,7 @@ internal sealed class SceneRenderer : IDisposable
             Gl.Vec4Array(p.LightDirections, _lightDirection, count);
             _shadows.Bind(p, shadowed);
         }
-        _lastMaterial = null;
-        _lastVisual = null;
+        p.Forget();
     }
 
     /// <summary>Keeps the lamps nearest the camera, nearest first.</summary>
@@ -327,7 +423,10 @@ internal sealed class SceneRenderer : IDisposable
         _lightDistance[at] = distance;
         _lightPosition[at] = new Vector4(light.Transform.Position, MathF.Max(light.Range, 0.01f));
         _lightColor[at] = new Vector4(c.R, c.G, c.B, light.Kind == LightKind.Spot ? 1 : 0);
-        _lightDirection[at] = new Vector4(light.Direction, MathF.Cos(Math.Clamp(light.SpotAngle, 1, 179) * 0.5f * EulerMath.DegToRad));
+        // A point lamp gets no direction and a cone that takes in every way, so the shaders need no branch for it.
+        _lightDirection[at] = light.Kind == LightKind.Spot
+            ? new Vector4(light.Direction, MathF.Cos(Math.Clamp(light.SpotAngle, 1, 179) * 0.5f * EulerMath.DegToRad))
+            : new Vector4(0, 0, 0, -1);
         return Math.Min(count + 1, MaxLamps);
     }
 
@@ -373,21 +472,21 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawMesh(MeshVisual r, Material material, int sub)
     {
-        var p = _program;
+        var p = ProgramFor(material);
         var pieces = Meshes.Get(r.Mesh!)[sub];
-        // Sub-meshes of one object and runs of one material keep what is already set.
-        if (!ReferenceEquals(r, _lastVisual))
+        // Sub-meshes of one object and runs of one material keep what is already set in their program.
+        if (!ReferenceEquals(r, p.LastVisual))
         {
-            _lastVisual = r;
+            p.LastVisual = r;
             var worldMatrix = r.Transform.WorldMatrix;
             Matrix4x4.Invert(worldMatrix, out var inverse);
             Gl.Matrix(p.Model, worldMatrix);
             Gl.MatrixAsIs(p.NormalMatrix, inverse);
         }
-        if (!ReferenceEquals(material, _lastMaterial) || material.Version != _lastMaterialVersion)
+        if (!ReferenceEquals(material, p.LastMaterial) || material.Version != p.LastMaterialVersion)
         {
-            _lastMaterial = material;
-            _lastMaterialVersion = material.Version;
+            p.LastMaterial = material;
+            p.LastMaterialVersion = material.Version;
             SetMaterial(p, material);
         }
         for (var i = 0; i < pieces.Length; i++)
@@ -396,6 +495,19 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DrawVertexArrayElements(pieces[i].IndexOffset, pieces[i].IndexCount, null);
         }
         Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>The program this material draws with at this quality, bound.</summary>
+    private LitProgram ProgramFor(Material material)
+    {
+        LitProgram p;
+        if (_reflecting) p = _reflected[Mirrors(material.Surface, material) ? 1 : 0];
+        else if (_fastPath) p = _fast[(_lamps ? 1 : 0) | (Mirrors(material.Surface, material) ? 2 : 0)];
+        else p = _reflectionReady && material.PlanarReflection > 0 ? _fullReflecting : _full;
+        if (p == _program) return p;
+        _program = p;
+        Rlgl.EnableShader(p.Shader.Id);
+        return p;
     }
 
     private void SetMaterial(LitProgram p, Material material)
@@ -408,7 +520,7 @@ internal sealed class SceneRenderer : IDisposable
         Gl.Vec3(p.Emission, surface.Emission);
         Gl.Vec4(p.Surface, new Vector4(surface.Roughness, surface.Metalness, surface.IsLit ? 1 : 0, material.DoubleSided ? 1 : 0));
         Gl.Vec2(p.Coat, new Vector2(surface.CoatWeight, surface.CoatRoughness));
-        if (p == _fast) Gl.Int(p.Mirror, Mirrors(surface, material) ? 1 : 0);
+        Gl.Vec4(p.Reflect, new Vector4(Math.Clamp(material.PlanarReflection, 0, 1), 1 / _viewSize.X, 1 / _viewSize.Y, MirrorBlur));
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         Rlgl.ActiveTextureSlot(0);

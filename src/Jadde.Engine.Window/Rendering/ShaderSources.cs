@@ -3,8 +3,11 @@ namespace Jadde.Engine.Window.Rendering;
 /// <summary>The GLSL of the scene's shaders. Vertex attributes use the backend's fixed locations: 0 position, 1 texture coordinate, 2 normal, 3 colour.</summary>
 internal static class ShaderSources
 {
-    public const string LitVertex = """
-        #version 330 core
+    /// <summary>
+    /// The lit meshes' vertex stage; with <c>WORLD_SPACE</c> defined, the positions and normals are already in
+    /// world space (meshes merged ahead of time) and no model matrix is applied.
+    /// </summary>
+    private const string LitVertexBody = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
@@ -19,23 +22,37 @@ internal static class ShaderSources
         out vec3 vShade;
         void main()
         {
+        #ifdef WORLD_SPACE
+            vec4 world = vec4(vertexPosition, 1.0);
+            vNormal = vertexNormal;
+        #else
             vec4 world = uModel * vec4(vertexPosition, 1.0);
+            vNormal = mat3(uNormalMatrix) * vertexNormal;
+        #endif
             vShade = vertexColor.rgb;
             vWorldPosition = world.xyz;
-            vNormal = mat3(uNormalMatrix) * vertexNormal;
             vUv = vertexTexCoord * uTextureTransform.xy + uTextureTransform.zw;
             gl_Position = uViewProjection * world;
         }
         """;
 
-    /// <summary>The sky as a surface mirrors it, sharper the smoother the surface (shared by both paths).</summary>
+    public static readonly string LitVertex = Compose(LitVertexBody);
+
+    /// <summary>The vertex stage for meshes already in world space.</summary>
+    public static readonly string WorldSpaceVertex = Compose(LitVertexBody, "WORLD_SPACE");
+
+    /// <summary>
+    /// The sky as a surface mirrors it (shared by both paths): its sharp image and its blurred average for
+    /// one reflected direction, which a surface mixes by its roughness. Worked out once for a direction, so a
+    /// base layer and a coat that mirror the same way pay for it once.
+    /// </summary>
     private const string Environment = """
         uniform float uStudio;          // 1 in a room: light panels overhead instead of a sun in the sky
 
-        vec3 environment(vec3 r, float roughness)
+        void sky(vec3 r, out vec3 sharp, out vec3 dull)
         {
-            vec3 sharp = r.y >= 0.0 ? mix(uSkyHorizon, uSkyZenith, sqrt(r.y)) : mix(uSkyHorizon, uSkyGround, min(-r.y * 4.0, 1.0));
-            vec3 dull = mix(mix(uSkyGround, uSkyHorizon, 0.6), mix(uSkyHorizon, uSkyZenith, 0.6), clamp(r.y * 0.5 + 0.5, 0.0, 1.0));
+            sharp = r.y >= 0.0 ? mix(uSkyHorizon, uSkyZenith, sqrt(r.y)) : mix(uSkyHorizon, uSkyGround, min(-r.y * 4.0, 1.0));
+            dull = mix(mix(uSkyGround, uSkyHorizon, 0.6), mix(uSkyHorizon, uSkyZenith, 0.6), clamp(r.y * 0.5 + 0.5, 0.0, 1.0));
             if (uStudio > 0.5)
             {
                 // Six long soft panels in a ring overhead and a bright strip along the walls; a rough surface sees their average.
@@ -47,13 +64,11 @@ internal static class ShaderSources
                 sharp += vec3(light);
                 dull += vec3(0.2);
             }
-            return mix(sharp, dull, roughness);
         }
 
         """;
 
     private const string LitCommon = """
-        #version 330 core
         in vec3 vWorldPosition;
         in vec3 vNormal;
         in vec2 vUv;
@@ -87,16 +102,15 @@ internal static class ShaderSources
             return uSurface.w > 0.5 && gl_FrontFacing ? -n : n;
         }
 
-        // How much of a lamp reaches this point: fading out at its range, and inside its cone for a spot.
-        float reach(vec4 position, vec4 color, vec4 direction, out vec3 l)
+        // How much of a lamp reaches this point: fading out at its range, and inside its cone for a spot (a
+        // point lamp comes with no direction and a cone of -1, which lets every way through without a branch).
+        float reach(vec4 position, vec4 direction, out vec3 l)
         {
             vec3 toLight = position.xyz - vWorldPosition;
-            float d = length(toLight);
-            l = toLight / max(d, 1e-4);
-            float fall = clamp(1.0 - (d * d) / (position.w * position.w), 0.0, 1.0);
-            fall *= fall;
-            if (color.w > 0.5) fall *= smoothstep(direction.w, mix(direction.w, 1.0, 0.25), dot(-l, direction.xyz));
-            return fall;
+            float d2 = dot(toLight, toLight);
+            l = toLight * inversesqrt(max(d2, 1e-8));
+            float fall = clamp(1.0 - d2 / (position.w * position.w), 0.0, 1.0);
+            return fall * fall * smoothstep(direction.w, mix(direction.w, 1.0, 0.25), dot(-l, direction.xyz));
         }
 
         """;
@@ -106,16 +120,25 @@ internal static class ShaderSources
     /// coat with a highlight of its own, the sky mirrored by roughness, the sun's shadow map, fog. Light
     /// values are scaled so that a white matt surface facing a light of 1 shows 1.
     /// </summary>
-    public const string FullFragment = LitCommon + Environment + """
+    public static readonly string FullFragment = Full(reflect: false);
+
+    /// <summary>The full path with the mirrored scene over the surface (<see cref="FullFragment"/> otherwise).</summary>
+    public static string Full(bool reflect) => Compose(FullBody, reflect ? "REFLECT" : null);
+
+    private const string FullBody = LitCommon + Environment + """
         #define MAX_LIGHTS 8
         #define PI 3.14159265
         uniform int uLightCount;
         uniform vec4 uLightPosition[MAX_LIGHTS];   // w: range
-        uniform vec4 uLightColor[MAX_LIGHTS];      // w: 0 point, 1 spot
+        uniform vec4 uLightColor[MAX_LIGHTS];
         uniform vec4 uLightDirection[MAX_LIGHTS];  // w: cosine of the cone's half-angle
         uniform sampler2D uShadowMap;
         uniform mat4 uShadowMatrix;
         uniform vec2 uShadow;                      // x 1 with a shadow map, y one texel of it
+        #ifdef REFLECT
+        uniform sampler2D uReflection;             // the scene mirrored in the surface's plane, as the screen sees it
+        uniform vec4 uReflect;                     // x strength, yz one over the view's size in pixels, w the blur in pixels
+        #endif
 
         float distribution(float ndh, float a)
         {
@@ -184,19 +207,36 @@ internal static class ShaderSources
                 vec3 albedo = base.rgb * (1.0 - metal);
                 vec3 f0 = mix(vec3(0.04), base.rgb, metal);
                 float ndv = max(dot(n, v), 1e-3);
-                vec3 r = reflect(-v, n);
+                vec3 sharp, dull;
+                sky(reflect(-v, n), sharp, dull);
+                #ifdef REFLECT
+                // The mirrored scene stands in for the sharp image of the room, whose bright panels would
+                // otherwise glare over the whole surface; the room is seen in it only softly.
+                sharp = mix(sharp, dull, uReflect.x);
+                #endif
                 // The sky's light mirrored by the base (an average over its highlight) and by the coat.
                 vec3 fEnv = f0 + (max(vec3(1.0 - rough), f0) - f0) * schlick(ndv);
                 float fCoat = coat * (0.04 + 0.96 * schlick(ndv));
-                color = uAmbient * albedo + environment(r, rough) * fEnv;
-                color = color * (1.0 - fCoat) + environment(r, uCoat.y) * fCoat;
+                color = uAmbient * albedo + mix(sharp, dull, rough) * fEnv;
+                color = color * (1.0 - fCoat) + mix(sharp, dull, uCoat.y) * fCoat;
                 color += lit(n, v, -uSunDirection, uSunColor * sunLight(), albedo, f0, a, coat, coatA);
                 for (int i = 0; i < uLightCount; i++)
                 {
                     vec3 l;
-                    float fall = reach(uLightPosition[i], uLightColor[i], uLightDirection[i], l);
+                    float fall = reach(uLightPosition[i], uLightDirection[i], l);
                     if (fall > 0.0) color += lit(n, v, l, uLightColor[i].rgb * fall, albedo, f0, a, coat, coatA);
                 }
+                #ifdef REFLECT
+                // What stands on the surface, mirrored: a little blurred, darker than itself, fading out with
+                // its height above the surface (the picture's alpha) and stronger at a grazing view.
+                vec2 uv = gl_FragCoord.xy * uReflect.yz;
+                vec2 d = uReflect.yz * uReflect.w;
+                vec4 m = texture(uReflection, uv) * 0.4
+                    + (texture(uReflection, uv + d) + texture(uReflection, uv - d)
+                    + texture(uReflection, uv + vec2(d.x, -d.y)) + texture(uReflection, uv + vec2(-d.x, d.y))) * 0.15;
+                float seen = uReflect.x * m.a * (0.55 + 0.45 * schlick(ndv));
+                color = mix(color, m.rgb * 0.85, seen);
+                #endif
                 // Glass and other clear surfaces hide more of what is behind them where they mirror more.
                 alpha = mix(alpha, 1.0, max(fEnv.g, fCoat) * (1.0 - alpha));
             }
@@ -205,69 +245,124 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The fast path: ambient and sun light, one lamp per pixel (the one the renderer found strongest in
-    /// the pixel's cell of a grid around the camera), the sky mirrored only on metal, coats and clear
-    /// smooth surfaces (with a sun highlight), fog.
+    /// The fast path, compiled in forms that leave out what a draw does not need (a software renderer runs
+    /// both sides of every branch, so a switch in a uniform would not save it anything). Always texture,
+    /// colour, ambient and sun light, and fog. <c>SURFACE</c>: the material's lit switch, emission and
+    /// double-sided normals. <c>LAMPS</c>: one lamp per pixel, the one the renderer found strongest in the
+    /// pixel's cell of a grid around the camera. <c>MIRROR</c>: the sky mirrored, with a sun and lamp
+    /// highlight, for metal, coats and clear smooth surfaces. With none of them it is the plainest lit
+    /// shader there is, which the benchmarks' limit draws with.
     /// </summary>
-    public const string FastFragment = LitCommon + Environment + """
-        #define LAMPS 16
-        uniform vec4 uLightPosition[LAMPS];    // w: range
-        uniform vec4 uLightColor[LAMPS];       // w: 0 point, 1 spot
-        uniform vec4 uLightDirection[LAMPS];   // w: cosine of the cone's half-angle
+    private const string FastBody = LitCommon + Environment + """
+        #define LAMPS_ACROSS 16
+        uniform vec4 uLightPosition[16];       // w: range
+        uniform vec4 uLightColor[16];
+        uniform vec4 uLightDirection[16];      // w: cosine of the cone's half-angle
         uniform ivec4 uLampCell[64];           // 16 x 16 cells, four to an entry: the lamp of each, -1 for none
         uniform vec4 uGrid;                    // xy the grid's corner on the ground, z cells per metre, w 1 with lamps
-        uniform int uMirror;                   // 1 where the surface mirrors the sky
+        // The threshold of an ordered 4 x 4 dither for a pixel's place in its block, evenly spread over 0 to 1.
+        float bayer(int x, int y)
+        {
+            int v = x ^ y;
+            return float(((v & 1) << 3) | ((y & 1) << 2) | (v & 2) | ((y >> 1) & 1)) / 16.0 + 1.0 / 32.0;
+        }
+
+        #ifdef REFLECTED
+        uniform vec4 uMirrorPlane;             // the mirroring surface: xyz its normal, w minus its height along it
+        uniform float uMirrorFade;             // how high above it a reflection fades out, in metres
+        #endif
 
         void main()
         {
             vec4 base = texture(texture0, vUv) * uColor * vec4(vShade, 1.0);
-            vec3 color = base.rgb;
             float alpha = base.a;
-            if (uSurface.z > 0.5)
-            {
-                vec3 n = surfaceNormal();
-                float metal = clamp(uSurface.y, 0.0, 1.0);
-                float sun = max(dot(n, -uSunDirection), 0.0);
-                vec3 light = uAmbient + uSunColor * sun;
-                vec2 g = (vWorldPosition.xz - uGrid.xy) * uGrid.z;
-                vec3 lampDirection = vec3(0.0, 1.0, 0.0);
-                vec3 lamp = vec3(0.0);
-                if (uGrid.w > 0.5 && g.x >= 0.0 && g.y >= 0.0 && g.x < 16.0 && g.y < 16.0)
-                {
-                    int c = int(g.y) * 16 + int(g.x);
-                    int i = uLampCell[c >> 2][c & 3];
-                    if (i >= 0)
-                    {
-                        lamp = uLightColor[i].rgb * reach(uLightPosition[i], uLightColor[i], uLightDirection[i], lampDirection) * max(dot(n, lampDirection), 0.0);
-                        light += lamp;
-                    }
-                }
-                color = base.rgb * (1.0 - metal) * light;
-                if (uMirror != 0)
-                {
-                    vec3 v = normalize(uCameraPosition - vWorldPosition);
-                    float rough = clamp(uSurface.x, 0.04, 1.0);
-                    float m = 1.0 - max(dot(n, v), 0.0);
-                    float fr = m * m * m * m * m;
-                    vec3 f0 = mix(vec3(0.04), base.rgb, metal);
-                    vec3 mirror = (f0 + (max(vec3(1.0 - rough), f0) - f0) * fr) * environment(reflect(-v, n), rough);
-                    float coat = uCoat.x * (0.04 + 0.96 * fr);
-                    mirror = mirror * (1.0 - coat) + coat * environment(reflect(-v, n), uCoat.y);
-                    float sleek = 1.0 - min(rough, uCoat.x > 0.0 ? uCoat.y : 1.0);
-                    float shine = exp2(2.0 + 10.0 * sleek);
-                    float broad = exp2(2.0 + 6.0 * (1.0 - rough));
-                    float sunFacing = max(dot(n, normalize(v - uSunDirection)), 0.0);
-                    float lampFacing = max(dot(n, normalize(v + lampDirection)), 0.0);
-                    // The coat's sharp highlight in white, and on metal the flakes' broad one in the paint's colour.
-                    vec3 coatShine = (uSunColor * sun * pow(sunFacing, shine) + lamp * pow(lampFacing, shine)) * (shine + 8.0) / 25.0 * mix(0.04, 1.0, max(metal, uCoat.x));
-                    vec3 flakes = (uSunColor * sun * pow(sunFacing, broad) + lamp * pow(lampFacing, broad)) * (broad + 8.0) / 25.0 * f0 * metal;
-                    color += mirror + min(coatShine, vec3(4.0)) + flakes;
-                    alpha = mix(alpha, 1.0, fr * (1.0 - alpha));
-                }
-            }
-            finalColor = vec4(fogged(color + uEmission), alpha);
+        #ifdef SURFACE
+            vec3 n = surfaceNormal();
+        #else
+            vec3 n = normalize(vNormal);
+        #endif
+            float metal = clamp(uSurface.y, 0.0, 1.0);
+            float sun = max(dot(n, -uSunDirection), 0.0);
+            vec3 light = uAmbient + uSunColor * sun;
+            vec3 lampDirection = vec3(0.0, 1.0, 0.0);
+            vec3 lamp = vec3(0.0);
+        #ifdef LAMPS
+            // Each pixel's place in the grid is moved by up to half a cell in an ordered 4 x 4 pattern over the
+            // screen, so that where two cells' lamps differ the one gives way to the other across a cell's width
+            // rather than at a line.
+            ivec2 p = ivec2(gl_FragCoord.xy) & 3;
+            vec2 noise = vec2(bayer(p.x, p.y), bayer(p.y ^ 2, p.x ^ 1));
+            ivec2 cell = ivec2(floor((vWorldPosition.xz - uGrid.xy) * uGrid.z + noise - 0.5));
+            bool inGrid = all(greaterThanEqual(cell, ivec2(0))) && all(lessThan(cell, ivec2(LAMPS_ACROSS)));
+            ivec2 at = clamp(cell, ivec2(0), ivec2(LAMPS_ACROSS - 1));
+            int c = at.y * LAMPS_ACROSS + at.x;
+            int i = uLampCell[c >> 2][c & 3];
+            float has = inGrid && i >= 0 ? 1.0 : 0.0;
+            i = max(i, 0);
+            lamp = uLightColor[i].rgb * (has * reach(uLightPosition[i], uLightDirection[i], lampDirection) * max(dot(n, lampDirection), 0.0));
+            light += lamp;
+        #endif
+            vec3 color = base.rgb * (1.0 - metal) * light;
+        #ifdef MIRROR
+            vec3 v = normalize(uCameraPosition - vWorldPosition);
+            float rough = clamp(uSurface.x, 0.04, 1.0);
+            float m = 1.0 - max(dot(n, v), 0.0);
+            float fr = m * m * m * m * m;
+            vec3 f0 = mix(vec3(0.04), base.rgb, metal);
+            vec3 sharp, dull;
+            sky(reflect(-v, n), sharp, dull);
+            vec3 mirror = (f0 + (max(vec3(1.0 - rough), f0) - f0) * fr) * mix(sharp, dull, rough);
+            float coat = uCoat.x * (0.04 + 0.96 * fr);
+            mirror = mirror * (1.0 - coat) + coat * mix(sharp, dull, uCoat.y);
+            float sleek = 1.0 - min(rough, uCoat.x > 0.0 ? uCoat.y : 1.0);
+            float shine = exp2(2.0 + 10.0 * sleek);
+            float broad = exp2(2.0 + 6.0 * (1.0 - rough));
+            float sunFacing = max(dot(n, normalize(v - uSunDirection)), 0.0);
+            // The coat's sharp highlight in white, and on metal the flakes' broad one in the paint's colour.
+            vec3 coatLight = uSunColor * sun * pow(sunFacing, shine);
+            vec3 flakeLight = uSunColor * sun * pow(sunFacing, broad);
+        #ifdef LAMPS
+            float lampFacing = max(dot(n, normalize(v + lampDirection)), 0.0);
+            coatLight += lamp * pow(lampFacing, shine);
+            flakeLight += lamp * pow(lampFacing, broad);
+        #endif
+            vec3 coatShine = coatLight * (shine + 8.0) / 25.0 * mix(0.04, 1.0, max(metal, uCoat.x));
+            vec3 flakes = flakeLight * (broad + 8.0) / 25.0 * f0 * metal;
+            color += mirror + min(coatShine, vec3(4.0)) + flakes;
+
+            alpha = mix(alpha, 1.0, fr * (1.0 - alpha));
+        #endif
+        #ifdef SURFACE
+            color = uSurface.z > 0.5 ? color + uEmission : base.rgb + uEmission;
+        #endif
+        #ifdef REFLECTED
+            // Drawn for a mirroring surface: nothing below it, and alpha fading out with the height above it.
+            float above = dot(vec4(vWorldPosition, 1.0), uMirrorPlane);
+            if (above < -0.02) discard;
+            alpha = 1.0 - clamp(above / uMirrorFade, 0.0, 1.0);
+        #endif
+            finalColor = vec4(fogged(color), alpha);
         }
         """;
+
+    /// <summary>The fast path's form for a draw: with the grid's lamps or not, mirroring the sky or not.</summary>
+    public static string FastFragment(bool lamps, bool mirror) =>
+        Compose(FastBody, "SURFACE", lamps ? "LAMPS" : null, mirror ? "MIRROR" : null);
+
+    /// <summary>The fast path as it draws the scene mirrored in a surface, for the full path's reflections.</summary>
+    public static string ReflectedFragment(bool mirror) =>
+        Compose(FastBody, "SURFACE", mirror ? "MIRROR" : null, "REFLECTED");
+
+    /// <summary>Texture, colour, ambient and sun light and fog, nothing more: what the benchmarks' limit draws with.</summary>
+    public static readonly string PlainFragment = Compose(FastBody);
+
+    private static string Compose(string body, params string?[] defines)
+    {
+        var text = new System.Text.StringBuilder("#version 330 core\n");
+        foreach (var define in defines)
+            if (define != null) text.Append("#define ").Append(define).Append('\n');
+        return text.Append(body).ToString();
+    }
 
     /// <summary>Depth seen from the sun, for the full path's shadows.</summary>
     public const string DepthVertex = """

@@ -7,7 +7,8 @@ using Raylib_cs;
 namespace Jadde.Engine.Window.Rendering;
 
 /// <summary>
-/// Paints a scene's sky behind everything with one full-screen triangle: the gradient, warmer low
+/// Paints a scene's sky behind everything with one full-screen triangle, drawn after the opaque pass at the
+/// far end of the depth range so that only the pixels nothing covers pay for it: the gradient, warmer low
 /// towards the sun, the disc with its glow, drifting clouds lit from the disc's side and stars by night.
 /// Towards the horizon everything thins into the horizon colour, which the fog shares, so the far
 /// ground and the sky meet without a line.
@@ -154,7 +155,7 @@ internal sealed unsafe class SkyPass : IDisposable
     public void Draw(Sky sky, in Matrix4x4 viewProjection, Vector3 cameraPosition)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();

@@ -28,6 +28,14 @@ internal static class UiDraw
         }
     }
 
+    /// <summary>Whether the frame shows the source unturned, unscaled and on whole pixels, so each pixel shows one texel as it is.</summary>
+    public static bool IsTexelForPixel(in Frame frame, Rectangle source) =>
+        frame.Sin == 0 && frame.Cos > 0 && Whole(frame.Origin.X) && Whole(frame.Origin.Y)
+        && MathF.Abs(frame.Size.X - source.Width) < 1e-3f && MathF.Abs(frame.Size.Y - source.Height) < 1e-3f
+        && Whole(source.X) && Whole(source.Y);
+
+    private static bool Whole(float v) => MathF.Abs(v - MathF.Round(v)) < 1e-3f;
+
     /// <summary>The part (u0,v0)–(u1,v1) of a frame, showing the matching part of the texture's source rectangle.</summary>
     public static void Quad(in Frame frame, Texture2D texture, Rectangle source, float u0, float v0, float u1, float v1, Raylib_cs.Color color)
     {

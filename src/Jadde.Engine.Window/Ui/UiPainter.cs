@@ -133,8 +133,8 @@ public static class UiPainter
         }
         else
         {
-            texture = UiTextures.Get(sprite.Texture);
             source = image.Region is { } r ? new Rectangle(r.X, r.Y, r.Z, r.W) : new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+            texture = UiTextures.Get(sprite.Texture, UiDraw.IsTexelForPixel(frame, source));
         }
         var amount = image.FillAmount;
         switch (image.FillMode)

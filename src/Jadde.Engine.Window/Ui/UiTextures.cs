@@ -15,11 +15,22 @@ internal static unsafe class UiTextures
     private static readonly List<int> Stale = new();
     private static long _frame;
 
-    public static Texture2D Get(EngineTexture texture)
+    /// <summary>
+    /// The texture, filtered for how it is drawn now: texel for pixel (<paramref name="exact"/>) it is read
+    /// unfiltered, which shows the same pixels and costs a software renderer far less; else smoothly.
+    /// </summary>
+    public static Texture2D Get(EngineTexture texture, bool exact = false)
     {
         if (Uploaded.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
         {
             entry.LastUsed = _frame;
+            if (entry.Exact != exact)
+            {
+                // What is already batched with this texture must be drawn with the filter it was batched for.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.SetTextureFilter(entry.Gpu, exact ? TextureFilter.Point : TextureFilter.Bilinear);
+                entry.Exact = exact;
+            }
             return entry.Gpu;
         }
         if (entry != null) Raylib.UnloadTexture(entry.Gpu);
@@ -30,8 +41,8 @@ internal static unsafe class UiTextures
             var image = new Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        Uploaded[texture.Id] = new Entry { Gpu = gpu, Version = texture.Version, LastUsed = _frame };
+        Raylib.SetTextureFilter(gpu, exact ? TextureFilter.Point : TextureFilter.Bilinear);
+        Uploaded[texture.Id] = new Entry { Gpu = gpu, Version = texture.Version, LastUsed = _frame, Exact = exact };
         return gpu;
     }
 
@@ -58,5 +69,6 @@ internal static unsafe class UiTextures
         public Texture2D Gpu;
         public int Version;
         public long LastUsed;
+        public bool Exact;
     }
 }

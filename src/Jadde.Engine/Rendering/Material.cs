@@ -22,8 +22,9 @@ public sealed class Material
     public static readonly int GlossinessId = PropertyToId("_Glossiness");
     public static readonly int MetallicId = PropertyToId("_Metallic");
     public static readonly int ClearCoatId = PropertyToId("_ClearCoat");
+    public static readonly int PlanarReflectionId = PropertyToId("_PlanarReflection");
 
-    private static readonly int[] LitProperties = [ColorId, MainTexId, EmissionColorId, GlossinessId, MetallicId, ClearCoatId];
+    private static readonly int[] LitProperties = [ColorId, MainTexId, EmissionColorId, GlossinessId, MetallicId, ClearCoatId, PlanarReflectionId];
     private static readonly int[] UnlitProperties = [ColorId, MainTexId];
 
     private readonly List<(int Id, float Value)> _floats = new();
@@ -104,6 +105,17 @@ public sealed class Material
     {
         get => FloatOf(ClearCoatId);
         set => Set(ClearCoatId, value);
+    }
+
+    /// <summary>
+    /// "_PlanarReflection": how strongly a flat, level surface (a showroom floor) mirrors what stands on it,
+    /// 0 not at all, 1 fully. The qualities with the full shading path draw the mirrored scene for it; the
+    /// fast path keeps the surface's gloss alone.
+    /// </summary>
+    public float PlanarReflection
+    {
+        get => FloatOf(PlanarReflectionId);
+        set => Set(PlanarReflectionId, value);
     }
 
     /// <summary>What the renderers shade with, worked out from the properties once per change.</summary>

@@ -25,6 +25,7 @@ public static class GarageScene
         var platform = Kit.Build.Group(scene, null, "Platform");
         var turntable = Kit.Build.Mesh(scene, platform, "Turntable", Turntable(), Kit.Build.Lit("Turntable", new Color(0.22f, 0.23f, 0.26f), 0.85f, 0.8f), new Vector3(0, 0.08f, 0));
         Kit.Build.Mesh(scene, turntable, "TurntableGlow", MeshShapes.Torus(3.22f, 0.018f, 96, 6, "TurntableGlow"), Kit.Build.Glowing("TurntableGlow", new Color(1f, 0.7f, 0.35f), new Color(0.7f, 0.45f, 0.16f)), new Vector3(0, -0.05f, 0));
+        turntable.GetComponent<MeshVisual>()!.SharedMaterial!.PlanarReflection = 0.7f;
         turntable.AddComponent<Jadde.Engine.Physics.CuboidCollider>(c => c.Size = new Vector3(4.4f, 0.16f, 4.4f));
         var car = CarBuilder.Build(scene, "PlayerCar", CarPaint.Of(new Color(0.05f, 0.2f, 0.75f)), platform);
         car.Root.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
@@ -42,7 +43,7 @@ public static class GarageScene
         var shell = ShellControls.Build(scene, slowMotion: false, UiKit.TopLeft, new Vector2(20, 110));
         // The close-ups of the category screens fill the left of the screen with the car: the shell's buttons stay with the main menu.
         shell.AddComponent<UiShowsWith>(s => { s.Shown = shell.FindChild("Bar"); s.Leader = scene.FindByPath("GarageCanvas/MainMenu"); });
-        ShellControls.LookAround(scene, menus.Slots["Gm_SoootMo"], "InsideView", "داخل ماشین", new Vector3(-0.35f, 1.25f, -0.3f), new Vector3(-0.35f, 1.0f, 4f), byFinger: false, UiKit.TopLeft, new Vector2(20, 184));
+        ShellControls.LookAround(scene, menus.Slots["Gm_SoootMo"], "InsideView", "داخل ماشین", new Vector3(-0.36f, 1.2f, -0.42f), new Vector3(-0.36f, 0.98f, 4f), byFinger: false, UiKit.TopLeft, new Vector2(20, 184));
         Welcome(scene, menus.Slots["Gm_SoootMo"]);
         scene.CreateObject("CloseUpProps").AddComponent<CloseUpProps>(c => { c.Overview = menus.Slots["Gm_SoootMo"]; c.Props = new[] { ball, scene.FindByPath("WallEmblem") }; });
         GarageLooks.Build(scene, car, menus);
@@ -115,6 +116,7 @@ public static class GarageScene
     {
         var room = Kit.Build.Group(scene, null, "Showroom");
         var floor = Kit.Build.Lit("Floor", new Color(0.075f, 0.08f, 0.095f), 0.93f, 0.35f);
+        floor.PlanarReflection = 0.5f;
         var inlay = Kit.Build.Lit("FloorInlay", new Color(0.2f, 0.21f, 0.25f), 0.85f, 0.6f);
         var wall = Kit.Build.Lit("Wall", new Color(0.1f, 0.14f, 0.3f), 0.35f);
         var ceiling = Kit.Build.Lit("Ceiling", new Color(0.05f, 0.055f, 0.07f), 0.2f);

@@ -6,10 +6,12 @@ namespace Jadde.Tests.Playthrough;
 /// The look book (Scripts/lookbook.txt): every screen of the game in its real window at the two sizes players
 /// use most, kept in the folder named by JADDE_LOOKBOOK_OUT (CI keeps it), or in a temporary folder. The
 /// pictures the game itself saves (the photo button, photo mode, F2) go beside them, to show what a capture holds.
+/// They are taken at high quality, the look the game has on a graphics card, whatever renders them here.
 /// </summary>
 public sealed class LookBookTests : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(8);
+    // High quality on a software renderer takes minutes for the whole book.
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(15);
 
     private readonly TestFiles _files = new();
 
@@ -24,7 +26,7 @@ public sealed class LookBookTests : IDisposable
         var output = Path.Combine(root, size);
         if (Directory.Exists(output)) Directory.Delete(output, recursive: true);
         Directory.CreateDirectory(output);
-        var home = ScriptedGame.Run(_files, "lookbook.txt", output, size, Limit, $"the look book at {size}");
+        var home = ScriptedGame.Run(_files, "lookbook.txt", output, size, Limit, $"the look book at {size}", quality: "high");
 
         var captures = Directory.GetFiles(Path.Combine(home, "Pictures"), "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
         // The photo button in the car and on foot, photo mode's shutter and F2 in the helicopter.

@@ -9,8 +9,11 @@ namespace Jadde.Tests.Playthrough;
 /// </summary>
 internal static class ScriptedGame
 {
-    /// <summary>Runs <paramref name="scriptName"/> to its end and fails the test unless the game exits with 0; answers the home folder.</summary>
-    public static string Run(TestFiles files, string scriptName, string output, string size, TimeSpan limit, string what)
+    /// <summary>
+    /// Runs <paramref name="scriptName"/> to its end and fails the test unless the game exits with 0; answers
+    /// the home folder. A <paramref name="quality"/> draws this run at that picture quality, not the machine's.
+    /// </summary>
+    public static string Run(TestFiles files, string scriptName, string output, string size, TimeSpan limit, string what, string? quality = null)
     {
         var home = Path.Combine(files.Folder, "home");
         // A photo as players keep them: a JPEG, stored sideways with its Exif turn.
@@ -28,6 +31,11 @@ internal static class ScriptedGame
         };
         foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Jadde.dll"), "--quiet", "--seed", "7", "--data-dir", Path.Combine(files.Folder, "data"), "--scene", "0", "--window", size, "--script", script })
             start.ArgumentList.Add(argument);
+        if (quality != null)
+        {
+            start.ArgumentList.Add("--quality");
+            start.ArgumentList.Add(quality);
+        }
         start.Environment["HOME"] = home;
         using var game = Process.Start(start)!;
         var said = game.StandardOutput.ReadToEndAsync();

@@ -83,6 +83,20 @@ public sealed class CarModelTests : IDisposable
             }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BumpersStandProudOfTheBodyRoundItsCorners(bool front)
+    {
+        for (var x = -0.86f; x <= 0.86f; x += 0.02f)
+        {
+            var band = CarBuilder.BandFront(front, x).Z;
+            var skin = front ? CarShape.NoseZ(x, 0.45f) : CarShape.TailZ(x, 0.45f);
+            var proud = front ? band - skin : skin - band;
+            Assert.True(proud > 0.01f, $"at x {x:0.00} the bumper's face is {proud:0.000} m out from the body");
+        }
+    }
+
     [Fact]
     public void EveryRimOptionHasADesignOfItsOwnThatTheWheelFollows()
     {

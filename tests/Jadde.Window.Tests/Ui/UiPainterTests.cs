@@ -11,6 +11,26 @@ public sealed class UiPainterTests
     private static bool Lit((byte R, byte G, byte B) c) => c.R > 128 && c.G > 128 && c.B > 128;
 
     [WindowFact]
+    public void A_sprite_shown_texel_for_pixel_keeps_its_pixels_and_the_same_sprite_scaled_up_in_that_frame_stays_smooth()
+    {
+        using var window = new UiWindow();
+        var picture = new Jadde.Engine.Rendering.Picture(8, 8);
+        for (var y = 0; y < 8; y++)
+        for (var x = 0; x < 8; x++)
+            picture.SetColorAt(x, y, x < 4 ? Jadde.Engine.Core.Color.Black : Jadde.Engine.Core.Color.White);
+        var sprite = new Jadde.Engine.Rendering.Sprite(new Jadde.Engine.Rendering.Texture(picture, "halves"));
+        // The scaled one first, so that a filter changed for the exact one must not reach it.
+        window.Add<UiImage>("Scaled", 300, 100, 64, 64).Sprite = sprite;
+        window.Add<UiImage>("Exact", 100, 100, 16, 16).Sprite = sprite;
+        window.Frames(2);
+
+        for (var x = 0; x < 8; x++)
+            Assert.Equal(x < 4 ? 0 : 255, window.At(100 + 2 * x + 1, 108).R);
+        var greys = window.Count(300, 130, 64, 2, c => c.R is > 20 and < 235);
+        Assert.True(greys >= 2, $"the scaled sprite shows {greys} smoothed pixels between its halves");
+    }
+
+    [WindowFact]
     public void A_radial_fill_of_a_quarter_covers_a_quarter_of_its_circle_starting_at_the_top_clockwise()
     {
         using var window = new UiWindow();

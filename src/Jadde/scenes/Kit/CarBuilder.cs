@@ -37,6 +37,8 @@ public static class CarBuilder
     private static readonly Lazy<Mesh> Square = new(() => MeshBuilder.Box(Vector3.One, "CarSquare"));
     private static readonly Lazy<Mesh> FrontBumperMesh = new(() => Band(true, 0.32f, 0.2f));
     private static readonly Lazy<Mesh> RearBumperMesh = new(() => Band(false, 0.34f, 0.2f));
+    private static readonly Lazy<Mesh> DistantFrontBumperMesh = new(() => MakeBand(true, 0.32f, 0.2f, 0.025f, 0.42f, 0, Coarse));
+    private static readonly Lazy<Mesh> DistantRearBumperMesh = new(() => MakeBand(false, 0.34f, 0.2f, 0.025f, 0.42f, 0, Coarse));
     private static readonly Lazy<Mesh> SeamMesh = new(Seams);
 
     /// <summary>The wheels' places, front left, front right, rear left, rear right.</summary>
@@ -58,13 +60,16 @@ public static class CarBuilder
         Pillars(scene, body, paint, CarGreenhouse.Of(style));
         if (style == CarStyle.Pickup) Bed(scene, body, paint);
         if (style == CarStyle.Van) CargoSides(scene, body, paint);
-        Trim(scene, body, paint);
+        var details = new List<SceneObject> { seams };
+        var bumpers = Trim(scene, body, paint, details);
         var cabin = CarInterior.Build(scene, body, style);
-        var (headlights, taillights) = Lamps(scene, body, paint);
+        details.Add(cabin);
+        var (headlights, taillights) = Lamps(scene, body, paint, details);
 
         var visuals = new List<MeshVisual> { shell.GetComponent<MeshVisual>()!, glass.GetComponent<MeshVisual>()!, roof.GetComponent<MeshVisual>()! };
-        var fine = new List<Mesh> { BodyMesh.Value, house.Glass, house.Roof };
-        var coarse = new List<Mesh> { DistantBodyMesh.Value, house.DistantGlass, house.DistantRoof };
+        visuals.AddRange(bumpers.Select(b => b.GetComponent<MeshVisual>()!));
+        var fine = new List<Mesh> { BodyMesh.Value, house.Glass, house.Roof, FrontBumperMesh.Value, RearBumperMesh.Value };
+        var coarse = new List<Mesh> { DistantBodyMesh.Value, house.DistantGlass, house.DistantRoof, DistantFrontBumperMesh.Value, DistantRearBumperMesh.Value };
         var wheels = new SceneObject[4];
         var rims = new SceneObject[4];
         var steels = new SceneObject[4];
@@ -101,7 +106,7 @@ public static class CarBuilder
             d.Visuals = visuals.ToArray();
             d.Fine = fine.ToArray();
             d.Coarse = coarse.ToArray();
-            d.Details = new[] { cabin, seams };
+            d.Details = details.ToArray();
             d.Range = DetailRange;
         });
         var parts = Kit.Build.Group(scene, body, "Parts");
@@ -195,13 +200,18 @@ public static class CarBuilder
         Kit.Build.Mesh(scene, body, "CargoDoors", Square.Value, paint.Body, new Vector3(0, (CarShape.Waist + top) / 2, -2.255f), scale: new Vector3(house.SideAt(-2.25f, CarShape.Waist) * 2, top - CarShape.Waist, 0.03f));
     }
 
-    private static void Trim(Scene scene, SceneObject body, CarPaint paint)
+    /// <summary>Bumpers, sills, the grille and the arch liners; answers the two bumpers, and puts the grille in <paramref name="details"/>, left out from afar.</summary>
+    private static SceneObject[] Trim(Scene scene, SceneObject body, CarPaint paint, List<SceneObject> details)
     {
-        Kit.Build.Mesh(scene, body, "BumperFront", FrontBumperMesh.Value, paint.Trim, Vector3.Zero);
-        Kit.Build.Mesh(scene, body, "BumperRear", RearBumperMesh.Value, paint.Trim, Vector3.Zero);
+        var bumpers = new[]
+        {
+            Kit.Build.Mesh(scene, body, "BumperFront", FrontBumperMesh.Value, paint.Trim, Vector3.Zero),
+            Kit.Build.Mesh(scene, body, "BumperRear", RearBumperMesh.Value, paint.Trim, Vector3.Zero),
+        };
         Kit.Build.Mesh(scene, body, "SillLeft", Rounded.Value, paint.Trim, new Vector3(-Width / 2 + 0.035f, 0.33f, 0), scale: new Vector3(0.07f, 0.09f, WheelBase - 2 * CarShape.ArchRadius - 0.04f));
         Kit.Build.Mesh(scene, body, "SillRight", Rounded.Value, paint.Trim, new Vector3(Width / 2 - 0.035f, 0.33f, 0), scale: new Vector3(0.07f, 0.09f, WheelBase - 2 * CarShape.ArchRadius - 0.04f));
         var grille = Kit.Build.Mesh(scene, body, "Grille", SkinPatch.On(BodyFace.Nose, new Vector2(0, 0.53f), new Vector2(0.66f, 0.12f), 6, 0.004f, 0.006f, name: "Grille"), paint.Trim, Vector3.Zero);
+        details.Add(grille);
         for (var i = 0; i < 3; i++)
             Kit.Build.Mesh(scene, grille, "Slat", SkinPatch.On(BodyFace.Nose, new Vector2(0, 0.495f + i * 0.035f), new Vector2(0.6f, 0.012f), 8, 0.012f, 0, name: "GrilleSlat"), paint.Rim, Vector3.Zero);
         // Dark liners inside the arches, so the far side of the car does not show through.
@@ -211,6 +221,7 @@ public static class CarBuilder
             Kit.Build.Mesh(scene, body, "ArchLiner", Square.Value, paint.Tyre, new Vector3(w.X - side * 0.2f, 0.62f, w.Z), scale: new Vector3(0.02f, 0.32f, CarShape.ArchRadius * 2));
             Kit.Build.Mesh(scene, body, "ArchLiner", Square.Value, paint.Tyre, new Vector3(w.X - side * 0.06f, 0.76f, w.Z), scale: new Vector3(0.3f, 0.02f, CarShape.ArchRadius * 1.2f));
         }
+        return bumpers;
     }
 
     private static readonly Lazy<LampSet> LampMeshes = new(() => new LampSet());
@@ -243,7 +254,8 @@ public static class CarBuilder
 
     public static Vector2 TailAt(float side) => new(side * 0.6f, 0.77f);
 
-    private static (SceneObject[] Head, SceneObject[] Tail) Lamps(Scene scene, SceneObject body, CarPaint paint)
+    /// <summary>The lamps; their housings and reflectors go in <paramref name="details"/>, left out from afar, where the glowing lens is what shows.</summary>
+    private static (SceneObject[] Head, SceneObject[] Tail) Lamps(Scene scene, SceneObject body, CarPaint paint, List<SceneObject> details)
     {
         var m = LampMeshes.Value;
         var head = new SceneObject[2];
@@ -252,16 +264,16 @@ public static class CarBuilder
         {
             var side = i == 0 ? -1f : 1f;
             head[i] = Kit.Build.Mesh(scene, body, i == 0 ? "HeadlightL" : "HeadlightR", m.HeadLens[i], paint.HeadLamp, Vector3.Zero);
-            Kit.Build.Mesh(scene, head[i], "Housing", m.HeadHousing[i], paint.Trim, Vector3.Zero);
-            Kit.Build.Mesh(scene, head[i], "Reflector", m.HeadReflector[i], paint.Rim, Vector3.Zero);
+            details.Add(Kit.Build.Mesh(scene, head[i], "Housing", m.HeadHousing[i], paint.Trim, Vector3.Zero));
+            details.Add(Kit.Build.Mesh(scene, head[i], "Reflector", m.HeadReflector[i], paint.Rim, Vector3.Zero));
             foreach (var offset in new[] { -0.1f, 0.09f })
             {
                 var at = HeadAt(side) + new Vector2(side * offset, 0);
-                Kit.Build.Mesh(scene, head[i], "Reflector", m.Bowl, paint.Rim, SkinPatch.Point(BodyFace.Nose, at, 0.006f), new Vector3(SkinPatch.Tilt(BodyFace.Nose, at), 0, 0));
+                details.Add(Kit.Build.Mesh(scene, head[i], "Reflector", m.Bowl, paint.Rim, SkinPatch.Point(BodyFace.Nose, at, 0.006f), new Vector3(SkinPatch.Tilt(BodyFace.Nose, at), 0, 0)));
             }
             tail[i] = Kit.Build.Mesh(scene, body, i == 0 ? "TaillightL" : "TaillightR", m.TailLens[i], paint.TailLamp, Vector3.Zero);
-            Kit.Build.Mesh(scene, tail[i], "Housing", m.TailHousing[i], paint.Trim, Vector3.Zero);
-            Kit.Build.Mesh(scene, tail[i], "Reflector", m.TailReflector[i], paint.Rim, Vector3.Zero);
+            details.Add(Kit.Build.Mesh(scene, tail[i], "Housing", m.TailHousing[i], paint.Trim, Vector3.Zero));
+            details.Add(Kit.Build.Mesh(scene, tail[i], "Reflector", m.TailReflector[i], paint.Rim, Vector3.Zero));
         }
         return (head, tail);
     }
@@ -280,7 +292,7 @@ public static class CarBuilder
         lock (Bands)
         {
             if (Bands.TryGetValue(key, out var made)) return made;
-            return Bands[key] = MakeBand(front, y, height, outset, wrap, bevel);
+            return Bands[key] = MakeBand(front, y, height, outset, wrap, bevel, Fine);
         }
     }
 
@@ -296,7 +308,7 @@ public static class CarBuilder
     /// <summary>The z of a band's outer face at <paramref name="x"/>, from the same curve <see cref="MakeBand"/> draws.</summary>
     private static float BandZ(bool front, float x, float outset, float wrap)
     {
-        var plan = Plan(front, outset, wrap);
+        var plan = Plan(front, outset, wrap, Fine);
         var target = MathF.Abs(x);
         // The plan runs from the left side round to the right; its right half falls back from the middle.
         for (var i = plan.Count / 2 + 1; i < plan.Count; i++)
@@ -314,12 +326,12 @@ public static class CarBuilder
     /// The body's outline seen from above round the nose or the tail, from <paramref name="wrap"/> back along
     /// the left side to the same on the right, as (z, x), moved <paramref name="outset"/> out along its normal.
     /// </summary>
-    private static List<Vector2> Plan(bool front, float outset, float wrap)
+    private static List<Vector2> Plan(bool front, float outset, float wrap, (int Along, int Across) steps)
     {
         var end = front ? CarShape.Front : CarShape.Rear;
         var dir = front ? 1f : -1f;
         var half = new List<Vector2>();
-        const int along = 24;
+        var along = steps.Along;
         for (var i = 0; i <= along; i++)
         {
             // Closer steps near the end, where the corner turns.
@@ -327,7 +339,7 @@ public static class CarBuilder
             var z = end - dir * wrap * (1 - u);
             half.Add(new Vector2(z, CarShape.Half(z)));
         }
-        const int across = 6;
+        var across = steps.Across;
         for (var i = 1; i <= across; i++) half.Add(new Vector2(end, half[along].Y * (1 - (float)i / across)));
         var line = new List<Vector2>();
         foreach (var p in half) line.Add(p with { Y = -p.Y });
@@ -344,10 +356,13 @@ public static class CarBuilder
         return moved;
     }
 
-    private static Mesh MakeBand(bool front, float y, float height, float outset, float wrap, float bevel)
+    /// <summary>Steps of a band's plan along each side's curve and across the end: fine near, coarse from afar.</summary>
+    private static readonly (int, int) Fine = (24, 6), Coarse = (8, 2);
+
+    private static Mesh MakeBand(bool front, float y, float height, float outset, float wrap, float bevel, (int, int) steps)
     {
-        var outer = Plan(front, outset, wrap);
-        var inner = Plan(front, -0.09f, wrap);
+        var outer = Plan(front, outset, wrap, steps);
+        var inner = Plan(front, -0.09f, wrap, steps);
         var from = (front ? CarShape.Front : CarShape.Rear) - (front ? 1f : -1f) * wrap;
         foreach (var line in new[] { outer, inner })
         {

@@ -15,13 +15,13 @@ public static class CarInterior
 {
     private static readonly Lazy<Mesh> Soft = new(() => MeshShapes.RoundedBox(Vector3.One, 0.3f, 1, "CabinSoft"));
     private static readonly Lazy<Mesh> Tub = new(BuildTub);
-    private static readonly Lazy<Mesh> Rim = new(() => MeshShapes.Torus(0.175f, 0.02f, 24, 6, "SteeringRim"));
+    private static readonly Lazy<Mesh> Rim = new(() => MeshShapes.Torus(0.175f, 0.022f, 40, 10, "SteeringRim"));
     private static readonly Lazy<Mesh> Boss = new(() => MeshBuilder.Cylinder(0.05f, 0.05f, 16, name: "SteeringBoss"));
     private static readonly Lazy<Materials> Shared = new(() => new Materials(
         Lining(Kit.Build.Lit("CabinLining", new Color(0.13f, 0.13f, 0.14f), 0.15f)),
         Kit.Build.Lit("CabinSeat", new Color(0.42f, 0.34f, 0.27f), 0.25f),
-        Kit.Build.Lit("CabinDash", new Color(0.08f, 0.08f, 0.09f), 0.3f),
-        Kit.Build.Glowing("CabinDial", new Color(0.3f, 0.6f, 0.9f), new Color(0.15f, 0.35f, 0.55f))));
+        Kit.Build.Lit("CabinDash", new Color(0.17f, 0.17f, 0.19f), 0.45f),
+        Kit.Build.Glowing("CabinDial", new Color(0.3f, 0.6f, 0.9f), new Color(0.3f, 0.6f, 0.9f))));
 
     private sealed record Materials(Material Lining, Material Seat, Material Dash, Material Dial);
 

@@ -134,9 +134,9 @@ public static class PersonModel
             .Joint(RightKnee, new Vector3(2, 0, 0));
         idle.Bob = 0.004f;
 
-        var walk = Stride("Walk", hip: 26, knee: 50, shoulder: 24, elbow: -18, lean: 3, twist: 5);
+        var walk = Stride("Walk", hip: 26, knee: 50, shoulder: 30, elbow: -20, lean: 3, twist: 5);
         walk.Bob = 0.03f;
-        var run = Stride("Run", hip: 48, knee: 95, shoulder: 48, elbow: -85, lean: 11, twist: 9);
+        var run = Stride("Run", hip: 48, knee: 95, shoulder: 40, elbow: -75, lean: 11, twist: 9);
         run.Joint(LeftKnee, new Vector3(15, 0, 0), new Vector3(85, 0, 0), 0.2f, bent: true)
            .Joint(RightKnee, new Vector3(15, 0, 0), new Vector3(85, 0, 0), 0.7f, bent: true);
         run.Bob = 0.06f;

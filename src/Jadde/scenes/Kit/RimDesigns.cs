@@ -111,8 +111,8 @@ public static class RimDesigns
     /// </summary>
     private static Mesh Spoke(RimDesign d, float angle, float part, float twist, float hubY, float faceY, float end)
     {
-        const int steps = 10;
-        const int round = 14;
+        const int steps = 7;
+        const int round = 10;
         var start = d.HubRadius * 0.7f;
         var sections = new List<Vector3[]>();
         for (var i = 0; i <= steps; i++)

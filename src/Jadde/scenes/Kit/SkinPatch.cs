@@ -4,10 +4,10 @@ using Jadde.Engine.Rendering;
 namespace Jadde.Scenes.Kit;
 
 /// <summary>Which face of the body a patch lies on.</summary>
-public enum BodyFace { Nose, Tail }
+public enum BodyFace { Nose, Tail, Top }
 
 /// <summary>
-/// Pieces laid on the body's own skin: a rounded outline on the nose or the tail whose every point sits at
+/// Pieces laid on the body's own skin: a rounded outline on the nose, the tail or the top (hood and boot) whose every point sits at
 /// the skin there (found on the body's sections), lifted by a height that can dome towards the middle. Lamp
 /// lenses, their housings, badges and bezels follow the body's curve this way instead of standing flat on it.
 /// </summary>
@@ -39,8 +39,9 @@ public static class SkinPatch
     {
         var b = new MeshBuilder();
         var dir = face == BodyFace.Nose ? 1f : -1f;
+        var up = face == BodyFace.Top ? Vector3.UnitY : new Vector3(0, 0, dir);
         var middle = Point(face, centre, lift + dome);
-        var first = b.AddVertex(middle, new Vector3(0, 0, dir), new Vector2(0.5f));
+        var first = b.AddVertex(middle, up, new Vector2(0.5f));
         for (var r = 1; r <= Rings; r++)
         {
             var rho = (float)r / Rings;
@@ -50,7 +51,7 @@ public static class SkinPatch
                 var x = MathF.Sign(cos) * MathF.Pow(MathF.Abs(cos), 2 / square) * rho;
                 var y = MathF.Sign(sin) * MathF.Pow(MathF.Abs(sin), 2 / square) * rho;
                 var at = centre + new Vector2(x * size.X / 2 + y * size.Y / 2 * slant, y * size.Y / 2);
-                b.AddVertex(Point(face, at, lift + dome * (1 - rho * rho)), new Vector3(0, 0, dir), new Vector2(x * 0.5f + 0.5f, y * 0.5f + 0.5f));
+                b.AddVertex(Point(face, at, lift + dome * (1 - rho * rho)), up, new Vector2(x * 0.5f + 0.5f, y * 0.5f + 0.5f));
             }
         }
         for (var k = 0; k < Around; k++) b.AddTriangle(first, first + 1 + k, first + 1 + (k + 1) % Around);
@@ -64,9 +65,10 @@ public static class SkinPatch
         return MeshNormals.WithCreases(b.Build(name), 60f, name);
     }
 
-    /// <summary>The point of the skin at (x, y) on <paramref name="face"/>, <paramref name="lift"/> out from it.</summary>
+    /// <summary>The point of the skin at (x, y) on the nose or the tail, or at (x, z) on top, <paramref name="lift"/> out from it.</summary>
     public static Vector3 Point(BodyFace face, Vector2 at, float lift)
     {
+        if (face == BodyFace.Top) return new Vector3(at.X, CarShape.TopAt(at.X, at.Y) + lift, at.Y);
         var z = face == BodyFace.Nose ? CarShape.NoseZ(at.X, at.Y) + lift : CarShape.TailZ(at.X, at.Y) - lift;
         return new Vector3(at.X, at.Y, z);
     }
@@ -89,7 +91,7 @@ public static class SkinPatch
             profile[i] = new Vector2(radius * t, -depth * (1 - t * t));
         }
         var b = new MeshBuilder();
-        b.Append(MeshShapes.Lathe(profile, 24, 60f), Matrix4x4.CreateRotationX(MathF.PI / 2));
+        b.Append(MeshShapes.Lathe(profile, 16, 60f), Matrix4x4.CreateRotationX(MathF.PI / 2));
         return b.Build(name);
     }
 }

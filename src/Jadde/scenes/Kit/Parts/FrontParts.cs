@@ -8,17 +8,17 @@ namespace Jadde.Scenes.Kit.Parts;
 /// <summary>The parts ahead of the cabin: headlamps, grilles, bumpers and lips, bull bars, fog lamps, hoods and scoops, wipers, the emblem and the forklift.</summary>
 internal static class FrontParts
 {
-    /// <summary>The nose's z at headlamp height, where lamp faces sit.</summary>
-    private const float Face = 2.255f;
+    /// <summary>How far the car's own bumper stands off the body: pieces fitted to it sit on its face.</summary>
+    private const float Bumper = 0.025f;
+
+    /// <summary>Where the badge sits on the nose, above the grille.</summary>
+    private static readonly Vector2 Badge = new(0, 0.635f);
 
     /// <summary>How far a headlamp set stands off the skin: clear of the car's own domed lens.</summary>
     private const float Over = 0.014f;
 
     /// <summary>The outline of a headlamp set's housing, a little larger than the car's own lamp.</summary>
     private static readonly Vector2 Unit = new(0.46f, 0.18f);
-
-    /// <summary>The hood falls 7.4° towards the nose; hood pieces are built in a group tilted with it.</summary>
-    private const float HoodTilt = 7.4f;
 
     private enum Lamp { QuadRound, Slim, Projector, Retro, Xenon, CatEye, Square, AngelEyes, SmokedBar, Lids }
 
@@ -109,26 +109,26 @@ internal static class FrontParts
         return PartKit.Done(parts);
     }
 
-    /// <summary>Three grilles over the car's own.</summary>
+    /// <summary>Three grilles over the car's own, laid on the nose: chrome bars, a honeycomb and a wide mesh with a red line.</summary>
     public static SceneObject[] Grilles(PartKit k)
     {
         var folder = k.Folder("Grilles");
-        var at = new Vector3(0, 0.62f, 2.262f);
+        var at = new Vector2(0, 0.53f);
         var bars = k.Part(folder, "Grille 1");
-        k.Box(bars, at, new Vector3(0.84f, 0.17f, 0.02f), k.Black);
-        for (var i = -1; i <= 1; i++) k.Box(bars, at + new Vector3(0, i * 0.045f, 0.012f), new Vector3(0.82f, 0.018f, 0.012f), k.Chrome);
-        PartKit.BothSides(side => k.Box(bars, at + new Vector3(side * 0.42f, 0, 0.012f), new Vector3(0.02f, 0.17f, 0.012f), k.Chrome));
+        k.Skin(bars, BodyFace.Nose, at, new Vector2(0.72f, 0.14f), k.Black, 6, 0.016f);
+        for (var i = -1; i <= 1; i++) k.Skin(bars, BodyFace.Nose, at + new Vector2(0, i * 0.04f), new Vector2(0.68f, 0.016f), k.Chrome, 8, 0.022f);
+        k.Skin(bars, BodyFace.Nose, at, new Vector2(0.76f, 0.17f), k.Chrome, 6, 0.012f);
 
         var honeycomb = k.Part(folder, "Grille 2");
-        k.Box(honeycomb, at, new Vector3(0.84f, 0.17f, 0.02f), k.Rubber);
+        k.Skin(honeycomb, BodyFace.Nose, at, new Vector2(0.72f, 0.14f), k.Rubber, 6, 0.016f);
         for (var r = 0; r < 3; r++)
-            for (var c = 0; c < 9; c++)
-                k.Box(honeycomb, at + new Vector3(-0.36f + c * 0.09f + (r % 2) * 0.045f - 0.02f, -0.05f + r * 0.05f, 0.012f), new Vector3(0.05f, 0.03f, 0.01f), k.Steel, new Vector3(0, 0, 45));
+            for (var c = 0; c < 8; c++)
+                k.Skin(honeycomb, BodyFace.Nose, at + new Vector2(-0.3f + c * 0.085f + (r % 2) * 0.0425f - 0.02f, -0.04f + r * 0.04f), new Vector2(0.05f, 0.032f), k.Steel, 1, 0.022f);
 
         var mesh = k.Part(folder, "Grille 3");
-        k.Box(mesh, at + new Vector3(0, -0.01f, 0), new Vector3(1.0f, 0.2f, 0.02f), k.Black);
-        k.Box(mesh, at + new Vector3(0, 0.085f, 0.012f), new Vector3(1.0f, 0.014f, 0.01f), k.Paint(new Color(0.85f, 0.06f, 0.05f)));
-        for (var c = 0; c < 12; c++) k.Box(mesh, at + new Vector3(-0.46f + c * 0.084f, -0.01f, 0.012f), new Vector3(0.012f, 0.16f, 0.01f), k.Carbon);
+        k.Skin(mesh, BodyFace.Nose, at + new Vector2(0, -0.01f), new Vector2(0.8f, 0.17f), k.Black, 6, 0.016f);
+        k.Skin(mesh, BodyFace.Nose, at + new Vector2(0, 0.07f), new Vector2(0.78f, 0.014f), k.Paint(new Color(0.85f, 0.06f, 0.05f)), 8, 0.022f);
+        for (var c = 0; c < 11; c++) k.Skin(mesh, BodyFace.Nose, at + new Vector2(-0.35f + c * 0.07f, -0.015f), new Vector2(0.012f, 0.13f), k.Carbon, 8, 0.022f);
         return PartKit.Done(bars, honeycomb, mesh);
     }
 
@@ -249,17 +249,16 @@ internal static class FrontParts
                 switch (pair)
                 {
                     case 0:
-                        k.Box(p, new Vector3(side * 0.5f, 0.53f, 2.3f), new Vector3(0.03f, 0.05f, 0.03f), k.Black);
-                        k.Tube(p, new Vector3(side * 0.5f, 0.6f, 2.31f), 0.07f, 0.08f, k.Black, PartKit.AlongZ);
-                        k.Tube(p, new Vector3(side * 0.5f, 0.6f, 2.355f), 0.06f, 0.012f, warm, PartKit.AlongZ);
+                        k.DiscOnBand(p, true, side * 0.5f, 0.43f, 0.065f, 0.05f, k.Black, Bumper);
+                        k.DiscOnBand(p, true, side * 0.5f, 0.43f, 0.055f, 0.056f, warm, Bumper);
                         break;
                     case 1:
-                        k.Tube(p, new Vector3(side * 0.7f, 0.38f, 2.3f), 0.055f, 0.02f, k.Chrome, PartKit.AlongZ);
-                        k.Tube(p, new Vector3(side * 0.7f, 0.38f, 2.31f), 0.045f, 0.012f, yellow, PartKit.AlongZ);
+                        k.DiscOnBand(p, true, side * 0.7f, 0.38f, 0.055f, 0.03f, k.Chrome, Bumper);
+                        k.DiscOnBand(p, true, side * 0.7f, 0.38f, 0.045f, 0.036f, yellow, Bumper);
                         break;
                     default:
-                        k.Box(p, new Vector3(side * 0.68f, 0.36f, 2.3f), new Vector3(0.18f, 0.05f, 0.02f), k.Black);
-                        k.Box(p, new Vector3(side * 0.68f, 0.36f, 2.312f), new Vector3(0.16f, 0.03f, 0.01f), white);
+                        k.OnBand(p, true, side * 0.68f, 0.36f, new Vector3(0.18f, 0.05f, 0.024f), k.Black, Bumper);
+                        k.OnBand(p, true, side * 0.68f, 0.36f, new Vector3(0.16f, 0.03f, 0.03f), white, Bumper);
                         break;
                 }
             }
@@ -275,48 +274,62 @@ internal static class FrontParts
         PartKit.BothSides(side =>
         {
             k.Box(fog, new Vector3(side * 0.6f, 0.012f, 3.3f), new Vector3(0.9f, 0.01f, 1.6f), k.Beam(new Color(1f, 0.9f, 0.5f, 0.28f)));
-            k.Tube(fog, new Vector3(side * 0.7f, 0.38f, 2.3f), 0.05f, 0.02f, k.Glow(new Color(1f, 0.85f, 0.4f)), PartKit.AlongZ);
+            k.DiscOnBand(fog, true, side * 0.7f, 0.38f, 0.05f, 0.04f, k.Glow(new Color(1f, 0.85f, 0.4f)), Bumper);
         });
         var hazards = k.Part(folder, "Hazards");
         PartKit.BothSides(side =>
         {
-            k.Box(hazards, new Vector3(side * 0.84f, 0.62f, 2.2f), new Vector3(0.08f, 0.05f, 0.08f), amber);
-            k.Box(hazards, new Vector3(side * 0.84f, 0.7f, -2.22f), new Vector3(0.08f, 0.05f, 0.1f), amber);
+            k.Skin(hazards, BodyFace.Nose, new Vector2(side * 0.8f, 0.57f), new Vector2(0.09f, 0.04f), amber, 6, 0.012f, 0.004f);
+            k.Skin(hazards, BodyFace.Tail, new Vector2(side * 0.8f, 0.68f), new Vector2(0.09f, 0.04f), amber, 6, 0.012f, 0.004f);
         });
         var beams = k.Part(folder, "FullBeams");
         PartKit.BothSides(side =>
         {
-            k.Box(beams, new Vector3(side * 0.6f, 0.7f, Face + 0.01f), new Vector3(0.34f, 0.09f, 0.01f), k.Glow(new Color(0.85f, 0.92f, 1f)));
+            k.Skin(beams, BodyFace.Nose, CarBuilder.HeadAt(side), new Vector2(0.34f, 0.1f), k.Glow(new Color(0.85f, 0.92f, 1f)), 5, 0.024f, 0, side * 0.35f);
             k.Box(beams, new Vector3(side * 0.6f, 0.6f, 3.6f), new Vector3(0.3f, 0.12f, 2.6f), k.Beam(new Color(0.85f, 0.92f, 1f, 0.12f)), new Vector3(4, 0, 0));
         });
         return PartKit.Done(fog, hazards, beams);
     }
 
-    /// <summary>A group lying on the hood, so pieces placed in it follow the hood's slope.</summary>
-    private static SceneObject OnHood(PartKit k, SceneObject part) => Build.Group(k.Scene, part, "Hood", new Vector3(0, 0.935f, 1.46f), new Vector3(HoodTilt, 0, 0));
+    /// <summary>Where the hood's middle is, between its shut line and the nose.</summary>
+    private const float HoodZ = 1.5f;
 
-    /// <summary>Three hoods laid over the car's own: carbon, vented, and a racing hood with pins and a bulge.</summary>
+    /// <summary>
+    /// A group standing on the hood's crown at <see cref="HoodZ"/>, leant with the hood's fall towards the
+    /// nose, so pieces placed in it sit on the hood and follow its slope.
+    /// </summary>
+    private static SceneObject OnHood(PartKit k, SceneObject part)
+    {
+        const float h = 0.05f;
+        var fall = (CarShape.TopAt(0, HoodZ - h) - CarShape.TopAt(0, HoodZ + h)) / (2 * h);
+        return Build.Group(k.Scene, part, "Hood", new Vector3(0, CarShape.TopAt(0, HoodZ), HoodZ), new Vector3(MathF.Atan(fall) * 180 / MathF.PI, 0, 0));
+    }
+
+    /// <summary>Three hoods laid over the car's own panel, following its crown and fall: carbon, vented, and a racing hood with pins and a bulge.</summary>
     public static SceneObject[] Hoods(PartKit k)
     {
         var folder = k.Folder("Hoods");
-        var shell = new Vector3(1.56f, 0.02f, 0.92f);
+        var centre = new Vector2(0, 1.57f);
+        var panel = new Vector2(1.34f, 1.06f);
         var carbon = k.Part(folder, "Hood 1");
-        k.Box(OnHood(k, carbon), new Vector3(0, 0.01f, 0), shell, k.Carbon);
+        k.Skin(carbon, BodyFace.Top, centre, panel, k.Carbon, 10, 0.004f);
 
         var vented = k.Part(folder, "Hood 2");
-        var v = OnHood(k, vented);
-        k.Box(v, new Vector3(0, 0.01f, 0), shell, k.Body);
+        k.Skin(vented, BodyFace.Top, centre, panel, k.Body, 10, 0.004f);
         PartKit.BothSides(side =>
         {
-            k.Box(v, new Vector3(side * 0.42f, 0.022f, 0.1f), new Vector3(0.34f, 0.01f, 0.3f), k.Rubber);
-            for (var s = 0; s < 4; s++) k.Box(v, new Vector3(side * 0.42f, 0.03f, -0.02f + s * 0.075f), new Vector3(0.34f, 0.008f, 0.02f), k.Black, new Vector3(-20, 0, 0));
+            k.Skin(vented, BodyFace.Top, new Vector2(side * 0.4f, 1.45f), new Vector2(0.3f, 0.3f), k.Rubber, 6, 0.008f);
+            for (var s = 0; s < 5; s++) k.Skin(vented, BodyFace.Top, new Vector2(side * 0.4f, 1.33f + s * 0.06f), new Vector2(0.28f, 0.018f), k.Black, 8, 0.013f);
         });
 
         var race = k.Part(folder, "Hood 3");
-        var r = OnHood(k, race);
-        k.Box(r, new Vector3(0, 0.01f, 0), shell, k.Black);
-        k.Wedge(r, new Vector3(0, 0.045f, -0.1f), new Vector3(0.7f, 0.05f, 0.6f), k.Body, new Vector3(0, 180, 0));
-        PartKit.BothSides(side => k.Tube(r, new Vector3(side * 0.7f, 0.03f, 0.38f), 0.02f, 0.02f, k.Chrome));
+        k.Skin(race, BodyFace.Top, centre, panel, k.Black, 10, 0.004f);
+        k.Skin(race, BodyFace.Top, new Vector2(0, 1.45f), new Vector2(0.62f, 0.7f), k.Body, 4, 0.008f, 0.045f);
+        PartKit.BothSides(side =>
+        {
+            var pin = SkinPatch.Point(BodyFace.Top, new Vector2(side * 0.56f, 1.95f), 0.006f);
+            k.Tube(race, pin, 0.02f, 0.012f, k.Chrome);
+        });
         return PartKit.Done(carbon, vented, race);
     }
 
@@ -415,29 +428,35 @@ internal static class FrontParts
     public static SceneObject[] Emblems(PartKit k)
     {
         var folder = k.Folder("Emblems");
-        var at = new Vector3(0, 0.76f, 2.235f);
         var gold = k.Gold;
         var red = k.Paint(new Color(0.8f, 0.06f, 0.05f));
-        var disc = k.Part(folder, "Emblem 1");
+        var at = Vector3.Zero;
+        // Each badge stands square to the nose between the grille and the hood's edge.
+        SceneObject OnNose(SceneObject part) => Build.Group(k.Scene, part, "Badge", SkinPatch.Point(BodyFace.Nose, Badge, 0.006f), new Vector3(SkinPatch.Tilt(BodyFace.Nose, Badge), 0, 0));
+        var discPart = k.Part(folder, "Emblem 1");
+        var disc = OnNose(discPart);
         k.Tube(disc, at, 0.055f, 0.02f, k.Chrome, PartKit.AlongZ);
         for (var i = 0; i < 3; i++) k.Box(disc, at + new Vector3(0, 0, 0.012f), new Vector3(0.09f, 0.012f, 0.01f), k.Black, new Vector3(0, 0, i * 60));
 
-        var diamond = k.Part(folder, "Emblem 2");
+        var diamondPart = k.Part(folder, "Emblem 2");
+        var diamond = OnNose(diamondPart);
         k.Box(diamond, at, new Vector3(0.08f, 0.08f, 0.02f), k.Chrome, new Vector3(0, 0, 45));
         k.Box(diamond, at + new Vector3(0, 0, 0.008f), new Vector3(0.05f, 0.05f, 0.01f), red, new Vector3(0, 0, 45));
 
-        var shield = k.Part(folder, "Emblem 3");
+        var shieldPart = k.Part(folder, "Emblem 3");
+        var shield = OnNose(shieldPart);
         k.Box(shield, at + new Vector3(0, 0.015f, 0), new Vector3(0.09f, 0.06f, 0.02f), gold);
         k.Cone(shield, at + new Vector3(0, -0.03f, 0), 0.045f, 0.05f, gold, new Vector3(0, 0, 180));
 
-        var wings = k.Part(folder, "Emblem 4");
+        var wingsPart = k.Part(folder, "Emblem 4");
+        var wings = OnNose(wingsPart);
         k.Tube(wings, at, 0.035f, 0.02f, k.Chrome, PartKit.AlongZ);
         PartKit.BothSides(side =>
         {
             for (var f = 0; f < 3; f++)
                 k.Box(wings, at + new Vector3(side * (0.08f + f * 0.01f), 0.01f - f * 0.012f, 0), new Vector3(0.1f - f * 0.02f, 0.008f, 0.012f), k.Chrome, new Vector3(0, 0, side * 12));
         });
-        return PartKit.Done(disc, diamond, shield, wings);
+        return PartKit.Done(discPart, diamondPart, shieldPart, wingsPart);
     }
 
     /// <summary>The front without a forklift (a tow hook), and the forklift: a mast with the arm that lifts, carrying the forks.</summary>

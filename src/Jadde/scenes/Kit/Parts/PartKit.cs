@@ -25,7 +25,7 @@ internal sealed class PartKit
 
     /// <summary>A ramp across x: flat underneath, rising from the front edge to full height at the back.</summary>
     private static readonly Lazy<Mesh> WedgeMesh = new(() => MeshBuilder.ExtrudedProfile(
-        new Vector2[] { new(0.5f, -0.5f), new(-0.5f, -0.5f), new(-0.5f, 0.5f) }, 1f, name: "PartWedge"));
+        new Vector2[] { new(0.5f, -0.5f), new(-0.5f, -0.5f), new(-0.5f, 0.5f) }, 1f, bevel: 0.05f, name: "PartWedge"));
 
     private readonly Dictionary<Color, Material> _paints = new();
     private readonly Dictionary<Color, Material> _glows = new();
@@ -117,7 +117,7 @@ internal sealed class PartKit
         {
             if (Blocks.TryGetValue(size, out var mesh)) return mesh;
             var radius = MathF.Min(MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.35f, 0.02f);
-            return Blocks[size] = MeshShapes.RoundedBox(size, radius, 2, "PartBlock");
+            return Blocks[size] = MeshShapes.RoundedBox(size, radius, 1, "PartBlock");
         }
     }
 
@@ -127,6 +127,45 @@ internal sealed class PartKit
         var h = height / 2;
         var e = radius * 0.06f;
         return MeshShapes.Lathe(new Vector2[] { new(0, -h), new(radius - e, -h), new(radius, -h + e), new(radius, h - e), new(radius - e, h), new(0, h) }, 32, 50f, name);
+    }
+
+    private static readonly Dictionary<(float, float, float), Mesh> Foils = new();
+
+    /// <summary>
+    /// A wing plane <paramref name="span"/> across of <paramref name="chord"/> front to back: an airfoil
+    /// section, round at its leading edge (towards +z) and thin at its trailing edge, extruded across x with
+    /// its tips eased; turned by <paramref name="euler"/> about its middle.
+    /// </summary>
+    public SceneObject Foil(SceneObject part, Vector3 at, float span, float chord, float thickness, Material material, Vector3? euler = null)
+    {
+        Mesh mesh;
+        lock (Foils)
+        {
+            if (!Foils.TryGetValue((span, chord, thickness), out mesh!)) Foils[(span, chord, thickness)] = mesh = FoilMesh(span, chord, thickness);
+        }
+        return Build.Mesh(Scene, part, "Foil", mesh, material, at, euler);
+    }
+
+    private static Mesh FoilMesh(float span, float chord, float thickness)
+    {
+        const int steps = 14;
+        var outline = new List<Vector2>();
+        // Upper surface from the trailing edge forward, then the lower one back; the thickness of a
+        // symmetric section, the lower side flattened a little as on a wing that presses down.
+        for (var i = 0; i <= steps; i++)
+        {
+            var x = 1 - (float)i / steps;
+            outline.Add(new Vector2(chord * (0.5f - x), Half(x) * thickness));
+        }
+        for (var i = 1; i < steps; i++)
+        {
+            var x = (float)i / steps;
+            outline.Add(new Vector2(chord * (0.5f - x), -Half(x) * thickness * 0.55f));
+        }
+        return MeshBuilder.ExtrudedProfile(outline.ToArray(), span, bevel: MathF.Min(thickness * 0.4f, 0.012f), name: "PartFoil");
+
+        // Distance from the leading edge as a share of the chord → half thickness (a standard four-digit section).
+        static float Half(float x) => 5 * (0.2969f * MathF.Sqrt(x) - 0.126f * x - 0.3516f * x * x + 0.2843f * x * x * x - 0.1036f * x * x * x * x);
     }
 
     /// <summary>A piece laid on the nose or the tail, following the body's curve (see <see cref="SkinPatch.On"/>).</summary>

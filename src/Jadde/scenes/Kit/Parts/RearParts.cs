@@ -93,7 +93,7 @@ internal static class RearParts
                 PartKit.BothSides(side =>
                     k.Box(part, new Vector3(side * s.Width * 0.3f, Deck + s.Rise / 2, DeckZ), new Vector3(0.035f, s.Rise, 0.12f), s.Finish == Finish.Chrome ? k.Black : m, new Vector3(-8, 0, 0)));
                 for (var p = 0; p < s.Planes; p++)
-                    k.Box(part, new Vector3(0, y + p * 0.07f, z - p * 0.1f), new Vector3(s.Width - p * 0.1f, 0.03f, s.Chord * (1 - p * 0.35f)), m, new Vector3(s.Tilt + p * 10, 0, 0));
+                    k.Foil(part, new Vector3(0, y + p * 0.07f, z - p * 0.1f), s.Width - p * 0.1f, s.Chord * (1 - p * 0.35f), 0.04f, m, new Vector3(s.Tilt + p * 10, 0, 0));
                 if (s.Plates)
                     PartKit.BothSides(side =>
                         k.Box(part, new Vector3(side * s.Width / 2, y + 0.02f, z - 0.02f), new Vector3(0.018f, 0.16f + (s.Planes - 1) * 0.07f, s.Chord + 0.08f), s.Finish == Finish.Body ? k.Carbon : m));
@@ -119,7 +119,7 @@ internal static class RearParts
         var folder = k.Folder("RearWings");
         var roof = k.Part(folder, "RearWing 1");
         PartKit.BothSides(side => k.Box(roof, new Vector3(side * 0.5f, 1.47f, -1.02f), new Vector3(0.04f, 0.1f, 0.1f), k.Black));
-        k.Box(roof, new Vector3(0, 1.53f, -1.1f), new Vector3(1.45f, 0.03f, 0.3f), k.Body, new Vector3(10, 0, 0));
+        k.Foil(roof, new Vector3(0, 1.53f, -1.1f), 1.45f, 0.3f, 0.04f, k.Body, new Vector3(10, 0, 0));
         PartKit.BothSides(side => k.Box(roof, new Vector3(side * 0.73f, 1.53f, -1.1f), new Vector3(0.02f, 0.12f, 0.34f), k.Carbon));
 
         var gt = k.Part(folder, "RearWing 2");
@@ -128,8 +128,8 @@ internal static class RearParts
             k.Box(gt, new Vector3(side * 0.42f, 0.86f, -2.36f), new Vector3(0.05f, 0.72f, 0.06f), k.Carbon, new Vector3(-10, 0, 0));
             k.Box(gt, new Vector3(side * 0.88f, 1.25f, -2.46f), new Vector3(0.02f, 0.26f, 0.46f), k.Carbon);
         });
-        k.Box(gt, new Vector3(0, 1.22f, -2.46f), new Vector3(1.76f, 0.035f, 0.36f), k.Carbon, new Vector3(14, 0, 0));
-        k.Box(gt, new Vector3(0, 1.3f, -2.56f), new Vector3(1.7f, 0.03f, 0.16f), k.Paint(new Color(0.8f, 0.08f, 0.06f)), new Vector3(24, 0, 0));
+        k.Foil(gt, new Vector3(0, 1.22f, -2.46f), 1.76f, 0.36f, 0.045f, k.Carbon, new Vector3(14, 0, 0));
+        k.Foil(gt, new Vector3(0, 1.3f, -2.56f), 1.7f, 0.16f, 0.03f, k.Paint(new Color(0.8f, 0.08f, 0.06f)), new Vector3(24, 0, 0));
         return PartKit.Done(roof, gt);
     }
 

@@ -53,7 +53,8 @@ internal static class SideParts
                         k.Ball(p, head, size, finish);
                         break;
                     case Head.Aero:
-                        k.Wedge(p, head, new Vector3(size.X, size.Y, size.Z * 1.6f), finish);
+                        // A teardrop shell, drawn out towards the back.
+                        k.Ball(p, head, new Vector3(size.X, size.Y, size.Z * 1.6f), finish);
                         break;
                     case Head.Truck:
                         k.Tube(p, head + new Vector3(0, -0.02f, 0.02f), 0.012f, size.Y + 0.06f, k.Chrome);
@@ -83,15 +84,17 @@ internal static class SideParts
             {
                 foreach (var z in new[] { 0.2f, -0.78f })
                 {
+                    // On the door's skin, which draws in towards the waist.
+                    var skin = CarShape.SideAt(z, 0.87f);
                     if (i == 0)
                     {
-                        k.Box(p, new Vector3(side * 0.91f, 0.87f, z), new Vector3(0.025f, 0.035f, 0.15f), k.Chrome);
-                        k.Box(p, new Vector3(side * 0.905f, 0.87f, z + 0.1f), new Vector3(0.012f, 0.03f, 0.03f), k.Chrome);
+                        k.Box(p, new Vector3(side * (skin + 0.014f), 0.87f, z), new Vector3(0.025f, 0.035f, 0.15f), k.Chrome);
+                        k.Box(p, new Vector3(side * (skin + 0.006f), 0.87f, z + 0.1f), new Vector3(0.012f, 0.03f, 0.03f), k.Chrome);
                     }
                     else
                     {
-                        k.Box(p, new Vector3(side * 0.904f, 0.87f, z), new Vector3(0.012f, 0.03f, 0.18f), k.Black);
-                        k.Box(p, new Vector3(side * 0.91f, 0.87f, z - 0.06f), new Vector3(0.01f, 0.012f, 0.03f), k.Glow(new Color(0.95f, 0.97f, 1f)));
+                        k.Box(p, new Vector3(side * (skin + 0.005f), 0.87f, z), new Vector3(0.012f, 0.03f, 0.18f), k.Black);
+                        k.Box(p, new Vector3(side * (skin + 0.011f), 0.87f, z - 0.06f), new Vector3(0.01f, 0.012f, 0.03f), k.Glow(new Color(0.95f, 0.97f, 1f)));
                     }
                 }
             });
