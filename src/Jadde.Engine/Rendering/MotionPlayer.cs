@@ -17,6 +17,9 @@ public sealed class MotionPlayer : Component
     /// <summary>Playback speed: 1 normal, 0 holds the pose, 2 twice as fast.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>A second factor on the playback speed, 0 to 1, for whatever eases the clip (a driver braking) apart from what sets <see cref="Speed"/>.</summary>
+    public float Pace { get; set; } = 1f;
+
     public string? CurrentState => _current?.Name;
 
     /// <summary>Seconds into the current state's clip (within one round of a looping clip).</summary>
@@ -75,7 +78,7 @@ public sealed class MotionPlayer : Component
     {
         if (_current == null || !IsPlaying) return;
         var length = _current.Clip.Length;
-        _time += Clock.FrameTime * Speed;
+        _time += Clock.FrameTime * Speed * Pace;
         if (_current.Loop && length > 0)
         {
             _time %= length;

@@ -137,20 +137,31 @@ public sealed class TransformCurve
 
     internal Vector4[] Values { get; }
 
+    private int _span;
+
     /// <summary>The value at a time; before the first key the first value, after the last the last.</summary>
     public Vector4 Evaluate(float time, bool smooth)
     {
         var times = Times;
         if (time <= times[0] || times.Length == 1) return Values[0];
         if (time >= times[^1]) return Values[^1];
-        var lo = 0;
-        var hi = times.Length - 1;
-        while (hi - lo > 1)
+        // Played forwards, the time is mostly in the span it was in last time or the next one.
+        var lo = _span;
+        if (lo + 1 < times.Length && times[lo] <= time && time < times[lo + 1]) { }
+        else if (lo + 2 < times.Length && times[lo + 1] <= time && time < times[lo + 2]) lo++;
+        else
         {
-            var mid = (lo + hi) >> 1;
-            if (times[mid] <= time) lo = mid;
-            else hi = mid;
+            lo = 0;
+            var top = times.Length - 1;
+            while (top - lo > 1)
+            {
+                var mid = (lo + top) >> 1;
+                if (times[mid] <= time) lo = mid;
+                else top = mid;
+            }
         }
+        _span = lo;
+        var hi = lo + 1;
         var span = times[hi] - times[lo];
         var t = span > 0 ? (time - times[lo]) / span : 1f;
         if (smooth) t = t * t * (3 - 2 * t);

@@ -100,4 +100,18 @@ public sealed class AnimatorTests : IDisposable
 
         public int GetHashCode(Vector3 v) => 0;
     }
+
+    [Fact]
+    public void A_curve_reads_the_same_value_at_a_time_however_it_was_reached()
+    {
+        var keys = new (float, Vector3)[50];
+        for (var i = 0; i < keys.Length; i++) keys[i] = (i * 0.5f, new Vector3(i * i, 0, -i));
+        var played = new TransformClip("walk", false).Position("", keys).Curves[0];
+        float[] times = [0.1f, 0.6f, 0.7f, 1.2f, 20.3f, 3.9f, 3.95f, 24.4f, 0f, 30f, 12.25f, 12.75f];
+        foreach (var t in times)
+        {
+            var fresh = new TransformClip("walk", false).Position("", keys).Curves[0];
+            Assert.Equal(fresh.Evaluate(t, false), played.Evaluate(t, false));
+        }
+    }
 }

@@ -31,8 +31,11 @@ public sealed class TrafficRoute : Component
     /// <summary>Parts of the car that only matter where someone can see or meet it (the wheels' spin), off while it is far.</summary>
     public Component[] NearOnly = [];
 
-    /// <summary>The detailed model and its lamps, shown while the car is near; <see cref="FarObjects"/> (a plain model) stand in while it is far.</summary>
+    /// <summary>The detailed model and its lamps, shown within <see cref="ModelDistance"/> of a camera; <see cref="FarObjects"/> (a plain model) stand in farther off.</summary>
     public SceneObject[] NearObjects = [];
+
+    /// <summary>Within this many metres of a live camera the detailed model shows; it may be nearer than the detail distance, within which colliders and wheels stay.</summary>
+    public float ModelDistance = VehicleSceneManager.DetailDistance;
 
     public SceneObject[] FarObjects = [];
 
@@ -42,10 +45,12 @@ public sealed class TrafficRoute : Component
 
     private readonly List<Collider> _colliders = new();
     private float _pace = 1;
-    private float _lastTime = -1;
 
     /// <summary>The car has its colliders and near parts; false while every camera is far.</summary>
     public bool IsNear { get; private set; } = true;
+
+    /// <summary>The detailed model shows rather than the plain one.</summary>
+    public bool IsWhole { get; private set; } = true;
 
     /// <summary>The car stands behind a car in its lane or someone in the road.</summary>
     public bool IsHeld => _pace <= 0;
@@ -76,14 +81,19 @@ public sealed class TrafficRoute : Component
 
     protected override void Destroyed() => Scene.FindFirst<VehicleSceneManager>()?.Unregister(this);
 
-    internal void SetNear(bool near)
+    internal void SetNear(bool near, bool whole)
     {
-        if (near == IsNear) return;
-        IsNear = near;
-        for (var i = 0; i < _colliders.Count; i++) _colliders[i].IsEnabled = near;
-        for (var i = 0; i < NearOnly.Length; i++) NearOnly[i].IsEnabled = near;
-        for (var i = 0; i < NearObjects.Length; i++) NearObjects[i].SetActive(near);
-        for (var i = 0; i < FarObjects.Length; i++) FarObjects[i].SetActive(!near);
+        whole &= near;
+        if (near != IsNear)
+        {
+            IsNear = near;
+            for (var i = 0; i < _colliders.Count; i++) _colliders[i].IsEnabled = near;
+            for (var i = 0; i < NearOnly.Length; i++) NearOnly[i].IsEnabled = near;
+        }
+        if (whole == IsWhole) return;
+        IsWhole = whole;
+        for (var i = 0; i < NearObjects.Length; i++) NearObjects[i].SetActive(whole);
+        for (var i = 0; i < FarObjects.Length; i++) FarObjects[i].SetActive(!whole);
     }
 
     /// <summary>Eases the pace towards <paramref name="target"/> over <paramref name="dt"/> seconds, no faster than a car can speed up or brake.</summary>
@@ -92,25 +102,6 @@ public sealed class TrafficRoute : Component
         var cruise = MathF.Max(CruiseSpeed / 3.6f, 1f);
         IsBraking = target < 1 && target <= _pace;
         _pace = target < _pace ? MathF.Max(target, _pace - HardBraking * dt / cruise) : MathF.Min(target, _pace + Acceleration * dt / cruise);
-    }
-
-    /// <summary>After its animator has moved the car on this frame, takes back the part of the move its pace leaves out.</summary>
-    internal void KeepPace()
-    {
-        if (Path is not { IsLive: true } path) return;
-        var now = path.NormalizedTime;
-        if (_pace < 1 && _lastTime >= 0)
-        {
-            var advance = now - _lastTime;
-            if (Loop && advance < -0.5f) advance += 1;
-            // A jump (the path played afresh from elsewhere) is taken as it is.
-            if (advance >= 0 && advance < 0.5f)
-            {
-                now = _lastTime + advance * _pace;
-                if (Loop) now %= 1f;
-                path.Play(DriveState, now);
-            }
-        }
-        _lastTime = now;
+        if (Path != null) Path.Pace = _pace;
     }
 }

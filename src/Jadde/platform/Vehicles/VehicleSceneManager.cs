@@ -74,18 +74,13 @@ public sealed class VehicleSceneManager : Component
         UpdateTraffic();
     }
 
-    protected override void AfterFrame()
-    {
-        for (var i = 0; i < _onPath.Count; i++) _onPath[i].KeepPace();
-    }
-
     /// <summary>A car boarded far from every camera (a rental) is made whole before the physics sees it.</summary>
     protected override void PhysicsStep()
     {
         for (var i = 0; i < _routes.Count; i++)
         {
             var route = _routes[i];
-            if (!route.IsNear && route.IsLive && !route.IsOnPath) route.SetNear(true);
+            if (!(route.IsNear && route.IsWhole) && route.IsLive && !route.IsOnPath) route.SetNear(true, true);
         }
     }
 
@@ -118,11 +113,13 @@ public sealed class VehicleSceneManager : Component
             if (!route.IsLive) continue;
             // A near car keeps its detail a little past the distance, so one on the edge does not flicker between models.
             var reach = route.IsNear ? DetailDistance + DetailMargin : DetailDistance;
-            var near = !route.IsOnPath || _eyes.Count == 0 || IsSeenFrom(route.Transform.Position, reach);
-            route.SetNear(near);
+            var whole = route.IsWhole ? route.ModelDistance + DetailMargin : route.ModelDistance;
+            var always = !route.IsOnPath || _eyes.Count == 0;
+            var seen = always ? 0 : NearestEye(route.Transform.Position);
+            route.SetNear(always || seen < reach, always || seen < whole);
             if (!route.IsOnPath) continue;
             _onPath.Add(route);
-            if (near) _near.Add(route);
+            if (route.IsNear) _near.Add(route);
         }
         var dt = Clock.FrameTime;
         if (dt <= 0) return;
@@ -133,11 +130,11 @@ public sealed class VehicleSceneManager : Component
         }
     }
 
-    private bool IsSeenFrom(Vector3 at, float reach)
+    private float NearestEye(Vector3 at)
     {
-        for (var i = 0; i < _eyes.Count; i++)
-            if (Vector3.DistanceSquared(_eyes[i], at) < reach * reach) return true;
-        return false;
+        var nearest = float.MaxValue;
+        for (var i = 0; i < _eyes.Count; i++) nearest = MathF.Min(nearest, Vector3.DistanceSquared(_eyes[i], at));
+        return MathF.Sqrt(nearest);
     }
 
     /// <summary>

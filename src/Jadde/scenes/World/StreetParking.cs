@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Physics;
 using Jadde.Engine.Rendering;
 using Jadde.Scenes.Kit;
 
@@ -8,7 +9,7 @@ namespace Jadde.Scenes.World;
 /// <summary>
 /// Cars parked nose to tail along the kerbs of the city's streets, in the traffic's body styles and the
 /// parked cars' paints. They never move, so each is drawn into the static scenery from a model of its
-/// style in far detail and stands as one solid box: a street full of them costs a few draws. They keep
+/// style in less than far detail and stands as one solid box: a street full of them costs a few draws. They keep
 /// clear of the junctions and their zebras, the driveways, the bus stops, the places the game's triggers
 /// and gadgets stand at, and the lane the world tour drives a traffic car up.
 /// </summary>
@@ -20,7 +21,7 @@ public static class StreetParking
     /// <summary>Room per car along the kerb, and how far from a street's ends (its junctions) parking starts.</summary>
     private const float Slot = 6.4f;
     private const float JunctionClear = 13f;
-    private const float Taken = 0.55f;
+    private const float Taken = 0.3f;
     private static readonly Vector3 Box = new(CarBuilder.Width, 1.45f, 4.5f);
 
     /// <summary>The street the world tour drives a traffic car up, x = 200 northbound: its kerb is left free.</summary>
@@ -33,6 +34,7 @@ public static class StreetParking
         foreach (var style in styles) models[style] = Model(kit, style);
         var bodies = kit.Materials.CarBodies;
         var n = 0;
+        var parked = kit.Scene.CreateObject("StreetParking", kit.Root);
         foreach (var spot in Spots(kit.Layout))
         {
             if (kit.Random.NextDouble() > Taken) continue;
@@ -42,7 +44,10 @@ public static class StreetParking
             var heading = spot.Heading + kit.Range(-1.5f, 1.5f);
             var at = spot.Position + new Vector3(0, 0.02f, 0);
             kit.Batch.AddObject(model, StaticBatch.Place(at, heading, Vector3.One), m => m == kit.Materials.Car.Body ? body : m);
-            kit.Solid("ParkedCar" + n, spot.Position, Box, heading);
+            // Solid, and shaded round like the scenery's boxes, but kept apart from the scenery's solids, which stand off the roads.
+            kit.Footprints.Add(("ParkedCar", spot.Position, Box, heading));
+            var solid = Jadde.Scenes.Kit.Build.Group(kit.Scene, parked, "ParkedCar" + n, spot.Position + Vector3.UnitY * (Box.Y / 2), new Vector3(0, heading, 0));
+            solid.AddComponent<CuboidCollider>(c => c.Size = Box);
         }
         foreach (var model in models.Values)
         {
@@ -92,13 +97,26 @@ public static class StreetParking
         return false;
     }
 
-    /// <summary>A car of <paramref name="style"/> in the parked cars' paints, as a far camera sees it: coarse body and wheels, no cabin or seams.</summary>
+    /// <summary>
+    /// A car of <paramref name="style"/> in the parked cars' paints, as a far camera sees it and cheaper
+    /// still, as hundreds of them line the streets: coarse body, glasshouse and tail lamps on plain tyres,
+    /// without cabin, trim, rims, headlamps or seams.
+    /// </summary>
     private static SceneObject Model(WorldKit kit, CarStyle style)
     {
-        var rig = CarBuilder.Build(kit.Scene, "ParkedModel", kit.Materials.Car, style: style);
+        var paint = kit.Materials.Car;
+        var rig = CarBuilder.Build(kit.Scene, "ParkedModel", paint, style: style);
         var detail = rig.Root.GetComponent<DetailRange>()!;
         for (var i = 0; i < detail.Visuals.Length && i < detail.Coarse.Length; i++) detail.Visuals[i].Mesh = detail.Coarse[i];
         foreach (var part in detail.Details) part.SetActive(false);
+        var kept = new HashSet<Material> { paint.Body, paint.Glass, paint.TailLamp };
+        var visuals = new List<MeshVisual>();
+        rig.Root.GetComponentsInChildren(visuals);
+        foreach (var v in visuals) v.IsEnabled = v.SharedMaterial is { } m && kept.Contains(m);
+        foreach (var at in CarBuilder.WheelPositions)
+            Kit.Build.Mesh(kit.Scene, rig.Root, "PlainTyre", PlainTyre.Value, paint.Tyre, at, new Vector3(0, 0, 90));
         return rig.Root;
     }
+
+    private static readonly Lazy<Mesh> PlainTyre = new(() => MeshBuilder.Cylinder(CarBuilder.WheelRadius, 0.24f, 10, name: "PlainTyre"));
 }

@@ -24,7 +24,12 @@ public static class WorldHeadlights
     {
         var lamps = Kit.Build.Group(scene, car, "Headlights", Vector3.Zero);
         // A traffic car far from every camera lights nothing anyone sees.
-        if (car.GetComponent<TrafficRoute>() is { } route) route.NearObjects = [.. route.NearObjects, lamps];
+        if (car.GetComponent<TrafficRoute>() is { } route)
+        {
+            route.NearObjects = [.. route.NearObjects, lamps];
+            // Lit lamps show from far off: the whole model stays as far as the car's detail.
+            route.ModelDistance = VehicleSceneManager.DetailDistance;
+        }
         foreach (var side in new[] { -1f, 1f })
             Kit.Build.Light(scene, lamps, side < 0 ? "BeamL" : "BeamR", LightKind.Spot, Beam, 2.6f,
                 new Vector3(side * 0.6f, 0.75f, 2.4f), new Vector3(8, 0, 0), range: 40, spotAngle: 56);

@@ -134,6 +134,9 @@ public sealed class WorldLayout
 
     internal static float HalfWidth(int line) => line == 0 || line == Lines.Length - 1 ? RingWidth / 2 : StreetWidth / 2;
 
+    /// <summary>From a street's centre line to its traffic's lanes, metres: in from the middle of each half, so a car passes the cars parked at the kerb with room to spare.</summary>
+    public const float StreetLane = 2.4f;
+
     private static bool IsRing(int line) => line == 0 || line == Lines.Length - 1;
 
     // ---- roads
@@ -276,14 +279,14 @@ public sealed class WorldLayout
         var last = Lines.Length - 1;
         for (var i = 0; i < last; i++)
         for (var j = 0; j < last; j++)
-            AddLoop(i, i + 1, j, j + 1, 6f, 3f, true);
+            AddLoop(i, i + 1, j, j + 1, 6f, StreetLane, true);
         // Round the four quarters of the city, then round the whole ring both ways on its fast lanes.
         var blocks = _paths.Count;
-        AddLoop(0, 2, 0, 2, 6f, 3f, true);
-        AddLoop(2, 4, 2, 4, 6f, 3f, true);
-        AddLoop(1, 3, 1, 3, 6f, 3f, true);
-        AddLoop(0, last, 0, last, 2f, 3f, true);
-        AddLoop(0, last, 0, last, 2f, 3f, false);
+        AddLoop(0, 2, 0, 2, 6f, StreetLane, true);
+        AddLoop(2, 4, 2, 4, 6f, StreetLane, true);
+        AddLoop(1, 3, 1, 3, 6f, StreetLane, true);
+        AddLoop(0, last, 0, last, 2f, StreetLane, true);
+        AddLoop(0, last, 0, last, 2f, StreetLane, false);
         for (var p = blocks; p < _paths.Count; p++) _mainPaths.Add(p);
     }
 

@@ -217,10 +217,15 @@ public static class WorldPlay
         far.SetActive(false);
         route.NearOnly = [wheels, rig.Root.AddComponent<BrakeLamps>(b => b.Lenses = [paint.TailLamp])];
         route.NearObjects = [rig.Body, .. rig.Wheels];
+        // By day a car farther off than this is a few dozen pixels: its plain model will do.
+        route.ModelDistance = DayModelDistance;
         route.FarObjects = [far];
         var boarding = Volume(scene, rig.Root, "BoardingVolume", new Vector3(5, 3, 7)).AddComponent<GettingonCars>(g => g.CarCamera = carCamera);
         return new TrafficCarRig(car, boarding);
     }
+
+    /// <summary>Within this many metres of a camera a traffic car by day shows its whole model; at night its lamps are seen from as far as its detail reaches.</summary>
+    public const float DayModelDistance = 80f;
 
     /// <summary>How far boarding volumes float above the vehicle's foot.</summary>
     internal const float BoardingLift = 0.3f;

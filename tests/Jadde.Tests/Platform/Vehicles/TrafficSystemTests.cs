@@ -185,4 +185,22 @@ public sealed class TrafficSystemTests : IDisposable
         Assert.False(lamps.IsLit);
         Assert.Equal(dim, rig.Paint.TailLamp.ColorOf(Material.EmissionColorId));
     }
+
+    [Fact]
+    public void Between_its_model_distance_and_the_detail_distance_a_car_keeps_its_colliders_but_shows_its_plain_model()
+    {
+        var (car, rig) = Car("Car", 100, 0);
+        car.ModelDistance = 80;
+        _game.Host.StepFrames(3);
+        Assert.True(car.IsNear);
+        Assert.False(car.IsWhole);
+        Assert.All(Colliders(car), c => Assert.True(c.IsEnabled));
+        Assert.False(rig.Body.ActiveSelf);
+        Assert.True(car.Object.FindChild("FarModel")!.ActiveSelf);
+
+        _eye.Transform.Position = car.Transform.Position + new Vector3(-20, 3, 0);
+        _game.Host.StepFrames(2);
+        Assert.True(car.IsWhole);
+        Assert.True(rig.Body.ActiveSelf);
+    }
 }
