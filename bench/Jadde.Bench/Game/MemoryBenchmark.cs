@@ -1,6 +1,7 @@
 using Jadde.Engine.Core;
-using Jadde.Platform;
 using Jadde.Garage;
+using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.Scenes;
 
 namespace Jadde.Bench.Game;

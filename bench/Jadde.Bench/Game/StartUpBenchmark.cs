@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Jadde.Engine.Window;
 using Jadde.Garage;
+using Jadde.Garage.Plate;
 using Jadde.Scenes;
 using Raylib_cs;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Input;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.World;
 
 namespace Jadde.Bench.Handling;

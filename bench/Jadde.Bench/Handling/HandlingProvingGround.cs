@@ -4,6 +4,10 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
 using Jadde.Engine.Scenes;
 using Jadde.Platform;
+using Jadde.Platform.Controls;
+using Jadde.Platform.Helicopter;
+using Jadde.Platform.Vehicles;
+using Jadde.Platform.Walker;
 using Jadde.Scenes;
 using Jadde.World;
 

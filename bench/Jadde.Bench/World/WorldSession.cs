@@ -2,9 +2,10 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Scenes;
 using Jadde.Foundation;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.Scenes;
 using Jadde.Scenes.Kit;
-using Jadde.Scenes.World;
+using Jadde.Scenes.WorldPasses;
 
 namespace Jadde.Bench.World;
 

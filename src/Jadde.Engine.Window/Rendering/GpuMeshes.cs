@@ -1,7 +1,7 @@
 using System.Numerics;
-using Color = Jadde.Engine.Core.Color;
 using Jadde.Engine.Rendering;
 using Raylib_cs;
+using Color = Jadde.Engine.Core.Color;
 using Mesh = Jadde.Engine.Rendering.Mesh;
 
 namespace Jadde.Engine.Window.Rendering;

@@ -1,6 +1,6 @@
+using System.Collections.Concurrent;
 using Jadde.Engine.Storage;
 
-using System.Collections.Concurrent;
 
 namespace Jadde.Engine.Core;
 

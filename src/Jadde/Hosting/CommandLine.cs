@@ -1,6 +1,7 @@
 using System.Globalization;
 using Jadde.Engine.Rendering;
 using Jadde.Foundation;
+using Jadde.Foundation.Settings;
 
 namespace Jadde.Hosting;
 

@@ -3,6 +3,7 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Storage;
 using Jadde.Engine.Window;
 using Jadde.Foundation;
+using Jadde.Foundation.Settings;
 using Jadde.Hosting.Scripting;
 using Jadde.Platform;
 using Jadde.Scenes;

@@ -2,7 +2,10 @@ using Jadde.Engine.Input;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Foundation;
+using Jadde.Foundation.Settings;
 using Jadde.Platform;
+using Jadde.Platform.Controls;
+using Jadde.Platform.Vehicles;
 using Jadde.Scenes.Shared;
 
 namespace Jadde.Tests.Foundation;

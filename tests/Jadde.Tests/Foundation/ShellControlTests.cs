@@ -1,10 +1,11 @@
 using Jadde.Engine.Core;
-using Jadde.Engine.Text;
 using Jadde.Engine.Input;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
+using Jadde.Engine.Text;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
+using Jadde.Foundation.Shell;
 
 namespace Jadde.Tests.Foundation;
 
@@ -192,7 +193,7 @@ public sealed class ShellControlTests : IDisposable
         dialog.SetActive(false);
         scene.CreateObject("exit").AddComponent<Exit>(e => e.Exit_pnl = dialog);
         var panel = scene.CreateObject("links panel");
-        var links = scene.CreateObject("links").AddComponent<Jadde.Media.LinksPanel>(l => l.Panel = panel);
+        var links = scene.CreateObject("links").AddComponent<Jadde.Media.Links.LinksPanel>(l => l.Panel = panel);
         _game.Host.StepFrames(1);
 
         _game.Engine.Input.FeedKey(Key.Escape, true);

@@ -1,5 +1,7 @@
 using Jadde.Foundation;
+using Jadde.Foundation.Settings;
 using Jadde.Platform;
+using Jadde.Platform.Controls;
 
 namespace Jadde.Tests.Foundation;
 

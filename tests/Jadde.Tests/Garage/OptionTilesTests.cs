@@ -3,7 +3,7 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
 using Jadde.Scenes;
-using Jadde.Scenes.Garage;
+using Jadde.Scenes.GarageScreens;
 
 namespace Jadde.Tests.Garage;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Garage;
-using Jadde.Scenes.Garage;
+using Jadde.Garage.Selectors;
+using Jadde.Scenes.GarageScreens;
 
 namespace Jadde.Tests.Garage;
 

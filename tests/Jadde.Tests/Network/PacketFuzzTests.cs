@@ -62,7 +62,7 @@ public class PacketFuzzTests
         seeds.Add(w.Written.ToArray());
         w.Start(MessageKind.Chat).Text("سلام");
         seeds.Add(w.Written.ToArray());
-        var picture = SharedPicture.Prepare(new Picture(8, 8), new Jadde.Garage.HoodOffsets(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One))!;
+        var picture = SharedPicture.Prepare(new Picture(8, 8), new Jadde.Garage.Hood.HoodOffsets(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One))!;
         picture.Write(w.Start(MessageKind.Picture));
         seeds.Add(w.Written.ToArray());
         w.Start(MessageKind.Picture).Byte(2);

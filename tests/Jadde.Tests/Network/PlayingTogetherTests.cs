@@ -4,6 +4,9 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Storage;
 using Jadde.Foundation;
 using Jadde.Garage;
+using Jadde.Garage.Hood;
+using Jadde.Garage.Materials;
+using Jadde.Garage.Plate;
 using Jadde.Network;
 using Jadde.Scenes;
 
@@ -83,8 +86,8 @@ public class PlayingTogetherTests
         game.Sara.Prefs.SetString(GetSavePelakName.NameKey, "سارا");
         game.Sara.Prefs.SetString(fristcolorcar.ColorKey, ColorRecord.Encode(red));
         game.Sara.Prefs.SetInt(fristcolorcar.MetallicKey, 1);
-        HoodPictureFile.Save(game.Sara.Engine.DataFolder, Jadde.Scenes.Garage.HoodAndMusicPanels.HoodSlot, new Picture(600, 300));
-        game.Sara.Prefs.SetFloat(Jadde.Scenes.Garage.HoodAndMusicPanels.HoodSlot + HoodOffsets.XScaleKey, 2f);
+        HoodPictureFile.Save(game.Sara.Engine.DataFolder, Jadde.Scenes.GarageScreens.HoodAndMusicPanels.HoodSlot, new Picture(600, 300));
+        game.Sara.Prefs.SetFloat(Jadde.Scenes.GarageScreens.HoodAndMusicPanels.HoodSlot + HoodOffsets.XScaleKey, 2f);
         var rezaBuild = GarageBuildSchema.Read(game.Reza.Prefs);
         // As the play-together screen does: join, and once in, load the world.
         foreach (var player in new[] { game.Sara, game.Reza })
@@ -134,7 +137,7 @@ public class PlayingTogetherTests
         Assert.True(game.RunUntil(() => NetSession.Of(game.Reza.Engine) == null, 10));
         Assert.Contains((NetSession.LostToast, 1), game.Reza.Phone.Toasts);
         Assert.Empty(TwoPlayers.World(game.Reza).Avatars);
-        var own = rezaCar.GetComponent<Jadde.Platform.CarController>()!;
+        var own = rezaCar.GetComponent<Jadde.Platform.Vehicles.CarController>()!;
         Assert.True(own.IsEnabled, "Reza's own car still drives");
     }
 
@@ -166,7 +169,7 @@ public class PlayingTogetherTests
         Assert.Equal(Jadde.Scenes.Kit.CarStyle.Van, Jadde.Scenes.Kit.TrafficStyles.Of(2));
         var paint = van.Find("Body/Shell")!.GetComponent<Jadde.Engine.Rendering.MeshVisual>()!.SharedMaterial!.Color;
         var camera = TwoPlayers.World(game.Sara).CarCamera!;
-        camera.PendingCar = van.GetComponent<Jadde.Platform.CarController>();
+        camera.PendingCar = van.GetComponent<Jadde.Platform.Vehicles.CarController>();
         TwoPlayers.Use(game.Sara);
         van.FindChild("BoardingVolume")!.GetComponent<Jadde.World.GettingonCars>()!.GettingCar_Click();
         Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.TrafficCar && seen.Ride is { ActiveInHierarchy: true }));
@@ -185,7 +188,7 @@ public class PlayingTogetherTests
         Assert.True(seen.Car.ActiveInHierarchy);
 
         // Back in her own car, it is hers again, its lamps and sounds with it.
-        camera.PendingCar = saraCar.GetComponent<Jadde.Platform.CarController>();
+        camera.PendingCar = saraCar.GetComponent<Jadde.Platform.Vehicles.CarController>();
         TwoPlayers.Use(game.Sara);
         saraCar.FindChild("BoardingVolume")!.GetComponent<Jadde.World.GettingonCars>()!.GettingCar_Click();
         Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.OwnCar));

@@ -2,9 +2,11 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
+using Jadde.Garage.Materials;
+using Jadde.Garage.Plate;
 using Jadde.Network;
 using Jadde.Scenes;
-using Jadde.Scenes.Garage;
+using Jadde.Scenes.GarageScreens;
 
 namespace Jadde.Tests.Network;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Garage;
+using Jadde.Garage.Hood;
 using Jadde.Network;
 
 namespace Jadde.Tests.Network;

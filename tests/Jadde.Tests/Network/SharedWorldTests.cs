@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Rendering;
 using Jadde.Garage;
+using Jadde.Garage.Hood;
 using Jadde.Network;
 using LiteNetLib;
 
@@ -123,7 +124,7 @@ public class SharedWorldTests
         old.Stop();
 
         Assert.Equal(new byte[] { (byte)MessageKind.Welcome, 0, (byte)JoinProblem.OtherVersion, NetLimits.ProtocolVersion }, told![..4]);
-        Assert.Contains("نسخهٔ سرور " + Jadde.Scenes.Garage.GarageLooks.Digits(NetLimits.ProtocolVersion), JoinProblemText.Persian(JoinProblem.OtherVersion, told[3]));
+        Assert.Contains("نسخهٔ سرور " + Jadde.Scenes.GarageScreens.GarageLooks.Digits(NetLimits.ProtocolVersion), JoinProblemText.Persian(JoinProblem.OtherVersion, told[3]));
     }
 
     [Fact]

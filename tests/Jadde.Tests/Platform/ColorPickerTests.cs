@@ -4,7 +4,9 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
 using Jadde.Garage;
+using Jadde.Garage.Materials;
 using Jadde.Platform;
+using Jadde.Platform.Colours;
 using Jadde.Tests.Garage.Materials;
 
 namespace Jadde.Tests.Platform;

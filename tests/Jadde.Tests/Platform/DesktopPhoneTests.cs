@@ -2,6 +2,7 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Ui;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 
 namespace Jadde.Tests.Platform;
 

@@ -3,6 +3,7 @@ using Jadde.Engine.Input;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Ui;
 using Jadde.Platform;
+using Jadde.Platform.Dialogs;
 
 namespace Jadde.Tests.Platform;
 
@@ -262,5 +263,5 @@ public sealed class PickerAndCropperTests : IDisposable
         Assert.Equal((20, 10), (result!.Width, result.Height));
     }
 
-    private static readonly CropSettings GetChosePicSettings = Jadde.Garage.GetChosePic.CropperSettings;
+    private static readonly CropSettings GetChosePicSettings = Jadde.Garage.Hood.GetChosePic.CropperSettings;
 }

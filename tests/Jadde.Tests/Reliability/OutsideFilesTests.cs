@@ -3,8 +3,10 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Storage;
 using Jadde.Foundation;
 using Jadde.Garage;
+using Jadde.Garage.Hood;
+using Jadde.Garage.Plate;
 using Jadde.Scenes;
-using Jadde.Scenes.Garage;
+using Jadde.Scenes.GarageScreens;
 using Jadde.Tests.Platform;
 
 namespace Jadde.Tests.Reliability;

@@ -3,7 +3,7 @@ using Jadde.Engine.Audio;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
 using Jadde.Platform;
-using Jadde.Scenes.Garage;
+using Jadde.Scenes.GarageScreens;
 using Jadde.Tests.Platform;
 
 namespace Jadde.Tests.Reliability;

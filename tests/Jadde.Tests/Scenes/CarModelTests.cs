@@ -52,13 +52,13 @@ public sealed class CarModelTests : IDisposable
         var hull = Around(car.Body, skip: car.Parts).Union(Around(car.Root.FindChild("WheelFL")!)).Union(Around(car.Root.FindChild("WheelRR")!));
         // The spoilers' brake lights sit on the spoilers, which sit on the car.
         var withSpoilers = hull;
-        foreach (var spoiler in fitted.Of<Jadde.Garage.Spoiler_Menu>())
+        foreach (var spoiler in fitted.Of<Jadde.Garage.Selectors.Spoiler_Menu>())
             if (HasMesh(spoiler)) withSpoilers = withSpoilers.Union(Around(spoiler));
         foreach (var (type, parts) in fitted.Objects)
         foreach (var part in parts)
         {
             if (!HasMesh(part)) continue;
-            var on = type == typeof(Jadde.Garage.Spoiler_Car) ? withSpoilers : hull;
+            var on = type == typeof(Jadde.Garage.Selectors.Spoiler_Car) ? withSpoilers : hull;
             var reach = Bounds.FromMinMax(on.Min - new Vector3(0.05f), on.Max + new Vector3(0.05f));
             var b = Around(part);
             var touches = b.Min.X <= reach.Max.X && b.Max.X >= reach.Min.X && b.Min.Y <= reach.Max.Y && b.Max.Y >= reach.Min.Y && b.Min.Z <= reach.Max.Z && b.Max.Z >= reach.Min.Z;
@@ -113,16 +113,16 @@ public sealed class CarModelTests : IDisposable
 
         var car = CarBuilder.Build(_game.Scene, "Car", CarPaint.Of(Color.White));
         var rim = car.Rims[0];
-        rim.AddComponent<Jadde.Garage.MatRim>(m =>
+        rim.AddComponent<Jadde.Garage.Materials.MatRim>(m =>
         {
-            m.Bady = Enumerable.Range(0, 30).Select(i => Jadde.Scenes.Kit.Build.Lit("Rim " + i, Color.White)).ToArray();
+            m.Bady = Enumerable.Range(0, 30).Select(i => Jadde.Scenes.Kit.ObjectKit.Lit("Rim " + i, Color.White)).ToArray();
             m.Steel = car.SteelWheels[0];
             m.Rim = rim;
         });
         _game.Host.StepFrames(2);
         foreach (var option in new[] { 7, 0, 28 })
         {
-            typeof(Jadde.Garage.MatRim).GetMethod("R" + (option + 1))!.Invoke(rim.GetComponent<Jadde.Garage.MatRim>(), null);
+            typeof(Jadde.Garage.Materials.MatRim).GetMethod("R" + (option + 1))!.Invoke(rim.GetComponent<Jadde.Garage.Materials.MatRim>(), null);
             _game.Host.StepFrames(1);
             Assert.Same(RimDesigns.Mesh(option), rim.GetComponent<MeshVisual>()!.Mesh);
         }

@@ -2,8 +2,9 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
+using Jadde.Garage.Selectors;
 using Jadde.Scenes;
-using Jadde.Scenes.Garage;
+using Jadde.Scenes.GarageScreens;
 using Jadde.Scenes.Kit;
 using Jadde.Tests.Garage.Selectors;
 

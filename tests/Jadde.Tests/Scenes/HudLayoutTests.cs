@@ -3,7 +3,9 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
+using Jadde.Foundation.Shell;
 using Jadde.Platform;
+using Jadde.Platform.Controls;
 using Jadde.Tests.World.Gadgets;
 
 namespace Jadde.Tests.Scenes;

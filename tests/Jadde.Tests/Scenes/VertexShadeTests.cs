@@ -2,7 +2,7 @@ using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Scenes.Kit;
-using Jadde.Scenes.World;
+using Jadde.Scenes.WorldPasses;
 
 namespace Jadde.Tests.Scenes;
 
@@ -10,11 +10,11 @@ namespace Jadde.Tests.Scenes;
 public sealed class VertexShadeTests : IDisposable
 {
     private readonly GameFixture _game = new();
-    private readonly WorldKit _kit;
+    private readonly WorldSite _kit;
 
     public VertexShadeTests()
     {
-        _kit = new WorldKit(_game.NewScene(), WorldLayout.Standard, night: false);
+        _kit = new WorldSite(_game.NewScene(), WorldLayout.Standard, night: false);
         _kit.Solid("Building", Vector3.Zero, new Vector3(10, 10, 10));
         _kit.Solid("Trunk", new Vector3(20, 0, 0), new Vector3(0.4f, 5, 0.4f));
     }
@@ -47,9 +47,9 @@ public sealed class VertexShadeTests : IDisposable
     public void Only_lit_opaque_scenery_is_shaded_and_never_below_the_floor()
     {
         var wall = MeshBuilder.Plane(new Vector2(10, 10), 4, 4);
-        var lit = Jadde.Scenes.Kit.Build.Mesh(_kit.Scene, null, "Lit", wall, Jadde.Scenes.Kit.Build.Lit("Wall", Color.White, 0.2f), new Vector3(0, 0, 5.02f), new Vector3(-90, 0, 0));
+        var lit = Jadde.Scenes.Kit.ObjectKit.Mesh(_kit.Scene, null, "Lit", wall, Jadde.Scenes.Kit.ObjectKit.Lit("Wall", Color.White, 0.2f), new Vector3(0, 0, 5.02f), new Vector3(-90, 0, 0));
         var glass = new Material("Glass", MaterialShader.Lit) { Blend = MaterialBlend.Transparent };
-        var clear = Jadde.Scenes.Kit.Build.Mesh(_kit.Scene, null, "Clear", MeshBuilder.Plane(Vector2.One), glass, Vector3.Zero);
+        var clear = Jadde.Scenes.Kit.ObjectKit.Mesh(_kit.Scene, null, "Clear", MeshBuilder.Plane(Vector2.One), glass, Vector3.Zero);
         var baked = Bake(lit);
         VertexShade.Bake(_kit, [clear]);
         Assert.Null(clear.GetComponent<MeshVisual>()!.Mesh!.Colors);

@@ -2,8 +2,9 @@ using System.Numerics;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Ui;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.Scenes.Kit;
-using Jadde.Scenes.World;
+using Jadde.Scenes.WorldPasses;
 using Jadde.World;
 
 namespace Jadde.Tests.Scenes;

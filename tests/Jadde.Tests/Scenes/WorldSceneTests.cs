@@ -3,9 +3,11 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
-using Jadde.Scenes;
-using Jadde.Scenes.World;
 using Jadde.Platform;
+using Jadde.Platform.Helicopter;
+using Jadde.Platform.Vehicles;
+using Jadde.Scenes;
+using Jadde.Scenes.WorldPasses;
 
 namespace Jadde.Tests.Scenes;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using Jadde.Engine.Input;
 using Jadde.Engine.Ui;
 using Jadde.Platform;
+using Jadde.Platform.Controls;
 using Jadde.World;
+using Jadde.World.Extras;
 
 namespace Jadde.Tests.World;
 

@@ -3,6 +3,7 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.Scenes.Kit;
 using Jadde.World;
 

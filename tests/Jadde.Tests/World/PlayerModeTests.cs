@@ -3,6 +3,8 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
 using Jadde.Engine.Scenes;
 using Jadde.Platform;
+using Jadde.Platform.Helicopter;
+using Jadde.Platform.Vehicles;
 using Jadde.Scenes.Kit;
 using Jadde.World;
 

@@ -3,6 +3,8 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
 using Jadde.Engine.Rendering;
 using Jadde.Platform;
+using Jadde.Platform.Controls;
+using Jadde.Platform.Walker;
 using Jadde.Scenes.Kit;
 using Jadde.World;
 

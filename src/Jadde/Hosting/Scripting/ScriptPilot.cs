@@ -3,6 +3,8 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Input;
 using Jadde.Engine.Rendering;
 using Jadde.Platform;
+using Jadde.Platform.Controls;
+using Jadde.Platform.Vehicles;
 using Jadde.World;
 
 namespace Jadde.Hosting.Scripting;

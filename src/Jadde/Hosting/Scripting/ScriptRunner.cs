@@ -3,8 +3,8 @@ using System.Reflection;
 using System.Text;
 using Jadde.Engine.Core;
 using Jadde.Engine.Input;
-using Jadde.Engine.Ui;
 using Jadde.Engine.Storage;
+using Jadde.Engine.Ui;
 
 namespace Jadde.Hosting.Scripting;
 

@@ -1,4 +1,6 @@
 using Jadde.Garage;
+using Jadde.Garage.Hood;
+using Jadde.Garage.Selectors;
 
 namespace Jadde.Tests.Garage.Hood;
 

@@ -4,8 +4,9 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
 using Jadde.Garage;
+using Jadde.Garage.Hood;
 using Jadde.Platform;
-using Jadde.Scenes.Garage;
+using Jadde.Scenes.GarageScreens;
 using Jadde.Tests.Platform;
 
 namespace Jadde.Tests.Garage.Hood;

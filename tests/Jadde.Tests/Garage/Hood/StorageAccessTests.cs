@@ -1,7 +1,8 @@
 using Jadde.Engine.Ui;
 using Jadde.Garage;
+using Jadde.Garage.Hood;
 using Jadde.Platform;
-using Jadde.Scenes.Garage;
+using Jadde.Scenes.GarageScreens;
 
 namespace Jadde.Tests.Garage.Hood;
 

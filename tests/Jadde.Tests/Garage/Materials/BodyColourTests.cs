@@ -3,7 +3,9 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
 using Jadde.Garage;
+using Jadde.Garage.Materials;
 using Jadde.Platform;
+using Jadde.Platform.Colours;
 
 namespace Jadde.Tests.Garage.Materials;
 

@@ -2,6 +2,7 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Foundation;
 using Jadde.Garage;
+using Jadde.Garage.Materials;
 using Jadde.Tests.Garage.Selectors;
 
 namespace Jadde.Tests.Garage.Materials;

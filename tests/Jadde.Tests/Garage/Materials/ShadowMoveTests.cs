@@ -3,6 +3,8 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
 using Jadde.Engine.Rendering;
 using Jadde.Garage;
+using Jadde.Garage.Materials;
+using Jadde.Garage.Selectors;
 
 namespace Jadde.Tests.Garage.Materials;
 

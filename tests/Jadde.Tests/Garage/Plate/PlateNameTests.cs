@@ -1,6 +1,7 @@
 using Jadde.Engine.Core;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
+using Jadde.Garage.Plate;
 
 namespace Jadde.Tests.Garage.Plate;
 

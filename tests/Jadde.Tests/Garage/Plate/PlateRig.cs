@@ -3,6 +3,8 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
+using Jadde.Garage.Plate;
+using Jadde.Garage.Selectors;
 
 namespace Jadde.Tests.Garage.Plate;
 

@@ -4,8 +4,11 @@ using Jadde.Engine.Input;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Ui;
 using Jadde.Garage;
+using Jadde.Garage.Plate;
+using Jadde.Garage.Selectors;
 using Jadde.Platform;
-using Jadde.Scenes.Garage;
+using Jadde.Platform.Typing;
+using Jadde.Scenes.GarageScreens;
 using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Garage.Plate;

@@ -1,6 +1,8 @@
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Garage;
+using Jadde.Garage.Plate;
+using Jadde.Garage.Selectors;
 
 namespace Jadde.Tests.Garage.Plate;
 

@@ -1,4 +1,5 @@
 using Jadde.Garage;
+using Jadde.Garage.Plate;
 
 namespace Jadde.Tests.Garage.Plate;
 

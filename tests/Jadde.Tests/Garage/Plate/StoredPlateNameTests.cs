@@ -1,5 +1,6 @@
 using Jadde.Engine.Ui;
 using Jadde.Garage;
+using Jadde.Garage.Plate;
 using Jadde.Scenes;
 
 namespace Jadde.Tests.Garage.Plate;

@@ -1,5 +1,6 @@
 using Jadde.Engine.Core;
 using Jadde.Garage;
+using Jadde.Garage.Selectors;
 
 namespace Jadde.Tests.Garage.Selectors;
 

@@ -1,6 +1,7 @@
 using Jadde.Engine.Scenes;
 using Jadde.Foundation;
 using Jadde.Garage;
+using Jadde.Garage.Selectors;
 
 namespace Jadde.Tests.Garage.Selectors;
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using Jadde.Engine.Core;
 using Jadde.Engine.Scenes;
 using Jadde.Garage;
+using Jadde.Garage.Selectors;
 
 namespace Jadde.Tests.Garage.Selectors;
 

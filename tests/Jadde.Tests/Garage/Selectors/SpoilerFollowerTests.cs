@@ -1,4 +1,5 @@
 using Jadde.Garage;
+using Jadde.Garage.Selectors;
 
 namespace Jadde.Tests.Garage.Selectors;
 

@@ -5,7 +5,7 @@ using Jadde.Engine.Ui;
 using Jadde.Foundation;
 using Jadde.Platform;
 using Jadde.Scenes;
-using Jadde.Scenes.Garage;
+using Jadde.Scenes.GarageScreens;
 
 namespace Jadde.Tests.Media.Links;
 

@@ -1,4 +1,5 @@
 using Jadde.Media;
+using Jadde.Media.Links;
 using Jadde.Platform;
 
 namespace Jadde.Tests.Media.Links;

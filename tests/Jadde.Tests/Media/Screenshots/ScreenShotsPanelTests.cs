@@ -1,6 +1,7 @@
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Ui;
 using Jadde.Media;
+using Jadde.Media.Screenshots;
 
 namespace Jadde.Tests.Media.Screenshots;
 

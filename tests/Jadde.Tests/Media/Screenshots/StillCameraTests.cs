@@ -2,6 +2,7 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Input;
 using Jadde.Engine.Rendering;
 using Jadde.Media;
+using Jadde.Media.Screenshots;
 
 namespace Jadde.Tests.Media.Screenshots;
 

@@ -4,6 +4,7 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Media;
+using Jadde.Media.Screenshots;
 using Jadde.Platform;
 
 namespace Jadde.Tests.Media.Screenshots;

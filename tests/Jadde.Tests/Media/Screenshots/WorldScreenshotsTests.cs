@@ -3,8 +3,9 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Media;
+using Jadde.Media.Screenshots;
 using Jadde.Scenes.Kit;
-using Jadde.Scenes.World;
+using Jadde.Scenes.WorldPasses;
 
 namespace Jadde.Tests.Media.Screenshots;
 

@@ -1,7 +1,9 @@
 using Jadde.Engine.Input;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
+using Jadde.Foundation.Settings;
 using Jadde.Platform;
+using Jadde.Platform.Controls;
 using Jadde.Scenes.Kit;
 using Jadde.Scenes.Shared;
 

@@ -1,4 +1,5 @@
 using Jadde.Platform;
+using Jadde.Platform.Helicopter;
 
 namespace Jadde.Tests.Platform.Helicopter;
 

@@ -9,7 +9,7 @@ namespace Jadde.Tests.Platform.Joystick;
 public sealed class JoystickTests : IDisposable
 {
     private readonly GameFixture _game = new();
-    private readonly Jadde.Platform.Joystick _stick;
+    private readonly Jadde.Platform.Controls.Joystick _stick;
     private readonly InputState _input;
 
     public JoystickTests()

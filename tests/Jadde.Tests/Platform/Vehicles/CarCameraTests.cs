@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;

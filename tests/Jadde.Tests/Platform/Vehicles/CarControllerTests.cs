@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Physics;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;

@@ -3,6 +3,7 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Input;
 using Jadde.Engine.Physics;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;

@@ -4,8 +4,9 @@ using Jadde.Engine.Physics;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.Scenes.Kit;
-using Jadde.Scenes.World;
+using Jadde.Scenes.WorldPasses;
 using Jadde.World;
 using Jadde.World.Triggers;
 

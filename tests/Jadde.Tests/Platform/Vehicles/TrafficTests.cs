@@ -2,6 +2,7 @@ using System.Numerics;
 using Jadde.Engine.Physics;
 using Jadde.Engine.Rendering;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Vehicles;

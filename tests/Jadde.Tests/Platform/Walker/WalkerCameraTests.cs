@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jadde.Engine.Physics;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
+using Jadde.Platform.Walker;
 using Jadde.Scenes.Kit;
 
 namespace Jadde.Tests.Platform.Walker;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Platform;
+using Jadde.Platform.Walker;
 
 namespace Jadde.Tests.Platform.Walker;
 

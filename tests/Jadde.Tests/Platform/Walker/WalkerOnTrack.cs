@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Platform;
+using Jadde.Platform.Walker;
 using Jadde.Scenes.Kit;
 using Jadde.Tests.Platform.Vehicles;
 

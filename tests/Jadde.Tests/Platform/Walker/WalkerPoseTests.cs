@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Rendering;
 using Jadde.Platform;
+using Jadde.Platform.Walker;
 
 namespace Jadde.Tests.Platform.Walker;
 

@@ -1,5 +1,5 @@
 using Jadde.Scenes.Art;
-using Jadde.Scenes.Garage;
+using Jadde.Scenes.GarageScreens;
 
 namespace Jadde.Tests.Scenes.Art;
 

@@ -2,7 +2,9 @@ using Jadde.Engine.Audio;
 using Jadde.Engine.Core;
 using Jadde.Engine.Ui;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.World;
+using Jadde.World.Boosts;
 
 namespace Jadde.Tests.World.Boosts;
 

@@ -2,6 +2,7 @@ using Jadde.Engine.Audio;
 using Jadde.Engine.Core;
 using Jadde.Engine.Ui;
 using Jadde.World;
+using Jadde.World.Boosts;
 
 namespace Jadde.Tests.World.Boosts;
 
@@ -62,19 +63,19 @@ public sealed class ChoiceButtonTests : IDisposable
     {
         var buttons = play_eqzozeui.Tags.Select(Tagged<play_eqzozeui>).ToArray();
         var samples = buttons.Select(b => b.Object.AddComponent<SoundSource>(s => { s.Clip = SoundClip.FromSamples(b.Object.Tag, new float[10], 1, 22050); s.Loop = true; })).ToArray();
-        _game.Prefs.SetString(Jadde.World.M_egzoze.ChoiceKey, "3");
+        _game.Prefs.SetString(Jadde.World.Boosts.M_egzoze.ChoiceKey, "3");
         _game.Host.StepFrames(1);
         Assert.Equal(Orange, ColourOf(buttons[3]));
 
         buttons[2].Play_sound();
         buttons[7].Play_sound();
-        Assert.Equal("7", _game.Prefs.GetString(Jadde.World.M_egzoze.ChoiceKey));
+        Assert.Equal("7", _game.Prefs.GetString(Jadde.World.Boosts.M_egzoze.ChoiceKey));
         for (var i = 0; i < buttons.Length; i++)
         {
             Assert.Equal(i == 7, samples[i].IsPlaying);
             Assert.Equal(i == 7 ? Orange : Color.Grey, ColourOf(buttons[i]));
         }
         buttons[0].Play_sound();
-        Assert.Equal("0", _game.Prefs.GetString(Jadde.World.M_egzoze.ChoiceKey));
+        Assert.Equal("0", _game.Prefs.GetString(Jadde.World.Boosts.M_egzoze.ChoiceKey));
     }
 }

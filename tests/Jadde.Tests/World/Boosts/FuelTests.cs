@@ -1,4 +1,5 @@
 using Jadde.World;
+using Jadde.World.Boosts;
 
 namespace Jadde.Tests.World.Boosts;
 

@@ -3,10 +3,12 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Ui;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.Scenes;
 using Jadde.Scenes.Kit;
 using Jadde.Tests.Scenes;
 using Jadde.World;
+using Jadde.World.Boosts;
 
 namespace Jadde.Tests.World.Boosts;
 

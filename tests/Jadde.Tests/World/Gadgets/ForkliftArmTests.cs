@@ -4,6 +4,7 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
 using Jadde.Engine.Scenes;
 using Jadde.World;
+using Jadde.World.Gadgets;
 
 namespace Jadde.Tests.World.Gadgets;
 

@@ -3,7 +3,9 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.World;
+using Jadde.World.Gadgets;
 
 namespace Jadde.Tests.World.Gadgets;
 

@@ -6,6 +6,7 @@ using Jadde.Engine.Physics;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.World;
+using Jadde.World.Gadgets;
 
 namespace Jadde.Tests.World.Gadgets;
 

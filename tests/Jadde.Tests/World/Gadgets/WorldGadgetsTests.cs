@@ -5,8 +5,10 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Scenes;
 using Jadde.Engine.Ui;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.Scenes;
 using Jadde.World;
+using Jadde.World.Gadgets;
 
 namespace Jadde.Tests.World.Gadgets;
 

@@ -3,7 +3,7 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
 using Jadde.Engine.Rendering;
 using Jadde.Scenes.Kit;
-using Jadde.Scenes.World;
+using Jadde.Scenes.WorldPasses;
 using Jadde.World.Triggers;
 
 namespace Jadde.Tests.World.Triggers;

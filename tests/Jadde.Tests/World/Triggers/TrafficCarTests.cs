@@ -2,7 +2,7 @@ using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Rendering;
 using Jadde.Scenes.Kit;
-using Jadde.Scenes.World;
+using Jadde.Scenes.WorldPasses;
 using Jadde.World.Triggers;
 
 namespace Jadde.Tests.World.Triggers;

@@ -3,7 +3,8 @@ using Jadde.Engine.Physics;
 using Jadde.Engine.Rendering;
 using Jadde.Engine.Ui;
 using Jadde.Platform;
-using Jadde.Scenes.World;
+using Jadde.Platform.Vehicles;
+using Jadde.Scenes.WorldPasses;
 using Jadde.Tests.Scenes;
 using Jadde.World.Triggers;
 

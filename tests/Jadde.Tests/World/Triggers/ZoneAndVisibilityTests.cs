@@ -4,6 +4,7 @@ using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
 using Jadde.Engine.Ui;
 using Jadde.Platform;
+using Jadde.Platform.Vehicles;
 using Jadde.World;
 using Jadde.World.Triggers;
 

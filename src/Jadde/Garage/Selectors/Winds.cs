@@ -1,0 +1,65 @@
+using Jadde.Engine.Core;
+
+namespace Jadde.Garage.Selectors;
+
+public enum Jkdd
+{
+    Spoileer1, Spoileer2, Spoileer3, Spoileer4, Spoileer5, Spoileer6, Spoileer7, Spoileer8, Spoileer9, Spoileer10,
+    Spoileer11,
+}
+
+/// <summary>
+/// Chooses the car's wind deflectors over the side windows among 11 options; the choice is stored under "Spoiuiguyber"
+/// and restored whenever it is enabled.
+/// </summary>
+public sealed class Winds : EnableReadSelector<Winds, Jkdd>
+{
+    private static readonly SelectorTable Layout = new("Spoiuiguyber", 11, SaveRoute.Apshen);
+
+    public SceneObject? Spoileer1_Obj, Spoileer2_Obj, Spoileer3_Obj, Spoileer4_Obj, Spoileer5_Obj, Spoileer6_Obj;
+    public SceneObject? Spoileer7_Obj, Spoileer8_Obj, Spoileer9_Obj, Spoileer10_Obj, Spoileer11_Obj;
+
+    public static int Spoilernnuber { get => Number; set => Number = value; }
+
+    public Jkdd CurrentMeneuState { get => State; set => State = value; }
+
+    protected override SelectorTable Table => Layout;
+
+    public void spoiel_1() => Pick(1);
+
+    public void spoeil_2() => Pick(2);
+
+    public void spoiel_3() => Pick(3);
+
+    public void spoeil_4() => Pick(4);
+
+    public void spoiel_5() => Pick(5);
+
+    public void spoeil_6() => Pick(6);
+
+    public void spoiel_7() => Pick(7);
+
+    public void spoeil_8() => Pick(8);
+
+    public void spoiel_9() => Pick(9);
+
+    public void spoeil_10() => Pick(10);
+
+    public void spoiel_11() => Pick(11);
+
+    public void CallReffrgeshState(int index) => Choose(index);
+
+    public void RefreeshState() => Apply();
+
+    public void Update_optimized() => ShowNumber();
+
+    public void Save() => Store();
+
+    protected override void RestoreStored() => Update_optimized();
+
+    protected override SceneObject?[] Parts() => new[]
+    {
+        Spoileer1_Obj, Spoileer2_Obj, Spoileer3_Obj, Spoileer4_Obj, Spoileer5_Obj, Spoileer6_Obj, Spoileer7_Obj,
+        Spoileer8_Obj, Spoileer9_Obj, Spoileer10_Obj, Spoileer11_Obj,
+    };
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+
+namespace Jadde.Scenes.Kit.Parts;
+
+/// <summary>The parts on the roof: racks, roof finishes, sunroofs, police lights and sirens, signs, antennas, off-road kits and loudspeakers.</summary>
+internal static class RoofParts
+{
+    /// <summary>The roof's top and the z of its middle.</summary>
+    private const float Top = 1.43f;
+    private const float Middle = -0.37f;
+
+    /// <summary>Roof racks: two cross bars, a tube basket, and a roof box on bars.</summary>
+    public static SceneObject[] Racks(PartSite k)
+    {
+        var folder = k.Folder("Racks");
+        var parts = new SceneObject[3];
+        for (var i = 0; i < 3; i++) parts[i] = k.Part(folder, "Rack " + (i + 1));
+        foreach (var p in new[] { parts[0], parts[2] }) CrossBars(k, p);
+
+        var basket = parts[1];
+        PartSite.BothSides(side =>
+        {
+            k.Tube(basket, new Vector3(side * 0.6f, Top + 0.1f, Middle), 0.02f, 1.2f, k.Black, PartSite.AlongZ);
+            foreach (var z in new[] { Middle - 0.5f, Middle + 0.5f }) k.Box(basket, new Vector3(side * 0.6f, Top + 0.05f, z), new Vector3(0.04f, 0.1f, 0.04f), k.Black);
+        });
+        foreach (var z in new[] { Middle - 0.6f, Middle + 0.6f }) k.Tube(basket, new Vector3(0, Top + 0.1f, z), 0.02f, 1.2f, k.Black, PartSite.AlongX);
+        for (var s = 0; s < 5; s++) k.Box(basket, new Vector3(0, Top + 0.08f, Middle - 0.4f + s * 0.2f), new Vector3(1.2f, 0.015f, 0.03f), k.Steel);
+
+        var box = parts[2];
+        k.Ball(box, new Vector3(0, Top + 0.2f, Middle - 0.05f), new Vector3(0.85f, 0.26f, 1.55f), k.Paint(new Color(0.12f, 0.13f, 0.15f)));
+        k.Box(box, new Vector3(0, Top + 0.2f, Middle - 0.05f), new Vector3(0.86f, 0.02f, 1.3f), k.Chrome);
+        return PartSite.Done(parts);
+    }
+
+    private static void CrossBars(PartSite k, SceneObject part)
+    {
+        foreach (var z in new[] { Middle - 0.45f, Middle + 0.45f })
+        {
+            k.Box(part, new Vector3(0, Top + 0.07f, z), new Vector3(1.5f, 0.03f, 0.06f), k.Black);
+            PartSite.BothSides(side => k.Box(part, new Vector3(side * 0.7f, Top + 0.03f, z), new Vector3(0.06f, 0.07f, 0.09f), k.Black));
+        }
+    }
+
+    /// <summary>Roof finishes: a body-coloured cap (which no option shows), a gloss black roof, and a carbon roof with a rally scoop.</summary>
+    public static SceneObject[] Roofs(PartSite k)
+    {
+        var folder = k.Folder("Roofs");
+        var size = new Vector3(1.5f, 0.008f, 1.32f);
+        var cap = k.Part(folder, "Roof 1");
+        k.Box(cap, new Vector3(0, Top + 0.005f, Middle), size, k.Body);
+        var black = k.Part(folder, "Roof 2");
+        k.Box(black, new Vector3(0, Top + 0.005f, Middle), size, ObjectKit.Lit("PartGlossBlack", new Color(0.02f, 0.02f, 0.025f), 0.95f));
+        var rally = k.Part(folder, "Roof 3");
+        k.Box(rally, new Vector3(0, Top + 0.005f, Middle), size, k.Carbon);
+        k.Wedge(rally, new Vector3(0, Top + 0.045f, 0.05f), new Vector3(0.3f, 0.07f, 0.26f), k.Carbon, new Vector3(0, 180, 0));
+        k.Box(rally, new Vector3(0, Top + 0.05f, 0.18f + 0.006f), new Vector3(0.25f, 0.04f, 0.01f), k.Rubber);
+        return PartSite.Done(cap, black, rally);
+    }
+
+    /// <summary>Sunroofs: a small tilting glass, a large sliding one, a panoramic roof, and the panoramic roof's wind lip.</summary>
+    public static SceneObject[] Sunroofs(PartSite k)
+    {
+        var folder = k.Folder("Sunroofs");
+        var small = k.Part(folder, "Sunroof 1");
+        Glass(k, small, new Vector3(0, Top + 0.012f, 0.0f), new Vector2(0.5f, 0.4f), 4);
+        var large = k.Part(folder, "Sunroof 2");
+        Glass(k, large, new Vector3(0, Top + 0.008f, -0.1f), new Vector2(0.85f, 0.6f), 0);
+        k.Box(large, new Vector3(0, Top + 0.022f, -0.55f), new Vector3(0.85f, 0.012f, 0.3f), k.Smoke);
+        var panorama = k.Part(folder, "Sunroof 3");
+        Glass(k, panorama, new Vector3(0, Top + 0.008f, Middle), new Vector2(1.34f, 1.18f), 0);
+        var lip = k.Part(folder, "Sunroof 4");
+        k.Box(lip, new Vector3(0, Top + 0.03f, 0.22f), new Vector3(1.2f, 0.05f, 0.01f), k.Black, new Vector3(-30, 0, 0));
+        return PartSite.Done(small, large, panorama, lip);
+    }
+
+    private static void Glass(PartSite k, SceneObject part, Vector3 at, Vector2 size, float tilt)
+    {
+        k.Box(part, at - new Vector3(0, 0.003f, 0), new Vector3(size.X + 0.06f, 0.008f, size.Y + 0.06f), k.Black);
+        k.Box(part, at + new Vector3(0, 0.004f, 0), new Vector3(size.X, 0.01f, size.Y), k.Smoke, new Vector3(-tilt, 0, 0));
+    }
+
+    /// <summary>Police lights: a red and blue light bar, and two beacons.</summary>
+    public static SceneObject[] PoliceLights(PartSite k)
+    {
+        var folder = k.Folder("PoliceLights");
+        var red = k.Glow(new Color(1f, 0.06f, 0.05f));
+        var blue = k.Glow(new Color(0.1f, 0.3f, 1f));
+        var bar = k.Part(folder, "PoliceLight 1");
+        k.Box(bar, new Vector3(0, Top + 0.03f, Middle + 0.2f), new Vector3(1.15f, 0.05f, 0.24f), k.Black);
+        for (var s = 0; s < 8; s++)
+            k.Box(bar, new Vector3(-0.49f + s * 0.14f, Top + 0.08f, Middle + 0.2f), new Vector3(0.12f, 0.06f, 0.2f), s < 4 ? red : blue);
+        PartSite.BothSides(side => k.Box(bar, new Vector3(side * 0.58f, Top + 0.07f, Middle + 0.2f), new Vector3(0.03f, 0.08f, 0.22f), k.Chrome));
+
+        var domes = k.Part(folder, "PoliceLight 2");
+        PartSite.BothSides(side =>
+        {
+            var at = new Vector3(side * 0.32f, Top, Middle + 0.2f);
+            k.Tube(domes, at + new Vector3(0, 0.02f, 0), 0.1f, 0.04f, k.Black);
+            // The beacon turns in the world, so each dome is a group of its own.
+            var beacon = ObjectKit.Group(k.Scene, domes, "Beacon", at + new Vector3(0, 0.11f, 0));
+            k.Tube(beacon, Vector3.Zero, 0.085f, 0.14f, side < 0 ? red : blue);
+            k.Ball(beacon, new Vector3(0, 0.07f, 0), new Vector3(0.17f, 0.1f, 0.17f), side < 0 ? red : blue);
+        });
+        return PartSite.Done(bar, domes);
+    }
+
+    /// <summary>Sirens and strobes: a roof beacon, red and blue grille strobes, a siren speaker, and amber strobes on the roof's rear corners.</summary>
+    public static SceneObject[] Sirens(PartSite k)
+    {
+        var folder = k.Folder("Sirens");
+        var parts = new SceneObject[5];
+        for (var i = 0; i < 5; i++) parts[i] = k.Part(folder, "Siren " + (i + 1));
+        k.Tube(parts[0], new Vector3(-0.45f, Top + 0.015f, 0.1f), 0.075f, 0.03f, k.Black);
+        k.Tube(parts[0], new Vector3(-0.45f, Top + 0.09f, 0.1f), 0.06f, 0.12f, k.Glow(new Color(0.15f, 0.4f, 1f)));
+        k.Box(parts[1], new Vector3(-0.25f, 0.62f, 2.278f), new Vector3(0.14f, 0.04f, 0.02f), k.Glow(new Color(1f, 0.06f, 0.05f)));
+        k.Box(parts[2], new Vector3(0.25f, 0.62f, 2.278f), new Vector3(0.14f, 0.04f, 0.02f), k.Glow(new Color(0.1f, 0.3f, 1f)));
+        k.Box(parts[3], new Vector3(0, 0.3f, 2.3f), new Vector3(0.22f, 0.08f, 0.06f), k.Black);
+        for (var g = 0; g < 4; g++) k.Box(parts[3], new Vector3(0, 0.275f + g * 0.017f, 2.332f), new Vector3(0.2f, 0.006f, 0.006f), k.Chrome);
+        PartSite.BothSides(side => k.Box(parts[4], new Vector3(side * 0.62f, Top + 0.03f, -0.95f), new Vector3(0.1f, 0.05f, 0.08f), k.Glow(new Color(1f, 0.55f, 0.05f))));
+        return PartSite.Done(parts);
+    }
+
+    /// <summary>Roof signs: a yellow taxi sign, and a blue driving-school sign.</summary>
+    public static SceneObject[] Signs(PartSite k)
+    {
+        var folder = k.Folder("Signs");
+        var taxi = k.Part(folder, "Sign 1");
+        k.Box(taxi, new Vector3(0, Top + 0.02f, Middle + 0.1f), new Vector3(0.4f, 0.03f, 0.14f), k.Black);
+        k.Box(taxi, new Vector3(0, Top + 0.1f, Middle + 0.1f), new Vector3(0.56f, 0.14f, 0.16f), k.Glow(new Color(1f, 0.82f, 0.1f)));
+        for (var c = 0; c < 7; c++) k.Box(taxi, new Vector3(-0.24f + c * 0.08f, Top + 0.045f, Middle + 0.1f), new Vector3(0.04f, 0.02f, 0.17f), c % 2 == 0 ? k.Black : k.Paint(Color.White));
+
+        var school = k.Part(folder, "Sign 2");
+        k.Box(school, new Vector3(0, Top + 0.02f, Middle + 0.1f), new Vector3(0.3f, 0.03f, 0.12f), k.Black);
+        k.Wedge(school, new Vector3(0, Top + 0.13f, Middle + 0.14f), new Vector3(0.5f, 0.2f, 0.08f), k.Paint(new Color(0.1f, 0.3f, 0.85f)), new Vector3(0, 180, 0));
+        k.Wedge(school, new Vector3(0, Top + 0.13f, Middle + 0.06f), new Vector3(0.5f, 0.2f, 0.08f), k.Paint(new Color(0.1f, 0.3f, 0.85f)));
+        k.Box(school, new Vector3(0, Top + 0.12f, Middle + 0.1f), new Vector3(0.3f, 0.08f, 0.02f), k.Glow(new Color(0.95f, 0.97f, 1f)));
+        return PartSite.Done(taxi, school);
+    }
+
+    /// <summary>Antennas: a whip, and a shark fin.</summary>
+    public static SceneObject[] Antennas(PartSite k)
+    {
+        var folder = k.Folder("Antennas");
+        var whip = k.Part(folder, "Antenna 1");
+        k.Tube(whip, new Vector3(0.5f, Top + 0.015f, -0.9f), 0.025f, 0.03f, k.Black);
+        k.Tube(whip, new Vector3(0.5f, Top + 0.34f, -0.98f), 0.006f, 0.65f, k.Black, new Vector3(-14, 0, 0));
+        var fin = k.Part(folder, "Antenna 2");
+        k.Wedge(fin, new Vector3(0, Top + 0.035f, -0.95f), new Vector3(0.07f, 0.07f, 0.2f), ObjectKit.Lit("PartFin", new Color(0.03f, 0.03f, 0.04f), 0.95f));
+        return PartSite.Done(whip, fin);
+    }
+
+    /// <summary>Off-road kits: a roof lamp bar with pillar lamps, and a full kit with a snorkel, round roof lamps and a ladder.</summary>
+    public static SceneObject[] OffroadKits(PartSite k)
+    {
+        var folder = k.Folder("OffroadKits");
+        var white = k.Glow(new Color(1f, 0.97f, 0.88f));
+        var light = k.Part(folder, "Offroad 1");
+        k.Box(light, new Vector3(0, Top + 0.06f, 0.3f), new Vector3(1.3f, 0.09f, 0.08f), k.Black);
+        k.Box(light, new Vector3(0, Top + 0.06f, 0.342f), new Vector3(1.24f, 0.06f, 0.01f), white);
+        PartSite.BothSides(side =>
+        {
+            k.Box(light, new Vector3(side * 0.74f, Top + 0.03f, 0.25f), new Vector3(0.04f, 0.06f, 0.12f), k.Black);
+            k.Box(light, new Vector3(side * 0.84f, 1.04f, 0.98f), new Vector3(0.1f, 0.08f, 0.06f), k.Black);
+            k.Box(light, new Vector3(side * 0.84f, 1.04f, 1.013f), new Vector3(0.08f, 0.06f, 0.01f), white);
+        });
+
+        var full = k.Part(folder, "Offroad 2");
+        k.Tube(full, new Vector3(0.87f, 1.1f, 0.95f), 0.045f, 0.7f, k.Black);
+        k.Box(full, new Vector3(0.87f, 1.48f, 0.98f), new Vector3(0.1f, 0.08f, 0.14f), k.Black);
+        k.Tube(full, new Vector3(0.87f, 0.75f, 1.05f), 0.04f, 0.22f, k.Black, PartSite.AlongZ);
+        k.Box(full, new Vector3(0, Top + 0.12f, 0.22f), new Vector3(1.35f, 0.04f, 0.04f), k.Black);
+        for (var l = 0; l < 4; l++)
+        {
+            var at = new Vector3(-0.48f + l * 0.32f, Top + 0.2f, 0.25f);
+            k.Tube(full, at, 0.075f, 0.08f, k.Black, PartSite.AlongZ);
+            k.Tube(full, at + new Vector3(0, 0, 0.042f), 0.065f, 0.01f, white, PartSite.AlongZ);
+        }
+        PartSite.BothSides(side =>
+        {
+            k.Box(full, new Vector3(side * 0.66f, Top + 0.07f, 0.2f), new Vector3(0.04f, 0.14f, 0.04f), k.Black);
+            k.Box(full, new Vector3(side * 0.3f, 0.95f, -2.31f), new Vector3(0.035f, 0.9f, 0.035f), k.Black);
+        });
+        for (var r = 0; r < 5; r++) k.Box(full, new Vector3(0, 0.6f + r * 0.18f, -2.31f), new Vector3(0.6f, 0.025f, 0.025f), k.Black);
+        return PartSite.Done(light, full);
+    }
+
+    /// <summary>
+    /// Roof loudspeakers: left and right horns (1, 2) on their bracket (4), or a box speaker (3) on its stand (6).
+    /// Object 5, the control box on the dashboard, stays as it is built: shown.
+    /// </summary>
+    public static SceneObject[] Loudspeakers(PartSite k)
+    {
+        var folder = k.Folder("Loudspeakers");
+        var parts = new SceneObject[6];
+        for (var i = 0; i < 6; i++) parts[i] = k.Part(folder, "Loudspeaker " + (i + 1));
+        var grey = k.Paint(new Color(0.82f, 0.83f, 0.85f));
+        for (var h = 0; h < 2; h++)
+        {
+            var at = new Vector3(h == 0 ? -0.3f : 0.3f, Top + 0.13f, 0.05f);
+            k.Cone(parts[h], at, 0.12f, 0.36f, grey, new Vector3(-90, 0, 0));
+            k.Tube(parts[h], at - new Vector3(0, 0, 0.2f), 0.06f, 0.1f, k.Black, PartSite.AlongZ);
+        }
+        k.Box(parts[3], new Vector3(0, Top + 0.05f, 0.0f), new Vector3(0.9f, 0.03f, 0.05f), k.Black);
+        PartSite.BothSides(side => k.Box(parts[3], new Vector3(side * 0.3f, Top + 0.08f, 0.0f), new Vector3(0.04f, 0.06f, 0.04f), k.Black));
+        k.Box(parts[2], new Vector3(0, Top + 0.2f, -0.1f), new Vector3(0.55f, 0.28f, 0.3f), grey);
+        k.Box(parts[2], new Vector3(0, Top + 0.2f, 0.052f), new Vector3(0.48f, 0.22f, 0.01f), k.Rubber);
+        k.Tube(parts[2], new Vector3(0, Top + 0.2f, 0.058f), 0.09f, 0.01f, k.Steel, PartSite.AlongZ);
+        k.Box(parts[5], new Vector3(0, Top + 0.03f, -0.1f), new Vector3(0.7f, 0.05f, 0.4f), k.Black);
+        k.Box(parts[4], new Vector3(0.3f, 1.0f, 0.85f), new Vector3(0.16f, 0.05f, 0.08f), k.Black);
+        k.Box(parts[4], new Vector3(0.3f, 1.0f, 0.892f), new Vector3(0.12f, 0.025f, 0.004f), k.Glow(new Color(0.2f, 1f, 0.4f)));
+        PartSite.Done(parts[0], parts[1], parts[2], parts[3], parts[5]);
+        return parts;
+    }
+}

@@ -1,0 +1,360 @@
+using System.Numerics;
+using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
+
+namespace Jadde.Scenes.Kit.Parts;
+
+/// <summary>The parts along the car's sides and underneath: mirrors, handles, skirts, mud flaps, stickers, stripes, window visors and neon.</summary>
+internal static class SideParts
+{
+    /// <summary>Just outside the body's flank, where flat decals lie.</summary>
+    private const float Flank = 0.903f;
+
+    private enum Head { Box, Round, Aero, Truck }
+
+    /// <summary>A door mirror: its head's size out from the door, high and deep, its finish, an indicator, and how far its arm reaches.</summary>
+    private sealed record Mirror(Head Head, Vector3 Size, int Finish, bool Signal = false, float Reach = 0.1f);
+
+    private static readonly Mirror[] Mirrors =
+    {
+        new(Head.Box, new(0.16f, 0.1f, 0.06f), 0),
+        new(Head.Round, new(0.14f, 0.11f, 0.06f), 1),
+        new(Head.Aero, new(0.18f, 0.08f, 0.07f), 2),
+        new(Head.Truck, new(0.14f, 0.26f, 0.05f), 3, Reach: 0.2f),
+        new(Head.Box, new(0.14f, 0.09f, 0.06f), 4, Signal: true),
+        new(Head.Round, new(0.09f, 0.07f, 0.05f), 2, Reach: 0.06f),
+        new(Head.Aero, new(0.22f, 0.1f, 0.08f), 0, Signal: true),
+        new(Head.Box, new(0.2f, 0.13f, 0.07f), 3, Reach: 0.14f),
+        new(Head.Round, new(0.15f, 0.11f, 0.06f), 5, Signal: true),
+        new(Head.Aero, new(0.16f, 0.07f, 0.06f), 1, Reach: 0.18f),
+    };
+
+    /// <summary>Ten pairs of door mirrors.</summary>
+    public static SceneObject[] DoorMirrors(PartSite k)
+    {
+        var folder = k.Folder("Mirrors");
+        Material[] finishes = { k.Body, k.Chrome, k.Carbon, k.Black, k.Paint(new Color(0.85f, 0.1f, 0.08f)), k.Paint(new Color(0.95f, 0.95f, 0.95f)) };
+        var amber = k.Glow(new Color(1f, 0.55f, 0.05f));
+        var parts = new SceneObject[Mirrors.Length];
+        for (var i = 0; i < Mirrors.Length; i++)
+        {
+            var m = Mirrors[i];
+            var p = parts[i] = k.Part(folder, "Mirror " + (i + 1));
+            var finish = finishes[m.Finish];
+            var size = m.Size;
+            PartSite.BothSides(side =>
+            {
+                var root = new Vector3(side * 0.86f, 1.02f, 0.88f);
+                var head = root + new Vector3(side * (m.Reach + size.X / 2), 0.04f, -0.02f);
+                k.Box(p, root + new Vector3(side * m.Reach / 2, 0.01f, 0), new Vector3(m.Reach, 0.025f, 0.04f), k.Black);
+                switch (m.Head)
+                {
+                    case Head.Round:
+                        k.Ball(p, head, size, finish);
+                        break;
+                    case Head.Aero:
+                        // A teardrop shell, drawn out towards the back.
+                        k.Ball(p, head, new Vector3(size.X, size.Y, size.Z * 1.6f), finish);
+                        break;
+                    case Head.Truck:
+                        k.Tube(p, head + new Vector3(0, -0.02f, 0.02f), 0.012f, size.Y + 0.06f, k.Chrome);
+                        k.Box(p, head, size, finish);
+                        break;
+                    default:
+                        k.Box(p, head, size, finish);
+                        break;
+                }
+                var back = m.Head == Head.Aero ? size.Z * 0.8f : size.Z / 2;
+                k.Box(p, head + new Vector3(0, 0, -back - 0.002f), new Vector3(size.X * 0.8f, size.Y * 0.8f, 0.004f), k.Chrome);
+                if (m.Signal) k.Box(p, head + new Vector3(side * size.X * 0.2f, -size.Y * 0.35f, size.Z * 0.3f), new Vector3(size.X * 0.6f, 0.014f, 0.01f), amber);
+            });
+        }
+        return PartSite.Done(parts);
+    }
+
+    /// <summary>Door handles: chrome pulls, and flush black ones.</summary>
+    public static SceneObject[] Handles(PartSite k)
+    {
+        var folder = k.Folder("Handles");
+        var parts = new SceneObject[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var p = parts[i] = k.Part(folder, "Handle " + (i + 1));
+            PartSite.BothSides(side =>
+            {
+                foreach (var z in new[] { 0.2f, -0.78f })
+                {
+                    // On the door's skin, which draws in towards the waist.
+                    var skin = CarShape.SideAt(z, 0.87f);
+                    if (i == 0)
+                    {
+                        k.Box(p, new Vector3(side * (skin + 0.014f), 0.87f, z), new Vector3(0.025f, 0.035f, 0.15f), k.Chrome);
+                        k.Box(p, new Vector3(side * (skin + 0.006f), 0.87f, z + 0.1f), new Vector3(0.012f, 0.03f, 0.03f), k.Chrome);
+                    }
+                    else
+                    {
+                        k.Box(p, new Vector3(side * (skin + 0.005f), 0.87f, z), new Vector3(0.012f, 0.03f, 0.18f), k.Black);
+                        k.Box(p, new Vector3(side * (skin + 0.011f), 0.87f, z - 0.06f), new Vector3(0.01f, 0.012f, 0.03f), k.Glow(new Color(0.95f, 0.97f, 1f)));
+                    }
+                }
+            });
+        }
+        return PartSite.Done(parts);
+    }
+
+    /// <summary>Side skirts painted like the body, and tube side steps.</summary>
+    public static SceneObject[] SideSteps(PartSite k)
+    {
+        var folder = k.Folder("SideSteps");
+        var skirts = k.Part(folder, "SideStep 1");
+        PartSite.BothSides(side =>
+        {
+            k.Box(skirts, new Vector3(side * 0.9f, 0.34f, 0), new Vector3(0.08f, 0.11f, 1.78f), k.Body);
+            k.Box(skirts, new Vector3(side * 0.93f, 0.29f, 0), new Vector3(0.04f, 0.02f, 1.78f), k.Black);
+        });
+        var steps = k.Part(folder, "SideStep 2");
+        PartSite.BothSides(side =>
+        {
+            k.Tube(steps, new Vector3(side * 1.0f, 0.3f, 0), 0.035f, 1.7f, k.Chrome, PartSite.AlongZ);
+            foreach (var z in new[] { -0.6f, 0f, 0.6f })
+            {
+                k.Box(steps, new Vector3(side * 0.95f, 0.31f, z), new Vector3(0.12f, 0.03f, 0.04f), k.Steel);
+                k.Box(steps, new Vector3(side * 1.0f, 0.34f, z), new Vector3(0.07f, 0.015f, 0.16f), k.Rubber);
+            }
+        });
+        return PartSite.Done(skirts, steps);
+    }
+
+    /// <summary>Mud flaps, one object per flap: front left and right, rear black left and right, rear red left and right.</summary>
+    public static SceneObject[] MudFlaps(PartSite k)
+    {
+        var folder = k.Folder("MudFlaps");
+        var red = k.Paint(new Color(0.8f, 0.07f, 0.05f));
+        var parts = new SceneObject[6];
+        for (var i = 0; i < 6; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            var p = parts[i] = k.Part(folder, "MudFlap " + (i + 1));
+            var rear = i >= 2;
+            var big = i >= 4;
+            var z = rear ? -1.74f : 0.87f;
+            var size = big ? new Vector3(0.26f, 0.3f, 0.015f) : new Vector3(0.22f, 0.2f, 0.015f);
+            var at = new Vector3(side * 0.76f, 0.32f - size.Y / 2 + 0.06f, z);
+            k.Box(p, at, size, big ? red : k.Rubber);
+            k.Box(p, at + new Vector3(0, size.Y / 2 - 0.02f, 0), new Vector3(size.X, 0.04f, 0.025f), k.Black);
+            if (big) k.Box(p, at + new Vector3(0, -0.04f, -0.01f), new Vector3(0.12f, 0.04f, 0.005f), k.Chrome);
+        }
+        return PartSite.Done(parts);
+    }
+
+    private enum Sticker { Roundel, Slashes, Bolt, Flames, Checker, Star, Sponsor }
+
+    /// <summary>Twenty-one stickers on both doors: seven designs in three colour schemes.</summary>
+    public static SceneObject[] Stickers(PartSite k)
+    {
+        var folder = k.Folder("Stickers");
+        (Color Main, Color Second)[] schemes =
+        {
+            (new(0.92f, 0.1f, 0.08f), new(0.97f, 0.97f, 0.97f)),
+            (new(1f, 0.8f, 0.05f), new(0.05f, 0.05f, 0.05f)),
+            (new(0.1f, 0.85f, 0.9f), new(0.85f, 0.15f, 0.75f)),
+        };
+        var designs = Enum.GetValues<Sticker>();
+        var parts = new SceneObject[designs.Length * schemes.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i] = k.Part(folder, "Sticker " + (i + 1));
+            var main = k.Paint(schemes[i / designs.Length].Main);
+            var second = k.Paint(schemes[i / designs.Length].Second);
+            var design = designs[i % designs.Length];
+            PartSite.BothSides(side => StickerOn(k, p, side, design, main, second));
+        }
+        return PartSite.Done(parts);
+    }
+
+    private static void StickerOn(PartSite k, SceneObject p, float side, Sticker design, Material main, Material second)
+    {
+        var x = side * Flank;
+        var thin = 0.004f;
+        switch (design)
+        {
+            case Sticker.Roundel:
+                k.Tube(p, new Vector3(x, 0.66f, -0.25f), 0.17f, thin, second, PartSite.AlongX);
+                k.Box(p, new Vector3(x + side * 0.003f, 0.66f, -0.25f), new Vector3(thin, 0.16f, 0.05f), main);
+                k.Box(p, new Vector3(x + side * 0.003f, 0.66f, -0.17f), new Vector3(thin, 0.16f, 0.05f), main);
+                break;
+            case Sticker.Slashes:
+                for (var s = 0; s < 3; s++)
+                    k.Box(p, new Vector3(x, 0.62f, -0.5f + s * 0.16f), new Vector3(thin, 0.4f, 0.07f), s == 1 ? second : main, new Vector3(-30, 0, 0));
+                break;
+            case Sticker.Bolt:
+                k.Box(p, new Vector3(x, 0.7f, 0.2f), new Vector3(thin, 0.05f, 0.7f), main, new Vector3(-12, 0, 0));
+                k.Box(p, new Vector3(x, 0.6f, -0.2f), new Vector3(thin, 0.05f, 0.3f), second, new Vector3(40, 0, 0));
+                k.Box(p, new Vector3(x, 0.52f, -0.6f), new Vector3(thin, 0.05f, 0.6f), main, new Vector3(-12, 0, 0));
+                break;
+            case Sticker.Flames:
+                for (var f = 0; f < 4; f++)
+                {
+                    var y = 0.5f + f * 0.08f;
+                    k.Box(p, new Vector3(x, y, 0.55f - f * 0.12f), new Vector3(thin, 0.06f, 0.9f - f * 0.15f), f % 2 == 0 ? main : second, new Vector3(f % 2 == 0 ? -6 : 6, 0, 0));
+                }
+                break;
+            case Sticker.Checker:
+                for (var c = 0; c < 12; c++)
+                    for (var r = 0; r < 2; r++)
+                        k.Box(p, new Vector3(x, 0.74f + r * 0.07f, -0.85f + c * 0.07f), new Vector3(thin, 0.07f, 0.07f), (c + r) % 2 == 0 ? main : second);
+                break;
+            case Sticker.Star:
+                for (var a = 0; a < 4; a++)
+                    k.Box(p, new Vector3(x, 0.65f, -0.2f), new Vector3(thin, 0.3f, 0.06f), a % 2 == 0 ? main : second, new Vector3(a * 45, 0, 0));
+                break;
+            default:
+                k.Box(p, new Vector3(x, 0.52f, 0), new Vector3(thin, 0.04f, 1.6f), main);
+                k.Box(p, new Vector3(x + side * 0.002f, 0.6f, 0.5f), new Vector3(thin, 0.08f, 0.3f), second);
+                k.Box(p, new Vector3(x + side * 0.002f, 0.6f, -0.5f), new Vector3(thin, 0.08f, 0.3f), second);
+                break;
+        }
+    }
+
+    private enum Stripe { CentreTwin, CentreWide, Side, SideDouble, Pin, Lower, HoodOnly }
+
+    private sealed record StripeStyle(Stripe Kind, Color Color, float Width);
+
+    private static readonly StripeStyle[] Stripes =
+    {
+        new(Stripe.CentreTwin, new(0.97f, 0.97f, 0.97f), 0.18f),
+        new(Stripe.CentreTwin, new(0.05f, 0.05f, 0.05f), 0.14f),
+        new(Stripe.CentreWide, new(0.9f, 0.08f, 0.06f), 0.42f),
+        new(Stripe.Side, new(0.97f, 0.97f, 0.97f), 0.06f),
+        new(Stripe.SideDouble, new(1f, 0.75f, 0.05f), 0.035f),
+        new(Stripe.Pin, new(0.9f, 0.78f, 0.4f), 0.012f),
+        new(Stripe.Lower, new(0.05f, 0.05f, 0.05f), 0.12f),
+        new(Stripe.HoodOnly, new(0.05f, 0.05f, 0.05f), 0.5f),
+        new(Stripe.CentreTwin, new(0.1f, 0.4f, 0.95f), 0.2f),
+        new(Stripe.SideDouble, new(0.9f, 0.08f, 0.06f), 0.05f),
+        new(Stripe.Side, new(0.2f, 0.9f, 0.3f), 0.09f),
+    };
+
+    /// <summary>Eleven body stripes: over the hood, roof and boot, along the flanks, or a pinstripe at the beltline.</summary>
+    public static SceneObject[] BodyStripes(PartSite k)
+    {
+        var folder = k.Folder("Stripes");
+        var parts = new SceneObject[Stripes.Length];
+        for (var i = 0; i < Stripes.Length; i++)
+        {
+            var s = Stripes[i];
+            var p = parts[i] = k.Part(folder, "Stripe " + (i + 1));
+            var m = k.Paint(s.Color);
+            switch (s.Kind)
+            {
+                case Stripe.CentreTwin:
+                    PartSite.BothSides(side => OverTop(k, p, side * (s.Width / 2 + 0.04f), s.Width, m));
+                    break;
+                case Stripe.CentreWide:
+                    OverTop(k, p, 0, s.Width, m);
+                    break;
+                case Stripe.HoodOnly:
+                    k.Box(p, new Vector3(0, 0.94f, 1.46f), new Vector3(s.Width, 0.004f, 0.92f), m, new Vector3(7.4f, 0, 0));
+                    PartSite.BothSides(side => k.Box(p, new Vector3(side * (s.Width / 2 + 0.05f), 0.94f, 1.46f), new Vector3(0.03f, 0.004f, 0.92f), m, new Vector3(7.4f, 0, 0)));
+                    break;
+                default:
+                    PartSite.BothSides(side => AlongFlank(k, p, side, s, m));
+                    break;
+            }
+        }
+        return PartSite.Done(parts);
+    }
+
+    /// <summary>A stripe at <paramref name="x"/> over the hood, the roof and the boot deck.</summary>
+    private static void OverTop(PartSite k, SceneObject p, float x, float width, Material m)
+    {
+        k.Box(p, new Vector3(x, 0.94f, 1.46f), new Vector3(width, 0.004f, 0.92f), m, new Vector3(7.4f, 0, 0));
+        k.Box(p, new Vector3(x, 1.434f, -0.37f), new Vector3(width, 0.004f, 1.3f), m);
+        k.Box(p, new Vector3(x, 0.982f, -1.88f), new Vector3(width, 0.004f, 0.2f), m);
+        k.Box(p, new Vector3(x, 0.935f, -2.11f), new Vector3(width, 0.004f, 0.28f), m, new Vector3(-20, 0, 0));
+    }
+
+    private static void AlongFlank(PartSite k, SceneObject p, float side, StripeStyle s, Material m)
+    {
+        var x = side * Flank;
+        switch (s.Kind)
+        {
+            case Stripe.Side:
+                k.Box(p, new Vector3(x, 0.82f, -0.1f), new Vector3(0.004f, s.Width, 3.6f), m);
+                break;
+            case Stripe.SideDouble:
+                k.Box(p, new Vector3(x, 0.84f, -0.1f), new Vector3(0.004f, s.Width, 3.6f), m);
+                k.Box(p, new Vector3(x, 0.84f - s.Width * 2.2f, -0.1f), new Vector3(0.004f, s.Width, 3.6f), m);
+                break;
+            case Stripe.Pin:
+                k.Box(p, new Vector3(x - side * 0.004f, 0.9f, -0.1f), new Vector3(0.004f, s.Width, 3.9f), m);
+                break;
+            default:
+                k.Box(p, new Vector3(x, 0.5f, 0), new Vector3(0.004f, s.Width, 1.8f), m);
+                break;
+        }
+    }
+
+    private sealed record Visor(Color Tint, float Height, bool Chrome = false, bool Hood = false, bool RearScreen = false);
+
+    private static readonly Visor[] Visors =
+    {
+        new(new(0.05f, 0.06f, 0.08f, 0.75f), 0.07f),
+        new(new(0.02f, 0.02f, 0.02f, 0.95f), 0.06f),
+        new(new(0.05f, 0.06f, 0.08f, 0.75f), 0.07f, Chrome: true),
+        new(new(0.1f, 0.25f, 0.6f, 0.7f), 0.08f),
+        new(new(0.5f, 0.08f, 0.06f, 0.7f), 0.07f),
+        new(new(0.05f, 0.06f, 0.08f, 0.75f), 0.1f, Hood: true),
+        new(new(0.02f, 0.02f, 0.02f, 0.95f), 0.05f, Hood: true),
+        new(new(0.05f, 0.06f, 0.08f, 0.75f), 0.07f, RearScreen: true),
+        new(new(0.1f, 0.5f, 0.3f, 0.7f), 0.08f, Chrome: true),
+        new(new(0.4f, 0.3f, 0.05f, 0.75f), 0.06f, Hood: true, RearScreen: true),
+        new(new(0.02f, 0.02f, 0.02f, 0.95f), 0.12f, Chrome: true, Hood: true),
+    };
+
+    /// <summary>Eleven wind deflectors: visors over the side windows, some with a hood guard or a rear-screen visor.</summary>
+    public static SceneObject[] WindDeflectors(PartSite k)
+    {
+        var folder = k.Folder("WindDeflectors");
+        var parts = new SceneObject[Visors.Length];
+        for (var i = 0; i < Visors.Length; i++)
+        {
+            var v = Visors[i];
+            var p = parts[i] = k.Part(folder, "WindDeflector " + (i + 1));
+            var tint = ObjectKit.Clear("PartVisor " + (i + 1), v.Tint, 0.9f);
+            PartSite.BothSides(side =>
+            {
+                k.Box(p, new Vector3(side * 0.8f, 1.33f, -0.36f), new Vector3(0.012f, v.Height, 1.3f), tint, new Vector3(0, 0, side * -25));
+                if (v.Chrome) k.Box(p, new Vector3(side * 0.795f, 1.33f - v.Height / 2, -0.36f), new Vector3(0.014f, 0.01f, 1.3f), k.Chrome, new Vector3(0, 0, side * -25));
+            });
+            if (v.Hood) k.Box(p, new Vector3(0, 0.9f, 1.97f), new Vector3(1.5f, 0.09f, 0.012f), tint, new Vector3(-35, 0, 0));
+            if (v.RearScreen) k.Box(p, new Vector3(0, 1.38f, -1.12f), new Vector3(1.3f, 0.012f, 0.16f), tint, new Vector3(-8, 0, 0));
+        }
+        return PartSite.Done(parts);
+    }
+
+    /// <summary>Ten neon under-glows: strips under the sills and the nose and tail, and the glow they throw on the floor.</summary>
+    public static SceneObject[] Neons(PartSite k)
+    {
+        var folder = k.Folder("Neons");
+        Color[] colours =
+        {
+            new(0.1f, 0.35f, 1f), new(1f, 0.08f, 0.08f), new(0.1f, 1f, 0.3f), new(0.6f, 0.15f, 1f), new(0.1f, 0.95f, 1f),
+            new(1f, 0.9f, 0.1f), new(1f, 0.2f, 0.7f), new(0.95f, 0.95f, 1f), new(1f, 0.45f, 0.05f),
+        };
+        var parts = new SceneObject[colours.Length + 1];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i] = k.Part(folder, "Neon " + (i + 1));
+            // The last kit mixes colours: one for the sides, one for each end.
+            var sides = i < colours.Length ? colours[i] : colours[0];
+            var front = i < colours.Length ? colours[i] : colours[6];
+            var rear = i < colours.Length ? colours[i] : colours[3];
+            PartSite.BothSides(side => k.Box(p, new Vector3(side * 0.8f, 0.24f, 0), new Vector3(0.03f, 0.02f, 3.4f), k.Glow(sides)));
+            k.Box(p, new Vector3(0, 0.27f, 2.05f), new Vector3(1.4f, 0.02f, 0.03f), k.Glow(front));
+            k.Box(p, new Vector3(0, 0.27f, -2.05f), new Vector3(1.4f, 0.02f, 0.03f), k.Glow(rear));
+            k.Box(p, new Vector3(0, 0.012f, 0), new Vector3(2.3f, 0.004f, 4.8f), k.Beam(sides.WithAlpha(0.6f)));
+        }
+        return PartSite.Done(parts);
+    }
+}

@@ -1,8 +1,0 @@
-using Jadde.Engine.Core;
-
-namespace Jadde.Garage;
-
-/// <summary>Marks a rim object in the scene data; it does nothing by itself.</summary>
-public sealed class MateraiRim : Component
-{
-}

@@ -1,8 +1,0 @@
-namespace Jadde.Garage;
-
-/// <summary>The finish of the car body.</summary>
-public enum TypeColorBody
-{
-    Simple = 0,
-    Metalic = 1,
-}

@@ -1,6 +1,0 @@
-namespace Jadde.Media;
-
-/// <summary>The desktop still tool under its second name, with the same fields and the same numbers.</summary>
-public sealed class AA : StillCamera
-{
-}

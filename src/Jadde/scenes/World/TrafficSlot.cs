@@ -1,4 +1,0 @@
-namespace Jadde.Scenes.World;
-
-/// <summary>Where one traffic car drives: its path (an index into the layout's paths), where on it it starts (0…1) and how fast it cruises.</summary>
-public readonly record struct TrafficSlot(int Path, float StartAt, float CruiseKmh);
