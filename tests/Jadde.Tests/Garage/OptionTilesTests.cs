@@ -36,7 +36,7 @@ public sealed class OptionTilesTests : IDisposable
         Assert.InRange(Drawn(first), first.Width * first.Height / 20, first.Width * first.Height * 9 / 10);
         Assert.NotEqual(first.Pixels, last.Pixels);
 
-        Assert.True(GarageParts.FindOption(options, 3).Click());
+        Assert.True(options.Find("Grid/Option 3")!.GetComponent<UiButton>()!.Click());
         _game.Host.StepFrames(2);
         var ring = options.Find("Grid/Chosen")!;
         Assert.True(ring.ActiveInHierarchy);
