@@ -34,7 +34,7 @@ public static class OptionTiles
             i.RaycastTarget = false;
         });
         // The button's one text is its number.
-        if (button.Object.GetComponentInChildren<UiTextBase>() is { } text)
+        if (button.Object.GetComponentInChildren<UiTextBase>(includeInactive: true) is { } text)
         {
             text.Object.GetComponent<UiRect>()!.Place(UiWidgets.Bottom, new Vector2(0, -2), new Vector2(size.X - 8, 20));
             text.FontSize = Theme.Default.CaptionSize;
