@@ -168,6 +168,58 @@ internal sealed class PartSite
         static float Half(float x) => 5 * (0.2969f * MathF.Sqrt(x) - 0.126f * x - 0.3516f * x * x + 0.2843f * x * x * x - 0.1036f * x * x * x * x);
     }
 
+    private static readonly Dictionary<(float, float, float, float), Mesh> Pods = new();
+
+    /// <summary>
+    /// A moulded shell of <paramref name="size"/> along z: its cross-section a rounded square (<paramref name="square"/> 2 an
+    /// ellipse, higher squarer), its ends domed by <paramref name="ends"/> the same way; <paramref name="taper"/> draws the
+    /// back (−z) in to that share of the front's section, as a teardrop does. With <paramref name="open"/> the shell stops
+    /// at its middle with a flat back, as a mirror housing or a lamp's lens does.
+    /// </summary>
+    public SceneObject Pod(SceneObject part, Vector3 at, Vector3 size, Material material, Vector3? euler = null, float square = 2, float ends = 2, float taper = 1, bool open = false)
+    {
+        Mesh mesh;
+        var key = (square, ends, taper, open ? 1f : 0f);
+        lock (Pods)
+        {
+            if (!Pods.TryGetValue(key, out mesh!)) Pods[key] = mesh = PodMesh(square, ends, taper, open);
+        }
+        return ObjectKit.Mesh(Scene, part, "Pod", mesh, material, at, euler, size);
+    }
+
+    private static Mesh PodMesh(float square, float ends, float taper, bool open)
+    {
+        var b = new MeshBuilder();
+        const int around = 32, along = 16;
+        var from = open ? 0.5f : 0f;
+        b.AddSurface(around, along, Point, (u, v) => Vector3.Normalize(Point(u, v) + new Vector3(0, 0, 1e-4f)), Vector2.One);
+        if (open)
+        {
+            var centre = b.AddVertex(Vector3.Zero, -Vector3.UnitZ, new Vector2(0.5f));
+            var first = b.VertexCount;
+            for (var i = 0; i <= around; i++)
+            {
+                var (sinA, cosA) = MathF.SinCos((float)i / around * MathF.Tau);
+                b.AddVertex(new Vector3(Power(cosA, 2 / square) * 0.5f, Power(sinA, 2 / square) * 0.5f, 0), -Vector3.UnitZ, new Vector2(cosA, sinA) * 0.5f + new Vector2(0.5f));
+            }
+            for (var i = 0; i < around; i++) b.AddTriangle(centre, first + i + 1, first + i);
+        }
+        return MeshNormals.WithCreases(b.Build("PartPod"), 70f, "PartPod");
+
+        Vector3 Point(float u, float v)
+        {
+            // v runs from the back (−z) to the front; the front half alone when the back is open.
+            var lat = (from + v * (1 - from) - 0.5f) * MathF.PI;
+            var (sinA, cosA) = MathF.SinCos(u * MathF.Tau);
+            var ring = Power(MathF.Cos(lat), 2 / ends);
+            var z = Power(MathF.Sin(lat), 2 / ends) * 0.5f;
+            var shrink = taper + (1 - taper) * (z + 0.5f);
+            return new Vector3(Power(cosA, 2 / square) * ring * shrink * 0.5f, Power(sinA, 2 / square) * ring * shrink * 0.5f, z);
+        }
+
+        static float Power(float x, float p) => MathF.Sign(x) * MathF.Pow(MathF.Abs(x), p);
+    }
+
     /// <summary>A piece laid on the nose or the tail, following the body's curve (see <see cref="SkinPatch.On"/>).</summary>
     public SceneObject Skin(SceneObject part, BodyFace face, Vector2 centre, Vector2 size, Material material, float square = 4, float lift = 0.004f, float dome = 0, float slant = 0) =>
         ObjectKit.Mesh(Scene, part, "Skin", SkinPatch.On(face, centre, size, square, lift, dome, slant), material, Vector3.Zero);
@@ -200,6 +252,22 @@ internal sealed class PartSite
     /// <summary>A cylinder of <paramref name="radius"/> and <paramref name="length"/>, upright unless turned.</summary>
     public SceneObject Tube(SceneObject part, Vector3 at, float radius, float length, Material material, Vector3? euler = null) =>
         ObjectKit.Mesh(Scene, part, "Tube", TubeMesh.Value, material, at, euler, new Vector3(radius * 2, length, radius * 2));
+
+    /// <summary>A round bar of <paramref name="radius"/> from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public SceneObject Rod(SceneObject part, Vector3 from, Vector3 to, float radius, Material material)
+    {
+        var d = Vector3.Normalize(to - from);
+        var tilt = MathF.Acos(Math.Clamp(d.Y, -1, 1)) * 180 / MathF.PI;
+        var yaw = MathF.Atan2(d.X, d.Z) * 180 / MathF.PI;
+        return Tube(part, (from + to) / 2, radius, Vector3.Distance(from, to), material, new Vector3(tilt, yaw, 0));
+    }
+
+    /// <summary>The turn that lays a piece's z axis along <paramref name="direction"/>.</summary>
+    public static Vector3 Toward(Vector3 direction)
+    {
+        var d = Vector3.Normalize(direction);
+        return new Vector3(-MathF.Asin(Math.Clamp(d.Y, -1, 1)) * 180 / MathF.PI, MathF.Atan2(d.X, d.Z) * 180 / MathF.PI, 0);
+    }
 
     /// <summary>A cone pointing up (+y) unless turned.</summary>
     public SceneObject Cone(SceneObject part, Vector3 at, float radius, float length, Material material, Vector3? euler = null) =>

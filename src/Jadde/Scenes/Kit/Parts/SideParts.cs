@@ -29,47 +29,61 @@ internal static class SideParts
         new(Head.Aero, new(0.16f, 0.07f, 0.06f), 1, Reach: 0.18f),
     };
 
-    /// <summary>Ten pairs of door mirrors.</summary>
+    /// <summary>Ten pairs of door mirrors: a housing on an arm from a base on the door's corner, its mirror glass facing back.</summary>
     public static SceneObject[] DoorMirrors(PartSite k)
     {
         var folder = k.Folder("Mirrors");
         Material[] finishes = { k.Body, k.Chrome, k.Carbon, k.Black, k.Paint(new Color(0.85f, 0.1f, 0.08f)), k.Paint(new Color(0.95f, 0.95f, 0.95f)) };
         var amber = k.Glow(new Color(1f, 0.55f, 0.05f));
+        var glass = ObjectKit.Lit("PartMirrorGlass", new Color(0.62f, 0.68f, 0.74f), 1f, 1f);
         var parts = new SceneObject[Mirrors.Length];
         for (var i = 0; i < Mirrors.Length; i++)
         {
             var m = Mirrors[i];
             var p = parts[i] = k.Part(folder, "Mirror " + (i + 1));
             var finish = finishes[m.Finish];
-            var size = m.Size;
-            PartSite.BothSides(side =>
-            {
-                var root = new Vector3(side * 0.86f, 1.02f, 0.88f);
-                var head = root + new Vector3(side * (m.Reach + size.X / 2), 0.04f, -0.02f);
-                k.Box(p, root + new Vector3(side * m.Reach / 2, 0.01f, 0), new Vector3(m.Reach, 0.025f, 0.04f), k.Black);
-                switch (m.Head)
-                {
-                    case Head.Round:
-                        k.Ball(p, head, size, finish);
-                        break;
-                    case Head.Aero:
-                        // A teardrop shell, drawn out towards the back.
-                        k.Ball(p, head, new Vector3(size.X, size.Y, size.Z * 1.6f), finish);
-                        break;
-                    case Head.Truck:
-                        k.Tube(p, head + new Vector3(0, -0.02f, 0.02f), 0.012f, size.Y + 0.06f, k.Chrome);
-                        k.Box(p, head, size, finish);
-                        break;
-                    default:
-                        k.Box(p, head, size, finish);
-                        break;
-                }
-                var back = m.Head == Head.Aero ? size.Z * 0.8f : size.Z / 2;
-                k.Box(p, head + new Vector3(0, 0, -back - 0.002f), new Vector3(size.X * 0.8f, size.Y * 0.8f, 0.004f), k.Chrome);
-                if (m.Signal) k.Box(p, head + new Vector3(side * size.X * 0.2f, -size.Y * 0.35f, size.Z * 0.3f), new Vector3(size.X * 0.6f, 0.014f, 0.01f), amber);
-            });
+            PartSite.BothSides(side => MirrorOn(k, p, m, side, finish, glass, amber));
         }
         return PartSite.Done(parts);
+    }
+
+    private static void MirrorOn(PartSite k, SceneObject p, Mirror m, float side, Material finish, Material glass, Material amber)
+    {
+        var size = m.Size;
+        var (square, ends, depth) = m.Head switch
+        {
+            Head.Round => (2.3f, 2f, size.Z),
+            Head.Aero => (3f, 1.5f, size.Z * 1.5f),
+            Head.Truck => (6f, 4f, size.Z),
+            _ => (4f, 3f, size.Z),
+        };
+        // The base sits on the glass house's foot at the front of the door; the arm reaches out from it.
+        var root = new Vector3(side * 0.835f, 1.0f, 0.86f);
+        var back = 0.83f;
+        var head = new Vector3(side * (0.86f + m.Reach + size.X / 2), 1.04f, back);
+        k.Pod(p, root, new Vector3(0.035f, 0.055f, 0.12f), k.Black, new Vector3(0, side * 6, 0), square: 3, ends: 2.5f);
+        if (m.Head == Head.Truck)
+        {
+            // A tube frame holds the tall head at its top and bottom.
+            foreach (var dy in new[] { size.Y * 0.35f, -size.Y * 0.35f })
+            {
+                var from = root + new Vector3(0, dy * 0.4f, -0.02f);
+                var to = head + new Vector3(-side * size.X * 0.3f, dy, depth * 0.3f);
+                k.Rod(p, from, to, 0.011f, k.Chrome);
+            }
+        }
+        else
+        {
+            var from = root + new Vector3(side * 0.01f, 0.01f, -0.01f);
+            var to = head + new Vector3(-side * size.X * 0.3f, -size.Y * 0.15f, depth * 0.25f);
+            k.Pod(p, (from + to) / 2, new Vector3(0.024f, 0.03f, Vector3.Distance(from, to) + 0.05f), finish, PartSite.Toward(to - from), square: 2.5f, ends: 3);
+        }
+        // The housing opens backwards; the glass sits in it on a dark bezel.
+        k.Pod(p, head, new Vector3(size.X, size.Y, depth * 2), finish, square: square, ends: ends, open: true);
+        k.Pod(p, head + new Vector3(0, 0, -0.001f), new Vector3(size.X * 0.93f, size.Y * 0.9f, 0.006f), k.Black, new Vector3(0, 180, 0), square: square, open: true);
+        k.Pod(p, head + new Vector3(0, 0, -0.002f), new Vector3(size.X * 0.86f, size.Y * 0.8f, 0.008f), glass, new Vector3(0, 180, 0), square: square, open: true);
+        if (m.Signal)
+            k.Pod(p, head + new Vector3(side * size.X * 0.18f, -size.Y * 0.28f, depth * 0.62f), new Vector3(size.X * 0.55f, 0.016f, 0.03f), amber, square: 3);
     }
 
     /// <summary>Door handles: chrome pulls, and flush black ones.</summary>
