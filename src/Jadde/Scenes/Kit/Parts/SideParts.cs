@@ -116,27 +116,56 @@ internal static class SideParts
         return PartSite.Done(parts);
     }
 
-    /// <summary>Side skirts painted like the body, and tube side steps.</summary>
+    /// <summary>Side skirts painted like the body, moulded along the sill between the arches, and side steps on brackets.</summary>
     public static SceneObject[] SideSteps(PartSite k)
     {
         var folder = k.Folder("SideSteps");
         var skirts = k.Part(folder, "SideStep 1");
         PartSite.BothSides(side =>
         {
-            k.Box(skirts, new Vector3(side * 0.9f, 0.34f, 0), new Vector3(0.08f, 0.11f, 1.78f), k.Body);
-            k.Box(skirts, new Vector3(side * 0.93f, 0.29f, 0), new Vector3(0.04f, 0.02f, 1.78f), k.Black);
+            ObjectKit.Mesh(k.Scene, skirts, "Skirt", Skirts[side < 0 ? 0 : 1].Value, k.Body, Vector3.Zero);
+            k.Pod(skirts, new Vector3(side * 0.91f, 0.264f, 0), new Vector3(0.03f, 0.012f, 1.66f), k.Black, square: 3, ends: 8);
         });
         var steps = k.Part(folder, "SideStep 2");
         PartSite.BothSides(side =>
         {
-            k.Tube(steps, new Vector3(side * 1.0f, 0.3f, 0), 0.035f, 1.7f, k.Chrome, PartSite.AlongZ);
-            foreach (var z in new[] { -0.6f, 0f, 0.6f })
+            // A board of dark alloy with rubber treads and a chrome edge, held out from the sill on three brackets.
+            k.Pod(steps, new Vector3(side * 1.0f, 0.275f, 0), new Vector3(0.17f, 0.03f, 1.6f), k.Black, square: 6, ends: 10);
+            for (var t = -1; t <= 1; t++)
+                k.Pod(steps, new Vector3(side * (1.0f + t * 0.045f), 0.291f, 0), new Vector3(0.022f, 0.008f, 1.5f), k.Rubber, square: 4, ends: 10);
+            k.Pod(steps, new Vector3(side * 1.088f, 0.275f, 0), new Vector3(0.018f, 0.03f, 1.62f), k.Chrome, square: 2, ends: 10);
+            foreach (var z in new[] { -0.62f, 0f, 0.62f })
             {
-                k.Box(steps, new Vector3(side * 0.95f, 0.31f, z), new Vector3(0.12f, 0.03f, 0.04f), k.Steel);
-                k.Box(steps, new Vector3(side * 1.0f, 0.34f, z), new Vector3(0.07f, 0.015f, 0.16f), k.Rubber);
+                k.Rod(steps, new Vector3(side * 0.74f, 0.31f, z), new Vector3(side * 0.97f, 0.265f, z), 0.013f, k.Steel);
+                k.Pod(steps, new Vector3(side * 0.76f, 0.3f, z), new Vector3(0.06f, 0.02f, 0.06f), k.Steel, square: 4, ends: 4);
             }
         });
         return PartSite.Done(skirts, steps);
+    }
+
+    /// <summary>The left and the right skirt.</summary>
+    private static readonly Lazy<Mesh>[] Skirts = { new(() => Skirt(-1)), new(() => Skirt(1)) };
+
+    /// <summary>A skirt: a rounded section hugging the sill, easing into the body at its ends.</summary>
+    private static Mesh Skirt(float hand)
+    {
+        const float from = -0.88f, to = 0.88f;
+        Vector2[] shape = { new(0.8f, 0.3f), new(0.8f, 0.264f), new(0.895f, 0.264f), new(0.915f, 0.27f), new(0.925f, 0.29f), new(0.928f, 0.33f), new(0.924f, 0.37f), new(0.912f, 0.395f), new(0.88f, 0.41f) };
+        var sections = new List<Vector3[]>();
+        foreach (var z in CarShape.Stations(from, to, 0.1f))
+        {
+            var ease = MathF.Min(1, MathF.Min(z - from, to - z) / 0.1f);
+            ease = 0.35f + 0.65f * MathF.Sin(ease * MathF.PI / 2);
+            var side = CarShape.SideX(z, 0.4f) - 0.9f;
+            var ring = new Vector3[shape.Length];
+            for (var i = 0; i < shape.Length; i++)
+            {
+                var outward = 0.86f + (shape[i].X - 0.86f) * ease;
+                ring[i] = new Vector3(hand * (outward + side), 0.3f + (shape[i].Y - 0.3f) * (0.5f + 0.5f * ease), z);
+            }
+            sections.Add(ring);
+        }
+        return MeshShapes.Loft(sections, 50f, capEnds: true, name: "PartSkirt");
     }
 
     /// <summary>Mud flaps, one object per flap: front left and right, rear black left and right, rear red left and right.</summary>
