@@ -220,6 +220,78 @@ internal sealed class PartSite
         static float Power(float x, float p) => MathF.Sign(x) * MathF.Pow(MathF.Abs(x), p);
     }
 
+    /// <summary>
+    /// A decal on the flank of the <paramref name="side"/> (−1 left, +1 right): convex outlines given as (z, height), laid on
+    /// the paint and following its curve, <paramref name="lift"/> off it.
+    /// </summary>
+    public SceneObject FlankDecal(SceneObject part, float side, IEnumerable<Vector2[]> outlines, Material material, float lift = 0.005f) =>
+        ObjectKit.Mesh(Scene, part, "Decal", FlankDecalMesh(side, outlines, lift), material, Vector3.Zero);
+
+    private static Mesh FlankDecalMesh(float side, IEnumerable<Vector2[]> outlines, float lift)
+    {
+        var b = new MeshBuilder();
+        var normal = new Vector3(side, 0, 0);
+        foreach (var outline in outlines)
+        {
+            var centre = Vector2.Zero;
+            foreach (var p in outline) centre += p;
+            centre /= outline.Length;
+            for (var i = 0; i < outline.Length; i++)
+            {
+                var p1 = outline[i];
+                var p2 = outline[(i + 1) % outline.Length];
+                // Small enough steps that the decal bends with the body rather than cutting its curve.
+                var steps = (int)Math.Clamp(MathF.Ceiling(MathF.Max(Vector2.Distance(p1, p2), MathF.Max(Vector2.Distance(centre, p1), Vector2.Distance(centre, p2))) / 0.1f), 1, 24);
+                var first = b.VertexCount;
+                for (var r = 0; r <= steps; r++)
+                    for (var c = 0; c <= steps - r; c++)
+                    {
+                        var at = centre + (p1 - centre) * ((float)r / steps) + (p2 - centre) * ((float)c / steps);
+                        b.AddVertex(new Vector3(side * (CarShape.SideX(at.X, at.Y) + lift), at.Y, at.X), normal, (at - centre) + new Vector2(0.5f));
+                    }
+                int Index(int r, int c) => first + r * (steps + 1) - r * (r - 1) / 2 + c;
+                for (var r = 0; r < steps; r++)
+                    for (var c = 0; c < steps - r; c++)
+                    {
+                        b.AddTriangle(Index(r, c), Index(r + 1, c), Index(r, c + 1));
+                        if (c + 1 < steps - r) b.AddTriangle(Index(r + 1, c), Index(r + 1, c + 1), Index(r, c + 1));
+                    }
+            }
+        }
+        return b.Build("PartDecal");
+    }
+
+    /// <summary>A rectangle's corners, centred at <paramref name="centre"/>, turned by <paramref name="degrees"/>.</summary>
+    public static Vector2[] Rect(Vector2 centre, Vector2 size, float degrees = 0)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180);
+        var u = new Vector2(cos, sin) * size.X / 2;
+        var v = new Vector2(-sin, cos) * size.Y / 2;
+        return new[] { centre - u - v, centre + u - v, centre + u + v, centre - u + v };
+    }
+
+    /// <summary>A circle's outline (or, with <paramref name="from"/> and <paramref name="to"/>, a slice of it) in <paramref name="count"/> steps.</summary>
+    public static Vector2[] Circle(Vector2 centre, float radius, int count = 28) => Arc(centre, radius, 0, 360, count);
+
+    public static Vector2[] Arc(Vector2 centre, float radius, float from, float to, int count)
+    {
+        var points = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            var a = (from + (to - from) * i / (to - from >= 360 ? count : count - 1)) * MathF.PI / 180;
+            points[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+        }
+        return points;
+    }
+
+    /// <summary>A ring between two radii, as the quads that make it.</summary>
+    public static IEnumerable<Vector2[]> Ring(Vector2 centre, float inner, float outer, int count = 28)
+    {
+        var a = Circle(centre, inner, count);
+        var b = Circle(centre, outer, count);
+        for (var i = 0; i < count; i++) yield return new[] { a[i], b[i], b[(i + 1) % count], a[(i + 1) % count] };
+    }
+
     /// <summary>A piece laid on the nose or the tail, following the body's curve (see <see cref="SkinPatch.On"/>).</summary>
     public SceneObject Skin(SceneObject part, BodyFace face, Vector2 centre, Vector2 size, Material material, float square = 4, float lift = 0.004f, float dome = 0, float slant = 0) =>
         ObjectKit.Mesh(Scene, part, "Skin", SkinPatch.On(face, centre, size, square, lift, dome, slant), material, Vector3.Zero);

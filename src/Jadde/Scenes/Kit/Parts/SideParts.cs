@@ -7,9 +7,6 @@ namespace Jadde.Scenes.Kit.Parts;
 /// <summary>The parts along the car's sides and underneath: mirrors, handles, skirts, mud flaps, stickers, stripes, window visors and neon.</summary>
 internal static class SideParts
 {
-    /// <summary>Just outside the body's flank, where flat decals lie.</summary>
-    private const float Flank = 0.903f;
-
     private enum Head { Box, Round, Aero, Truck }
 
     /// <summary>A door mirror: its head's size out from the door, high and deep, its finish, an indicator, and how far its arm reaches.</summary>
@@ -217,46 +214,54 @@ internal static class SideParts
 
     private static void StickerOn(PartSite k, SceneObject p, float side, Sticker design, Material main, Material second)
     {
-        var x = side * Flank;
-        var thin = 0.004f;
+        var first = new List<Vector2[]>();
+        var other = new List<Vector2[]>();
+        // Outlines are (z, height) on the doors; a sticker reads from the nose backwards on either side.
         switch (design)
         {
             case Sticker.Roundel:
-                k.Tube(p, new Vector3(x, 0.66f, -0.25f), 0.17f, thin, second, PartSite.AlongX);
-                k.Box(p, new Vector3(x + side * 0.003f, 0.66f, -0.25f), new Vector3(thin, 0.16f, 0.05f), main);
-                k.Box(p, new Vector3(x + side * 0.003f, 0.66f, -0.17f), new Vector3(thin, 0.16f, 0.05f), main);
+                first.Add(PartSite.Circle(new(-0.25f, 0.66f), 0.17f));
+                other.AddRange(PartSite.Ring(new(-0.25f, 0.66f), 0.125f, 0.15f));
+                other.Add(PartSite.Rect(new(-0.29f, 0.66f), new(0.045f, 0.15f)));
+                other.Add(PartSite.Rect(new(-0.21f, 0.66f), new(0.045f, 0.15f)));
                 break;
             case Sticker.Slashes:
-                for (var s = 0; s < 3; s++)
-                    k.Box(p, new Vector3(x, 0.62f, -0.5f + s * 0.16f), new Vector3(thin, 0.4f, 0.07f), s == 1 ? second : main, new Vector3(-30, 0, 0));
+                for (var s = 0; s < 3; s++) (s == 1 ? other : first).Add(PartSite.Rect(new(-0.5f + s * 0.16f, 0.62f), new(0.07f, 0.4f), -30));
                 break;
             case Sticker.Bolt:
-                k.Box(p, new Vector3(x, 0.7f, 0.2f), new Vector3(thin, 0.05f, 0.7f), main, new Vector3(-12, 0, 0));
-                k.Box(p, new Vector3(x, 0.6f, -0.2f), new Vector3(thin, 0.05f, 0.3f), second, new Vector3(40, 0, 0));
-                k.Box(p, new Vector3(x, 0.52f, -0.6f), new Vector3(thin, 0.05f, 0.6f), main, new Vector3(-12, 0, 0));
+                first.Add(new Vector2[] { new(0.45f, 0.84f), new(0.62f, 0.84f), new(0.22f, 0.66f), new(0.02f, 0.66f) });
+                other.Add(PartSite.Rect(new(0.17f, 0.655f), new(0.3f, 0.05f)));
+                first.Add(new Vector2[] { new(0.1f, 0.655f), new(0.32f, 0.655f), new(-0.4f, 0.46f) });
                 break;
             case Sticker.Flames:
                 for (var f = 0; f < 4; f++)
                 {
-                    var y = 0.5f + f * 0.08f;
-                    k.Box(p, new Vector3(x, y, 0.55f - f * 0.12f), new Vector3(thin, 0.06f, 0.9f - f * 0.15f), f % 2 == 0 ? main : second, new Vector3(f % 2 == 0 ? -6 : 6, 0, 0));
+                    // A tongue: round at the front, licking back to a point.
+                    var head = new Vector2(0.6f - f * 0.06f, 0.5f + f * 0.075f);
+                    var tongue = new List<Vector2>(PartSite.Arc(head, 0.04f, -90, 90, 9)) { head + new Vector2(-(0.75f - f * 0.13f), 0.025f) };
+                    (f % 2 == 0 ? first : other).Add(tongue.ToArray());
                 }
                 break;
             case Sticker.Checker:
                 for (var c = 0; c < 12; c++)
                     for (var r = 0; r < 2; r++)
-                        k.Box(p, new Vector3(x, 0.74f + r * 0.07f, -0.85f + c * 0.07f), new Vector3(thin, 0.07f, 0.07f), (c + r) % 2 == 0 ? main : second);
+                        ((c + r) % 2 == 0 ? first : other).Add(PartSite.Rect(new(-0.85f + c * 0.07f, 0.74f + r * 0.07f), new(0.07f, 0.07f)));
                 break;
             case Sticker.Star:
-                for (var a = 0; a < 4; a++)
-                    k.Box(p, new Vector3(x, 0.65f, -0.2f), new Vector3(thin, 0.3f, 0.06f), a % 2 == 0 ? main : second, new Vector3(a * 45, 0, 0));
+                first.Add(PartSite.Arc(new(-0.2f, 0.65f), 0.2f, 90, 90 + 360, 5));
+                var inner = PartSite.Arc(new(-0.2f, 0.65f), 0.065f, 54, 54 + 360, 5);
+                var tips = PartSite.Arc(new(-0.2f, 0.65f), 0.17f, 90, 90 + 360, 5);
+                other.Add(inner);
+                for (var t = 0; t < 5; t++) other.Add(new[] { inner[t], inner[(t + 1) % 5], tips[t] });
                 break;
             default:
-                k.Box(p, new Vector3(x, 0.52f, 0), new Vector3(thin, 0.04f, 1.6f), main);
-                k.Box(p, new Vector3(x + side * 0.002f, 0.6f, 0.5f), new Vector3(thin, 0.08f, 0.3f), second);
-                k.Box(p, new Vector3(x + side * 0.002f, 0.6f, -0.5f), new Vector3(thin, 0.08f, 0.3f), second);
+                first.Add(PartSite.Rect(new(0, 0.52f), new(1.6f, 0.04f)));
+                other.Add(PartSite.Rect(new(0.5f, 0.6f), new(0.3f, 0.08f)));
+                other.Add(PartSite.Rect(new(-0.5f, 0.6f), new(0.3f, 0.08f)));
                 break;
         }
+        k.FlankDecal(p, side, first, main);
+        k.FlankDecal(p, side, other, second, 0.0065f);
     }
 
     private enum Stripe { CentreTwin, CentreWide, Side, SideDouble, Pin, Lower, HoodOnly }
@@ -319,23 +324,14 @@ internal static class SideParts
 
     private static void AlongFlank(PartSite k, SceneObject p, float side, StripeStyle s, Material m)
     {
-        var x = side * Flank;
-        switch (s.Kind)
+        var bands = s.Kind switch
         {
-            case Stripe.Side:
-                k.Box(p, new Vector3(x, 0.82f, -0.1f), new Vector3(0.004f, s.Width, 3.6f), m);
-                break;
-            case Stripe.SideDouble:
-                k.Box(p, new Vector3(x, 0.84f, -0.1f), new Vector3(0.004f, s.Width, 3.6f), m);
-                k.Box(p, new Vector3(x, 0.84f - s.Width * 2.2f, -0.1f), new Vector3(0.004f, s.Width, 3.6f), m);
-                break;
-            case Stripe.Pin:
-                k.Box(p, new Vector3(x - side * 0.004f, 0.9f, -0.1f), new Vector3(0.004f, s.Width, 3.9f), m);
-                break;
-            default:
-                k.Box(p, new Vector3(x, 0.5f, 0), new Vector3(0.004f, s.Width, 1.8f), m);
-                break;
-        }
+            Stripe.Side => new[] { PartSite.Rect(new(-0.1f, 0.82f), new(3.6f, s.Width)) },
+            Stripe.SideDouble => new[] { PartSite.Rect(new(-0.1f, 0.84f), new(3.6f, s.Width)), PartSite.Rect(new(-0.1f, 0.84f - s.Width * 2.2f), new(3.6f, s.Width)) },
+            Stripe.Pin => new[] { PartSite.Rect(new(-0.1f, 0.9f), new(3.9f, s.Width)) },
+            _ => new[] { PartSite.Rect(new(0, 0.5f), new(1.8f, s.Width)) },
+        };
+        k.FlankDecal(p, side, bands, m);
     }
 
     private sealed record Visor(Color Tint, float Height, bool Chrome = false, bool Hood = false, bool RearScreen = false);
