@@ -10,7 +10,12 @@ internal static class RoofParts
     private const float Top = 1.43f;
     private const float Middle = -0.37f;
 
-    /// <summary>Roof racks: two cross bars, a tube basket, and a roof box on bars.</summary>
+    private static readonly CarGreenhouse House = CarGreenhouse.Saloon;
+
+    /// <summary>A point <paramref name="lift"/> over the painted roof at (<paramref name="x"/>, <paramref name="z"/>).</summary>
+    private static Vector3 OnRoof(float x, float z, float lift = 0) => new(x, House.RoofAt(x, z) + lift, z);
+
+    /// <summary>Roof racks: rails along the roof's edges with aero cross bars, a tube basket on feet, and a roof box on the bars.</summary>
     public static SceneObject[] Racks(PartSite k)
     {
         var folder = k.Folder("Racks");
@@ -19,44 +24,79 @@ internal static class RoofParts
         foreach (var p in new[] { parts[0], parts[2] }) CrossBars(k, p);
 
         var basket = parts[1];
+        const float front = Middle + 0.55f, back = Middle - 0.55f, half = 0.52f;
         PartSite.BothSides(side =>
         {
-            k.Tube(basket, new Vector3(side * 0.6f, Top + 0.1f, Middle), 0.02f, 1.2f, k.Black, PartSite.AlongZ);
-            foreach (var z in new[] { Middle - 0.5f, Middle + 0.5f }) k.Box(basket, new Vector3(side * 0.6f, Top + 0.05f, z), new Vector3(0.04f, 0.1f, 0.04f), k.Black);
+            // Feet on the roof, the frame's side tube over them.
+            foreach (var z in new[] { back + 0.08f, Middle, front - 0.08f })
+            {
+                k.Pod(basket, OnRoof(side * half, z, 0.012f), new Vector3(0.05f, 0.025f, 0.08f), k.Black, square: 4, ends: 3);
+                k.Rod(basket, OnRoof(side * half, z, 0.02f), OnRoof(side * half, z, 0.1f), 0.012f, k.Black);
+            }
+            k.Rod(basket, OnRoof(side * half, back, 0.1f), OnRoof(side * half, front, 0.1f), 0.016f, k.Black);
+            k.Rod(basket, OnRoof(side * half, back, 0.16f), OnRoof(side * half, front - 0.05f, 0.16f), 0.012f, k.Black);
         });
-        foreach (var z in new[] { Middle - 0.6f, Middle + 0.6f }) k.Tube(basket, new Vector3(0, Top + 0.1f, z), 0.02f, 1.2f, k.Black, PartSite.AlongX);
-        for (var s = 0; s < 5; s++) k.Box(basket, new Vector3(0, Top + 0.08f, Middle - 0.4f + s * 0.2f), new Vector3(1.2f, 0.015f, 0.03f), k.Steel);
+        foreach (var z in new[] { back, front })
+            k.Rod(basket, OnRoof(-half, z, 0.1f) - new Vector3(0.016f, 0, 0), OnRoof(half, z, 0.1f) + new Vector3(0.016f, 0, 0), 0.016f, k.Black);
+        // The raised front and back of the basket, and its floor slats.
+        k.Rod(basket, OnRoof(-half, front - 0.05f, 0.16f), OnRoof(half, front - 0.05f, 0.16f), 0.012f, k.Black);
+        k.Rod(basket, OnRoof(-half, back, 0.16f), OnRoof(half, back, 0.16f), 0.012f, k.Black);
+        PartSite.BothSides(side =>
+        {
+            k.Rod(basket, OnRoof(side * half, front, 0.1f), OnRoof(side * half, front - 0.05f, 0.16f), 0.012f, k.Black);
+            k.Rod(basket, OnRoof(side * half, back, 0.1f), OnRoof(side * half, back, 0.16f), 0.012f, k.Black);
+        });
+        for (var s = 0; s < 5; s++)
+        {
+            var z = back + 0.15f + s * 0.2f;
+            k.Rod(basket, OnRoof(-half, z, 0.1f), OnRoof(half, z, 0.1f), 0.008f, k.Steel);
+        }
 
         var box = parts[2];
-        k.Ball(box, new Vector3(0, Top + 0.2f, Middle - 0.05f), new Vector3(0.85f, 0.26f, 1.55f), k.Paint(new Color(0.12f, 0.13f, 0.15f)));
-        k.Box(box, new Vector3(0, Top + 0.2f, Middle - 0.05f), new Vector3(0.86f, 0.02f, 1.3f), k.Chrome);
+        var boxAt = OnRoof(0, Middle - 0.05f, 0.238f);
+        k.Pod(box, boxAt, new Vector3(0.88f, 0.3f, 1.6f), k.Paint(new Color(0.12f, 0.13f, 0.15f)), square: 3.2f, ends: 2.4f, taper: 0.85f);
+        k.Pod(box, boxAt + new Vector3(0, -0.005f, 0), new Vector3(0.89f, 0.018f, 1.52f), k.Chrome, square: 3.2f, ends: 2.4f, taper: 0.85f);
         return PartSite.Done(parts);
     }
 
+    /// <summary>Rails along both roof edges on end feet, and two aero bars across them on towers.</summary>
     private static void CrossBars(PartSite k, SceneObject part)
     {
-        foreach (var z in new[] { Middle - 0.45f, Middle + 0.45f })
+        const float rail = 0.6f;
+        PartSite.BothSides(side =>
         {
-            k.Box(part, new Vector3(0, Top + 0.07f, z), new Vector3(1.5f, 0.03f, 0.06f), k.Black);
-            PartSite.BothSides(side => k.Box(part, new Vector3(side * 0.7f, Top + 0.03f, z), new Vector3(0.06f, 0.07f, 0.09f), k.Black));
+            var from = OnRoof(side * rail, Middle - 0.62f, 0.035f);
+            var to = OnRoof(side * rail, Middle + 0.62f, 0.035f);
+            k.Pod(part, (from + to) / 2 + new Vector3(0, 0.002f, 0), new Vector3(0.032f, 0.026f, 1.3f), k.Black, PartSite.Toward(to - from), square: 3, ends: 6);
+            foreach (var z in new[] { Middle - 0.6f, Middle + 0.6f })
+                k.Pod(part, OnRoof(side * rail, z, 0.012f), new Vector3(0.036f, 0.04f, 0.12f), k.Black, square: 3, ends: 2);
+        });
+        foreach (var z in new[] { Middle - 0.4f, Middle + 0.4f })
+        {
+            k.Foil(part, OnRoof(0, z, 0.075f), 1.3f, 0.075f, 0.022f, ObjectKit.Lit("PartBarAlloy", new Color(0.5f, 0.52f, 0.55f), 0.7f, 0.9f));
+            PartSite.BothSides(side => k.Pod(part, OnRoof(side * rail, z, 0.052f), new Vector3(0.045f, 0.05f, 0.09f), k.Black, square: 5, ends: 3));
         }
     }
 
-    /// <summary>Roof finishes: a body-coloured cap (which no option shows), a gloss black roof, and a carbon roof with a rally scoop.</summary>
+    /// <summary>Roof finishes: a body-coloured cap (which no option shows), a gloss black roof, and a carbon roof with a rally scoop; each a panel over the whole roof, following its line.</summary>
     public static SceneObject[] Roofs(PartSite k)
     {
         var folder = k.Folder("Roofs");
-        var size = new Vector3(1.5f, 0.008f, 1.32f);
+        var panel = RoofPanel.Value;
         var cap = k.Part(folder, "Roof 1");
-        k.Box(cap, new Vector3(0, Top + 0.005f, Middle), size, k.Body);
+        ObjectKit.Mesh(k.Scene, cap, "Panel", panel, k.Body, Vector3.Zero);
         var black = k.Part(folder, "Roof 2");
-        k.Box(black, new Vector3(0, Top + 0.005f, Middle), size, ObjectKit.Lit("PartGlossBlack", new Color(0.02f, 0.02f, 0.025f), 0.95f));
+        ObjectKit.Mesh(k.Scene, black, "Panel", panel, ObjectKit.Lit("PartGlossBlack", new Color(0.02f, 0.02f, 0.025f), 0.95f), Vector3.Zero);
         var rally = k.Part(folder, "Roof 3");
-        k.Box(rally, new Vector3(0, Top + 0.005f, Middle), size, k.Carbon);
-        k.Wedge(rally, new Vector3(0, Top + 0.045f, 0.05f), new Vector3(0.3f, 0.07f, 0.26f), k.Carbon, new Vector3(0, 180, 0));
-        k.Box(rally, new Vector3(0, Top + 0.05f, 0.18f + 0.006f), new Vector3(0.25f, 0.04f, 0.01f), k.Rubber);
+        ObjectKit.Mesh(k.Scene, rally, "Panel", panel, k.Carbon, Vector3.Zero);
+        // The scoop: a moulded hood opening forward at the roof's front, its mouth dark.
+        var scoop = OnRoof(0, 0.02f, 0.0f);
+        k.Pod(rally, scoop, new Vector3(0.32f, 0.1f, 0.5f), k.Carbon, new Vector3(0, 180, 0), square: 4, ends: 2, open: true);
+        k.Pod(rally, scoop + new Vector3(0, 0.012f, 0.002f), new Vector3(0.26f, 0.05f, 0.006f), k.Rubber, square: 4, open: true);
         return PartSite.Done(cap, black, rally);
     }
+
+    private static readonly Lazy<Jadde.Engine.Rendering.Mesh> RoofPanel = new(() => House.Roof("PartRoofPanel", 0.08f, 0.004f));
 
     /// <summary>Sunroofs: a small tilting glass, a large sliding one, a panoramic roof, and the panoramic roof's wind lip.</summary>
     public static SceneObject[] Sunroofs(PartSite k)
