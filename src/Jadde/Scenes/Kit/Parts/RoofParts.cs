@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
 
 namespace Jadde.Scenes.Kit.Parts;
 
@@ -96,7 +97,7 @@ internal static class RoofParts
         return PartSite.Done(cap, black, rally);
     }
 
-    private static readonly Lazy<Jadde.Engine.Rendering.Mesh> RoofPanel = new(() => House.Roof("PartRoofPanel", 0.08f, 0.004f));
+    private static readonly Lazy<Mesh> RoofPanel = new(() => House.Roof("PartRoofPanel", 0.08f, 0.004f));
 
     /// <summary>Sunroofs: a small tilting glass, a large sliding one, a panoramic roof, and the panoramic roof's wind lip.</summary>
     public static SceneObject[] Sunroofs(PartSite k)
@@ -127,22 +128,48 @@ internal static class RoofParts
         var red = k.Glow(new Color(1f, 0.06f, 0.05f));
         var blue = k.Glow(new Color(0.1f, 0.3f, 1f));
         var bar = k.Part(folder, "PoliceLight 1");
-        k.Box(bar, new Vector3(0, Top + 0.03f, Middle + 0.2f), new Vector3(1.15f, 0.05f, 0.24f), k.Black);
-        for (var s = 0; s < 8; s++)
-            k.Box(bar, new Vector3(-0.49f + s * 0.14f, Top + 0.08f, Middle + 0.2f), new Vector3(0.12f, 0.06f, 0.2f), s < 4 ? red : blue);
-        PartSite.BothSides(side => k.Box(bar, new Vector3(side * 0.58f, Top + 0.07f, Middle + 0.2f), new Vector3(0.03f, 0.08f, 0.22f), k.Chrome));
+        var lamps = new Material[8];
+        for (var s = 0; s < lamps.Length; s++) lamps[s] = s < 4 ? red : blue;
+        LightBar(k, bar, OnRoof(0, Middle + 0.2f), 1.15f, 0.26f, lamps);
 
         var domes = k.Part(folder, "PoliceLight 2");
         PartSite.BothSides(side =>
         {
-            var at = new Vector3(side * 0.32f, Top, Middle + 0.2f);
-            k.Tube(domes, at + new Vector3(0, 0.02f, 0), 0.1f, 0.04f, k.Black);
-            // The beacon turns in the world, so each dome is a group of its own.
-            var beacon = ObjectKit.Group(k.Scene, domes, "Beacon", at + new Vector3(0, 0.11f, 0));
-            k.Tube(beacon, Vector3.Zero, 0.085f, 0.14f, side < 0 ? red : blue);
-            k.Ball(beacon, new Vector3(0, 0.07f, 0), new Vector3(0.17f, 0.1f, 0.17f), side < 0 ? red : blue);
+            var at = OnRoof(side * 0.32f, Middle + 0.2f);
+            // The lamp and its mirror turn in the world inside a still dome, so each is a group of its own.
+            var beacon = ObjectKit.Group(k.Scene, domes, "Beacon", at + new Vector3(0, 0.1f, 0));
+            Dome(k, domes, beacon, at, 0.1f, side < 0 ? red : blue);
         });
         return PartSite.Done(bar, domes);
+    }
+
+    /// <summary>
+    /// A light bar on the roof at <paramref name="at"/>: a dark base on feet, a row of lamps each with its reflector
+    /// behind it, under one clear lens, chrome end caps.
+    /// </summary>
+    private static void LightBar(PartSite k, SceneObject part, Vector3 at, float length, float depth, Material[] lamps)
+    {
+        k.Pod(part, at + new Vector3(0, 0.03f, 0), new Vector3(length, 0.045f, depth), k.Black, square: 5, ends: 3);
+        PartSite.BothSides(side => k.Pod(part, OnRoof(at.X + side * length * 0.36f, at.Z, 0.008f), new Vector3(0.06f, 0.03f, depth * 0.6f), k.Black, square: 4, ends: 3));
+        var cell = (length - 0.06f) / lamps.Length;
+        for (var s = 0; s < lamps.Length; s++)
+        {
+            var x = at.X - length / 2 + 0.03f + cell * (s + 0.5f);
+            k.Pod(part, new Vector3(x, at.Y + 0.085f, at.Z), new Vector3(cell * 0.86f, 0.05f, depth * 0.7f), lamps[s], square: 4, ends: 4);
+            k.Pod(part, new Vector3(x, at.Y + 0.085f, at.Z), new Vector3(cell * 0.96f, 0.062f, depth * 0.35f), k.Chrome, square: 4, ends: 4);
+        }
+        k.Pod(part, at + new Vector3(0, 0.085f, 0), new Vector3(length - 0.02f, 0.085f, depth * 0.92f), k.Lens, square: 3.5f, ends: 3);
+        PartSite.BothSides(side => k.Pod(part, at + new Vector3(side * (length / 2 - 0.015f), 0.07f, 0), new Vector3(0.04f, 0.09f, depth * 0.95f), k.Chrome, square: 3, ends: 3));
+    }
+
+    /// <summary>A beacon at <paramref name="at"/>: a base, a turning lamp with its mirror (in <paramref name="turning"/>) and a clear dome over them.</summary>
+    private static void Dome(PartSite k, SceneObject part, SceneObject turning, Vector3 at, float radius, Material glow)
+    {
+        k.Tube(part, at + new Vector3(0, 0.015f, 0), radius * 1.1f, 0.03f, k.Black);
+        k.Tube(part, at + new Vector3(0, 0.034f, 0), radius * 1.02f, 0.01f, k.Chrome);
+        k.Tube(turning, new Vector3(0, -0.02f, 0), radius * 0.35f, radius * 1.1f, glow);
+        k.Pod(turning, new Vector3(0, -0.02f, -radius * 0.25f), new Vector3(radius * 1.4f, radius * 1.2f, radius * 0.9f), k.Chrome, new Vector3(0, 180, 0), open: true);
+        k.Pod(part, at + new Vector3(0, 0.04f, 0), new Vector3(radius * 2, radius * 3f, radius * 2), ObjectKit.Clear("PartDome " + glow.Name, glow.Color.WithAlpha(0.5f), 0.95f), new Vector3(-90, 0, 0), ends: 2.4f, open: true);
     }
 
     /// <summary>Sirens and strobes: a roof beacon, red and blue grille strobes, a siren speaker, and amber strobes on the roof's rear corners.</summary>
@@ -151,14 +178,30 @@ internal static class RoofParts
         var folder = k.Folder("Sirens");
         var parts = new SceneObject[5];
         for (var i = 0; i < 5; i++) parts[i] = k.Part(folder, "Siren " + (i + 1));
-        k.Tube(parts[0], new Vector3(-0.45f, Top + 0.015f, 0.1f), 0.075f, 0.03f, k.Black);
-        k.Tube(parts[0], new Vector3(-0.45f, Top + 0.09f, 0.1f), 0.06f, 0.12f, k.Glow(new Color(0.15f, 0.4f, 1f)));
-        k.Box(parts[1], new Vector3(-0.25f, 0.62f, 2.278f), new Vector3(0.14f, 0.04f, 0.02f), k.Glow(new Color(1f, 0.06f, 0.05f)));
-        k.Box(parts[2], new Vector3(0.25f, 0.62f, 2.278f), new Vector3(0.14f, 0.04f, 0.02f), k.Glow(new Color(0.1f, 0.3f, 1f)));
-        k.Box(parts[3], new Vector3(0, 0.3f, 2.3f), new Vector3(0.22f, 0.08f, 0.06f), k.Black);
-        for (var g = 0; g < 4; g++) k.Box(parts[3], new Vector3(0, 0.275f + g * 0.017f, 2.332f), new Vector3(0.2f, 0.006f, 0.006f), k.Chrome);
-        PartSite.BothSides(side => k.Box(parts[4], new Vector3(side * 0.62f, Top + 0.03f, -0.95f), new Vector3(0.1f, 0.05f, 0.08f), k.Glow(new Color(1f, 0.55f, 0.05f))));
+        var beaconAt = OnRoof(-0.45f, 0.1f);
+        Dome(k, parts[0], ObjectKit.Group(k.Scene, parts[0], "Lamp", beaconAt + new Vector3(0, 0.08f, 0)), beaconAt, 0.075f, k.Glow(new Color(0.15f, 0.4f, 1f)));
+        Strobe(k, parts[1], new Vector2(-0.3f, 0.58f), k.Glow(new Color(1f, 0.06f, 0.05f)));
+        Strobe(k, parts[2], new Vector2(0.3f, 0.58f), k.Glow(new Color(0.1f, 0.3f, 1f)));
+
+        // The speaker hangs under the bumper beside the plate: a moulded box with a chrome grille across its mouth.
+        var speaker = new Vector3(0.45f, 0.25f, 2.2f);
+        k.Pod(parts[3], speaker, new Vector3(0.24f, 0.09f, 0.1f), k.Black, square: 6, ends: 4);
+        for (var g = 0; g < 4; g++)
+            k.Rod(parts[3], speaker + new Vector3(-0.1f, -0.027f + g * 0.018f, 0.048f), speaker + new Vector3(0.1f, -0.027f + g * 0.018f, 0.048f), 0.003f, k.Chrome);
+        k.Rod(parts[3], speaker + new Vector3(0, 0.04f, -0.02f), speaker + new Vector3(0, 0.07f, -0.05f), 0.01f, k.Steel);
+
+        var amber = new[] { k.Glow(new Color(1f, 0.55f, 0.05f)), k.Glow(new Color(1f, 0.55f, 0.05f)) };
+        PartSite.BothSides(side => LightBar(k, parts[4], OnRoof(side * 0.5f, -0.95f), 0.18f, 0.1f, amber));
         return PartSite.Done(parts);
+    }
+
+    /// <summary>A strobe on the grille at (x, height): a dark housing on the nose and a lens that glows.</summary>
+    private static void Strobe(PartSite k, SceneObject part, Vector2 at, Material glow)
+    {
+        var on = SkinPatch.Point(BodyFace.Nose, at, -0.004f);
+        var tilt = new Vector3(-SkinPatch.Tilt(BodyFace.Nose, at), 0, 0);
+        k.Pod(part, on, new Vector3(0.15f, 0.05f, 0.05f), k.Black, tilt, square: 5, open: true);
+        k.Pod(part, on + new Vector3(0, 0, 0.006f), new Vector3(0.13f, 0.036f, 0.05f), glow, tilt, square: 5, open: true);
     }
 
     /// <summary>Roof signs: a yellow taxi sign, and a blue driving-school sign.</summary>
