@@ -372,7 +372,10 @@ internal static class SideParts
         return PartSite.Done(parts);
     }
 
-    /// <summary>Ten neon under-glows: strips under the sills and the nose and tail, and the glow they throw on the floor.</summary>
+    /// <summary>
+    /// Ten neon under-glows: lit tubes in dark holders under the sills, the nose and the tail, a light under the car
+    /// that colours the road, and a soft pool of their colour on the floor, brightest under the car.
+    /// </summary>
     public static SceneObject[] Neons(PartSite k)
     {
         var folder = k.Folder("Neons");
@@ -389,11 +392,21 @@ internal static class SideParts
             var sides = i < colours.Length ? colours[i] : colours[0];
             var front = i < colours.Length ? colours[i] : colours[6];
             var rear = i < colours.Length ? colours[i] : colours[3];
-            PartSite.BothSides(side => k.Box(p, new Vector3(side * 0.8f, 0.24f, 0), new Vector3(0.03f, 0.02f, 3.4f), k.Glow(sides)));
-            k.Box(p, new Vector3(0, 0.27f, 2.05f), new Vector3(1.4f, 0.02f, 0.03f), k.Glow(front));
-            k.Box(p, new Vector3(0, 0.27f, -2.05f), new Vector3(1.4f, 0.02f, 0.03f), k.Glow(rear));
-            k.Box(p, new Vector3(0, 0.012f, 0), new Vector3(2.3f, 0.004f, 4.8f), k.Beam(sides.WithAlpha(0.6f)));
+            PartSite.BothSides(side => Tube(k, p, new Vector3(side * 0.79f, 0.29f, -0.05f), 3.0f, false, k.Glow(sides)));
+            Tube(k, p, new Vector3(0, 0.29f, 1.95f), 1.1f, true, k.Glow(front));
+            Tube(k, p, new Vector3(0, 0.3f, -1.98f), 1.1f, true, k.Glow(rear));
+            ObjectKit.Light(k.Scene, p, "Glow", Engine.Rendering.LightKind.Point, sides, 2.2f, new Vector3(0, 0.18f, 0), range: 3.4f);
+            for (var r = 0; r < 3; r++)
+                k.Pod(p, new Vector3(0, 0.006f + r * 0.002f, 0), new Vector3(1.6f + r * 0.45f, 4.0f + r * 0.5f, 0.004f), k.Beam(sides.WithAlpha(0.22f)), new Vector3(90, 0, 0), square: 3, open: true);
         }
         return PartSite.Done(parts);
+    }
+
+    /// <summary>A neon tube <paramref name="length"/> long along z (or across, <paramref name="across"/>) in a dark holder above it.</summary>
+    private static void Tube(PartSite k, SceneObject p, Vector3 at, float length, bool across, Material glow)
+    {
+        var turn = across ? new Vector3(0, 90, 0) : Vector3.Zero;
+        k.Pod(p, at + new Vector3(0, 0.008f, 0), new Vector3(0.04f, 0.014f, length + 0.04f), k.Black, turn, square: 4, ends: 10);
+        k.Pod(p, at, new Vector3(0.022f, 0.018f, length), glow, turn, square: 2, ends: 10);
     }
 }
