@@ -132,6 +132,56 @@ public sealed class CarModelTests : IDisposable
         Assert.Contains(other.Rims[0].GetComponent<MeshVisual>()!.Mesh, Enumerable.Range(0, 30).Select(RimDesigns.Mesh));
     }
 
+    [Fact]
+    public void StickersAndFlankStripesLieOnThePaint()
+    {
+        var car = CarBuilder.Build(_game.Scene, "Car", CarPaint.Of(Color.White));
+        var fitted = CarParts.Fit(_game.Scene, car);
+        var decals = 0;
+        foreach (var part in fitted.Of<Jadde.Garage.Selectors.Scks>().Concat(fitted.Of<Jadde.Garage.Selectors.Spring>()))
+            foreach (var (piece, p) in Points(part, car.Body))
+            {
+                if (piece.Name != "Decal") continue;
+                decals++;
+                var inward = new Vector3(-MathF.Sign(p.X) * 0.01f, 0, 0);
+                Assert.False(CarShape.Inside(p.X, p.Y, p.Z), $"{part.Name} sinks into the paint at {p}");
+                Assert.True(CarShape.Inside(p.X + inward.X, p.Y, p.Z), $"{part.Name} stands off the paint at {p}");
+            }
+        Assert.True(decals > 0, "no sticker is laid as a decal");
+    }
+
+    [Fact]
+    public void RoofRacksStandOnTheRoofWithoutSinkingIntoIt()
+    {
+        var car = CarBuilder.Build(_game.Scene, "Car", CarPaint.Of(Color.White));
+        var fitted = CarParts.Fit(_game.Scene, car);
+        var roof = CarGreenhouse.Saloon;
+        foreach (var part in fitted.Of<Jadde.Garage.Selectors.Bar>())
+        {
+            var lowest = float.MaxValue;
+            foreach (var (_, p) in Points(part, car.Body))
+            {
+                var gap = p.Y - roof.RoofAt(p.X, p.Z);
+                Assert.True(gap > -0.004f, $"{part.Name} reaches into the roof at {p} ({gap:0.000} m)");
+                lowest = MathF.Min(lowest, gap);
+            }
+            Assert.True(lowest < 0.015f, $"{part.Name} floats {lowest:0.000} m over the roof");
+        }
+    }
+
+    /// <summary>Every point of every mesh under <paramref name="o"/>, in <paramref name="space"/>'s frame, with the object it belongs to.</summary>
+    private static IEnumerable<(SceneObject, Vector3)> Points(SceneObject o, SceneObject space)
+    {
+        Matrix4x4.Invert(space.Transform.WorldMatrix, out var toSpace);
+        if (o.GetComponent<MeshVisual>() is { Mesh: { } mesh })
+        {
+            var m = o.Transform.WorldMatrix * toSpace;
+            foreach (var p in mesh.Positions) yield return (o, Vector3.Transform(p, m));
+        }
+        for (var i = 0; i < o.ChildCount; i++)
+            foreach (var x in Points(o.GetChild(i), space)) yield return x;
+    }
+
     private static bool HasMesh(SceneObject o)
     {
         if (o.GetComponent<MeshVisual>() != null) return true;

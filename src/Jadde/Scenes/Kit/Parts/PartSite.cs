@@ -247,7 +247,7 @@ internal sealed class PartSite
                     for (var c = 0; c <= steps - r; c++)
                     {
                         var at = centre + (p1 - centre) * ((float)r / steps) + (p2 - centre) * ((float)c / steps);
-                        b.AddVertex(new Vector3(side * (CarShape.SideX(at.X, at.Y) + lift), at.Y, at.X), normal, (at - centre) + new Vector2(0.5f));
+                        b.AddVertex(new Vector3(side * (CarShape.FlankX(at.X, at.Y) + lift), at.Y, at.X), normal, (at - centre) + new Vector2(0.5f));
                     }
                 int Index(int r, int c) => first + r * (steps + 1) - r * (r - 1) / 2 + c;
                 for (var r = 0; r < steps; r++)

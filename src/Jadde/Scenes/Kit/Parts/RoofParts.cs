@@ -63,14 +63,14 @@ internal static class RoofParts
     /// <summary>Rails along both roof edges on end feet, and two aero bars across them on towers.</summary>
     private static void CrossBars(PartSite k, SceneObject part)
     {
-        const float rail = 0.6f;
+        const float rail = 0.55f;
         PartSite.BothSides(side =>
         {
             var from = OnRoof(side * rail, Middle - 0.62f, 0.035f);
             var to = OnRoof(side * rail, Middle + 0.62f, 0.035f);
             k.Pod(part, (from + to) / 2 + new Vector3(0, 0.002f, 0), new Vector3(0.032f, 0.026f, 1.3f), k.Black, PartSite.Toward(to - from), square: 3, ends: 6);
             foreach (var z in new[] { Middle - 0.6f, Middle + 0.6f })
-                k.Pod(part, OnRoof(side * rail, z, 0.012f), new Vector3(0.036f, 0.04f, 0.12f), k.Black, square: 3, ends: 2);
+                k.Pod(part, OnRoof(side * rail, z, 0.02f), new Vector3(0.036f, 0.04f, 0.12f), k.Black, square: 3, ends: 2);
         });
         foreach (var z in new[] { Middle - 0.4f, Middle + 0.4f })
         {

@@ -327,7 +327,8 @@ internal static class SideParts
         var bands = s.Kind switch
         {
             Stripe.Side => new[] { PartSite.Rect(new(-0.1f, 0.82f), new(3.6f, s.Width)) },
-            Stripe.SideDouble => new[] { PartSite.Rect(new(-0.1f, 0.84f), new(3.6f, s.Width)), PartSite.Rect(new(-0.1f, 0.84f - s.Width * 2.2f), new(3.6f, s.Width)) },
+            // The lower band keeps above the wheel arches.
+            Stripe.SideDouble => new[] { PartSite.Rect(new(-0.1f, 0.88f), new(3.6f, s.Width)), PartSite.Rect(new(-0.1f, 0.88f - s.Width * 1.7f), new(3.6f, s.Width)) },
             Stripe.Pin => new[] { PartSite.Rect(new(-0.1f, 0.9f), new(3.9f, s.Width)) },
             _ => new[] { PartSite.Rect(new(0, 0.5f), new(1.8f, s.Width)) },
         };
