@@ -133,19 +133,25 @@ public sealed class CarModelTests : IDisposable
     }
 
     [Fact]
-    public void StickersAndFlankStripesLieOnThePaint()
+    public void StickersAndStripesLieOnThePaint()
     {
         var car = CarBuilder.Build(_game.Scene, "Car", CarPaint.Of(Color.White));
         var fitted = CarParts.Fit(_game.Scene, car);
         var decals = 0;
         foreach (var part in fitted.Of<Jadde.Garage.Selectors.Scks>().Concat(fitted.Of<Jadde.Garage.Selectors.Spring>()))
-            foreach (var (piece, p) in Points(part, car.Body))
+            foreach (var (piece, p, n) in Points(part, car.Body))
             {
                 if (piece.Name != "Decal") continue;
                 decals++;
-                var inward = new Vector3(-MathF.Sign(p.X) * 0.01f, 0, 0);
+                if (p.Y > CarShape.Waist + 0.2f)
+                {
+                    var over = p.Y - CarGreenhouse.Saloon.RoofAt(p.X, p.Z);
+                    Assert.True(over is > 0 and < 0.01f, $"{part.Name} lies {over:0.000} m off the roof at {p}");
+                    continue;
+                }
                 Assert.False(CarShape.Inside(p.X, p.Y, p.Z), $"{part.Name} sinks into the paint at {p}");
-                Assert.True(CarShape.Inside(p.X + inward.X, p.Y, p.Z), $"{part.Name} stands off the paint at {p}");
+                var under = p - n * 0.01f;
+                Assert.True(CarShape.Inside(under.X, under.Y, under.Z), $"{part.Name} stands off the paint at {p} (facing {n})");
             }
         Assert.True(decals > 0, "no sticker is laid as a decal");
     }
@@ -159,7 +165,7 @@ public sealed class CarModelTests : IDisposable
         foreach (var part in fitted.Of<Jadde.Garage.Selectors.Bar>())
         {
             var lowest = float.MaxValue;
-            foreach (var (_, p) in Points(part, car.Body))
+            foreach (var (_, p, _) in Points(part, car.Body))
             {
                 var gap = p.Y - roof.RoofAt(p.X, p.Z);
                 Assert.True(gap > -0.004f, $"{part.Name} reaches into the roof at {p} ({gap:0.000} m)");
@@ -169,14 +175,15 @@ public sealed class CarModelTests : IDisposable
         }
     }
 
-    /// <summary>Every point of every mesh under <paramref name="o"/>, in <paramref name="space"/>'s frame, with the object it belongs to.</summary>
-    private static IEnumerable<(SceneObject, Vector3)> Points(SceneObject o, SceneObject space)
+    /// <summary>Every point of every mesh under <paramref name="o"/> with its normal, in <paramref name="space"/>'s frame, and the object it belongs to.</summary>
+    private static IEnumerable<(SceneObject, Vector3, Vector3)> Points(SceneObject o, SceneObject space)
     {
         Matrix4x4.Invert(space.Transform.WorldMatrix, out var toSpace);
         if (o.GetComponent<MeshVisual>() is { Mesh: { } mesh })
         {
             var m = o.Transform.WorldMatrix * toSpace;
-            foreach (var p in mesh.Positions) yield return (o, Vector3.Transform(p, m));
+            for (var i = 0; i < mesh.Positions.Length; i++)
+                yield return (o, Vector3.Transform(mesh.Positions[i], m), Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], m)));
         }
         for (var i = 0; i < o.ChildCount; i++)
             foreach (var x in Points(o.GetChild(i), space)) yield return x;

@@ -225,12 +225,16 @@ internal sealed class PartSite
     /// the paint and following its curve, <paramref name="lift"/> off it.
     /// </summary>
     public SceneObject FlankDecal(SceneObject part, float side, IEnumerable<Vector2[]> outlines, Material material, float lift = 0.005f) =>
-        ObjectKit.Mesh(Scene, part, "Decal", FlankDecalMesh(side, outlines, lift), material, Vector3.Zero);
+        ObjectKit.Mesh(Scene, part, "Decal", DecalMesh(outlines, at => new Vector3(side * (CarShape.FlankX(at.X, at.Y) + lift), at.Y, at.X), new Vector3(side, 0, 0)), material, Vector3.Zero);
 
-    private static Mesh FlankDecalMesh(float side, IEnumerable<Vector2[]> outlines, float lift)
+    /// <summary>A decal on top of the car: outlines given as (x, z), laid on the surface whose height <paramref name="top"/> gives, <paramref name="lift"/> over it.</summary>
+    public SceneObject TopDecal(SceneObject part, IEnumerable<Vector2[]> outlines, Func<float, float, float> top, Material material, float lift = 0.004f) =>
+        ObjectKit.Mesh(Scene, part, "Decal", DecalMesh(outlines, at => new Vector3(at.X, top(at.X, at.Y) + lift, at.Y), Vector3.UnitY), material, Vector3.Zero);
+
+    /// <summary>Convex outlines in a plane, fanned and cut into small triangles whose corners <paramref name="place"/> lays on a surface.</summary>
+    private static Mesh DecalMesh(IEnumerable<Vector2[]> outlines, Func<Vector2, Vector3> place, Vector3 normal)
     {
         var b = new MeshBuilder();
-        var normal = new Vector3(side, 0, 0);
         foreach (var outline in outlines)
         {
             var centre = Vector2.Zero;
@@ -247,7 +251,7 @@ internal sealed class PartSite
                     for (var c = 0; c <= steps - r; c++)
                     {
                         var at = centre + (p1 - centre) * ((float)r / steps) + (p2 - centre) * ((float)c / steps);
-                        b.AddVertex(new Vector3(side * (CarShape.FlankX(at.X, at.Y) + lift), at.Y, at.X), normal, (at - centre) + new Vector2(0.5f));
+                        b.AddVertex(place(at), SurfaceNormal(place, at, normal), (at - centre) + new Vector2(0.5f));
                     }
                 int Index(int r, int c) => first + r * (steps + 1) - r * (r - 1) / 2 + c;
                 for (var r = 0; r < steps; r++)
@@ -259,6 +263,16 @@ internal sealed class PartSite
             }
         }
         return b.Build("PartDecal");
+    }
+
+    /// <summary>The normal of the surface <paramref name="place"/> lays the plane on, at <paramref name="at"/>, on the side of <paramref name="outward"/>.</summary>
+    private static Vector3 SurfaceNormal(Func<Vector2, Vector3> place, Vector2 at, Vector3 outward)
+    {
+        const float h = 0.004f;
+        var n = Vector3.Cross(place(at + new Vector2(h, 0)) - place(at - new Vector2(h, 0)), place(at + new Vector2(0, h)) - place(at - new Vector2(0, h)));
+        if (n.LengthSquared() < 1e-14f) return outward;
+        n = Vector3.Normalize(n);
+        return Vector3.Dot(n, outward) < 0 ? -n : n;
     }
 
     /// <summary>A rectangle's corners, centred at <paramref name="centre"/>, turned by <paramref name="degrees"/>.</summary>

@@ -302,8 +302,7 @@ internal static class SideParts
                     OverTop(k, p, 0, s.Width, m);
                     break;
                 case Stripe.HoodOnly:
-                    k.Box(p, new Vector3(0, 0.94f, 1.46f), new Vector3(s.Width, 0.004f, 0.92f), m, new Vector3(7.4f, 0, 0));
-                    PartSite.BothSides(side => k.Box(p, new Vector3(side * (s.Width / 2 + 0.05f), 0.94f, 1.46f), new Vector3(0.03f, 0.004f, 0.92f), m, new Vector3(7.4f, 0, 0)));
+                    k.TopDecal(p, new[] { Hood(0, s.Width), Hood(-s.Width / 2 - 0.05f, 0.03f), Hood(s.Width / 2 + 0.05f, 0.03f) }, CarShape.TopAt, m);
                     break;
                 default:
                     PartSite.BothSides(side => AlongFlank(k, p, side, s, m));
@@ -313,14 +312,15 @@ internal static class SideParts
         return PartSite.Done(parts);
     }
 
-    /// <summary>A stripe at <paramref name="x"/> over the hood, the roof and the boot deck.</summary>
+    /// <summary>A stripe at <paramref name="x"/> over the hood, the roof and the boot deck, lying on each.</summary>
     private static void OverTop(PartSite k, SceneObject p, float x, float width, Material m)
     {
-        k.Box(p, new Vector3(x, 0.94f, 1.46f), new Vector3(width, 0.004f, 0.92f), m, new Vector3(7.4f, 0, 0));
-        k.Box(p, new Vector3(x, 1.434f, -0.37f), new Vector3(width, 0.004f, 1.3f), m);
-        k.Box(p, new Vector3(x, 0.982f, -1.88f), new Vector3(width, 0.004f, 0.2f), m);
-        k.Box(p, new Vector3(x, 0.935f, -2.11f), new Vector3(width, 0.004f, 0.28f), m, new Vector3(-20, 0, 0));
+        k.TopDecal(p, new[] { Hood(x, width), PartSite.Rect(new(x, -2.0f), new(width, 0.36f)) }, CarShape.TopAt, m);
+        k.TopDecal(p, new[] { PartSite.Rect(new(x, -0.37f), new(width, 1.3f)) }, CarGreenhouse.Saloon.RoofAt, m);
     }
+
+    /// <summary>A band <paramref name="width"/> wide at <paramref name="x"/> along the hood, as (x, z).</summary>
+    private static Vector2[] Hood(float x, float width) => PartSite.Rect(new(x, 1.5f), new(width, 0.96f));
 
     private static void AlongFlank(PartSite k, SceneObject p, float side, StripeStyle s, Material m)
     {
@@ -397,8 +397,9 @@ internal static class SideParts
             Tube(k, p, new Vector3(0, 0.29f, 1.95f), 1.1f, true, k.Glow(front));
             Tube(k, p, new Vector3(0, 0.3f, -1.98f), 1.1f, true, k.Glow(rear));
             ObjectKit.Light(k.Scene, p, "Glow", Engine.Rendering.LightKind.Point, sides, 2.2f, new Vector3(0, 0.18f, 0), range: 3.4f);
-            for (var r = 0; r < 3; r++)
-                k.Pod(p, new Vector3(0, 0.006f + r * 0.002f, 0), new Vector3(1.6f + r * 0.45f, 4.0f + r * 0.5f, 0.004f), k.Beam(sides.WithAlpha(0.22f)), new Vector3(90, 0, 0), square: 3, open: true);
+            // Layers of faint light, each wider than the last, fade the pool out towards its edge.
+            for (var r = 0; r < 5; r++)
+                k.Pod(p, new Vector3(0, 0.006f + r * 0.0015f, 0), new Vector3(1.4f + r * 0.26f, 3.8f + r * 0.3f, 0.004f), k.Beam(sides.WithAlpha(0.13f)), new Vector3(90, 0, 0), square: 3, open: true);
         }
         return PartSite.Done(parts);
     }
