@@ -198,8 +198,8 @@ public sealed class UiNavigator
         MathF.Max(0, MathF.Max(start2 - (start1 + size1), start1 - (start2 + size2)));
 
     /// <summary>
-    /// The first control, in reading order, of the canvas with the most controls in reach (a dialog covering the rest
-    /// is the only one left); a back or close button only when nothing else is there.
+    /// The main control of the canvas with the most controls in reach (a dialog covering the rest is the only one
+    /// left), else its first in reading order; a back or close button only when nothing else is there.
     /// </summary>
     private UiSelectable? First()
     {
@@ -215,6 +215,8 @@ public sealed class UiNavigator
             most = count;
             main = s.UiCanvas;
         }
+        foreach (var s in _candidates)
+            if (s.FocusFirst && s.UiCanvas == main) return s;
         UiSelectable? best = null;
         var bestIsBack = true;
         foreach (var s in _candidates)
