@@ -43,6 +43,7 @@ public static class WindowHost
                 finally
                 {
                     RaylibAudioDevice.Detach(engine);
+                    DesktopInput.Close();
                 }
             }
         }
