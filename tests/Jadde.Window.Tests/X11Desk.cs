@@ -87,6 +87,23 @@ internal sealed unsafe class X11Desk : IDisposable
         XSync(_display, 0);
     }
 
+    /// <summary>
+    /// The desktop's resources (as a settings daemon sets them, "Xft.dpi: 192" for a 2× screen), read by a window
+    /// opened after; none takes them away. This client stays connected meanwhile, so the server keeps them.
+    /// </summary>
+    public void SetResources(string? resources)
+    {
+        var atom = XInternAtom(_display, "RESOURCE_MANAGER", 0);
+        if (resources == null) XDeleteProperty(_display, Root, atom);
+        else
+        {
+            var bytes = System.Text.Encoding.UTF8.GetBytes(resources);
+            fixed (byte* data = bytes)
+                XChangeProperty(_display, Root, atom, XInternAtom(_display, "STRING", 0), 8, 0, data, bytes.Length);
+        }
+        XSync(_display, 0);
+    }
+
     public void Dispose()
     {
         if (_own != 0) XDestroyWindow(_display, _own);
@@ -122,5 +139,8 @@ internal sealed unsafe class X11Desk : IDisposable
     [DllImport(X11)] private static extern int XSetInputFocus(nint display, nuint window, int revertTo, nuint time);
     [DllImport(X11)] private static extern int XSync(nint display, int discard);
     [DllImport(X11)] private static extern byte XKeysymToKeycode(nint display, nuint keysym);
+    [DllImport(X11)] private static extern nuint XInternAtom(nint display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int onlyIfExists);
+    [DllImport(X11)] private static extern int XChangeProperty(nint display, nuint window, nuint property, nuint type, int format, int mode, byte* data, int count);
+    [DllImport(X11)] private static extern int XDeleteProperty(nint display, nuint window, nuint property);
     [DllImport(X11)] private static extern int XSendEvent(nint display, nuint window, int propagate, long mask, byte* e);
 }
