@@ -253,7 +253,10 @@ public sealed class UiNavigator
         var selectable = _pressedSelectable;
         _pressed = null;
         _pressedSelectable = null;
-        if (_ui.FingerUp(target, selectable) && selectable is { TakesInput: true }) selectable.HandleClick();
+        if (!_ui.FingerUp(target, selectable) || selectable is not { TakesInput: true }) return;
+        selectable.HandleClick();
+        // A pad has no keys to type with: a field it opens brings up the keyboard on screen.
+        if (selectable is UiInputField { IsFocused: true } field) UiScreenKeyboard.Open(field);
     }
 
     /// <summary>The back or close button of the focused control's panel (else the one on top), else the phone's back press.</summary>
