@@ -160,7 +160,7 @@ public sealed class UiScreenKeyboard : Component
         Key("Close", 90, "بستن", nameof(Close));
         var switchKey = Key("Letters", 110, "EN", nameof(SwitchLetters));
         keyboard._switchCaption = switchKey.Object.FindChild("Caption")!.GetComponent<RtlText>()!;
-        Key("Delete", 130, "⌫ حذف", nameof(Backspace));
+        Key("Delete", 130, "حذف", nameof(Backspace));
         Key("Space", 12 * KeySize.X + 11 * KeyGap - (90 + 110 + 130 + 170 + 4 * KeyGap), "فاصله", nameof(Space));
         Key("Done", 170, "تأیید", nameof(Done), UiTone.Primary);
         return keyboard;
