@@ -162,6 +162,9 @@ public static class VehicleKit
 
     public const float HelicopterMass = 1600f;
 
+    /// <summary>The paint of the world's helicopter.</summary>
+    public static readonly Color HelicopterPaint = new(0.85f, 0.22f, 0.12f);
+
     /// <summary>
     /// A helicopter standing on its skids at <paramref name="position"/> (<see cref="HelicopterModel"/>)
     /// with its contact shadow, a dynamic body whose colliders sit two levels below the root (tagged "Player", on the

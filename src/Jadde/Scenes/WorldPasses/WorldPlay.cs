@@ -76,7 +76,7 @@ public static class WorldPlay
         foreach (var car in traffic) cars.Add(car.Car.Object);
         Pedestrians.Build(scene, layout, cars, manager);
 
-        var helicopter = VehicleKit.Helicopter(scene, "Helicopter", layout.HelipadSpot.Position + new Vector3(0, 0.05f, 0), new Color(0.85f, 0.22f, 0.12f), panel);
+        var helicopter = VehicleKit.Helicopter(scene, "Helicopter", layout.HelipadSpot.Position + new Vector3(0, 0.05f, 0), VehicleKit.HelicopterPaint, panel);
         helicopter.Transform.Rotation = layout.HelipadSpot.Rotation;
         // The world's one helicopter is pending from the start, as the own car is, so a rental grants it anywhere.
         panel.HelicopterModel = helicopter.Object;
