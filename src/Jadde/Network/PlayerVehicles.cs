@@ -7,7 +7,7 @@ namespace Jadde.Network;
 /// <summary>
 /// The vehicles of a player besides where they are: the traffic car they ride in (its style and paint, so
 /// others draw that car and not the player's own), where their own car stands while they are out of it and
-/// how it still rolls, and the paint of their helicopter. It crosses the wire reliably, only when it changes:
+/// how it still rolls, and how their game paints their helicopter and dresses their walker. It crosses the wire reliably, only when it changes:
 /// a car left rolling is carried on by its velocity in between, and told again when it strays from that.
 /// </summary>
 public struct PlayerVehicles
@@ -33,18 +33,22 @@ public struct PlayerVehicles
     /// <summary>How the parked car still moves: a car left rolling rolls on.</summary>
     public Vector3 ParkedVelocity;
 
-    /// <summary>Whether <see cref="HelicopterPaint"/> is told; until it is, others draw the helicopter in its own paint.</summary>
-    public bool HasHelicopterPaint;
+    /// <summary>Whether the looks below are told; until they are, others draw the helicopter and walker as the world's own.</summary>
+    public bool HasLooks;
     public Color HelicopterPaint;
+    public Color Shirt;
+    public Color Trousers;
 
     public readonly void Write(PacketWriter w)
     {
-        w.Byte((byte)((InTraffic ? 1 : 0) | (Parked ? 2 : 0) | (RideMetallic ? 4 : 0) | (HasHelicopterPaint ? 8 : 0)));
+        w.Byte((byte)((InTraffic ? 1 : 0) | (Parked ? 2 : 0) | (RideMetallic ? 4 : 0) | (HasLooks ? 8 : 0)));
         w.Byte((byte)RideStyle);
         WriteColour(w, RideColour);
         PlayerState.WritePose(w, ParkedPosition, ParkedRotation);
         PlayerState.WriteVelocity(w, ParkedVelocity);
         WriteColour(w, HelicopterPaint);
+        WriteColour(w, Shirt);
+        WriteColour(w, Trousers);
     }
 
     /// <summary>Where the parked car is <paramref name="seconds"/> after this note, carried on by its velocity a little way.</summary>
@@ -56,7 +60,7 @@ public struct PlayerVehicles
         fault = "truncated vehicles";
         if (!r.Byte(out var flags) || !r.Byte(out var style) || !ReadColour(ref r, out var ride)
             || !PlayerState.ReadPose(ref r, out var position, out var rotation) || !PlayerState.ReadVelocity(ref r, out var velocity)
-            || !ReadColour(ref r, out var helicopter))
+            || !ReadColour(ref r, out var helicopter) || !ReadColour(ref r, out var shirt) || !ReadColour(ref r, out var trousers))
             return false;
         if (flags > 15) { fault = "unknown vehicle flags"; return false; }
         if (style > (byte)CarStyle.Van) { fault = "unknown car style"; return false; }
@@ -75,8 +79,10 @@ public struct PlayerVehicles
             ParkedPosition = position,
             ParkedRotation = parked ? Quaternion.Normalize(rotation) : Quaternion.Identity,
             ParkedVelocity = parked ? velocity : Vector3.Zero,
-            HasHelicopterPaint = (flags & 8) != 0,
+            HasLooks = (flags & 8) != 0,
             HelicopterPaint = helicopter,
+            Shirt = shirt,
+            Trousers = trousers,
         };
         fault = "";
         return true;
@@ -88,11 +94,11 @@ public struct PlayerVehicles
 
     /// <summary>
     /// The same as far as the others could tell from <paramref name="told"/>, sent <paramref name="secondsSince"/> ago:
-    /// the same ride and helicopter paint, and the parked car within the tolerance of where that note carries it.
+    /// the same ride and looks, and the parked car within the tolerance of where that note carries it.
     /// </summary>
     public readonly bool LooksLike(in PlayerVehicles told, float secondsSince = 0f) =>
         SameRide(told) && Parked == told.Parked
-        && HasHelicopterPaint == told.HasHelicopterPaint && (!HasHelicopterPaint || SameColour(HelicopterPaint, told.HelicopterPaint))
+        && HasLooks == told.HasLooks && (!HasLooks || (SameColour(HelicopterPaint, told.HelicopterPaint) && SameColour(Shirt, told.Shirt) && SameColour(Trousers, told.Trousers)))
         && (!Parked || (Vector3.Distance(ParkedPosition, told.ParkedAt(secondsSince)) < ParkedTolerance
             && Vector3.Distance(ParkedVelocity, told.ParkedVelocity) < ParkedSpeedTolerance
             && MathF.Abs(Quaternion.Dot(ParkedRotation, told.ParkedRotation)) > 0.9995f));

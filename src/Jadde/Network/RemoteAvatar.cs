@@ -45,7 +45,7 @@ public sealed class RemoteAvatar
     private readonly SceneObject? _leftArm, _rightArm, _leftLeg, _rightLeg;
     private readonly SceneObject _helicopter;
     private readonly SceneObject? _rotor, _tailRotor;
-    private readonly Material? _helicopterBody;
+    private readonly Material? _helicopterBody, _shirt, _trousers;
     private readonly ParkedCarGlide _parked = new();
     private float _parkedWheelTurn;
     private readonly RemoteName _name;
@@ -129,7 +129,9 @@ public sealed class RemoteAvatar
         _hiss = Sound(_gear, BoostSounds.NitroHiss, loop: true, volume: 0.5f);
         _pops = Sound(_gear, null, loop: false, volume: 0.8f);
 
-        var walker = VehicleKit.Walker(scene, "RemoteWalker " + player.Id, Vector3.Zero, new Color(0.75f, 0.3f, 0.2f), new Color(0.15f, 0.15f, 0.2f));
+        var walker = VehicleKit.Walker(scene, "RemoteWalker " + player.Id, Vector3.Zero, VehicleKit.WalkerShirt, VehicleKit.WalkerTrousers);
+        // Dressed as its owner's game dresses it, once they have told.
+        (_shirt, _trousers) = walker.Figure is { } figure ? Clothes(figure) : (null, null);
         // The figure is posed from the snapshots here: no one steers this walker.
         walker.IsEnabled = false;
         walker.Body!.Motion = BodyMotion.Kinematic;
@@ -208,7 +210,9 @@ public sealed class RemoteAvatar
         else if (!vehicles.InTraffic) _ride = null;
         _vehicles = vehicles;
         _parked.Told(vehicles);
-        if (_helicopterBody != null) _helicopterBody.Color = vehicles.HasHelicopterPaint ? vehicles.HelicopterPaint : VehicleKit.HelicopterPaint;
+        if (_helicopterBody != null) _helicopterBody.Color = vehicles.HasLooks ? vehicles.HelicopterPaint : VehicleKit.HelicopterPaint;
+        if (_shirt != null) _shirt.Color = vehicles.HasLooks ? vehicles.Shirt : VehicleKit.WalkerShirt;
+        if (_trousers != null) _trousers.Color = vehicles.HasLooks ? vehicles.Trousers : VehicleKit.WalkerTrousers;
         Arrange();
         // Only once nothing hangs on it any more.
         if (old != null && old != _ride) old.Destroy();
@@ -294,6 +298,10 @@ public sealed class RemoteAvatar
     /// <summary>The material the helicopter's body is painted with (its cabin's, shared by boom, fin and cowl).</summary>
     public static Material? HelicopterBody(Jadde.Platform.Helicopter.HelicopterController helicopter) =>
         helicopter.Model?.FindChild("Cabin")?.GetComponent<MeshVisual>()?.SharedMaterial;
+
+    /// <summary>The materials of a walker's shirt and trousers (each shared by every piece of it).</summary>
+    public static (Material? Shirt, Material? Trousers) Clothes(SceneObject figure) =>
+        (figure.Find("Pelvis/Spine/Torso")?.GetComponent<MeshVisual>()?.SharedMaterial, figure.Find("Pelvis/Hips")?.GetComponent<MeshVisual>()?.SharedMaterial);
 
     private RemoteCar BuildRide(in PlayerVehicles vehicles)
     {

@@ -45,7 +45,7 @@ public sealed class SharedWorld : Component
     private long _cameraSearched = long.MinValue;
     private readonly VehicleNotes _vehicleNotes = new();
     private double _nextVehicles;
-    private Material? _helicopterBody;
+    private Material? _helicopterBody, _shirt, _trousers;
     private CarController? _rideSeen;
     private (CarStyle Style, Color Colour, bool Metallic) _rideLook;
 
@@ -62,6 +62,7 @@ public sealed class SharedWorld : Component
     {
         _driving = DrivingInput.Of(Scene);
         if (Helicopter != null) _helicopterBody = RemoteAvatar.HelicopterBody(Helicopter);
+        if (Walker?.Figure is { } figure) (_shirt, _trousers) = RemoteAvatar.Clothes(figure);
         if (NetSession.Of(Engine) is not { Status: ClientStatus.Joined } client) return;
         if (CarCamera?.Target is { } car)
         {
@@ -188,10 +189,12 @@ public sealed class SharedWorld : Component
             vehicles.ParkedRotation = OwnCar.Transform.Rotation;
             vehicles.ParkedVelocity = OwnCar.Body?.Velocity ?? Vector3.Zero;
         }
-        if (_helicopterBody != null)
+        if (_helicopterBody != null && _shirt != null && _trousers != null)
         {
-            vehicles.HasHelicopterPaint = true;
+            vehicles.HasLooks = true;
             vehicles.HelicopterPaint = _helicopterBody.Color;
+            vehicles.Shirt = _shirt.Color;
+            vehicles.Trousers = _trousers.Color;
         }
         return vehicles;
     }

@@ -198,7 +198,7 @@ public class PlayingTogetherTests
     }
 
     [Fact]
-    public void Each_helicopter_stands_apart_in_its_owners_paint_and_a_car_left_rolling_glides_on_in_the_others_world()
+    public void Each_helicopter_stands_apart_her_helicopter_and_walker_wear_her_looks_and_her_car_left_rolling_glides_on_in_his_world()
     {
         using var game = new TwoPlayers();
         foreach (var player in new[] { game.Sara, game.Reza })
@@ -217,6 +217,8 @@ public class PlayingTogetherTests
         Assert.True(apart > 2 * Jadde.Scenes.Kit.HelicopterModel.RotorRadius, $"the two helicopters stand {apart:F1} m apart");
         var green = new Color(0.1f, 0.6f, 0.2f);
         RemoteAvatar.HelicopterBody(saraHeli)!.Color = green;
+        var yellow = new Color(0.95f, 0.8f, 0.1f);
+        RemoteAvatar.Clothes(TwoPlayers.World(game.Sara).Walker!.Figure!).Shirt!.Color = yellow;
 
         // Sara boards her helicopter with her car still rolling at 12 m/s.
         var saraCar = game.Sara.Scene.FindByPath("PlayerCar")!.GetComponent<Jadde.Platform.Vehicles.CarController>()!;
@@ -244,6 +246,7 @@ public class PlayingTogetherTests
         var paint = RemoteAvatar.HelicopterBody(seen.Helicopter.GetComponent<Jadde.Platform.Helicopter.HelicopterController>()!)!.Color;
         Assert.Equal(green.G, paint.G, 0.01f);
         Assert.True(Vector3.Distance(seen.Helicopter.Transform.Position, saraHeli.Transform.Position) < 1f);
+        Assert.Equal(yellow.G, RemoteAvatar.Clothes(seen.Walker.FindChild("Figure")!).Shirt!.Color.G, 0.01f);
     }
 
     [Fact]

@@ -148,8 +148,10 @@ public class VehiclesWireTests
         ParkedPosition = new Vector3(120.5f, 0.4f, -88.25f),
         ParkedRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2.1f),
         ParkedVelocity = new Vector3(4, 0, -3),
-        HasHelicopterPaint = true,
+        HasLooks = true,
         HelicopterPaint = new Jadde.Engine.Core.Color(0.1f, 0.6f, 0.2f),
+        Shirt = new Jadde.Engine.Core.Color(0.9f, 0.9f, 0.2f),
+        Trousers = new Jadde.Engine.Core.Color(0.3f, 0.2f, 0.1f),
     };
 
     [Fact]
@@ -164,8 +166,8 @@ public class VehiclesWireTests
         Assert.Equal(Jadde.Scenes.Kit.CarStyle.Pickup, back.RideStyle);
         Assert.True(back.RideMetallic);
         Assert.Equal(Riding.ParkedVelocity, back.ParkedVelocity);
-        Assert.True(back.HasHelicopterPaint);
-        Assert.Equal(0.6f, back.HelicopterPaint.G, 0.005f);
+        Assert.True(back.HasLooks);
+        Assert.Equal((0.6f, 0.9f, 0.3f), (MathF.Round(back.HelicopterPaint.G, 2), MathF.Round(back.Shirt.R, 2), MathF.Round(back.Trousers.R, 2)));
 
         Assert.True(Riding.LooksLike(Riding with { ParkedPosition = Riding.ParkedPosition + new Vector3(0.2f, 0, 0) }));
         Assert.False(Riding.LooksLike(Riding with { ParkedPosition = Riding.ParkedPosition + new Vector3(1f, 0, 0) }));
@@ -173,6 +175,7 @@ public class VehiclesWireTests
         Assert.False(Riding.LooksLike(Riding with { Parked = false }));
         Assert.True(default(PlayerVehicles).LooksLike(new PlayerVehicles { RideStyle = Jadde.Scenes.Kit.CarStyle.Van }), "a style without a ride is no ride");
         Assert.False(Riding.LooksLike(Riding with { HelicopterPaint = new Jadde.Engine.Core.Color(0.9f, 0.1f, 0.1f) }));
+        Assert.False(Riding.LooksLike(Riding with { Shirt = new Jadde.Engine.Core.Color(0.9f, 0.1f, 0.1f) }));
     }
 
     [Theory]

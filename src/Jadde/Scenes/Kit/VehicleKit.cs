@@ -234,6 +234,9 @@ public static class VehicleKit
 
     public const float WalkerMass = 70f;
 
+    /// <summary>What the world's walker wears.</summary>
+    public static readonly Color WalkerShirt = new(0.18f, 0.4f, 0.75f), WalkerTrousers = new(0.15f, 0.15f, 0.2f);
+
     /// <summary>
     /// The walker at <paramref name="position"/>: a person (<see cref="PersonModel"/>) posed from the
     /// character's speed and footing, an upright capsule body on the walker layer, footstep sounds, and

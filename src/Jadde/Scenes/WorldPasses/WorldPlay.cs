@@ -85,7 +85,7 @@ public static class WorldPlay
         var heliVolume = Volume(scene, helicopter.Object, "BoardingVolume", new Vector3(9, 4, 11));
         var detector = heliVolume.AddComponent<Detectoronbtn>(d => { d._ControlPanel = panel; d.FolowCameraHeli = heliCamera.Object; });
 
-        var walker = VehicleKit.Walker(scene, "Walker", layout.WalkerSpawn.Position + new Vector3(0, 0.1f, 0), new Color(0.18f, 0.4f, 0.75f), new Color(0.15f, 0.15f, 0.2f));
+        var walker = VehicleKit.Walker(scene, "Walker", layout.WalkerSpawn.Position + new Vector3(0, 0.1f, 0), VehicleKit.WalkerShirt, VehicleKit.WalkerTrousers);
         walker.Object.Tag = "Player";
         walker.Object.AddComponent<playertypeobj>(p => p._PlayerTypeSelected = PlayerTypeSelected.human);
         var walking = walker.Object.AddComponent<WalkerUserControl>();
