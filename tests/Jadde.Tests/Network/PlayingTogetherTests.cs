@@ -247,6 +247,13 @@ public class PlayingTogetherTests
         Assert.Equal(green.G, paint.G, 0.01f);
         Assert.True(Vector3.Distance(seen.Helicopter.Transform.Position, saraHeli.Transform.Position) < 1f);
         Assert.Equal(yellow.G, RemoteAvatar.Clothes(seen.Walker.FindChild("Figure")!).Shirt!.Color.G, 0.01f);
+
+        // She leaves: he is told on a chat line, and her helicopter and car are gone from his world.
+        var lines = game.Reza.Scene.FindFirst<ChatBox>()!.Lines;
+        NetSession.Leave(game.Sara.Engine);
+        Assert.True(game.RunUntil(() => lines[^1].Text == seen.Player.Name + " از بازی رفت"), $"Reza's last chat line reads \"{lines[^1].Text}\"");
+        Assert.Empty(TwoPlayers.World(game.Reza).Avatars);
+        Assert.True(seen.Helicopter.IsDestroyed && seen.Car.IsDestroyed);
     }
 
     [Fact]
