@@ -5,7 +5,6 @@ using Jadde.Engine.Window;
 using Jadde.Garage;
 using Jadde.Hosting.Scripting;
 using Jadde.Scenes;
-using Raylib_cs;
 
 namespace Jadde.Bench.Game;
 
@@ -29,23 +28,7 @@ public static class LapPacing
     public static void Run(TextWriter output)
     {
         output.WriteLine("== A lap in a window (1280x720)");
-        using var host = GameBench.NewHost();
-        if (!WindowHost.Open(new WindowOptions { Width = 1280, Height = 720, Title = "Jadde benchmark" }, out var reason))
-        {
-            Harness.PrintSkipped(output, "a lap in a window", reason);
-            return;
-        }
-        try
-        {
-            using var frameHost = new WindowFrameHost(host.Engine);
-            host.Engine.Clock.TargetFrameRate = 0;
-            Raylib.SetTargetFPS(0);
-            Drive(output, host.Engine);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        GameBench.InWindow(output, "a lap in a window", (host, _) => Drive(output, host.Engine));
     }
 
     private static void Drive(TextWriter output, GameEngine engine)
