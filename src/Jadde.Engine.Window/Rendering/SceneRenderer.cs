@@ -117,8 +117,6 @@ internal sealed class SceneRenderer : IDisposable
                 onScreen |= camera.Target == null;
             }
             if (onScreen) _view.Present(width, height);
-            Rlgl.DrawRenderBatchActive();
-            GlNative.Flush();
         }
         if (++_frames % SweepFrames == 0)
         {
