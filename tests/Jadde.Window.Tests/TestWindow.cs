@@ -30,8 +30,6 @@ internal sealed class TestWindow : IDisposable
 
     public Scene Scene { get; }
 
-    internal Jadde.Engine.Window.Rendering.SceneRenderer Renderer => _frameHost.Visual;
-
     public IGraphicsDevice Graphics => Jadde.Engine.Rendering.Graphics.Of(Engine);
 
     /// <summary>Runs frames; the last one is read back at its end, as a screenshot would be.</summary>

@@ -48,9 +48,6 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return entry.SubMeshes;
     }
 
-    /// <summary>Whether this version of the mesh is in graphics memory.</summary>
-    public bool Holds(Mesh mesh) => _entries.TryGetValue(mesh.Id, out var entry) && entry.Version == mesh.Version;
-
     /// <summary>Frees the graphics memory of meshes the game no longer holds.</summary>
     public void Sweep()
     {

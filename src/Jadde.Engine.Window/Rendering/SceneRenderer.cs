@@ -21,9 +21,6 @@ internal sealed class SceneRenderer : IDisposable
     private const int MaxLamps = 16;
     private const int SweepFrames = 600;
 
-    /// <summary>How long a frame may spend uploading what is not yet in view.</summary>
-    private const int UploadMilliseconds = 2;
-
     /// <summary>How high above a mirroring floor its reflection fades out, in metres: about a car's height.</summary>
     private const float MirrorFade = 1.6f;
 
@@ -57,9 +54,6 @@ internal sealed class SceneRenderer : IDisposable
     private LitProgram _program;
     private bool _fastPath, _lamps, _reflecting, _reflectionReady;
     private Vector2 _viewSize;
-    // The scene whose meshes and textures go to the graphics memory a little each frame, and how far that has come.
-    private readonly WeakReference<RenderWorld?> _uploading = new(null);
-    private int _uploadedUpTo;
     private QualityPreset _quality = QualityPreset.Low;
 
     private struct DrawItem
@@ -102,7 +96,6 @@ internal sealed class SceneRenderer : IDisposable
         var world = scene?.FindService<RenderWorld>();
         if (scene != null && world != null)
         {
-            UploadAhead(world);
             var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (!screenCovered) _view.Prepare(width, height, _quality);
             var onScreen = false;
@@ -123,31 +116,6 @@ internal sealed class SceneRenderer : IDisposable
             Meshes.Sweep();
             Textures.Sweep();
             Targets.Sweep();
-        }
-    }
-
-    /// <summary>
-    /// From a scene's second frame on, what it has to draw goes to the graphics memory a couple of
-    /// milliseconds' worth a frame until all of it is there, so that turning the camera or driving on does not
-    /// stall a frame on what first comes into view; the first frame uploads only what it shows.
-    /// </summary>
-    private void UploadAhead(RenderWorld world)
-    {
-        if (!_uploading.TryGetTarget(out var current) || !ReferenceEquals(current, world))
-        {
-            _uploading.SetTarget(world);
-            _uploadedUpTo = 0;
-            return;
-        }
-        var renderers = world.Renderers;
-        if (_uploadedUpTo >= renderers.Count) return;
-        var until = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency * UploadMilliseconds / 1000;
-        while (_uploadedUpTo < renderers.Count && System.Diagnostics.Stopwatch.GetTimestamp() < until)
-        {
-            if (renderers[_uploadedUpTo++] is not MeshVisual { Mesh: { } mesh } r) continue;
-            Meshes.Get(mesh);
-            foreach (var material in r.SharedMaterials)
-                if (material != null) Textures.Get(material.MainTexture);
         }
     }
 
