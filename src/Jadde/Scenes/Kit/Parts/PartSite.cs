@@ -49,6 +49,9 @@ internal sealed class PartSite
 
     public CarRig Car { get; }
 
+    /// <summary>The pieces of the parts that move on the car, as their builders make them.</summary>
+    public MovingParts Moving { get; } = new();
+
     /// <summary>The car's own paint, so painted parts follow the body colour.</summary>
     public Material Body => Car.Paint.Body;
 
