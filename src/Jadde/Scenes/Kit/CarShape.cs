@@ -107,7 +107,7 @@ public static class CarShape
         return list;
     }
 
-    private const int CornerSteps = 5;
+    private const int CornerSteps = 3;
 
     /// <summary>A closed cross-section at <paramref name="z"/>: flat underside, rounded sill, the side's gentle bulge, a rounded shoulder and a crowned top.</summary>
     public static Vector3[] Section(float z)
