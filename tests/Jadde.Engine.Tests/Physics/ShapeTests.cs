@@ -150,6 +150,38 @@ public class ShapeTests
         if (x != 0) Assert.False(physics.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_switched_off_before_its_first_step_comes_back_on_the_shapes_made_then(bool onBody)
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        SceneObject? carrier = null;
+        if (onBody)
+        {
+            carrier = scene.CreateObject("carrier");
+            Body(carrier, gravity: false).Motion = BodyMotion.Kinematic;
+        }
+        var box = Box(scene, "box", Vector3.Zero, Vector3.One, parent: carrier);
+        var collider = box.GetComponent<CuboidCollider>()!;
+
+        // As a far traffic car is told on the scene's first frame, before any step.
+        collider.IsEnabled = false;
+        Assert.True(collider.ShapesKept);
+        var kept = collider.Shapes.ToArray();
+        host.StepFrames(3);
+        var physics = scene.GetPhysics();
+        Assert.False(physics.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+
+        collider.IsEnabled = true;
+        host.StepFrames(2);
+        Assert.Equal(kept, collider.Shapes);
+        Assert.True(physics.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(collider, hit.Collider);
+        Assert.Equal(onBody ? carrier!.GetComponent<PhysicsBody>() : null, collider.Body);
+    }
+
     [Fact]
     public void A_collider_made_a_trigger_while_switched_off_comes_back_as_one()
     {

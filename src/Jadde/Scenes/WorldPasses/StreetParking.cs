@@ -32,6 +32,8 @@ public static class StreetParking
     /// <summary>The side of a block of parked cars batched together, metres.</summary>
     public const float BlockSize = 200f;
 
+    private const int PaintsPerBlock = 3;
+
     /// <summary>From a block's middle, how far the camera may be for its cars to draw in their near detail.</summary>
     public const float NearRange = 150f;
 
@@ -55,12 +57,14 @@ public static class StreetParking
         foreach (var spot in Spots(site.Layout))
         {
             if (site.Random.NextDouble() > Taken) continue;
-            var body = bodies[site.Random.Next(bodies.Length)];
+            var block = BlockOf(spot.Position);
+            // A few paints a block, each block its own few, so a block draws in few calls and the city in many colours.
+            var first = ((block.X * 3 + block.Z * 5) % bodies.Length + bodies.Length) % bodies.Length;
+            var body = bodies[(first + site.Random.Next(PaintsPerBlock)) % bodies.Length];
             var model = models[TrafficStyles.Of(n++)];
             // A hand's breadth of play, as people park.
             var heading = spot.Heading + site.Range(-1.5f, 1.5f);
             var at = spot.Position + new Vector3(0, 0.02f, 0);
-            var block = BlockOf(spot.Position);
             if (!blocks.TryGetValue(block, out var batches)) blocks.Add(block, batches = (new StaticBatch(), new StaticBatch()));
             var placement = StaticBatch.Place(at, heading, Vector3.One);
             Material Paint(Material m) => m == site.Materials.Car.Body ? body : m;
