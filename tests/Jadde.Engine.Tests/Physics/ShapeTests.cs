@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
+using Jadde.Engine.Scenes;
 using static Jadde.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Jadde.Engine.Tests.Physics;
@@ -114,12 +115,9 @@ public class ShapeTests
         { "rescaled", true, 0, 1f },
     };
 
-    [Theory]
-    [MemberData(nameof(SwitchedOff))]
-    public void A_collider_switched_back_on_is_where_and_as_large_as_its_object_says(string change, bool onBody, float x, float top)
+    /// <summary>A unit box at the origin, on a kinematic carrier's body or standing on its own.</summary>
+    private static (SceneObject? Carrier, SceneObject Box, CuboidCollider Collider) UnitBox(Scene scene, bool onBody)
     {
-        using var host = new HeadlessHost();
-        var scene = host.NewScene();
         SceneObject? carrier = null;
         if (onBody)
         {
@@ -127,7 +125,16 @@ public class ShapeTests
             Body(carrier, gravity: false).Motion = BodyMotion.Kinematic;
         }
         var box = Box(scene, "box", Vector3.Zero, Vector3.One, parent: carrier);
-        var collider = box.GetComponent<CuboidCollider>()!;
+        return (carrier, box, box.GetComponent<CuboidCollider>()!);
+    }
+
+    [Theory]
+    [MemberData(nameof(SwitchedOff))]
+    public void A_collider_switched_back_on_is_where_and_as_large_as_its_object_says(string change, bool onBody, float x, float top)
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        var (carrier, box, collider) = UnitBox(scene, onBody);
         host.StepFrames(2);
 
         collider.IsEnabled = false;
@@ -157,14 +164,7 @@ public class ShapeTests
     {
         using var host = new HeadlessHost();
         var scene = host.NewScene();
-        SceneObject? carrier = null;
-        if (onBody)
-        {
-            carrier = scene.CreateObject("carrier");
-            Body(carrier, gravity: false).Motion = BodyMotion.Kinematic;
-        }
-        var box = Box(scene, "box", Vector3.Zero, Vector3.One, parent: carrier);
-        var collider = box.GetComponent<CuboidCollider>()!;
+        var (carrier, box, collider) = UnitBox(scene, onBody);
 
         // As a far traffic car is told on the scene's first frame, before any step.
         collider.IsEnabled = false;
