@@ -176,8 +176,8 @@ public static class WorldPlay
         var rig = CarBuilder.Build(scene, "PlayerCar", CarPaint.Of(new Color(0.05f, 0.2f, 0.75f)));
         rig.Root.Transform.Position = layout.PlayerCarSpawn.Position + new Vector3(0, 0.1f, 0);
         rig.Root.Transform.Rotation = layout.PlayerCarSpawn.Rotation;
-        GarageLooks.OnCar(scene, rig);
-        rig.Root.AddComponent<BrakeLamps>(b => b.Glows = [.. rig.Taillights.Select(t => t.FindChild("Glow")?.GetComponent<Light>()).OfType<Light>()]);
+        var looks = GarageLooks.OnCar(scene, rig);
+        rig.Root.AddComponent<BrakeLamps>(b => b.Glows = looks.TailGlows);
         var parts = CarParts.Fit(scene, rig);
         CarParts.AddCarSelectors(rig.Root, parts);
         var controller = VehicleKit.Car(scene, rig, out var bodyCollider, colliderDepth: 4, driven: true);
