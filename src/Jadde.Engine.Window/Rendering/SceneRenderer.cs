@@ -32,8 +32,8 @@ internal sealed class SceneRenderer : IDisposable
     // The fast path as it draws the scene mirrored in a floor, plain and mirroring the sky.
     private readonly LitProgram[] _reflected = new LitProgram[2];
     private readonly ReflectionTarget _reflection = new();
-    // The fast path's forms by what they add: 1 the grid's lamps, 2 the mirrored sky.
-    private readonly LitProgram[] _fast = new LitProgram[4];
+    // The fast path's forms by what they add: 1 the grid's lamps, 2 the mirrored sky, 4 the sun's shadow map.
+    private readonly LitProgram[] _fast = new LitProgram[8];
     private readonly SkyPass _sky;
     private readonly ParticlePass _particles;
     private readonly ShadowPass _shadows;
@@ -50,7 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     private int _opaqueCount, _transparentCount, _lightCount;
     private int _frames;
     private LitProgram _program;
-    private bool _fastPath, _lamps, _reflecting, _reflectionReady;
+    private bool _fastPath, _lamps, _shadowed, _reflecting, _reflectionReady;
     private Vector2 _viewSize;
     private QualityPreset _quality = QualityPreset.Low;
 
@@ -67,7 +67,11 @@ internal sealed class SceneRenderer : IDisposable
         _full = new LitProgram(ShaderSources.FullFragment, "full lit");
         _fullReflecting = new LitProgram(ShaderSources.Full(reflect: true), "full lit with a reflection");
         for (var i = 0; i < _reflected.Length; i++) _reflected[i] = new LitProgram(ShaderSources.ReflectedFragment(mirror: i == 1), "reflected");
-        for (var i = 0; i < _fast.Length; i++) _fast[i] = new LitProgram(ShaderSources.FastFragment(lamps: (i & 1) != 0, mirror: (i & 2) != 0), "fast lit");
+        for (var i = 0; i < _fast.Length; i++)
+        {
+            var shadow = (i & 4) != 0;
+            _fast[i] = new LitProgram(ShaderSources.FastFragment(lamps: (i & 1) != 0, mirror: (i & 2) != 0, shadow), "fast lit", shadow ? ShaderSources.ShadowedVertex : null);
+        }
         _program = _fast[0];
         _sky = new SkyPass();
         _particles = new ParticlePass();
@@ -170,8 +174,9 @@ internal sealed class SceneRenderer : IDisposable
         _fastPath = _quality.Shading == ShadingPath.Fast;
         var sun = Sun(world);
         Collect(camera, world, frustum, cameraPosition);
-        var shadowed = !_fastPath && sun != null && _quality.ShadowMapSize > 0
-            && _shadows.Draw(this, _quality.ShadowMapSize, sun.Direction, camera, world);
+        var shadowed = sun != null && _quality.ShadowMapSize > 0
+            && _shadows.Draw(this, _quality.ShadowMapSize, _quality.ShadowReach, _quality.ShadowSceneryFrames, sun.Direction, camera, world);
+        _shadowed = shadowed;
         var far = MathF.Min(camera.FarClip, _quality.DrawDistance);
         var fogColor = new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, settings.FogEnabled ? 1 : 0);
         var fogRange = new Vector2(far * settings.FogStart, far);
@@ -193,9 +198,9 @@ internal sealed class SceneRenderer : IDisposable
         {
             _lampGrid.Build(_lightPosition.AsSpan(0, _lightCount), _lightColor.AsSpan(0, _lightCount), _lightDirection.AsSpan(0, _lightCount), cameraPosition, camera.Transform.Forward);
             _lamps = _lampGrid.Placement.W > 0;
-            var lamps = _lamps ? 1 : 0;
-            SetCameraUniforms(_fast[lamps | 2], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
-            SetCameraUniforms(_fast[lamps], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+            var form = (_lamps ? 1 : 0) | (shadowed ? 4 : 0);
+            SetCameraUniforms(_fast[form | 2], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+            SetCameraUniforms(_fast[form], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
         }
         else
         {
@@ -400,8 +405,8 @@ internal sealed class SceneRenderer : IDisposable
             Gl.Vec4Array(p.LightPositions, _lightPosition, count);
             Gl.Vec4Array(p.LightColors, _lightColor, count);
             Gl.Vec4Array(p.LightDirections, _lightDirection, count);
-            _shadows.Bind(p, shadowed);
         }
+        _shadows.Bind(p, shadowed);
         p.Forget();
     }
 
@@ -502,7 +507,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         LitProgram p;
         if (_reflecting) p = _reflected[Mirrors(material.Surface, material) ? 1 : 0];
-        else if (_fastPath) p = _fast[(_lamps ? 1 : 0) | (Mirrors(material.Surface, material) ? 2 : 0)];
+        else if (_fastPath) p = _fast[(_lamps ? 1 : 0) | (Mirrors(material.Surface, material) ? 2 : 0) | (_shadowed ? 4 : 0)];
         else p = _reflectionReady && material.PlanarReflection > 0 ? _fullReflecting : _full;
         if (p == _program) return p;
         _program = p;

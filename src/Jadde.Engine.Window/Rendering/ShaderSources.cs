@@ -5,7 +5,8 @@ internal static class ShaderSources
 {
     /// <summary>
     /// The lit meshes' vertex stage; with <c>WORLD_SPACE</c> defined, the positions and normals are already in
-    /// world space (meshes merged ahead of time) and no model matrix is applied.
+    /// world space (meshes merged ahead of time) and no model matrix is applied; with <c>SHADOW</c>, the
+    /// vertex's place in the sun's shadow map is worked out here, where it costs a vertex and not a pixel.
     /// </summary>
     private const string LitVertexBody = """
         layout(location = 0) in vec3 vertexPosition;
@@ -20,6 +21,11 @@ internal static class ShaderSources
         out vec3 vNormal;
         out vec2 vUv;
         out vec3 vShade;
+        #ifdef SHADOW
+        uniform mat4 uShadowMatrix;
+        uniform float uShadowOffset;    // how far off the surface along its normal the map is read, in metres
+        out vec3 vShadowPosition;
+        #endif
         void main()
         {
         #ifdef WORLD_SPACE
@@ -33,10 +39,16 @@ internal static class ShaderSources
             vWorldPosition = world.xyz;
             vUv = vertexTexCoord * uTextureTransform.xy + uTextureTransform.zw;
             gl_Position = uViewProjection * world;
+        #ifdef SHADOW
+            vShadowPosition = (uShadowMatrix * vec4(world.xyz + normalize(vNormal) * uShadowOffset, 1.0)).xyz * 0.5 + 0.5;
+        #endif
         }
         """;
 
     public static readonly string LitVertex = Compose(LitVertexBody);
+
+    /// <summary>The vertex stage for the fast path under the sun's shadow map.</summary>
+    public static readonly string ShadowedVertex = Compose(LitVertexBody, "SHADOW");
 
     /// <summary>The vertex stage for meshes already in world space.</summary>
     public static readonly string WorldSpaceVertex = Compose(LitVertexBody, "WORLD_SPACE");
@@ -250,7 +262,8 @@ internal static class ShaderSources
     /// colour, ambient and sun light, and fog. <c>SURFACE</c>: the material's lit switch, emission and
     /// double-sided normals. <c>LAMPS</c>: one lamp per pixel, the one the renderer found strongest in the
     /// pixel's cell of a grid around the camera. <c>MIRROR</c>: the sky mirrored, with a sun and lamp
-    /// highlight, for metal, coats and clear smooth surfaces. With none of them it is the plainest lit
+    /// highlight, for metal, coats and clear smooth surfaces. <c>SHADOW</c>: the sun's shadow map, read
+    /// once a pixel without filtering. With none of them it is the plainest lit
     /// shader there is, which the benchmarks' limit draws with.
     /// </summary>
     private const string FastBody = LitCommon + Environment + """
@@ -260,12 +273,39 @@ internal static class ShaderSources
         uniform vec4 uLightDirection[16];      // w: cosine of the cone's half-angle
         uniform ivec4 uLampCell[64];           // 16 x 16 cells, four to an entry: the lamp of each, -1 for none
         uniform vec4 uGrid;                    // xy the grid's corner on the ground, z cells per metre, w 1 with lamps
-        // The threshold of an ordered 4 x 4 dither for a pixel's place in its block, evenly spread over 0 to 1.
-        float bayer(int x, int y)
+
+        #ifdef LAMPS
+        // The lamp of a cell of the grid, -1 for none or outside it.
+        int lampOf(ivec2 cell)
         {
-            int v = x ^ y;
-            return float(((v & 1) << 3) | ((y & 1) << 2) | (v & 2) | ((y >> 1) & 1)) / 16.0 + 1.0 / 32.0;
+            bool inGrid = all(greaterThanEqual(cell, ivec2(0))) && all(lessThan(cell, ivec2(LAMPS_ACROSS)));
+            ivec2 at = clamp(cell, ivec2(0), ivec2(LAMPS_ACROSS - 1));
+            int c = at.y * LAMPS_ACROSS + at.x;
+            return inGrid ? uLampCell[c >> 2][c & 3] : -1;
         }
+
+        // One lamp's light on this pixel, scaled by its share; l is the way to it.
+        vec3 lampLight(int i, float share, vec3 n, out vec3 l)
+        {
+            int at = max(i, 0);
+            float weight = i >= 0 ? share : 0.0;
+            return uLightColor[at].rgb * (weight * reach(uLightPosition[at], uLightDirection[at], l) * max(dot(n, l), 0.0));
+        }
+        #endif
+
+        #ifdef SHADOW
+        in vec3 vShadowPosition;
+        uniform sampler2D uShadowMap;
+
+        // 0 where something stands between the pixel and the sun, 1 in the sun; the shadow fades out towards
+        // the map's edges, so its end is not seen as a line on the ground.
+        float sunShadow()
+        {
+            vec2 edge = clamp((0.5 - abs(vShadowPosition.xy - 0.5)) * 16.0, 0.0, 1.0);
+            float shade = step(texture(uShadowMap, vShadowPosition.xy).r, vShadowPosition.z - 0.001) * step(vShadowPosition.z, 1.0);
+            return 1.0 - shade * edge.x * edge.y;
+        }
+        #endif
 
         #ifdef REFLECTED
         uniform vec4 uMirrorPlane;             // the mirroring surface: xyz its normal, w minus its height along it
@@ -283,23 +323,30 @@ internal static class ShaderSources
         #endif
             float metal = clamp(uSurface.y, 0.0, 1.0);
             float sun = max(dot(n, -uSunDirection), 0.0);
+        #ifdef SHADOW
+            sun *= sunShadow();
+        #endif
             vec3 light = uAmbient + uSunColor * sun;
             vec3 lampDirection = vec3(0.0, 1.0, 0.0);
             vec3 lamp = vec3(0.0);
         #ifdef LAMPS
-            // Each pixel's place in the grid is moved by up to half a cell in an ordered 4 x 4 pattern over the
-            // screen, so that where two cells' lamps differ the one gives way to the other across a cell's width
-            // rather than at a line.
-            ivec2 p = ivec2(gl_FragCoord.xy) & 3;
-            vec2 noise = vec2(bayer(p.x, p.y), bayer(p.y ^ 2, p.x ^ 1));
-            ivec2 cell = ivec2(floor((vWorldPosition.xz - uGrid.xy) * uGrid.z + noise - 0.5));
-            bool inGrid = all(greaterThanEqual(cell, ivec2(0))) && all(lessThan(cell, ivec2(LAMPS_ACROSS)));
-            ivec2 at = clamp(cell, ivec2(0), ivec2(LAMPS_ACROSS - 1));
-            int c = at.y * LAMPS_ACROSS + at.x;
-            int i = uLampCell[c >> 2][c & 3];
-            float has = inGrid && i >= 0 ? 1.0 : 0.0;
-            i = max(i, 0);
-            lamp = uLightColor[i].rgb * (has * reach(uLightPosition[i], uLightDirection[i], lampDirection) * max(dot(n, lampDirection), 0.0));
+            // The four cells whose centres lie around the pixel share it out by nearness, each keeping the
+            // middle of its own cell, so one cell's lamp gives way to the next smoothly across their edge. The
+            // pixel pays for two lamps: the first corner's and the first other one among the four.
+            vec2 g = (vWorldPosition.xz - uGrid.xy) * uGrid.z - 0.5;
+            ivec2 c0 = ivec2(floor(g));
+            vec2 f = smoothstep(0.25, 0.75, g - vec2(c0));
+            ivec4 ids = ivec4(lampOf(c0), lampOf(c0 + ivec2(1, 0)), lampOf(c0 + ivec2(0, 1)), lampOf(c0 + ivec2(1, 1)));
+            vec4 w = vec4((1.0 - f.x) * (1.0 - f.y), f.x * (1.0 - f.y), (1.0 - f.x) * f.y, f.x * f.y);
+            int other = ids.y != ids.x ? ids.y : (ids.z != ids.x ? ids.z : ids.w);
+            vec4 first = vec4(equal(ids, ivec4(ids.x)));
+            vec4 second = vec4(equal(ids, ivec4(other))) * (1.0 - first);
+            vec3 toFirst, toSecond;
+            vec3 lampFirst = lampLight(ids.x, dot(w, first), n, toFirst);
+            vec3 lampSecond = lampLight(other, dot(w, second), n, toSecond);
+            lamp = lampFirst + lampSecond;
+            // Highlights follow the brighter of the two.
+            lampDirection = dot(lampFirst, vec3(1.0)) >= dot(lampSecond, vec3(1.0)) ? toFirst : toSecond;
             light += lamp;
         #endif
             vec3 color = base.rgb * (1.0 - metal) * light;
@@ -345,9 +392,9 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The fast path's form for a draw: with the grid's lamps or not, mirroring the sky or not.</summary>
-    public static string FastFragment(bool lamps, bool mirror) =>
-        Compose(FastBody, "SURFACE", lamps ? "LAMPS" : null, mirror ? "MIRROR" : null);
+    /// <summary>The fast path's form for a draw: with the grid's lamps or not, mirroring the sky or not, under the sun's shadow map or not.</summary>
+    public static string FastFragment(bool lamps, bool mirror, bool shadow = false) =>
+        Compose(FastBody, "SURFACE", lamps ? "LAMPS" : null, mirror ? "MIRROR" : null, shadow ? "SHADOW" : null);
 
     /// <summary>The fast path as it draws the scene mirrored in a surface, for the full path's reflections.</summary>
     public static string ReflectedFragment(bool mirror) =>
@@ -364,7 +411,7 @@ internal static class ShaderSources
         return text.Append(body).ToString();
     }
 
-    /// <summary>Depth seen from the sun, for the full path's shadows.</summary>
+    /// <summary>Depth seen from the sun, for the sun's shadows.</summary>
     public const string DepthVertex = """
         #version 330 core
         layout(location = 0) in vec3 vertexPosition;
