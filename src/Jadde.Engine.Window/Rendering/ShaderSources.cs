@@ -114,6 +114,15 @@ internal static class ShaderSources
             return uSurface.w > 0.5 && gl_FrontFacing ? -n : n;
         }
 
+        // Metal flakes in a lacquered paint: about one spot in twenty, some millimetres across, faces the light
+        // and glints; the rest is 0. Fixed in the world, so flakes twinkle as the car turns or drives.
+        float glint()
+        {
+            vec3 q = fract(floor(vWorldPosition * 150.0) * vec3(0.1031, 0.1030, 0.0973));
+            q += dot(q, q.yzx + 33.33);
+            return smoothstep(0.94, 0.99, fract((q.x + q.y) * q.z));
+        }
+
         // How much of a lamp reaches this point: fading out at its range, and inside its cone for a spot (a
         // point lamp comes with no direction and a cone of -1, which lets every way through without a branch).
         float reach(vec4 position, vec4 direction, out vec3 l)
@@ -174,7 +183,8 @@ internal static class ShaderSources
             return min(c, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
         }
 
-        vec3 lit(vec3 n, vec3 v, vec3 l, vec3 radiance, vec3 albedo, vec3 f0, float a, float coat, float coatA)
+        // shine scales the highlights (1 everywhere but on mirroring floors); flakes is the glinting flakes' share.
+        vec3 lit(vec3 n, vec3 v, vec3 l, vec3 radiance, vec3 albedo, vec3 f0, float a, float coat, float coatA, float shine, float flakes)
         {
             float ndl = dot(n, l);
             if (ndl <= 0.0) return vec3(0.0);
@@ -183,8 +193,10 @@ internal static class ShaderSources
             float ndv = max(dot(n, v), 1e-3);
             float vdh = max(dot(v, h), 0.0);
             vec3 f = f0 + (1.0 - f0) * schlick(vdh);
-            vec3 layer = albedo * (1.0 - f) + f * min(PI * distribution(ndh, a) * visibility(ndl, ndv, a), 8.0);
-            float fc = coat * (0.04 + 0.96 * schlick(vdh));
+            // Flakes turned to the light catch it in a lobe narrower than the base's broad one.
+            float spread = min(PI * distribution(ndh, a) * visibility(ndl, ndv, a), 8.0) * (1.0 + flakes * 12.0 * ndh * ndh);
+            vec3 layer = albedo * (1.0 - f) + f * spread * shine;
+            float fc = coat * (0.04 + 0.96 * schlick(vdh)) * shine;
             layer = layer * (1.0 - fc) + fc * min(PI * distribution(ndh, coatA) * visibility(ndl, ndv, coatA), 200.0);
             return layer * radiance * ndl;
         }
@@ -221,24 +233,13 @@ internal static class ShaderSources
                 float ndv = max(dot(n, v), 1e-3);
                 vec3 sharp, dull;
                 sky(reflect(-v, n), sharp, dull);
+                // A lacquered metal paint's flakes glint; plain metal and plain paint have none.
+                float flakes = metal * coat * glint();
+                float shine = 1.0;
                 #ifdef REFLECT
                 // The mirrored scene stands in for the sharp image of the room, whose bright panels would
                 // otherwise glare over the whole surface; the room is seen in it only softly.
                 sharp = mix(sharp, dull, uReflect.x);
-                #endif
-                // The sky's light mirrored by the base (an average over its highlight) and by the coat.
-                vec3 fEnv = f0 + (max(vec3(1.0 - rough), f0) - f0) * schlick(ndv);
-                float fCoat = coat * (0.04 + 0.96 * schlick(ndv));
-                color = uAmbient * albedo + mix(sharp, dull, rough) * fEnv;
-                color = color * (1.0 - fCoat) + mix(sharp, dull, uCoat.y) * fCoat;
-                color += lit(n, v, -uSunDirection, uSunColor * sunLight(), albedo, f0, a, coat, coatA);
-                for (int i = 0; i < uLightCount; i++)
-                {
-                    vec3 l;
-                    float fall = reach(uLightPosition[i], uLightDirection[i], l);
-                    if (fall > 0.0) color += lit(n, v, l, uLightColor[i].rgb * fall, albedo, f0, a, coat, coatA);
-                }
-                #ifdef REFLECT
                 // What stands on the surface, mirrored: a little blurred, darker than itself, fading out with
                 // its height above the surface (the picture's alpha) and stronger at a grazing view.
                 vec2 uv = gl_FragCoord.xy * uReflect.yz;
@@ -247,6 +248,23 @@ internal static class ShaderSources
                     + (texture(uReflection, uv + d) + texture(uReflection, uv - d)
                     + texture(uReflection, uv + vec2(d.x, -d.y)) + texture(uReflection, uv + vec2(-d.x, d.y))) * 0.15;
                 float seen = uReflect.x * m.a * (0.55 + 0.45 * schlick(ndv));
+                // The lights' highlights are what the mirror shows of them: the mirrored scene stands for them,
+                // and where something stands between, the mirror shows that thing and not a light behind it.
+                shine = (1.0 - uReflect.x) * (1.0 - min(m.a * 2.0, 1.0));
+                #endif
+                // The sky's light mirrored by the base (an average over its highlight) and by the coat.
+                vec3 fEnv = f0 + (max(vec3(1.0 - rough), f0) - f0) * schlick(ndv);
+                float fCoat = coat * (0.04 + 0.96 * schlick(ndv));
+                color = uAmbient * albedo + mix(sharp, dull, rough) * fEnv * (1.0 + flakes * 1.5);
+                color = color * (1.0 - fCoat) + mix(sharp, dull, uCoat.y) * fCoat;
+                color += lit(n, v, -uSunDirection, uSunColor * sunLight(), albedo, f0, a, coat, coatA, shine, flakes);
+                for (int i = 0; i < uLightCount; i++)
+                {
+                    vec3 l;
+                    float fall = reach(uLightPosition[i], uLightDirection[i], l);
+                    if (fall > 0.0) color += lit(n, v, l, uLightColor[i].rgb * fall, albedo, f0, a, coat, coatA, shine, flakes);
+                }
+                #ifdef REFLECT
                 color = mix(color, m.rgb * 0.85, seen);
                 #endif
                 // Glass and other clear surfaces hide more of what is behind them where they mirror more.
@@ -358,7 +376,9 @@ internal static class ShaderSources
             vec3 f0 = mix(vec3(0.04), base.rgb, metal);
             vec3 sharp, dull;
             sky(reflect(-v, n), sharp, dull);
-            vec3 mirror = (f0 + (max(vec3(1.0 - rough), f0) - f0) * fr) * mix(sharp, dull, rough);
+            // A lacquered metal paint's flakes glint; plain metal and plain paint have none.
+            float flakes = metal * uCoat.x * glint();
+            vec3 mirror = (f0 + (max(vec3(1.0 - rough), f0) - f0) * fr) * mix(sharp, dull, rough) * (1.0 + flakes * 1.5);
             float coat = uCoat.x * (0.04 + 0.96 * fr);
             mirror = mirror * (1.0 - coat) + coat * mix(sharp, dull, uCoat.y);
             float sleek = 1.0 - min(rough, uCoat.x > 0.0 ? uCoat.y : 1.0);
@@ -374,8 +394,8 @@ internal static class ShaderSources
             flakeLight += lamp * pow(lampFacing, broad);
         #endif
             vec3 coatShine = coatLight * (shine + 8.0) / 25.0 * mix(0.04, 1.0, max(metal, uCoat.x));
-            vec3 flakes = flakeLight * (broad + 8.0) / 25.0 * f0 * metal;
-            color += mirror + min(coatShine, vec3(4.0)) + flakes;
+            vec3 flakeShine = flakeLight * (broad + 8.0) / 25.0 * f0 * metal * (1.0 + flakes * 12.0);
+            color += mirror + min(coatShine, vec3(4.0)) + flakeShine;
 
             alpha = mix(alpha, 1.0, fr * (1.0 - alpha));
         #endif
