@@ -153,7 +153,7 @@ internal static class ShaderSources
         uniform vec4 uLightPosition[MAX_LIGHTS];   // w: range
         uniform vec4 uLightColor[MAX_LIGHTS];
         uniform vec4 uLightDirection[MAX_LIGHTS];  // w: cosine of the cone's half-angle
-        uniform sampler2D uShadowMap;
+        uniform sampler2DShadow uShadowMap;
         uniform mat4 uShadowMatrix;
         uniform vec2 uShadow;                      // x 1 with a shadow map, y one texel of it
         #ifdef REFLECT
@@ -210,7 +210,7 @@ internal static class ShaderSources
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
             for (int y = -1; y <= 1; y++)
-                lit += step(s.z - 0.0015, texture(uShadowMap, s.xy + vec2(x, y) * uShadow.y).r);
+                lit += texture(uShadowMap, vec3(s.xy + vec2(x, y) * uShadow.y, s.z - 0.0015));
             return lit / 9.0;
         }
 
@@ -281,7 +281,7 @@ internal static class ShaderSources
     /// double-sided normals. <c>LAMPS</c>: one lamp per pixel, the one the renderer found strongest in the
     /// pixel's cell of a grid around the camera. <c>MIRROR</c>: the sky mirrored, with a sun and lamp
     /// highlight, for metal, coats and clear smooth surfaces. <c>SHADOW</c>: the sun's shadow map, read
-    /// once a pixel without filtering. With none of them it is the plainest lit
+    /// once a pixel (one look-up the driver blends over four texels). With none of them it is the plainest lit
     /// shader there is, which the benchmarks' limit draws with.
     /// </summary>
     private const string FastBody = LitCommon + Environment + """
@@ -313,14 +313,14 @@ internal static class ShaderSources
 
         #ifdef SHADOW
         in vec3 vShadowPosition;
-        uniform sampler2D uShadowMap;
+        uniform sampler2DShadow uShadowMap;
 
-        // 0 where something stands between the pixel and the sun, 1 in the sun; the shadow fades out towards
-        // the map's edges, so its end is not seen as a line on the ground.
+        // 0 where something stands between the pixel and the sun, 1 in the sun, blended over a texel at a
+        // shadow's edge; the shadow fades out towards the map's edges, so its end is not seen as a line.
         float sunShadow()
         {
             vec2 edge = clamp((0.5 - abs(vShadowPosition.xy - 0.5)) * 16.0, 0.0, 1.0);
-            float shade = step(texture(uShadowMap, vShadowPosition.xy).r, vShadowPosition.z - 0.001) * step(vShadowPosition.z, 1.0);
+            float shade = (1.0 - texture(uShadowMap, vShadowPosition - vec3(0.0, 0.0, 0.001))) * step(vShadowPosition.z, 1.0);
             return 1.0 - shade * edge.x * edge.y;
         }
         #endif

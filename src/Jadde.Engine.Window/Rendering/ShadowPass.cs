@@ -174,6 +174,11 @@ internal sealed unsafe class ShadowPass : IDisposable
         layer.Texture = Rlgl.LoadTextureDepth(size, size, false);
         layer.Framebuffer = Rlgl.LoadFramebuffer();
         if (layer.Texture == 0 || layer.Framebuffer == 0) return false;
+        // The shaders read the map through the driver's depth comparison, which blends the nearest four texels' answers.
+        Rlgl.EnableTexture(layer.Texture);
+        var compares = GlNative.CompareBoundDepth();
+        Rlgl.DisableTexture();
+        if (!compares) return false;
         Rlgl.FramebufferAttach(layer.Framebuffer, layer.Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         return Rlgl.FramebufferComplete(layer.Framebuffer);
     }
