@@ -407,4 +407,32 @@ public class SceneRenderingTests
         var c = screen.ColorAt(x, y);
         Assert.True(c.R > Math.Max(c.G, c.B) + 0.1f && c.G + c.B < 1.2f, $"the floor there shows the red box mirrored, not the lamp's highlight: {c}");
     }
+
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASmallLampFlaresAtNightSoThatItShowsFromFar(bool night)
+    {
+        using var window = new TestWindow();
+        var scene = window.Scene;
+        RenderQuality.Of(window.Engine).Override = QualityLevel.Low;
+        Atmosphere.Of(scene).UseNight(night);
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0, 2, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.Forward = new Vector3(0.3f, -1f, 0.6f);
+        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = night ? 0.3f : 1.1f; });
+        // A navigation lamp the size of a walnut, sixty metres away.
+        var lamp = new Material("Nav") { Color = new Color(0.1f, 1f, 0.3f), EmissionColor = new Color(0.05f, 0.95f, 0.25f) };
+        lamp.SetKeyword(Material.EmissionKeyword, true);
+        AddMesh(scene, "Lamp", MeshBuilder.Sphere(0.05f, 10, 8), new Vector3(0, 2, 50), lamp);
+        var screen = window.RunFrames(2);
+        var (x, y) = PixelOf(camera, new Vector3(0, 2, 50), screen.Width, screen.Height);
+        var beside = screen.ColorAt(x + 3, y);
+        var away = screen.ColorAt(x + 60, y);
+        var gain = beside.G - away.G;
+        if (night) Assert.True(gain > 0.1f, $"three pixels beside the lamp {beside}, against the sky {away}");
+        else Assert.True(Math.Abs(gain) < 0.03f, $"by day no halo: {beside} against {away}");
+    }
 }

@@ -27,6 +27,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How far apart the reflection's blur samples lie, in pixels of the view.</summary>
     private const float MirrorBlur = 2f;
 
+    /// <summary>Lit things no larger across than this that glow get a halo at night: lamps, not lit signs or windows.</summary>
+    private const float GlowSize = 0.7f;
+
+    /// <summary>A halo's radius for each metre away, so a far lamp still covers a few pixels.</summary>
+    private const float GlowSpread = 0.02f;
+
     private readonly LitProgram _full;
     private readonly LitProgram _fullReflecting;
     // The fast path as it draws the scene mirrored in a floor, plain and mirroring the sky.
@@ -43,6 +49,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector4[] _lightDirection = new Vector4[MaxLamps];
     private readonly float[] _lightDistance = new float[MaxLamps];
     private readonly LampGrid _lampGrid = new();
+    private readonly LampGlow[] _glows = new LampGlow[256];
+    private int _glowCount;
+    private float _glowStrength;
     // Room for a busy world's draws from the start, so they do not grow while playing.
     private DrawItem[] _opaque = new DrawItem[1024];
     private float[] _opaqueDistance = new float[1024];
@@ -173,8 +182,12 @@ internal sealed class SceneRenderer : IDisposable
         var cameraPosition = camera.Transform.Position;
         _fastPath = _quality.Shading == ShadingPath.Fast;
         var sun = Sun(world);
+        // Lamps flare out of the dark; by day, or in a lit room, the sun and the room's light drown them.
+        _glowStrength = camera.Clear == CameraClear.Color ? 0 : Math.Clamp((0.7f - (sun?.Intensity ?? 0)) / 0.4f, 0, 1);
         Collect(camera, world, frustum, cameraPosition);
-        var shadowed = sun != null && _quality.ShadowMapSize > 0
+        // On the fast path a room (a camera that clears to a colour: the showroom) keeps to its contact
+        // shadows, as its frame has the least time to spare; outdoors the sun's shadows are worth their cost.
+        var shadowed = sun != null && _quality.ShadowMapSize > 0 && !(_fastPath && camera.Clear == CameraClear.Color)
             && _shadows.Draw(this, _quality.ShadowMapSize, _quality.ShadowReach, _quality.ShadowSceneryFrames, sun.Direction, camera, world);
         _shadowed = shadowed;
         var far = MathF.Min(camera.FarClip, _quality.DrawDistance);
@@ -223,6 +236,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawTransparent();
         _particles.Draw(world.Emitters, camera, viewProjection, frustum, fogColor, fogRange, Textures);
+        _particles.DrawGlows(_glows.AsSpan(0, _glowCount), camera, viewProjection, fogColor, fogRange);
         Restore(framebuffer != 0);
     }
 
@@ -304,6 +318,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         _opaqueCount = 0;
         _transparentCount = 0;
+        _glowCount = 0;
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -318,6 +333,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var material = materials[m];
                 if (material == null) continue;
+                if (_glowStrength > 0) AddGlow(material, bounds, cameraPosition);
                 var item = new DrawItem { Visual = r, Material = material, SubMesh = Math.Min(m, subMeshes - 1), Distance = distance };
                 if (material.Blend == MaterialBlend.Opaque) Add(ref _opaque, ref _opaqueCount, item);
                 else
@@ -331,6 +347,25 @@ internal sealed class SceneRenderer : IDisposable
         if (_opaqueDistance.Length < _opaque.Length) Array.Resize(ref _opaqueDistance, _opaque.Length);
         for (var i = 0; i < _opaqueCount; i++) _opaqueDistance[i] = _opaque[i].Distance;
         Array.Sort(_opaqueDistance, _opaque, 0, _opaqueCount);
+    }
+
+    /// <summary>A halo for a small lamp that glows, a little in front of it so its own housing does not hide it.</summary>
+    private void AddGlow(Material material, in Bounds bounds, Vector3 cameraPosition)
+    {
+        if (_glowCount == _glows.Length) return;
+        var surface = material.Surface;
+        var glow = surface.Emission;
+        var brightest = MathF.Max(glow.X, MathF.Max(glow.Y, glow.Z));
+        var size = bounds.Size;
+        if (!surface.IsLit || brightest < 0.3f || MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > GlowSize) return;
+        var toCamera = cameraPosition - bounds.Center;
+        var distance = toCamera.Length();
+        // Nothing flares right before the eye: the dials seen from the driver's seat.
+        if (distance < 2f) return;
+        var radius = MathF.Max(0.25f, distance * GlowSpread);
+        var tint = glow / brightest * (0.9f * _glowStrength * MathF.Min(brightest, 1));
+        var position = bounds.Center + toCamera / distance * MathF.Min(radius, 0.5f);
+        _glows[_glowCount++] = new LampGlow(position, new Color(tint.X, tint.Y, tint.Z, 1), radius);
     }
 
     private static void Add(ref DrawItem[] items, ref int count, in DrawItem item)
