@@ -38,8 +38,9 @@ internal sealed class SceneRenderer : IDisposable
     // The fast path as it draws the scene mirrored in a floor, plain and mirroring the sky.
     private readonly LitProgram[] _reflected = new LitProgram[2];
     private readonly ReflectionTarget _reflection = new();
-    // The fast path's forms by what they add: 1 the grid's lamps, 2 the mirrored sky, 4 the sun's shadow map.
-    private readonly LitProgram[] _fast = new LitProgram[8];
+    // The fast path's forms: six without the sun's shadow map, then the same six under it; each six are two
+    // for each way of lighting by lamps (none, the grid's, the draw's one lamp): plain and mirroring the sky.
+    private readonly LitProgram[] _fast = new LitProgram[12];
     private readonly SkyPass _sky;
     private readonly ParticlePass _particles;
     private readonly ShadowPass _shadows;
@@ -57,6 +58,8 @@ internal sealed class SceneRenderer : IDisposable
     private float[] _opaqueDistance = new float[1024];
     private DrawItem[] _transparent = new DrawItem[64];
     private int _opaqueCount, _transparentCount, _lightCount;
+    // The lamp of the draw at hand on the fast path: one of the frame's lamps, or a LampCover answer.
+    private int _drawLamp = LampCover.None;
     private int _frames;
     private LitProgram _program;
     private bool _fastPath, _lamps, _shadowed, _reflecting, _reflectionReady;
@@ -78,8 +81,9 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _reflected.Length; i++) _reflected[i] = new LitProgram(ShaderSources.ReflectedFragment(mirror: i == 1), "reflected");
         for (var i = 0; i < _fast.Length; i++)
         {
-            var shadow = (i & 4) != 0;
-            _fast[i] = new LitProgram(ShaderSources.FastFragment(lamps: (i & 1) != 0, mirror: (i & 2) != 0, shadow), "fast lit", shadow ? ShaderSources.ShadowedVertex : null);
+            var (form, shadow) = (i % 6, i >= 6);
+            _fast[i] = new LitProgram(ShaderSources.FastFragment(lamps: form / 2 == 1, mirror: (form & 1) != 0, oneLamp: form / 2 == 2, shadow),
+                "fast lit", shadow ? ShaderSources.ShadowedVertex : null);
         }
         _program = _fast[0];
         _sky = new SkyPass();
@@ -121,6 +125,8 @@ internal sealed class SceneRenderer : IDisposable
                 onScreen |= camera.Target == null;
             }
             if (onScreen) _view.Present(width, height);
+            Rlgl.DrawRenderBatchActive();
+            GlNative.Flush();
         }
         if (++_frames % SweepFrames == 0)
         {
@@ -211,9 +217,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             _lampGrid.Build(_lightPosition.AsSpan(0, _lightCount), _lightColor.AsSpan(0, _lightCount), _lightDirection.AsSpan(0, _lightCount), cameraPosition, camera.Transform.Forward);
             _lamps = _lampGrid.Placement.W > 0;
-            var form = (_lamps ? 1 : 0) | (shadowed ? 4 : 0);
-            SetCameraUniforms(_fast[form | 2], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
-            SetCameraUniforms(_fast[form], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+            // Without lamps only the two forms without them draw; with the sun's shadow map, only those under it.
+            var first = shadowed ? 6 : 0;
+            for (var i = first + (_lamps ? 5 : 1); i >= first; i--)
+                SetCameraUniforms(_fast[i], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
         }
         else
         {
@@ -332,7 +339,7 @@ internal sealed class SceneRenderer : IDisposable
             for (var m = 0; m < materials.Length; m++)
             {
                 var material = materials[m];
-                if (material == null) continue;
+                if (material == null || ShowsNothing(material)) continue;
                 if (_glowStrength > 0) AddGlow(material, bounds, cameraPosition);
                 var item = new DrawItem { Visual = r, Material = material, SubMesh = Math.Min(m, subMeshes - 1), Distance = distance };
                 if (material.Blend == MaterialBlend.Opaque) Add(ref _opaque, ref _opaqueCount, item);
@@ -367,6 +374,10 @@ internal sealed class SceneRenderer : IDisposable
         var position = bounds.Center + toCamera / distance * MathF.Min(radius, 0.5f);
         _glows[_glowCount++] = new LampGlow(position, new Color(tint.X, tint.Y, tint.Z, 1), radius);
     }
+
+    /// <summary>An unlit blended surface without a visible pixel (a picture frame not yet filled): neither its colour nor a reflection shows.</summary>
+    private bool ShowsNothing(Material material) =>
+        material.Blend != MaterialBlend.Opaque && !material.Surface.IsLit && (material.Color.A <= 0 || Textures.IsClearTexture(material.MainTexture));
 
     private static void Add(ref DrawItem[] items, ref int count, in DrawItem item)
     {
@@ -475,9 +486,17 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _opaqueCount; i++)
         {
             ref var item = ref _opaque[i];
-            DrawMesh(item.Visual, item.Material, item.SubMesh);
+            DrawLit(item);
             item = default;
         }
+    }
+
+    /// <summary>Draws one item of the view, on the fast path with the lamps that light the cells under it.</summary>
+    private void DrawLit(in DrawItem item)
+    {
+        _drawLamp = _fastPath && _lamps ? LampCover.Over(_lampGrid, item.Visual.WorldBounds) : LampCover.None;
+        DrawMesh(item.Visual, item.Material, item.SubMesh);
+        _drawLamp = LampCover.None;
     }
 
     private void DrawTransparent()
@@ -503,7 +522,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(item.Material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
             // Changing the blend mode flushes the backend's batch, which unbinds the shader.
             Rlgl.EnableShader(_program.Shader.Id);
-            DrawMesh(item.Visual, item.Material, item.SubMesh);
+            DrawLit(item);
             item = default;
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -529,6 +548,13 @@ internal sealed class SceneRenderer : IDisposable
             p.LastMaterialVersion = material.Version;
             SetMaterial(p, material);
         }
+        if (_drawLamp >= 0 && _drawLamp != p.LastLamp)
+        {
+            p.LastLamp = _drawLamp;
+            Gl.Vec4(p.LampPosition, _lightPosition[_drawLamp]);
+            Gl.Vec4(p.LampColor, _lightColor[_drawLamp]);
+            Gl.Vec4(p.LampDirection, _lightDirection[_drawLamp]);
+        }
         for (var i = 0; i < pieces.Length; i++)
         {
             Rlgl.EnableVertexArray(pieces[i].Vao);
@@ -542,13 +568,21 @@ internal sealed class SceneRenderer : IDisposable
     {
         LitProgram p;
         if (_reflecting) p = _reflected[Mirrors(material.Surface, material) ? 1 : 0];
-        else if (_fastPath) p = _fast[(_lamps ? 1 : 0) | (Mirrors(material.Surface, material) ? 2 : 0) | (_shadowed ? 4 : 0)];
+        else if (_fastPath) p = _fast[(_shadowed ? 6 : 0) + LampForm * 2 + (Mirrors(material.Surface, material) ? 1 : 0)];
         else p = _reflectionReady && material.PlanarReflection > 0 ? _fullReflecting : _full;
         if (p == _program) return p;
         _program = p;
         Rlgl.EnableShader(p.Shader.Id);
         return p;
     }
+
+    /// <summary>The fast path's way of lighting the draw at hand by lamps: 0 none, 1 the grid's, 2 its one lamp.</summary>
+    private int LampForm => _drawLamp switch
+    {
+        LampCover.None => 0,
+        LampCover.Mixed => 1,
+        _ => 2,
+    };
 
     private void SetMaterial(LitProgram p, Material material)
     {

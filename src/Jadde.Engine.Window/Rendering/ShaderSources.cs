@@ -279,7 +279,8 @@ internal static class ShaderSources
     /// both sides of every branch, so a switch in a uniform would not save it anything). Always texture,
     /// colour, ambient and sun light, and fog. <c>SURFACE</c>: the material's lit switch, emission and
     /// double-sided normals. <c>LAMPS</c>: one lamp per pixel, the one the renderer found strongest in the
-    /// pixel's cell of a grid around the camera. <c>MIRROR</c>: the sky mirrored, with a sun and lamp
+    /// pixel's cell of a grid around the camera. <c>LAMP</c>: the same for a draw whose cells all hold one lamp,
+    /// which the renderer sets for the draw. <c>MIRROR</c>: the sky mirrored, with a sun and lamp
     /// highlight, for metal, coats and clear smooth surfaces. <c>SHADOW</c>: the sun's shadow map, read
     /// once a pixel (one look-up the driver blends over four texels). With none of them it is the plainest lit
     /// shader there is, which the benchmarks' limit draws with.
@@ -309,6 +310,12 @@ internal static class ShaderSources
             float weight = i >= 0 ? share : 0.0;
             return uLightColor[at].rgb * (weight * reach(uLightPosition[at], uLightDirection[at], l) * max(dot(n, l), 0.0));
         }
+        #endif
+
+        #ifdef LAMP
+        uniform vec4 uLampPosition;            // the draw's one lamp, as the arrays above hold lamps
+        uniform vec4 uLampColor;
+        uniform vec4 uLampDirection;
         #endif
 
         #ifdef SHADOW
@@ -367,6 +374,10 @@ internal static class ShaderSources
             lampDirection = dot(lampFirst, vec3(1.0)) >= dot(lampSecond, vec3(1.0)) ? toFirst : toSecond;
             light += lamp;
         #endif
+        #ifdef LAMP
+            lamp = uLampColor.rgb * (reach(uLampPosition, uLampDirection, lampDirection) * max(dot(n, lampDirection), 0.0));
+            light += lamp;
+        #endif
             vec3 color = base.rgb * (1.0 - metal) * light;
         #ifdef MIRROR
             vec3 v = normalize(uCameraPosition - vWorldPosition);
@@ -388,7 +399,7 @@ internal static class ShaderSources
             // The coat's sharp highlight in white, and on metal the flakes' broad one in the paint's colour.
             vec3 coatLight = uSunColor * sun * pow(sunFacing, shine);
             vec3 flakeLight = uSunColor * sun * pow(sunFacing, broad);
-        #ifdef LAMPS
+        #if defined(LAMPS) || defined(LAMP)
             float lampFacing = max(dot(n, normalize(v + lampDirection)), 0.0);
             coatLight += lamp * pow(lampFacing, shine);
             flakeLight += lamp * pow(lampFacing, broad);
@@ -412,9 +423,9 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The fast path's form for a draw: with the grid's lamps or not, mirroring the sky or not, under the sun's shadow map or not.</summary>
-    public static string FastFragment(bool lamps, bool mirror, bool shadow = false) =>
-        Compose(FastBody, "SURFACE", lamps ? "LAMPS" : null, mirror ? "MIRROR" : null, shadow ? "SHADOW" : null);
+    /// <summary>The fast path's form for a draw: with the grid's lamps, the draw's one lamp or none, mirroring the sky or not, under the sun's shadow map or not.</summary>
+    public static string FastFragment(bool lamps, bool mirror, bool oneLamp = false, bool shadow = false) =>
+        Compose(FastBody, "SURFACE", lamps ? "LAMPS" : oneLamp ? "LAMP" : null, mirror ? "MIRROR" : null, shadow ? "SHADOW" : null);
 
     /// <summary>The fast path as it draws the scene mirrored in a surface, for the full path's reflections.</summary>
     public static string ReflectedFragment(bool mirror) =>
