@@ -23,7 +23,8 @@ internal sealed unsafe class X11Desk : IDisposable
 
     public X11Desk()
     {
-        _display = XOpenDisplay(null);
+        // A server whose last client just left starts afresh, and takes no one meanwhile.
+        for (var attempt = 0; attempt < 100 && (_display = XOpenDisplay(null)) == 0; attempt++) Thread.Sleep(50);
         if (_display == 0) throw new InvalidOperationException("the X display could not be opened");
     }
 

@@ -65,6 +65,13 @@ public sealed class ScriptRunTests : IDisposable
     }
 
     [Fact]
+    public void A_player_with_only_a_gamepad_types_a_servers_address_on_the_keyboard_on_screen()
+    {
+        var (code, output) = Run("pad-keyboard.txt", 0);
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
     public void A_failing_expectation_ends_the_run_with_code_1_and_says_what_it_found()
     {
         var (code, output) = Run("failing.txt", 0);
