@@ -12,7 +12,7 @@ namespace Jadde.Bench.Game;
 /// How evenly a lap plays in the window: from the garage's Day button into a fresh world, once round the
 /// ring road on the gamepad at the quality the renderer starts at, each frame given the real time since
 /// the last as play gives it, so the textures uploaded and the programs first used on the way show
-/// among the frames. Prints the frame times' median, 95th and 99th percentiles, the slowest frame, the
+/// among the frames. Prints the world's first frame, then the other frame times' median, 95th and 99th percentiles, the slowest frame, the
 /// frames over twice the median and the collections the lap saw.
 /// </summary>
 public static class LapPacing
@@ -70,12 +70,14 @@ public static class LapPacing
             output.WriteLine($"lap: the scripted lap did not finish ({runner.Where})");
             return;
         }
-        var sorted = times.ToArray();
+        // The world's first frame finishes its load (colliders attached, what it shows uploaded); it is told apart.
+        var first = times[0];
+        var sorted = times.Skip(1).ToArray();
         Array.Sort(sorted);
         double At(double q) => sorted[(int)Math.Round(q * (sorted.Length - 1))];
         var median = At(0.5);
         var slow = sorted.Count(t => t > 2 * median);
-        output.WriteLine($"lap at {quality.Level}, {times.Count} frames in {times.Sum() / 1000:0.0} s: frame time median {median:0.0} ms, 95th {At(0.95):0.0} ms, 99th {At(0.99):0.0} ms, slowest {sorted[^1]:0.0} ms");
-        output.WriteLine($"lap: frames over twice the median {slow} ({100.0 * slow / times.Count:0.00} %); collections gen 0/1/2 during the lap {collections[0]}/{collections[1]}/{collections[2]}");
+        output.WriteLine($"lap at {quality.Level}, {times.Count} frames in {times.Sum() / 1000:0.0} s; the world's first frame {first:0} ms, then frame time median {median:0.0} ms, 95th {At(0.95):0.0} ms, 99th {At(0.99):0.0} ms, slowest {sorted[^1]:0.0} ms");
+        output.WriteLine($"lap: frames over twice the median {slow} ({100.0 * slow / sorted.Length:0.00} %); collections gen 0/1/2 during the lap {collections[0]}/{collections[1]}/{collections[2]}");
     }
 }
