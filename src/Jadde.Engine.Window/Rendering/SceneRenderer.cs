@@ -110,8 +110,6 @@ internal sealed class SceneRenderer : IDisposable
                 onScreen |= camera.Target == null;
             }
             if (onScreen) _view.Present(width, height);
-            Rlgl.DrawRenderBatchActive();
-            GlNative.Flush();
         }
         if (++_frames % SweepFrames == 0)
         {
@@ -312,7 +310,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!_quality.Draws(bounds, cameraPosition) || !frustum.Intersects(bounds)) continue;
             var materials = r.SharedMaterials;
             var subMeshes = r.Mesh.SubMeshes.Length;
-            var distance = bounds.DistanceSquaredTo(cameraPosition);
+            var distance = DrawOrder(bounds, cameraPosition);
             for (var m = 0; m < materials.Length; m++)
             {
                 var material = materials[m];
@@ -330,6 +328,19 @@ internal sealed class SceneRenderer : IDisposable
         if (_opaqueDistance.Length < _opaque.Length) Array.Resize(ref _opaqueDistance, _opaque.Length);
         for (var i = 0; i < _opaqueCount; i++) _opaqueDistance[i] = _opaque[i].Distance;
         Array.Sort(_opaqueDistance, _opaque, 0, _opaqueCount);
+    }
+
+    /// <summary>
+    /// Where an opaque draw comes in the nearest-first order: by the nearest point of its box, but a box the
+    /// eye stands over or in (a floor, the ground, a room's walls) by its centre, as most of what it shows lies
+    /// behind the things standing on it; drawn first, it would shade every pixel they then cover.
+    /// </summary>
+    private static float DrawOrder(in Bounds bounds, Vector3 eye)
+    {
+        var min = bounds.Min;
+        var max = bounds.Max;
+        var around = eye.X >= min.X && eye.X <= max.X && eye.Z >= min.Z && eye.Z <= max.Z;
+        return around ? Vector3.DistanceSquared(bounds.Center, eye) : bounds.DistanceSquaredTo(eye);
     }
 
     /// <summary>An unlit blended surface without a visible pixel (a picture frame not yet filled): neither its colour nor a reflection shows.</summary>

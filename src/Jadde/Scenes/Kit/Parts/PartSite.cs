@@ -182,18 +182,19 @@ internal sealed class PartSite
     public SceneObject Pod(SceneObject part, Vector3 at, Vector3 size, Material material, Vector3? euler = null, float square = 2, float ends = 2, float taper = 1, bool open = false)
     {
         Mesh mesh;
-        var key = (square, ends, taper, open ? 1f : 0f);
+        // Small pieces (a mirror's arm, a lamp) read as round with fewer steps than a roof box does.
+        var fine = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > 0.4f;
+        var key = (square, ends, taper, (open ? 1f : 0f) + (fine ? 2f : 0f));
         lock (Pods)
         {
-            if (!Pods.TryGetValue(key, out mesh!)) Pods[key] = mesh = PodMesh(square, ends, taper, open);
+            if (!Pods.TryGetValue(key, out mesh!)) Pods[key] = mesh = PodMesh(square, ends, taper, open, fine ? 32 : 20, fine ? 16 : 10);
         }
         return ObjectKit.Mesh(Scene, part, "Pod", mesh, material, at, euler, size);
     }
 
-    private static Mesh PodMesh(float square, float ends, float taper, bool open)
+    private static Mesh PodMesh(float square, float ends, float taper, bool open, int around, int along)
     {
         var b = new MeshBuilder();
-        const int around = 32, along = 16;
         var from = open ? 0.5f : 0f;
         b.AddSurface(around, along, Point, (u, v) => Vector3.Normalize(Point(u, v) + new Vector3(0, 0, 1e-4f)), Vector2.One);
         if (open)
