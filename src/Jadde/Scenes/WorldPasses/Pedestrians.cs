@@ -34,7 +34,8 @@ public static class Pedestrians
         for (var r = 0; r < routes.Count; r++)
         {
             var (points, crossings, busy) = routes[r];
-            var count = busy ? 5 : 4;
+            // Round a block's pavement, someone every sixty metres or so; over the zebras a few, more where the city is busy.
+            var count = Array.IndexOf(crossings, true) < 0 ? 6 : busy ? 5 : 4;
             for (var k = 0; k < count; k++)
             {
                 var n = people.Count;
