@@ -19,6 +19,9 @@ public static class GarageMenus
 {
     public const int TilesPerPage = 12;
 
+    /// <summary>Below the main menu's top-left buttons: the inside-view button ends 254 reference pixels down.</summary>
+    private const float MainMenuToastTop = 266;
+
     /// <summary>A category screen as built: the area where its options go, its save button (hidden until a screen offers it) and its back button.</summary>
     public sealed record Screen(SceneObject Root, SceneObject Panel, SceneObject Options, UiButton Save, UiButton Back);
 
@@ -169,6 +172,8 @@ public static class GarageMenus
     {
         var theme = Theme.Default;
         var root = UiWidgets.Fill(scene, canvas, "MainMenu");
+        // The main menu's corner holds two rows of buttons and the inside view under them: its toasts stand below those, beside the wider panel.
+        root.AddComponent<UiToastLane>(l => { l.Insets = new Vector2(theme.Margin, 540 + 20 + theme.Gap); l.Top = MainMenuToastTop; });
         var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(540, 640), UiWidgets.TopRight, new Vector2(-20, 20)).Object;
         var title = UiWidgets.Label(scene, panel, "Title", "گاراژ", new Vector2(300, 56), fontSize: 40, color: theme.Primary, bold: true).Object;
         var subtitle = UiWidgets.Label(scene, panel, "Subtitle", "یک بخش را برای تغییر ماشین انتخاب کنید", new Vector2(480, 34), fontSize: 20, muted: true).Object;

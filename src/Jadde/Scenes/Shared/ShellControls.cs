@@ -74,22 +74,28 @@ public static class ShellControls
     }
 
     /// <summary>Full screen: a button that hides a control set and a layer with the button that brings it back.</summary>
-    public static void FullScreen(Scene scene, SceneObject controls, SceneObject buttonParent)
+    public static UiButton FullScreen(Scene scene, SceneObject controls, SceneObject buttonParent)
     {
         var layer = UiKit.UiCanvas(scene, "Canvas_FullScren", 30);
         var full = layer.AddComponent<Full_screen_Ui>(f => { f.Canvas_FullScren = layer; f.CarCanvas = controls; });
-        UiKit.Button(scene, buttonParent, "FullScreen", "تمام صفحه", UiKit.TopRight, new Vector2(-312, 40), new Vector2(140, 96), UiKit.TileColor, 20, "image")
-            .OnClick.Bind(full, nameof(Full_screen_Ui.Active_FullScren));
+        var button = UiWidgets.Button(scene, buttonParent, "FullScreen", new Vector2(140, 96), "تمام صفحه", UiKit.Icon("fullscreen"), fontSize: 20,
+            anchor: UiWidgets.TopRight, position: new Vector2(-312, 40));
+        button.OnClick.Bind(full, nameof(Full_screen_Ui.Active_FullScren));
         UiKit.Button(scene, layer, "ShowControls", "نمایش دکمه‌ها", UiKit.TopRight, new Vector2(-40, 40), new Vector2(180, 70), UiKit.TileColor, 20)
             .OnClick.Bind(full, nameof(Full_screen_Ui.Active_Ui));
         layer.SetActive(false);
+        return button;
     }
 
     /// <summary>
     /// A look-around camera at a spot, off until its button turns it on: turned by the pointer (<see cref="DD"/>)
     /// or by one finger (<see cref="UU"/>); its object switch shows which button brings the player back.
     /// </summary>
-    public static void LookAround(Scene scene, SceneObject buttons, string name, string caption, Vector3 eye, Vector3 lookAt, bool byFinger, Vector2 anchor, Vector2 position)
+    /// <summary>A look-around view's two buttons: the one that turns it on, and the one that brings the player back.</summary>
+    public sealed record LookButtons(UiButton On, UiButton Off);
+
+    public static LookButtons LookAround(Scene scene, SceneObject buttons, string name, string caption, Vector3 eye, Vector3 lookAt, bool byFinger,
+        Vector2 anchor, Vector2 position, string icon = "camera")
     {
         var o = ObjectKit.Group(scene, null, name, eye);
         o.Transform.Forward = lookAt - eye;
@@ -97,11 +103,12 @@ public static class ShellControls
         if (byFinger) o.AddComponent<UU>();
         else o.AddComponent<DD>();
         var toggle = o.AddComponent<CameraSwitch>(s => s.View = camera);
-        var look = UiKit.Button(scene, buttons, name + "On", caption, anchor, position, new Vector2(200, 70), UiKit.TileColor, 20, "camera");
+        var look = UiWidgets.Button(scene, buttons, name + "On", new Vector2(200, 70), caption, UiKit.Icon(icon), fontSize: 20, anchor: anchor, position: position);
         look.OnClick.Bind(toggle, nameof(CameraSwitch.Toggle));
-        var back = UiKit.Button(scene, buttons, name + "Off", "بازگشت", anchor, position, new Vector2(200, 70), UiKit.AccentDark, 20, "back");
+        var back = UiWidgets.Button(scene, buttons, name + "Off", new Vector2(200, 70), "بازگشت", UiKit.Icon("back"), tone: UiTone.Primary, fontSize: 20, anchor: anchor, position: position);
         back.OnClick.Bind(toggle, nameof(CameraSwitch.Toggle));
         back.Object.SetActive(false);
         o.AddComponent<Objectkrook>(k => { k.Isactive_intrnalcamera = back.Object; k.Isactive_widecamera = look.Object; });
+        return new LookButtons(look, back);
     }
 }

@@ -21,7 +21,10 @@ public static class WorldMinimap
     /// <summary>The orange arrow of the map, pointing up; the checkpoint arrow uses it too.</summary>
     public static Sprite ArrowSprite => Arrows.Value;
 
-    public static Minimap Build(Scene scene, WorldPlay.Built built)
+    /// <summary>The corner map's component and its frame, which the layout places.</summary>
+    public sealed record Built(Minimap Map, SceneObject Corner);
+
+    public static Built Build(Scene scene, WorldPlay.Built built)
     {
         var canvas = UiKit.UiCanvas(scene, "Minimap", 8);
         var map = new Sprite(WorldMap.Texture, "world map");
@@ -41,6 +44,9 @@ public static class WorldMinimap
         if (scene.BuildIndex == SceneCatalog.Night)
             UiKit.Fill(scene, whole, "Night").AddComponent<UiImage>(i => { i.Color = new Color(0.02f, 0.04f, 0.14f, 0.38f); i.RaycastTarget = false; });
         var fullArrow = Arrow(scene, whole, 30);
+        // Toasts stand over the top of the map, clear of the card's close button.
+        var toasts = UiWidgets.Box(scene, card, "ToastArea", new Vector2(MapSide, ToastQueue.LaneHeight), UiWidgets.TopLeft, new Vector2(30, 30));
+        full.AddComponent<UiToastLane>(l => l.Area = toasts.GetComponent<UiRect>());
         UiKit.Label(scene, card, "Title", "نقشه", UiKit.TopRight, new Vector2(-28, 24), new Vector2(300, 50), 30, UiKit.Text, bold: true);
         Legend(scene, card);
         var close = UiKit.Button(scene, card, "Close", "", UiKit.TopRight, new Vector2(-300, 24), new Vector2(52, 52), icon: "exit");
@@ -62,7 +68,7 @@ public static class WorldMinimap
         });
         open.OnClick.Bind(minimap, nameof(Minimap.ToggleFullMap));
         close.OnClick.Bind(minimap, nameof(Minimap.ToggleFullMap));
-        return minimap;
+        return new Built(minimap, frame.Object);
     }
 
     /// <summary>The whole map's side in reference pixels.</summary>
