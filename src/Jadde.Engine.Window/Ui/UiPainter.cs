@@ -341,7 +341,11 @@ public static class UiPainter
         UiDraw.Quad(UiDraw.Frame.Of(box, scale), Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), 0, 0, 1, 1, c);
     }
 
-    private static RaylibColor ToRaylib(EngineColor c) => new(Byte(c.R * _tint.R), Byte(c.G * _tint.G), Byte(c.B * _tint.B), Byte(c.A * _tint.A));
+    private static RaylibColor ToRaylib(EngineColor c)
+    {
+        if (_tint != EngineColor.White) c = Theme.AtNight(c, _tint);
+        return new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+    }
 
     /// <summary>Text in the 3D world is lit with the world, not tinted with the interface.</summary>
     private static RaylibColor Untinted(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
