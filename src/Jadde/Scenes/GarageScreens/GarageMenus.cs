@@ -50,7 +50,7 @@ public static class GarageMenus
         {
             var o = scene.CreateObject(v.Slot, views);
             // An orbiting view turns about its aim, so only views that stand still aim beside the panel.
-            o.AddComponent<GarageView>(g => { g.Eye = v.Eye; g.LookAt = v.LookAt; g.FieldOfView = v.FieldOfView; g.Orbit = v.Orbit; });
+            o.AddComponent<GarageView>(g => { g.Eye = v.Eye; g.LookAt = v.LookAt; g.FieldOfView = v.FieldOfView; g.Orbit = v.Orbit; g.Radius = v.Radius; });
             slots[v.Slot] = o;
         }
 
