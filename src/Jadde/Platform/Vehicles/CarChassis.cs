@@ -85,6 +85,12 @@ public sealed class CarChassis : Component
 
     public bool Handbrake = true;
 
+    /// <summary>
+    /// Whether the engine's push on a driven tyre is held to what the tyre can give beside what its turn
+    /// takes, so that full throttle (all a keyboard has) pulls away cleanly and does not spin the car out.
+    /// </summary>
+    public bool TractionControl = true;
+
     /// <summary>Front wheel angle in degrees, positive to the right.</summary>
     public float SteerAngle;
 
@@ -268,8 +274,15 @@ public sealed class CarChassis : Component
                 if (peak > 0) braking = MathF.Min(braking, peak * LongitudinalGrip * 0.98f);
                 var resisting = MathF.Min(braking + RollingResistance * load, stopRolling);
                 var drive = rear ? DriveForce * 0.5f : 0f;
-                var asked = drive - MathF.Sign(rolling) * resisting;
                 var longPeak = peak * LongitudinalGrip;
+                if (TractionControl && drive != 0 && peak > 0)
+                {
+                    // What the friction circle leaves beside the side force, less a margin that keeps the tyre short of spinning.
+                    var room = longPeak * 0.97f * MathF.Sqrt(MathF.Max(0, 1 - Square(sideForce / peak)));
+                    var held = MathF.Sign(rolling) * resisting;
+                    drive = Math.Clamp(drive, held - room, held + room);
+                }
+                var asked = drive - MathF.Sign(rolling) * resisting;
                 longForce = longPeak > 0 ? DriveForceShare(asked / longPeak) * longPeak : 0f;
                 var wheelSpins = MathF.Abs(asked) > longPeak && drive != 0;
                 spinning |= wheelSpins;

@@ -42,6 +42,40 @@ public sealed class TyreFeedbackTests : IDisposable
         Assert.Equal(0, marks.Showing);
     }
 
+    [Theory]
+    [InlineData(true, CarController.StandardMaxSpeed)]
+    [InlineData(true, 390f)]
+    [InlineData(false, 390f)]
+    public void Full_throttle_from_a_standstill_pulls_away_cleanly_and_only_a_tuned_engine_without_traction_control_lays_rubber(bool tractionControl, float topSpeed)
+    {
+        var scene = Track.Flat(_game);
+        var car = VehicleKit.Car(scene, CarBuilder.Build(scene, "Car", CarPaint.Of(new Color(1, 1, 1))), driven: true);
+        var chassis = car.GetComponent<CarChassis>()!;
+        chassis.TractionControl = tractionControl;
+        car.GetComponent<CarController>()!.MaxSpeed = topSpeed;
+        _game.Host.Step(1f);
+        DrivingInput.Of(scene).Gas = true;
+        var spun = 0;
+        var frames = 0;
+        while (car.SpeedKmh < 60 && frames++ < 600)
+        {
+            _game.Host.StepFrames(1);
+            if (chassis.WheelSpin) spun++;
+        }
+        var marks = scene.FindFirst<SkidMarks>()!;
+        Assert.True(car.SpeedKmh >= 60, $"reached only {car.SpeedKmh} km/h");
+        if (tractionControl)
+        {
+            Assert.Equal(0, spun);
+            Assert.Equal(0, marks.Showing);
+        }
+        else
+        {
+            Assert.True(spun > 30, $"spun {spun} frames");
+            Assert.InRange(marks.Showing, 2, SkidMarks.Capacity);
+        }
+    }
+
     [Fact]
     public void The_pool_of_marks_never_grows_past_its_size_and_takes_its_oldest_strip_again()
     {
