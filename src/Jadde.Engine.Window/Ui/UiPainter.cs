@@ -276,11 +276,12 @@ public static class UiPainter
         var lane = engine.Toasts.LaneBox(screen);
         var textWidth = MathF.Min(ToastMaxWidth, lane.Width - 40) - 2 * ToastPadding;
         // The size found for a toast is kept while it shows, so its lines are wrapped once.
-        if (!ReferenceEquals(_toastSized, toast) || _toastSizedWidth != textWidth)
+        if (!ReferenceEquals(_toastSized, toast) || _toastSizedWidth != textWidth || ToastText.IsStale(toast.Text, textWidth, _toastSize, true, font))
         {
             (_toastSized, _toastSizedWidth, _toastSize) = (toast, textWidth, ToastFontSize);
             while (true)
             {
+                ToastText.IsStale(toast.Text, textWidth, _toastSize, true, font);
                 ToastText.SetLines(Wrap(toast.Text, textWidth, font, _toastSize, LineFlow.RightToLeft), LineFlow.RightToLeft);
                 if (_toastSize <= ToastSmallestSize || ToastHeight(ToastText.Lines.Length, _toastSize) <= lane.Height) break;
                 _toastSize -= 4;

@@ -171,7 +171,7 @@ public static class GarageCategories
         new("R18", "جلو", new(0.6f, 1.3f, 5.2f), new(0, 0.7f, 0), Radius: 1.6f),
         new("R19", "عقب", new(-0.6f, 1.4f, -5.2f), new(0, 0.8f, 0), Radius: 1.6f),
         new("R20", "بغل", new(7.2f, 1.4f, -0.6f), new(0, 0.7f, -0.6f), Radius: WholeCar),
-        new("R21", "چرخ", new(-3.9f, 1.0f, 3.6f), new(-0.76f, 0.4f, 1.31f), 40, Radius: 0.8f),
+        new("R21", "چرخ", new(-3.9f, 1.0f, 3.6f), new(-0.76f, 0.4f, 1.31f), 40, Radius: 1.5f),
         new("R22", "سه رخ", new(4.2f, 1.7f, 4.4f), new(0, 0.6f, 0.4f), Radius: WholeCar),
         new("R23", "بالا", new(2.4f, 5.2f, 2.2f), new(0, 1.0f, 0), Radius: WholeCar),
         new("R24", "داخل", new(1.6f, 1.7f, 1.8f), new(0, 1.1f, 0), Radius: 1.2f),

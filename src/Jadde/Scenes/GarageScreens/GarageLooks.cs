@@ -184,7 +184,7 @@ public static class GarageLooks
         panel.Object.SetActive(true);
         // The hood screen looks at the hood, from where the engine view does.
         var hood = Array.Find(GarageCategories.Views, v => v.Slot == "R64")!;
-        panel.Object.AddComponent<GarageView>(g => { g.Eye = hood.Eye; g.LookAt = hood.LookAt; g.FieldOfView = hood.FieldOfView; });
+        panel.Object.AddComponent<GarageView>(g => { g.Eye = hood.Eye; g.LookAt = hood.LookAt; g.FieldOfView = hood.FieldOfView; g.Radius = hood.Radius; });
         HoodAndMusicPanels.MusicButton(scene, menus.Options("R55"), UiKit.Top, new Vector2(0, 20));
     }
 
