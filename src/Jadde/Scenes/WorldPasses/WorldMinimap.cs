@@ -89,10 +89,11 @@ public static class WorldMinimap
             if (NameOf(block.Kind) is not { } name) continue;
             var at = WorldMap.PixelOf(new Vector3(block.Centre.X, 0, block.Centre.Y)) * k;
             // Names stand where they lie, so they are placed by the map's own pixels.
-            var tag = UiWidgets.Panel(scene, map, "Name " + block.Column + "," + block.Row, new Vector2(96, 26), UiWidgets.TopLeft, at - new Vector2(48, 13),
+            var tag = UiWidgets.Panel(scene, map, "Name " + block.Column + "," + block.Row, new Vector2(84, 24), UiWidgets.TopLeft, at - new Vector2(42, 12),
                 color: new Color(0.05f, 0.06f, 0.09f, 0.8f), radius: 8);
             tag.RaycastTarget = false;
-            UiWidgets.Label(scene, tag.Object, "Text", name, new Vector2(92, 24), fontSize: 15, align: UiTextAlign.Center);
+            // Narrower than a block, so the names of blocks side by side stay apart.
+            UiWidgets.Label(scene, tag.Object, "Text", name, new Vector2(80, 22), fontSize: 14, align: UiTextAlign.Center);
             if (IconOf(block.Kind) is { } icon)
                 UiWidgets.Box(scene, map, "Icon " + block.Column + "," + block.Row, new Vector2(26, 26), UiWidgets.TopLeft, at - new Vector2(13, 42))
                     .AddComponent<UiImage>(i => { i.Sprite = UiKit.Icon(icon); i.RaycastTarget = false; });
