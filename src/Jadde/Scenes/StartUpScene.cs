@@ -37,9 +37,9 @@ public static class StartUpScene
         yield return 0.4f;
 
         // An opaque card: the painted city must not show through the words.
-        var rulesPanel = UiWidgets.Panel(scene, canvas, "Roles0", new Vector2(580, 430), color: theme.Surface with { A = 1 }).Object;
+        var rulesPanel = UiWidgets.Panel(scene, canvas, "Roles0", new Vector2(580, 320), color: theme.Surface with { A = 1 }).Object;
         var heading = UiWidgets.Label(scene, rulesPanel, "Heading", "قوانین بازی", new Vector2(540, 56), fontSize: 34, color: theme.Primary, align: UiTextAlign.Center, bold: true).Object;
-        var text = UiWidgets.Label(scene, rulesPanel, "Text", RulesText, new Vector2(536, 330), fontSize: 21, align: UiTextAlign.TopRight).Object;
+        var text = UiWidgets.Label(scene, rulesPanel, "Text", RulesText, new Vector2(536, 220), fontSize: 21, align: UiTextAlign.TopRight).Object;
         rulesPanel.AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = 16 })
             .AddRegion("Words", UiWidgets.Top, UiFlow.Column(12, heading, text));
         var buttons = UiWidgets.Box(scene, canvas, "Roles1", new Vector2(580, 76));
