@@ -22,6 +22,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<int, int> _checkFramebufferStatus;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
     private static delegate* unmanaged<int, byte*> _getString;
+    private static delegate* unmanaged<void> _flush;
 
     /// <summary>Whether the entry points were found; without them the view is drawn straight to the screen.</summary>
     public static bool Available => Load();
@@ -83,6 +84,15 @@ internal static unsafe class GlNative
         _bindFramebuffer(Framebuffer, 0);
     }
 
+    /// <summary>
+    /// Hands what was drawn so far to the driver now: a renderer that shades on worker threads then works on
+    /// it while this thread goes on (the interface, the next frame's update) instead of starting at the swap.
+    /// </summary>
+    public static void Flush()
+    {
+        if (Load() && _flush != null) _flush();
+    }
+
     private static bool Load()
     {
         if (_loaded) return _getString != null;
@@ -103,6 +113,7 @@ internal static unsafe class GlNative
             _checkFramebufferStatus = (delegate* unmanaged<int, int>)lookUp("glCheckFramebufferStatus");
             _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)lookUp("glBlitFramebuffer");
             var getString = (delegate* unmanaged<int, byte*>)lookUp("glGetString");
+            _flush = (delegate* unmanaged<void>)lookUp("glFlush");
             if (_genFramebuffers == null || _deleteFramebuffers == null || _genRenderbuffers == null || _deleteRenderbuffers == null || _getIntegerv == null
                 || _bindFramebuffer == null || _bindRenderbuffer == null || _renderbufferStorageMultisample == null || _framebufferRenderbuffer == null
                 || _checkFramebufferStatus == null || _blitFramebuffer == null) return false;

@@ -9,13 +9,14 @@ internal sealed unsafe class GpuTextures : IDisposable
     private readonly Dictionary<int, Entry> _entries = new();
     private readonly List<int> _dead = new();
 
-    private sealed class Entry(WeakReference<Texture> texture, uint id, int version, int width, int height)
+    private sealed class Entry(WeakReference<Texture> texture, uint id, int version, int width, int height, bool clear)
     {
         public WeakReference<Texture> Texture { get; } = texture;
         public uint Id { get; set; } = id;
         public int Version { get; set; } = version;
         public int Width { get; set; } = width;
         public int Height { get; set; } = height;
+        public bool Clear { get; set; } = clear;
     }
 
     /// <summary>The graphics id of a texture; none gives the plain white one.</summary>
@@ -27,9 +28,17 @@ internal sealed unsafe class GpuTextures : IDisposable
             if (entry.Version != texture.Version) Refresh(entry, texture);
             return entry.Id;
         }
-        entry = new Entry(new WeakReference<Texture>(texture), Load(texture.Picture), texture.Version, texture.Width, texture.Height);
+        entry = new Entry(new WeakReference<Texture>(texture), Load(texture.Picture), texture.Version, texture.Width, texture.Height, IsClear(texture.Picture));
         _entries.Add(texture.Id, entry);
         return entry.Id;
+    }
+
+    /// <summary>Whether every pixel of the texture is wholly transparent (a surface waiting for its picture); uploads it first.</summary>
+    public bool IsClearTexture(Texture? texture)
+    {
+        if (texture == null) return false;
+        Get(texture);
+        return _entries[texture.Id].Clear;
     }
 
     /// <summary>The texture as the backend's 2D drawing wants it.</summary>
@@ -77,6 +86,16 @@ internal sealed unsafe class GpuTextures : IDisposable
             entry.Height = picture.Height;
         }
         entry.Version = texture.Version;
+        entry.Clear = IsClear(picture);
+    }
+
+    /// <summary>True when no pixel has any alpha; a picture with some stops at its first such pixel.</summary>
+    private static bool IsClear(Picture picture)
+    {
+        var pixels = picture.Pixels;
+        for (var i = 3; i < pixels.Length; i += 4)
+            if (pixels[i] != 0) return false;
+        return true;
     }
 
     private static uint Load(Picture picture)

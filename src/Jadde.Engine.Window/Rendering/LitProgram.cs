@@ -36,6 +36,9 @@ internal sealed class LitProgram : IDisposable
         Shadow = L("uShadow");
         LampCells = L("uLampCell");
         Grid = L("uGrid");
+        LampPosition = L("uLampPosition");
+        LampColor = L("uLampColor");
+        LampDirection = L("uLampDirection");
         Studio = L("uStudio");
         Reflection = L("uReflection");
         Reflect = L("uReflect");
@@ -72,6 +75,9 @@ internal sealed class LitProgram : IDisposable
     public int Shadow { get; }
     public int LampCells { get; }
     public int Grid { get; }
+    public int LampPosition { get; }
+    public int LampColor { get; }
+    public int LampDirection { get; }
     public int Studio { get; }
     public int Reflection { get; }
     public int Reflect { get; }
@@ -85,8 +91,11 @@ internal sealed class LitProgram : IDisposable
 
     public int LastMaterialVersion { get; set; }
 
+    /// <summary>The lamp (by its place among the frame's lamps) the program's draw uniforms hold now, -1 for none yet.</summary>
+    public int LastLamp { get; set; } = -1;
+
     /// <summary>After a new camera's uniforms: nothing of the last pass's objects counts as set.</summary>
-    public void Forget() => (LastVisual, LastMaterial) = (null, null);
+    public void Forget() => (LastVisual, LastMaterial, LastLamp) = (null, null, -1);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -32,8 +32,8 @@ internal sealed class SceneRenderer : IDisposable
     // The fast path as it draws the scene mirrored in a floor, plain and mirroring the sky.
     private readonly LitProgram[] _reflected = new LitProgram[2];
     private readonly ReflectionTarget _reflection = new();
-    // The fast path's forms by what they add: 1 the grid's lamps, 2 the mirrored sky.
-    private readonly LitProgram[] _fast = new LitProgram[4];
+    // The fast path's forms, two for each way of lighting by lamps (none, the grid's, the draw's one lamp): plain and mirroring the sky.
+    private readonly LitProgram[] _fast = new LitProgram[6];
     private readonly SkyPass _sky;
     private readonly ParticlePass _particles;
     private readonly ShadowPass _shadows;
@@ -48,6 +48,8 @@ internal sealed class SceneRenderer : IDisposable
     private float[] _opaqueDistance = new float[1024];
     private DrawItem[] _transparent = new DrawItem[64];
     private int _opaqueCount, _transparentCount, _lightCount;
+    // The lamp of the draw at hand on the fast path: one of the frame's lamps, or a LampCover answer.
+    private int _drawLamp = LampCover.None;
     private int _frames;
     private LitProgram _program;
     private bool _fastPath, _lamps, _reflecting, _reflectionReady;
@@ -67,7 +69,7 @@ internal sealed class SceneRenderer : IDisposable
         _full = new LitProgram(ShaderSources.FullFragment, "full lit");
         _fullReflecting = new LitProgram(ShaderSources.Full(reflect: true), "full lit with a reflection");
         for (var i = 0; i < _reflected.Length; i++) _reflected[i] = new LitProgram(ShaderSources.ReflectedFragment(mirror: i == 1), "reflected");
-        for (var i = 0; i < _fast.Length; i++) _fast[i] = new LitProgram(ShaderSources.FastFragment(lamps: (i & 1) != 0, mirror: (i & 2) != 0), "fast lit");
+        for (var i = 0; i < _fast.Length; i++) _fast[i] = new LitProgram(ShaderSources.FastFragment(lamps: i / 2 == 1, mirror: (i & 1) != 0, oneLamp: i / 2 == 2), "fast lit");
         _program = _fast[0];
         _sky = new SkyPass();
         _particles = new ParticlePass();
@@ -108,6 +110,8 @@ internal sealed class SceneRenderer : IDisposable
                 onScreen |= camera.Target == null;
             }
             if (onScreen) _view.Present(width, height);
+            Rlgl.DrawRenderBatchActive();
+            GlNative.Flush();
         }
         if (++_frames % SweepFrames == 0)
         {
@@ -193,9 +197,9 @@ internal sealed class SceneRenderer : IDisposable
         {
             _lampGrid.Build(_lightPosition.AsSpan(0, _lightCount), _lightColor.AsSpan(0, _lightCount), _lightDirection.AsSpan(0, _lightCount), cameraPosition, camera.Transform.Forward);
             _lamps = _lampGrid.Placement.W > 0;
-            var lamps = _lamps ? 1 : 0;
-            SetCameraUniforms(_fast[lamps | 2], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
-            SetCameraUniforms(_fast[lamps], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
+            // Without lamps only the two forms without them draw.
+            for (var i = _lamps ? _fast.Length - 1 : 1; i >= 0; i--)
+                SetCameraUniforms(_fast[i], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
         }
         else
         {
@@ -312,7 +316,7 @@ internal sealed class SceneRenderer : IDisposable
             for (var m = 0; m < materials.Length; m++)
             {
                 var material = materials[m];
-                if (material == null) continue;
+                if (material == null || ShowsNothing(material)) continue;
                 var item = new DrawItem { Visual = r, Material = material, SubMesh = Math.Min(m, subMeshes - 1), Distance = distance };
                 if (material.Blend == MaterialBlend.Opaque) Add(ref _opaque, ref _opaqueCount, item);
                 else
@@ -327,6 +331,10 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _opaqueCount; i++) _opaqueDistance[i] = _opaque[i].Distance;
         Array.Sort(_opaqueDistance, _opaque, 0, _opaqueCount);
     }
+
+    /// <summary>An unlit blended surface without a visible pixel (a picture frame not yet filled): neither its colour nor a reflection shows.</summary>
+    private bool ShowsNothing(Material material) =>
+        material.Blend != MaterialBlend.Opaque && !material.Surface.IsLit && (material.Color.A <= 0 || Textures.IsClearTexture(material.MainTexture));
 
     private static void Add(ref DrawItem[] items, ref int count, in DrawItem item)
     {
@@ -435,9 +443,17 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _opaqueCount; i++)
         {
             ref var item = ref _opaque[i];
-            DrawMesh(item.Visual, item.Material, item.SubMesh);
+            DrawLit(item);
             item = default;
         }
+    }
+
+    /// <summary>Draws one item of the view, on the fast path with the lamps that light the cells under it.</summary>
+    private void DrawLit(in DrawItem item)
+    {
+        _drawLamp = _fastPath && _lamps ? LampCover.Over(_lampGrid, item.Visual.WorldBounds) : LampCover.None;
+        DrawMesh(item.Visual, item.Material, item.SubMesh);
+        _drawLamp = LampCover.None;
     }
 
     private void DrawTransparent()
@@ -463,7 +479,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(item.Material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
             // Changing the blend mode flushes the backend's batch, which unbinds the shader.
             Rlgl.EnableShader(_program.Shader.Id);
-            DrawMesh(item.Visual, item.Material, item.SubMesh);
+            DrawLit(item);
             item = default;
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -489,6 +505,13 @@ internal sealed class SceneRenderer : IDisposable
             p.LastMaterialVersion = material.Version;
             SetMaterial(p, material);
         }
+        if (_drawLamp >= 0 && _drawLamp != p.LastLamp)
+        {
+            p.LastLamp = _drawLamp;
+            Gl.Vec4(p.LampPosition, _lightPosition[_drawLamp]);
+            Gl.Vec4(p.LampColor, _lightColor[_drawLamp]);
+            Gl.Vec4(p.LampDirection, _lightDirection[_drawLamp]);
+        }
         for (var i = 0; i < pieces.Length; i++)
         {
             Rlgl.EnableVertexArray(pieces[i].Vao);
@@ -502,13 +525,21 @@ internal sealed class SceneRenderer : IDisposable
     {
         LitProgram p;
         if (_reflecting) p = _reflected[Mirrors(material.Surface, material) ? 1 : 0];
-        else if (_fastPath) p = _fast[(_lamps ? 1 : 0) | (Mirrors(material.Surface, material) ? 2 : 0)];
+        else if (_fastPath) p = _fast[LampForm * 2 + (Mirrors(material.Surface, material) ? 1 : 0)];
         else p = _reflectionReady && material.PlanarReflection > 0 ? _fullReflecting : _full;
         if (p == _program) return p;
         _program = p;
         Rlgl.EnableShader(p.Shader.Id);
         return p;
     }
+
+    /// <summary>The fast path's way of lighting the draw at hand by lamps: 0 none, 1 the grid's, 2 its one lamp.</summary>
+    private int LampForm => _drawLamp switch
+    {
+        LampCover.None => 0,
+        LampCover.Mixed => 1,
+        _ => 2,
+    };
 
     private void SetMaterial(LitProgram p, Material material)
     {

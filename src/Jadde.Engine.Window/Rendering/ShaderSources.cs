@@ -249,7 +249,8 @@ internal static class ShaderSources
     /// both sides of every branch, so a switch in a uniform would not save it anything). Always texture,
     /// colour, ambient and sun light, and fog. <c>SURFACE</c>: the material's lit switch, emission and
     /// double-sided normals. <c>LAMPS</c>: one lamp per pixel, the one the renderer found strongest in the
-    /// pixel's cell of a grid around the camera. <c>MIRROR</c>: the sky mirrored, with a sun and lamp
+    /// pixel's cell of a grid around the camera. <c>LAMP</c>: the same for a draw whose cells all hold one lamp,
+    /// which the renderer sets for the draw. <c>MIRROR</c>: the sky mirrored, with a sun and lamp
     /// highlight, for metal, coats and clear smooth surfaces. With none of them it is the plainest lit
     /// shader there is, which the benchmarks' limit draws with.
     /// </summary>
@@ -266,6 +267,12 @@ internal static class ShaderSources
             int v = x ^ y;
             return float(((v & 1) << 3) | ((y & 1) << 2) | (v & 2) | ((y >> 1) & 1)) / 16.0 + 1.0 / 32.0;
         }
+
+        #ifdef LAMP
+        uniform vec4 uLampPosition;            // the draw's one lamp, as the arrays above hold lamps
+        uniform vec4 uLampColor;
+        uniform vec4 uLampDirection;
+        #endif
 
         #ifdef REFLECTED
         uniform vec4 uMirrorPlane;             // the mirroring surface: xyz its normal, w minus its height along it
@@ -302,6 +309,10 @@ internal static class ShaderSources
             lamp = uLightColor[i].rgb * (has * reach(uLightPosition[i], uLightDirection[i], lampDirection) * max(dot(n, lampDirection), 0.0));
             light += lamp;
         #endif
+        #ifdef LAMP
+            lamp = uLampColor.rgb * (reach(uLampPosition, uLampDirection, lampDirection) * max(dot(n, lampDirection), 0.0));
+            light += lamp;
+        #endif
             vec3 color = base.rgb * (1.0 - metal) * light;
         #ifdef MIRROR
             vec3 v = normalize(uCameraPosition - vWorldPosition);
@@ -321,7 +332,7 @@ internal static class ShaderSources
             // The coat's sharp highlight in white, and on metal the flakes' broad one in the paint's colour.
             vec3 coatLight = uSunColor * sun * pow(sunFacing, shine);
             vec3 flakeLight = uSunColor * sun * pow(sunFacing, broad);
-        #ifdef LAMPS
+        #if defined(LAMPS) || defined(LAMP)
             float lampFacing = max(dot(n, normalize(v + lampDirection)), 0.0);
             coatLight += lamp * pow(lampFacing, shine);
             flakeLight += lamp * pow(lampFacing, broad);
@@ -345,9 +356,9 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The fast path's form for a draw: with the grid's lamps or not, mirroring the sky or not.</summary>
-    public static string FastFragment(bool lamps, bool mirror) =>
-        Compose(FastBody, "SURFACE", lamps ? "LAMPS" : null, mirror ? "MIRROR" : null);
+    /// <summary>The fast path's form for a draw: with the grid's lamps, the draw's one lamp or none, mirroring the sky or not.</summary>
+    public static string FastFragment(bool lamps, bool mirror, bool oneLamp = false) =>
+        Compose(FastBody, "SURFACE", lamps ? "LAMPS" : oneLamp ? "LAMP" : null, mirror ? "MIRROR" : null);
 
     /// <summary>The fast path as it draws the scene mirrored in a surface, for the full path's reflections.</summary>
     public static string ReflectedFragment(bool mirror) =>

@@ -50,9 +50,9 @@ public static class WorldTriggers
     public static AniTrafick TrafficCar(Scene scene, CarRig rig, float cruiseKmh)
     {
         var tires = new SceneObject?[4];
-        for (var i = 0; i < 4 && i < rig.Wheels.Length; i++)
+        for (var i = 0; i < 4; i++)
         {
-            if (rig.Wheels[i].FindChild("Spin") is not { } spin) continue;
+            var spin = rig.Spins[i];
             var tire = ObjectKit.Group(scene, spin, "Tire", Vector3.Zero, new Vector3(0, 0, 90));
             for (var c = spin.ChildCount - 1; c >= 0; c--)
             {
@@ -77,7 +77,7 @@ public static class WorldTriggers
         });
         // Far from every camera the traffic system switches this volume off with the car's other colliders.
         volume.AddComponent<TrafficStopVolume>(v => v.Car = car);
-        rig.Body.FindChild("Shell")?.AddComponent<OpTraficTire>(o => o._ani = car);
+        rig.Shell.AddComponent<OpTraficTire>(o => o._ani = car);
         return car;
     }
 
