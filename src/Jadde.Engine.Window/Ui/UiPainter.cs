@@ -18,8 +18,7 @@ public static class UiPainter
     private const float FieldPadding = 10;
     private const float ToastFontSize = 30;
     private const float ToastPadding = 18;
-    // Toasts stand at the top centre, between the menu button and the corner map, clear of dialogs and pedals.
-    private const float ToastTopGap = 24;
+    private const float ToastSmallestSize = 22;
     private const float ToastMaxWidth = 900;
     private const int MaxWorldTextPixels = 4096;
 
@@ -28,6 +27,9 @@ public static class UiPainter
     private static GameEngine? _fontsFor;
     private static nint _fontsWindow;
     private static readonly TextBlock ToastText = new();
+    private static Toast? _toastSized;
+    private static float _toastSizedWidth;
+    private static float _toastSize = ToastFontSize;
     private static int _firstShown;
     private static EngineColor _tint = EngineColor.White;
 
@@ -273,24 +275,36 @@ public static class UiPainter
         var scale = UiCanvas.ScaleFor(engine.Display);
         var screen = UiCanvas.ScreenBox(engine.Display);
         var font = Font(false);
-        // The scene may keep toasts to the free part of the screen, beside a panel.
-        var laneLeft = engine.Toasts.Insets.X;
-        var laneWidth = MathF.Max(200, screen.Width - engine.Toasts.Insets.X - engine.Toasts.Insets.Y);
-        var textWidth = MathF.Min(ToastMaxWidth, laneWidth - 80) - 2 * ToastPadding;
-        if (ToastText.IsStale(toast.Text, textWidth, ToastFontSize, true, font))
-            ToastText.SetLines(Wrap(toast.Text, textWidth, font, ToastFontSize, LineFlow.RightToLeft), LineFlow.RightToLeft);
+        // The screen keeps toasts to a lane clear of its controls; a long one takes a smaller size to stay inside it.
+        var lane = engine.Toasts.LaneBox(screen);
+        var textWidth = MathF.Min(ToastMaxWidth, lane.Width - 40) - 2 * ToastPadding;
+        // The size found for a toast is kept while it shows, so its lines are wrapped once.
+        if (!ReferenceEquals(_toastSized, toast) || _toastSizedWidth != textWidth || ToastText.IsStale(toast.Text, textWidth, _toastSize, true, font))
+        {
+            (_toastSized, _toastSizedWidth, _toastSize) = (toast, textWidth, ToastFontSize);
+            while (true)
+            {
+                ToastText.IsStale(toast.Text, textWidth, _toastSize, true, font);
+                ToastText.SetLines(Wrap(toast.Text, textWidth, font, _toastSize, LineFlow.RightToLeft), LineFlow.RightToLeft);
+                if (_toastSize <= ToastSmallestSize || ToastHeight(ToastText.Lines.Length, _toastSize) <= lane.Height) break;
+                _toastSize -= 4;
+            }
+        }
+        var size = _toastSize;
         var widest = 0f;
         foreach (var w in ToastText.Widths) widest = MathF.Max(widest, w);
         var lines = Math.Max(1, ToastText.Lines.Length);
-        var textHeight = (lines - 1) * ToastFontSize * UiFont.LineSpacing + ToastFontSize;
+        var textHeight = MathF.Min(ToastHeight(lines, size), lane.Height) - 2 * ToastPadding;
         var width = widest + 2 * ToastPadding;
         var height = textHeight + 2 * ToastPadding;
-        var box = new UiBox(laneLeft + (laneWidth - width) / 2, ToastTopGap, width, height);
+        var box = new UiBox(lane.X + (lane.Width - width) / 2, lane.Y, width, height);
         var rect = new Rectangle(box.X * scale, box.Y * scale, box.Width * scale, box.Height * scale);
         Raylib.DrawRectangleRounded(rect, MathF.Min(0.6f, 40 / height), 12, ToRaylib(new EngineColor(0.1f, 0.1f, 0.1f, 0.78f * opacity)));
         var inner = new UiBox(box.X + ToastPadding, box.Y + ToastPadding, box.Width - 2 * ToastPadding, textHeight);
-        DrawBlock(ToastText, font, inner, ToastFontSize, UiTextAlign.Center, ToRaylib(EngineColor.White.WithAlpha(opacity)), scale);
+        DrawBlock(ToastText, font, inner, size, UiTextAlign.Center, ToRaylib(EngineColor.White.WithAlpha(opacity)), scale);
     }
+
+    private static float ToastHeight(int lines, float size) => (Math.Max(1, lines) - 1) * size * UiFont.LineSpacing + size + 2 * ToastPadding;
 
     private static void DrawWorldTexts(UiSystem ui)
     {
@@ -331,7 +345,11 @@ public static class UiPainter
         UiDraw.Quad(UiDraw.Frame.Of(box, scale), Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), 0, 0, 1, 1, c);
     }
 
-    private static RaylibColor ToRaylib(EngineColor c) => new(Byte(c.R * _tint.R), Byte(c.G * _tint.G), Byte(c.B * _tint.B), Byte(c.A * _tint.A));
+    private static RaylibColor ToRaylib(EngineColor c)
+    {
+        if (_tint != EngineColor.White) c = Theme.AtNight(c, _tint);
+        return new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+    }
 
     /// <summary>Text in the 3D world is lit with the world, not tinted with the interface.</summary>
     private static RaylibColor Untinted(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));

@@ -61,6 +61,21 @@ public sealed record Theme(
         _ => Surface,
     };
 
+    /// <summary>How much lighter the night makes dark glass, at a full tint's strength: enough to stand out from a dark street.</summary>
+    private const float NightLift = 0.3f;
+
+    /// <summary>
+    /// A colour of the interface under the night's <paramref name="tint"/>: light colours (text, icons, the
+    /// accent) dim by the tint, so they do not glare against the dark; dark glass is lifted a little
+    /// instead, so that cards and buttons stay apart from the night behind them. White leaves every colour as it is.
+    /// </summary>
+    public static Color AtNight(Color c, Color tint)
+    {
+        var luminance = Math.Clamp(0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B, 0, 1);
+        float Channel(float v, float t) => v * (1 - (1 - t) * luminance) + (1 - t) * NightLift * (1 - luminance) * (1 - v);
+        return new Color(Channel(c.R, tint.R), Channel(c.G, tint.G), Channel(c.B, tint.B), c.A * tint.A);
+    }
+
     /// <summary>Text colour that reads on <paramref name="background"/>: near-black on light colours, the theme's text on dark ones.</summary>
     public Color InkOn(Color background)
     {

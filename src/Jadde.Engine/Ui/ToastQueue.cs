@@ -28,11 +28,38 @@ public sealed class ToastQueue
     /// </summary>
     public bool HiddenFromScreen { get; set; }
 
+    /// <summary>How far below the top of the screen a toast stands, unless the screen's lane says otherwise.</summary>
+    public const float DefaultTop = 24;
+
+    /// <summary>The height of the lane toasts stand in unless the screen's lane says otherwise, reference pixels: two lines of toast text, or three smaller ones.</summary>
+    public const float LaneHeight = 118;
+
+    private readonly List<UiToastLane> _lanes = new();
+
+    /// <summary>The lane of the screen shown last that keeps one, or null: toasts then take the top of the whole width.</summary>
+    public UiToastLane? Lane => _lanes.Count == 0 ? null : _lanes[^1];
+
     /// <summary>
-    /// How far in from the screen's left and right edges (reference pixels) toasts keep, so that they stand
-    /// over the free part of a screen whose side holds a panel: zero, the whole width, unless a scene says.
+    /// Where a toast may stand on a screen of <paramref name="screen"/> (reference pixels): the live lane's
+    /// strip, or the top of the whole width. A toast is drawn within it, so a lane clear of every control
+    /// keeps every toast clear of them.
     /// </summary>
-    public System.Numerics.Vector2 Insets { get; set; }
+    public UiBox LaneBox(UiBox screen)
+    {
+        if (Lane?.Area is { IsDestroyed: false } area) return area.Box;
+        var insets = Lane?.Insets ?? System.Numerics.Vector2.Zero;
+        var top = Lane?.Top ?? DefaultTop;
+        var width = MathF.Max(200, screen.Width - insets.X - insets.Y);
+        return new UiBox(screen.X + insets.X, screen.Y + top, width, Lane?.Height ?? LaneHeight);
+    }
+
+    internal void Enter(UiToastLane lane)
+    {
+        _lanes.Remove(lane);
+        _lanes.Add(lane);
+    }
+
+    internal void Leave(UiToastLane lane) => _lanes.Remove(lane);
 
     /// <summary>The toast on screen now, or null.</summary>
     public Toast? Current

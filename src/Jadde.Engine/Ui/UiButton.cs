@@ -15,6 +15,12 @@ public sealed class UiButton : UiSelectable
 
     public UiEvent OnRelease { get; } = new();
 
+    /// <summary>The icon on the button's face, when the kit gave it one.</summary>
+    public UiImage? Icon { get; set; }
+
+    /// <summary>The caption on the button's face, when the kit gave it one.</summary>
+    public UiTextBase? Caption { get; set; }
+
     /// <summary>A whole tap: finger down, finger up, click. False when the button takes no input.</summary>
     public bool Click()
     {

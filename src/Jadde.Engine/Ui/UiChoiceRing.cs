@@ -4,8 +4,9 @@ using Jadde.Engine.Core;
 namespace Jadde.Engine.Ui;
 
 /// <summary>
-/// Rings the option the player chose among the buttons below its object: the ring (an image drawn over
-/// them, catching no finger) moves onto a button as soon as the finger goes down on it, and stays there.
+/// Rings the option the player chose among its option buttons: the ring (an image drawn over them,
+/// catching no finger) moves onto a button as soon as the finger goes down on it, and stays there. When
+/// it knows where the choice stands, the ring shows it whenever its screen opens, before any press.
 /// </summary>
 public sealed class UiChoiceRing : Component
 {
@@ -14,37 +15,43 @@ public sealed class UiChoiceRing : Component
 
     public UiRect? Ring;
 
-    /// <summary>What the options' names start with; other buttons beside them (a close-up view) are no choice.</summary>
-    public string OptionPrefix = "Option ";
+    /// <summary>The option buttons, in the order <see cref="Current"/> counts them; other buttons beside them (a close-up view) are no choice.</summary>
+    public UiButton[] Options = [];
+
+    /// <summary>The option chosen now (the stored one when the screen opens), or null when that is not known; out of range rings none.</summary>
+    public Func<int>? Current;
 
     /// <summary>The ringed button's object, or null before the first choice.</summary>
     public SceneObject? Chosen { get; private set; }
 
-    protected internal override void Start() => Ring?.Object.SetActive(Chosen != null);
+    protected internal override void Enabled()
+    {
+        if (Current == null) return;
+        var index = Current();
+        Chosen = index >= 0 && index < Options.Length ? Options[index].Object : null;
+    }
 
     protected internal override void Frame()
     {
         if (Ring == null) return;
-        for (var i = 0; i < Object.ChildCount; i++)
+        for (var i = 0; i < Options.Length; i++)
         {
-            var child = Object.GetChild(i);
-            if (child == Ring.Object || !child.Name.StartsWith(OptionPrefix, StringComparison.Ordinal) || child.GetComponent<UiButton>() is not { IsPressed: true }) continue;
-            Choose(child);
-            return;
+            if (!Options[i].IsPressed) continue;
+            Chosen = Options[i].Object;
+            break;
         }
+        // Followed every frame: the options are placed by their screen's layout, which may move them.
+        if (Chosen?.GetComponent<UiRect>() is { } rect) Follow(rect);
+        if (Ring.Object.ActiveSelf != (Chosen != null)) Ring.Object.SetActive(Chosen != null);
     }
 
-    /// <summary>Rings <paramref name="option"/>, one of the buttons below the ring's object.</summary>
-    public void Choose(SceneObject option)
+    private void Follow(UiRect rect)
     {
-        if (Ring == null || option.GetComponent<UiRect>() is not { } rect) return;
-        Chosen = option;
-        Ring.AnchorFrom = rect.AnchorFrom;
+        Ring!.AnchorFrom = rect.AnchorFrom;
         Ring.AnchorTo = rect.AnchorTo;
         Ring.Pivot = rect.Pivot;
         Ring.Size = rect.Size + new Vector2(2 * Outset);
         // Grown about the pivot: shift so it grows evenly on every side.
         Ring.Position = rect.Position + (rect.Pivot - new Vector2(0.5f, 0.5f)) * 2 * Outset;
-        if (!Ring.Object.ActiveSelf) Ring.Object.SetActive(true);
     }
 }

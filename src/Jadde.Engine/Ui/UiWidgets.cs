@@ -128,10 +128,10 @@ public static class UiWidgets
         });
         var ink = t.InkOn(face);
         if (icon != null)
-            Box(scene, image.Object, "Icon", Vector2.One).AddComponent<UiImage>(i => { i.Sprite = icon; i.Color = ink; i.RaycastTarget = false; });
+            button.Icon = Box(scene, image.Object, "Icon", Vector2.One).AddComponent<UiImage>(i => { i.Sprite = icon; i.Color = ink; i.RaycastTarget = false; });
         if (caption.Length > 0)
-            Label(scene, image.Object, "Caption", caption, Vector2.One, fontSize: fontSize ?? t.BodySize + 4, color: ink, align: UiTextAlign.Center, theme: t);
-        Fit(image.Object, size, t, radius);
+            button.Caption = Label(scene, image.Object, "Caption", caption, Vector2.One, fontSize: fontSize ?? t.BodySize + 4, color: ink, align: UiTextAlign.Center, theme: t);
+        Fit(button, size, t, radius);
         return button;
     }
 
@@ -139,13 +139,12 @@ public static class UiWidgets
     /// Sizes a button made by <see cref="Button"/> and places its icon and caption for that size: an icon
     /// alone fills the middle, with a caption it stands above it.
     /// </summary>
-    public static void Fit(SceneObject button, Vector2 size, Theme? theme = null, float? radius = null)
+    public static void Fit(UiButton button, Vector2 size, Theme? theme = null, float? radius = null)
     {
         var t = theme ?? Theme.Default;
-        button.GetComponent<UiRect>()!.Size = size;
-        if (button.GetComponent<UiImage>() is { Sprite: not null } image) image.Sprite = UiShapes.Rounded(size, radius ?? ButtonRadius(size, t));
-        var icon = button.FindChild("Icon")?.GetComponent<UiRect>();
-        var caption = button.FindChild("Caption")?.GetComponent<UiRect>();
+        Resize(button.Object, size, t, radius ?? ButtonRadius(size, t));
+        var icon = button.Icon?.Object.GetComponent<UiRect>();
+        var caption = button.Caption?.Object.GetComponent<UiRect>();
         if (icon != null)
         {
             var iconSize = MathF.Min(size.X, size.Y) * (caption == null ? 0.62f : 0.42f);
@@ -157,6 +156,13 @@ public static class UiWidgets
             if (icon != null) caption.Place(Bottom, new Vector2(0, -size.Y * 0.06f), new Vector2(size.X - 8, size.Y * 0.36f));
             else caption.Place(Centre, Vector2.Zero, new Vector2(size.X - 16, size.Y - 8));
         }
+    }
+
+    /// <summary>Sizes a box, and a panel's rounded face with it.</summary>
+    public static void Resize(SceneObject box, Vector2 size, Theme? theme = null, float? radius = null)
+    {
+        box.GetComponent<UiRect>()!.Size = size;
+        if (box.GetComponent<UiImage>() is { Sprite: not null } image) image.Sprite = UiShapes.Rounded(size, radius ?? (theme ?? Theme.Default).Radius);
     }
 
     /// <summary>A slider that fills from the right, as the interface reads, in the theme's primary colour.</summary>

@@ -32,6 +32,7 @@ public sealed class GarageCameraRig : Component
     private Vector3 _lookAt;
     private float _fov = 45f;
     private bool _orbit;
+    private float _radius;
     private float _orbitAngle;
     private Vector3 _lookNow;
     private bool _placed;
@@ -45,6 +46,7 @@ public sealed class GarageCameraRig : Component
         _lookAt = view.LookAt;
         _fov = view.FieldOfView;
         _orbit = view.Orbit;
+        _radius = view.Radius;
         _orbitAngle = 0;
     }
 
@@ -59,15 +61,20 @@ public sealed class GarageCameraRig : Component
         var input = Engine.Input;
         if (input.GetPointerButton(Jadde.Engine.Input.PointerButton.Primary) && !input.PointerOverUi) _orbitAngle += input.PointerDelta.X * 0.25f;
         else if (_orbit) _orbitAngle += OrbitSpeed * dt;
-        var eye = Vector3.Transform(_eye - _lookAt, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _orbitAngle * EulerMath.DegToRad)) + _lookAt;
+        var camera = GetComponent<Camera>();
+        var aspect = camera?.Aspect ?? 16f / 9f;
+        var offset = Vector3.Transform(_eye - _lookAt, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _orbitAngle * EulerMath.DegToRad));
+        // Stood back, never closer, until the subject fits: on a narrow window a close view would cut it off.
+        var distance = offset.Length();
+        var needed = DistanceToFit(_radius, _fov, aspect, SubjectAcross);
+        if (distance > 1e-4f && needed > distance) offset *= needed / distance;
+        var eye = offset + _lookAt;
         var k = _placed ? 1 - MathF.Exp(-Sharpness * dt) : 1;
         _placed = true;
         Transform.Position = Swing(Transform.Position, eye, k);
         _lookNow = Vector3.Lerp(_lookNow, _lookAt, k);
-        var camera = GetComponent<Camera>();
         if (camera != null) camera.FieldOfView += (_fov - camera.FieldOfView) * k;
         var fov = camera?.FieldOfView ?? _fov;
-        var aspect = camera?.Aspect ?? 16f / 9f;
         var shift = ShiftFor(SubjectAcross, fov, aspect);
         var look = _lookNow - Transform.Position;
         // Turned about the camera's own up, so a view from above moves its subject as far as a level one.
@@ -85,6 +92,23 @@ public sealed class GarageCameraRig : Component
         var halfWidth = MathF.Tan(fieldOfView * EulerMath.DegToRad / 2) * aspect;
         return MathF.Atan((1 - 2 * across) * halfWidth);
     }
+
+    /// <summary>
+    /// How far from its middle the camera must stand for something <paramref name="radius"/> wide either
+    /// side of its middle to fit, with a little room, within <paramref name="across"/> of the screen's width
+    /// on either side of where the subject stands. Only the width counts: the panel at the side is what
+    /// cuts a subject off, and a car is long rather than tall.
+    /// </summary>
+    public static float DistanceToFit(float radius, float fieldOfView, float aspect, float across)
+    {
+        if (radius <= 0) return 0;
+        var tanSide = MathF.Tan(fieldOfView * EulerMath.DegToRad / 2) * aspect * 2 * MathF.Min(across, 1 - across);
+        var half = MathF.Atan(tanSide);
+        return radius * FitRoom / MathF.Sin(half);
+    }
+
+    /// <summary>The room left round a framed subject: a tenth of its size.</summary>
+    private const float FitRoom = 1.1f;
 
     /// <summary>
     /// A step from <paramref name="from"/> towards <paramref name="to"/> round the pivot: the turn about

@@ -13,5 +13,11 @@ public sealed class GarageView : Component
     /// <summary>Whether the camera turns slowly around the car while this view is shown.</summary>
     public bool Orbit;
 
+    /// <summary>
+    /// The radius in metres round <see cref="LookAt"/> of what the view shows: the camera stands back far
+    /// enough for all of it to fit the free area beside the panel. Zero keeps the eye where it is.
+    /// </summary>
+    public float Radius;
+
     protected override void Enabled() => Scene.FindFirst<GarageCameraRig>()?.Focus(this);
 }

@@ -42,10 +42,10 @@ public static class GarageScene
         var ball = Ball(scene);
         GarageMenus.ImpulseButtons(scene, menus, carCamera, ball);
         DrillSound(scene);
-        var shell = ShellControls.Build(scene, slowMotion: false, UiKit.TopLeft, new Vector2(20, 110));
+        var shell = ShellControls.Build(scene, slowMotion: false, UiWidgets.TopLeft, new Vector2(20, 110));
         // The close-ups of the category screens fill the left of the screen with the car: the shell's buttons stay with the main menu.
         shell.Canvas.AddComponent<UiShowsWith>(s => { s.Shown = shell.Bar; s.Leader = menus.Slots["Gm_SoootMo"]; });
-        ShellControls.LookAround(scene, menus.Slots["Gm_SoootMo"], "InsideView", "داخل ماشین", new Vector3(-0.36f, 1.2f, -0.42f), new Vector3(-0.36f, 0.98f, 4f), byFinger: false, UiKit.TopLeft, new Vector2(20, 184));
+        ShellControls.LookAround(scene, menus.Slots["Gm_SoootMo"], "InsideView", "داخل ماشین", new Vector3(-0.36f, 1.2f, -0.42f), new Vector3(-0.36f, 0.98f, 4f), byFinger: false, UiWidgets.TopLeft, new Vector2(20, 184));
         var emblem = Welcome(scene, menus.Slots["Gm_SoootMo"]);
         scene.CreateObject("CloseUpProps").AddComponent<CloseUpProps>(c => { c.Overview = menus.Slots["Gm_SoootMo"]; c.Props = new[] { ball, emblem }; });
         GarageLooks.Build(scene, car, menus);
@@ -91,8 +91,9 @@ public static class GarageScene
     private static SceneObject Welcome(Scene scene, SceneObject mainMenu)
     {
         // A card of its own on the wall above the car, clear of the car's roof and of the buttons.
-        var line = UiKit.Panel(scene, mainMenu, "Welcome", UiKit.TopLeft, new Vector2(460, 114), new Vector2(240, 46), UiKit.TileColor).Object;
-        UiKit.Label(scene, line, "Text", "خوش آمدی به گاراژ جاده!", UiKit.Centre, Vector2.Zero, new Vector2(228, 40), 20, UiKit.Text, Jadde.Engine.Ui.UiTextAlign.Center);
+        var line = UiWidgets.Panel(scene, mainMenu, "Welcome", new Vector2(240, 46), UiWidgets.TopLeft, new Vector2(460, 114),
+            tone: UiTone.Raised).Object;
+        UiWidgets.Label(scene, line, "Text", "خوش آمدی به گاراژ جاده!", new Vector2(228, 40), fontSize: 20, align: UiTextAlign.Center);
         line.SetActive(false);
         mainMenu.AddComponent<btn>(b => b.btn1 = line);
         var emblem = ObjectKit.Group(scene, null, "WallEmblem", new Vector3(0, 4.2f, -8.8f));

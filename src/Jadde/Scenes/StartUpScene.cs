@@ -26,20 +26,30 @@ public static class StartUpScene
         camera.Tag = Camera.MainTag;
         camera.AddComponent<Camera>(c => { c.Clear = CameraClear.Color; c.ClearColor = new Color(0.03f, 0.03f, 0.05f); });
 
-        var canvas = UiKit.UiCanvas(scene, "StartCanvas");
-        var backdrop = UiKit.Fill(scene, canvas, "Backdrop");
+        var theme = Theme.Default;
+        var canvas = UiWidgets.Canvas(scene, "StartCanvas");
+        var backdrop = UiWidgets.Fill(scene, canvas, "Backdrop");
         backdrop.AddComponent<UiImage>(i => { i.Sprite = Pictures.Sprite(scene.Engine, "Backdrops/Loading1"); i.RaycastTarget = false; });
+        var title = UiWidgets.Label(scene, canvas, "Title", "جاده", new Vector2(580, 110), fontSize: 84, color: theme.Primary, align: UiTextAlign.Center, bold: true).Object;
         // The right of the screen holds the words, the left keeps the picture's car clear.
-        UiKit.Label(scene, canvas, "Title", "جاده", UiKit.TopRight, new Vector2(-40, 16), new Vector2(580, 110), 84, UiKit.Accent, UiTextAlign.Center, bold: true);
+        var layout = canvas.AddComponent<UiScreenLayout>(l => l.Theme = theme)
+            .AddRegion("Title", UiWidgets.TopRight, UiFlow.Item(title), new Vector2(-16, -8));
         yield return 0.4f;
 
-        var rulesPanel = UiKit.Panel(scene, canvas, "Roles0", UiKit.TopRight, new Vector2(-40, 128), new Vector2(580, 430)).Object;
-        UiKit.Label(scene, rulesPanel, "Heading", "قوانین بازی", UiKit.Top, new Vector2(0, 16), new Vector2(540, 56), 34, UiKit.Accent, UiTextAlign.Center, bold: true);
-        UiKit.Label(scene, rulesPanel, "Text", RulesText, UiKit.Top, new Vector2(0, 84), new Vector2(536, 330), 21, UiKit.Text, UiTextAlign.TopRight);
-        var buttons = UiKit.Box(scene, canvas, "Roles1", UiKit.BottomRight, new Vector2(-40, -40), new Vector2(580, 76));
+        // An opaque card: the painted city must not show through the words.
+        var rulesPanel = UiWidgets.Panel(scene, canvas, "Roles0", new Vector2(580, 320), color: theme.Surface with { A = 1 }).Object;
+        var heading = UiWidgets.Label(scene, rulesPanel, "Heading", "قوانین بازی", new Vector2(540, 56), fontSize: 34, color: theme.Primary, align: UiTextAlign.Center, bold: true).Object;
+        var text = UiWidgets.Label(scene, rulesPanel, "Text", RulesText, new Vector2(536, 220), fontSize: 21, align: UiTextAlign.TopRight).Object;
+        rulesPanel.AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = 16 })
+            .AddRegion("Words", UiWidgets.Top, UiFlow.Column(12, heading, text));
+        var buttons = UiWidgets.Box(scene, canvas, "Roles1", new Vector2(580, 76));
         var startUp = scene.CreateObject("StartUp");
-        var accept = UiKit.Button(scene, buttons, "Accept", "قبول دارم", UiKit.Right, Vector2.Zero, new Vector2(284, 76), UiKit.AccentDark, 30);
-        var exit = UiKit.Button(scene, buttons, "Exit", "خروج", UiKit.Left, Vector2.Zero, new Vector2(284, 76), UiKit.TileColor, 30);
+        var accept = UiWidgets.Button(scene, buttons, "Accept", new Vector2(284, 76), "قبول دارم", tone: UiTone.Primary, fontSize: 30);
+        var exit = UiWidgets.Button(scene, buttons, "Exit", new Vector2(284, 76), "خروج", color: theme.Raised with { A = 1 }, fontSize: 30);
+        buttons.AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = 0 })
+            .AddRegion("Answer", UiWidgets.Right, UiFlow.Row(buttons.GetComponent<UiRect>()!.Size.X - 2 * 284, accept.Object, exit.Object));
+        layout.AddRegion("Rules", UiWidgets.TopRight, UiFlow.Item(rulesPanel), new Vector2(-16, 104))
+            .AddRegion("Answer", UiWidgets.BottomRight, UiFlow.Item(buttons), new Vector2(-16, -16));
         rulesPanel.SetActive(false);
         buttons.SetActive(false);
         yield return 0.7f;

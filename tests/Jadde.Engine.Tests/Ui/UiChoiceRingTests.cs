@@ -19,13 +19,12 @@ public sealed class UiChoiceRingTests
             o.AddComponent<UiImage>();
             return o.AddComponent<UiButton>();
         }
-        Option("Option 0", -300);
-        Option("Option 1", 0);
+        UiButton[] buttons = [Option("Option 0", -300), Option("Option 1", 0)];
         Option("CloseView", 300);
         var ring = ui.Scene.CreateObject("Chosen", options);
         var rect = ring.AddComponent<UiRect>();
         ring.AddComponent<UiImage>(i => i.RaycastTarget = false);
-        var choice = options.AddComponent<UiChoiceRing>(c => c.Ring = rect);
+        var choice = options.AddComponent<UiChoiceRing>(c => { c.Ring = rect; c.Options = buttons; });
         ui.Host.StepFrames(1);
         Assert.False(ring.ActiveSelf);
 
@@ -36,5 +35,42 @@ public sealed class UiChoiceRingTests
         Assert.Equal(new UiBox(590 - 4, 320 - 4, 108, 88), box);
         ui.Tap(940, 360);
         Assert.Equal("Option 1", choice.Chosen?.Name);
+    }
+
+    [Theory]
+    [InlineData(1, "Option 1")]
+    [InlineData(0, "Option 0")]
+    [InlineData(5, null)]
+    public void The_ring_shows_the_current_choice_each_time_its_screen_opens(int current, string? ringed)
+    {
+        using var ui = new UiFixture();
+        var screen = ui.Scene.CreateObject("Screen", ui.CanvasObject);
+        screen.AddComponent<UiRect>().Fill();
+        screen.SetActive(false);
+        var buttons = new UiButton[2];
+        for (var k = 0; k < buttons.Length; k++)
+        {
+            var o = ui.Scene.CreateObject("Option " + k, screen);
+            o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(-300 + 300 * k, 0), new Vector2(100, 80));
+            buttons[k] = o.AddComponent<UiButton>();
+        }
+        var ring = ui.Scene.CreateObject("Chosen", screen);
+        var rect = ring.AddComponent<UiRect>();
+        ring.AddComponent<UiImage>(i => i.RaycastTarget = false);
+        var stored = current;
+        var choice = screen.AddComponent<UiChoiceRing>(c => { c.Ring = rect; c.Options = buttons; c.Current = () => stored; });
+
+        screen.SetActive(true);
+        ui.Host.StepFrames(2);
+        Assert.Equal(ringed, choice.Chosen?.Name);
+        Assert.Equal(ringed != null, ring.ActiveSelf);
+        if (ringed != null) Assert.Equal(buttons[current].Object.GetComponent<UiRect>()!.Box.Center, ring.GetComponent<UiImage>()!.Box.Center);
+
+        // Chosen elsewhere while the screen was shut: it opens on that choice.
+        screen.SetActive(false);
+        stored = 1 - Math.Min(current, 1);
+        screen.SetActive(true);
+        ui.Host.StepFrames(1);
+        Assert.Equal("Option " + stored, choice.Chosen?.Name);
     }
 }

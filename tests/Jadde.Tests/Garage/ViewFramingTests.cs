@@ -108,3 +108,41 @@ public sealed class GarageViewPlacesTests : IDisposable
             Assert.False(body.Contains(view.Eye), $"the view on '{view.Object.Path}' stands inside the car at {view.Eye} (the body spans {body.Min} to {body.Max})");
     }
 }
+
+public sealed class ViewFitTests
+{
+    public static TheoryData<string, int, int> FramedViews()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var view in GarageCategories.Views.Where(v => v.Radius > 0 && !v.Orbit))
+        {
+            data.Add(view.Slot, 1280, 720);
+            data.Add(view.Slot, 1024, 768);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FramedViews))]
+    public void What_a_view_shows_fits_left_of_the_panel_on_any_window(string slot, int width, int height)
+    {
+        var view = GarageCategories.Views.Single(v => v.Slot == slot);
+        using var host = new HeadlessHost();
+        (host.Engine.Display.Width, host.Engine.Display.Height) = (width, height);
+        var scene = host.NewScene();
+        var o = scene.CreateObject("Garage Camera");
+        var camera = o.AddComponent<Camera>();
+        o.AddComponent<GarageCameraRig>();
+        scene.CreateObject(slot).AddComponent<GarageView>(g => { g.Eye = view.Eye; g.LookAt = view.LookAt; g.FieldOfView = view.FieldOfView; g.Radius = view.Radius; });
+        host.StepFrames(1);
+
+        // The subject's ends across the view, seen at the subject's distance: both stand between the left edge and the panel.
+        var right = Vector3.Normalize(Vector3.Cross(o.Transform.Forward, Vector3.UnitY));
+        foreach (var end in new[] { view.LookAt + right * view.Radius, view.LookAt - right * view.Radius })
+        {
+            var at = camera.ToViewport(end);
+            Assert.True(at.Z > 0, $"{end} is behind the camera");
+            Assert.InRange(at.X, 0f, 2f / 3f);
+        }
+    }
+}

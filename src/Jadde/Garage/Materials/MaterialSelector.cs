@@ -18,6 +18,9 @@ public abstract class MaterialSelector<TSelf> : Component
     /// <summary>The chosen material index, shared by every instance of the class for the life of the process.</summary>
     protected static int Index { get; set; }
 
+    /// <summary>The chosen material index, for the screen that rings it.</summary>
+    public static int Chosen => Index;
+
     protected void FindRenderer() => renderer = GetComponent<MeshVisual>();
 
     protected void ShowMaterial(int index) =>

@@ -369,6 +369,12 @@ public static class Icons
                 p.Circle(P(40, 52), 18 * s, w); L(54, 50, 86, 44, 7); L(86, 36, 86, 52, 5);
                 L(26, 78, 58, 78, 5); L(34, 68, 32, 78, 4); L(48, 68, 50, 78, 4);
                 break;
+            case "ball":
+                // A ball in flight: the ball, and the arc it was thrown along.
+                p.Ring(P(60, 34), 18 * s, 6 * s, w);
+                L(42, 34, 78, 34, 4); L(60, 16, 60, 52, 4);
+                L(14, 82, 24, 62, 6); L(24, 62, 36, 50, 6);
+                break;
             case "menu":
                 L(24, 30, 72, 30); L(24, 48, 72, 48); L(24, 66, 72, 66);
                 break;

@@ -59,7 +59,12 @@ public static class GarageCategories
     /// <summary>A toggle control of a screen: its caption and the operation it calls.</summary>
     public sealed record ToggleButton(string Caption, string Operation);
 
-    public sealed record View(string Slot, string Title, System.Numerics.Vector3 Eye, System.Numerics.Vector3 LookAt, float FieldOfView = 45f, bool Orbit = false);
+    /// <summary>A camera view: where it stands, what it looks at, and the radius of what it must show whole round that point.</summary>
+    public sealed record View(string Slot, string Title, System.Numerics.Vector3 Eye, System.Numerics.Vector3 LookAt, float FieldOfView = 45f, bool Orbit = false,
+        float Radius = 0);
+
+    /// <summary>Half the car's diagonal with a little over for the parts that stand out: a view of the whole car shows this much.</summary>
+    private const float WholeCar = 2.6f;
 
     /// <summary>The category screens in menu order; Slot is the Sa1 field that holds the screen.</summary>
     public static readonly Category[] Screens =
@@ -162,18 +167,18 @@ public static class GarageCategories
     /// <summary>The camera views that stand beside the screens; a state shows at most one.</summary>
     public static readonly View[] Views =
     {
-        new("R41", "نمای کلی", new(5.6f, 2.1f, 5.4f), new(0, 0.7f, 0), 46, Orbit: true),
-        new("R18", "جلو", new(0.6f, 1.3f, 5.2f), new(0, 0.7f, 0)),
-        new("R19", "عقب", new(-0.6f, 1.4f, -5.2f), new(0, 0.8f, 0)),
-        new("R20", "بغل", new(7.2f, 1.4f, -0.6f), new(0, 0.7f, -0.6f)),
-        new("R21", "چرخ", new(-3.9f, 1.0f, 3.6f), new(-0.76f, 0.4f, 1.31f), 40),
-        new("R22", "سه رخ", new(4.2f, 1.7f, 4.4f), new(0, 0.6f, 0.4f)),
-        new("R23", "بالا", new(2.4f, 5.2f, 2.2f), new(0, 1.0f, 0)),
-        new("R24", "داخل", new(1.6f, 1.7f, 1.8f), new(0, 1.1f, 0)),
-        new("R37", "سه رخ عقب", new(-4.0f, 1.8f, -4.4f), new(0, 0.7f, -0.6f)),
-        new("R38", "کنار", new(-7.2f, 1.4f, 0.4f), new(0, 0.7f, 0)),
-        new("R63", "پلاک", new(0.2f, 0.9f, -3.7f), new(0, 0.6f, -2.2f), 35),
-        new("R64", "موتور", new(1.2f, 3.0f, 4.0f), new(0, 0.9f, 1.4f), 40),
+        new("R41", "نمای کلی", new(5.6f, 2.1f, 5.4f), new(0, 0.7f, 0), 46, Orbit: true, Radius: WholeCar),
+        new("R18", "جلو", new(0.6f, 1.3f, 5.2f), new(0, 0.7f, 0), Radius: 1.6f),
+        new("R19", "عقب", new(-0.6f, 1.4f, -5.2f), new(0, 0.8f, 0), Radius: 1.6f),
+        new("R20", "بغل", new(7.2f, 1.4f, -0.6f), new(0, 0.7f, -0.6f), Radius: WholeCar),
+        new("R21", "چرخ", new(-3.9f, 1.0f, 3.6f), new(-0.76f, 0.4f, 1.31f), 40, Radius: 1.5f),
+        new("R22", "سه رخ", new(4.2f, 1.7f, 4.4f), new(0, 0.6f, 0.4f), Radius: WholeCar),
+        new("R23", "بالا", new(2.4f, 5.2f, 2.2f), new(0, 1.0f, 0), Radius: WholeCar),
+        new("R24", "داخل", new(1.6f, 1.7f, 1.8f), new(0, 1.1f, 0), Radius: 1.2f),
+        new("R37", "سه رخ عقب", new(-4.0f, 1.8f, -4.4f), new(0, 0.7f, -0.6f), Radius: WholeCar),
+        new("R38", "کنار", new(-7.2f, 1.4f, 0.4f), new(0, 0.7f, 0), Radius: WholeCar),
+        new("R63", "پلاک", new(0.2f, 0.9f, -3.7f), new(0, 0.6f, -2.2f), 35, Radius: 0.6f),
+        new("R64", "موتور", new(1.2f, 3.0f, 4.0f), new(0, 0.9f, 1.4f), 40, Radius: 1.3f),
     };
 
     /// <summary>The menu's 64 slots in its own order.</summary>

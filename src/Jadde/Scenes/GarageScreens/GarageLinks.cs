@@ -29,7 +29,7 @@ public static class GarageLinks
         var o = scene.CreateObject("Links");
         var go = o.AddComponent<Go>();
         var browser = o.AddComponent<open_broser>();
-        var canvas = UiKit.UiCanvas(scene, "LinksCanvas", 60);
+        var canvas = UiWidgets.Canvas(scene, "LinksCanvas", 60);
         var linksPanel = o.AddComponent<LinksPanel>(l => l.Panel = canvas);
 
         var theme = Theme.Default;
@@ -74,10 +74,14 @@ public static class GarageLinks
 
     private static UiButton OpenButton(Scene scene, SceneObject menu)
     {
-        var button = UiKit.Button(scene, menu, "Links", "", UiKit.TopLeft, ButtonPosition, ButtonSize, UiKit.TileColor);
-        UiKit.Box(scene, button.Object, "Icon", UiKit.Right, new Vector2(-16, 0), new Vector2(48, 48))
-            .AddComponent<UiImage>(i => { i.Sprite = new Sprite(new Texture(ShareIcon(96), "icon share")); i.Color = UiKit.Text; i.RaycastTarget = false; });
-        UiKit.Label(scene, button.Object, "Caption", "اشتراک و پشتیبانی", UiKit.Left, new Vector2(14, 0), new Vector2(160, 60), 20, UiKit.Text, UiTextAlign.Center);
+        var theme = Theme.Default;
+        var button = UiWidgets.Button(scene, menu, "Links", ButtonSize, anchor: UiWidgets.TopLeft, position: ButtonPosition);
+        // The icon beside its caption, as a line reads: the icon first, at the right.
+        var icon = UiWidgets.Box(scene, button.Object, "Icon", new Vector2(48, 48))
+            .AddComponent<UiImage>(i => { i.Sprite = new Sprite(new Texture(ShareIcon(96), "icon share")); i.Color = theme.Text; i.RaycastTarget = false; });
+        var caption = UiWidgets.Label(scene, button.Object, "Caption", "اشتراک و پشتیبانی", new Vector2(160, 60), fontSize: 20, align: UiTextAlign.Center);
+        button.Object.AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = 14 })
+            .AddRegion("Face", UiWidgets.Right, UiFlow.Row(8, icon.Object, caption.Object), new Vector2(-2, 0));
         return button;
     }
 

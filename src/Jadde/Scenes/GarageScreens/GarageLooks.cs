@@ -113,7 +113,7 @@ public static class GarageLooks
         OptionGrid(scene, menus.Options("Da"), 30, 6, (button, k) =>
         {
             foreach (var wheel in looks.Rims) button.OnClick.Bind(wheel, "R" + k);
-        }, k => k == 0 ? "فولادی" : Digits(k), swatch: k => k == 0 ? new Color(0.32f, 0.33f, 0.35f) : rims[k - 1].Color);
+        }, k => k == 0 ? "فولادی" : Digits(k), swatch: k => k == 0 ? new Color(0.32f, 0.33f, 0.35f) : rims[k - 1].Color, current: () => MatRim.RimColor + 1);
         var save = menus.SaveButton("Da");
         foreach (var wheel in looks.Rims) save.OnClick.Bind(wheel, nameof(MatRim.Save));
         save.Object.SetActive(true);
@@ -125,13 +125,13 @@ public static class GarageLooks
         OptionGrid(scene, menus.Options("R26"), 25, 5, (button, k) =>
         {
             foreach (var t in looks.Trims) button.OnClick.Bind(t, "R" + (k + 1));
-        }, k => Digits(k + 1), swatch: k => trims[k].Color);
+        }, k => Digits(k + 1), swatch: k => trims[k].Color, current: () => MatH.Chosen);
         var saveTrim = menus.SaveButton("R26");
         saveTrim.OnClick.Bind(looks.Trims[0], nameof(MatH.Save));
         saveTrim.Object.SetActive(true);
 
         var glasses = looks.Glass.Bady;
-        OptionGrid(scene, menus.Options("R50"), 8, 4, (button, k) => button.OnClick.Bind(looks.Glass, "R" + (k + 1)), k => Digits(k + 1), swatch: k => glasses[k].Color with { A = 1 });
+        OptionGrid(scene, menus.Options("R50"), 8, 4, (button, k) => button.OnClick.Bind(looks.Glass, "R" + (k + 1)), k => Digits(k + 1), swatch: k => glasses[k].Color with { A = 1 }, current: () => MatS.Chosen);
         var saveGlass = menus.SaveButton("R50");
         saveGlass.OnClick.Bind(looks.Glass, nameof(MatS.Save));
         saveGlass.Object.SetActive(true);
@@ -158,12 +158,14 @@ public static class GarageLooks
     private static void ShadowScreen(Scene scene, CarLooks looks, GarageMenus.Built menus)
     {
         string[] buttons = { "Normal_Click", "yellow_Click", "green_Click", "skyblue_Click", "Blue_Click", "pink_Click", "Purple_Click", "Orange_Click", "Red_Click" };
-        OptionGrid(scene, menus.Options("R40"), 9, 3, (button, k) => button.OnClick.Bind(looks.Shadow, buttons[k]), _ => "", swatch: k => Shadow_Click.ColorOf(k) with { A = 1 });
+        OptionGrid(scene, menus.Options("R40"), 9, 3, (button, k) => button.OnClick.Bind(looks.Shadow, buttons[k]), _ => "", swatch: k => Shadow_Click.ColorOf(k) with { A = 1 },
+            current: () => scene.Engine.Preferences.GetInt(Shadow_Click.Key, 0));
     }
 
     private static void TyreScreen(Scene scene, CarLooks looks, GarageMenus.Built menus) =>
         OptionGrid(scene, menus.Options("R16"), looks.Tyres.Texture_tire.Length, 3,
-            (button, k) => button.OnClick.Bind(looks.Tyres, nameof(dorlasticswtting.Get_DoreTire), k), k => Digits(k + 1));
+            (button, k) => button.OnClick.Bind(looks.Tyres, nameof(dorlasticswtting.Get_DoreTire), k), k => Digits(k + 1),
+            current: () => scene.Engine.Preferences.GetInt(dorlasticswtting.Key, 0));
 
     private static void PlateScreen(Scene scene, GarageMenus.Built menus)
     {
@@ -185,29 +187,37 @@ public static class GarageLooks
         panel.Object.SetActive(true);
         // The hood screen looks at the hood, from where the engine view does.
         var hood = Array.Find(GarageCategories.Views, v => v.Slot == "R64")!;
-        panel.Object.AddComponent<GarageView>(g => { g.Eye = hood.Eye; g.LookAt = hood.LookAt; g.FieldOfView = hood.FieldOfView; });
+        panel.Object.AddComponent<GarageView>(g => { g.Eye = hood.Eye; g.LookAt = hood.LookAt; g.FieldOfView = hood.FieldOfView; g.Radius = hood.Radius; });
         HoodAndMusicPanels.MusicButton(scene, menus.Options("R55"), UiKit.Top, new Vector2(0, 20));
     }
 
     /// <summary>A grid of numbered option buttons with a colour swatch each, right to left, and the ring round the chosen one.</summary>
-    private static void OptionGrid(Scene scene, SceneObject options, int count, int columns, Action<UiButton, int> bind, Func<int, string> caption, Func<int, Color>? swatch = null)
+    private static void OptionGrid(Scene scene, SceneObject options, int count, int columns, Action<UiButton, int> bind, Func<int, string> caption,
+        Func<int, Color>? swatch = null, Func<int>? current = null)
     {
         const float gap = 8;
         var width = 400f / columns - gap;
         var tile = new Vector2(width, width * 0.8f);
         var buttons = new UiFlow[count];
+        var choices = new UiButton[count];
         for (var k = 0; k < count; k++)
         {
             // The caption's ink reads on its own swatch: dark on light colours, white on dark ones.
             var button = UiWidgets.Button(scene, options, "Option " + k, tile, caption(k), color: swatch?.Invoke(k), fontSize: MathF.Min(24, width * 0.3f));
             bind(button, k);
             buttons[k] = button.Object;
+            choices[k] = button;
         }
         options.AddComponent<UiScreenLayout>(l => l.Theme = Theme.Default with { Margin = 4 })
             .AddRegion("Swatches", UiWidgets.Top, UiFlow.Grid(columns, gap, buttons));
         var ringSize = tile + new Vector2(2 * UiChoiceRing.Outset);
         var ring = UiWidgets.Ring(scene, options, "Chosen", ringSize, width: 4, radius: MathF.Min(Theme.Default.Radius, tile.Y / 3) + UiChoiceRing.Outset, anchor: UiWidgets.TopLeft);
-        options.AddComponent<UiChoiceRing>(r => r.Ring = ring.GetComponent<UiRect>());
+        options.AddComponent<UiChoiceRing>(r =>
+        {
+            r.Ring = ring.GetComponent<UiRect>();
+            r.Options = choices;
+            r.Current = current;
+        });
     }
 
     private static readonly string PersianDigits = "۰۱۲۳۴۵۶۷۸۹";

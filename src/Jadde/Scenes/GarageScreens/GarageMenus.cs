@@ -19,6 +19,9 @@ public static class GarageMenus
 {
     public const int TilesPerPage = 12;
 
+    /// <summary>Below the main menu's top-left buttons: the inside-view button ends 254 reference pixels down.</summary>
+    private const float MainMenuToastTop = 266;
+
     /// <summary>A category screen as built: the area where its options go, its save button (hidden until a screen offers it) and its back button.</summary>
     public sealed record Screen(SceneObject Root, SceneObject Panel, SceneObject Options, UiButton Save, UiButton Back);
 
@@ -35,7 +38,7 @@ public static class GarageMenus
 
     public static Built Build(Scene scene, CarRig car)
     {
-        var canvas = UiKit.UiCanvas(scene, "GarageCanvas", 10);
+        var canvas = UiWidgets.Canvas(scene, "GarageCanvas", 10);
         // Toasts stand over the free area, clear of the panel at the right and its buttons.
         canvas.AddComponent<UiToastLane>(l => l.Insets = new Vector2(Theme.Default.Margin, 460 + Theme.Default.Margin));
         var spors = scene.CreateObject("Spors");
@@ -47,7 +50,7 @@ public static class GarageMenus
         {
             var o = scene.CreateObject(v.Slot, views);
             // An orbiting view turns about its aim, so only views that stand still aim beside the panel.
-            o.AddComponent<GarageView>(g => { g.Eye = v.Eye; g.LookAt = v.LookAt; g.FieldOfView = v.FieldOfView; g.Orbit = v.Orbit; });
+            o.AddComponent<GarageView>(g => { g.Eye = v.Eye; g.LookAt = v.LookAt; g.FieldOfView = v.FieldOfView; g.Orbit = v.Orbit; g.Radius = v.Radius; });
             slots[v.Slot] = o;
         }
 
@@ -93,16 +96,16 @@ public static class GarageMenus
             "پلاک و نام آن را بساز", "رکاب ماشین را عوض کن", "مه شکن برای جاده‌های مه آلود", "طرح لاستیک را انتخاب کن",
             "برچسب‌ها ماشینت را خاص می‌کنند", "", "",
         };
-        var box = UiKit.Box(scene, canvas, "Tips", UiKit.BottomLeft, new Vector2(20, -20), new Vector2(520, 60));
+        var box = UiWidgets.Box(scene, canvas, "Tips", new Vector2(520, 60), UiWidgets.BottomLeft, new Vector2(20, -20));
         var cards = new SceneObject[19];
         for (var i = 0; i < cards.Length; i++)
         {
             var state = (Menfgate)i;
-            cards[i] = UiKit.Fill(scene, box, state.ToString());
+            cards[i] = UiWidgets.Fill(scene, box, state.ToString());
             if (tips[i].Length > 0)
             {
-                cards[i].AddComponent<UiImage>(img => { img.Sprite = UiKit.Rounded(new Vector2(520, 60), 14); img.Color = UiKit.PanelColor; img.RaycastTarget = false; });
-                UiKit.Label(scene, cards[i], "Tip", tips[i], UiKit.Centre, Vector2.Zero, new Vector2(496, 50), 21, UiKit.Text, UiTextAlign.Center);
+                cards[i].AddComponent<UiImage>(img => { img.Sprite = UiShapes.Rounded(new Vector2(520, 60), Theme.Default.Radius); img.Color = Theme.Default.Of(UiTone.Card); img.RaycastTarget = false; });
+                UiWidgets.Label(scene, cards[i], "Tip", tips[i], new Vector2(496, 50), fontSize: 21, align: UiTextAlign.Center);
             }
             cards[i].SetActive(false);
         }
@@ -126,11 +129,11 @@ public static class GarageMenus
     /// </summary>
     private static void CloseViews(Scene scene, SceneObject canvas, SceneObject views, Built built)
     {
-        var box = UiKit.Box(scene, canvas, "CloseViews", UiKit.Top, new Vector2(40, 20), new Vector2(420, 160));
+        var box = UiWidgets.Box(scene, canvas, "CloseViews", new Vector2(420, 160), UiWidgets.Top, new Vector2(40, 20));
         SceneObject Badge(string name, string text, Vector2 position)
         {
-            var o = UiKit.Panel(scene, box, name, UiKit.Top, position, new Vector2(260, 44), UiKit.AccentDark, 12).Object;
-            UiKit.Label(scene, o, "Text", text, UiKit.Centre, Vector2.Zero, new Vector2(250, 40), 20, UiKit.Text, UiTextAlign.Center);
+            var o = UiWidgets.Panel(scene, box, name, new Vector2(260, 44), UiWidgets.Top, position, tone: UiTone.Primary, radius: 12).Object;
+            UiWidgets.Label(scene, o, "Text", text, new Vector2(250, 40), fontSize: 20, align: UiTextAlign.Center);
             o.SetActive(false);
             return o;
         }
@@ -141,7 +144,7 @@ public static class GarageMenus
             o.SetActive(false);
             return o;
         }
-        var empty = UiKit.Fill(scene, box, "Gm_SoootMo");
+        var empty = UiWidgets.Fill(scene, box, "Gm_SoootMo");
         var sa9 = box.AddComponent<Sa9>(m =>
         {
             m.Gm_SoootMo = empty;
@@ -155,13 +158,15 @@ public static class GarageMenus
             m.RimCamea = View("RimCamea", new Vector3(-3.1f, 0.7f, 2.6f), new Vector3(-0.76f, 0.34f, 1.31f));
             m.SpoilerCamera = View("SpoilerCamera", new Vector3(-2.2f, 2.2f, -4.6f), new Vector3(0, 1.1f, -1.9f));
         });
-        UiKit.Button(scene, built.Options("Da"), "CloseView", "نمای نزدیک رینگ", UiKit.Bottom, new Vector2(0, -8), new Vector2(400, 56), UiKit.TileColor, 22, "camera")
-            .OnClick.Bind(sa9, nameof(Sa9.hj));
-        UiKit.Button(scene, built.Options("Swa"), "CloseView", "نمای نزدیک اسپویلر", UiKit.Bottom, new Vector2(0, -8), new Vector2(400, 56), UiKit.TileColor, 22, "camera")
-            .OnClick.Bind(sa9, nameof(Sa9.Bth_Over));
+        CloseViewButton(scene, built.Options("Da"), "نمای نزدیک رینگ").OnClick.Bind(sa9, nameof(Sa9.hj));
+        CloseViewButton(scene, built.Options("Swa"), "نمای نزدیک اسپویلر").OnClick.Bind(sa9, nameof(Sa9.Bth_Over));
         foreach (var c in GarageCategories.Screens)
             built.Screens[c.Slot].Back.OnClick.Bind(sa9, nameof(Sa9.Bth_StartMenu));
     }
+
+    /// <summary>The button at the foot of a screen's options that brings up its close view.</summary>
+    private static UiButton CloseViewButton(Scene scene, SceneObject options, string caption) =>
+        UiWidgets.Button(scene, options, "CloseView", new Vector2(400, 56), caption, UiKit.Icon("camera"), fontSize: 22, anchor: UiWidgets.Bottom, position: new Vector2(0, -8));
 
     private const string Save_Manage_Tag = Jadde.Foundation.Save_Manage.GarageMenuTag;
 
@@ -169,6 +174,8 @@ public static class GarageMenus
     {
         var theme = Theme.Default;
         var root = UiWidgets.Fill(scene, canvas, "MainMenu");
+        // The main menu's corner holds two rows of buttons and the inside view under them: its toasts stand below those, beside the wider panel.
+        root.AddComponent<UiToastLane>(l => { l.Insets = new Vector2(theme.Margin, 540 + 20 + theme.Gap); l.Top = MainMenuToastTop; });
         var panel = UiWidgets.Panel(scene, root, "Panel", new Vector2(540, 640), UiWidgets.TopRight, new Vector2(-20, 20)).Object;
         var title = UiWidgets.Label(scene, panel, "Title", "گاراژ", new Vector2(300, 56), fontSize: 40, color: theme.Primary, bold: true).Object;
         var subtitle = UiWidgets.Label(scene, panel, "Subtitle", "یک بخش را برای تغییر ماشین انتخاب کنید", new Vector2(480, 34), fontSize: 20, muted: true).Object;
@@ -239,7 +246,7 @@ public static class GarageMenus
     private static Sa PreviewStrip(Scene scene, SceneObject canvas, SceneObject owner, CarRig car, SceneObject mainMenu)
     {
         // The strip belongs to the main menu: the category screens keep the left of the screen clear.
-        var strip = UiKit.Fill(scene, owner, "Drive");
+        var strip = UiWidgets.Fill(scene, owner, "Drive");
         var loading = LoadingScreen.Build(scene, "Pnl_Loading", "در حال رفتن به شهر...", "Backdrops/Loading1");
 
         string[] hints =
@@ -256,8 +263,8 @@ public static class GarageMenus
         var objects = new Dictionary<string, SceneObject>();
         for (var i = 0; i < names.Length; i++)
         {
-            var card = UiKit.Panel(scene, strip, names[i], UiKit.BottomLeft, new Vector2(20, -116), new Vector2(420, 60), UiKit.PanelColor).Object;
-            UiKit.Label(scene, card, "Hint", hints[i], UiKit.Centre, Vector2.Zero, new Vector2(396, 50), 22, UiKit.Text, UiTextAlign.Center);
+            var card = UiWidgets.Panel(scene, strip, names[i], new Vector2(420, 60), UiWidgets.BottomLeft, new Vector2(20, -116), tone: UiTone.Card).Object;
+            UiWidgets.Label(scene, card, "Hint", hints[i], new Vector2(396, 50), fontSize: 22, align: UiTextAlign.Center);
             objects[names[i]] = card;
         }
         var sa = strip.AddComponent<Sa>(s =>
@@ -273,7 +280,7 @@ public static class GarageMenus
             s.Pnl_Loading = loading;
         });
         // Right above the drive button, clear of the buttons at the top left and of most of the car.
-        var day = DriveCard(scene, strip, "W1", "روز", "day", new Vector2(20, -112), UiKit.Accent);
+        var day = DriveCard(scene, strip, "W1", "روز", "day", new Vector2(20, -112), Theme.Default.Primary);
         day.OnClick.Bind(sa, nameof(Sa.Day));
         var night = DriveCard(scene, strip, "W2", "شب", "night", new Vector2(240, -112), Theme.Default.Secondary);
         night.OnClick.Bind(sa, nameof(Sa.Nigt));
@@ -283,7 +290,8 @@ public static class GarageMenus
         day.Object.SetActive(false);
         night.Object.SetActive(false);
 
-        var drive = UiKit.Button(scene, mainMenu, "DriveButton", "رانندگی", UiKit.BottomLeft, new Vector2(20, -20), new Vector2(420, 80), UiKit.AccentDark, 32, "drive");
+        var drive = UiWidgets.Button(scene, mainMenu, "DriveButton", new Vector2(420, 80), "رانندگی", UiKit.Icon("drive"), tone: UiTone.Primary, fontSize: 32,
+            anchor: UiWidgets.BottomLeft, position: new Vector2(20, -20));
         drive.OnClick.Bind(sa, nameof(Sa.P1));
         PlayTogetherPanel.Build(scene, mainMenu);
         return sa;
@@ -293,17 +301,17 @@ public static class GarageMenus
     public static void ImpulseButtons(Scene scene, Built menus, Jadde.Platform.Vehicles.CarCamera carCamera, SceneObject ball)
     {
         var main = menus.Slots["Gm_SoootMo"];
-        var jump = UiKit.Button(scene, main, "Refsh", "پرش ماشین", UiKit.TopLeft, new Vector2(20, 20), new Vector2(200, 80), UiKit.TileColor, 22, "jump");
+        var jump = UiWidgets.Button(scene, main, "Refsh", new Vector2(200, 80), "پرش ماشین", UiKit.Icon("jump"), fontSize: 22, anchor: UiWidgets.TopLeft, position: new Vector2(20, 20));
         jump.OnClick.Bind(jump.Object.AddComponent<Refsh>(r => r.CarCamera = carCamera), nameof(Refsh.Refh));
-        var bounce = UiKit.Button(scene, main, "paresh", "پرتاب توپ", UiKit.TopLeft, new Vector2(230, 20), new Vector2(200, 80), UiKit.TileColor, 22, "jump");
+        var bounce = UiWidgets.Button(scene, main, "paresh", new Vector2(200, 80), "پرتاب توپ", UiKit.Icon("ball"), fontSize: 22, anchor: UiWidgets.TopLeft, position: new Vector2(230, 20));
         bounce.OnClick.Bind(bounce.Object.AddComponent<paresh>(p => p.target = ball), nameof(paresh.Paresh_Click));
     }
 
     /// <summary>A card that picks a world: the theme's tile, its sun or moon in the colour of that world's light.</summary>
     private static UiButton DriveCard(Scene scene, SceneObject parent, string name, string caption, string icon, Vector2 position, Jadde.Engine.Core.Color iconTint)
     {
-        var card = UiKit.Button(scene, parent, name, caption, UiKit.BottomLeft, position, new Vector2(200, 170), UiKit.TileColor, 30, icon);
-        card.Object.FindChild("Icon")!.GetComponent<UiImage>()!.Color = iconTint;
+        var card = UiWidgets.Button(scene, parent, name, new Vector2(200, 170), caption, UiKit.Icon(icon), fontSize: 30, anchor: UiWidgets.BottomLeft, position: position);
+        card.Icon!.Color = iconTint;
         return card;
     }
 }

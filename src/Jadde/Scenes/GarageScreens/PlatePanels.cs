@@ -85,6 +85,8 @@ public static class PlatePanels
         var card = scene.CreateObject("panelNamePlake", root);
         card.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(720, 176));
         Card(scene, card, 720, 176);
+        // The card stands high while the keyboard is docked under it: its toasts keep to one line above it.
+        root.AddComponent<UiToastLane>(l => { l.Insets = new Vector2(Look.Margin, 460 + Look.Margin); l.Height = 90; });
         Label(scene, card, "Title", "نام روی پلاک", 180, 14, 516, 36, 26, bold: true);
         Label(scene, card, "Hint", "تا ۲۵ حرف؛ زیر پلاک ماشینت نوشته می‌شود", 180, 54, 516, 24, 17, muted: true);
 

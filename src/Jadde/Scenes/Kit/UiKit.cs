@@ -60,9 +60,6 @@ public static class UiKit
         Color? color = null, float fontSize = 24, string? icon = null) =>
         UiWidgets.Button(scene, parent, name, size, caption, icon == null ? null : Icon(icon), color: color, fontSize: fontSize, anchor: anchor, position: position);
 
-    /// <summary>Sizes a button made by <see cref="Button"/> and places its icon and caption for that size.</summary>
-    public static void Fit(SceneObject button, Vector2 size) => UiWidgets.Fit(button, size);
-
     /// <summary>Text colour that reads on a background of <paramref name="background"/>.</summary>
     public static Color InkOn(Color background) => Theme.Default.InkOn(background);
 

@@ -122,7 +122,8 @@ public static class VehicleKit
         UiButton Handbrake,
         UiButton CameraChange,
         UiButton GetOut,
-        UiText Speedometer);
+        UiText Speedometer,
+        SceneObject Dial);
 
     /// <summary>
     /// A canvas of driving controls laid out like a phone game's: steering left and right at the bottom
@@ -140,7 +141,7 @@ public static class VehicleKit
         var brake = Hold(scene, root, controls, "Brake", "ترمز", UiKit.BottomRight, new Vector2(-210, -40), "pedal", new Vector2(150, 150));
         var handbrake = Hold(scene, root, controls, "Handbrake", "ترمز دستی", UiKit.BottomRight, new Vector2(-210, -210), null, new Vector2(150, 90));
 
-        var cameraButton = UiKit.Button(scene, root, "CameraChange", "دوربین", UiKit.TopRight, new Vector2(-40, 40), new Vector2(96, 96), fontSize: 20, icon: "camera");
+        var cameraButton = UiKit.Button(scene, root, "CameraChange", "دوربین", UiKit.TopRight, new Vector2(-40, 40), new Vector2(96, 96), fontSize: 20, icon: "view");
         cameraButton.OnClick.Bind(manager, nameof(VehicleSceneManager.ChangeCamera), true);
         var getOut = UiKit.Button(scene, root, "GetOut", "پیاده شدن", UiKit.TopRight, new Vector2(-156, 40), new Vector2(150, 96), fontSize: 22, icon: "exit");
 
@@ -148,7 +149,7 @@ public static class VehicleKit
         var readout = UiKit.Plain(scene, dial.Object, "Speed", Speedometer.TextFor(0), UiKit.Centre, Vector2.Zero, new Vector2(160, 100), 38, UiKit.Text);
         readout.Wrap = false;
         readout.Object.AddComponent<Speedometer>(s => s.CarCamera = camera);
-        return new DrivingControlsRig(root, controls, gas, brake, left, right, handbrake, cameraButton, getOut, readout);
+        return new DrivingControlsRig(root, controls, gas, brake, left, right, handbrake, cameraButton, getOut, readout, dial.Object);
     }
 
     /// <summary>A button held down to act: its press and release call the driving controls' operations of that name.</summary>

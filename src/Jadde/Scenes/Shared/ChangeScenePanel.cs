@@ -17,12 +17,12 @@ public static class ChangeScenePanel
 
     public static SceneObject Build(Scene scene, SceneObject? parent)
     {
-        var root = parent == null ? UiKit.UiCanvas(scene, "PNLCHANGESCENE", 100) : UiKit.Fill(scene, parent, "PNLCHANGESCENE");
+        var root = parent == null ? UiWidgets.Canvas(scene, "PNLCHANGESCENE", 100) : UiWidgets.Fill(scene, parent, "PNLCHANGESCENE");
         root.AddComponent<UiImage>(i => { i.Color = new Color(0.02f, 0.02f, 0.03f, 1); i.RaycastTarget = true; });
-        var all = UiKit.Fill(scene, root, "pnlallimg");
+        var all = UiWidgets.Fill(scene, root, "pnlallimg");
         for (var i = 1; i <= Pictures; i++)
         {
-            var picture = UiKit.Fill(scene, all, "Picture" + i);
+            var picture = UiWidgets.Fill(scene, all, "Picture" + i);
             picture.AddComponent<UiImage>(img => { img.Sprite = Kit.Pictures.Sprite(scene.Engine, "Backdrops/Loading" + i); img.RaycastTarget = false; });
             picture.SetActive(false);
         }

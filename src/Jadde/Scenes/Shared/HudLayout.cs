@@ -21,6 +21,7 @@ public static class HudLayout
     public static readonly Vector2 TopLeft = new(0, 0);
     public static readonly Vector2 TopRight = new(1, 0);
     public static readonly Vector2 RightEdge = new(1, 0.5f);
+    public static readonly Vector2 LeftEdge = new(0, 0.5f);
     public static readonly Vector2 BottomLeft = new(0, 1);
     public static readonly Vector2 Bottom = new(0.5f, 1);
     public static readonly Vector2 BottomRight = new(1, 1);
@@ -32,6 +33,8 @@ public static class HudLayout
 
     private static readonly Vector2 CardPosition = new(24, 100);
 
+    private static readonly Vector2 MenuSize = new(64, 64);
+
     /// <summary>The gas pedal: the tallest control, at the bottom-right edge.</summary>
     private static readonly Vector2 GasSize = new(150, 170);
 
@@ -41,23 +44,62 @@ public static class HudLayout
 
     private static readonly Vector2 BarHeight = new(0, 64);
 
-    /// <summary>One icon for each action: the controls that shared a picture get their own.</summary>
-    private static readonly (string Control, string Icon)[] OwnIcons =
+    /// <summary>A forklift's panel as built: the panel and its raise, hold and lower keys, top to bottom.</summary>
+    public sealed record LiftKeys(SceneObject Panel, UiButton Up, UiButton Stop, UiButton Down);
+
+    /// <summary>One car's driving controls and what the later passes added to them.</summary>
+    public sealed record CarSet(VehicleKit.DrivingControlsRig Controls)
     {
-        ("CameraChange", "view"), ("FullScreen", "fullscreen"), ("Horn", "horn"), ("BtnWiper", "wiper"),
-        ("Up", "climb"), ("Down", "descend"), ("TurnLeft", "turn-left"), ("TurnRight", "turn-right"),
-        ("CityViewOn", "city"), ("RentHelicopter", "helicopter"), ("PhotoMode", "photo-mode"),
-    };
+        /// <summary>The fuel gauge beside the speedometer, on the car that burns fuel.</summary>
+        public SceneObject? Fuel { get; init; }
+
+        /// <summary>The boosts the car carries, stacked above the gas pedal from the bottom up.</summary>
+        public IReadOnlyList<UiButton> Boosts { get; init; } = [];
+
+        /// <summary>The controls that wait in the tray, in its order.</summary>
+        public IReadOnlyList<UiButton> Tray { get; init; } = [];
+
+        /// <summary>The forklift's panel, shown while the car carries one.</summary>
+        public LiftKeys? Forklift { get; init; }
+    }
+
+    /// <summary>The helicopter's flight keys.</summary>
+    public sealed record HelicopterSet(SceneObject Root, UiButton Left, UiButton Back, UiButton Right, UiButton Forward,
+        UiButton Up, UiButton Down, UiButton TurnLeft, UiButton TurnRight, UiButton GetOff)
+    {
+        public IReadOnlyList<UiButton> Tray { get; init; } = [];
+    }
+
+    /// <summary>The walker's stick, jump and sit, and the city view's two buttons (one shows at a time).</summary>
+    public sealed record WalkerSet(SceneObject Root, SceneObject Joystick, UiButton Jump, UiButton Sit)
+    {
+        public IReadOnlyList<UiButton> Views { get; init; } = [];
+
+        public IReadOnlyList<UiButton> Tray { get; init; } = [];
+    }
+
+    /// <summary>The corner map's frame, the button under it that starts photo mode, and the checkpoint compass's canvas and disc.</summary>
+    public sealed record MapSet(SceneObject Canvas, SceneObject Corner)
+    {
+        public UiButton? PhotoMode { get; init; }
+
+        public (SceneObject Canvas, SceneObject Disc)? Compass { get; init; }
+    }
 
     /// <summary>The world's control sets and the canvases beside them that the layout arranges.</summary>
     public sealed record Sets(SceneObject ShellBar)
     {
-        public SceneObject[] Driving { get; init; } = [];
-        public SceneObject? Helicopter { get; init; }
-        public SceneObject? Walker { get; init; }
-        public SceneObject? Boarding { get; init; }
-        public SceneObject? Minimap { get; init; }
-        public SceneObject? Forklift { get; init; }
+        public IReadOnlyList<CarSet> Driving { get; init; } = [];
+        public HelicopterSet? Helicopter { get; init; }
+        public WalkerSet? Walker { get; init; }
+
+        /// <summary>The canvas of the get-in buttons and the buttons, which show one at a time.</summary>
+        public (SceneObject Canvas, UiButton[] Buttons)? Boarding { get; init; }
+
+        public MapSet? Minimap { get; init; }
+
+        /// <summary>The yard forklift's panel, on a canvas of its own.</summary>
+        public (SceneObject Canvas, LiftKeys Keys)? Forklift { get; init; }
     }
 
     /// <summary>Lays out every control set of the world and builds the tray that holds the controls they do not need every second.</summary>
@@ -71,145 +113,133 @@ public static class HudLayout
         if (sets.Helicopter is { } heli) Helicopter(heli, theme, members);
         if (sets.Walker is { } walker) Walker(walker, theme, members);
         if (sets.Boarding is { } boarding)
-            boarding.AddComponent<UiScreenLayout>().AddRegion("GetIn", RightEdge,
-                UiFlow.Column(theme.Gap, Items(boarding, new Vector2(200, 84), "BtnGettingcar_Human", "GettingonHeli_Human")), new Vector2(0, 130));
-        if (sets.Minimap is { } minimap) Map(scene, minimap, theme, members);
-        if (sets.Forklift is { } forklift) Forklift(forklift, theme);
+            boarding.Canvas.AddComponent<UiScreenLayout>().AddRegion("GetIn", RightEdge,
+                UiFlow.Column(theme.Gap, Items(new Vector2(200, 84), boarding.Buttons)), new Vector2(0, 130));
+        var mapWidth = 0f;
+        if (sets.Minimap is { } minimap) mapWidth = Map(minimap, theme, members);
+        if (sets.Forklift is { } forklift) Forklift(forklift.Canvas, forklift.Keys, theme);
         // The settings and help buttons stand left of the bar's own box.
         sets.ShellBar.GetComponent<UiRect>()!.Place(Vector2.Zero, CardPosition + new Vector2(CardPadding + 184, CardPadding), new Vector2(420, 64));
         members.Add(sets.ShellBar);
-        return Tray(scene, theme, members);
+        return Tray(scene, theme, members, mapWidth);
     }
 
-    /// <summary>The corner map at the top right, the checkpoint compass under it, and the photo mode button in the tray.</summary>
-    private static void Map(Scene scene, SceneObject minimap, Theme theme, List<SceneObject> members)
+    /// <summary>The corner map at the top right, the checkpoint compass under it, and the photo mode button in the tray; answers the map's width.</summary>
+    private static float Map(MapSet minimap, Theme theme, List<SceneObject> members)
     {
-        var corner = minimap.FindChild("Corner")!;
-        minimap.AddComponent<UiScreenLayout>().AddRegion("Map", TopRight, UiFlow.Item(corner));
+        minimap.Canvas.AddComponent<UiScreenLayout>().AddRegion("Map", TopRight, UiFlow.Item(minimap.Corner));
+        var map = minimap.Corner.GetComponent<UiRect>()!.Size;
         // The checkpoint compass stands under the corner map, where the eye looks for the way, clear of the tray's card.
-        if (scene.FindByPath("CheckpointHud") is { } checkpoints && checkpoints.FindChild("Compass") is { } compass)
+        if (minimap.Compass is var (canvas, disc))
         {
-            var map = corner.GetComponent<UiRect>()!.Size;
-            var disc = compass.GetComponent<UiRect>()!.Size;
-            checkpoints.AddComponent<UiScreenLayout>().AddRegion("Compass", TopRight, UiFlow.Item(compass), new Vector2(-(map.X - disc.X) / 2, map.Y + theme.Gap));
+            var size = disc.GetComponent<UiRect>()!.Size;
+            canvas.AddComponent<UiScreenLayout>().AddRegion("Compass", TopRight, UiFlow.Item(disc), new Vector2(-(map.X - size.X) / 2, map.Y + theme.Gap));
         }
-        Icons(minimap);
-        if (minimap.FindChild("PhotoMode") is { } photo)
+        if (minimap.PhotoMode is { } photo)
         {
-            UiKit.Fit(photo, TrayCell);
+            UiWidgets.Fit(photo, TrayCell);
             // The photo mode button has the tray's first free cell: the left end of its second row.
-            photo.GetComponent<UiRect>()!.Place(Vector2.Zero, CardPosition + new Vector2(CardPadding, CardPadding + BarHeight.Y + CardPadding + TrayCell.Y + theme.Gap), TrayCell);
-            photo.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
-            members.Add(photo);
+            var rect = photo.Object.GetComponent<UiRect>()!;
+            rect.Place(Vector2.Zero, CardPosition + new Vector2(CardPadding, CardPadding + BarHeight.Y + CardPadding + TrayCell.Y + theme.Gap), TrayCell);
+            rect.Pivot = Vector2.Zero;
+            members.Add(photo.Object);
         }
+        return map.X;
     }
 
-    private static void Car(SceneObject canvas, Theme theme, List<SceneObject> members)
+    private static void Car(CarSet car, Theme theme, List<SceneObject> members)
     {
-        Icons(canvas);
+        var c = car.Controls;
         // The gas pedal and the boosts above it share one width, so the column beside them knows where it stands.
-        var pedalColumn = new List<UiFlow> { Sized(canvas.FindChild("Gas")!, GasSize) };
-        pedalColumn.AddRange(Items(canvas, new Vector2(GasSize.X, BoostHeight), "Nitro", "BackFire", "Smoke", "Jet"));
-        var layout = canvas.AddComponent<UiScreenLayout>(l => l.Theme = theme)
-            .AddRegion("Steering", BottomLeft, UiFlow.LeftToRightRow(theme.Gap, Items(canvas, new Vector2(124, 124), "Left", "Right")))
+        var pedalColumn = new List<UiFlow> { Sized(c.Gas, GasSize) };
+        pedalColumn.AddRange(Items(new Vector2(GasSize.X, BoostHeight), car.Boosts));
+        var dials = new List<UiFlow> { UiFlow.Item(c.Dial) };
+        if (car.Fuel is { } fuel) dials.Add(UiFlow.Item(fuel));
+        var layout = c.Root.AddComponent<UiScreenLayout>(l => l.Theme = theme)
+            .AddRegion("Steering", BottomLeft, UiFlow.LeftToRightRow(theme.Gap, Items(new Vector2(124, 124), c.Left, c.Right)))
             .AddRegion("Pedals", BottomRight, UiFlow.Row(theme.Gap,
                 UiFlow.Column(theme.Gap, pedalColumn.ToArray()),
-                UiFlow.Column(theme.Gap, Sized(canvas.FindChild("Brake")!, new Vector2(130, 140)), Sized(canvas.FindChild("Handbrake")!, new Vector2(130, 64)))))
-            .AddRegion("Dials", Bottom, UiFlow.LeftToRightRow(theme.Gap, Items(canvas, null, "Speedometer", "FuelGauge")))
+                UiFlow.Column(theme.Gap, Sized(c.Brake, new Vector2(130, 140)), Sized(c.Handbrake, new Vector2(130, 64)))))
+            .AddRegion("Dials", Bottom, UiFlow.LeftToRightRow(theme.Gap, dials.ToArray()))
             // Left of the boost column, above the brake.
-            .AddRegion("Vehicle", RightEdge, UiFlow.Column(theme.Gap, Items(canvas, new Vector2(112, 84), "GetOut", "CameraChange")), new Vector2(-(GasSize.X + theme.Gap), -50));
-        Forklift(canvas, theme);
-        TrayRegion(layout, canvas, theme, members, "Home", "TakeScreenshot", "FullScreen", "Horn", "BtnWiper", "Refuel");
+            .AddRegion("Vehicle", RightEdge, UiFlow.Column(theme.Gap, Items(new Vector2(112, 84), c.GetOut, c.CameraChange)), new Vector2(-(GasSize.X + theme.Gap), -50));
+        if (car.Forklift is { } lift) Forklift(c.Root, lift, theme);
+        TrayRegion(layout, theme, members, car.Tray);
     }
 
     /// <summary>The forklift's raise, hold and lower, one above another at the left edge, above the steering.</summary>
-    private static void Forklift(SceneObject canvas, Theme theme)
+    private static void Forklift(SceneObject canvas, LiftKeys lift, Theme theme)
     {
-        if (canvas.FindChild("paneljam") is not { } panel) return;
         var key = new Vector2(100, 76);
-        UiKit.Fit(panel, new Vector2(key.X + 16, 3 * key.Y + 2 * 8 + 16));
-        panel.AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = 8 })
-            .AddRegion("Keys", new Vector2(0.5f, 0.5f), UiFlow.Column(8, Items(panel, key, "Up", "Stop", "Down")));
+        const float gap = 8;
+        UiWidgets.Resize(lift.Panel, new Vector2(key.X + 2 * gap, 3 * key.Y + 4 * gap));
+        lift.Panel.AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = gap })
+            .AddRegion("Keys", new Vector2(0.5f, 0.5f), UiFlow.Column(gap, Items(key, lift.Up, lift.Stop, lift.Down)));
         var layout = canvas.GetComponent<UiScreenLayout>() ?? canvas.AddComponent<UiScreenLayout>(l => l.Theme = theme);
-        layout.AddRegion("Forklift", new Vector2(0, 0.5f), UiFlow.Item(panel), new Vector2(0, -40));
+        layout.AddRegion("Forklift", LeftEdge, UiFlow.Item(lift.Panel), new Vector2(0, -40));
     }
 
-    private static void Helicopter(SceneObject canvas, Theme theme, List<SceneObject> members)
+    private static void Helicopter(HelicopterSet heli, Theme theme, List<SceneObject> members)
     {
-        Icons(canvas);
         var key = new Vector2(92, 78);
-        var layout = canvas.AddComponent<UiScreenLayout>(l => l.Theme = theme)
+        var layout = heli.Root.AddComponent<UiScreenLayout>(l => l.Theme = theme)
             .AddRegion("Flight", BottomLeft, UiFlow.Column(theme.Gap,
-                UiFlow.LeftToRightRow(theme.Gap, Items(canvas, key, "Left", "Back", "Right")),
-                UiFlow.LeftToRightRow(theme.Gap, UiFlow.Space(key), Sized(canvas.FindChild("Forward")!, key))))
+                UiFlow.LeftToRightRow(theme.Gap, Items(key, heli.Left, heli.Back, heli.Right)),
+                UiFlow.LeftToRightRow(theme.Gap, UiFlow.Space(key), Sized(heli.Forward, key))))
             .AddRegion("Lift", BottomRight, UiFlow.Row(theme.Gap,
-                UiFlow.Column(theme.Gap, Items(canvas, key, "Down", "Up")),
-                Sized(canvas.FindChild("TurnRight")!, key),
-                Sized(canvas.FindChild("TurnLeft")!, key)))
-            .AddRegion("Vehicle", RightEdge, UiFlow.Column(theme.Gap, Items(canvas, new Vector2(112, 84), "GetOff")));
-        TrayRegion(layout, canvas, theme, members, "Home", "TakeScreenshot");
+                UiFlow.Column(theme.Gap, Items(key, heli.Down, heli.Up)),
+                Sized(heli.TurnRight, key),
+                Sized(heli.TurnLeft, key)))
+            .AddRegion("Vehicle", RightEdge, UiFlow.Column(theme.Gap, Sized(heli.GetOff, new Vector2(112, 84))));
+        TrayRegion(layout, theme, members, heli.Tray);
     }
 
-    private static void Walker(SceneObject canvas, Theme theme, List<SceneObject> members)
+    private static void Walker(WalkerSet walker, Theme theme, List<SceneObject> members)
     {
-        Icons(canvas);
-        var layout = canvas.AddComponent<UiScreenLayout>(l => l.Theme = theme)
-            .AddRegion("Stick", BottomLeft, UiFlow.Item(canvas.FindChild("Joystick")!))
-            .AddRegion("Actions", BottomRight, UiFlow.Row(theme.Gap,
-                Sized(canvas.FindChild("Jump")!, new Vector2(130, 130)),
-                Sized(canvas.FindChild("Sit")!, new Vector2(112, 90))))
-            .AddRegion("View", RightEdge, UiFlow.Column(theme.Gap, Items(canvas, new Vector2(200, 70), "CityViewOn", "CityViewOff")), new Vector2(0, -40));
-        TrayRegion(layout, canvas, theme, members, "Home", "TakeScreenshot", "RentCar", "RentHelicopter");
+        var layout = walker.Root.AddComponent<UiScreenLayout>(l => l.Theme = theme)
+            .AddRegion("Stick", BottomLeft, UiFlow.Item(walker.Joystick))
+            .AddRegion("Actions", BottomRight, UiFlow.Row(theme.Gap, Sized(walker.Jump, new Vector2(130, 130)), Sized(walker.Sit, new Vector2(112, 90))))
+            .AddRegion("View", RightEdge, UiFlow.Column(theme.Gap, Items(new Vector2(200, 70), walker.Views)), new Vector2(0, -40));
+        TrayRegion(layout, theme, members, walker.Tray);
     }
 
     /// <summary>The set's tray controls in the tray's grid, right to left below the shared bar.</summary>
-    private static void TrayRegion(UiScreenLayout layout, SceneObject canvas, Theme theme, List<SceneObject> members, params string[] names)
+    private static void TrayRegion(UiScreenLayout layout, Theme theme, List<SceneObject> members, IReadOnlyList<UiButton> controls)
     {
-        var items = Items(canvas, TrayCell, names);
-        foreach (var name in names)
-            if (canvas.FindChild(name) is { } o) members.Add(o);
+        foreach (var control in controls) members.Add(control.Object);
         // From the screen's corner (the margin in) to the card's first row below the bar.
         var offset = CardPosition - new Vector2(theme.Margin) + new Vector2(CardPadding, CardPadding + BarHeight.Y + CardPadding);
-        layout.AddRegion("Tray", TopLeft, UiFlow.Grid(TrayColumns, theme.Gap, items), offset);
+        layout.AddRegion("Tray", TopLeft, UiFlow.Grid(TrayColumns, theme.Gap, Items(TrayCell, controls)), offset);
     }
 
-    private static HudTray Tray(Scene scene, Theme theme, List<SceneObject> members)
+    private static HudTray Tray(Scene scene, Theme theme, List<SceneObject> members, float mapWidth)
     {
-        var canvas = UiKit.UiCanvas(scene, "HudTray", 4);
+        var canvas = UiWidgets.Canvas(scene, "HudTray", 4);
         var width = TrayColumns * TrayCell.X + (TrayColumns - 1) * theme.Gap + 2 * CardPadding;
         var height = CardPadding + BarHeight.Y + CardPadding + 2 * TrayCell.Y + theme.Gap + CardPadding;
-        var card = UiKit.Panel(scene, canvas, "Card", UiKit.TopLeft, CardPosition, new Vector2(width, height), theme.Surface, theme.Radius).Object;
+        var card = UiWidgets.Panel(scene, canvas, "Card", new Vector2(width, height), UiWidgets.TopLeft, CardPosition).Object;
         var tray = canvas.AddComponent<HudTray>(t => { t.Members = members.ToArray(); t.Card = card; });
-        UiKit.Button(scene, canvas, "Menu", "", UiKit.TopLeft, new Vector2(theme.Margin, theme.Margin), new Vector2(64, 64), theme.Control, icon: "menu")
+        // Toasts stand at the top between the menu button and the corner map, and right of the tray's card while it is open.
+        var right = theme.Margin + mapWidth + theme.Gap;
+        canvas.AddComponent<UiToastLane>(l => l.Insets = new Vector2(theme.Margin + MenuSize.X + theme.Gap, right));
+        card.AddComponent<UiToastLane>(l => l.Insets = new Vector2(CardPosition.X + width + theme.Gap, right));
+        UiWidgets.Button(scene, canvas, "Menu", MenuSize, icon: UiKit.Icon("menu"), tone: UiTone.Control, anchor: UiWidgets.TopLeft, position: new Vector2(theme.Margin))
             .OnClick.Bind(tray, nameof(HudTray.Toggle));
         return tray;
     }
 
-    /// <summary>The named children of <paramref name="canvas"/> that it has, as flow items, resized when a size is given.</summary>
-    private static UiFlow[] Items(SceneObject canvas, Vector2? size, params string[] names)
+    /// <summary>Controls as flow items, fitted to <paramref name="size"/>.</summary>
+    private static UiFlow[] Items(Vector2 size, params IReadOnlyList<UiButton> controls)
     {
-        var items = new List<UiFlow>();
-        foreach (var name in names)
-            if (canvas.FindChild(name) is { } o) items.Add(Sized(o, size));
-        return items.ToArray();
+        var items = new UiFlow[controls.Count];
+        for (var i = 0; i < items.Length; i++) items[i] = Sized(controls[i], size);
+        return items;
     }
 
-    /// <summary>Gives the set's controls their own icons, adding one where a control had only a caption.</summary>
-    private static void Icons(SceneObject canvas)
+    /// <summary>A control as a flow item, its icon and caption fitted to <paramref name="size"/>.</summary>
+    private static UiFlow Sized(UiButton control, Vector2 size)
     {
-        foreach (var (control, icon) in OwnIcons)
-        {
-            if (canvas.FindChild(control) is not { } button || button.GetComponent<UiButton>() == null) continue;
-            var image = button.FindChild("Icon")?.GetComponent<UiImage>()
-                ?? UiKit.Box(button.Scene, button, "Icon", UiKit.Centre, Vector2.Zero, Vector2.One).AddComponent<UiImage>(i => { i.Color = UiKit.Text; i.RaycastTarget = false; });
-            image.Sprite = UiKit.Icon(icon);
-        }
-    }
-
-    /// <summary>A control as a flow item, its icon and caption fitted to <paramref name="size"/> when one is given.</summary>
-    private static UiFlow Sized(SceneObject control, Vector2? size)
-    {
-        if (size is { } s) UiKit.Fit(control, s);
-        return UiFlow.Item(control);
+        UiWidgets.Fit(control, size);
+        return UiFlow.Item(control.Object);
     }
 }

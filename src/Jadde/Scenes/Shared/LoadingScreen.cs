@@ -23,8 +23,8 @@ public static class LoadingScreen
     public static SceneObject Build(Scene scene, string name, string title, string picture)
     {
         var theme = Theme.Default;
-        var canvas = UiKit.UiCanvas(scene, name, SortOrder);
-        var backdrop = UiKit.Fill(scene, canvas, "Picture");
+        var canvas = UiWidgets.Canvas(scene, name, SortOrder);
+        var backdrop = UiWidgets.Fill(scene, canvas, "Picture");
         var image = backdrop.AddComponent<UiImage>(i => { i.Sprite = Pictures.Sprite(scene.Engine, picture); i.Color = Color.White; i.RaycastTarget = true; });
         var card = Card(scene, canvas);
         var heading = UiWidgets.Label(scene, card, "Title", title, new Vector2(CardWidth, 44), fontSize: theme.TitleSize, align: UiTextAlign.Center, bold: true).Object;

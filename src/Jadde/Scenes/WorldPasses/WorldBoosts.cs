@@ -27,7 +27,10 @@ public static class WorldBoosts
     private const float ButtonWidth = 150;
     private const float ButtonHeight = 70;
 
-    public static void Build(Scene scene, WorldLayout layout, WorldPlay.Built built)
+    /// <summary>The buttons and gauge the pass put on the own car's controls, for the layout to arrange.</summary>
+    public sealed record Built(UiButton Nitro, UiButton BackFire, UiButton Smoke, UiButton Refuel, SceneObject Fuel);
+
+    public static Built Build(Scene scene, WorldLayout layout, WorldPlay.Built built)
     {
         var car = built.OwnCar;
         car.Object.AddComponent<Manage_speed>(m => m.Car = car);
@@ -48,8 +51,8 @@ public static class WorldBoosts
         // Only the own car's controls: the boosts belong to the player's car, not to a borrowed one.
         var canvas = built.Driving.Root;
         var nitroButton = HoldButton(scene, canvas, "Nitro", "نیترو", BoostArt.NitroIcon, -250, new Color(0.35f, 0.75f, 1f, 1f), out var nitroGauge);
-        nitroButton.AddComponent<SoundSource>(s => { s.Clip = BoostSounds.NitroHiss; s.Loop = true; s.Volume = 0.8f; });
-        var nitro = nitroButton.AddComponent<click>(c =>
+        nitroButton.Object.AddComponent<SoundSource>(s => { s.Clip = BoostSounds.NitroHiss; s.Loop = true; s.Volume = 0.8f; });
+        var nitro = nitroButton.Object.AddComponent<click>(c =>
         {
             c.Mines_Enregy = 0.1f;
             c.Car = car.Object;
@@ -57,14 +60,14 @@ public static class WorldBoosts
             (c.dodza, c.obj2, c.obj3, c.obj4) = (nitroFlames[0], nitroFlames[1], nitroFlames[2], nitroFlames[3]);
         });
         var backfireButton = HoldButton(scene, canvas, "BackFire", "آتش اگزوز", BoostArt.FlameIcon, -330, new Color(1f, 0.55f, 0.15f, 1f), out var backfireGauge);
-        var flames = backfireButton.AddComponent<back_fire>(b =>
+        var flames = backfireButton.Object.AddComponent<back_fire>(b =>
         {
             b.Mines_Enregy = 0.1f;
             b.Spiner_image = backfireGauge;
             (b.dodza, b.obj2, b.obj3, b.obj4) = (backfire[0], backfire[1], backfire[2], backfire[3]);
         });
         var smokeButton = HoldButton(scene, canvas, "Smoke", "دود", BoostArt.SmokeIcon, -410, new Color(0.85f, 0.87f, 0.9f, 1f), out var smokeGauge);
-        var smoker = smokeButton.AddComponent<Dodza_code>(d =>
+        var smoker = smokeButton.Object.AddComponent<Dodza_code>(d =>
         {
             d.Mines_Enregy = 0.1f;
             d.Spiner_image = smokeGauge;
@@ -74,17 +77,14 @@ public static class WorldBoosts
 
         var fuel = built.Driving.Gas.Object.AddComponent<Benzin>(b => b.All_Benzin_Defult_value = FullTank);
         // Refuel lives in the tray: an icon over its caption, laid out again for the tray's tiles as every tray button is.
-        var refuelButton = UiKit.Button(scene, canvas, "Refuel", "پر کردن باک", UiKit.BottomRight, new Vector2(-40, -490), new Vector2(ButtonWidth, ButtonHeight), fontSize: 19);
-        UiKit.Box(scene, refuelButton.Object, "Icon", UiKit.Centre, Vector2.Zero, Vector2.One)
-            .AddComponent<UiImage>(i => { i.Sprite = BoostArt.FuelIcon; i.Color = UiKit.Text; i.RaycastTarget = false; });
-        UiKit.Fit(refuelButton.Object, new Vector2(ButtonWidth, ButtonHeight));
+        var refuelButton = UiWidgets.Button(scene, canvas, "Refuel", new Vector2(ButtonWidth, ButtonHeight), "پر کردن باک", BoostArt.FuelIcon, fontSize: 19);
         var refuel = refuelButton.Object.AddComponent<Click_manage_bes>(r => r.Full_benzin = FullTank);
         refuelButton.OnClick.Bind(refuel, nameof(Click_manage_bes.Click_Fullsharjebenzin));
-        FuelDial(scene, canvas, fuel);
+        return new Built(nitroButton, backfireButton, smokeButton, refuelButton, FuelDial(scene, canvas, fuel));
     }
 
     /// <summary>A hold-to-use button of the right column: its gauge ring round the icon at the left, the caption at the right.</summary>
-    private static SceneObject HoldButton(Scene scene, SceneObject canvas, string name, string caption, Sprite icon, float y, Color tint, out UiImage gauge)
+    private static UiButton HoldButton(Scene scene, SceneObject canvas, string name, string caption, Sprite icon, float y, Color tint, out UiImage gauge)
     {
         var button = UiKit.Button(scene, canvas, name, "", UiKit.BottomRight, new Vector2(-40, y), new Vector2(ButtonWidth, ButtonHeight));
         var ring = Face(scene, button.Object, caption, icon, tint);
@@ -98,7 +98,7 @@ public static class WorldBoosts
             i.FillStart = UiFillStart.Top;
             i.RaycastTarget = false;
         });
-        return button.Object;
+        return button;
     }
 
     /// <summary>The icon in a box at the button's left, and the caption beside it; answers the icon's box.</summary>
@@ -112,7 +112,7 @@ public static class WorldBoosts
     }
 
     /// <summary>The fuel gauge to the right of the speedometer: a ring that empties, the units left, and its name.</summary>
-    private static void FuelDial(Scene scene, SceneObject canvas, Benzin meter)
+    private static SceneObject FuelDial(Scene scene, SceneObject canvas, Benzin meter)
     {
         var dial = UiKit.Panel(scene, canvas, "FuelGauge", UiKit.Bottom, new Vector2(232, -30), new Vector2(88, 110), radius: 20).Object;
         dial.GetComponent<UiImage>()!.RaycastTarget = false;
@@ -136,6 +136,7 @@ public static class WorldBoosts
             g.Readout = readout;
             g.Normal = new Color(0.55f, 0.9f, 0.45f, 1f);
         });
+        return dial;
     }
 
     /// <summary>Where the exhaust tips end, left and right, in the car's own space (its nose points along +z).</summary>

@@ -11,6 +11,7 @@ using Jadde.Garage.Selectors;
 using Jadde.Platform;
 using Jadde.Platform.Vehicles;
 using Jadde.Scenes.Kit;
+using Jadde.Scenes.Shared;
 using Jadde.World;
 using Jadde.World.Gadgets;
 
@@ -31,25 +32,29 @@ public static class WorldGadgets
     private const float ButtonRow = -370;
     private static readonly float[] ButtonColumns = [40, 155, 270];
 
-    /// <summary>What the gadgets pass made that the layout arranges: the yard forklift's own canvas.</summary>
-    public sealed record Built(SceneObject ForkliftCanvas);
+    /// <summary>
+    /// What the gadgets pass made that the layout arranges: the horns of the own and the boarded car, the
+    /// own car's jet, wiper and forklift keys, and the yard forklift's panel on its own canvas.
+    /// </summary>
+    public sealed record Built(UiButton OwnHorn, UiButton TrafficHorn, UiButton Jet, UiButton Wiper, HudLayout.LiftKeys OwnForklift,
+        SceneObject ForkliftCanvas, HudLayout.LiftKeys YardForklift);
 
     public static Built Build(Scene scene, WorldLayout layout, WorldPlay.Built built)
     {
         var ownCanvas = built.Driving.Root;
         var car = built.OwnCar;
-        Horn(scene, ownCanvas);
-        Horn(scene, built.TrafficDriving.Root);
-        JetBoost(scene, car, built.OwnParts, ownCanvas);
-        Wipers(scene, built.OwnParts, ownCanvas);
+        var ownHorn = Horn(scene, ownCanvas);
+        var trafficHorn = Horn(scene, built.TrafficDriving.Root);
+        var jet = JetBoost(scene, car, built.OwnParts, ownCanvas);
+        var wiper = Wipers(scene, built.OwnParts, ownCanvas);
         Lamps(scene, car.Object, built.OwnRig.Body);
-        OwnForklift(scene, built.OwnParts, ownCanvas);
+        var ownLift = OwnForklift(scene, built.OwnParts, ownCanvas);
         var root = scene.CreateObject("Gadgets");
-        var forklift = YardForklift(scene, root, layout, built);
+        var (forklift, yardLift) = YardForklift(scene, root, layout, built);
         AlarmCars(scene, root, layout);
         PoliceCar(scene, root, layout, Atmosphere.Of(scene).Sky.IsNight);
         WarningLights(scene, root, layout);
-        return new Built(forklift);
+        return new Built(ownHorn, trafficHorn, jet, wiper, ownLift.Keys, forklift, yardLift.Keys);
     }
 
     /// <summary>The group that holds a fitted part's models on the car.</summary>
@@ -59,9 +64,9 @@ public static class WorldGadgets
     private static UiButton ColumnButton(Scene scene, SceneObject canvas, int column, string name, string caption, string? icon) =>
         UiKit.Button(scene, canvas, name, caption, UiKit.BottomLeft, new Vector2(ButtonColumns[column], ButtonRow), ButtonSize, fontSize: 20, icon: icon);
 
-    private static void Horn(Scene scene, SceneObject canvas)
+    private static UiButton Horn(Scene scene, SceneObject canvas)
     {
-        var horn = ColumnButton(scene, canvas, 0, "Horn", "بوق", "sound");
+        var horn = ColumnButton(scene, canvas, 0, "Horn", "بوق", "horn");
         horn.Object.AddComponent<SoundSource>(s =>
         {
             s.Clip = GadgetSounds.Horn;
@@ -69,10 +74,11 @@ public static class WorldGadgets
             s.Volume = 0.8f;
         });
         horn.Object.AddComponent<Click_boq>();
+        return horn;
     }
 
     /// <summary>The jet button lights the flames of whichever jet the garage fitted; both variants' fans spin on their own.</summary>
-    private static void JetBoost(Scene scene, CarController car, FittedParts parts, SceneObject canvas)
+    private static UiButton JetBoost(Scene scene, CarController car, FittedParts parts, SceneObject canvas)
     {
         var jets = Folder(parts, typeof(Jet));
         var flames = new List<SceneObject?>();
@@ -89,14 +95,15 @@ public static class WorldGadgets
         button.Object.SetActive(GameContext.Prefs.GetInt(jetcontroler.JetKey, 1) != 1);
         button.OnPress.Bind(boost, nameof(jetcontroler.OnNitro_Click));
         button.OnRelease.Bind(boost, nameof(jetcontroler.OffNitro_Click));
+        return button;
     }
 
-    private static void Wipers(Scene scene, FittedParts parts, SceneObject canvas)
+    private static UiButton Wipers(Scene scene, FittedParts parts, SceneObject canvas)
     {
         var set = Folder(parts, typeof(Wiper));
         // The pair's two arms sweep wider than the aero wiper's one.
         var animators = parts.Moving.WiperArms.Select((arm, i) => (MotionPlayer?)WiperMotion.AddTo(arm, i < 2 ? 85 : 80)).ToArray();
-        var button = ColumnButton(scene, canvas, 1, "BtnWiper", "برف پاک کن", null);
+        var button = ColumnButton(scene, canvas, 1, "BtnWiper", "برف پاک کن", "wiper");
         var press = button.Object.AddComponent<BtnWipre>();
         button.OnClick.Bind(press, nameof(BtnWipre.ChangeStateWiper_Click));
         set.AddComponent<SoundSource>(s =>
@@ -110,6 +117,7 @@ public static class WorldGadgets
             w.BtnWiper = new SceneObject?[] { button.Object };
             w._animator = animators;
         });
+        return button;
     }
 
     /// <summary>A brake-light bar between the tail lamps and a turn signal at each rear corner, lit from the keyboard.</summary>
@@ -136,11 +144,12 @@ public static class WorldGadgets
     }
 
     /// <summary>The forklift the garage can fit to the own car: its arm and panel work whenever the part is shown.</summary>
-    private static void OwnForklift(Scene scene, FittedParts parts, SceneObject canvas)
+    private static LiftPanel OwnForklift(Scene scene, FittedParts parts, SceneObject canvas)
     {
         var arm = parts.Moving.ForkliftArm ?? throw new InvalidOperationException("The forklift part has no arm.");
         var panel = ForkliftPanel(scene, canvas, "paneljam");
         panel.Bind(AddArm(arm, panel.Panel));
+        return panel;
     }
 
     private static Liftrakmove AddArm(SceneObject arm, SceneObject panel, bool enabled = true)
@@ -161,6 +170,8 @@ public static class WorldGadgets
     /// <summary>A forklift's panel and its raise, hold and lower buttons.</summary>
     private sealed record LiftPanel(SceneObject Panel, UiButton Up, UiButton Stop, UiButton Down)
     {
+        public HudLayout.LiftKeys Keys => new(Panel, Up, Stop, Down);
+
         public void Bind(Liftrakmove arm)
         {
             Up.OnClick.Bind(arm, nameof(Liftrakmove.Up_click));
@@ -184,7 +195,7 @@ public static class WorldGadgets
     /// The yard's forklift on its marked stand, with a car to try it on in front of the forks. Its panel is
     /// on a canvas of its own, shown while the car the player drives is at the forklift.
     /// </summary>
-    private static SceneObject YardForklift(Scene scene, SceneObject root, WorldLayout layout, WorldPlay.Built built)
+    private static (SceneObject Canvas, LiftPanel Panel) YardForklift(Scene scene, SceneObject root, WorldLayout layout, WorldPlay.Built built)
     {
         var stand = layout.ForkliftYard;
         var arm = GadgetModels.Forklift(scene, root, stand.Position, stand.Heading);
@@ -207,7 +218,7 @@ public static class WorldGadgets
         var volume = ObjectKit.Group(scene, rig.Root, "BoardingVolume", new Vector3(0, 1.5f + WorldPlay.BoardingLift, 0));
         volume.AddComponent<CuboidCollider>(c => { c.Size = new Vector3(5, 3, 7); c.IsTrigger = true; });
         volume.AddComponent<GettingonCars>(g => g.CarCamera = built.CarCamera);
-        return canvas;
+        return (canvas, panel);
     }
 
     private static SceneObject StandingCar(Scene scene, SceneObject root, string name, Color paint, WorldPlace place, out CarRig rig)

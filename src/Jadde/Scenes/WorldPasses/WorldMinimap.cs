@@ -21,29 +21,41 @@ public static class WorldMinimap
     /// <summary>The orange arrow of the map, pointing up; the checkpoint arrow uses it too.</summary>
     public static Sprite ArrowSprite => Arrows.Value;
 
-    public static Minimap Build(Scene scene, WorldPlay.Built built)
+    /// <summary>The corner map's component and its frame, which the layout places.</summary>
+    public sealed record Built(Minimap Map, SceneObject Corner);
+
+    public static Built Build(Scene scene, WorldPlay.Built built)
     {
-        var canvas = UiKit.UiCanvas(scene, "Minimap", 8);
+        var theme = Theme.Default;
+        var canvas = UiWidgets.Canvas(scene, "Minimap", 8);
         var map = new Sprite(WorldMap.Texture, "world map");
-        var frame = UiKit.Panel(scene, canvas, "Corner", UiKit.TopLeft, CornerPosition - new Vector2(4), CornerSize + new Vector2(8), UiKit.PanelColor, 12);
-        var view = UiKit.Box(scene, frame.Object, "View", UiKit.Centre, Vector2.Zero, CornerSize).AddComponent<UiImage>(i => { i.Sprite = map; i.RaycastTarget = true; });
+        var frame = UiWidgets.Panel(scene, canvas, "Corner", CornerSize + new Vector2(8), UiWidgets.TopLeft, CornerPosition - new Vector2(4), radius: 12);
+        var view = UiWidgets.Box(scene, frame.Object, "View", CornerSize).AddComponent<UiImage>(i => { i.Sprite = map; i.RaycastTarget = true; });
         var open = view.Object.AddComponent<UiButton>();
         var arrow = Arrow(scene, view.Object, 26);
 
         // The whole map on a canvas of its own, above the shell's bar: the map at the left, its title and legend at the right.
-        var top = UiKit.UiCanvas(scene, "WorldMap", 55);
-        var full = UiKit.Panel(scene, top, "FullMap", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0, 0, 0, 0.72f), 0).Object;
+        var top = UiWidgets.Canvas(scene, "WorldMap", 55);
+        var full = UiWidgets.Panel(scene, top, "FullMap", Vector2.Zero, color: new Color(0, 0, 0, 0.72f), radius: 0).Object;
         full.GetComponent<UiRect>()!.Fill();
-        var card = UiKit.Panel(scene, full, "Card", UiKit.Centre, Vector2.Zero, new Vector2(1000, 660), UiKit.PanelColor with { A = 0.97f }).Object;
-        var whole = UiKit.Box(scene, card, "Map", UiKit.Left, new Vector2(30, 0), new Vector2(MapSide, MapSide));
+        var card = UiWidgets.Panel(scene, full, "Card", new Vector2(1000, 660), tone: UiTone.Card).Object;
+        var whole = UiWidgets.Box(scene, card, "Map", new Vector2(MapSide, MapSide));
         whole.AddComponent<UiImage>(i => { i.Sprite = map; i.RaycastTarget = false; });
         Names(scene, whole, WorldLayout.Of(scene) ?? WorldLayout.Standard);
         if (scene.BuildIndex == SceneCatalog.Night)
-            UiKit.Fill(scene, whole, "Night").AddComponent<UiImage>(i => { i.Color = new Color(0.02f, 0.04f, 0.14f, 0.38f); i.RaycastTarget = false; });
+            UiWidgets.Fill(scene, whole, "Night").AddComponent<UiImage>(i => { i.Color = new Color(0.02f, 0.04f, 0.14f, 0.38f); i.RaycastTarget = false; });
         var fullArrow = Arrow(scene, whole, 30);
-        UiKit.Label(scene, card, "Title", "نقشه", UiKit.TopRight, new Vector2(-28, 24), new Vector2(300, 50), 30, UiKit.Text, bold: true);
-        Legend(scene, card);
-        var close = UiKit.Button(scene, card, "Close", "", UiKit.TopRight, new Vector2(-300, 24), new Vector2(52, 52), icon: "exit");
+        // Toasts stand over the top of the map, clear of the card's close button.
+        var toasts = UiWidgets.Box(scene, card, "ToastArea", new Vector2(MapSide, ToastQueue.LaneHeight), UiWidgets.TopLeft, new Vector2(30, 30));
+        full.AddComponent<UiToastLane>(l => l.Area = toasts.GetComponent<UiRect>());
+        var title = UiWidgets.Label(scene, card, "Title", "نقشه", new Vector2(240, 52), fontSize: theme.TitleSize, bold: true).Object;
+        var legend = Legend(scene, card);
+        var close = UiWidgets.Button(scene, card, "Close", new Vector2(52, 52), icon: UiKit.Icon("exit"));
+        // The map at the left; at the right the title beside the close button, and the legend under them.
+        card.AddComponent<UiScreenLayout>(l => l.Theme = theme with { Margin = 30 })
+            .AddRegion("Map", UiWidgets.Left, UiFlow.Item(whole))
+            .AddRegion("Heading", UiWidgets.TopRight, UiFlow.Row(theme.Gap, title, close.Object), new Vector2(2, -6))
+            .AddRegion("Legend", UiWidgets.TopRight, UiFlow.Item(legend), new Vector2(2, 66));
         full.SetActive(false);
 
         var minimap = canvas.AddComponent<Minimap>(m =>
@@ -62,7 +74,7 @@ public static class WorldMinimap
         });
         open.OnClick.Bind(minimap, nameof(Minimap.ToggleFullMap));
         close.OnClick.Bind(minimap, nameof(Minimap.ToggleFullMap));
-        return minimap;
+        return new Built(minimap, frame.Object);
     }
 
     /// <summary>The whole map's side in reference pixels.</summary>
@@ -76,11 +88,14 @@ public static class WorldMinimap
         {
             if (NameOf(block.Kind) is not { } name) continue;
             var at = WorldMap.PixelOf(new Vector3(block.Centre.X, 0, block.Centre.Y)) * k;
-            var tag = UiKit.Panel(scene, map, "Name " + block.Column + "," + block.Row, UiKit.TopLeft, at - new Vector2(40, 11), new Vector2(80, 22), new Color(0.05f, 0.06f, 0.09f, 0.72f), 8);
+            // Names stand where they lie, so they are placed by the map's own pixels.
+            var tag = UiWidgets.Panel(scene, map, "Name " + block.Column + "," + block.Row, new Vector2(84, 24), UiWidgets.TopLeft, at - new Vector2(42, 12),
+                color: new Color(0.05f, 0.06f, 0.09f, 0.8f), radius: 8);
             tag.RaycastTarget = false;
-            UiKit.Label(scene, tag.Object, "Text", name, UiKit.Centre, Vector2.Zero, new Vector2(78, 20), 12, UiKit.Text, UiTextAlign.Center);
+            // Narrower than a block, so the names of blocks side by side stay apart.
+            UiWidgets.Label(scene, tag.Object, "Text", name, new Vector2(80, 22), fontSize: 14, align: UiTextAlign.Center);
             if (IconOf(block.Kind) is { } icon)
-                UiKit.Box(scene, map, "Icon " + block.Column + "," + block.Row, UiKit.TopLeft, at - new Vector2(13, 40), new Vector2(26, 26))
+                UiWidgets.Box(scene, map, "Icon " + block.Column + "," + block.Row, new Vector2(26, 26), UiWidgets.TopLeft, at - new Vector2(13, 42))
                     .AddComponent<UiImage>(i => { i.Sprite = UiKit.Icon(icon); i.RaycastTarget = false; });
         }
     }
@@ -105,7 +120,7 @@ public static class WorldMinimap
     };
 
     /// <summary>What the map's colours and marks mean, one row each, at the right of the card.</summary>
-    private static void Legend(Scene scene, SceneObject card)
+    private static SceneObject Legend(Scene scene, SceneObject card)
     {
         (string Name, Color Colour, bool Dot)[] rows =
         {
@@ -120,20 +135,24 @@ public static class WorldMinimap
             ("نقطهٔ عبور", new Color(0.96f, 0.65f, 0.14f), true),
             ("منطقهٔ ویژه", new Color(0.25f, 0.5f, 0.85f), true),
         };
-        var legend = UiKit.Box(scene, card, "Legend", UiKit.TopRight, new Vector2(-28, 96), new Vector2(300, rows.Length * 40));
+        var legend = UiWidgets.Box(scene, card, "Legend", new Vector2(300, rows.Length * 40));
+        var lines = new UiFlow[rows.Length];
         for (var r = 0; r < rows.Length; r++)
         {
             var (name, colour, dot) = rows[r];
-            var y = r * 40f;
-            var swatch = UiKit.Panel(scene, legend, "Swatch " + r, UiKit.TopRight, new Vector2(-4, y + 6), new Vector2(24, 24), colour, dot ? 12 : 5);
+            var swatch = UiWidgets.Panel(scene, legend, "Swatch " + r, new Vector2(24, 24), color: colour, radius: dot ? 12 : 5);
             swatch.RaycastTarget = false;
-            UiKit.Label(scene, legend, "Entry " + r, name, UiKit.TopRight, new Vector2(-40, y), new Vector2(256, 36), 18, UiKit.Text);
+            var entry = UiWidgets.Label(scene, legend, "Entry " + r, name, new Vector2(256, 36), fontSize: 18);
+            lines[r] = UiFlow.Row(16, swatch.Object, entry.Object);
         }
+        legend.AddComponent<UiScreenLayout>(l => l.Theme = Theme.Default with { Margin = 0 })
+            .AddRegion("Rows", UiWidgets.TopRight, UiFlow.Column(4, lines));
+        return legend;
     }
 
     private static UiRect Arrow(Scene scene, SceneObject parent, float size)
     {
-        var o = UiKit.Box(scene, parent, "Arrow", UiKit.Centre, Vector2.Zero, new Vector2(size, size));
+        var o = UiWidgets.Box(scene, parent, "Arrow", new Vector2(size, size));
         o.AddComponent<UiImage>(i => { i.Sprite = ArrowSprite; i.RaycastTarget = false; });
         return o.GetComponent<UiRect>()!;
     }

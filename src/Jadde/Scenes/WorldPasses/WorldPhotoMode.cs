@@ -43,10 +43,10 @@ public static class WorldPhotoMode
     }
 
     /// <summary>The button that starts photo mode, beside the corner map and on its level, so it shows in every mode.</summary>
-    public static void Button(Scene scene, PhotoMode mode, Minimap map)
+    public static UiButton Button(Scene scene, PhotoMode mode, Minimap map)
     {
-        var level = map.Object;
-        UiKit.Button(scene, level, "PhotoMode", "حالت عکاسی", UiKit.TopLeft, WorldMinimap.CornerPosition + new Vector2(WorldMinimap.CornerSize.X + 12, -4), new Vector2(140, 48), UiKit.TileColor, 17, "camera")
-            .OnClick.Bind(mode, nameof(PhotoMode.Enter));
+        var button = UiWidgets.Button(scene, map.Object, "PhotoMode", new Vector2(140, 48), "حالت عکاسی", UiKit.Icon("photo-mode"), fontSize: 17);
+        button.OnClick.Bind(mode, nameof(PhotoMode.Enter));
+        return button;
     }
 }

@@ -92,8 +92,10 @@ public static class WorldPlay
 
         var carCanvas = VehicleKit.DrivingControls(scene, "CarCanvas", manager, carCamera);
         var trafficCanvas = VehicleKit.DrivingControls(scene, "CarCanvas_Driving", manager, carCamera);
-        var heliCanvas = HelicopterControls(scene, panel, detector);
-        var walkCanvas = WalkerControls(scene, walking);
+        var heliKeys = HelicopterControls(scene, panel, detector);
+        var heliCanvas = heliKeys.Root;
+        var walkKeys = WalkerControls(scene, walking);
+        var walkCanvas = walkKeys.Root;
         var walkerCamera = VehicleKit.WalkerCamera(scene, walker.Object, main: true);
         walkerCamera.Object.Transform.SetParent(walkCanvas.Transform, keepWorldPose: true);
 
@@ -125,20 +127,21 @@ public static class WorldPlay
             a.GettingOnCar = traffic.Count > 0 ? traffic[0].Boarding : null;
             a.Detectoronbtn = detector;
         });
-        UiKit.Button(scene, walkCanvas, "RentCar", "کرایه ماشین", UiKit.TopRight, new Vector2(-40, 150), new Vector2(200, 70), UiKit.TileColor, 22, "car")
-            .OnClick.Bind(rentals, nameof(ManageAd.Test_Cars_Click));
-        UiKit.Button(scene, walkCanvas, "RentHelicopter", "کرایه هلیکوپتر", UiKit.TopRight, new Vector2(-40, 230), new Vector2(200, 70), UiKit.TileColor, 22, "drive")
-            .OnClick.Bind(rentals, nameof(ManageAd.Test_Helicopter_Click));
+        var rentCar = UiWidgets.Button(scene, walkCanvas, "RentCar", new Vector2(200, 70), "کرایه ماشین", UiKit.Icon("car"), fontSize: 22);
+        rentCar.OnClick.Bind(rentals, nameof(ManageAd.Test_Cars_Click));
+        var rentHelicopter = UiWidgets.Button(scene, walkCanvas, "RentHelicopter", new Vector2(200, 70), "کرایه هلیکوپتر", UiKit.Icon("helicopter"), fontSize: 22);
+        rentHelicopter.OnClick.Bind(rentals, nameof(ManageAd.Test_Helicopter_Click));
 
-        Dialogs(scene, new[] { carCanvas.Root, trafficCanvas.Root, heliCanvas, walkCanvas });
+        var homes = Dialogs(scene, new[] { carCanvas.Root, trafficCanvas.Root, walkCanvas, heliCanvas });
         var photo = WorldPhotoMode.Build(scene);
         var shell = ShellControls.Build(scene, slowMotion: true, UiKit.Top, new Vector2(-120, 16));
-        ShellControls.FullScreen(scene, carCanvas.Root, carCanvas.Root);
+        var fullScreen = ShellControls.FullScreen(scene, carCanvas.Root, carCanvas.Root);
         scene.CreateObject("ViewDistance").AddComponent<manage_far>(m => m.Camera_manage_far = new[]
         {
             carCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), heliCamera.GetComponent<Jadde.Engine.Rendering.Camera>(), walkerCamera.GetComponent<Jadde.Engine.Rendering.Camera>(),
         });
-        ShellControls.LookAround(scene, walkCanvas, "CityView", "نمای شهر", layout.HelipadSpot.Position + new Vector3(0, 35, -20), new Vector3(0, 5, 0), byFinger: true, UiKit.TopRight, new Vector2(-40, 40));
+        var cityView = ShellControls.LookAround(scene, walkCanvas, "CityView", "نمای شهر", layout.HelipadSpot.Position + new Vector3(0, 35, -20), new Vector3(0, 5, 0), byFinger: true,
+            UiWidgets.TopRight, new Vector2(-40, 40), icon: "city");
         var built = new Built(modes, own, carCamera, helicopter, walker)
         {
             OwnRig = ownRig,
@@ -151,21 +154,32 @@ public static class WorldPlay
             Traffic = traffic.Select(t => t.Car).ToArray(),
             Scenery = scenery,
         };
-        WorldScreenshots.Build(scene, built.ControlSets);
+        var shots = WorldScreenshots.Build(scene, built.ControlSets).Buttons;
         var minimap = WorldMinimap.Build(scene, built);
-        WorldPhotoMode.Button(scene, photo, minimap);
-        WorldBoosts.Build(scene, layout, built);
+        var photoButton = WorldPhotoMode.Button(scene, photo, minimap.Map);
+        var boosts = WorldBoosts.Build(scene, layout, built);
         var gadgets = WorldGadgets.Build(scene, layout, built);
         WorldZones.Build(scene, layout, built);
-        WorldTriggers.Build(scene, layout, built);
+        var compass = WorldTriggers.Build(scene, layout, built);
+        // The control sets in the order of ControlSets: the own car, the boarded car, the walker, the helicopter.
         HudLayout.Apply(scene, new HudLayout.Sets(shell.Bar)
         {
-            Driving = [carCanvas.Root, trafficCanvas.Root],
-            Helicopter = heliCanvas,
-            Walker = walkCanvas,
-            Boarding = boarding,
-            Minimap = minimap.Object,
-            Forklift = gadgets.ForkliftCanvas,
+            Driving =
+            [
+                new HudLayout.CarSet(carCanvas)
+                {
+                    Fuel = boosts.Fuel,
+                    Boosts = [boosts.Nitro, boosts.BackFire, boosts.Smoke, gadgets.Jet],
+                    Tray = [homes[0], shots[0], fullScreen, gadgets.OwnHorn, gadgets.Wiper, boosts.Refuel],
+                    Forklift = gadgets.OwnForklift,
+                },
+                new HudLayout.CarSet(trafficCanvas) { Tray = [homes[1], shots[1], gadgets.TrafficHorn] },
+            ],
+            Walker = walkKeys with { Views = [cityView.On, cityView.Off], Tray = [homes[2], shots[2], rentCar, rentHelicopter] },
+            Helicopter = heliKeys with { Tray = [homes[3], shots[3]] },
+            Boarding = (boarding, [getIn, getInHeli]),
+            Minimap = new HudLayout.MapSet(minimap.Map.Object, minimap.Corner) { PhotoMode = photoButton, Compass = compass },
+            Forklift = (gadgets.ForkliftCanvas, gadgets.YardForklift),
         });
         return built;
     }
@@ -246,41 +260,44 @@ public static class WorldPlay
         return o;
     }
 
-    private static SceneObject HelicopterControls(Scene scene, ControlPanel panel, Detectoronbtn detector)
+    /// <summary>The helicopter's keys, each held down to act; the layout places them.</summary>
+    private static HudLayout.HelicopterSet HelicopterControls(Scene scene, ControlPanel panel, Detectoronbtn detector)
     {
-        var canvas = UiKit.UiCanvas(scene, "HelicopterCanovas", 5);
-        void Hold(string name, string caption, string icon, Vector2 anchor, Vector2 position, string down, string up)
+        var canvas = UiWidgets.Canvas(scene, "HelicopterCanovas", 5);
+        UiButton Hold(string name, string caption, string icon, string down, string up)
         {
-            var b = UiKit.Button(scene, canvas, name, caption, anchor, position, new Vector2(130, 110), fontSize: 22, icon: icon);
+            var b = UiWidgets.Button(scene, canvas, name, new Vector2(130, 110), caption, UiKit.Icon(icon), fontSize: 22);
             b.OnPress.Bind(panel, down);
             b.OnRelease.Bind(panel, up);
+            return b;
         }
-        Hold("Up", "بالا", "jump", UiKit.BottomRight, new Vector2(-40, -170), nameof(ControlPanel.BtnSpeedUpHeli_Click), nameof(ControlPanel.NoneSpeedHeli_Click));
-        Hold("Down", "پایین", "down", UiKit.BottomRight, new Vector2(-40, -40), nameof(ControlPanel.BtnSpeedDownHeli_Click), nameof(ControlPanel.NoneSpeedHeli_Click));
-        Hold("Forward", "جلو", "jump", UiKit.BottomLeft, new Vector2(170, -300), nameof(ControlPanel.Forward_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
-        Hold("Back", "عقب", "down", UiKit.BottomLeft, new Vector2(170, -40), nameof(ControlPanel.Back_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
-        Hold("Left", "چپ", "prev", UiKit.BottomLeft, new Vector2(30, -170), nameof(ControlPanel.Left_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
-        Hold("Right", "راست", "next", UiKit.BottomLeft, new Vector2(310, -170), nameof(ControlPanel.Right_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
-        Hold("TurnLeft", "چرخش چپ", "prev", UiKit.BottomRight, new Vector2(-320, -40), nameof(ControlPanel.Left_Door), nameof(ControlPanel.None_Door));
-        Hold("TurnRight", "چرخش راست", "next", UiKit.BottomRight, new Vector2(-180, -40), nameof(ControlPanel.Right_Door), nameof(ControlPanel.None_Door));
-        UiKit.Button(scene, canvas, "GetOff", "پیاده شدن", UiKit.TopRight, new Vector2(-156, 40), new Vector2(150, 96), fontSize: 22, icon: "exit")
-            .OnClick.Bind(detector, nameof(Detectoronbtn.BtnGetOffHEli_Click));
-        return canvas;
+        var upKey = Hold("Up", "بالا", "climb", nameof(ControlPanel.BtnSpeedUpHeli_Click), nameof(ControlPanel.NoneSpeedHeli_Click));
+        var downKey = Hold("Down", "پایین", "descend", nameof(ControlPanel.BtnSpeedDownHeli_Click), nameof(ControlPanel.NoneSpeedHeli_Click));
+        var forward = Hold("Forward", "جلو", "jump", nameof(ControlPanel.Forward_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
+        var back = Hold("Back", "عقب", "down", nameof(ControlPanel.Back_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
+        var left = Hold("Left", "چپ", "prev", nameof(ControlPanel.Left_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
+        var right = Hold("Right", "راست", "next", nameof(ControlPanel.Right_MoveTargetHeli), nameof(ControlPanel.None_MoveTargetHeli));
+        var turnLeft = Hold("TurnLeft", "چرخش چپ", "turn-left", nameof(ControlPanel.Left_Door), nameof(ControlPanel.None_Door));
+        var turnRight = Hold("TurnRight", "چرخش راست", "turn-right", nameof(ControlPanel.Right_Door), nameof(ControlPanel.None_Door));
+        var getOff = UiWidgets.Button(scene, canvas, "GetOff", new Vector2(150, 96), "پیاده شدن", UiKit.Icon("exit"), fontSize: 22);
+        getOff.OnClick.Bind(detector, nameof(Detectoronbtn.BtnGetOffHEli_Click));
+        return new HudLayout.HelicopterSet(canvas, left, back, right, forward, upKey, downKey, turnLeft, turnRight, getOff);
     }
 
-    private static SceneObject WalkerControls(Scene scene, WalkerUserControl walking)
+    /// <summary>The walker's stick, jump and sit; the layout places them, with the city view and the rentals added after.</summary>
+    private static HudLayout.WalkerSet WalkerControls(Scene scene, WalkerUserControl walking)
     {
-        var canvas = UiKit.UiCanvas(scene, "Canvas_Charecter", 5);
-        VehicleKit.Joystick(scene, canvas);
-        UiKit.Button(scene, canvas, "Jump", "پرش", UiKit.BottomRight, new Vector2(-40, -40), new Vector2(150, 150), fontSize: 26, icon: "jump")
-            .OnClick.Bind(walking, nameof(WalkerUserControl.Jumping));
-        UiKit.Button(scene, canvas, "Sit", "نشستن", UiKit.BottomRight, new Vector2(-210, -40), new Vector2(130, 110), fontSize: 22)
-            .OnClick.Bind(walking, nameof(WalkerUserControl.ChageSit_click));
-        return canvas;
+        var canvas = UiWidgets.Canvas(scene, "Canvas_Charecter", 5);
+        var stick = VehicleKit.Joystick(scene, canvas);
+        var jump = UiWidgets.Button(scene, canvas, "Jump", new Vector2(150, 150), "پرش", UiKit.Icon("jump"), fontSize: 26);
+        jump.OnClick.Bind(walking, nameof(WalkerUserControl.Jumping));
+        var sit = UiWidgets.Button(scene, canvas, "Sit", new Vector2(130, 110), "نشستن", fontSize: 22);
+        sit.OnClick.Bind(walking, nameof(WalkerUserControl.ChageSit_click));
+        return new HudLayout.WalkerSet(canvas, stick.Object, jump, sit);
     }
 
     /// <summary>The home button and dialog on every control set, the exit dialog of the back button, and the loading screen.</summary>
-    private static void Dialogs(Scene scene, SceneObject[] controlSets)
+    private static UiButton[] Dialogs(Scene scene, SceneObject[] controlSets)
     {
         var canvas = UiKit.UiCanvas(scene, "Dialogs", 50);
         var loading = LoadingScreen.Build(scene, "Loading", "در حال رفتن به گاراژ...", "Backdrops/Loading3");
@@ -289,8 +306,13 @@ public static class WorldPlay
         var home = canvas.AddComponent<Exit_Home>(h => { h.pnl_Loading = loading; h.Exit_pnl = homeDialog; });
         homeYes.OnClick.Bind(home, nameof(Exit_Home.Exit_Game));
         homeNo.OnClick.Bind(home, nameof(Exit_Home.Hide));
-        foreach (var set in controlSets)
-            UiKit.Button(scene, set, "Home", "", UiKit.TopLeft, new Vector2(20, 20), new Vector2(96, 96), icon: "home").OnClick.Bind(home, nameof(Exit_Home.Show));
+        var buttons = new UiButton[controlSets.Length];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            buttons[i] = UiWidgets.Button(scene, controlSets[i], "Home", new Vector2(96, 96), icon: UiKit.Icon("home"));
+            buttons[i].OnClick.Bind(home, nameof(Exit_Home.Show));
+        }
+        return buttons;
     }
 
     private static SceneObject Dialog(Scene scene, SceneObject canvas, string name, string question, string yes, string no, out UiButton yesButton, out UiButton noButton)

@@ -21,19 +21,24 @@ public static class WorldScreenshots
     public static readonly Vector2 ButtonPosition = new(-468, 40);
     public static readonly Vector2 ButtonSize = new(80, 96);
 
-    public static TakeScreenshot Build(Scene scene, IEnumerable<SceneObject> controlSets)
+    /// <summary>The screenshot component and its button on each control set, in the sets' order.</summary>
+    public sealed record Built(TakeScreenshot Shot, IReadOnlyList<UiButton> Buttons);
+
+    public static Built Build(Scene scene, IEnumerable<SceneObject> controlSets)
     {
         var brand = BrandOverlay(scene);
         var o = scene.CreateObject("Screenshot");
         var shot = o.AddComponent<TakeScreenshot>(t => t.Show_brand_and_icon = brand);
         o.AddComponent<ScreenshotControls>(c => c.Shot = shot);
+        var buttons = new List<UiButton>();
         foreach (var set in controlSets)
         {
-            UiKit.Button(scene, set, "TakeScreenshot", "عکس", UiKit.TopRight, ButtonPosition, ButtonSize, fontSize: 20, icon: "camera")
-                .OnClick.Bind(shot, nameof(TakeScreenshot.TakeAShot));
+            var button = UiKit.Button(scene, set, "TakeScreenshot", "عکس", UiKit.TopRight, ButtonPosition, ButtonSize, fontSize: 20, icon: "camera");
+            button.OnClick.Bind(shot, nameof(TakeScreenshot.TakeAShot));
+            buttons.Add(button);
         }
         scene.CreateObject("RenderBox").AddComponent<LB_RenderBox>();
-        return shot;
+        return new Built(shot, buttons);
     }
 
     /// <summary>The game's badge in the bottom right corner: its icon, its name and its road, shown only while a picture is taken.</summary>

@@ -28,7 +28,8 @@ public static class WorldTriggers
 
     private const float PropSpacing = 13f;
 
-    public static void Build(Scene scene, WorldLayout layout, WorldPlay.Built built)
+    /// <summary>Builds the triggers; answers the checkpoint compass's canvas and disc, for the layout to place, when the world has checkpoints.</summary>
+    public static (SceneObject Canvas, SceneObject Disc)? Build(Scene scene, WorldLayout layout, WorldPlay.Built built)
     {
         var root = scene.CreateObject("Triggers");
         foreach (var zone in layout.BrakeZones)
@@ -37,8 +38,9 @@ public static class WorldTriggers
         WindPumps(scene, root);
         LotBooths(scene, layout, root, built.Scenery.ParkedCars);
         SplashZone(scene, built.Scenery.Places, built.Driving.Speedometer);
-        Checkpoints(scene, root, built);
+        var compass = Checkpoints(scene, root, built);
         scene.CreateObject("OffMenu", root).AddComponent<off_menue>();
+        return compass;
     }
 
     /// <summary>
@@ -325,7 +327,7 @@ public static class WorldTriggers
     }
 
     /// <summary>The four checkpoints round the ring, each with a gate whose banner lights while it is the one to reach, and the arrow.</summary>
-    private static void Checkpoints(Scene scene, SceneObject root, WorldPlay.Built built)
+    private static (SceneObject Canvas, SceneObject Disc)? Checkpoints(Scene scene, SceneObject root, WorldPlay.Built built)
     {
         var post = ObjectKit.Lit("GatePost", new Color(0.9f, 0.9f, 0.92f), 0.4f);
         var lit = ObjectKit.Glowing("GateBanner", new Color(1f, 0.75f, 0.1f), new Color(0.9f, 0.6f, 0.05f));
@@ -342,7 +344,7 @@ public static class WorldTriggers
             ObjectKit.Mesh(scene, gate, "PostRight", box, post, new Vector3(half, 2.6f, 0), scale: new Vector3(0.4f, 5.2f, 0.4f));
             markers.Add(ObjectKit.Mesh(scene, gate, "Banner", box, lit, new Vector3(0, 5.4f, 0), scale: new Vector3(2 * half + 0.4f, 0.7f, 0.15f)));
         }
-        if (checkpoints.Count == 0) return;
+        if (checkpoints.Count == 0) return null;
         // The way to the next checkpoint shows as an arrow on the screen, under the top bar: an arrow in the
         // world, seen from the low chase camera, reads as a bar.
         var hud = UiKit.UiCanvas(scene, "CheckpointHud", 8);
@@ -360,5 +362,6 @@ public static class WorldTriggers
             l.Walker = built.Walker.Object;
             l.Helicopter = built.Helicopter.Object;
         });
+        return (hud, disc);
     }
 }

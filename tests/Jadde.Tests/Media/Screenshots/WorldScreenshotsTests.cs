@@ -31,7 +31,7 @@ public sealed class WorldScreenshotsTests : IDisposable
         foreach (var set in sets) UiKit.Box(scene, set, "Controls", UiKit.Centre, Vector2.Zero, new Vector2(10, 10));
         scene.FindByPath("HelicopterCanovas")!.SetActive(false);
         var camera = scene.CreateObject("WalkerCamera", scene.FindByPath("Canvas_Charecter"));
-        var shot = WorldScreenshots.Build(scene, sets);
+        var shot = WorldScreenshots.Build(scene, sets).Shot;
         var later = UiKit.Box(scene, UiKit.UiCanvas(scene, "AddedLater"), "Boost", UiKit.Centre, Vector2.Zero, new Vector2(10, 10));
         // A canvas inside a control set, as the walker's sayings card has.
         var inner = scene.CreateObject("SayingsCanvas", scene.FindByPath("Canvas_Charecter"));

@@ -30,6 +30,8 @@ public sealed class IconTests
     [InlineData("photo-mode")]
     [InlineData("helicopter")]
     [InlineData("fuel")]
+    [InlineData("ball")]
+    [InlineData("wiper")]
     public void The_driving_screen_s_own_icons_are_drawn(string name) =>
         Assert.NotEqual(Fallback, Convert.ToBase64String(Icons.Draw(name, 48).Pixels));
 }
