@@ -43,6 +43,7 @@ public static class WindowHost
                 finally
                 {
                     RaylibAudioDevice.Detach(engine);
+                    DesktopInput.Close();
                 }
             }
         }
@@ -109,26 +110,37 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
-        var fps = int.MinValue;
+        _frameRate = int.MinValue;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            // Held still in the background, the game draws a few frames a second to stay responsive to the desktop.
-            var paused = engine.Display.Paused;
-            var target = paused ? PausedFrameRate : engine.Clock.TargetFrameRate;
-            if (target != fps)
-            {
-                fps = target;
-                Raylib.SetTargetFPS(Math.Max(target, 0));
-            }
             var now = clock.Elapsed.TotalSeconds;
             var lastFrame = options.Frames != null && frames + 1 >= options.Frames;
-            var exit = RunFrame(engine, paused ? 0f : (float)(now - last), lastFrame ? options.Screenshot : null);
+            var exit = Tick(engine, now - last, lastFrame ? options.Screenshot : null);
             last = now;
             frames++;
             if (exit != 0) return exit;
             if (lastFrame) break;
         }
         return 0;
+    }
+
+    /// <summary>The frame rate the window was last held to.</summary>
+    private static int _frameRate = int.MinValue;
+
+    /// <summary>
+    /// One frame of the loop, <paramref name="elapsed"/> seconds after the last: held still in the background, the game
+    /// gets no time and draws a few frames a second to stay responsive to the desktop.
+    /// </summary>
+    internal static int Tick(GameEngine engine, double elapsed, string? screenshot = null)
+    {
+        var paused = engine.Display.Paused;
+        var target = paused ? PausedFrameRate : engine.Clock.TargetFrameRate;
+        if (target != _frameRate)
+        {
+            _frameRate = target;
+            Raylib.SetTargetFPS(Math.Max(target, 0));
+        }
+        return RunFrame(engine, paused ? 0f : (float)elapsed, screenshot);
     }
 
     /// <summary>One frame between the backend's begin and end of drawing, so that end-of-frame readers see the finished picture.</summary>

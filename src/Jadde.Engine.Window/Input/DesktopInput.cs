@@ -36,7 +36,7 @@ public static class DesktopInput
         var input = engine.Input;
         if (scripted)
         {
-            FeedGamepads(input);
+            FeedGamepads(engine);
             return;
         }
         var mouse = Raylib.GetMousePosition();
@@ -60,7 +60,7 @@ public static class DesktopInput
         }
         FeedTyping(input);
         if (Raylib.IsFileDropped()) FeedDrops(input);
-        FeedGamepads(input);
+        FeedGamepads(engine);
     }
 
     /// <summary>How many pads the window library tells apart.</summary>
@@ -82,9 +82,9 @@ public static class DesktopInput
     /// frame, one pulled out is let go (its buttons released), and a rumble the game asked for goes to the pad
     /// played last.
     /// </summary>
-    private static void FeedGamepads(InputState input)
+    private static void FeedGamepads(GameEngine engine)
     {
-        var pads = input.Gamepads;
+        var pads = engine.Input.Gamepads;
         for (var slot = 0; slot < WindowPads; slot++)
         {
             var available = Raylib.IsGamepadAvailable(slot);
@@ -98,6 +98,11 @@ public static class DesktopInput
             pads.FeedAxis(slot, GamepadAxis.LeftTrigger, TriggerPull(Raylib.GetGamepadAxisMovement(slot, Raylib_cs.GamepadAxis.LeftTrigger)));
             pads.FeedAxis(slot, GamepadAxis.RightTrigger, TriggerPull(Raylib.GetGamepadAxisMovement(slot, Raylib_cs.GamepadAxis.RightTrigger)));
         }
+        if (OperatingSystem.IsLinux())
+        {
+            (_rumble ??= new EventDeviceRumble(engine.Log)).Take(pads);
+            return;
+        }
         if (!pads.TakeRumble(out var low, out var high, out var seconds)) return;
         var target = pads.LastActive;
         if (target is not (>= 0 and < WindowPads) || !pads.IsConnected(target)) return;
@@ -105,6 +110,16 @@ public static class DesktopInput
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetGamepadVibration(target, low, high, seconds);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
+    /// <summary>The window library's vibration does nothing on Linux; the kernel's force feedback rumbles there.</summary>
+    private static EventDeviceRumble? _rumble;
+
+    /// <summary>The window closes: every pad's rumble effect is erased and its device closed.</summary>
+    public static void Close()
+    {
+        _rumble?.Dispose();
+        _rumble = null;
     }
 
     /// <summary>

@@ -28,7 +28,7 @@ public sealed class Gamepads
     /// <summary>How far a stick or trigger must go to count as the player's touch (for <see cref="LastActive"/>).</summary>
     private const float Touch = 0.5f;
 
-    private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private const int ButtonCount = (int)GamepadButton.DPadRight + 1;
     private static readonly int AxisCount = Enum.GetValues<GamepadAxis>().Length;
     private static readonly string[] AxisNames = { LeftXName, LeftYName, RightXName, RightYName, LeftTriggerName, RightTriggerName };
     private static readonly (GamepadButton Button, string Name)[] ButtonNames =
@@ -63,17 +63,20 @@ public sealed class Gamepads
 
     public bool IsConnected(int slot) => InRange(slot) && _pads[slot].Connected;
 
+    /// <summary>Whether the control is one of the pad's buttons (not a stick's way, a trigger or none).</summary>
+    public static bool IsButton(GamepadButton control) => control is >= 0 and < (GamepadButton)ButtonCount;
+
     /// <summary>The name the pad reports (empty when unknown or not connected).</summary>
     public string NameOf(int slot) => IsConnected(slot) ? _pads[slot].Name : "";
 
     /// <summary>The button is held on some pad.</summary>
-    public bool GetButton(GamepadButton button) => _held[(int)button];
+    public bool GetButton(GamepadButton button) => IsButton(button) && _held[(int)button];
 
     /// <summary>The button went down this frame (on the first pad to press it).</summary>
-    public bool GetButtonDown(GamepadButton button) => _down[(int)button] == _input.FrameNumber;
+    public bool GetButtonDown(GamepadButton button) => IsButton(button) && _down[(int)button] == _input.FrameNumber;
 
     /// <summary>The button came up this frame on the last pad that held it.</summary>
-    public bool GetButtonUp(GamepadButton button) => _up[(int)button] == _input.FrameNumber;
+    public bool GetButtonUp(GamepadButton button) => IsButton(button) && _up[(int)button] == _input.FrameNumber;
 
     /// <summary>The axis as this frame reads it: sticks −1…1 (up positive), triggers 0…1.</summary>
     public float GetAxis(GamepadAxis axis) => _axes[(int)axis];
@@ -98,10 +101,10 @@ public sealed class Gamepads
         ConnectedCount += connected ? 1 : -1;
     }
 
-    /// <summary>A button of a connected pad; a pad that is not connected is not heard.</summary>
+    /// <summary>A button of a connected pad; a pad that is not connected, or a control that is no button, is not heard.</summary>
     public void FeedButton(int slot, GamepadButton button, bool down)
     {
-        if (!IsConnected(slot)) return;
+        if (!IsConnected(slot) || !IsButton(button)) return;
         var pad = _pads[slot];
         var i = (int)button;
         if (pad.Buttons[i] == down) return;

@@ -102,7 +102,7 @@ public sealed class UiInputField : UiSelectable
             EndEdit();
             return;
         }
-        if (input.GetKeyDownOrRepeat(Key.Backspace) && _caret > 0) Remove(_caret - 1);
+        if (input.GetKeyDownOrRepeat(Key.Backspace)) DeleteBack();
         if (input.GetKeyDownOrRepeat(Key.Delete) && _caret < _text.Length) Remove(_caret);
         var forward = ReadsRightToLeft ? Key.Left : Key.Right;
         var back = ReadsRightToLeft ? Key.Right : Key.Left;
@@ -110,7 +110,12 @@ public sealed class UiInputField : UiSelectable
         if (input.GetKeyDownOrRepeat(back)) CaretPosition = _caret - 1;
         if (input.GetKeyDown(Key.Home)) _caret = 0;
         if (input.GetKeyDown(Key.End)) _caret = _text.Length;
-        var typed = input.TypedChars;
+        Insert(input.TypedChars);
+    }
+
+    /// <summary>Puts text at the caret, as far as the limit leaves room, and moves the caret past it.</summary>
+    internal void Insert(ReadOnlySpan<char> typed)
+    {
         if (typed.IsEmpty) return;
         var room = CharacterLimit > 0 ? CharacterLimit - _text.Length : typed.Length;
         if (room <= 0) return;
@@ -127,6 +132,12 @@ public sealed class UiInputField : UiSelectable
         if (!IsFocused) return;
         IsFocused = false;
         UiSystem.Of(Scene).ClearFocus(this);
+    }
+
+    /// <summary>Takes away the letter before the caret, as Backspace does.</summary>
+    internal void DeleteBack()
+    {
+        if (_caret > 0) Remove(_caret - 1);
     }
 
     private void Remove(int index)

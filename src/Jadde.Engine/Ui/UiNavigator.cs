@@ -198,8 +198,8 @@ public sealed class UiNavigator
         MathF.Max(0, MathF.Max(start2 - (start1 + size1), start1 - (start2 + size2)));
 
     /// <summary>
-    /// The first control, in reading order, of the canvas with the most controls in reach (a dialog covering the rest
-    /// is the only one left); a back or close button only when nothing else is there.
+    /// The main control of the canvas with the most controls in reach (a dialog covering the rest is the only one
+    /// left), else its first in reading order; a back or close button only when nothing else is there.
     /// </summary>
     private UiSelectable? First()
     {
@@ -215,6 +215,8 @@ public sealed class UiNavigator
             most = count;
             main = s.UiCanvas;
         }
+        foreach (var s in _candidates)
+            if (s.FocusFirst && s.UiCanvas == main) return s;
         UiSelectable? best = null;
         var bestIsBack = true;
         foreach (var s in _candidates)
@@ -251,7 +253,10 @@ public sealed class UiNavigator
         var selectable = _pressedSelectable;
         _pressed = null;
         _pressedSelectable = null;
-        if (_ui.FingerUp(target, selectable) && selectable is { TakesInput: true }) selectable.HandleClick();
+        if (!_ui.FingerUp(target, selectable) || selectable is not { TakesInput: true }) return;
+        selectable.HandleClick();
+        // A pad has no keys to type with: a field it opens brings up the keyboard on screen.
+        if (selectable is UiInputField { IsFocused: true } field) UiScreenKeyboard.Open(field);
     }
 
     /// <summary>The back or close button of the focused control's panel (else the one on top), else the phone's back press.</summary>

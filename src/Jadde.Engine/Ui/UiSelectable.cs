@@ -15,6 +15,9 @@ public abstract class UiSelectable : UiElement
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The screen's main control, where the pad's focus starts on it (else the first in reading order).</summary>
+    public bool FocusFirst { get; set; }
+
     public Color NormalColor { get; set; } = Color.White;
 
     public Color HoverColor { get; set; } = new(0.9f, 0.9f, 0.9f);

@@ -9,7 +9,7 @@ namespace Jadde.Network;
 /// <summary>
 /// The shared world's chat: lines from every player (Persian or Latin) show for a few seconds, newest at
 /// the bottom; T (or the chat button) opens the box to type one, Enter sends it, and the on-screen Persian
-/// keyboard types into it too.
+/// keyboard types into it too. A player coming into the world or leaving it is told on a line of its own.
 /// </summary>
 public sealed class ChatBox : Component
 {
@@ -24,12 +24,15 @@ public sealed class ChatBox : Component
     public SceneObject[] Rows = [];
 
     private readonly Action<RemotePlayer?, string> _heard;
+    private readonly Action<RemotePlayer> _came, _went;
     private double[] _shownUntil = [];
     private GameClient? _client;
 
     public ChatBox()
     {
         _heard = Heard;
+        _came = p => Push(p.Name + " وارد بازی شد");
+        _went = p => Push(p.Name + " از بازی رفت");
     }
 
     public bool IsOpen => Box is { ActiveSelf: true };
@@ -47,9 +50,14 @@ public sealed class ChatBox : Component
         var client = NetSession.Of(Engine);
         if (client != _client)
         {
-            if (_client != null) _client.ChatReceived -= _heard;
+            Detach();
             _client = client;
-            if (client != null) client.ChatReceived += _heard;
+            if (client != null)
+            {
+                client.ChatReceived += _heard;
+                client.PlayerJoined += _came;
+                client.PlayerLeft += _went;
+            }
         }
         if (Engine.Input.GetKeyDown(Key.T) && !IsOpen && NetSession.IsJoined(Engine)) Open();
         var now = Clock.RealTime;
@@ -63,8 +71,16 @@ public sealed class ChatBox : Component
 
     protected override void Destroyed()
     {
-        if (_client != null) _client.ChatReceived -= _heard;
+        Detach();
         _client = null;
+    }
+
+    private void Detach()
+    {
+        if (_client == null) return;
+        _client.ChatReceived -= _heard;
+        _client.PlayerJoined -= _came;
+        _client.PlayerLeft -= _went;
     }
 
     /// <summary>Opens the box to type a line.</summary>
@@ -99,8 +115,10 @@ public sealed class ChatBox : Component
 
     public void Send() => Submit(Field?.Text ?? "");
 
-    /// <summary>Shows a line at the bottom, moving older ones up; the oldest goes.</summary>
-    public void Show(string who, string text)
+    /// <summary>Shows what a player said at the bottom, moving older lines up; the oldest goes.</summary>
+    public void Show(string who, string text) => Push(who + ": " + text);
+
+    private void Push(string line)
     {
         if (Lines.Length == 0) return;
         for (var i = 0; i < Lines.Length - 1; i++)
@@ -110,7 +128,7 @@ public sealed class ChatBox : Component
             Rows[i].SetActive(_shownUntil[i] > 0);
         }
         var last = Lines.Length - 1;
-        Lines[last].Text = who + ": " + text;
+        Lines[last].Text = line;
         _shownUntil[last] = Clock.RealTime + LineSeconds;
         Rows[last].SetActive(true);
     }

@@ -4,7 +4,7 @@ namespace Jadde.Network;
 public static class NetLimits
 {
     /// <summary>Raised whenever a message changes shape; a client and a server of different versions refuse each other.</summary>
-    public const byte ProtocolVersion = 2;
+    public const byte ProtocolVersion = 3;
 
     public const int DefaultPort = 47210;
     public const int MaxPlayers = 32;
@@ -33,10 +33,13 @@ public static class NetLimits
     /// <summary>Boarding moves a player at once; this many such jumps a minute are believed.</summary>
     public const int ModeChangesPerMinute = 30;
 
-    /// <summary>States a client may send a second (it sends 30) and chat lines it may send, with bursts.</summary>
+    /// <summary>
+    /// States a client may send a second (it sends 30), chat lines, and vehicle notes (a car left rolling is told
+    /// a few times a second while it strays from its last note), with bursts.
+    /// </summary>
     public const float StatesPerSecond = 60, StateBurst = 30;
     public const float ChatPerSecond = 0.5f, ChatBurst = 4;
-    public const float VehiclesPerSecond = 2, VehiclesBurst = 8;
+    public const float VehiclesPerSecond = 5, VehiclesBurst = 10;
 
     /// <summary>Snapshots the server sends a second.</summary>
     public const int SnapshotRate = 20;

@@ -26,9 +26,7 @@ public struct PlayerState
     {
         w.Byte((byte)Mode);
         WritePose(w, Position, Rotation);
-        w.Int16(CentiShort(Velocity.X));
-        w.Int16(CentiShort(Velocity.Y));
-        w.Int16(CentiShort(Velocity.Z));
+        WriteVelocity(w, Velocity);
         w.Byte((byte)(Signals & PlayerSignals.All));
         w.Byte((byte)Math.Clamp(MathF.Round(EngineRpm / 40f), 0, 255));
         w.SByte((sbyte)Math.Clamp(MathF.Round(Steer * 127f), -127, 127));
@@ -39,8 +37,7 @@ public struct PlayerState
     {
         state = default;
         fault = "truncated state";
-        if (!r.Byte(out var mode) || !ReadPose(ref r, out var position, out var rotation)
-            || !r.Int16(out var vx) || !r.Int16(out var vy) || !r.Int16(out var vz)
+        if (!r.Byte(out var mode) || !ReadPose(ref r, out var position, out var rotation) || !ReadVelocity(ref r, out var velocity)
             || !r.Byte(out var signals) || !r.Byte(out var rpm) || !r.SByte(out var steer))
             return false;
         if (mode > (byte)PlayerMode.Helicopter) { fault = "unknown mode"; return false; }
@@ -48,7 +45,6 @@ public struct PlayerState
         if (!InWorld(position)) { fault = "outside the world"; return false; }
         var length = rotation.Length();
         if (length < 0.9f || length > 1.1f) { fault = "not a rotation"; return false; }
-        var velocity = new Vector3(vx, vy, vz) / 100f;
         if (velocity.Length() > NetLimits.MaxSpeed) { fault = "impossible speed"; return false; }
         if (steer == sbyte.MinValue) { fault = "steering out of range"; return false; }
         state = new PlayerState
@@ -88,6 +84,22 @@ public struct PlayerState
             return false;
         position = new Vector3(px, py, pz) / 100f;
         rotation = new Quaternion(qx / 32767f, qy / 32767f, qz / 32767f, qw / 32767f);
+        return true;
+    }
+
+    /// <summary>A velocity in centimetres a second: 6 bytes.</summary>
+    internal static void WriteVelocity(PacketWriter w, Vector3 velocity)
+    {
+        w.Int16(CentiShort(velocity.X));
+        w.Int16(CentiShort(velocity.Y));
+        w.Int16(CentiShort(velocity.Z));
+    }
+
+    internal static bool ReadVelocity(ref PacketReader r, out Vector3 velocity)
+    {
+        velocity = default;
+        if (!r.Int16(out var x) || !r.Int16(out var y) || !r.Int16(out var z)) return false;
+        velocity = new Vector3(x, y, z) / 100f;
         return true;
     }
 

@@ -45,6 +45,9 @@ public sealed class RemoteAvatar
     private readonly SceneObject? _leftArm, _rightArm, _leftLeg, _rightLeg;
     private readonly SceneObject _helicopter;
     private readonly SceneObject? _rotor, _tailRotor;
+    private readonly Material? _helicopterBody, _shirt, _trousers;
+    private readonly ParkedCarGlide _parked = new();
+    private float _parkedWheelTurn;
     private readonly RemoteName _name;
     private PlayerMode _shown = (PlayerMode)255;
     private RemoteCar? _driven;
@@ -126,17 +129,21 @@ public sealed class RemoteAvatar
         _hiss = Sound(_gear, BoostSounds.NitroHiss, loop: true, volume: 0.5f);
         _pops = Sound(_gear, null, loop: false, volume: 0.8f);
 
-        var walker = VehicleKit.Walker(scene, "RemoteWalker " + player.Id, Vector3.Zero, new Color(0.75f, 0.3f, 0.2f), new Color(0.15f, 0.15f, 0.2f));
+        var walker = VehicleKit.Walker(scene, "RemoteWalker " + player.Id, Vector3.Zero, VehicleKit.WalkerShirt, VehicleKit.WalkerTrousers);
+        // Dressed as its owner's game dresses it, once they have told.
+        (_shirt, _trousers) = walker.Figure is { } figure ? Clothes(figure) : (null, null);
         // The figure is posed from the snapshots here: no one steers this walker.
         walker.IsEnabled = false;
         walker.Body!.Motion = BodyMotion.Kinematic;
         _walker = walker.Object;
         (_leftArm, _rightArm, _leftLeg, _rightLeg) = (walker.LeftArm, walker.RightArm, walker.LeftLeg, walker.RightLeg);
 
-        var helicopter = VehicleKit.Helicopter(scene, "RemoteHelicopter " + player.Id, Vector3.Zero, new Color(0.2f, 0.35f, 0.75f));
+        var helicopter = VehicleKit.Helicopter(scene, "RemoteHelicopter " + player.Id, Vector3.Zero, VehicleKit.HelicopterPaint);
         helicopter.GetComponent<PhysicsBody>()!.Motion = BodyMotion.Kinematic;
         _helicopter = helicopter.Object;
         (_rotor, _tailRotor) = (helicopter.MainRotor, helicopter.TailRotor);
+        // Painted as its owner's game paints it, once they have told.
+        _helicopterBody = HelicopterBody(helicopter);
         // Another player's colliders are not this player's: triggers that look for "Player" must not answer to them.
         Untag(_helicopter);
         Untag(_walker);
@@ -182,6 +189,7 @@ public sealed class RemoteAvatar
             _ => _driven!.Root,
         };
         body.Transform.SetPositionAndRotation(state.Position, state.Rotation);
+        if (_vehicles.Parked && _driven != _own) Park(dt);
         var speed = state.Velocity.Length();
         if (mode == PlayerMode.OnFoot) Stride(speed, dt);
         else if (mode == PlayerMode.Helicopter) Rotors(dt);
@@ -201,6 +209,10 @@ public sealed class RemoteAvatar
         if (vehicles.InTraffic && (_ride == null || !_vehicles.SameRide(vehicles))) _ride = BuildRide(vehicles);
         else if (!vehicles.InTraffic) _ride = null;
         _vehicles = vehicles;
+        _parked.Told(vehicles);
+        if (_helicopterBody != null) _helicopterBody.Color = vehicles.HasLooks ? vehicles.HelicopterPaint : VehicleKit.HelicopterPaint;
+        if (_shirt != null) _shirt.Color = vehicles.HasLooks ? vehicles.Shirt : VehicleKit.WalkerShirt;
+        if (_trousers != null) _trousers.Color = vehicles.HasLooks ? vehicles.Trousers : VehicleKit.WalkerTrousers;
         Arrange();
         // Only once nothing hangs on it any more.
         if (old != null && old != _ride) old.Destroy();
@@ -243,7 +255,7 @@ public sealed class RemoteAvatar
         _own.SetActive(_driven == _own || parked);
         if (parked)
         {
-            _own.Root.Transform.SetPositionAndRotation(_vehicles.ParkedPosition, _vehicles.ParkedRotation);
+            Park(0);
             _own.LampsOff();
         }
         _ride?.SetActive(_driven == _ride && _ride != null);
@@ -270,6 +282,25 @@ public sealed class RemoteAvatar
             _hiss.Stop();
         }
     }
+
+    /// <summary>The own car as it was left, rolling on between notes, its wheels turning with it.</summary>
+    private void Park(float dt)
+    {
+        _parked.Step(dt);
+        _own.Root.Transform.SetPositionAndRotation(_parked.Position, _parked.Rotation);
+        var speed = _parked.Speed;
+        if (speed <= 0f || dt <= 0f) return;
+        _parkedWheelTurn = Rolled(_parkedWheelTurn, _vehicles.ParkedVelocity, _parked.Rotation, speed, dt);
+        for (var i = 0; i < 4; i++) _own.Spins[i].Transform.LocalEulerAngles = new Vector3(_parkedWheelTurn, 0, 0);
+    }
+
+    /// <summary>The material the helicopter's body is painted with (its cabin's, shared by boom, fin and cowl).</summary>
+    public static Material? HelicopterBody(Jadde.Platform.Helicopter.HelicopterController helicopter) =>
+        helicopter.Model?.FindChild("Cabin")?.GetComponent<MeshVisual>()?.SharedMaterial;
+
+    /// <summary>The materials of a walker's shirt and trousers (each shared by every piece of it).</summary>
+    public static (Material? Shirt, Material? Trousers) Clothes(SceneObject figure) =>
+        (figure.Find("Pelvis/Spine/Torso")?.GetComponent<MeshVisual>()?.SharedMaterial, figure.Find("Pelvis/Hips")?.GetComponent<MeshVisual>()?.SharedMaterial);
 
     private RemoteCar BuildRide(in PlayerVehicles vehicles)
     {
@@ -309,14 +340,20 @@ public sealed class RemoteAvatar
         else if (!horn && _horn.IsPlaying) _horn.Stop();
 
         // Wheels roll with the speed along the car's nose and the front ones follow the steering.
-        var forward = Vector3.Dot(state.Velocity, Vector3.Transform(Vector3.UnitZ, state.Rotation)) >= 0 ? 1f : -1f;
-        _wheelTurn = (_wheelTurn + forward * speed / CarBuilder.WheelRadius * dt * EulerMath.RadToDeg) % 360f;
+        _wheelTurn = Rolled(_wheelTurn, state.Velocity, state.Rotation, speed, dt);
         var steer = state.Steer * MaxSteerDegrees;
         for (var i = 0; i < 4; i++)
         {
             car.Spins[i].Transform.LocalEulerAngles = new Vector3(_wheelTurn, 0, 0);
             if (i < 2) car.Rig.Wheels[i].Transform.LocalEulerAngles = new Vector3(0, steer, 0);
         }
+    }
+
+    /// <summary>A wheel's turn in degrees after rolling <paramref name="dt"/> seconds at <paramref name="speed"/>, backwards when the car moves against its nose.</summary>
+    private static float Rolled(float turn, Vector3 velocity, Quaternion rotation, float speed, float dt)
+    {
+        var forward = Vector3.Dot(velocity, Vector3.Transform(Vector3.UnitZ, rotation)) >= 0 ? 1f : -1f;
+        return (turn + forward * speed / CarBuilder.WheelRadius * dt * EulerMath.RadToDeg) % 360f;
     }
 
     private static void Toggle(SceneObject effect, bool on, SoundSource? sound)

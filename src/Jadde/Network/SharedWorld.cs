@@ -7,6 +7,7 @@ using Jadde.Platform.Helicopter;
 using Jadde.Platform.Vehicles;
 using Jadde.Platform.Walker;
 using Jadde.Scenes.Kit;
+using Jadde.Scenes.WorldPasses;
 using Jadde.World;
 using Jadde.World.Boosts;
 using Jadde.World.Gadgets;
@@ -24,7 +25,7 @@ public sealed class SharedWorld : Component
     private const int CameraSearchFrames = 30;
 
     /// <summary>How often the player's ride and parked car are looked at, to tell the others when they change.</summary>
-    private const float VehiclesInterval = 0.25f;
+    private const float VehiclesInterval = 0.1f;
 
     public ManagePlayercontroler? Modes;
     public CarCamera? CarCamera;
@@ -42,10 +43,9 @@ public sealed class SharedWorld : Component
     private DrivingInput? _driving;
     private Camera? _viewer;
     private long _cameraSearched = long.MinValue;
-    private PlayerVehicles _toldVehicles;
+    private readonly VehicleNotes _vehicleNotes = new();
     private double _nextVehicles;
-    // A little under what the server takes, so a car left rolling never gets its notes dropped.
-    private RateLimit _vehicleNotes = new(NetLimits.VehiclesPerSecond * 0.9f, NetLimits.VehiclesBurst - 1);
+    private Material? _helicopterBody, _shirt, _trousers;
     private CarController? _rideSeen;
     private (CarStyle Style, Color Colour, bool Metallic) _rideLook;
 
@@ -55,17 +55,50 @@ public sealed class SharedWorld : Component
     /// <summary>How far apart the players' cars stand when the world opens, so no two start inside each other.</summary>
     public const float SpawnSpacing = 3.6f;
 
+    /// <summary>How far apart the players' helicopters stand at the helipad: a rotor's width and a little.</summary>
+    public const float HelicopterSpacing = 11f;
+
     protected override void Start()
     {
         _driving = DrivingInput.Of(Scene);
-        if (NetSession.Of(Engine) is { Status: ClientStatus.Joined } client && CarCamera?.Target is { } car)
+        if (Helicopter != null) _helicopterBody = RemoteAvatar.HelicopterBody(Helicopter);
+        if (Walker?.Figure is { } figure) (_shirt, _trousers) = RemoteAvatar.Clothes(figure);
+        if (NetSession.Of(Engine) is not { Status: ClientStatus.Joined } client) return;
+        if (CarCamera?.Target is { } car)
         {
             // Side by side, four abreast, then the next row behind.
             var slot = (client.PlayerId - 1) % 16;
             var t = car.Transform;
             t.Position += t.Right * (slot % 4 * SpawnSpacing) - t.Forward * (slot / 4 * 6f);
         }
+        if (Helicopter != null)
+        {
+            var t = Helicopter.Transform;
+            t.Position = HelicopterPlace(client.PlayerId, t.Position, t.Rotation);
+        }
     }
+
+    /// <summary>
+    /// Where player <paramref name="id"/>'s helicopter stands at the helipad whose centre and turn are given:
+    /// each player has a place of their own on a six-by-six grid (the four nearest the centre on the pad itself,
+    /// none under the windsock), so no two helicopters start inside each other or the pole.
+    /// </summary>
+    public static Vector3 HelicopterPlace(int id, Vector3 pad, Quaternion turn)
+    {
+        // The windsock in the pad's own frame; a place keeps a rotor and a margin clear of it.
+        var pole = Vector3.Transform(Yards.WindsockOffset, Quaternion.Inverse(turn));
+        var places = new List<Vector3>(36);
+        for (var i = 0; i < 36; i++)
+        {
+            var place = new Vector3((i % 6 - 2.5f) * HelicopterSpacing, 0, (i / 6 - 2.5f) * HelicopterSpacing);
+            if (Vector2.Distance(new Vector2(place.X, place.Z), new Vector2(pole.X, pole.Z)) >= HelicopterModel.RotorRadius + 1.5f) places.Add(place);
+        }
+        // Nearest the centre first, each ring in a fixed turn.
+        places.Sort((a, b) => Ring(a) != Ring(b) ? Ring(a).CompareTo(Ring(b)) : MathF.Atan2(a.Z, a.X).CompareTo(MathF.Atan2(b.Z, b.X)));
+        return pad + Vector3.Transform(places[(id - 1) % places.Count], turn);
+    }
+
+    private static float Ring(Vector3 place) => MathF.Max(MathF.Abs(place.X), MathF.Abs(place.Z));
 
     protected override void Frame()
     {
@@ -154,6 +187,14 @@ public sealed class SharedWorld : Component
             vehicles.Parked = true;
             vehicles.ParkedPosition = OwnCar.Transform.Position;
             vehicles.ParkedRotation = OwnCar.Transform.Rotation;
+            vehicles.ParkedVelocity = OwnCar.Body?.Velocity ?? Vector3.Zero;
+        }
+        if (_helicopterBody != null && _shirt != null && _trousers != null)
+        {
+            vehicles.HasLooks = true;
+            vehicles.HelicopterPaint = _helicopterBody.Color;
+            vehicles.Shirt = _shirt.Color;
+            vehicles.Trousers = _trousers.Color;
         }
         return vehicles;
     }
@@ -174,7 +215,7 @@ public sealed class SharedWorld : Component
         if (now < _nextVehicles) return;
         _nextVehicles = now + VehiclesInterval;
         var vehicles = LocalVehicles();
-        if (!vehicles.LooksLike(_toldVehicles) && _vehicleNotes.Take(now) && client.SendVehicles(vehicles)) _toldVehicles = vehicles;
+        if (_vehicleNotes.Due(vehicles, now) && client.SendVehicles(vehicles)) _vehicleNotes.Sent(vehicles, now);
     }
 
     private static void Pose(ref PlayerState state, Transform t, PhysicsBody? body)
@@ -205,7 +246,7 @@ public sealed class SharedWorld : Component
             _client.PictureReceived -= ShowPicture;
             _client.VehiclesChanged -= ShowVehicles;
         }
-        _toldVehicles = default;
+        _vehicleNotes.Forget();
         foreach (var avatar in _avatars) avatar.Destroy();
         _avatars.Clear();
         _client = client;

@@ -69,6 +69,22 @@ public sealed class UiNavigatorTests
     }
 
     [Fact]
+    public void A_screens_main_control_takes_the_first_focus_wherever_it_stands()
+    {
+        using var s = new Screen();
+        s.Buttons["E"].FocusFirst = true;
+        s.Tap(GamepadButton.DPadUp);
+        Assert.Equal("E", s.Focused);
+
+        // Once it cannot be reached, reading order picks again.
+        s.Buttons["E"].Interactable = false;
+        s.Navigator.HideRing();
+        s.Ui.Host.StepFrames(1);
+        s.Tap(GamepadButton.DPadUp);
+        Assert.Equal("C", s.Focused);
+    }
+
+    [Fact]
     public void The_stick_moves_once_when_pushed_then_repeats_while_held()
     {
         using var s = new Screen();

@@ -29,7 +29,7 @@ public sealed class SettingsTests : IDisposable
         settings.WindowSize = (1600, 900);
         settings.ShowFrameRate = false;
         settings.SteeringSensitivity = 1.5f;
-        settings.Bindings.Set(GameAction.Gas, Key.G, Key.None, PadControl.South);
+        settings.Bindings.Set(GameAction.Gas, Key.G, Key.None, GamepadButton.South);
         settings.Save(_game.Engine);
         InputBindings.Use(_game.Engine, InputBindings.Defaults());
 
@@ -40,7 +40,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal((0.5f, 0.25f, 0.75f), (_game.Engine.Audio.MasterVolume, _game.Engine.Audio.MusicVolume, _game.Engine.Audio.EffectsVolume));
         Assert.Equal((1600, 900, false), (again.WindowSize.Width, again.WindowSize.Height, again.ShowFrameRate));
         Assert.Equal((1.5f, 1.5f), (again.SteeringSensitivity, again.Bindings.SteeringSensitivity));
-        Assert.Equal((Key.G, Key.None, PadControl.South), (again.Bindings.KeyOf(GameAction.Gas), again.Bindings.AlternateOf(GameAction.Gas), again.Bindings.PadOf(GameAction.Gas)));
+        Assert.Equal((Key.G, Key.None, GamepadButton.South), (again.Bindings.KeyOf(GameAction.Gas), again.Bindings.AlternateOf(GameAction.Gas), again.Bindings.PadOf(GameAction.Gas)));
         Assert.Equal(Key.Down, again.Bindings.KeyOf(GameAction.Brake));
     }
 
@@ -64,6 +64,33 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains(_game.LogSince(mark), l => l.StartsWith("warning: The settings file could not be read", StringComparison.Ordinal));
     }
 
+    /// <summary>Every pad control name a settings file has held, as it was written before the controls shared the buttons' list.</summary>
+    private static readonly string[] StoredPadNames =
+    {
+        "None", "LeftStickLeft", "LeftStickRight", "LeftStickUp", "LeftStickDown", "LeftTrigger", "RightTrigger", "South", "East", "West", "North",
+        "LeftShoulder", "RightShoulder", "RightStickLeft", "RightStickRight", "RightStickUp", "RightStickDown", "DPadUp", "DPadDown", "DPadLeft",
+        "DPadRight", "Start", "Back", "LeftStickPress", "RightStickPress",
+    };
+
+    [Fact]
+    public void Every_stored_pad_binding_reads_back_as_its_control_and_is_written_again_under_a_name_that_reads()
+    {
+        var distinct = new HashSet<GamepadButton>();
+        foreach (var name in StoredPadNames)
+        {
+            File.WriteAllText(SettingsFile, $$"""{ "Gamepad": { "Map": "{{name}}" } }""");
+            var mark = _game.LogMark;
+            var settings = GameSettings.Load(_game.Engine);
+            Assert.DoesNotContain(_game.LogSince(mark), l => l.StartsWith("warning:", StringComparison.Ordinal));
+            var pad = settings.Bindings.PadOf(GameAction.Map);
+            Assert.True(distinct.Add(pad), $"{name} reads as {pad}, as another name does");
+            Assert.Equal(name.Replace("Press", ""), pad.ToString());
+            settings.Save(_game.Engine);
+            Assert.Equal(pad, GameSettings.Load(_game.Engine).Bindings.PadOf(GameAction.Map));
+        }
+        Assert.Equal(Enum.GetValues<GamepadButton>().Length, distinct.Count);
+    }
+
     [Fact]
     public void Values_out_of_range_are_clamped_and_unknown_names_keep_their_defaults()
     {
@@ -79,15 +106,15 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal((320, 4320), settings.WindowSize);
         Assert.Equal((SettingsTable.Steering.Max, SettingsTable.Steering.Max), (settings.SteeringSensitivity, settings.Bindings.SteeringSensitivity));
         Assert.Equal((Key.Up, Key.B, Key.M), (settings.Bindings.KeyOf(GameAction.Gas), settings.Bindings.KeyOf(GameAction.Brake), settings.Bindings.KeyOf(GameAction.Map)));
-        Assert.Equal(PadControl.RightTrigger, settings.Bindings.PadOf(GameAction.Gas));
+        Assert.Equal(GamepadButton.RightTrigger, settings.Bindings.PadOf(GameAction.Gas));
         Assert.Equal(5, _game.LogSince(mark).Count(l => l.StartsWith("warning: The settings name an unknown", StringComparison.Ordinal)));
     }
 
     [Theory]
-    [InlineData(PadControl.LeftStickLeft, -0.8f, 0.8f)]
-    [InlineData(PadControl.LeftStickLeft, 0.8f, 0f)]
-    [InlineData(PadControl.LeftStickRight, 0.5f, 0.5f)]
-    public void A_stick_direction_counts_only_its_own_way(PadControl pad, float stickX, float expected)
+    [InlineData(GamepadButton.LeftStickLeft, -0.8f, 0.8f)]
+    [InlineData(GamepadButton.LeftStickLeft, 0.8f, 0f)]
+    [InlineData(GamepadButton.LeftStickRight, 0.5f, 0.5f)]
+    public void A_stick_direction_counts_only_its_own_way(GamepadButton pad, float stickX, float expected)
     {
         _game.Engine.Input.SetAxis(GamepadAxes.LeftX, stickX);
         Assert.Equal(expected, InputBindings.PadValue(_game.Engine.Input, pad), 3);

@@ -35,8 +35,11 @@ public sealed class OptionTilesTests : IDisposable
         var last = options.Find("Grid/Option 12/Picture")!.GetComponent<UiImage>()!.Sprite!.Texture.Picture;
         Assert.InRange(Drawn(first), first.Width * first.Height / 20, first.Width * first.Height * 9 / 10);
         Assert.NotEqual(first.Pixels, last.Pixels);
+        // A pictured tile's number steps down to the bottom edge, small and muted, under its picture.
+        var number = options.Find("Grid/Option 1/Caption")!;
+        Assert.Equal((Theme.Default.CaptionSize, UiWidgets.Bottom), (number.GetComponent<UiTextBase>()!.FontSize, number.GetComponent<UiRect>()!.AnchorFrom));
 
-        Assert.True(GarageParts.FindOption(options, 3).Click());
+        Assert.True(options.Find("Grid/Option 3")!.GetComponent<UiButton>()!.Click());
         _game.Host.StepFrames(2);
         var ring = options.Find("Grid/Chosen")!;
         Assert.True(ring.ActiveInHierarchy);

@@ -34,6 +34,21 @@ public sealed class TwoPlayers : IDisposable
             GarageBuildSchema.Read(player.Prefs), picture: SharedPicture.FromStore(player.Engine));
     }
 
+    /// <summary>Both join and load the world, Sara first; answers Sara as Reza sees her, in her car.</summary>
+    public RemoteAvatar BothInTheWorld()
+    {
+        foreach (var player in new[] { Sara, Reza })
+        {
+            Join(player);
+            Assert.True(RunUntil(() => NetSession.IsJoined(player.Engine), each: () => NetSession.Poll(player.Engine)));
+            Load(player);
+        }
+        Assert.True(RunUntil(() => World(Reza).Avatars.Count == 1 && World(Sara).Avatars.Count == 1));
+        var seen = World(Reza).Avatars[0];
+        Assert.True(RunUntil(() => seen.Shown == PlayerMode.OwnCar));
+        return seen;
+    }
+
     public void Load(GameFixture player)
     {
         Use(player);
@@ -145,15 +160,7 @@ public class PlayingTogetherTests
     public void A_car_left_standing_stays_where_it_was_left_and_a_player_in_a_traffic_car_is_seen_in_that_car()
     {
         using var game = new TwoPlayers();
-        foreach (var player in new[] { game.Sara, game.Reza })
-        {
-            game.Join(player);
-            Assert.True(game.RunUntil(() => NetSession.IsJoined(player.Engine), each: () => NetSession.Poll(player.Engine)));
-            game.Load(player);
-        }
-        Assert.True(game.RunUntil(() => TwoPlayers.World(game.Reza).Avatars.Count == 1 && TwoPlayers.World(game.Sara).Avatars.Count == 1));
-        var seen = TwoPlayers.World(game.Reza).Avatars[0];
-        Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.OwnCar));
+        var seen = game.BothInTheWorld();
 
         // Sara gets out and walks off: her car stays where she left it in Reza's world, solid.
         var modes = game.Sara.Scene.FindFirst<Jadde.World.ManagePlayercontroler>()!;
@@ -195,6 +202,57 @@ public class PlayingTogetherTests
         game.RunUntil(() => false, 0.3);
         var gear = seen.Car.FindChild("Gear");
         Assert.True(gear is { IsDestroyed: false, ActiveInHierarchy: true }, "the lamps, flames and sounds went with the van");
+    }
+
+    [Fact]
+    public void Each_helicopter_stands_apart_her_helicopter_and_walker_wear_her_looks_and_her_car_left_rolling_glides_on_in_his_world()
+    {
+        using var game = new TwoPlayers();
+        var seen = game.BothInTheWorld();
+
+        var saraHeli = TwoPlayers.World(game.Sara).Helicopter!;
+        var rezaHeli = TwoPlayers.World(game.Reza).Helicopter!;
+        var apart = Vector3.Distance(saraHeli.Transform.Position, rezaHeli.Transform.Position);
+        Assert.True(apart > 2 * Jadde.Scenes.Kit.HelicopterModel.RotorRadius, $"the two helicopters stand {apart:F1} m apart");
+        var green = new Color(0.1f, 0.6f, 0.2f);
+        RemoteAvatar.HelicopterBody(saraHeli)!.Color = green;
+        var yellow = new Color(0.95f, 0.8f, 0.1f);
+        RemoteAvatar.Clothes(TwoPlayers.World(game.Sara).Walker!.Figure!).Shirt!.Color = yellow;
+
+        // Sara boards her helicopter with her car still rolling at 12 m/s.
+        var saraCar = game.Sara.Scene.FindByPath("PlayerCar")!.GetComponent<Jadde.Platform.Vehicles.CarController>()!;
+        TwoPlayers.Use(game.Sara);
+        saraCar.Body!.Velocity = saraCar.Transform.Forward * 12f;
+        game.Sara.Scene.FindFirst<Jadde.Media.ManageAd>()!.Test_Helicopter_Click();
+        Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.Helicopter && seen.Car.ActiveInHierarchy));
+
+        var steps = new List<float>();
+        var last = seen.Car.Transform.Position;
+        var started = saraCar.Transform.Position;
+        game.RunUntil(() => false, 3, each: () =>
+        {
+            var now = seen.Car.Transform.Position;
+            steps.Add(Vector3.Distance(now, last));
+            last = now;
+        });
+        var rolled = Vector3.Distance(saraCar.Transform.Position, started);
+        Assert.True(rolled > 3, $"the car rolled only {rolled:F1} m");
+        // 12 m/s is 0.2 m a frame: a step well beyond it is the car jumping from note to note.
+        Assert.True(steps.Max() < 0.45f, $"the parked car jumped {steps.Max():F2} m in one frame");
+        Assert.True(game.RunUntil(() => Vector3.Distance(seen.Car.Transform.Position, saraCar.Transform.Position) < 0.35f, 4),
+            $"her car is drawn at {seen.Car.Transform.Position}, it stands at {saraCar.Transform.Position}");
+
+        var paint = RemoteAvatar.HelicopterBody(seen.Helicopter.GetComponent<Jadde.Platform.Helicopter.HelicopterController>()!)!.Color;
+        Assert.Equal(green.G, paint.G, 0.01f);
+        Assert.True(Vector3.Distance(seen.Helicopter.Transform.Position, saraHeli.Transform.Position) < 1f);
+        Assert.Equal(yellow.G, RemoteAvatar.Clothes(seen.Walker.FindChild("Figure")!).Shirt!.Color.G, 0.01f);
+
+        // She leaves: he is told on a chat line, and her helicopter and car are gone from his world.
+        var lines = game.Reza.Scene.FindFirst<ChatBox>()!.Lines;
+        NetSession.Leave(game.Sara.Engine);
+        Assert.True(game.RunUntil(() => lines[^1].Text == seen.Player.Name + " از بازی رفت"), $"Reza's last chat line reads \"{lines[^1].Text}\"");
+        Assert.Empty(TwoPlayers.World(game.Reza).Avatars);
+        Assert.True(seen.Helicopter.IsDestroyed && seen.Car.IsDestroyed);
     }
 
     [Fact]

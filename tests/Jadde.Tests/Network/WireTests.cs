@@ -147,6 +147,11 @@ public class VehiclesWireTests
         Parked = true,
         ParkedPosition = new Vector3(120.5f, 0.4f, -88.25f),
         ParkedRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2.1f),
+        ParkedVelocity = new Vector3(4, 0, -3),
+        HasLooks = true,
+        HelicopterPaint = new Jadde.Engine.Core.Color(0.1f, 0.6f, 0.2f),
+        Shirt = new Jadde.Engine.Core.Color(0.9f, 0.9f, 0.2f),
+        Trousers = new Jadde.Engine.Core.Color(0.3f, 0.2f, 0.1f),
     };
 
     [Fact]
@@ -160,20 +165,38 @@ public class VehiclesWireTests
         Assert.True(back.LooksLike(Riding));
         Assert.Equal(Jadde.Scenes.Kit.CarStyle.Pickup, back.RideStyle);
         Assert.True(back.RideMetallic);
+        Assert.Equal(Riding.ParkedVelocity, back.ParkedVelocity);
+        Assert.True(back.HasLooks);
+        Assert.Equal((0.6f, 0.9f, 0.3f), (MathF.Round(back.HelicopterPaint.G, 2), MathF.Round(back.Shirt.R, 2), MathF.Round(back.Trousers.R, 2)));
 
         Assert.True(Riding.LooksLike(Riding with { ParkedPosition = Riding.ParkedPosition + new Vector3(0.2f, 0, 0) }));
         Assert.False(Riding.LooksLike(Riding with { ParkedPosition = Riding.ParkedPosition + new Vector3(1f, 0, 0) }));
         Assert.False(Riding.LooksLike(Riding with { RideStyle = Jadde.Scenes.Kit.CarStyle.Van }));
         Assert.False(Riding.LooksLike(Riding with { Parked = false }));
         Assert.True(default(PlayerVehicles).LooksLike(new PlayerVehicles { RideStyle = Jadde.Scenes.Kit.CarStyle.Van }), "a style without a ride is no ride");
+        Assert.False(Riding.LooksLike(Riding with { HelicopterPaint = new Jadde.Engine.Core.Color(0.9f, 0.1f, 0.1f) }));
+        Assert.False(Riding.LooksLike(Riding with { Shirt = new Jadde.Engine.Core.Color(0.9f, 0.1f, 0.1f) }));
+    }
+
+    [Theory]
+    [InlineData(1.0f, 4f, 4f, true)]     // where the note's velocity carries it a second on
+    [InlineData(1.0f, 0f, 0f, false)]    // stopped where it was told: the others would carry it on
+    [InlineData(3.0f, 6f, 4f, true)]     // a note carries a car no further than its glide
+    [InlineData(0.5f, 2.1f, 5.5f, false)] // rolling faster than told, though still near where the note carries it
+    public void A_rolling_car_is_worth_telling_only_when_it_strays_from_where_its_note_carries_it(float seconds, float x, float speed, bool alike)
+    {
+        var told = Riding with { ParkedPosition = Vector3.Zero, ParkedVelocity = new Vector3(4, 0, 0) };
+        var now = told with { ParkedPosition = new Vector3(x, 0, 0), ParkedVelocity = new Vector3(speed, 0, 0) };
+        Assert.Equal(alike, now.LooksLike(told, seconds));
     }
 
     public static TheoryData<string, Action<byte[]>, string> BadNotes => new()
     {
-        { "flags", b => b[0] = 8, "unknown vehicle flags" },
+        { "flags", b => b[0] = 16, "unknown vehicle flags" },
         { "style", b => b[1] = 4, "unknown car style" },
         { "far away", b => b[5 + 2] = 0x7F, "parked outside the world" },
         { "no rotation", b => Array.Clear(b, 14, 8), "parked car not turned by a rotation" },
+        { "too fast", b => b[22] = b[23] = 0x7F, "impossible parked speed" },
         { "cut short", _ => { }, "truncated vehicles" },
     };
 

@@ -5,8 +5,10 @@ namespace Jadde.Tests.Playthrough;
 /// <summary>
 /// The whole game in its real window, as a new player meets it (Scripts/playthrough.txt): the game runs as
 /// its own process with a home folder of its own that holds a picture and a track, and keeps a screenshot of
-/// every step in the folder named by JADDE_PLAYTHROUGH_OUT (CI keeps it), or in a temporary folder.
+/// every step in the folder named by JADDE_PLAYTHROUGH_OUT (CI keeps it), or in a temporary folder. Being a
+/// process of its own, it runs beside the rest of the suite.
 /// </summary>
+[Collection(nameof(PlaythroughTests))]
 public sealed class PlaythroughTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(12);

@@ -132,6 +132,63 @@ public sealed class CarModelTests : IDisposable
         Assert.Contains(other.Rims[0].GetComponent<MeshVisual>()!.Mesh, Enumerable.Range(0, 30).Select(RimDesigns.Mesh));
     }
 
+    [Fact]
+    public void StickersAndStripesLieOnThePaint()
+    {
+        var car = CarBuilder.Build(_game.Scene, "Car", CarPaint.Of(Color.White));
+        var fitted = CarParts.Fit(_game.Scene, car);
+        var decals = 0;
+        foreach (var part in fitted.Of<Jadde.Garage.Selectors.Scks>().Concat(fitted.Of<Jadde.Garage.Selectors.Spring>()))
+            foreach (var (piece, p, n) in Points(part, car.Body))
+            {
+                if (piece.Name != "Decal") continue;
+                decals++;
+                if (p.Y > CarShape.Waist + 0.2f)
+                {
+                    var over = p.Y - CarGreenhouse.Saloon.RoofAt(p.X, p.Z);
+                    Assert.True(over is > 0 and < 0.01f, $"{part.Name} lies {over:0.000} m off the roof at {p}");
+                    continue;
+                }
+                Assert.False(CarShape.Inside(p.X, p.Y, p.Z), $"{part.Name} sinks into the paint at {p}");
+                var under = p - n * 0.01f;
+                Assert.True(CarShape.Inside(under.X, under.Y, under.Z), $"{part.Name} stands off the paint at {p} (facing {n})");
+            }
+        Assert.True(decals > 0, "no sticker is laid as a decal");
+    }
+
+    [Fact]
+    public void RoofRacksStandOnTheRoofWithoutSinkingIntoIt()
+    {
+        var car = CarBuilder.Build(_game.Scene, "Car", CarPaint.Of(Color.White));
+        var fitted = CarParts.Fit(_game.Scene, car);
+        var roof = CarGreenhouse.Saloon;
+        foreach (var part in fitted.Of<Jadde.Garage.Selectors.Bar>())
+        {
+            var lowest = float.MaxValue;
+            foreach (var (_, p, _) in Points(part, car.Body))
+            {
+                var gap = p.Y - roof.RoofAt(p.X, p.Z);
+                Assert.True(gap > -0.004f, $"{part.Name} reaches into the roof at {p} ({gap:0.000} m)");
+                lowest = MathF.Min(lowest, gap);
+            }
+            Assert.True(lowest < 0.015f, $"{part.Name} floats {lowest:0.000} m over the roof");
+        }
+    }
+
+    /// <summary>Every point of every mesh under <paramref name="o"/> with its normal, in <paramref name="space"/>'s frame, and the object it belongs to.</summary>
+    private static IEnumerable<(SceneObject, Vector3, Vector3)> Points(SceneObject o, SceneObject space)
+    {
+        Matrix4x4.Invert(space.Transform.WorldMatrix, out var toSpace);
+        if (o.GetComponent<MeshVisual>() is { Mesh: { } mesh })
+        {
+            var m = o.Transform.WorldMatrix * toSpace;
+            for (var i = 0; i < mesh.Positions.Length; i++)
+                yield return (o, Vector3.Transform(mesh.Positions[i], m), Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], m)));
+        }
+        for (var i = 0; i < o.ChildCount; i++)
+            foreach (var x in Points(o.GetChild(i), space)) yield return x;
+    }
+
     private static bool HasMesh(SceneObject o)
     {
         if (o.GetComponent<MeshVisual>() != null) return true;

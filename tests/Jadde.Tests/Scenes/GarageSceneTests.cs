@@ -67,7 +67,7 @@ public sealed class GarageSceneTests : IDisposable
 
     private void Press(Scene scene, string slot, int option)
     {
-        Assert.True(GarageParts.FindOption(Slot(scene, slot).Find("Panel/Options")!, option).Click(), $"{slot}: option {option} did not take the click");
+        Assert.True(Slot(scene, slot).Find("Panel/Options/Grid/Option " + option)!.GetComponent<UiButton>()!.Click(), $"{slot}: option {option} did not take the click");
         _game.Host.StepFrames(1);
     }
 

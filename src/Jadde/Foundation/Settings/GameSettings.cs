@@ -135,7 +135,7 @@ public sealed class GameSettings
         ReadKeys(Names(file, "AlternateKeys"), engine, Bindings.SetAlternate);
         foreach (var (actionName, padName) in Names(file, "Gamepad"))
         {
-            if (!Enum.TryParse<GameAction>(actionName, out var action) || !Enum.IsDefined(action) || !Enum.TryParse<PadControl>(padName, out var pad) || !Enum.IsDefined(pad))
+            if (!Enum.TryParse<GameAction>(actionName, out var action) || !Enum.IsDefined(action) || !InputBindings.TryParsePad(padName, out var pad))
                 engine.Log.Warning($"The settings name an unknown gamepad binding '{actionName}': '{padName}'; it keeps its default.");
             else Bindings.SetPad(action, pad);
         }

@@ -1,4 +1,5 @@
 using Jadde.Engine.Core;
+using Jadde.Engine.Input;
 using Jadde.Engine.Ui;
 using Jadde.Platform;
 using Jadde.Platform.Controls;
@@ -23,7 +24,7 @@ public sealed class HelpScreen : Component
             var action = (GameAction)i;
             var alternate = b.AlternateOf(action);
             var keys = alternate == Jadde.Engine.Input.Key.None ? ControlNames.Of(b.KeyOf(action)) : ControlNames.Of(b.KeyOf(action)) + " / " + ControlNames.Of(alternate);
-            Rows[i].Text = b.PadOf(action) == PadControl.None ? keys : keys + "   ·   " + ControlNames.Of(b.PadOf(action));
+            Rows[i].Text = b.PadOf(action) == GamepadButton.None ? keys : keys + "   ·   " + ControlNames.Of(b.PadOf(action));
         }
         Panel?.SetActive(true);
     }

@@ -24,7 +24,7 @@ public sealed class SettingsMenu : Component
     }
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
-    private static readonly PadControl[] AllPads = Enum.GetValues<PadControl>();
+    private static readonly GamepadButton[] AllPads = Enum.GetValues<GamepadButton>();
 
     public SceneObject? Panel;
     public SceneObject? GeneralPage;
@@ -163,14 +163,14 @@ public sealed class SettingsMenu : Component
     {
         if (input.GetKeyDown(Key.Backspace))
         {
-            Change(s => s.Bindings.SetPad(_action, PadControl.None));
+            Change(s => s.Bindings.SetPad(_action, GamepadButton.None));
             EndCapture();
             return;
         }
         foreach (var pad in AllPads)
         {
             // B stays the pad's back button: it cancels, as Escape does.
-            if (pad is PadControl.None or PadControl.East || !InputBindings.PadPressed(input, pad)) continue;
+            if (pad is GamepadButton.None or GamepadButton.East || !InputBindings.PadPressed(input, pad)) continue;
             Change(s => s.Bindings.SetPad(_action, pad));
             EndCapture();
             return;

@@ -102,14 +102,14 @@ public sealed partial class ScriptRunner
 
     private const string PadUnplug = "unplug";
 
-    private static readonly string PadNames = string.Join(", ", Enum.GetNames<GamepadButton>().Concat(Enum.GetNames<GamepadAxis>()));
+    private static readonly string PadNames = string.Join(", ", Enum.GetValues<GamepadButton>().Where(Gamepads.IsButton).Select(b => b.ToString()).Concat(Enum.GetNames<GamepadAxis>()));
 
     private static bool PadFits(ScriptLine line)
     {
         var a = line.Args;
         if (a[0] == PadUnplug) return a.Count == 1;
         if (Enum.TryParse<GamepadAxis>(a[0], out var axis) && Enum.IsDefined(axis) && !IsNumber(a[0])) return a.Count >= 2 && NumberAt(line, 1) && (a.Count == 2 || SecondsAt(line, 2));
-        if (Enum.TryParse<GamepadButton>(a[0], out var button) && Enum.IsDefined(button) && !IsNumber(a[0])) return a.Count <= 2 && (a.Count == 1 || SecondsAt(line, 1));
+        if (Enum.TryParse<GamepadButton>(a[0], out var button) && Gamepads.IsButton(button) && !IsNumber(a[0])) return a.Count <= 2 && (a.Count == 1 || SecondsAt(line, 1));
         throw ScriptParser.Malformed(line, $"unknown pad control '{a[0]}' (controls: {PadNames}, or unplug)");
     }
 

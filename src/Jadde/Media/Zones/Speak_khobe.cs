@@ -1,5 +1,4 @@
 using Jadde.Engine.Core;
-using Jadde.Engine.Text;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
 
@@ -20,14 +19,14 @@ public sealed class Speak_khobe : Component
     private const int InOrder = 20;
 
     public Target_Text Target_text;
-    public UiText? _2DText;
+    public RtlText? _2DText;
     public RtlText3D? _3DText;
 
     protected override void Start()
     {
         try
         {
-            if (Target_text == Target_Text._2DTExt) _2DText = GetComponent<UiText>();
+            if (Target_text == Target_Text._2DTExt) _2DText = GetComponent<RtlText>();
             else _3DText = GetComponent<RtlText3D>();
             ShowSaying();
         }
@@ -89,7 +88,7 @@ public sealed class Speak_khobe : Component
         if (Target_text == Target_Text._2DTExt)
         {
             var label = _2DText ?? throw new InvalidOperationException("The board has no on-screen text.");
-            label.Text = PersianText.ConvertLine(saying);
+            label.Text = saying;
         }
         else
         {

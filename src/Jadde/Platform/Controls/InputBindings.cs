@@ -18,13 +18,13 @@ public sealed class InputBindings
     private static readonly int Count = Enum.GetValues<GameAction>().Length;
 
     /// <summary>An action's line of <see cref="Actions"/>.</summary>
-    public sealed record ActionDefaults(GameAction Action, string Name, Key Key, Key Alternate, PadControl Pad);
+    public sealed record ActionDefaults(GameAction Action, string Name, Key Key, Key Alternate, GamepadButton Pad);
 
     private static readonly ConditionalWeakTable<GameEngine, InForce> Engines = new();
 
     private readonly Key[] _keys = new Key[Count];
     private readonly Key[] _alternates = new Key[Count];
-    private readonly PadControl[] _pads = new PadControl[Count];
+    private readonly GamepadButton[] _pads = new GamepadButton[Count];
 
     /// <summary>Multiplies how far and how fast the steering turns the wheels; the settings keep it in its range.</summary>
     public float SteeringSensitivity { get; set; } = 1f;
@@ -43,29 +43,29 @@ public sealed class InputBindings
     /// </summary>
     public static IReadOnlyList<ActionDefaults> Actions { get; } =
     [
-        new(GameAction.Gas, "گاز", Key.Up, Key.W, PadControl.RightTrigger),
-        new(GameAction.Brake, "ترمز و دنده عقب", Key.Down, Key.S, PadControl.LeftTrigger),
-        new(GameAction.SteerLeft, "فرمان به چپ", Key.Left, Key.None, PadControl.LeftStickLeft),
-        new(GameAction.SteerRight, "فرمان به راست", Key.Right, Key.None, PadControl.LeftStickRight),
-        new(GameAction.Handbrake, "ترمز دستی", Key.Space, Key.None, PadControl.South),
-        new(GameAction.ResetCar, "صاف کردن ماشین", Key.R, Key.None, PadControl.West),
-        new(GameAction.ChangeCamera, "تغییر دوربین", Key.C, Key.None, PadControl.North),
-        new(GameAction.MoveForward, "پیاده: جلو", Key.Up, Key.W, PadControl.LeftStickUp),
-        new(GameAction.MoveBack, "پیاده: عقب", Key.Down, Key.S, PadControl.LeftStickDown),
-        new(GameAction.MoveLeft, "پیاده: چپ", Key.Left, Key.A, PadControl.LeftStickLeft),
-        new(GameAction.MoveRight, "پیاده: راست", Key.Right, Key.D, PadControl.LeftStickRight),
-        new(GameAction.Run, "پیاده: دویدن", Key.LeftShift, Key.RightShift, PadControl.LeftStickPress),
-        new(GameAction.Climb, "هلیکوپتر: بالا", Key.W, Key.None, PadControl.RightTrigger),
-        new(GameAction.Descend, "هلیکوپتر: پایین", Key.S, Key.None, PadControl.LeftTrigger),
-        new(GameAction.FlyForward, "هلیکوپتر: جلو", Key.Up, Key.None, PadControl.LeftStickUp),
-        new(GameAction.FlyBack, "هلیکوپتر: عقب", Key.Down, Key.None, PadControl.LeftStickDown),
-        new(GameAction.FlyLeft, "هلیکوپتر: چپ", Key.Z, Key.None, PadControl.LeftShoulder),
-        new(GameAction.FlyRight, "هلیکوپتر: راست", Key.X, Key.None, PadControl.RightShoulder),
-        new(GameAction.TurnLeft, "هلیکوپتر: چرخش چپ", Key.Left, Key.None, PadControl.LeftStickLeft),
-        new(GameAction.TurnRight, "هلیکوپتر: چرخش راست", Key.Right, Key.None, PadControl.LeftStickRight),
-        new(GameAction.Help, "راهنما", Key.F1, Key.None, PadControl.None),
-        new(GameAction.Map, "نقشه", Key.M, Key.None, PadControl.Back),
-        new(GameAction.PhotoMode, "حالت عکاسی", Key.P, Key.None, PadControl.RightStickPress),
+        new(GameAction.Gas, "گاز", Key.Up, Key.W, GamepadButton.RightTrigger),
+        new(GameAction.Brake, "ترمز و دنده عقب", Key.Down, Key.S, GamepadButton.LeftTrigger),
+        new(GameAction.SteerLeft, "فرمان به چپ", Key.Left, Key.None, GamepadButton.LeftStickLeft),
+        new(GameAction.SteerRight, "فرمان به راست", Key.Right, Key.None, GamepadButton.LeftStickRight),
+        new(GameAction.Handbrake, "ترمز دستی", Key.Space, Key.None, GamepadButton.South),
+        new(GameAction.ResetCar, "صاف کردن ماشین", Key.R, Key.None, GamepadButton.West),
+        new(GameAction.ChangeCamera, "تغییر دوربین", Key.C, Key.None, GamepadButton.North),
+        new(GameAction.MoveForward, "پیاده: جلو", Key.Up, Key.W, GamepadButton.LeftStickUp),
+        new(GameAction.MoveBack, "پیاده: عقب", Key.Down, Key.S, GamepadButton.LeftStickDown),
+        new(GameAction.MoveLeft, "پیاده: چپ", Key.Left, Key.A, GamepadButton.LeftStickLeft),
+        new(GameAction.MoveRight, "پیاده: راست", Key.Right, Key.D, GamepadButton.LeftStickRight),
+        new(GameAction.Run, "پیاده: دویدن", Key.LeftShift, Key.RightShift, GamepadButton.LeftStick),
+        new(GameAction.Climb, "هلیکوپتر: بالا", Key.W, Key.None, GamepadButton.RightTrigger),
+        new(GameAction.Descend, "هلیکوپتر: پایین", Key.S, Key.None, GamepadButton.LeftTrigger),
+        new(GameAction.FlyForward, "هلیکوپتر: جلو", Key.Up, Key.None, GamepadButton.LeftStickUp),
+        new(GameAction.FlyBack, "هلیکوپتر: عقب", Key.Down, Key.None, GamepadButton.LeftStickDown),
+        new(GameAction.FlyLeft, "هلیکوپتر: چپ", Key.Z, Key.None, GamepadButton.LeftShoulder),
+        new(GameAction.FlyRight, "هلیکوپتر: راست", Key.X, Key.None, GamepadButton.RightShoulder),
+        new(GameAction.TurnLeft, "هلیکوپتر: چرخش چپ", Key.Left, Key.None, GamepadButton.LeftStickLeft),
+        new(GameAction.TurnRight, "هلیکوپتر: چرخش راست", Key.Right, Key.None, GamepadButton.LeftStickRight),
+        new(GameAction.Help, "راهنما", Key.F1, Key.None, GamepadButton.None),
+        new(GameAction.Map, "نقشه", Key.M, Key.None, GamepadButton.Back),
+        new(GameAction.PhotoMode, "حالت عکاسی", Key.P, Key.None, GamepadButton.RightStick),
     ];
 
     public static InputBindings Defaults()
@@ -75,13 +75,25 @@ public sealed class InputBindings
         return b;
     }
 
+    /// <summary>A pad binding by the name the settings keep it under; the sticks' presses were kept as "LeftStickPress" and "RightStickPress" before.</summary>
+    public static bool TryParsePad(string name, out GamepadButton pad)
+    {
+        pad = name switch
+        {
+            "LeftStickPress" => GamepadButton.LeftStick,
+            "RightStickPress" => GamepadButton.RightStick,
+            _ => Enum.TryParse<GamepadButton>(name, out var parsed) && Enum.IsDefined(parsed) ? parsed : (GamepadButton)int.MinValue,
+        };
+        return Enum.IsDefined(pad);
+    }
+
     public Key KeyOf(GameAction action) => _keys[(int)action];
 
     public Key AlternateOf(GameAction action) => _alternates[(int)action];
 
-    public PadControl PadOf(GameAction action) => _pads[(int)action];
+    public GamepadButton PadOf(GameAction action) => _pads[(int)action];
 
-    public void Set(GameAction action, Key key, Key alternate, PadControl pad)
+    public void Set(GameAction action, Key key, Key alternate, GamepadButton pad)
     {
         _keys[(int)action] = key;
         _alternates[(int)action] = alternate;
@@ -92,7 +104,7 @@ public sealed class InputBindings
 
     public void SetAlternate(GameAction action, Key key) => _alternates[(int)action] = key;
 
-    public void SetPad(GameAction action, PadControl pad) => _pads[(int)action] = pad;
+    public void SetPad(GameAction action, GamepadButton pad) => _pads[(int)action] = pad;
 
     public void CopyFrom(InputBindings other)
     {
@@ -116,12 +128,12 @@ public sealed class InputBindings
     }
 
     /// <summary>The gamepad control went down this frame: a button pressed, a stick or trigger pushed past <see cref="PadThreshold"/>.</summary>
-    public static bool PadPressed(InputState input, PadControl pad)
+    public static bool PadPressed(InputState input, GamepadButton pad)
     {
         var pads = input.Gamepads;
-        if (ButtonOf(pad) is { } button) return pads.GetButtonDown(button);
+        if (Gamepads.IsButton(pad)) return pads.GetButtonDown(pad);
         if (AxisOf(pad) is not { } axis) return false;
-        var sign = pad is PadControl.LeftStickLeft or PadControl.LeftStickDown or PadControl.RightStickLeft or PadControl.RightStickDown ? -1f : 1f;
+        var sign = pad is GamepadButton.LeftStickLeft or GamepadButton.LeftStickDown or GamepadButton.RightStickLeft or GamepadButton.RightStickDown ? -1f : 1f;
         return sign * pads.GetAxis(axis) > PadThreshold && !(sign * pads.GetAxisLastFrame(axis) > PadThreshold);
     }
 
@@ -130,54 +142,35 @@ public sealed class InputBindings
         KeyHeld(input, action) ? 1f : PadValue(input, _pads[(int)action]);
 
     /// <summary>How far a gamepad control is pushed, 0…1 (a stick in its own direction only).</summary>
-    public static float PadValue(InputState input, PadControl pad) => pad switch
+    public static float PadValue(InputState input, GamepadButton pad) => pad switch
     {
-        PadControl.LeftStickLeft => Math.Max(0, -input.GetAxis(GamepadAxes.LeftX)),
-        PadControl.LeftStickRight => Math.Max(0, input.GetAxis(GamepadAxes.LeftX)),
-        PadControl.LeftStickUp => Math.Max(0, input.GetAxis(GamepadAxes.LeftY)),
-        PadControl.LeftStickDown => Math.Max(0, -input.GetAxis(GamepadAxes.LeftY)),
-        PadControl.LeftTrigger => input.GetAxis(GamepadAxes.LeftTrigger),
-        PadControl.RightTrigger => input.GetAxis(GamepadAxes.RightTrigger),
-        PadControl.South => input.GetAxis(GamepadAxes.ButtonSouth),
-        PadControl.East => input.GetAxis(GamepadAxes.ButtonEast),
-        PadControl.West => input.GetAxis(GamepadAxes.ButtonWest),
-        PadControl.North => input.GetAxis(GamepadAxes.ButtonNorth),
-        PadControl.LeftShoulder => input.GetAxis(GamepadAxes.LeftShoulder),
-        PadControl.RightShoulder => input.GetAxis(GamepadAxes.RightShoulder),
-        PadControl.RightStickLeft => Math.Max(0, -input.GetAxis(GamepadAxes.RightX)),
-        PadControl.RightStickRight => Math.Max(0, input.GetAxis(GamepadAxes.RightX)),
-        PadControl.RightStickUp => Math.Max(0, input.GetAxis(GamepadAxes.RightY)),
-        PadControl.RightStickDown => Math.Max(0, -input.GetAxis(GamepadAxes.RightY)),
-        _ => ButtonOf(pad) is { } button && input.Gamepads.GetButton(button) ? 1f : 0f,
+        GamepadButton.LeftStickLeft => Math.Max(0, -input.GetAxis(GamepadAxes.LeftX)),
+        GamepadButton.LeftStickRight => Math.Max(0, input.GetAxis(GamepadAxes.LeftX)),
+        GamepadButton.LeftStickUp => Math.Max(0, input.GetAxis(GamepadAxes.LeftY)),
+        GamepadButton.LeftStickDown => Math.Max(0, -input.GetAxis(GamepadAxes.LeftY)),
+        GamepadButton.LeftTrigger => input.GetAxis(GamepadAxes.LeftTrigger),
+        GamepadButton.RightTrigger => input.GetAxis(GamepadAxes.RightTrigger),
+        GamepadButton.South => input.GetAxis(GamepadAxes.ButtonSouth),
+        GamepadButton.East => input.GetAxis(GamepadAxes.ButtonEast),
+        GamepadButton.West => input.GetAxis(GamepadAxes.ButtonWest),
+        GamepadButton.North => input.GetAxis(GamepadAxes.ButtonNorth),
+        GamepadButton.LeftShoulder => input.GetAxis(GamepadAxes.LeftShoulder),
+        GamepadButton.RightShoulder => input.GetAxis(GamepadAxes.RightShoulder),
+        GamepadButton.RightStickLeft => Math.Max(0, -input.GetAxis(GamepadAxes.RightX)),
+        GamepadButton.RightStickRight => Math.Max(0, input.GetAxis(GamepadAxes.RightX)),
+        GamepadButton.RightStickUp => Math.Max(0, input.GetAxis(GamepadAxes.RightY)),
+        GamepadButton.RightStickDown => Math.Max(0, -input.GetAxis(GamepadAxes.RightY)),
+        _ => input.Gamepads.GetButton(pad) ? 1f : 0f,
     };
 
-    private static GamepadButton? ButtonOf(PadControl pad) => pad switch
+    private static GamepadAxis? AxisOf(GamepadButton pad) => pad switch
     {
-        PadControl.South => GamepadButton.South,
-        PadControl.East => GamepadButton.East,
-        PadControl.West => GamepadButton.West,
-        PadControl.North => GamepadButton.North,
-        PadControl.LeftShoulder => GamepadButton.LeftShoulder,
-        PadControl.RightShoulder => GamepadButton.RightShoulder,
-        PadControl.DPadUp => GamepadButton.DPadUp,
-        PadControl.DPadDown => GamepadButton.DPadDown,
-        PadControl.DPadLeft => GamepadButton.DPadLeft,
-        PadControl.DPadRight => GamepadButton.DPadRight,
-        PadControl.Start => GamepadButton.Start,
-        PadControl.Back => GamepadButton.Back,
-        PadControl.LeftStickPress => GamepadButton.LeftStick,
-        PadControl.RightStickPress => GamepadButton.RightStick,
-        _ => null,
-    };
-
-    private static GamepadAxis? AxisOf(PadControl pad) => pad switch
-    {
-        PadControl.LeftStickLeft or PadControl.LeftStickRight => GamepadAxis.LeftX,
-        PadControl.LeftStickUp or PadControl.LeftStickDown => GamepadAxis.LeftY,
-        PadControl.RightStickLeft or PadControl.RightStickRight => GamepadAxis.RightX,
-        PadControl.RightStickUp or PadControl.RightStickDown => GamepadAxis.RightY,
-        PadControl.LeftTrigger => GamepadAxis.LeftTrigger,
-        PadControl.RightTrigger => GamepadAxis.RightTrigger,
+        GamepadButton.LeftStickLeft or GamepadButton.LeftStickRight => GamepadAxis.LeftX,
+        GamepadButton.LeftStickUp or GamepadButton.LeftStickDown => GamepadAxis.LeftY,
+        GamepadButton.RightStickLeft or GamepadButton.RightStickRight => GamepadAxis.RightX,
+        GamepadButton.RightStickUp or GamepadButton.RightStickDown => GamepadAxis.RightY,
+        GamepadButton.LeftTrigger => GamepadAxis.LeftTrigger,
+        GamepadButton.RightTrigger => GamepadAxis.RightTrigger,
         _ => null,
     };
 

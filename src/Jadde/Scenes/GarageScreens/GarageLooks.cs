@@ -19,8 +19,11 @@ namespace Jadde.Scenes.GarageScreens;
 /// </summary>
 public static class GarageLooks
 {
-    /// <summary>What the car carries so that every look restores itself from the store, in the garage and in the world.</summary>
-    public sealed record CarLooks(MatRim[] Rims, MatH[] Trims, MatS Glass, Shadow_Click Shadow, dorlasticswtting Tyres, Material Hood);
+    /// <summary>
+    /// What the car carries so that every look restores itself from the store, in the garage and in the
+    /// world, and the lights that glow in its tail lamps.
+    /// </summary>
+    public sealed record CarLooks(MatRim[] Rims, MatH[] Trims, MatS Glass, Shadow_Click Shadow, dorlasticswtting Tyres, Material Hood, Light[] TailGlows);
 
     public static void Build(Scene scene, CarRig car, GarageMenus.Built menus)
     {
@@ -38,8 +41,8 @@ public static class GarageLooks
     public static CarLooks OnCar(Scene scene, CarRig car)
     {
         car.Root.AddComponent<fristcolorcar>(f => f.Car = car.Paint.Body);
-        for (var i = 0; i < 2; i++) Glow(scene, car.Headlights[i], new Color(1f, 0.95f, 0.82f), 1.2f);
-        for (var i = 0; i < 2; i++) Glow(scene, car.Taillights[i], new Color(1f, 0.12f, 0.1f), 0.6f);
+        foreach (var lamp in car.Headlights) Glow(scene, lamp, new Color(1f, 0.95f, 0.82f), 1.2f);
+        var tailGlows = car.Taillights.Select(lamp => Glow(scene, lamp, new Color(1f, 0.12f, 0.1f), 0.6f)).ToArray();
 
         var rimMaterials = RimMaterials();
         var rims = new MatRim[4];
@@ -55,9 +58,9 @@ public static class GarageLooks
             });
         }
         var trimMaterials = TrimMaterials();
-        var trims = new[] { car.Body.FindChild("BumperFront")!, car.Body.FindChild("BumperRear")! }.Select(b => b.AddComponent<MatH>(m => m.Bady = trimMaterials)).ToArray();
+        var trims = car.Bumpers.Select(b => b.AddComponent<MatH>(m => m.Bady = trimMaterials)).ToArray();
         var glassMaterials = GlassMaterials();
-        var glass = car.Body.FindChild("Cabin")!.AddComponent<MatS>(m => m.Bady = glassMaterials);
+        var glass = car.Glass.AddComponent<MatS>(m => m.Bady = glassMaterials);
 
         var (shadow, shadowMaterial) = GroundShadow(scene, car);
         var shadowColour = shadow.AddComponent<Shadow_Click>(s => s.shadow = shadowMaterial);
@@ -69,9 +72,8 @@ public static class GarageLooks
 
         // In front of the plate models (the plate selector's frames), so the composed plate shows on whichever is fitted.
         PlateModel.Attach(scene, car.Body, new Vector3(0, 0.6f, -2.33f), new Vector3(0, 0.4f, 2.33f));
-        var hood = HoodAndMusicPanels.HoodPicture(scene, car.Body, HoodPosition, HoodSize);
-        car.Body.FindChild("Hood Picture")!.Transform.LocalEulerAngles = HoodTilt;
-        return new CarLooks(rims, trims, glass, shadowColour, tyres, hood);
+        var hood = HoodAndMusicPanels.HoodPicture(scene, car.Body, HoodPosition, HoodSize, tilt: HoodTilt);
+        return new CarLooks(rims, trims, glass, shadowColour, tyres, hood, tailGlows);
     }
 
     /// <summary>Where the hood picture lies on the car's body, how large, and turned to read upright from the front.</summary>
@@ -93,15 +95,16 @@ public static class GarageLooks
         return (shadow, material);
     }
 
-    private static void Glow(Scene scene, SceneObject lamp, Color color, float intensity)
+    private static Light Glow(Scene scene, SceneObject lamp, Color color, float intensity)
     {
-        var light = ObjectKit.Light(scene, lamp, "Glow", LightKind.Point, color, intensity, Vector3.Zero, range: 2.5f).Object;
-        light.AddComponent<LightEmission>(e =>
+        var light = ObjectKit.Light(scene, lamp, "Glow", LightKind.Point, color, intensity, Vector3.Zero, range: 2.5f);
+        light.Object.AddComponent<LightEmission>(e =>
         {
             e.lightRenderer = lamp.GetComponent<MeshVisual>();
             e.noTexture = true;
             e.multiplier = 0.9f;
         });
+        return light;
     }
 
     private static void RimScreen(Scene scene, CarLooks looks, GarageMenus.Built menus)
@@ -172,7 +175,7 @@ public static class GarageLooks
         var plate = PlatePanels.BuildPlatePanel(scene, screen);
         // Above the tip line at the bottom left, under the name panel.
         plate.GetComponent<UiRect>()!.Place(UiKit.BottomLeft, new Vector2(20, -86), new Vector2(1010, 318));
-        var name = PlatePanels.BuildNamePanel(scene, screen).FindChild("panelNamePlake")!;
+        var name = PlatePanels.BuildNamePanel(scene, screen).Card;
         name.GetComponent<UiRect>()!.Place(UiKit.TopRight, new Vector2(-20, 116), new Vector2(720, 176));
     }
 

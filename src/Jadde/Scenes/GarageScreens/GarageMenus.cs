@@ -188,6 +188,7 @@ public static class GarageMenus
                 var c = screens[p * TilesPerPage + k];
                 var tile = UiWidgets.Button(scene, pages[p], "Tile " + c.Slot, tileSize, c.Title, UiKit.Icon(c.Icon), fontSize: 20);
                 tile.OnClick.Bind(menu, c.Button);
+                tile.FocusFirst = p == 0 && k == 0;
                 tileButtons[c.Slot] = tile;
                 tiles[k] = tile.Object;
             }

@@ -31,11 +31,11 @@ public static class GarageParts
             var holder = menus.Slots[screen.Slot];
             var selector = CarParts.AddSelectors(holder, parts, part.Selector);
             var box = menus.Options(screen.Slot);
-            var bottom = OptionGrid(scene, box, selector, part.Buttons);
+            var (options, bottom) = OptionGrid(scene, box, selector, part.Buttons);
             if (part.Selector == typeof(Logs))
             {
                 // Option 2 resets the stored emblem; the car's emblem selector shows that at once.
-                FindOption(box, 2).OnClick.Bind(onCar[typeof(Armmnue)], nameof(Armmnue.Start1));
+                options[1].OnClick.Bind(onCar[typeof(Armmnue)], nameof(Armmnue.Start1));
             }
             if (part.Toggles is { } toggles) ToggleRow(scene, box, CarParts.AddSelectors(holder, parts, toggles.Component), toggles.Buttons, bottom + 24);
             if (part.Save.Length == 0)
@@ -50,12 +50,8 @@ public static class GarageParts
         return parts;
     }
 
-    /// <summary>The option button for option <paramref name="option"/> (1-based) of a screen's options box.</summary>
-    public static UiButton FindOption(SceneObject box, int option) =>
-        box.Find("Grid/Option " + option)?.GetComponent<UiButton>() ?? throw new ArgumentException($"'{box.Name}' has no option {option}.");
-
-    /// <summary>Lays the option buttons out right to left in rows, and answers where the grid ends.</summary>
-    private static float OptionGrid(Scene scene, SceneObject box, Component selector, string[] buttons)
+    /// <summary>Lays the option buttons out right to left in rows, and answers them in option order and where the grid ends.</summary>
+    private static (UiButton[] Options, float Bottom) OptionGrid(Scene scene, SceneObject box, Component selector, string[] buttons)
     {
         UiKit.Label(scene, box, "Hint", "یکی از مدل‌ها را انتخاب کنید", UiKit.TopRight, Vector2.Zero, new Vector2(BoxWidth, 34), 20, UiKit.Muted);
         var columns = buttons.Length <= 4 ? 2 : buttons.Length <= 9 ? 3 : buttons.Length <= 16 ? 4 : 5;
@@ -64,6 +60,7 @@ public static class GarageParts
         var rows = (buttons.Length + columns - 1) / columns;
         var grid = UiKit.Box(scene, box, "Grid", UiKit.TopLeft, new Vector2(0, 44), new Vector2(BoxWidth, rows * (height + Gap)));
         var images = new UiImage[buttons.Length];
+        var made = new UiButton[buttons.Length];
         for (var i = 0; i < buttons.Length; i++)
         {
             var column = columns - 1 - i % columns;
@@ -71,6 +68,7 @@ public static class GarageParts
             var button = UiKit.Button(scene, grid, "Option " + (i + 1), PersianNumber(i + 1), UiKit.TopLeft,
                 new Vector2(column * (size + Gap), row * (height + Gap)), new Vector2(size, height), fontSize: 30);
             button.OnClick.Bind(selector, buttons[i]);
+            made[i] = button;
             images[i] = button.GetComponent<UiImage>()!;
             if (selector is IShownOption pictured) OptionTiles.Picture(button, pictured.PartsShownBy(i + 1));
         }
@@ -79,7 +77,7 @@ public static class GarageParts
             var ring = OptionTiles.Ring(scene, grid, new Vector2(size, height));
             grid.AddComponent<OptionHighlight>(h => { h.Selector = shown; h.Buttons = images; h.Normal = UiKit.TileColor; h.Marked = OptionTiles.MarkedTile; h.Ring = ring; });
         }
-        return 44 + rows * (height + Gap);
+        return (made, 44 + rows * (height + Gap));
     }
 
     private static void ToggleRow(Scene scene, SceneObject box, Component target, GarageCategories.ToggleButton[] buttons, float top)

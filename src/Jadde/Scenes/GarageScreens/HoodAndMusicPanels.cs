@@ -30,12 +30,12 @@ public static class HoodAndMusicPanels
     /// A flat picture surface on the hood, with a material of its own that the picture panel shares and
     /// <see cref="SetImgHood"/> to put the stored picture back whenever the car is shown.
     /// </summary>
-    public static Material HoodPicture(Scene scene, SceneObject hoodParent, Vector3 position, Vector2 size, string slot = HoodSlot, bool withOffsets = true)
+    public static Material HoodPicture(Scene scene, SceneObject hoodParent, Vector3 position, Vector2 size, string slot = HoodSlot, bool withOffsets = true, Vector3? tilt = null)
     {
         var material = new Material("Hood Picture", MaterialShader.Unlit) { Blend = MaterialBlend.Transparent };
         // Until a picture is chosen the surface shows one clear pixel, that is nothing.
         material.MainTexture = new Texture(new Picture(1, 1), "No Hood Picture");
-        var surface = ObjectKit.Mesh(scene, hoodParent, "Hood Picture", MeshBuilder.Plane(size), material, position);
+        var surface = ObjectKit.Mesh(scene, hoodParent, "Hood Picture", MeshBuilder.Plane(size), material, position, tilt);
         surface.AddComponent<SetImgHood>(h =>
         {
             h.FileName_Save = slot;

@@ -33,9 +33,10 @@ public static class OptionTiles
             i.PreserveAspect = true;
             i.RaycastTarget = false;
         });
-        if (button.Object.FindChild("Caption") is { } caption && caption.GetComponent<UiTextBase>() is { } text)
+        // The button's one text is its number.
+        if (button.Object.GetComponentInChildren<UiTextBase>(includeInactive: true) is { } text)
         {
-            caption.GetComponent<UiRect>()!.Place(UiWidgets.Bottom, new Vector2(0, -2), new Vector2(size.X - 8, 20));
+            text.Object.GetComponent<UiRect>()!.Place(UiWidgets.Bottom, new Vector2(0, -2), new Vector2(size.X - 8, 20));
             text.FontSize = Theme.Default.CaptionSize;
             text.Color = Theme.Default.TextMuted;
         }

@@ -68,12 +68,15 @@ public static class PlatePanels
         return root;
     }
 
+    /// <summary>The plate-name panel's layer, and the card on it that the garage places.</summary>
+    public sealed record NamePanel(SceneObject Root, SceneObject Card);
+
     /// <summary>
     /// The plate-name panel: <see cref="SetUinamepelak"/> on the root opens the card while the root is
     /// shown; the keyboard button shows the on-screen Persian keyboard docked at the bottom of the screen,
     /// with the card right above it.
     /// </summary>
-    public static SceneObject BuildNamePanel(Scene scene, SceneObject parent)
+    public static NamePanel BuildNamePanel(Scene scene, SceneObject parent)
     {
         var root = scene.CreateObject("PlakeName", parent);
         root.AddComponent<UiRect>().Fill();
@@ -121,7 +124,7 @@ public static class PlatePanels
         card.AddComponent<KeyboardDock>(d => d.Keyboard = keyboard);
         UiWidgets.Button(scene, card, "Keyboard", new Vector2(148, 36), "صفحه‌کلید فارسی", fontSize: 17, anchor: UiWidgets.TopLeft, position: new Vector2(24, 16))
             .OnClick.Bind(keyboard, nameof(PersianKeyboard.Toggle));
-        return root;
+        return new NamePanel(root, card);
     }
 
     private static void BodyButtons(Scene scene, SceneObject root, SelectPlakeCustom select)

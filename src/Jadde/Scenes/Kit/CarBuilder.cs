@@ -73,6 +73,7 @@ public static class CarBuilder
         var fine = new List<Mesh> { BodyMesh.Value, house.Glass, house.Roof, FrontBumperMesh.Value, RearBumperMesh.Value };
         var coarse = new List<Mesh> { DistantBodyMesh.Value, house.DistantGlass, house.DistantRoof, DistantFrontBumperMesh.Value, DistantRearBumperMesh.Value };
         var wheels = new SceneObject[4];
+        var spins = new SceneObject[4];
         var rims = new SceneObject[4];
         var steels = new SceneObject[4];
         string[] names = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
@@ -84,7 +85,7 @@ public static class CarBuilder
             var side = WheelPositions[i].X < 0 ? -1f : 1f;
             // The wheel meshes face +y; turned so that face looks out of the car on either side.
             var outward = new Vector3(0, 0, -side * 90);
-            var spin = ObjectKit.Group(scene, wheel, "Spin");
+            var spin = spins[i] = ObjectKit.Group(scene, wheel, "Spin");
             var tyre = ObjectKit.Mesh(scene, spin, "Tyre", TyreMesh.Value, paint.Tyre, Vector3.Zero, outward);
             rims[i] = ObjectKit.Mesh(scene, spin, "Rim", RimMesh.Value, paint.Rim, Vector3.Zero, outward);
             steels[i] = ObjectKit.Mesh(scene, spin, "Steel", SteelMesh.Value, paint.Steel, Vector3.Zero, outward);
@@ -112,7 +113,7 @@ public static class CarBuilder
             d.Range = DetailRange;
         });
         var parts = ObjectKit.Group(scene, body, "Parts");
-        return new CarRig(root, body, parts, wheels, rims, steels, headlights, taillights, paint);
+        return new CarRig(root, body, shell, glass, bumpers, parts, wheels, spins, rims, steels, headlights, taillights, paint);
     }
 
     /// <summary>

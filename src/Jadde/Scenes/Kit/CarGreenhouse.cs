@@ -46,11 +46,28 @@ public sealed record CarGreenhouse(Vector2[] Line, float RoofFrom, float RoofTo,
     }
 
     /// <summary>The painted roof: a skin a little over the glass house's top between <see cref="RoofFrom"/> and <see cref="RoofTo"/>.</summary>
-    public Mesh Roof(string name, float step = 0.08f)
+    /// <summary>With <paramref name="grow"/>, a skin that much over it all round (a roof panel of another finish laid on it), inset at its ends by as much.</summary>
+    public Mesh Roof(string name, float step = 0.08f, float grow = 0)
     {
         var sections = new List<Vector3[]>();
-        foreach (var z in CarShape.Stations(RoofFrom, RoofTo, step)) sections.Add(RoofSection(z));
+        foreach (var z in CarShape.Stations(RoofFrom + grow * 4, RoofTo - grow * 4, step)) sections.Add(RoofSection(z, grow));
         return MeshShapes.Loft(sections, 40f, capEnds: true, name: name);
+    }
+
+    /// <summary>The top of the painted roof at (<paramref name="x"/>, <paramref name="z"/>): where racks and lamps stand.</summary>
+    public float RoofAt(float x, float z)
+    {
+        var top = Top(z) + 0.035f;
+        var r = Radius + 0.01f;
+        var flat = SideAt(z, Top(z)) + 0.012f - r;
+        var d = MathF.Abs(x) - flat;
+        if (d <= 0)
+        {
+            // The crown falls 2 mm to halfway out and 8 mm more to where the edge rounds over, as the sections do.
+            var t = MathF.Abs(x) / MathF.Max(flat, 1e-3f);
+            return t < 0.5f ? top - 0.004f * t : top - 0.002f - (t - 0.5f) * 0.016f;
+        }
+        return top - 0.01f - r + MathF.Sqrt(MathF.Max(r * r - d * d, 0));
     }
 
     /// <summary>How far out the glass house's side stands at height <paramref name="y"/> (the side leans in as it rises).</summary>
@@ -80,12 +97,12 @@ public sealed record CarGreenhouse(Vector2[] Line, float RoofFrom, float RoofTo,
         return CarShape.Mirrored(half, z);
     }
 
-    private Vector3[] RoofSection(float z)
+    private Vector3[] RoofSection(float z, float grow = 0)
     {
         // A shell 3 cm thick over the glass's top, its edge just below where the top rounds over.
-        var top = Top(z) + 0.025f;
-        var r = Radius + 0.01f;
-        var upper = SideAt(z, Top(z)) + 0.012f;
+        var top = Top(z) + 0.025f + grow;
+        var r = Radius + 0.01f + grow;
+        var upper = SideAt(z, Top(z)) + 0.012f + grow;
         var edge = top - r - 0.03f;
         var half = new List<Vector2> { new(0, top - 0.03f), new(upper - r, top - 0.03f), new(upper, edge) };
         for (var s = 0; s <= 3; s++)

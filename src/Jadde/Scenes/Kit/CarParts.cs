@@ -10,7 +10,7 @@ namespace Jadde.Scenes.Kit;
 /// The part objects fitted to one car, for every part selector class: its object fields' values in the
 /// order the class declares them (an array field takes the rest of the list).
 /// </summary>
-public sealed record FittedParts(IReadOnlyDictionary<Type, SceneObject[]> Objects)
+public sealed record FittedParts(IReadOnlyDictionary<Type, SceneObject[]> Objects, MovingParts Moving)
 {
     public SceneObject[] Of(Type selectorClass) =>
         Objects.TryGetValue(selectorClass, out var list) ? list : throw new ArgumentException($"No parts are fitted for {selectorClass.Name}.", nameof(selectorClass));
@@ -45,7 +45,7 @@ public static class CarParts
             // A car leaves the factory with mirrors, wipers, handles and a plate: their first models show until a choice is made.
             if (part.Stock) sets[0][0].SetActive(true);
         }
-        return new FittedParts(objects);
+        return new FittedParts(objects, k.Moving);
     }
 
     /// <summary>Adds the selector of <paramref name="selectorClass"/> to <paramref name="holder"/>, its object fields filled before it goes live.</summary>

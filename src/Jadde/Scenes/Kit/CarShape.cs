@@ -65,6 +65,25 @@ public static class CarShape
         return Half(z) * (1f - 0.018f * t * t);
     }
 
+    /// <summary>
+    /// How far out (x, positive) the body's skin stands at height <paramref name="y"/> and <paramref name="z"/>, on the
+    /// section itself from the rounded sill (or the lip over a wheel arch) up into the shoulder: where decals lie. Zero
+    /// where there is no body at that height (over a wheel).
+    /// </summary>
+    public static float FlankX(float z, float y)
+    {
+        var ring = Section(z);
+        var best = 0f;
+        for (int i = 0, j = ring.Length - 1; i < ring.Length; j = i++)
+        {
+            var a = ring[i];
+            var b = ring[j];
+            if ((a.Y > y) == (b.Y > y)) continue;
+            best = MathF.Max(best, a.X + (b.X - a.X) * (y - a.Y) / (b.Y - a.Y));
+        }
+        return best;
+    }
+
     /// <summary>The lower body: sills to waist, nose to tail, with the wheel arches cut in; sections about <paramref name="step"/> apart.</summary>
     public static Mesh Body(string name, float step = 0.065f)
     {

@@ -25,7 +25,7 @@ public static class HelicopterModel
     private static readonly Lazy<Mesh> Soft = new(() => MeshShapes.RoundedBox(Vector3.One, 0.3f, 2, "HeliSoft"));
     private static readonly Lazy<Mesh> Blade = new(() => MeshShapes.RoundedBox(new Vector3(1, 0.04f, 0.28f), 0.015f, 1, "HeliBlade"));
     private static readonly Lazy<Mesh> Disc = new(() => MeshBuilder.Cylinder(1f, 0.01f, 48, name: "HeliRotorDisc"));
-    private static readonly Lazy<Mesh> Lamp = new(() => MeshBuilder.Sphere(0.5f, 10, 8, "HeliLamp"));
+    private static readonly Lazy<Mesh> Lamp = new(() => MeshBuilder.Sphere(0.5f, 16, 12, "HeliLamp"));
 
     public const float RotorRadius = 5.2f;
 
@@ -87,25 +87,40 @@ public static class HelicopterModel
         return new HelicopterParts(model, rotor, tail);
     }
 
+    /// <summary>
+    /// Navigation lights (red to the left, green to the right, white at the tail) and two strobes: each a lens in a dark
+    /// housing with a halo round it, wide enough to read from the chase camera at night.
+    /// </summary>
     private static void Lights(Scene scene, SceneObject model)
     {
-        var red = ObjectKit.Glowing("HeliNavRed", new Color(1f, 0.1f, 0.08f), new Color(1f, 0.08f, 0.05f));
-        var green = ObjectKit.Glowing("HeliNavGreen", new Color(0.1f, 1f, 0.3f), new Color(0.05f, 0.95f, 0.25f));
-        var white = ObjectKit.Glowing("HeliNavWhite", new Color(1f, 1f, 0.95f), new Color(1f, 1f, 0.95f));
-        var lamp = Lamp.Value;
-        var size = new Vector3(0.09f);
-        ObjectKit.Mesh(scene, model, "NavLightLeft", lamp, red, new Vector3(-0.76f, 1.45f, -4.2f), scale: size);
-        ObjectKit.Mesh(scene, model, "NavLightRight", lamp, green, new Vector3(0.76f, 1.45f, -4.2f), scale: size);
-        ObjectKit.Mesh(scene, model, "NavLightTail", lamp, white, new Vector3(0, 1.7f, -5.2f), scale: size);
-        var top = ObjectKit.Mesh(scene, model, "StrobeTop", lamp, red, new Vector3(0, 2.82f, -4.98f), scale: new Vector3(0.12f));
-        var belly = ObjectKit.Mesh(scene, model, "StrobeBelly", lamp, white, new Vector3(0, 0.62f, 0.2f), scale: new Vector3(0.12f));
-        top.Parent!.AddComponent<StrobeLight>(s => s.Lamp = top);
+        var dark = ObjectKit.Lit("HeliLampHousing", new Color(0.06f, 0.06f, 0.07f), 0.5f);
+        var red = new Color(1f, 0.1f, 0.08f);
+        var green = new Color(0.1f, 1f, 0.3f);
+        var white = new Color(1f, 1f, 0.95f);
+        Unit(scene, model, "NavLightLeft", new Vector3(-0.78f, 1.45f, -4.2f), red, 0.12f, 0.55f, dark);
+        Unit(scene, model, "NavLightRight", new Vector3(0.78f, 1.45f, -4.2f), green, 0.12f, 0.55f, dark);
+        Unit(scene, model, "NavLightTail", new Vector3(0, 1.72f, -5.22f), white, 0.11f, 0.5f, dark);
+        var top = Unit(scene, model, "StrobeTop", new Vector3(0, 2.84f, -4.98f), red, 0.16f, 1.3f, dark);
+        var belly = Unit(scene, model, "StrobeBelly", new Vector3(0, 0.6f, 0.2f), white, 0.16f, 1.5f, dark);
+        model.AddComponent<StrobeLight>(s => s.Lamp = top);
         var second = ObjectKit.Group(scene, model, "StrobeBellyTimer");
         second.AddComponent<StrobeLight>(s =>
         {
             s.Lamp = belly;
             s.Offset = 0.6f;
         });
+    }
+
+    /// <summary>A lamp at <paramref name="at"/>: its housing stays, the lens and halo (the object returned) are what a strobe switches.</summary>
+    private static SceneObject Unit(Scene scene, SceneObject model, string name, Vector3 at, Color colour, float lens, float halo, Material housing)
+    {
+        ObjectKit.Mesh(scene, model, name + "Housing", Lamp.Value, housing, at + new Vector3(0, -lens * 0.3f, 0), scale: new Vector3(lens * 1.2f, lens * 0.6f, lens * 1.2f));
+        var lamp = ObjectKit.Group(scene, model, name, at);
+        ObjectKit.Mesh(scene, lamp, "Lens", Lamp.Value, ObjectKit.Glowing("HeliLens " + name, colour, colour), Vector3.Zero, scale: new Vector3(lens));
+        var glow = ObjectKit.Glowing("HeliHalo " + name, colour.WithAlpha(0.28f), colour * 0.7f);
+        glow.Blend = MaterialBlend.Transparent;
+        ObjectKit.Mesh(scene, lamp, "Halo", Lamp.Value, glow, Vector3.Zero, scale: new Vector3(halo));
+        return lamp;
     }
 
     /// <summary>The fuselage, nose to the boom's root: elliptical sections that swell into the cabin and taper at the back.</summary>

@@ -162,6 +162,9 @@ public static class VehicleKit
 
     public const float HelicopterMass = 1600f;
 
+    /// <summary>The paint of the world's helicopter.</summary>
+    public static readonly Color HelicopterPaint = new(0.85f, 0.22f, 0.12f);
+
     /// <summary>
     /// A helicopter standing on its skids at <paramref name="position"/> (<see cref="HelicopterModel"/>)
     /// with its contact shadow, a dynamic body whose colliders sit two levels below the root (tagged "Player", on the
@@ -230,6 +233,9 @@ public static class VehicleKit
     }
 
     public const float WalkerMass = 70f;
+
+    /// <summary>What the world's walker wears.</summary>
+    public static readonly Color WalkerShirt = new(0.18f, 0.4f, 0.75f), WalkerTrousers = new(0.15f, 0.15f, 0.2f);
 
     /// <summary>
     /// The walker at <paramref name="position"/>: a person (<see cref="PersonModel"/>) posed from the

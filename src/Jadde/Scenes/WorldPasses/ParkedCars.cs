@@ -65,8 +65,7 @@ public static class ParkedCars
         var chassis = rig.Root.GetComponent<CarChassis>()!;
         chassis.Brake = 1;
         chassis.Handbrake = true;
-        foreach (var wheel in rig.Wheels)
-            if (wheel.FindChild("Spin") is { } spin) spin.AddComponent<Wheelpo>();
+        foreach (var spin in rig.Spins) spin.AddComponent<Wheelpo>();
         // Built asleep: it wakes only when the player comes near.
         rig.Root.SetActive(false);
         return model.AddComponent<optimizecar>();

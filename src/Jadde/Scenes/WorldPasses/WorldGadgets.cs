@@ -94,13 +94,8 @@ public static class WorldGadgets
     private static void Wipers(Scene scene, FittedParts parts, SceneObject canvas)
     {
         var set = Folder(parts, typeof(Wiper));
-        var wipers = parts.Of<Wiper>();
-        var animators = new MotionPlayer?[3];
-        for (var i = 0; i < 3; i++)
-        {
-            var arm = i < 2 ? wipers[0].Find("Screen/WiperArm" + (i + 1)) : wipers[1].Find("Screen/WiperArm3");
-            animators[i] = arm == null ? null : WiperMotion.AddTo(arm, i < 2 ? 85 : 80);
-        }
+        // The pair's two arms sweep wider than the aero wiper's one.
+        var animators = parts.Moving.WiperArms.Select((arm, i) => (MotionPlayer?)WiperMotion.AddTo(arm, i < 2 ? 85 : 80)).ToArray();
         var button = ColumnButton(scene, canvas, 1, "BtnWiper", "برف پاک کن", null);
         var press = button.Object.AddComponent<BtnWipre>();
         button.OnClick.Bind(press, nameof(BtnWipre.ChangeStateWiper_Click));
@@ -143,7 +138,7 @@ public static class WorldGadgets
     /// <summary>The forklift the garage can fit to the own car: its arm and panel work whenever the part is shown.</summary>
     private static void OwnForklift(Scene scene, FittedParts parts, SceneObject canvas)
     {
-        var arm = parts.Of<Forklift>()[1].Find("Arm") ?? throw new InvalidOperationException("The forklift part has no arm.");
+        var arm = parts.Moving.ForkliftArm ?? throw new InvalidOperationException("The forklift part has no arm.");
         var panel = ForkliftPanel(scene, canvas, "paneljam");
         panel.Bind(AddArm(arm, panel.Panel));
     }

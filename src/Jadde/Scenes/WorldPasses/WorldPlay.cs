@@ -76,7 +76,7 @@ public static class WorldPlay
         foreach (var car in traffic) cars.Add(car.Car.Object);
         Pedestrians.Build(scene, layout, cars, manager);
 
-        var helicopter = VehicleKit.Helicopter(scene, "Helicopter", layout.HelipadSpot.Position + new Vector3(0, 0.05f, 0), new Color(0.85f, 0.22f, 0.12f), panel);
+        var helicopter = VehicleKit.Helicopter(scene, "Helicopter", layout.HelipadSpot.Position + new Vector3(0, 0.05f, 0), VehicleKit.HelicopterPaint, panel);
         helicopter.Transform.Rotation = layout.HelipadSpot.Rotation;
         // The world's one helicopter is pending from the start, as the own car is, so a rental grants it anywhere.
         panel.HelicopterModel = helicopter.Object;
@@ -85,7 +85,7 @@ public static class WorldPlay
         var heliVolume = Volume(scene, helicopter.Object, "BoardingVolume", new Vector3(9, 4, 11));
         var detector = heliVolume.AddComponent<Detectoronbtn>(d => { d._ControlPanel = panel; d.FolowCameraHeli = heliCamera.Object; });
 
-        var walker = VehicleKit.Walker(scene, "Walker", layout.WalkerSpawn.Position + new Vector3(0, 0.1f, 0), new Color(0.18f, 0.4f, 0.75f), new Color(0.15f, 0.15f, 0.2f));
+        var walker = VehicleKit.Walker(scene, "Walker", layout.WalkerSpawn.Position + new Vector3(0, 0.1f, 0), VehicleKit.WalkerShirt, VehicleKit.WalkerTrousers);
         walker.Object.Tag = "Player";
         walker.Object.AddComponent<playertypeobj>(p => p._PlayerTypeSelected = PlayerTypeSelected.human);
         var walking = walker.Object.AddComponent<WalkerUserControl>();
@@ -176,8 +176,8 @@ public static class WorldPlay
         var rig = CarBuilder.Build(scene, "PlayerCar", CarPaint.Of(new Color(0.05f, 0.2f, 0.75f)));
         rig.Root.Transform.Position = layout.PlayerCarSpawn.Position + new Vector3(0, 0.1f, 0);
         rig.Root.Transform.Rotation = layout.PlayerCarSpawn.Rotation;
-        GarageLooks.OnCar(scene, rig);
-        rig.Root.AddComponent<BrakeLamps>(b => b.Glows = [.. rig.Taillights.Select(t => t.FindChild("Glow")?.GetComponent<Light>()).OfType<Light>()]);
+        var looks = GarageLooks.OnCar(scene, rig);
+        rig.Root.AddComponent<BrakeLamps>(b => b.Glows = looks.TailGlows);
         var parts = CarParts.Fit(scene, rig);
         CarParts.AddCarSelectors(rig.Root, parts);
         var controller = VehicleKit.Car(scene, rig, out var bodyCollider, colliderDepth: 4, driven: true);

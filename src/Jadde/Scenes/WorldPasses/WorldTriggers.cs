@@ -48,9 +48,9 @@ public static class WorldTriggers
     public static AniTrafick TrafficCar(Scene scene, CarRig rig, float cruiseKmh)
     {
         var tires = new SceneObject?[4];
-        for (var i = 0; i < 4 && i < rig.Wheels.Length; i++)
+        for (var i = 0; i < 4; i++)
         {
-            if (rig.Wheels[i].FindChild("Spin") is not { } spin) continue;
+            var spin = rig.Spins[i];
             var tire = ObjectKit.Group(scene, spin, "Tire", Vector3.Zero, new Vector3(0, 0, 90));
             for (var c = spin.ChildCount - 1; c >= 0; c--)
             {
@@ -75,7 +75,7 @@ public static class WorldTriggers
         });
         // Far from every camera the traffic system switches this volume off with the car's other colliders.
         volume.AddComponent<TrafficStopVolume>(v => v.Car = car);
-        rig.Body.FindChild("Shell")?.AddComponent<OpTraficTire>(o => o._ani = car);
+        rig.Shell.AddComponent<OpTraficTire>(o => o._ani = car);
         return car;
     }
 
@@ -256,8 +256,9 @@ public static class WorldTriggers
                     r.Mesh = ParkedCars.LowDetailMesh;
                     r.SharedMaterial = ParkedCars.LowDetailMaterial(scene, paint);
                 });
+                // Left on, as the booth is unseen until the first look round; its collider goes into the
+                // world with the scene, so the booth switching it allocates nothing later.
                 car.AddComponent<CuboidCollider>(c => c.Size = new Vector3(1.9f, 1.45f, 4.55f));
-                car.SetActive(false);
                 spare.Add(car);
             }
             booth.AddComponent<DetectorStateObj>(d => d.obj = spare.ToArray());

@@ -133,7 +133,8 @@ public static class WorldZones
         canvas.AddComponent<UiCanvas>(c => c.SortOrder = 6);
         var theme = Theme.Default;
         var card = UiWidgets.Panel(scene, canvas, "SayingsCard", new Vector2(560, 126), UiWidgets.Bottom, new Vector2(0, -10)).Object;
-        var saying = UiWidgets.Plain(scene, card, "Saying", "", new Vector2(470, 110), fontSize: theme.BodySize, align: UiTextAlign.Right, wrap: false);
+        var saying = UiWidgets.Label(scene, card, "Saying", "", new Vector2(470, 110), fontSize: theme.BodySize);
+        saying.Wrap = false;
         saying.Object.AddComponent<Speak_khobe>(s => s.Target_text = Target_Text._2DTExt);
         var close = UiWidgets.Button(scene, card, "CloseSayings", new Vector2(44, 44), "×", fontSize: 24);
         close.OnClick.Bind(close.Object.AddComponent<closeui>(), nameof(closeui.CloseUi1parent_Click));

@@ -7,6 +7,9 @@ namespace Jadde.Scenes.WorldPasses;
 /// <summary>Working places: the helipad, the fenced forklift yard with its warehouse and containers, and the roadside billboards.</summary>
 public static class Yards
 {
+    /// <summary>Where the helipad's windsock stands from the pad's centre, on the ground.</summary>
+    public static readonly Vector3 WindsockOffset = new(18, 0, -14);
+
     public static void Helipad(WorldSite site)
     {
         var m = site.Materials;
@@ -20,7 +23,7 @@ public static class Yards
             var at = spot + new Vector3(MathF.Cos(a) * 14.2f, 0, MathF.Sin(a) * 14.2f);
             Shapes.Box(site.Draw(m.SignalGreen), at, new Vector3(0.3f, 0.15f, 0.3f), 0, new Vector2(1));
         }
-        var sock = foot + new Vector3(18, 0, -14);
+        var sock = foot + WindsockOffset;
         Shapes.Column(site.Draw(m.Metal), sock, 0.08f, 6, 6);
         site.Solid("WindsockPole", sock, new Vector3(0.2f, 6, 0.2f));
         var cone = ObjectKit.Group(site.Scene, site.Root, "Windsock", sock + new Vector3(0, 5.8f, 0), new Vector3(0, 0, 80));

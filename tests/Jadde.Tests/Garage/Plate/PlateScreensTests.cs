@@ -72,7 +72,7 @@ public sealed class PlateScreensTests : IDisposable
     [Fact]
     public void The_name_panel_stores_what_is_typed_and_the_car_shows_it()
     {
-        var panel = PlatePanels.BuildNamePanel(_game.Scene, _screen);
+        var panel = PlatePanels.BuildNamePanel(_game.Scene, _screen).Root;
         _game.Host.StepFrames(1);
         var names = NameTexts();
         Assert.All(names, t => Assert.Equal("تاروان گیم", t.Text));
@@ -89,7 +89,7 @@ public sealed class PlateScreensTests : IDisposable
     [Fact]
     public void The_on_screen_keyboard_types_at_the_caret_and_erases()
     {
-        var panel = PlatePanels.BuildNamePanel(_game.Scene, _screen);
+        var panel = PlatePanels.BuildNamePanel(_game.Scene, _screen).Root;
         _game.Host.StepFrames(1);
         var board = panel.Find("panelNamePlake/Persian keyboard")!;
         Assert.False(board.ActiveSelf);
@@ -111,7 +111,7 @@ public sealed class PlateScreensTests : IDisposable
     public void The_keyboard_docks_at_the_bottom_edge_with_the_name_card_above_it_and_the_card_goes_back_when_it_closes(int width, int height)
     {
         (_game.Engine.Display.Width, _game.Engine.Display.Height) = (width, height);
-        var panel = PlatePanels.BuildNamePanel(_game.Scene, _screen);
+        var panel = PlatePanels.BuildNamePanel(_game.Scene, _screen).Root;
         var card = panel.Find("panelNamePlake")!;
         // Where the garage puts it: the top right corner.
         card.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(-20, 116), new Vector2(720, 176));

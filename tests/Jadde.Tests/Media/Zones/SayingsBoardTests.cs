@@ -1,5 +1,4 @@
 using Jadde.Engine.Core;
-using Jadde.Engine.Text;
 using Jadde.Engine.Ui;
 using Jadde.Foundation;
 using Jadde.Media.Zones;
@@ -37,14 +36,14 @@ public sealed class SayingsBoardTests : IDisposable
     private SceneObject Board(Target_Text target, bool withText = true)
     {
         var o = _host.Scene.CreateObject("Board");
-        if (withText && target == Target_Text._2DTExt) o.AddComponent<UiText>();
+        if (withText && target == Target_Text._2DTExt) o.AddComponent<RtlText>();
         if (withText && target == Target_Text._3DTExt) o.AddComponent<RtlText3D>();
         o.AddComponent<Speak_khobe>(s => s.Target_text = target);
         _host.StepFrames(1);
         return o;
     }
 
-    private static string Shows(SceneObject board) => board.GetComponent<UiText>()?.Text ?? board.GetComponent<RtlText3D>()!.Text;
+    private static string Shows(SceneObject board) => board.GetComponent<RtlText>()?.Text ?? board.GetComponent<RtlText3D>()!.Text;
 
     private List<string> Errors(long since) => _host.Log.Entries.Where(e => e.Sequence > since && e.Level == Jadde.Engine.Storage.LogLevel.Error).Select(e => e.Text).ToList();
 
@@ -91,19 +90,18 @@ public sealed class SayingsBoardTests : IDisposable
     [Theory]
     [InlineData(Target_Text._2DTExt)]
     [InlineData(Target_Text._3DTExt)]
-    public void The_on_screen_board_shapes_the_saying_and_the_world_board_takes_it_as_it_is(Target_Text target)
+    public void Both_boards_take_the_saying_in_typed_order_for_the_text_drawer_to_shape(Target_Text target)
     {
         Sayings("سلام دوست من.");
         var board = Board(target);
-        var expected = target == Target_Text._2DTExt ? PersianText.ConvertLine("سلام دوست من.") : "سلام دوست من.";
-        Assert.Equal(expected, Shows(board));
+        Assert.Equal("سلام دوست من.", Shows(board));
     }
 
     [Fact]
     public void Without_the_sayings_resource_the_first_saying_is_empty_and_the_next_ones_fail_and_leave_the_board_as_it_was()
     {
         var board = Board(Target_Text._2DTExt);
-        var text = board.GetComponent<UiText>()!;
+        var text = board.GetComponent<RtlText>()!;
         Assert.Equal("", text.Text);
 
         text.Text = "قبلی";
@@ -160,6 +158,6 @@ public sealed class SayingsBoardTests : IDisposable
         var first = Board(Target_Text._3DTExt);
         var second = Board(Target_Text._2DTExt);
         Assert.Equal(Numbered[6], Shows(first));
-        Assert.Equal(PersianText.ConvertLine(Numbered[7]), Shows(second));
+        Assert.Equal(Numbered[7], Shows(second));
     }
 }

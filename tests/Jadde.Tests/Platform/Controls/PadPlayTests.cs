@@ -40,12 +40,12 @@ public sealed class PadPlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(PadControl.DPadLeft, GamepadButton.DPadLeft, null, 0f)]
-    [InlineData(PadControl.Start, GamepadButton.Start, null, 0f)]
-    [InlineData(PadControl.RightStickPress, GamepadButton.RightStick, null, 0f)]
-    [InlineData(PadControl.RightStickDown, null, GamepadAxis.RightY, -0.9f)]
-    [InlineData(PadControl.LeftTrigger, null, GamepadAxis.LeftTrigger, 0.6f)]
-    public void A_pad_control_is_pressed_once_when_it_goes_down_or_past_the_threshold_and_held_after(PadControl pad, GamepadButton? button, GamepadAxis? axis, float value)
+    [InlineData(GamepadButton.DPadLeft, GamepadButton.DPadLeft, null, 0f)]
+    [InlineData(GamepadButton.Start, GamepadButton.Start, null, 0f)]
+    [InlineData(GamepadButton.RightStick, GamepadButton.RightStick, null, 0f)]
+    [InlineData(GamepadButton.RightStickDown, null, GamepadAxis.RightY, -0.9f)]
+    [InlineData(GamepadButton.LeftTrigger, null, GamepadAxis.LeftTrigger, 0.6f)]
+    public void A_pad_control_is_pressed_once_when_it_goes_down_or_past_the_threshold_and_held_after(GamepadButton pad, GamepadButton? button, GamepadAxis? axis, float value)
     {
         _game.NewScene();
         var input = _game.Engine.Input;
@@ -70,7 +70,7 @@ public sealed class PadPlayTests : IDisposable
         _game.Host.StepFrames(1);
         Assert.True(bindings.Pressed(_game.Engine.Input, GameAction.Map));
 
-        bindings.SetPad(GameAction.Help, PadControl.DPadRight);
+        bindings.SetPad(GameAction.Help, GamepadButton.DPadRight);
         Pads.FeedButton(Slot, GamepadButton.DPadRight, true);
         _game.Host.StepFrames(1);
         Assert.True(bindings.Pressed(_game.Engine.Input, GameAction.Help));
@@ -90,17 +90,17 @@ public sealed class PadPlayTests : IDisposable
         _game.Host.StepFrames(1);
         menu.RebindPad((int)GameAction.PhotoMode);
         _game.Host.StepFrames(1);
-        Assert.Equal(PadControl.RightStickPress, InputBindings.Of(_game.Engine).PadOf(GameAction.PhotoMode));
+        Assert.Equal(GamepadButton.RightStick, InputBindings.Of(_game.Engine).PadOf(GameAction.PhotoMode));
         Assert.True(UiNavigator.Of(scene).Suspended);
         Pads.FeedButton(Slot, GamepadButton.South, false);
         Tap(GamepadButton.DPadDown);
-        Assert.Equal(PadControl.DPadDown, InputBindings.Of(_game.Engine).PadOf(GameAction.PhotoMode));
+        Assert.Equal(GamepadButton.DPadDown, InputBindings.Of(_game.Engine).PadOf(GameAction.PhotoMode));
         Assert.False(UiNavigator.Of(scene).Suspended);
 
         menu.RebindPad((int)GameAction.Map);
         Tap(GamepadButton.East);
         _game.Host.StepFrames(1);
-        Assert.Equal(PadControl.Back, InputBindings.Of(_game.Engine).PadOf(GameAction.Map));
+        Assert.Equal(GamepadButton.Back, InputBindings.Of(_game.Engine).PadOf(GameAction.Map));
         Assert.True(menu.IsOpen);
         Assert.False(scene.FindByPath("Shell/ExitDialog")!.ActiveSelf);
         Tap(GamepadButton.East);

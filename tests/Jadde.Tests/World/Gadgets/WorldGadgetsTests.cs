@@ -69,9 +69,18 @@ public sealed class WorldGadgetsTests : IClassFixture<GadgetWorldFixture>
     }
 
     [Fact]
+    public void The_own_cars_brake_lamps_work_the_glows_of_its_two_tail_lamps()
+    {
+        var lamps = _world.Find("PlayerCar").GetComponent<BrakeLamps>()!;
+        Assert.Equal(["PlayerCar/Body/TaillightL/Glow", "PlayerCar/Body/TaillightR/Glow"], lamps.Glows.Select(g => g.Object.Path));
+    }
+
+    [Fact]
     public void The_wiper_button_sets_all_three_wipers_sweeping_with_their_sound()
     {
         var wipers = _world.Find("PlayerCar/Body/Parts/Wipers").GetComponent<WiperCar>()!;
+        Assert.Equal(["Wiper 1/Screen/WiperArm1", "Wiper 1/Screen/WiperArm2", "Wiper 2/Screen/WiperArm3"],
+            wipers._animator.Select(a => a!.Object.Path[(wipers.Object.Path.Length + 1)..]));
         Assert.All(wipers._animator, a => Assert.True(a!.HasState("playRepeat") && a.HasState("playonce")));
         Assert.True(_world.Find("CarCanvas/BtnWiper").ActiveSelf);
 

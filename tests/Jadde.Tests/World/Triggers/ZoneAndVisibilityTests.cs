@@ -182,6 +182,32 @@ public sealed class ZoneAndVisibilityTests : IDisposable
     }
 
     [Fact]
+    public void A_checkpoint_logs_a_body_of_many_colliders_once_a_pass_and_its_listeners_hear_every_collider()
+    {
+        var checkpoint = _rig.Volume("Checkpoint1", new Vector3(0, 2, 50), new Vector3(16, 6, 2)).AddComponent<Checkpoint>();
+        var heard = 0;
+        checkpoint.CheckpointActivated += () => heard++;
+        var car = Crate(new Vector3(0, 1, 0));
+        for (var i = 0; i < 3; i++)
+            {
+            var part = _rig.Scene.CreateObject("Part " + i, car);
+            part.Transform.LocalPosition = new Vector3(0, 0, i - 1);
+            part.AddComponent<CuboidCollider>();
+        }
+
+        var mark = _game.LogMark;
+        _rig.Move(car, new Vector3(0, 1, 50));
+        _rig.Step(0.1f);
+        Assert.Equal(4, heard);
+        _rig.Move(car, new Vector3(0, 1, 0));
+        _rig.Step(0.1f);
+        _rig.Move(car, new Vector3(0, 1, 50));
+        _rig.Step(0.1f);
+        Assert.Equal(8, heard);
+        Assert.Equal(2, _game.LogSince(mark).Count(line => line == "info: Activate"));
+    }
+
+    [Fact]
     public void A_volume_watches_only_while_a_live_camera_is_near_or_none_is_live()
     {
         var volume = _rig.Volume("Zone", new Vector3(0, 2, 0), new Vector3(20, 4, 20));

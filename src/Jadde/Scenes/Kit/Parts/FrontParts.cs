@@ -419,6 +419,7 @@ internal static class FrontParts
         var a = degrees * EulerMath.DegToRad;
         var dir = new Vector3(MathF.Cos(a), 0, -MathF.Sin(a));
         var wiper = ObjectKit.Group(k.Scene, screen, name, new Vector3(pivot, 0, 0));
+        k.Moving.WiperArms.Add(wiper);
         k.Tube(wiper, new Vector3(0, 0.01f, 0), 0.02f, 0.03f, k.Black);
         k.Box(wiper, new Vector3(0, 0.022f, 0) + dir * (length / 2), new Vector3(length, 0.012f, 0.014f), arm, new Vector3(0, degrees, 0));
         k.Box(wiper, new Vector3(0, 0.012f, -0.02f) + dir * (length / 2 + 0.02f), new Vector3(length * 0.92f, 0.014f, 0.02f), k.Rubber, new Vector3(0, degrees, 0));
@@ -478,7 +479,7 @@ internal static class FrontParts
         k.Tube(lift, new Vector3(0, 0.9f, 2.47f), 0.035f, 1.2f, k.Chrome);
         // The arm turns about its own x to lift, so the carriage and forks are a group of their own; its
         // trigger takes in a car standing on the forks.
-        var arm = ObjectKit.Group(k.Scene, lift, "Arm", new Vector3(0, 0.25f, 2.56f));
+        var arm = k.Moving.ForkliftArm = ObjectKit.Group(k.Scene, lift, "Arm", new Vector3(0, 0.25f, 2.56f));
         k.Box(arm, new Vector3(0, 0.22f, 0), new Vector3(0.82f, 0.44f, 0.04f), k.Black);
         PartSite.BothSides(side => k.Box(arm, new Vector3(side * 0.25f, -0.02f, 0.5f), new Vector3(0.1f, 0.035f, 1.0f), k.Steel));
         arm.AddComponent<CuboidCollider>(c =>

@@ -49,6 +49,9 @@ internal sealed class PartSite
 
     public CarRig Car { get; }
 
+    /// <summary>The pieces of the parts that move on the car, as their builders make them.</summary>
+    public MovingParts Moving { get; } = new();
+
     /// <summary>The car's own paint, so painted parts follow the body colour.</summary>
     public Material Body => Car.Paint.Body;
 
@@ -168,6 +171,145 @@ internal sealed class PartSite
         static float Half(float x) => 5 * (0.2969f * MathF.Sqrt(x) - 0.126f * x - 0.3516f * x * x + 0.2843f * x * x * x - 0.1036f * x * x * x * x);
     }
 
+    private static readonly Dictionary<(float, float, float, float), Mesh> Pods = new();
+
+    /// <summary>
+    /// A moulded shell of <paramref name="size"/> along z: its cross-section a rounded square (<paramref name="square"/> 2 an
+    /// ellipse, higher squarer), its ends domed by <paramref name="ends"/> the same way; <paramref name="taper"/> draws the
+    /// back (−z) in to that share of the front's section, as a teardrop does. With <paramref name="open"/> the shell stops
+    /// at its middle with a flat back, as a mirror housing or a lamp's lens does.
+    /// </summary>
+    public SceneObject Pod(SceneObject part, Vector3 at, Vector3 size, Material material, Vector3? euler = null, float square = 2, float ends = 2, float taper = 1, bool open = false)
+    {
+        Mesh mesh;
+        // Small pieces (a mirror's arm, a lamp) read as round with fewer steps than a roof box does.
+        var fine = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > 0.4f;
+        var key = (square, ends, taper, (open ? 1f : 0f) + (fine ? 2f : 0f));
+        lock (Pods)
+        {
+            if (!Pods.TryGetValue(key, out mesh!)) Pods[key] = mesh = PodMesh(square, ends, taper, open, fine ? 32 : 20, fine ? 16 : 10);
+        }
+        return ObjectKit.Mesh(Scene, part, "Pod", mesh, material, at, euler, size);
+    }
+
+    private static Mesh PodMesh(float square, float ends, float taper, bool open, int around, int along)
+    {
+        var b = new MeshBuilder();
+        var from = open ? 0.5f : 0f;
+        b.AddSurface(around, along, Point, (u, v) => Vector3.Normalize(Point(u, v) + new Vector3(0, 0, 1e-4f)), Vector2.One);
+        if (open)
+        {
+            var centre = b.AddVertex(Vector3.Zero, -Vector3.UnitZ, new Vector2(0.5f));
+            var first = b.VertexCount;
+            for (var i = 0; i <= around; i++)
+            {
+                var (sinA, cosA) = MathF.SinCos((float)i / around * MathF.Tau);
+                b.AddVertex(new Vector3(Power(cosA, 2 / square) * 0.5f, Power(sinA, 2 / square) * 0.5f, 0), -Vector3.UnitZ, new Vector2(cosA, sinA) * 0.5f + new Vector2(0.5f));
+            }
+            for (var i = 0; i < around; i++) b.AddTriangle(centre, first + i + 1, first + i);
+        }
+        return MeshNormals.WithCreases(b.Build("PartPod"), 70f, "PartPod");
+
+        Vector3 Point(float u, float v)
+        {
+            // v runs from the back (−z) to the front; the front half alone when the back is open.
+            var lat = (from + v * (1 - from) - 0.5f) * MathF.PI;
+            var (sinA, cosA) = MathF.SinCos(u * MathF.Tau);
+            var ring = Power(MathF.Cos(lat), 2 / ends);
+            var z = Power(MathF.Sin(lat), 2 / ends) * 0.5f;
+            var shrink = taper + (1 - taper) * (z + 0.5f);
+            return new Vector3(Power(cosA, 2 / square) * ring * shrink * 0.5f, Power(sinA, 2 / square) * ring * shrink * 0.5f, z);
+        }
+
+        static float Power(float x, float p) => MathF.Sign(x) * MathF.Pow(MathF.Abs(x), p);
+    }
+
+    /// <summary>
+    /// A decal on the flank of the <paramref name="side"/> (−1 left, +1 right): convex outlines given as (z, height), laid on
+    /// the paint and following its curve, <paramref name="lift"/> off it.
+    /// </summary>
+    public SceneObject FlankDecal(SceneObject part, float side, IEnumerable<Vector2[]> outlines, Material material, float lift = 0.005f) =>
+        ObjectKit.Mesh(Scene, part, "Decal", DecalMesh(outlines, at => new Vector3(side * (CarShape.FlankX(at.X, at.Y) + lift), at.Y, at.X), new Vector3(side, 0, 0)), material, Vector3.Zero);
+
+    /// <summary>A decal on top of the car: outlines given as (x, z), laid on the surface whose height <paramref name="top"/> gives, <paramref name="lift"/> over it.</summary>
+    public SceneObject TopDecal(SceneObject part, IEnumerable<Vector2[]> outlines, Func<float, float, float> top, Material material, float lift = 0.004f) =>
+        ObjectKit.Mesh(Scene, part, "Decal", DecalMesh(outlines, at => new Vector3(at.X, top(at.X, at.Y) + lift, at.Y), Vector3.UnitY), material, Vector3.Zero);
+
+    /// <summary>Convex outlines in a plane, fanned and cut into small triangles whose corners <paramref name="place"/> lays on a surface.</summary>
+    private static Mesh DecalMesh(IEnumerable<Vector2[]> outlines, Func<Vector2, Vector3> place, Vector3 normal)
+    {
+        var b = new MeshBuilder();
+        foreach (var outline in outlines)
+        {
+            var centre = Vector2.Zero;
+            foreach (var p in outline) centre += p;
+            centre /= outline.Length;
+            for (var i = 0; i < outline.Length; i++)
+            {
+                var p1 = outline[i];
+                var p2 = outline[(i + 1) % outline.Length];
+                // Small enough steps that the decal bends with the body rather than cutting its curve.
+                var steps = (int)Math.Clamp(MathF.Ceiling(MathF.Max(Vector2.Distance(p1, p2), MathF.Max(Vector2.Distance(centre, p1), Vector2.Distance(centre, p2))) / 0.1f), 1, 24);
+                var first = b.VertexCount;
+                for (var r = 0; r <= steps; r++)
+                    for (var c = 0; c <= steps - r; c++)
+                    {
+                        var at = centre + (p1 - centre) * ((float)r / steps) + (p2 - centre) * ((float)c / steps);
+                        b.AddVertex(place(at), SurfaceNormal(place, at, normal), (at - centre) + new Vector2(0.5f));
+                    }
+                int Index(int r, int c) => first + r * (steps + 1) - r * (r - 1) / 2 + c;
+                for (var r = 0; r < steps; r++)
+                    for (var c = 0; c < steps - r; c++)
+                    {
+                        b.AddTriangle(Index(r, c), Index(r + 1, c), Index(r, c + 1));
+                        if (c + 1 < steps - r) b.AddTriangle(Index(r + 1, c), Index(r + 1, c + 1), Index(r, c + 1));
+                    }
+            }
+        }
+        return b.Build("PartDecal");
+    }
+
+    /// <summary>The normal of the surface <paramref name="place"/> lays the plane on, at <paramref name="at"/>, on the side of <paramref name="outward"/>.</summary>
+    private static Vector3 SurfaceNormal(Func<Vector2, Vector3> place, Vector2 at, Vector3 outward)
+    {
+        const float h = 0.004f;
+        var n = Vector3.Cross(place(at + new Vector2(h, 0)) - place(at - new Vector2(h, 0)), place(at + new Vector2(0, h)) - place(at - new Vector2(0, h)));
+        if (n.LengthSquared() < 1e-14f) return outward;
+        n = Vector3.Normalize(n);
+        return Vector3.Dot(n, outward) < 0 ? -n : n;
+    }
+
+    /// <summary>A rectangle's corners, centred at <paramref name="centre"/>, turned by <paramref name="degrees"/>.</summary>
+    public static Vector2[] Rect(Vector2 centre, Vector2 size, float degrees = 0)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180);
+        var u = new Vector2(cos, sin) * size.X / 2;
+        var v = new Vector2(-sin, cos) * size.Y / 2;
+        return new[] { centre - u - v, centre + u - v, centre + u + v, centre - u + v };
+    }
+
+    /// <summary>A circle's outline (or, with <paramref name="from"/> and <paramref name="to"/>, a slice of it) in <paramref name="count"/> steps.</summary>
+    public static Vector2[] Circle(Vector2 centre, float radius, int count = 28) => Arc(centre, radius, 0, 360, count);
+
+    public static Vector2[] Arc(Vector2 centre, float radius, float from, float to, int count)
+    {
+        var points = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            var a = (from + (to - from) * i / (to - from >= 360 ? count : count - 1)) * MathF.PI / 180;
+            points[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+        }
+        return points;
+    }
+
+    /// <summary>A ring between two radii, as the quads that make it.</summary>
+    public static IEnumerable<Vector2[]> Ring(Vector2 centre, float inner, float outer, int count = 28)
+    {
+        var a = Circle(centre, inner, count);
+        var b = Circle(centre, outer, count);
+        for (var i = 0; i < count; i++) yield return new[] { a[i], b[i], b[(i + 1) % count], a[(i + 1) % count] };
+    }
+
     /// <summary>A piece laid on the nose or the tail, following the body's curve (see <see cref="SkinPatch.On"/>).</summary>
     public SceneObject Skin(SceneObject part, BodyFace face, Vector2 centre, Vector2 size, Material material, float square = 4, float lift = 0.004f, float dome = 0, float slant = 0) =>
         ObjectKit.Mesh(Scene, part, "Skin", SkinPatch.On(face, centre, size, square, lift, dome, slant), material, Vector3.Zero);
@@ -200,6 +342,22 @@ internal sealed class PartSite
     /// <summary>A cylinder of <paramref name="radius"/> and <paramref name="length"/>, upright unless turned.</summary>
     public SceneObject Tube(SceneObject part, Vector3 at, float radius, float length, Material material, Vector3? euler = null) =>
         ObjectKit.Mesh(Scene, part, "Tube", TubeMesh.Value, material, at, euler, new Vector3(radius * 2, length, radius * 2));
+
+    /// <summary>A round bar of <paramref name="radius"/> from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public SceneObject Rod(SceneObject part, Vector3 from, Vector3 to, float radius, Material material)
+    {
+        var d = Vector3.Normalize(to - from);
+        var tilt = MathF.Acos(Math.Clamp(d.Y, -1, 1)) * 180 / MathF.PI;
+        var yaw = MathF.Atan2(d.X, d.Z) * 180 / MathF.PI;
+        return Tube(part, (from + to) / 2, radius, Vector3.Distance(from, to), material, new Vector3(tilt, yaw, 0));
+    }
+
+    /// <summary>The turn that lays a piece's z axis along <paramref name="direction"/>.</summary>
+    public static Vector3 Toward(Vector3 direction)
+    {
+        var d = Vector3.Normalize(direction);
+        return new Vector3(-MathF.Asin(Math.Clamp(d.Y, -1, 1)) * 180 / MathF.PI, MathF.Atan2(d.X, d.Z) * 180 / MathF.PI, 0);
+    }
 
     /// <summary>A cone pointing up (+y) unless turned.</summary>
     public SceneObject Cone(SceneObject part, Vector3 at, float radius, float length, Material material, Vector3? euler = null) =>

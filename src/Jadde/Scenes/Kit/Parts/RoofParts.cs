@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jadde.Engine.Core;
+using Jadde.Engine.Rendering;
 
 namespace Jadde.Scenes.Kit.Parts;
 
@@ -10,7 +11,12 @@ internal static class RoofParts
     private const float Top = 1.43f;
     private const float Middle = -0.37f;
 
-    /// <summary>Roof racks: two cross bars, a tube basket, and a roof box on bars.</summary>
+    private static readonly CarGreenhouse House = CarGreenhouse.Saloon;
+
+    /// <summary>A point <paramref name="lift"/> over the painted roof at (<paramref name="x"/>, <paramref name="z"/>).</summary>
+    private static Vector3 OnRoof(float x, float z, float lift = 0) => new(x, House.RoofAt(x, z) + lift, z);
+
+    /// <summary>Roof racks: rails along the roof's edges with aero cross bars, a tube basket on feet, and a roof box on the bars.</summary>
     public static SceneObject[] Racks(PartSite k)
     {
         var folder = k.Folder("Racks");
@@ -19,44 +25,79 @@ internal static class RoofParts
         foreach (var p in new[] { parts[0], parts[2] }) CrossBars(k, p);
 
         var basket = parts[1];
+        const float front = Middle + 0.55f, back = Middle - 0.55f, half = 0.52f;
         PartSite.BothSides(side =>
         {
-            k.Tube(basket, new Vector3(side * 0.6f, Top + 0.1f, Middle), 0.02f, 1.2f, k.Black, PartSite.AlongZ);
-            foreach (var z in new[] { Middle - 0.5f, Middle + 0.5f }) k.Box(basket, new Vector3(side * 0.6f, Top + 0.05f, z), new Vector3(0.04f, 0.1f, 0.04f), k.Black);
+            // Feet on the roof, the frame's side tube over them.
+            foreach (var z in new[] { back + 0.08f, Middle, front - 0.08f })
+            {
+                k.Pod(basket, OnRoof(side * half, z, 0.012f), new Vector3(0.05f, 0.025f, 0.08f), k.Black, square: 4, ends: 3);
+                k.Rod(basket, OnRoof(side * half, z, 0.02f), OnRoof(side * half, z, 0.1f), 0.012f, k.Black);
+            }
+            k.Rod(basket, OnRoof(side * half, back, 0.1f), OnRoof(side * half, front, 0.1f), 0.016f, k.Black);
+            k.Rod(basket, OnRoof(side * half, back, 0.16f), OnRoof(side * half, front - 0.05f, 0.16f), 0.012f, k.Black);
         });
-        foreach (var z in new[] { Middle - 0.6f, Middle + 0.6f }) k.Tube(basket, new Vector3(0, Top + 0.1f, z), 0.02f, 1.2f, k.Black, PartSite.AlongX);
-        for (var s = 0; s < 5; s++) k.Box(basket, new Vector3(0, Top + 0.08f, Middle - 0.4f + s * 0.2f), new Vector3(1.2f, 0.015f, 0.03f), k.Steel);
+        foreach (var z in new[] { back, front })
+            k.Rod(basket, OnRoof(-half, z, 0.1f) - new Vector3(0.016f, 0, 0), OnRoof(half, z, 0.1f) + new Vector3(0.016f, 0, 0), 0.016f, k.Black);
+        // The raised front and back of the basket, and its floor slats.
+        k.Rod(basket, OnRoof(-half, front - 0.05f, 0.16f), OnRoof(half, front - 0.05f, 0.16f), 0.012f, k.Black);
+        k.Rod(basket, OnRoof(-half, back, 0.16f), OnRoof(half, back, 0.16f), 0.012f, k.Black);
+        PartSite.BothSides(side =>
+        {
+            k.Rod(basket, OnRoof(side * half, front, 0.1f), OnRoof(side * half, front - 0.05f, 0.16f), 0.012f, k.Black);
+            k.Rod(basket, OnRoof(side * half, back, 0.1f), OnRoof(side * half, back, 0.16f), 0.012f, k.Black);
+        });
+        for (var s = 0; s < 5; s++)
+        {
+            var z = back + 0.15f + s * 0.2f;
+            k.Rod(basket, OnRoof(-half, z, 0.1f), OnRoof(half, z, 0.1f), 0.008f, k.Steel);
+        }
 
         var box = parts[2];
-        k.Ball(box, new Vector3(0, Top + 0.2f, Middle - 0.05f), new Vector3(0.85f, 0.26f, 1.55f), k.Paint(new Color(0.12f, 0.13f, 0.15f)));
-        k.Box(box, new Vector3(0, Top + 0.2f, Middle - 0.05f), new Vector3(0.86f, 0.02f, 1.3f), k.Chrome);
+        var boxAt = OnRoof(0, Middle - 0.05f, 0.238f);
+        k.Pod(box, boxAt, new Vector3(0.88f, 0.3f, 1.6f), k.Paint(new Color(0.12f, 0.13f, 0.15f)), square: 3.2f, ends: 2.4f, taper: 0.85f);
+        k.Pod(box, boxAt + new Vector3(0, -0.005f, 0), new Vector3(0.89f, 0.018f, 1.52f), k.Chrome, square: 3.2f, ends: 2.4f, taper: 0.85f);
         return PartSite.Done(parts);
     }
 
+    /// <summary>Rails along both roof edges on end feet, and two aero bars across them on towers.</summary>
     private static void CrossBars(PartSite k, SceneObject part)
     {
-        foreach (var z in new[] { Middle - 0.45f, Middle + 0.45f })
+        const float rail = 0.55f;
+        PartSite.BothSides(side =>
         {
-            k.Box(part, new Vector3(0, Top + 0.07f, z), new Vector3(1.5f, 0.03f, 0.06f), k.Black);
-            PartSite.BothSides(side => k.Box(part, new Vector3(side * 0.7f, Top + 0.03f, z), new Vector3(0.06f, 0.07f, 0.09f), k.Black));
+            var from = OnRoof(side * rail, Middle - 0.62f, 0.035f);
+            var to = OnRoof(side * rail, Middle + 0.62f, 0.035f);
+            k.Pod(part, (from + to) / 2 + new Vector3(0, 0.002f, 0), new Vector3(0.032f, 0.026f, 1.3f), k.Black, PartSite.Toward(to - from), square: 3, ends: 6);
+            foreach (var z in new[] { Middle - 0.6f, Middle + 0.6f })
+                k.Pod(part, OnRoof(side * rail, z, 0.02f), new Vector3(0.036f, 0.04f, 0.12f), k.Black, square: 3, ends: 2);
+        });
+        foreach (var z in new[] { Middle - 0.4f, Middle + 0.4f })
+        {
+            k.Foil(part, OnRoof(0, z, 0.075f), 1.3f, 0.075f, 0.022f, ObjectKit.Lit("PartBarAlloy", new Color(0.5f, 0.52f, 0.55f), 0.7f, 0.9f));
+            PartSite.BothSides(side => k.Pod(part, OnRoof(side * rail, z, 0.052f), new Vector3(0.045f, 0.05f, 0.09f), k.Black, square: 5, ends: 3));
         }
     }
 
-    /// <summary>Roof finishes: a body-coloured cap (which no option shows), a gloss black roof, and a carbon roof with a rally scoop.</summary>
+    /// <summary>Roof finishes: a body-coloured cap (which no option shows), a gloss black roof, and a carbon roof with a rally scoop; each a panel over the whole roof, following its line.</summary>
     public static SceneObject[] Roofs(PartSite k)
     {
         var folder = k.Folder("Roofs");
-        var size = new Vector3(1.5f, 0.008f, 1.32f);
+        var panel = RoofPanel.Value;
         var cap = k.Part(folder, "Roof 1");
-        k.Box(cap, new Vector3(0, Top + 0.005f, Middle), size, k.Body);
+        ObjectKit.Mesh(k.Scene, cap, "Panel", panel, k.Body, Vector3.Zero);
         var black = k.Part(folder, "Roof 2");
-        k.Box(black, new Vector3(0, Top + 0.005f, Middle), size, ObjectKit.Lit("PartGlossBlack", new Color(0.02f, 0.02f, 0.025f), 0.95f));
+        ObjectKit.Mesh(k.Scene, black, "Panel", panel, ObjectKit.Lit("PartGlossBlack", new Color(0.02f, 0.02f, 0.025f), 0.95f), Vector3.Zero);
         var rally = k.Part(folder, "Roof 3");
-        k.Box(rally, new Vector3(0, Top + 0.005f, Middle), size, k.Carbon);
-        k.Wedge(rally, new Vector3(0, Top + 0.045f, 0.05f), new Vector3(0.3f, 0.07f, 0.26f), k.Carbon, new Vector3(0, 180, 0));
-        k.Box(rally, new Vector3(0, Top + 0.05f, 0.18f + 0.006f), new Vector3(0.25f, 0.04f, 0.01f), k.Rubber);
+        ObjectKit.Mesh(k.Scene, rally, "Panel", panel, k.Carbon, Vector3.Zero);
+        // The scoop: a moulded hood opening forward at the roof's front, its mouth dark.
+        var scoop = OnRoof(0, 0.02f, 0.0f);
+        k.Pod(rally, scoop, new Vector3(0.32f, 0.1f, 0.5f), k.Carbon, new Vector3(0, 180, 0), square: 4, ends: 2, open: true);
+        k.Pod(rally, scoop + new Vector3(0, 0.012f, 0.002f), new Vector3(0.26f, 0.05f, 0.006f), k.Rubber, square: 4, open: true);
         return PartSite.Done(cap, black, rally);
     }
+
+    private static readonly Lazy<Mesh> RoofPanel = new(() => House.Roof("PartRoofPanel", 0.08f, 0.004f));
 
     /// <summary>Sunroofs: a small tilting glass, a large sliding one, a panoramic roof, and the panoramic roof's wind lip.</summary>
     public static SceneObject[] Sunroofs(PartSite k)
@@ -87,22 +128,48 @@ internal static class RoofParts
         var red = k.Glow(new Color(1f, 0.06f, 0.05f));
         var blue = k.Glow(new Color(0.1f, 0.3f, 1f));
         var bar = k.Part(folder, "PoliceLight 1");
-        k.Box(bar, new Vector3(0, Top + 0.03f, Middle + 0.2f), new Vector3(1.15f, 0.05f, 0.24f), k.Black);
-        for (var s = 0; s < 8; s++)
-            k.Box(bar, new Vector3(-0.49f + s * 0.14f, Top + 0.08f, Middle + 0.2f), new Vector3(0.12f, 0.06f, 0.2f), s < 4 ? red : blue);
-        PartSite.BothSides(side => k.Box(bar, new Vector3(side * 0.58f, Top + 0.07f, Middle + 0.2f), new Vector3(0.03f, 0.08f, 0.22f), k.Chrome));
+        var lamps = new Material[8];
+        for (var s = 0; s < lamps.Length; s++) lamps[s] = s < 4 ? red : blue;
+        LightBar(k, bar, OnRoof(0, Middle + 0.2f), 1.15f, 0.26f, lamps);
 
         var domes = k.Part(folder, "PoliceLight 2");
         PartSite.BothSides(side =>
         {
-            var at = new Vector3(side * 0.32f, Top, Middle + 0.2f);
-            k.Tube(domes, at + new Vector3(0, 0.02f, 0), 0.1f, 0.04f, k.Black);
-            // The beacon turns in the world, so each dome is a group of its own.
-            var beacon = ObjectKit.Group(k.Scene, domes, "Beacon", at + new Vector3(0, 0.11f, 0));
-            k.Tube(beacon, Vector3.Zero, 0.085f, 0.14f, side < 0 ? red : blue);
-            k.Ball(beacon, new Vector3(0, 0.07f, 0), new Vector3(0.17f, 0.1f, 0.17f), side < 0 ? red : blue);
+            var at = OnRoof(side * 0.32f, Middle + 0.2f);
+            // The lamp and its mirror turn in the world inside a still dome, so each is a group of its own.
+            var beacon = ObjectKit.Group(k.Scene, domes, "Beacon", at + new Vector3(0, 0.1f, 0));
+            Dome(k, domes, beacon, at, 0.1f, side < 0 ? red : blue);
         });
         return PartSite.Done(bar, domes);
+    }
+
+    /// <summary>
+    /// A light bar on the roof at <paramref name="at"/>: a dark base on feet, a row of lamps each with its reflector
+    /// behind it, under one clear lens, chrome end caps.
+    /// </summary>
+    private static void LightBar(PartSite k, SceneObject part, Vector3 at, float length, float depth, Material[] lamps)
+    {
+        k.Pod(part, at + new Vector3(0, 0.03f, 0), new Vector3(length, 0.045f, depth), k.Black, square: 5, ends: 3);
+        PartSite.BothSides(side => k.Pod(part, OnRoof(at.X + side * length * 0.36f, at.Z, 0.008f), new Vector3(0.06f, 0.03f, depth * 0.6f), k.Black, square: 4, ends: 3));
+        var cell = (length - 0.06f) / lamps.Length;
+        for (var s = 0; s < lamps.Length; s++)
+        {
+            var x = at.X - length / 2 + 0.03f + cell * (s + 0.5f);
+            k.Pod(part, new Vector3(x, at.Y + 0.085f, at.Z), new Vector3(cell * 0.86f, 0.05f, depth * 0.7f), lamps[s], square: 4, ends: 4);
+            k.Pod(part, new Vector3(x, at.Y + 0.085f, at.Z), new Vector3(cell * 0.96f, 0.062f, depth * 0.35f), k.Chrome, square: 4, ends: 4);
+        }
+        k.Pod(part, at + new Vector3(0, 0.085f, 0), new Vector3(length - 0.02f, 0.085f, depth * 0.92f), k.Lens, square: 3.5f, ends: 3);
+        PartSite.BothSides(side => k.Pod(part, at + new Vector3(side * (length / 2 - 0.015f), 0.07f, 0), new Vector3(0.04f, 0.09f, depth * 0.95f), k.Chrome, square: 3, ends: 3));
+    }
+
+    /// <summary>A beacon at <paramref name="at"/>: a base, a turning lamp with its mirror (in <paramref name="turning"/>) and a clear dome over them.</summary>
+    private static void Dome(PartSite k, SceneObject part, SceneObject turning, Vector3 at, float radius, Material glow)
+    {
+        k.Tube(part, at + new Vector3(0, 0.015f, 0), radius * 1.1f, 0.03f, k.Black);
+        k.Tube(part, at + new Vector3(0, 0.034f, 0), radius * 1.02f, 0.01f, k.Chrome);
+        k.Tube(turning, new Vector3(0, -0.02f, 0), radius * 0.35f, radius * 1.1f, glow);
+        k.Pod(turning, new Vector3(0, -0.02f, -radius * 0.25f), new Vector3(radius * 1.4f, radius * 1.2f, radius * 0.9f), k.Chrome, new Vector3(0, 180, 0), open: true);
+        k.Pod(part, at + new Vector3(0, 0.04f, 0), new Vector3(radius * 2, radius * 3f, radius * 2), ObjectKit.Clear("PartDome " + glow.Name, glow.Color.WithAlpha(0.5f), 0.95f), new Vector3(-90, 0, 0), ends: 2.4f, open: true);
     }
 
     /// <summary>Sirens and strobes: a roof beacon, red and blue grille strobes, a siren speaker, and amber strobes on the roof's rear corners.</summary>
@@ -111,14 +178,30 @@ internal static class RoofParts
         var folder = k.Folder("Sirens");
         var parts = new SceneObject[5];
         for (var i = 0; i < 5; i++) parts[i] = k.Part(folder, "Siren " + (i + 1));
-        k.Tube(parts[0], new Vector3(-0.45f, Top + 0.015f, 0.1f), 0.075f, 0.03f, k.Black);
-        k.Tube(parts[0], new Vector3(-0.45f, Top + 0.09f, 0.1f), 0.06f, 0.12f, k.Glow(new Color(0.15f, 0.4f, 1f)));
-        k.Box(parts[1], new Vector3(-0.25f, 0.62f, 2.278f), new Vector3(0.14f, 0.04f, 0.02f), k.Glow(new Color(1f, 0.06f, 0.05f)));
-        k.Box(parts[2], new Vector3(0.25f, 0.62f, 2.278f), new Vector3(0.14f, 0.04f, 0.02f), k.Glow(new Color(0.1f, 0.3f, 1f)));
-        k.Box(parts[3], new Vector3(0, 0.3f, 2.3f), new Vector3(0.22f, 0.08f, 0.06f), k.Black);
-        for (var g = 0; g < 4; g++) k.Box(parts[3], new Vector3(0, 0.275f + g * 0.017f, 2.332f), new Vector3(0.2f, 0.006f, 0.006f), k.Chrome);
-        PartSite.BothSides(side => k.Box(parts[4], new Vector3(side * 0.62f, Top + 0.03f, -0.95f), new Vector3(0.1f, 0.05f, 0.08f), k.Glow(new Color(1f, 0.55f, 0.05f))));
+        var beaconAt = OnRoof(-0.45f, 0.1f);
+        Dome(k, parts[0], ObjectKit.Group(k.Scene, parts[0], "Lamp", beaconAt + new Vector3(0, 0.08f, 0)), beaconAt, 0.075f, k.Glow(new Color(0.15f, 0.4f, 1f)));
+        Strobe(k, parts[1], new Vector2(-0.3f, 0.58f), k.Glow(new Color(1f, 0.06f, 0.05f)));
+        Strobe(k, parts[2], new Vector2(0.3f, 0.58f), k.Glow(new Color(0.1f, 0.3f, 1f)));
+
+        // The speaker hangs under the bumper beside the plate: a moulded box with a chrome grille across its mouth.
+        var speaker = new Vector3(0.45f, 0.25f, 2.2f);
+        k.Pod(parts[3], speaker, new Vector3(0.24f, 0.09f, 0.1f), k.Black, square: 6, ends: 4);
+        for (var g = 0; g < 4; g++)
+            k.Rod(parts[3], speaker + new Vector3(-0.1f, -0.027f + g * 0.018f, 0.048f), speaker + new Vector3(0.1f, -0.027f + g * 0.018f, 0.048f), 0.003f, k.Chrome);
+        k.Rod(parts[3], speaker + new Vector3(0, 0.04f, -0.02f), speaker + new Vector3(0, 0.07f, -0.05f), 0.01f, k.Steel);
+
+        var amber = new[] { k.Glow(new Color(1f, 0.55f, 0.05f)), k.Glow(new Color(1f, 0.55f, 0.05f)) };
+        PartSite.BothSides(side => LightBar(k, parts[4], OnRoof(side * 0.5f, -0.95f), 0.18f, 0.1f, amber));
         return PartSite.Done(parts);
+    }
+
+    /// <summary>A strobe on the grille at (x, height): a dark housing on the nose and a lens that glows.</summary>
+    private static void Strobe(PartSite k, SceneObject part, Vector2 at, Material glow)
+    {
+        var on = SkinPatch.Point(BodyFace.Nose, at, -0.004f);
+        var tilt = new Vector3(-SkinPatch.Tilt(BodyFace.Nose, at), 0, 0);
+        k.Pod(part, on, new Vector3(0.15f, 0.05f, 0.05f), k.Black, tilt, square: 5, open: true);
+        k.Pod(part, on + new Vector3(0, 0, 0.006f), new Vector3(0.13f, 0.036f, 0.05f), glow, tilt, square: 5, open: true);
     }
 
     /// <summary>Roof signs: a yellow taxi sign, and a blue driving-school sign.</summary>

@@ -7,9 +7,6 @@ namespace Jadde.Scenes.Kit.Parts;
 /// <summary>The parts along the car's sides and underneath: mirrors, handles, skirts, mud flaps, stickers, stripes, window visors and neon.</summary>
 internal static class SideParts
 {
-    /// <summary>Just outside the body's flank, where flat decals lie.</summary>
-    private const float Flank = 0.903f;
-
     private enum Head { Box, Round, Aero, Truck }
 
     /// <summary>A door mirror: its head's size out from the door, high and deep, its finish, an indicator, and how far its arm reaches.</summary>
@@ -29,47 +26,61 @@ internal static class SideParts
         new(Head.Aero, new(0.16f, 0.07f, 0.06f), 1, Reach: 0.18f),
     };
 
-    /// <summary>Ten pairs of door mirrors.</summary>
+    /// <summary>Ten pairs of door mirrors: a housing on an arm from a base on the door's corner, its mirror glass facing back.</summary>
     public static SceneObject[] DoorMirrors(PartSite k)
     {
         var folder = k.Folder("Mirrors");
         Material[] finishes = { k.Body, k.Chrome, k.Carbon, k.Black, k.Paint(new Color(0.85f, 0.1f, 0.08f)), k.Paint(new Color(0.95f, 0.95f, 0.95f)) };
         var amber = k.Glow(new Color(1f, 0.55f, 0.05f));
+        var glass = ObjectKit.Lit("PartMirrorGlass", new Color(0.62f, 0.68f, 0.74f), 1f, 1f);
         var parts = new SceneObject[Mirrors.Length];
         for (var i = 0; i < Mirrors.Length; i++)
         {
             var m = Mirrors[i];
             var p = parts[i] = k.Part(folder, "Mirror " + (i + 1));
             var finish = finishes[m.Finish];
-            var size = m.Size;
-            PartSite.BothSides(side =>
-            {
-                var root = new Vector3(side * 0.86f, 1.02f, 0.88f);
-                var head = root + new Vector3(side * (m.Reach + size.X / 2), 0.04f, -0.02f);
-                k.Box(p, root + new Vector3(side * m.Reach / 2, 0.01f, 0), new Vector3(m.Reach, 0.025f, 0.04f), k.Black);
-                switch (m.Head)
-                {
-                    case Head.Round:
-                        k.Ball(p, head, size, finish);
-                        break;
-                    case Head.Aero:
-                        // A teardrop shell, drawn out towards the back.
-                        k.Ball(p, head, new Vector3(size.X, size.Y, size.Z * 1.6f), finish);
-                        break;
-                    case Head.Truck:
-                        k.Tube(p, head + new Vector3(0, -0.02f, 0.02f), 0.012f, size.Y + 0.06f, k.Chrome);
-                        k.Box(p, head, size, finish);
-                        break;
-                    default:
-                        k.Box(p, head, size, finish);
-                        break;
-                }
-                var back = m.Head == Head.Aero ? size.Z * 0.8f : size.Z / 2;
-                k.Box(p, head + new Vector3(0, 0, -back - 0.002f), new Vector3(size.X * 0.8f, size.Y * 0.8f, 0.004f), k.Chrome);
-                if (m.Signal) k.Box(p, head + new Vector3(side * size.X * 0.2f, -size.Y * 0.35f, size.Z * 0.3f), new Vector3(size.X * 0.6f, 0.014f, 0.01f), amber);
-            });
+            PartSite.BothSides(side => MirrorOn(k, p, m, side, finish, glass, amber));
         }
         return PartSite.Done(parts);
+    }
+
+    private static void MirrorOn(PartSite k, SceneObject p, Mirror m, float side, Material finish, Material glass, Material amber)
+    {
+        var size = m.Size;
+        var (square, ends, depth) = m.Head switch
+        {
+            Head.Round => (2.3f, 2f, size.Z),
+            Head.Aero => (3f, 1.5f, size.Z * 1.5f),
+            Head.Truck => (6f, 4f, size.Z),
+            _ => (4f, 3f, size.Z),
+        };
+        // The base sits on the glass house's foot at the front of the door; the arm reaches out from it.
+        var root = new Vector3(side * 0.835f, 1.0f, 0.86f);
+        var back = 0.83f;
+        var head = new Vector3(side * (0.86f + m.Reach + size.X / 2), 1.04f, back);
+        k.Pod(p, root, new Vector3(0.035f, 0.055f, 0.12f), k.Black, new Vector3(0, side * 6, 0), square: 3, ends: 2.5f);
+        if (m.Head == Head.Truck)
+        {
+            // A tube frame holds the tall head at its top and bottom.
+            foreach (var dy in new[] { size.Y * 0.35f, -size.Y * 0.35f })
+            {
+                var from = root + new Vector3(0, dy * 0.4f, -0.02f);
+                var to = head + new Vector3(-side * size.X * 0.3f, dy, depth * 0.3f);
+                k.Rod(p, from, to, 0.011f, k.Chrome);
+            }
+        }
+        else
+        {
+            var from = root + new Vector3(side * 0.01f, 0.01f, -0.01f);
+            var to = head + new Vector3(-side * size.X * 0.3f, -size.Y * 0.15f, depth * 0.25f);
+            k.Pod(p, (from + to) / 2, new Vector3(0.024f, 0.03f, Vector3.Distance(from, to) + 0.05f), finish, PartSite.Toward(to - from), square: 2.5f, ends: 3);
+        }
+        // The housing opens backwards; the glass sits in it on a dark bezel.
+        k.Pod(p, head, new Vector3(size.X, size.Y, depth * 2), finish, square: square, ends: ends, open: true);
+        k.Pod(p, head + new Vector3(0, 0, -0.001f), new Vector3(size.X * 0.93f, size.Y * 0.9f, 0.006f), k.Black, new Vector3(0, 180, 0), square: square, open: true);
+        k.Pod(p, head + new Vector3(0, 0, -0.002f), new Vector3(size.X * 0.86f, size.Y * 0.8f, 0.008f), glass, new Vector3(0, 180, 0), square: square, open: true);
+        if (m.Signal)
+            k.Pod(p, head + new Vector3(side * size.X * 0.18f, -size.Y * 0.28f, depth * 0.62f), new Vector3(size.X * 0.55f, 0.016f, 0.03f), amber, square: 3);
     }
 
     /// <summary>Door handles: chrome pulls, and flush black ones.</summary>
@@ -102,27 +113,56 @@ internal static class SideParts
         return PartSite.Done(parts);
     }
 
-    /// <summary>Side skirts painted like the body, and tube side steps.</summary>
+    /// <summary>Side skirts painted like the body, moulded along the sill between the arches, and side steps on brackets.</summary>
     public static SceneObject[] SideSteps(PartSite k)
     {
         var folder = k.Folder("SideSteps");
         var skirts = k.Part(folder, "SideStep 1");
         PartSite.BothSides(side =>
         {
-            k.Box(skirts, new Vector3(side * 0.9f, 0.34f, 0), new Vector3(0.08f, 0.11f, 1.78f), k.Body);
-            k.Box(skirts, new Vector3(side * 0.93f, 0.29f, 0), new Vector3(0.04f, 0.02f, 1.78f), k.Black);
+            ObjectKit.Mesh(k.Scene, skirts, "Skirt", Skirts[side < 0 ? 0 : 1].Value, k.Body, Vector3.Zero);
+            k.Pod(skirts, new Vector3(side * 0.91f, 0.264f, 0), new Vector3(0.03f, 0.012f, 1.66f), k.Black, square: 3, ends: 8);
         });
         var steps = k.Part(folder, "SideStep 2");
         PartSite.BothSides(side =>
         {
-            k.Tube(steps, new Vector3(side * 1.0f, 0.3f, 0), 0.035f, 1.7f, k.Chrome, PartSite.AlongZ);
-            foreach (var z in new[] { -0.6f, 0f, 0.6f })
+            // A board of dark alloy with rubber treads and a chrome edge, held out from the sill on three brackets.
+            k.Pod(steps, new Vector3(side * 1.0f, 0.275f, 0), new Vector3(0.17f, 0.03f, 1.6f), k.Black, square: 6, ends: 10);
+            for (var t = -1; t <= 1; t++)
+                k.Pod(steps, new Vector3(side * (1.0f + t * 0.045f), 0.291f, 0), new Vector3(0.022f, 0.008f, 1.5f), k.Rubber, square: 4, ends: 10);
+            k.Pod(steps, new Vector3(side * 1.088f, 0.275f, 0), new Vector3(0.018f, 0.03f, 1.62f), k.Chrome, square: 2, ends: 10);
+            foreach (var z in new[] { -0.62f, 0f, 0.62f })
             {
-                k.Box(steps, new Vector3(side * 0.95f, 0.31f, z), new Vector3(0.12f, 0.03f, 0.04f), k.Steel);
-                k.Box(steps, new Vector3(side * 1.0f, 0.34f, z), new Vector3(0.07f, 0.015f, 0.16f), k.Rubber);
+                k.Rod(steps, new Vector3(side * 0.74f, 0.31f, z), new Vector3(side * 0.97f, 0.265f, z), 0.013f, k.Steel);
+                k.Pod(steps, new Vector3(side * 0.76f, 0.3f, z), new Vector3(0.06f, 0.02f, 0.06f), k.Steel, square: 4, ends: 4);
             }
         });
         return PartSite.Done(skirts, steps);
+    }
+
+    /// <summary>The left and the right skirt.</summary>
+    private static readonly Lazy<Mesh>[] Skirts = { new(() => Skirt(-1)), new(() => Skirt(1)) };
+
+    /// <summary>A skirt: a rounded section hugging the sill, easing into the body at its ends.</summary>
+    private static Mesh Skirt(float hand)
+    {
+        const float from = -0.88f, to = 0.88f;
+        Vector2[] shape = { new(0.8f, 0.3f), new(0.8f, 0.264f), new(0.895f, 0.264f), new(0.915f, 0.27f), new(0.925f, 0.29f), new(0.928f, 0.33f), new(0.924f, 0.37f), new(0.912f, 0.395f), new(0.88f, 0.41f) };
+        var sections = new List<Vector3[]>();
+        foreach (var z in CarShape.Stations(from, to, 0.1f))
+        {
+            var ease = MathF.Min(1, MathF.Min(z - from, to - z) / 0.1f);
+            ease = 0.35f + 0.65f * MathF.Sin(ease * MathF.PI / 2);
+            var side = CarShape.SideX(z, 0.4f) - 0.9f;
+            var ring = new Vector3[shape.Length];
+            for (var i = 0; i < shape.Length; i++)
+            {
+                var outward = 0.86f + (shape[i].X - 0.86f) * ease;
+                ring[i] = new Vector3(hand * (outward + side), 0.3f + (shape[i].Y - 0.3f) * (0.5f + 0.5f * ease), z);
+            }
+            sections.Add(ring);
+        }
+        return MeshShapes.Loft(sections, 50f, capEnds: true, name: "PartSkirt");
     }
 
     /// <summary>Mud flaps, one object per flap: front left and right, rear black left and right, rear red left and right.</summary>
@@ -174,46 +214,54 @@ internal static class SideParts
 
     private static void StickerOn(PartSite k, SceneObject p, float side, Sticker design, Material main, Material second)
     {
-        var x = side * Flank;
-        var thin = 0.004f;
+        var first = new List<Vector2[]>();
+        var other = new List<Vector2[]>();
+        // Outlines are (z, height) on the doors; a sticker reads from the nose backwards on either side.
         switch (design)
         {
             case Sticker.Roundel:
-                k.Tube(p, new Vector3(x, 0.66f, -0.25f), 0.17f, thin, second, PartSite.AlongX);
-                k.Box(p, new Vector3(x + side * 0.003f, 0.66f, -0.25f), new Vector3(thin, 0.16f, 0.05f), main);
-                k.Box(p, new Vector3(x + side * 0.003f, 0.66f, -0.17f), new Vector3(thin, 0.16f, 0.05f), main);
+                first.Add(PartSite.Circle(new(-0.25f, 0.66f), 0.17f));
+                other.AddRange(PartSite.Ring(new(-0.25f, 0.66f), 0.125f, 0.15f));
+                other.Add(PartSite.Rect(new(-0.29f, 0.66f), new(0.045f, 0.15f)));
+                other.Add(PartSite.Rect(new(-0.21f, 0.66f), new(0.045f, 0.15f)));
                 break;
             case Sticker.Slashes:
-                for (var s = 0; s < 3; s++)
-                    k.Box(p, new Vector3(x, 0.62f, -0.5f + s * 0.16f), new Vector3(thin, 0.4f, 0.07f), s == 1 ? second : main, new Vector3(-30, 0, 0));
+                for (var s = 0; s < 3; s++) (s == 1 ? other : first).Add(PartSite.Rect(new(-0.5f + s * 0.16f, 0.62f), new(0.07f, 0.4f), -30));
                 break;
             case Sticker.Bolt:
-                k.Box(p, new Vector3(x, 0.7f, 0.2f), new Vector3(thin, 0.05f, 0.7f), main, new Vector3(-12, 0, 0));
-                k.Box(p, new Vector3(x, 0.6f, -0.2f), new Vector3(thin, 0.05f, 0.3f), second, new Vector3(40, 0, 0));
-                k.Box(p, new Vector3(x, 0.52f, -0.6f), new Vector3(thin, 0.05f, 0.6f), main, new Vector3(-12, 0, 0));
+                first.Add(new Vector2[] { new(0.45f, 0.84f), new(0.62f, 0.84f), new(0.22f, 0.66f), new(0.02f, 0.66f) });
+                other.Add(PartSite.Rect(new(0.17f, 0.655f), new(0.3f, 0.05f)));
+                first.Add(new Vector2[] { new(0.1f, 0.655f), new(0.32f, 0.655f), new(-0.4f, 0.46f) });
                 break;
             case Sticker.Flames:
                 for (var f = 0; f < 4; f++)
                 {
-                    var y = 0.5f + f * 0.08f;
-                    k.Box(p, new Vector3(x, y, 0.55f - f * 0.12f), new Vector3(thin, 0.06f, 0.9f - f * 0.15f), f % 2 == 0 ? main : second, new Vector3(f % 2 == 0 ? -6 : 6, 0, 0));
+                    // A tongue: round at the front, licking back to a point.
+                    var head = new Vector2(0.6f - f * 0.06f, 0.5f + f * 0.075f);
+                    var tongue = new List<Vector2>(PartSite.Arc(head, 0.04f, -90, 90, 9)) { head + new Vector2(-(0.75f - f * 0.13f), 0.025f) };
+                    (f % 2 == 0 ? first : other).Add(tongue.ToArray());
                 }
                 break;
             case Sticker.Checker:
                 for (var c = 0; c < 12; c++)
                     for (var r = 0; r < 2; r++)
-                        k.Box(p, new Vector3(x, 0.74f + r * 0.07f, -0.85f + c * 0.07f), new Vector3(thin, 0.07f, 0.07f), (c + r) % 2 == 0 ? main : second);
+                        ((c + r) % 2 == 0 ? first : other).Add(PartSite.Rect(new(-0.85f + c * 0.07f, 0.74f + r * 0.07f), new(0.07f, 0.07f)));
                 break;
             case Sticker.Star:
-                for (var a = 0; a < 4; a++)
-                    k.Box(p, new Vector3(x, 0.65f, -0.2f), new Vector3(thin, 0.3f, 0.06f), a % 2 == 0 ? main : second, new Vector3(a * 45, 0, 0));
+                first.Add(PartSite.Arc(new(-0.2f, 0.65f), 0.2f, 90, 90 + 360, 5));
+                var inner = PartSite.Arc(new(-0.2f, 0.65f), 0.065f, 54, 54 + 360, 5);
+                var tips = PartSite.Arc(new(-0.2f, 0.65f), 0.17f, 90, 90 + 360, 5);
+                other.Add(inner);
+                for (var t = 0; t < 5; t++) other.Add(new[] { inner[t], inner[(t + 1) % 5], tips[t] });
                 break;
             default:
-                k.Box(p, new Vector3(x, 0.52f, 0), new Vector3(thin, 0.04f, 1.6f), main);
-                k.Box(p, new Vector3(x + side * 0.002f, 0.6f, 0.5f), new Vector3(thin, 0.08f, 0.3f), second);
-                k.Box(p, new Vector3(x + side * 0.002f, 0.6f, -0.5f), new Vector3(thin, 0.08f, 0.3f), second);
+                first.Add(PartSite.Rect(new(0, 0.52f), new(1.6f, 0.04f)));
+                other.Add(PartSite.Rect(new(0.5f, 0.6f), new(0.3f, 0.08f)));
+                other.Add(PartSite.Rect(new(-0.5f, 0.6f), new(0.3f, 0.08f)));
                 break;
         }
+        k.FlankDecal(p, side, first, main);
+        k.FlankDecal(p, side, other, second, 0.0065f);
     }
 
     private enum Stripe { CentreTwin, CentreWide, Side, SideDouble, Pin, Lower, HoodOnly }
@@ -254,8 +302,7 @@ internal static class SideParts
                     OverTop(k, p, 0, s.Width, m);
                     break;
                 case Stripe.HoodOnly:
-                    k.Box(p, new Vector3(0, 0.94f, 1.46f), new Vector3(s.Width, 0.004f, 0.92f), m, new Vector3(7.4f, 0, 0));
-                    PartSite.BothSides(side => k.Box(p, new Vector3(side * (s.Width / 2 + 0.05f), 0.94f, 1.46f), new Vector3(0.03f, 0.004f, 0.92f), m, new Vector3(7.4f, 0, 0)));
+                    k.TopDecal(p, new[] { Hood(0, s.Width), Hood(-s.Width / 2 - 0.05f, 0.03f), Hood(s.Width / 2 + 0.05f, 0.03f) }, CarShape.TopAt, m);
                     break;
                 default:
                     PartSite.BothSides(side => AlongFlank(k, p, side, s, m));
@@ -265,34 +312,27 @@ internal static class SideParts
         return PartSite.Done(parts);
     }
 
-    /// <summary>A stripe at <paramref name="x"/> over the hood, the roof and the boot deck.</summary>
+    /// <summary>A stripe at <paramref name="x"/> over the hood, the roof and the boot deck, lying on each.</summary>
     private static void OverTop(PartSite k, SceneObject p, float x, float width, Material m)
     {
-        k.Box(p, new Vector3(x, 0.94f, 1.46f), new Vector3(width, 0.004f, 0.92f), m, new Vector3(7.4f, 0, 0));
-        k.Box(p, new Vector3(x, 1.434f, -0.37f), new Vector3(width, 0.004f, 1.3f), m);
-        k.Box(p, new Vector3(x, 0.982f, -1.88f), new Vector3(width, 0.004f, 0.2f), m);
-        k.Box(p, new Vector3(x, 0.935f, -2.11f), new Vector3(width, 0.004f, 0.28f), m, new Vector3(-20, 0, 0));
+        k.TopDecal(p, new[] { Hood(x, width), PartSite.Rect(new(x, -2.0f), new(width, 0.36f)) }, CarShape.TopAt, m);
+        k.TopDecal(p, new[] { PartSite.Rect(new(x, -0.37f), new(width, 1.3f)) }, CarGreenhouse.Saloon.RoofAt, m);
     }
+
+    /// <summary>A band <paramref name="width"/> wide at <paramref name="x"/> along the hood, as (x, z).</summary>
+    private static Vector2[] Hood(float x, float width) => PartSite.Rect(new(x, 1.5f), new(width, 0.96f));
 
     private static void AlongFlank(PartSite k, SceneObject p, float side, StripeStyle s, Material m)
     {
-        var x = side * Flank;
-        switch (s.Kind)
+        var bands = s.Kind switch
         {
-            case Stripe.Side:
-                k.Box(p, new Vector3(x, 0.82f, -0.1f), new Vector3(0.004f, s.Width, 3.6f), m);
-                break;
-            case Stripe.SideDouble:
-                k.Box(p, new Vector3(x, 0.84f, -0.1f), new Vector3(0.004f, s.Width, 3.6f), m);
-                k.Box(p, new Vector3(x, 0.84f - s.Width * 2.2f, -0.1f), new Vector3(0.004f, s.Width, 3.6f), m);
-                break;
-            case Stripe.Pin:
-                k.Box(p, new Vector3(x - side * 0.004f, 0.9f, -0.1f), new Vector3(0.004f, s.Width, 3.9f), m);
-                break;
-            default:
-                k.Box(p, new Vector3(x, 0.5f, 0), new Vector3(0.004f, s.Width, 1.8f), m);
-                break;
-        }
+            Stripe.Side => new[] { PartSite.Rect(new(-0.1f, 0.82f), new(3.6f, s.Width)) },
+            // The lower band keeps above the wheel arches.
+            Stripe.SideDouble => new[] { PartSite.Rect(new(-0.1f, 0.88f), new(3.6f, s.Width)), PartSite.Rect(new(-0.1f, 0.88f - s.Width * 1.7f), new(3.6f, s.Width)) },
+            Stripe.Pin => new[] { PartSite.Rect(new(-0.1f, 0.9f), new(3.9f, s.Width)) },
+            _ => new[] { PartSite.Rect(new(0, 0.5f), new(1.8f, s.Width)) },
+        };
+        k.FlankDecal(p, side, bands, m);
     }
 
     private sealed record Visor(Color Tint, float Height, bool Chrome = false, bool Hood = false, bool RearScreen = false);
@@ -333,7 +373,10 @@ internal static class SideParts
         return PartSite.Done(parts);
     }
 
-    /// <summary>Ten neon under-glows: strips under the sills and the nose and tail, and the glow they throw on the floor.</summary>
+    /// <summary>
+    /// Ten neon under-glows: lit tubes in dark holders under the sills, the nose and the tail, a light under the car
+    /// that colours the road, and a soft pool of their colour on the floor, brightest under the car.
+    /// </summary>
     public static SceneObject[] Neons(PartSite k)
     {
         var folder = k.Folder("Neons");
@@ -350,11 +393,22 @@ internal static class SideParts
             var sides = i < colours.Length ? colours[i] : colours[0];
             var front = i < colours.Length ? colours[i] : colours[6];
             var rear = i < colours.Length ? colours[i] : colours[3];
-            PartSite.BothSides(side => k.Box(p, new Vector3(side * 0.8f, 0.24f, 0), new Vector3(0.03f, 0.02f, 3.4f), k.Glow(sides)));
-            k.Box(p, new Vector3(0, 0.27f, 2.05f), new Vector3(1.4f, 0.02f, 0.03f), k.Glow(front));
-            k.Box(p, new Vector3(0, 0.27f, -2.05f), new Vector3(1.4f, 0.02f, 0.03f), k.Glow(rear));
-            k.Box(p, new Vector3(0, 0.012f, 0), new Vector3(2.3f, 0.004f, 4.8f), k.Beam(sides.WithAlpha(0.6f)));
+            PartSite.BothSides(side => Tube(k, p, new Vector3(side * 0.79f, 0.29f, -0.05f), 3.0f, false, k.Glow(sides)));
+            Tube(k, p, new Vector3(0, 0.29f, 1.95f), 1.1f, true, k.Glow(front));
+            Tube(k, p, new Vector3(0, 0.3f, -1.98f), 1.1f, true, k.Glow(rear));
+            ObjectKit.Light(k.Scene, p, "Glow", Engine.Rendering.LightKind.Point, sides, 2.2f, new Vector3(0, 0.18f, 0), range: 3.4f);
+            // Layers of faint light, each wider than the last, fade the pool out towards its edge.
+            for (var r = 0; r < 5; r++)
+                k.Pod(p, new Vector3(0, 0.006f + r * 0.0015f, 0), new Vector3(1.4f + r * 0.26f, 3.8f + r * 0.3f, 0.004f), k.Beam(sides.WithAlpha(0.13f)), new Vector3(90, 0, 0), square: 3, open: true);
         }
         return PartSite.Done(parts);
+    }
+
+    /// <summary>A neon tube <paramref name="length"/> long along z (or across, <paramref name="across"/>) in a dark holder above it.</summary>
+    private static void Tube(PartSite k, SceneObject p, Vector3 at, float length, bool across, Material glow)
+    {
+        var turn = across ? new Vector3(0, 90, 0) : Vector3.Zero;
+        k.Pod(p, at + new Vector3(0, 0.008f, 0), new Vector3(0.04f, 0.014f, length + 0.04f), k.Black, turn, square: 4, ends: 10);
+        k.Pod(p, at, new Vector3(0.022f, 0.018f, length), glow, turn, square: 2, ends: 10);
     }
 }
