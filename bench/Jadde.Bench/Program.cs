@@ -20,6 +20,7 @@ var suites = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIg
     ["handling"] = Jadde.Bench.Handling.HandlingBenchmark.Run,
     ["ui"] = UiLayoutBenchmark.Run,
     ["text"] = TextBenchmark.Run,
+    ["lap"] = LapPacing.Run,
 };
 RenderBenchmark.Decorate = BenchCanvas.Build;
 var chosen = args.Length == 0 ? suites.Keys.ToArray() : args;

@@ -41,6 +41,20 @@ public class LampGridTests
     }
 
     [Fact]
+    public void Beside_a_bright_headlight_a_dimmer_street_lamp_keeps_its_cells()
+    {
+        var grid = new LampGrid();
+        // A narrow beam along +z, and a dim lamp over the ground a few metres to its side.
+        Vector4[] positions = [new(0, 0.7f, 30, 25), Point(12, 33, 8)];
+        Vector4[] colors = [new(3, 3, 3, 1), new(0.6f, 0.5f, 0.4f, 0)];
+        Vector4[] directions = [new(0, -0.05f, 1, 0.95f), Down];
+        grid.Build(positions, colors, directions, eye: new Vector3(0, 2, 24), forward: Vector3.UnitZ);
+
+        Assert.Equal(0, grid.LampAt(new Vector3(0, 0, 45)));
+        Assert.Equal(1, grid.LampAt(new Vector3(12, 0, 33)));
+    }
+
+    [Fact]
     public void Without_lamps_the_grid_says_so_and_the_shader_skips_it()
     {
         var grid = new LampGrid();

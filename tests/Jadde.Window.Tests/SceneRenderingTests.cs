@@ -302,4 +302,137 @@ public class SceneRenderingTests
         var sky = screen.ColorAt(screen.Width / 2, 2);
         Assert.True(sky.R + sky.G + sky.B < 0.4f, $"the night sky is dark, not {sky}");
     }
+
+    /// <summary>A camera high over the ground looking down at a car-sized box, a long wall behind it, and a low sun.</summary>
+    private static (Camera Camera, SceneObject Box) BuildShadowCasters(Scene scene)
+    {
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0, 12, -6);
+        cameraObject.Transform.Forward = Vector3.Normalize(new Vector3(0, -12, 9));
+        var camera = cameraObject.AddComponent<Camera>();
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.Forward = new Vector3(0.5f, -1f, -0.3f);
+        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1.1f; });
+        var grey = new Color(0.6f, 0.6f, 0.6f);
+        AddMesh(scene, "Ground", MeshBuilder.Plane(new Vector2(80, 80), 8, 8), Vector3.Zero, new Material("Ground") { Color = grey });
+        var box = AddMesh(scene, "Box", MeshBuilder.Box(new Vector3(1, 2, 1)), new Vector3(0, 1, 0), new Material("Box") { Color = grey });
+        // Long enough to count as scenery, whose shadows may be kept from frame to frame.
+        AddMesh(scene, "Wall", MeshBuilder.Box(new Vector3(24, 3, 0.4f)), new Vector3(0, 1.5f, 8), new Material("Wall") { Color = grey });
+        return (camera, box.Object);
+    }
+
+    [WindowTheory]
+    [InlineData(QualityLevel.Low)]
+    [InlineData(QualityLevel.Medium)]
+    [InlineData(QualityLevel.High)]
+    public void TheSunCastsShadowsThatFollowWhatMovesAtEveryQuality(QualityLevel level)
+    {
+        using var window = new TestWindow();
+        RenderQuality.Of(window.Engine).Override = level;
+        var (camera, box) = BuildShadowCasters(window.Scene);
+        float Brightness(Picture screen, Vector3 world)
+        {
+            var (x, y) = PixelOf(camera, world, screen.Width, screen.Height);
+            var c = screen.ColorAt(x, y);
+            return c.R + c.G + c.B;
+        }
+        var screen = window.RunFrames(3);
+        var open = Brightness(screen, new Vector3(-4, 0, -0.6f));
+        Assert.True(Brightness(screen, new Vector3(1, 0, -0.6f)) < open * 0.75f, "the box's shadow");
+        Assert.True(Brightness(screen, new Vector3(0, 0, 7.3f)) < open * 0.75f, "the wall's shadow");
+
+        // A short move keeps the scenery's shadows where a quality keeps them, yet the box's shadow goes with the box.
+        box.Transform.Position = new Vector3(-2.5f, 1, 0);
+        screen = window.RunFrames(1);
+        Assert.True(Brightness(screen, new Vector3(-1.5f, 0, -0.6f)) < open * 0.75f, "the box's shadow where it went");
+        Assert.True(Brightness(screen, new Vector3(1, 0, -0.6f)) > open * 0.9f, "no shadow left where the box stood");
+        Assert.True(Brightness(screen, new Vector3(0, 0, 7.3f)) < open * 0.75f, "the wall's shadow, kept");
+    }
+
+    [WindowFact]
+    public void OneLampGivesWayToTheNextWithoutASeamOrADotPattern()
+    {
+        using var window = new TestWindow();
+        var scene = window.Scene;
+        RenderQuality.Of(window.Engine).Override = QualityLevel.Low;
+        Atmosphere.Of(scene).UseNight(true);
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0, 14, -4);
+        cameraObject.Transform.Forward = Vector3.Normalize(new Vector3(0, -14, 4));
+        var camera = cameraObject.AddComponent<Camera>();
+        AddMesh(scene, "Ground", MeshBuilder.Plane(new Vector2(60, 60), 4, 4), Vector3.Zero, new Material("Ground") { Color = new Color(0.6f, 0.6f, 0.6f) });
+        // A warm lamp and a cool one whose pools meet between them, across several of the grid's cells.
+        (float X, Color Color)[] lamps = [(-5, new Color(1, 0.6f, 0.3f)), (5, new Color(0.3f, 0.6f, 1))];
+        foreach (var (x, color) in lamps)
+        {
+            var lamp = scene.CreateObject("Lamp");
+            lamp.Transform.Position = new Vector3(x, 2, 0);
+            lamp.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Range = 11; l.Intensity = 2; l.Color = color; });
+        }
+        var screen = window.RunFrames(2);
+        var (left, row) = PixelOf(camera, new Vector3(-5, 0, 0), screen.Width, screen.Height);
+        var (right, _) = PixelOf(camera, new Vector3(5, 0, 0), screen.Width, screen.Height);
+        var warmth = new float[right - left + 1];
+        var jump = 0f;
+        for (var x = left; x <= right; x++)
+        {
+            var c = screen.ColorAt(x, row);
+            warmth[x - left] = c.R - c.B;
+            if (x > left) jump = MathF.Max(jump, MathF.Abs(warmth[x - left] - warmth[x - left - 1]));
+        }
+        Assert.True(warmth[0] > 0.2f && warmth[^1] < -0.2f, $"each lamp's own colour under it: {warmth[0]}, {warmth[^1]}");
+        Assert.True(jump < 0.06f, $"the light changes by {jump} from one pixel to the next");
+    }
+
+    [WindowFact]
+    public void AMirroringFloorShowsNoLampHighlightThroughWhatStandsInFrontOfTheLamp()
+    {
+        using var window = new TestWindow();
+        RenderQuality.Of(window.Engine).Override = QualityLevel.High;
+        var camera = BuildBoxes(window.Scene, CameraClear.Color);
+        var ground = window.Scene.FindByPath("Ground")!.GetComponent<MeshVisual>()!.SharedMaterial!;
+        ground.PlanarReflection = 0.7f;
+        ground.Glossiness = 0.95f;
+        // A bright lamp low behind the red box, as the showroom's rim lamps stand behind the car.
+        var lampAt = new Vector3(-2.5f, 1.2f, 3);
+        var lamp = window.Scene.CreateObject("Lamp");
+        lamp.Transform.Position = lampAt;
+        lamp.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Range = 14; l.Intensity = 3; });
+        // Where the floor would mirror the lamp, seen from the camera: on the line to its image below the floor.
+        var eye = camera.Transform.Position;
+        var image = lampAt with { Y = -lampAt.Y };
+        var onFloor = eye + (image - eye) * (eye.Y / (eye.Y - image.Y));
+        var screen = window.RunFrames(3);
+        var (x, y) = PixelOf(camera, onFloor, screen.Width, screen.Height);
+        var c = screen.ColorAt(x, y);
+        Assert.True(c.R > Math.Max(c.G, c.B) + 0.1f && c.G + c.B < 1.2f, $"the floor there shows the red box mirrored, not the lamp's highlight: {c}");
+    }
+
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASmallLampFlaresAtNightSoThatItShowsFromFar(bool night)
+    {
+        using var window = new TestWindow();
+        var scene = window.Scene;
+        RenderQuality.Of(window.Engine).Override = QualityLevel.Low;
+        Atmosphere.Of(scene).UseNight(night);
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0, 2, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.Forward = new Vector3(0.3f, -1f, 0.6f);
+        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = night ? 0.3f : 1.1f; });
+        // A navigation lamp the size of a walnut, sixty metres away.
+        var lamp = new Material("Nav") { Color = new Color(0.1f, 1f, 0.3f), EmissionColor = new Color(0.05f, 0.95f, 0.25f) };
+        lamp.SetKeyword(Material.EmissionKeyword, true);
+        AddMesh(scene, "Lamp", MeshBuilder.Sphere(0.05f, 10, 8), new Vector3(0, 2, 50), lamp);
+        var screen = window.RunFrames(2);
+        var (x, y) = PixelOf(camera, new Vector3(0, 2, 50), screen.Width, screen.Height);
+        var beside = screen.ColorAt(x + 3, y);
+        var away = screen.ColorAt(x + 60, y);
+        var gain = beside.G - away.G;
+        if (night) Assert.True(gain > 0.1f, $"three pixels beside the lamp {beside}, against the sky {away}");
+        else Assert.True(Math.Abs(gain) < 0.03f, $"by day no halo: {beside} against {away}");
+    }
 }

@@ -4,7 +4,6 @@ using Jadde.Engine.Rendering;
 using Jadde.Engine.Window;
 using Jadde.Garage;
 using Jadde.Scenes;
-using Raylib_cs;
 
 namespace Jadde.Bench.Game;
 
@@ -26,19 +25,10 @@ public static class GameWindowBenchmark
     public static void Run(TextWriter output)
     {
         output.WriteLine("== Game in a window (1280x720)");
-        using var host = GameBench.NewHost();
-        if (!WindowHost.Open(new WindowOptions { Width = 1280, Height = 720, Title = "Jadde benchmark" }, out var reason))
-        {
-            Harness.PrintSkipped(output, "garage and day world in a window", reason);
-            return;
-        }
-        try
+        GameBench.InWindow(output, "garage and day world in a window", (host, frameHost) =>
         {
             var engine = host.Engine;
-            using var frameHost = new WindowFrameHost(engine);
             output.WriteLine($"renderer: {frameHost.Device.RendererName}; quality it starts at: {RenderQuality.Of(engine).DefaultLevel}");
-            engine.Clock.TargetFrameRate = 0;
-            Raylib.SetTargetFPS(0);
             void Frame() => WindowHost.RunFrame(engine, 1f / 60f);
 
             engine.Scenes.LoadImmediate(SceneCatalog.Garage);
@@ -51,11 +41,7 @@ public static class GameWindowBenchmark
                 for (var i = 0; i < Warmup; i++) Frame();
                 Measure(output, "day world", host, frameHost, Frame);
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     private static void Measure(TextWriter output, string what, HeadlessHost host, WindowFrameHost frameHost, Action frame)

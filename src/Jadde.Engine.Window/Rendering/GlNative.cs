@@ -22,6 +22,9 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<int, int> _checkFramebufferStatus;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
     private static delegate* unmanaged<int, byte*> _getString;
+    private static delegate* unmanaged<int, int, int, void> _texParameteri;
+    private const int Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800;
+    private const int CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
     private static delegate* unmanaged<void> _flush;
 
     /// <summary>Whether the entry points were found; without them the view is drawn straight to the screen.</summary>
@@ -85,6 +88,20 @@ internal static unsafe class GlNative
     }
 
     /// <summary>
+    /// Makes the bound depth texture answer a shader's look-up with how much of the 2 × 2 texels around the
+    /// point lie farther than the depth asked for, blended; false where the driver cannot.
+    /// </summary>
+    public static bool CompareBoundDepth()
+    {
+        if (!Load() || _texParameteri == null) return false;
+        _texParameteri(Texture2D, CompareMode, CompareRefToTexture);
+        _texParameteri(Texture2D, CompareFunc, LessOrEqual);
+        _texParameteri(Texture2D, MinFilter, Linear);
+        _texParameteri(Texture2D, MagFilter, Linear);
+        return true;
+    }
+
+    /// <summary>
     /// Hands what was drawn so far to the driver now: a renderer that shades on worker threads then works on
     /// it while this thread goes on (the interface, the next frame's update) instead of starting at the swap.
     /// </summary>
@@ -113,6 +130,7 @@ internal static unsafe class GlNative
             _checkFramebufferStatus = (delegate* unmanaged<int, int>)lookUp("glCheckFramebufferStatus");
             _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)lookUp("glBlitFramebuffer");
             var getString = (delegate* unmanaged<int, byte*>)lookUp("glGetString");
+            _texParameteri = (delegate* unmanaged<int, int, int, void>)lookUp("glTexParameteri");
             _flush = (delegate* unmanaged<void>)lookUp("glFlush");
             if (_genFramebuffers == null || _deleteFramebuffers == null || _genRenderbuffers == null || _deleteRenderbuffers == null || _getIntegerv == null
                 || _bindFramebuffer == null || _bindRenderbuffer == null || _renderbufferStorageMultisample == null || _framebufferRenderbuffer == null

@@ -20,7 +20,7 @@ internal static class LampCover
     {
         var placement = grid.Placement;
         if (placement.W <= 0) return None;
-        // A pixel's place in the grid is dithered by up to half a cell either way, so its box reaches that much further.
+        // A pixel blends the cells whose centres lie within a cell of it, so a box's pixels reach half a cell further.
         var x0 = (int)MathF.Floor((bounds.Min.X - placement.X) * placement.Z - 0.5f);
         var x1 = (int)MathF.Floor((bounds.Max.X - placement.X) * placement.Z + 0.5f);
         var z0 = (int)MathF.Floor((bounds.Min.Z - placement.Y) * placement.Z - 0.5f);

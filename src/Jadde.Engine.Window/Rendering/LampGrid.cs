@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Jadde.Engine.Window.Rendering;
 
 /// <summary>
-/// The fast path's choice of lamp: a grid of cells on the ground around and ahead of the camera, each
-/// holding the lamp that lights it most (or none), so every pixel pays for one lamp and the pools of
-/// light from street lamps and headlights still fall where they should.
+/// The fast path's choice of lamps: a grid of cells on the ground around and ahead of the camera, each
+/// holding the lamp that lights it most (or none); a pixel blends the lamps of the cells around it, so it
+/// pays for two lamps and the pools of light from street lamps and headlights still fall where they should.
 /// </summary>
 internal sealed class LampGrid
 {
@@ -67,14 +67,18 @@ internal sealed class LampGrid
         if (gap >= range * range) return 0;
         var fall = 1 - gap / (range * range);
         var strength = fall * fall * (color.X + color.Y + color.Z);
-        // A spot that does not point down lights the cells in front of it.
-        if (color.W > 0.5f && direction.Y > -0.7f)
-        {
-            var toCell = min + new Vector2(CellSize / 2) - lamp;
-            var aim = new Vector2(direction.X, direction.Z);
-            if (toCell.LengthSquared() > 1e-4f && aim.LengthSquared() > 1e-6f)
-                strength *= Math.Clamp((Vector2.Dot(Vector2.Normalize(toCell), Vector2.Normalize(aim)) + 0.3f) / 0.8f, 0, 1);
-        }
+        // A spot that points down lights the cells its range reaches. One that looks ahead (a headlight) lights
+        // those inside its cone seen from above, with the cell's own width as slack so a cell the cone's edge
+        // crosses still counts; beside and behind it another lamp gets the cell.
+        if (color.W < 0.5f || direction.Y <= -0.7f) return strength;
+        var toCell = min + new Vector2(CellSize / 2) - lamp;
+        var aim = new Vector2(direction.X, direction.Z);
+        var distance = toCell.Length();
+        if (distance < 1e-3f || aim.LengthSquared() < 1e-6f) return strength;
+        var angle = MathF.Acos(Math.Clamp(Vector2.Dot(toCell / distance, Vector2.Normalize(aim)), -1, 1));
+        var cone = MathF.Acos(Math.Clamp(direction.W, -1, 1));
+        var slack = MathF.Atan2(CellSize * 0.71f, distance);
+        strength *= Math.Clamp(1 - (angle - cone) / slack, 0, 1);
         return strength;
     }
 }

@@ -5,9 +5,9 @@ namespace Jadde.Engine.Window.Rendering;
 /// <summary>One of the shading paths' compiled shaders with the places of its uniforms (-1 where the path has none).</summary>
 internal sealed class LitProgram : IDisposable
 {
-    public LitProgram(string fragment, string what)
+    public LitProgram(string fragment, string what, string? vertex = null)
     {
-        Shader = Gl.Load(ShaderSources.LitVertex, fragment, what);
+        Shader = Gl.Load(vertex ?? ShaderSources.LitVertex, fragment, what);
         int L(string name) => Gl.Location(Shader, name);
         Model = L("uModel");
         NormalMatrix = L("uNormalMatrix");
@@ -34,6 +34,7 @@ internal sealed class LitProgram : IDisposable
         ShadowMap = L("uShadowMap");
         ShadowMatrix = L("uShadowMatrix");
         Shadow = L("uShadow");
+        ShadowOffset = L("uShadowOffset");
         LampCells = L("uLampCell");
         Grid = L("uGrid");
         LampPosition = L("uLampPosition");
@@ -73,6 +74,7 @@ internal sealed class LitProgram : IDisposable
     public int ShadowMap { get; }
     public int ShadowMatrix { get; }
     public int Shadow { get; }
+    public int ShadowOffset { get; }
     public int LampCells { get; }
     public int Grid { get; }
     public int LampPosition { get; }

@@ -5,7 +5,10 @@ using Color = Jadde.Engine.Core.Color;
 
 namespace Jadde.Engine.Window.Rendering;
 
-/// <summary>Draws particles as quads that face the camera, added for flames and mixed by alpha for smoke.</summary>
+/// <summary>
+/// Draws particles as quads that face the camera, added for flames and mixed by alpha for smoke; and the
+/// halos of small lamps at night the same way.
+/// </summary>
 internal sealed unsafe class ParticlePass : IDisposable
 {
     private const int MaxQuads = 4096;
@@ -60,18 +63,7 @@ internal sealed unsafe class ParticlePass : IDisposable
         for (var i = 0; i < emitters.Count; i++)
             if (emitters[i] is { IsLive: true, ParticleCount: > 0 }) any = true;
         if (!any) return;
-        var rotation = camera.Transform.Rotation;
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        Rlgl.EnableShader(_shader.Id);
-        Gl.Matrix(_viewProjection, viewProjection);
-        Gl.Vec3(_camera, camera.Transform.Position);
-        Gl.Vec4(_fogColor, fogColor);
-        Gl.Vec2(_fogRange, fogRange);
-        Gl.Int(_texture, 0);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Rlgl.EnableColorBlend();
+        var (right, up) = Begin(camera, viewProjection, fogColor, fogRange);
         for (var i = 0; i < emitters.Count; i++)
         {
             var e = emitters[i];
@@ -89,22 +81,20 @@ internal sealed unsafe class ParticlePass : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawEmitter(ParticleEffect e, Vector3 right, Vector3 up)
+    /// <summary>Adds the halos of lamps over the scene, hidden where something stands in front of them.</summary>
+    public void DrawGlows(ReadOnlySpan<LampGlow> glows, Camera camera, in Matrix4x4 viewProjection, Vector4 fogColor, Vector2 fogRange)
     {
-        var particles = e.Particles;
+        if (glows.IsEmpty) return;
+        var (right, up) = Begin(camera, viewProjection, fogColor, fogRange);
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        Rlgl.EnableShader(_shader.Id);
+        Gl.Float(_additive, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_spot);
         var quads = 0;
-        for (var i = 0; i < particles.Length; i++)
+        foreach (var glow in glows)
         {
-            var half = e.SizeOf(particles[i]) * 0.5f;
-            var color = e.ColorOf(particles[i]);
-            var p = particles[i].Position;
-            var r = right * half;
-            var u = up * half;
-            var o = quads * 4 * FloatsPerVertex;
-            Put(o, p - r + u, 0, 0, color);
-            Put(o + FloatsPerVertex, p + r + u, 1, 0, color);
-            Put(o + 2 * FloatsPerVertex, p + r - u, 1, 1, color);
-            Put(o + 3 * FloatsPerVertex, p - r - u, 0, 1, color);
+            PutQuad(quads, glow.Position, glow.Radius, right, up, glow.Color);
             if (++quads == MaxQuads)
             {
                 Flush(quads);
@@ -112,6 +102,51 @@ internal sealed unsafe class ParticlePass : IDisposable
             }
         }
         if (quads > 0) Flush(quads);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Binds the shader with this camera's uniforms for quads that blend and write no depth; gives the camera's right and up.</summary>
+    private (Vector3 Right, Vector3 Up) Begin(Camera camera, in Matrix4x4 viewProjection, Vector4 fogColor, Vector2 fogRange)
+    {
+        var rotation = camera.Transform.Rotation;
+        Rlgl.EnableShader(_shader.Id);
+        Gl.Matrix(_viewProjection, viewProjection);
+        Gl.Vec3(_camera, camera.Transform.Position);
+        Gl.Vec4(_fogColor, fogColor);
+        Gl.Vec2(_fogRange, fogRange);
+        Gl.Int(_texture, 0);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
+        return (Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation));
+    }
+
+    private void DrawEmitter(ParticleEffect e, Vector3 right, Vector3 up)
+    {
+        var particles = e.Particles;
+        var quads = 0;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            PutQuad(quads, particles[i].Position, e.SizeOf(particles[i]) * 0.5f, right, up, e.ColorOf(particles[i]));
+            if (++quads == MaxQuads)
+            {
+                Flush(quads);
+                quads = 0;
+            }
+        }
+        if (quads > 0) Flush(quads);
+    }
+
+    private void PutQuad(int quad, Vector3 p, float half, Vector3 right, Vector3 up, Color color)
+    {
+        var r = right * half;
+        var u = up * half;
+        var o = quad * 4 * FloatsPerVertex;
+        Put(o, p - r + u, 0, 0, color);
+        Put(o + FloatsPerVertex, p + r + u, 1, 0, color);
+        Put(o + 2 * FloatsPerVertex, p + r - u, 1, 1, color);
+        Put(o + 3 * FloatsPerVertex, p - r - u, 0, 1, color);
     }
 
     private void Put(int o, Vector3 p, float u, float v, Color c)

@@ -27,13 +27,20 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How far apart the reflection's blur samples lie, in pixels of the view.</summary>
     private const float MirrorBlur = 2f;
 
+    /// <summary>Lit things no larger across than this that glow get a halo at night: lamps, not lit signs or windows.</summary>
+    private const float GlowSize = 0.7f;
+
+    /// <summary>A halo's radius for each metre away, so a far lamp still covers a few pixels.</summary>
+    private const float GlowSpread = 0.02f;
+
     private readonly LitProgram _full;
     private readonly LitProgram _fullReflecting;
     // The fast path as it draws the scene mirrored in a floor, plain and mirroring the sky.
     private readonly LitProgram[] _reflected = new LitProgram[2];
     private readonly ReflectionTarget _reflection = new();
-    // The fast path's forms, two for each way of lighting by lamps (none, the grid's, the draw's one lamp): plain and mirroring the sky.
-    private readonly LitProgram[] _fast = new LitProgram[6];
+    // The fast path's forms: six without the sun's shadow map, then the same six under it; each six are two
+    // for each way of lighting by lamps (none, the grid's, the draw's one lamp): plain and mirroring the sky.
+    private readonly LitProgram[] _fast = new LitProgram[12];
     private readonly SkyPass _sky;
     private readonly ParticlePass _particles;
     private readonly ShadowPass _shadows;
@@ -43,6 +50,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector4[] _lightDirection = new Vector4[MaxLamps];
     private readonly float[] _lightDistance = new float[MaxLamps];
     private readonly LampGrid _lampGrid = new();
+    private readonly LampGlow[] _glows = new LampGlow[256];
+    private int _glowCount;
+    private float _glowStrength;
     // Room for a busy world's draws from the start, so they do not grow while playing.
     private DrawItem[] _opaque = new DrawItem[1024];
     private float[] _opaqueDistance = new float[1024];
@@ -52,7 +62,7 @@ internal sealed class SceneRenderer : IDisposable
     private int _drawLamp = LampCover.None;
     private int _frames;
     private LitProgram _program;
-    private bool _fastPath, _lamps, _reflecting, _reflectionReady;
+    private bool _fastPath, _lamps, _shadowed, _reflecting, _reflectionReady;
     private Vector2 _viewSize;
     private QualityPreset _quality = QualityPreset.Low;
 
@@ -69,7 +79,12 @@ internal sealed class SceneRenderer : IDisposable
         _full = new LitProgram(ShaderSources.FullFragment, "full lit");
         _fullReflecting = new LitProgram(ShaderSources.Full(reflect: true), "full lit with a reflection");
         for (var i = 0; i < _reflected.Length; i++) _reflected[i] = new LitProgram(ShaderSources.ReflectedFragment(mirror: i == 1), "reflected");
-        for (var i = 0; i < _fast.Length; i++) _fast[i] = new LitProgram(ShaderSources.FastFragment(lamps: i / 2 == 1, mirror: (i & 1) != 0, oneLamp: i / 2 == 2), "fast lit");
+        for (var i = 0; i < _fast.Length; i++)
+        {
+            var (form, shadow) = (i % 6, i >= 6);
+            _fast[i] = new LitProgram(ShaderSources.FastFragment(lamps: form / 2 == 1, mirror: (form & 1) != 0, oneLamp: form / 2 == 2, shadow),
+                "fast lit", shadow ? ShaderSources.ShadowedVertex : null);
+        }
         _program = _fast[0];
         _sky = new SkyPass();
         _particles = new ParticlePass();
@@ -110,8 +125,6 @@ internal sealed class SceneRenderer : IDisposable
                 onScreen |= camera.Target == null;
             }
             if (onScreen) _view.Present(width, height);
-            Rlgl.DrawRenderBatchActive();
-            GlNative.Flush();
         }
         if (++_frames % SweepFrames == 0)
         {
@@ -173,9 +186,14 @@ internal sealed class SceneRenderer : IDisposable
         var cameraPosition = camera.Transform.Position;
         _fastPath = _quality.Shading == ShadingPath.Fast;
         var sun = Sun(world);
+        // Lamps flare out of the dark; by day, or in a lit room, the sun and the room's light drown them.
+        _glowStrength = camera.Clear == CameraClear.Color ? 0 : Math.Clamp((0.7f - (sun?.Intensity ?? 0)) / 0.4f, 0, 1);
         Collect(camera, world, frustum, cameraPosition);
-        var shadowed = !_fastPath && sun != null && _quality.ShadowMapSize > 0
-            && _shadows.Draw(this, _quality.ShadowMapSize, sun.Direction, camera, world);
+        // On the fast path a room (a camera that clears to a colour: the showroom) keeps to its contact
+        // shadows, as its frame has the least time to spare; outdoors the sun's shadows are worth their cost.
+        var shadowed = sun != null && _quality.ShadowMapSize > 0 && !(_fastPath && camera.Clear == CameraClear.Color)
+            && _shadows.Draw(this, _quality.ShadowMapSize, _quality.ShadowReach, _quality.ShadowSceneryFrames, sun.Direction, camera, world);
+        _shadowed = shadowed;
         var far = MathF.Min(camera.FarClip, _quality.DrawDistance);
         var fogColor = new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, settings.FogEnabled ? 1 : 0);
         var fogRange = new Vector2(far * settings.FogStart, far);
@@ -197,8 +215,9 @@ internal sealed class SceneRenderer : IDisposable
         {
             _lampGrid.Build(_lightPosition.AsSpan(0, _lightCount), _lightColor.AsSpan(0, _lightCount), _lightDirection.AsSpan(0, _lightCount), cameraPosition, camera.Transform.Forward);
             _lamps = _lampGrid.Placement.W > 0;
-            // Without lamps only the two forms without them draw.
-            for (var i = _lamps ? _fast.Length - 1 : 1; i >= 0; i--)
+            // Without lamps only the two forms without them draw; with the sun's shadow map, only those under it.
+            var first = shadowed ? 6 : 0;
+            for (var i = first + (_lamps ? 5 : 1); i >= first; i--)
                 SetCameraUniforms(_fast[i], camera, settings, sun, viewProjection, cameraPosition, fogColor, fogRange, shadowed);
         }
         else
@@ -222,6 +241,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawTransparent();
         _particles.Draw(world.Emitters, camera, viewProjection, frustum, fogColor, fogRange, Textures);
+        _particles.DrawGlows(_glows.AsSpan(0, _glowCount), camera, viewProjection, fogColor, fogRange);
         Restore(framebuffer != 0);
     }
 
@@ -303,6 +323,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         _opaqueCount = 0;
         _transparentCount = 0;
+        _glowCount = 0;
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -312,11 +333,12 @@ internal sealed class SceneRenderer : IDisposable
             if (!_quality.Draws(bounds, cameraPosition) || !frustum.Intersects(bounds)) continue;
             var materials = r.SharedMaterials;
             var subMeshes = r.Mesh.SubMeshes.Length;
-            var distance = bounds.DistanceSquaredTo(cameraPosition);
+            var distance = DrawOrder(bounds, cameraPosition);
             for (var m = 0; m < materials.Length; m++)
             {
                 var material = materials[m];
                 if (material == null || ShowsNothing(material)) continue;
+                if (_glowStrength > 0) AddGlow(material, bounds, cameraPosition);
                 var item = new DrawItem { Visual = r, Material = material, SubMesh = Math.Min(m, subMeshes - 1), Distance = distance };
                 if (material.Blend == MaterialBlend.Opaque) Add(ref _opaque, ref _opaqueCount, item);
                 else
@@ -330,6 +352,38 @@ internal sealed class SceneRenderer : IDisposable
         if (_opaqueDistance.Length < _opaque.Length) Array.Resize(ref _opaqueDistance, _opaque.Length);
         for (var i = 0; i < _opaqueCount; i++) _opaqueDistance[i] = _opaque[i].Distance;
         Array.Sort(_opaqueDistance, _opaque, 0, _opaqueCount);
+    }
+
+    /// <summary>
+    /// Where an opaque draw comes in the nearest-first order: by the nearest point of its box, but a box the
+    /// eye stands over or in (a floor, the ground, a room's walls) by its centre, as most of what it shows lies
+    /// behind the things standing on it; drawn first, it would shade every pixel they then cover.
+    /// </summary>
+    private static float DrawOrder(in Bounds bounds, Vector3 eye)
+    {
+        var min = bounds.Min;
+        var max = bounds.Max;
+        var around = eye.X >= min.X && eye.X <= max.X && eye.Z >= min.Z && eye.Z <= max.Z;
+        return around ? Vector3.DistanceSquared(bounds.Center, eye) : bounds.DistanceSquaredTo(eye);
+    }
+
+    /// <summary>A halo for a small lamp that glows, a little in front of it so its own housing does not hide it.</summary>
+    private void AddGlow(Material material, in Bounds bounds, Vector3 cameraPosition)
+    {
+        if (_glowCount == _glows.Length) return;
+        var surface = material.Surface;
+        var glow = surface.Emission;
+        var brightest = MathF.Max(glow.X, MathF.Max(glow.Y, glow.Z));
+        var size = bounds.Size;
+        if (!surface.IsLit || brightest < 0.3f || MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > GlowSize) return;
+        var toCamera = cameraPosition - bounds.Center;
+        var distance = toCamera.Length();
+        // Nothing flares right before the eye: the dials seen from the driver's seat.
+        if (distance < 2f) return;
+        var radius = MathF.Max(0.25f, distance * GlowSpread);
+        var tint = glow / brightest * (0.9f * _glowStrength * MathF.Min(brightest, 1));
+        var position = bounds.Center + toCamera / distance * MathF.Min(radius, 0.5f);
+        _glows[_glowCount++] = new LampGlow(position, new Color(tint.X, tint.Y, tint.Z, 1), radius);
     }
 
     /// <summary>An unlit blended surface without a visible pixel (a picture frame not yet filled): neither its colour nor a reflection shows.</summary>
@@ -408,8 +462,8 @@ internal sealed class SceneRenderer : IDisposable
             Gl.Vec4Array(p.LightPositions, _lightPosition, count);
             Gl.Vec4Array(p.LightColors, _lightColor, count);
             Gl.Vec4Array(p.LightDirections, _lightDirection, count);
-            _shadows.Bind(p, shadowed);
         }
+        _shadows.Bind(p, shadowed);
         p.Forget();
     }
 
@@ -525,7 +579,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         LitProgram p;
         if (_reflecting) p = _reflected[Mirrors(material.Surface, material) ? 1 : 0];
-        else if (_fastPath) p = _fast[LampForm * 2 + (Mirrors(material.Surface, material) ? 1 : 0)];
+        else if (_fastPath) p = _fast[(_shadowed ? 6 : 0) + LampForm * 2 + (Mirrors(material.Surface, material) ? 1 : 0)];
         else p = _reflectionReady && material.PlanarReflection > 0 ? _fullReflecting : _full;
         if (p == _program) return p;
         _program = p;

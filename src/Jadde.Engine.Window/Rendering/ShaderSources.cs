@@ -5,7 +5,8 @@ internal static class ShaderSources
 {
     /// <summary>
     /// The lit meshes' vertex stage; with <c>WORLD_SPACE</c> defined, the positions and normals are already in
-    /// world space (meshes merged ahead of time) and no model matrix is applied.
+    /// world space (meshes merged ahead of time) and no model matrix is applied; with <c>SHADOW</c>, the
+    /// vertex's place in the sun's shadow map is worked out here, where it costs a vertex and not a pixel.
     /// </summary>
     private const string LitVertexBody = """
         layout(location = 0) in vec3 vertexPosition;
@@ -20,6 +21,11 @@ internal static class ShaderSources
         out vec3 vNormal;
         out vec2 vUv;
         out vec3 vShade;
+        #ifdef SHADOW
+        uniform mat4 uShadowMatrix;
+        uniform float uShadowOffset;    // how far off the surface along its normal the map is read, in metres
+        out vec3 vShadowPosition;
+        #endif
         void main()
         {
         #ifdef WORLD_SPACE
@@ -33,10 +39,16 @@ internal static class ShaderSources
             vWorldPosition = world.xyz;
             vUv = vertexTexCoord * uTextureTransform.xy + uTextureTransform.zw;
             gl_Position = uViewProjection * world;
+        #ifdef SHADOW
+            vShadowPosition = (uShadowMatrix * vec4(world.xyz + normalize(vNormal) * uShadowOffset, 1.0)).xyz * 0.5 + 0.5;
+        #endif
         }
         """;
 
     public static readonly string LitVertex = Compose(LitVertexBody);
+
+    /// <summary>The vertex stage for the fast path under the sun's shadow map.</summary>
+    public static readonly string ShadowedVertex = Compose(LitVertexBody, "SHADOW");
 
     /// <summary>The vertex stage for meshes already in world space.</summary>
     public static readonly string WorldSpaceVertex = Compose(LitVertexBody, "WORLD_SPACE");
@@ -102,6 +114,15 @@ internal static class ShaderSources
             return uSurface.w > 0.5 && gl_FrontFacing ? -n : n;
         }
 
+        // Metal flakes in a lacquered paint: about one spot in twenty, some millimetres across, faces the light
+        // and glints; the rest is 0. Fixed in the world, so flakes twinkle as the car turns or drives.
+        float glint()
+        {
+            vec3 q = fract(floor(vWorldPosition * 150.0) * vec3(0.1031, 0.1030, 0.0973));
+            q += dot(q, q.yzx + 33.33);
+            return smoothstep(0.94, 0.99, fract((q.x + q.y) * q.z));
+        }
+
         // How much of a lamp reaches this point: fading out at its range, and inside its cone for a spot (a
         // point lamp comes with no direction and a cone of -1, which lets every way through without a branch).
         float reach(vec4 position, vec4 direction, out vec3 l)
@@ -132,7 +153,7 @@ internal static class ShaderSources
         uniform vec4 uLightPosition[MAX_LIGHTS];   // w: range
         uniform vec4 uLightColor[MAX_LIGHTS];
         uniform vec4 uLightDirection[MAX_LIGHTS];  // w: cosine of the cone's half-angle
-        uniform sampler2D uShadowMap;
+        uniform sampler2DShadow uShadowMap;
         uniform mat4 uShadowMatrix;
         uniform vec2 uShadow;                      // x 1 with a shadow map, y one texel of it
         #ifdef REFLECT
@@ -162,7 +183,8 @@ internal static class ShaderSources
             return min(c, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
         }
 
-        vec3 lit(vec3 n, vec3 v, vec3 l, vec3 radiance, vec3 albedo, vec3 f0, float a, float coat, float coatA)
+        // shine scales the highlights (1 everywhere but on mirroring floors); flakes is the glinting flakes' share.
+        vec3 lit(vec3 n, vec3 v, vec3 l, vec3 radiance, vec3 albedo, vec3 f0, float a, float coat, float coatA, float shine, float flakes)
         {
             float ndl = dot(n, l);
             if (ndl <= 0.0) return vec3(0.0);
@@ -171,8 +193,10 @@ internal static class ShaderSources
             float ndv = max(dot(n, v), 1e-3);
             float vdh = max(dot(v, h), 0.0);
             vec3 f = f0 + (1.0 - f0) * schlick(vdh);
-            vec3 layer = albedo * (1.0 - f) + f * min(PI * distribution(ndh, a) * visibility(ndl, ndv, a), 8.0);
-            float fc = coat * (0.04 + 0.96 * schlick(vdh));
+            // Flakes turned to the light catch it in a lobe narrower than the base's broad one.
+            float spread = min(PI * distribution(ndh, a) * visibility(ndl, ndv, a), 8.0) * (1.0 + flakes * 12.0 * ndh * ndh);
+            vec3 layer = albedo * (1.0 - f) + f * spread * shine;
+            float fc = coat * (0.04 + 0.96 * schlick(vdh)) * shine;
             layer = layer * (1.0 - fc) + fc * min(PI * distribution(ndh, coatA) * visibility(ndl, ndv, coatA), 200.0);
             return layer * radiance * ndl;
         }
@@ -186,7 +210,7 @@ internal static class ShaderSources
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
             for (int y = -1; y <= 1; y++)
-                lit += step(s.z - 0.0015, texture(uShadowMap, s.xy + vec2(x, y) * uShadow.y).r);
+                lit += texture(uShadowMap, vec3(s.xy + vec2(x, y) * uShadow.y, s.z - 0.0015));
             return lit / 9.0;
         }
 
@@ -209,24 +233,13 @@ internal static class ShaderSources
                 float ndv = max(dot(n, v), 1e-3);
                 vec3 sharp, dull;
                 sky(reflect(-v, n), sharp, dull);
+                // A lacquered metal paint's flakes glint; plain metal and plain paint have none.
+                float flakes = metal * coat * glint();
+                float shine = 1.0;
                 #ifdef REFLECT
                 // The mirrored scene stands in for the sharp image of the room, whose bright panels would
                 // otherwise glare over the whole surface; the room is seen in it only softly.
                 sharp = mix(sharp, dull, uReflect.x);
-                #endif
-                // The sky's light mirrored by the base (an average over its highlight) and by the coat.
-                vec3 fEnv = f0 + (max(vec3(1.0 - rough), f0) - f0) * schlick(ndv);
-                float fCoat = coat * (0.04 + 0.96 * schlick(ndv));
-                color = uAmbient * albedo + mix(sharp, dull, rough) * fEnv;
-                color = color * (1.0 - fCoat) + mix(sharp, dull, uCoat.y) * fCoat;
-                color += lit(n, v, -uSunDirection, uSunColor * sunLight(), albedo, f0, a, coat, coatA);
-                for (int i = 0; i < uLightCount; i++)
-                {
-                    vec3 l;
-                    float fall = reach(uLightPosition[i], uLightDirection[i], l);
-                    if (fall > 0.0) color += lit(n, v, l, uLightColor[i].rgb * fall, albedo, f0, a, coat, coatA);
-                }
-                #ifdef REFLECT
                 // What stands on the surface, mirrored: a little blurred, darker than itself, fading out with
                 // its height above the surface (the picture's alpha) and stronger at a grazing view.
                 vec2 uv = gl_FragCoord.xy * uReflect.yz;
@@ -235,6 +248,23 @@ internal static class ShaderSources
                     + (texture(uReflection, uv + d) + texture(uReflection, uv - d)
                     + texture(uReflection, uv + vec2(d.x, -d.y)) + texture(uReflection, uv + vec2(-d.x, d.y))) * 0.15;
                 float seen = uReflect.x * m.a * (0.55 + 0.45 * schlick(ndv));
+                // The lights' highlights are what the mirror shows of them: the mirrored scene stands for them,
+                // and where something stands between, the mirror shows that thing and not a light behind it.
+                shine = (1.0 - uReflect.x) * (1.0 - min(m.a * 2.0, 1.0));
+                #endif
+                // The sky's light mirrored by the base (an average over its highlight) and by the coat.
+                vec3 fEnv = f0 + (max(vec3(1.0 - rough), f0) - f0) * schlick(ndv);
+                float fCoat = coat * (0.04 + 0.96 * schlick(ndv));
+                color = uAmbient * albedo + mix(sharp, dull, rough) * fEnv * (1.0 + flakes * 1.5);
+                color = color * (1.0 - fCoat) + mix(sharp, dull, uCoat.y) * fCoat;
+                color += lit(n, v, -uSunDirection, uSunColor * sunLight(), albedo, f0, a, coat, coatA, shine, flakes);
+                for (int i = 0; i < uLightCount; i++)
+                {
+                    vec3 l;
+                    float fall = reach(uLightPosition[i], uLightDirection[i], l);
+                    if (fall > 0.0) color += lit(n, v, l, uLightColor[i].rgb * fall, albedo, f0, a, coat, coatA, shine, flakes);
+                }
+                #ifdef REFLECT
                 color = mix(color, m.rgb * 0.85, seen);
                 #endif
                 // Glass and other clear surfaces hide more of what is behind them where they mirror more.
@@ -251,7 +281,8 @@ internal static class ShaderSources
     /// double-sided normals. <c>LAMPS</c>: one lamp per pixel, the one the renderer found strongest in the
     /// pixel's cell of a grid around the camera. <c>LAMP</c>: the same for a draw whose cells all hold one lamp,
     /// which the renderer sets for the draw. <c>MIRROR</c>: the sky mirrored, with a sun and lamp
-    /// highlight, for metal, coats and clear smooth surfaces. With none of them it is the plainest lit
+    /// highlight, for metal, coats and clear smooth surfaces. <c>SHADOW</c>: the sun's shadow map, read
+    /// once a pixel (one look-up the driver blends over four texels). With none of them it is the plainest lit
     /// shader there is, which the benchmarks' limit draws with.
     /// </summary>
     private const string FastBody = LitCommon + Environment + """
@@ -261,17 +292,44 @@ internal static class ShaderSources
         uniform vec4 uLightDirection[16];      // w: cosine of the cone's half-angle
         uniform ivec4 uLampCell[64];           // 16 x 16 cells, four to an entry: the lamp of each, -1 for none
         uniform vec4 uGrid;                    // xy the grid's corner on the ground, z cells per metre, w 1 with lamps
-        // The threshold of an ordered 4 x 4 dither for a pixel's place in its block, evenly spread over 0 to 1.
-        float bayer(int x, int y)
+
+        #ifdef LAMPS
+        // The lamp of a cell of the grid, -1 for none or outside it.
+        int lampOf(ivec2 cell)
         {
-            int v = x ^ y;
-            return float(((v & 1) << 3) | ((y & 1) << 2) | (v & 2) | ((y >> 1) & 1)) / 16.0 + 1.0 / 32.0;
+            bool inGrid = all(greaterThanEqual(cell, ivec2(0))) && all(lessThan(cell, ivec2(LAMPS_ACROSS)));
+            ivec2 at = clamp(cell, ivec2(0), ivec2(LAMPS_ACROSS - 1));
+            int c = at.y * LAMPS_ACROSS + at.x;
+            return inGrid ? uLampCell[c >> 2][c & 3] : -1;
         }
+
+        // One lamp's light on this pixel, scaled by its share; l is the way to it.
+        vec3 lampLight(int i, float share, vec3 n, out vec3 l)
+        {
+            int at = max(i, 0);
+            float weight = i >= 0 ? share : 0.0;
+            return uLightColor[at].rgb * (weight * reach(uLightPosition[at], uLightDirection[at], l) * max(dot(n, l), 0.0));
+        }
+        #endif
 
         #ifdef LAMP
         uniform vec4 uLampPosition;            // the draw's one lamp, as the arrays above hold lamps
         uniform vec4 uLampColor;
         uniform vec4 uLampDirection;
+        #endif
+
+        #ifdef SHADOW
+        in vec3 vShadowPosition;
+        uniform sampler2DShadow uShadowMap;
+
+        // 0 where something stands between the pixel and the sun, 1 in the sun, blended over a texel at a
+        // shadow's edge; the shadow fades out towards the map's edges, so its end is not seen as a line.
+        float sunShadow()
+        {
+            vec2 edge = clamp((0.5 - abs(vShadowPosition.xy - 0.5)) * 16.0, 0.0, 1.0);
+            float shade = (1.0 - texture(uShadowMap, vShadowPosition - vec3(0.0, 0.0, 0.001))) * step(vShadowPosition.z, 1.0);
+            return 1.0 - shade * edge.x * edge.y;
+        }
         #endif
 
         #ifdef REFLECTED
@@ -290,23 +348,30 @@ internal static class ShaderSources
         #endif
             float metal = clamp(uSurface.y, 0.0, 1.0);
             float sun = max(dot(n, -uSunDirection), 0.0);
+        #ifdef SHADOW
+            sun *= sunShadow();
+        #endif
             vec3 light = uAmbient + uSunColor * sun;
             vec3 lampDirection = vec3(0.0, 1.0, 0.0);
             vec3 lamp = vec3(0.0);
         #ifdef LAMPS
-            // Each pixel's place in the grid is moved by up to half a cell in an ordered 4 x 4 pattern over the
-            // screen, so that where two cells' lamps differ the one gives way to the other across a cell's width
-            // rather than at a line.
-            ivec2 p = ivec2(gl_FragCoord.xy) & 3;
-            vec2 noise = vec2(bayer(p.x, p.y), bayer(p.y ^ 2, p.x ^ 1));
-            ivec2 cell = ivec2(floor((vWorldPosition.xz - uGrid.xy) * uGrid.z + noise - 0.5));
-            bool inGrid = all(greaterThanEqual(cell, ivec2(0))) && all(lessThan(cell, ivec2(LAMPS_ACROSS)));
-            ivec2 at = clamp(cell, ivec2(0), ivec2(LAMPS_ACROSS - 1));
-            int c = at.y * LAMPS_ACROSS + at.x;
-            int i = uLampCell[c >> 2][c & 3];
-            float has = inGrid && i >= 0 ? 1.0 : 0.0;
-            i = max(i, 0);
-            lamp = uLightColor[i].rgb * (has * reach(uLightPosition[i], uLightDirection[i], lampDirection) * max(dot(n, lampDirection), 0.0));
+            // The four cells whose centres lie around the pixel share it out by nearness, each keeping the
+            // middle of its own cell, so one cell's lamp gives way to the next smoothly across their edge. The
+            // pixel pays for two lamps: the first corner's and the first other one among the four.
+            vec2 g = (vWorldPosition.xz - uGrid.xy) * uGrid.z - 0.5;
+            ivec2 c0 = ivec2(floor(g));
+            vec2 f = smoothstep(0.25, 0.75, g - vec2(c0));
+            ivec4 ids = ivec4(lampOf(c0), lampOf(c0 + ivec2(1, 0)), lampOf(c0 + ivec2(0, 1)), lampOf(c0 + ivec2(1, 1)));
+            vec4 w = vec4((1.0 - f.x) * (1.0 - f.y), f.x * (1.0 - f.y), (1.0 - f.x) * f.y, f.x * f.y);
+            int other = ids.y != ids.x ? ids.y : (ids.z != ids.x ? ids.z : ids.w);
+            vec4 first = vec4(equal(ids, ivec4(ids.x)));
+            vec4 second = vec4(equal(ids, ivec4(other))) * (1.0 - first);
+            vec3 toFirst, toSecond;
+            vec3 lampFirst = lampLight(ids.x, dot(w, first), n, toFirst);
+            vec3 lampSecond = lampLight(other, dot(w, second), n, toSecond);
+            lamp = lampFirst + lampSecond;
+            // Highlights follow the brighter of the two.
+            lampDirection = dot(lampFirst, vec3(1.0)) >= dot(lampSecond, vec3(1.0)) ? toFirst : toSecond;
             light += lamp;
         #endif
         #ifdef LAMP
@@ -322,7 +387,9 @@ internal static class ShaderSources
             vec3 f0 = mix(vec3(0.04), base.rgb, metal);
             vec3 sharp, dull;
             sky(reflect(-v, n), sharp, dull);
-            vec3 mirror = (f0 + (max(vec3(1.0 - rough), f0) - f0) * fr) * mix(sharp, dull, rough);
+            // A lacquered metal paint's flakes glint; plain metal and plain paint have none.
+            float flakes = metal * uCoat.x * glint();
+            vec3 mirror = (f0 + (max(vec3(1.0 - rough), f0) - f0) * fr) * mix(sharp, dull, rough) * (1.0 + flakes * 1.5);
             float coat = uCoat.x * (0.04 + 0.96 * fr);
             mirror = mirror * (1.0 - coat) + coat * mix(sharp, dull, uCoat.y);
             float sleek = 1.0 - min(rough, uCoat.x > 0.0 ? uCoat.y : 1.0);
@@ -338,8 +405,8 @@ internal static class ShaderSources
             flakeLight += lamp * pow(lampFacing, broad);
         #endif
             vec3 coatShine = coatLight * (shine + 8.0) / 25.0 * mix(0.04, 1.0, max(metal, uCoat.x));
-            vec3 flakes = flakeLight * (broad + 8.0) / 25.0 * f0 * metal;
-            color += mirror + min(coatShine, vec3(4.0)) + flakes;
+            vec3 flakeShine = flakeLight * (broad + 8.0) / 25.0 * f0 * metal * (1.0 + flakes * 12.0);
+            color += mirror + min(coatShine, vec3(4.0)) + flakeShine;
 
             alpha = mix(alpha, 1.0, fr * (1.0 - alpha));
         #endif
@@ -356,9 +423,9 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The fast path's form for a draw: with the grid's lamps, the draw's one lamp or none, mirroring the sky or not.</summary>
-    public static string FastFragment(bool lamps, bool mirror, bool oneLamp = false) =>
-        Compose(FastBody, "SURFACE", lamps ? "LAMPS" : oneLamp ? "LAMP" : null, mirror ? "MIRROR" : null);
+    /// <summary>The fast path's form for a draw: with the grid's lamps, the draw's one lamp or none, mirroring the sky or not, under the sun's shadow map or not.</summary>
+    public static string FastFragment(bool lamps, bool mirror, bool oneLamp = false, bool shadow = false) =>
+        Compose(FastBody, "SURFACE", lamps ? "LAMPS" : oneLamp ? "LAMP" : null, mirror ? "MIRROR" : null, shadow ? "SHADOW" : null);
 
     /// <summary>The fast path as it draws the scene mirrored in a surface, for the full path's reflections.</summary>
     public static string ReflectedFragment(bool mirror) =>
@@ -375,7 +442,7 @@ internal static class ShaderSources
         return text.Append(body).ToString();
     }
 
-    /// <summary>Depth seen from the sun, for the full path's shadows.</summary>
+    /// <summary>Depth seen from the sun, for the sun's shadows.</summary>
     public const string DepthVertex = """
         #version 330 core
         layout(location = 0) in vec3 vertexPosition;

@@ -171,13 +171,16 @@ public static class UiPainter
         text.PainterState = block;
         var box = text.Box;
         var font = Font(text.Bold);
-        if (block.IsStale(text.Source, box.Width, text.FontSize, text.Wrap, font))
-        {
-            var flow = TextBlock.FlowOf(text.Order, text.Source);
-            var size = text.FontSize;
-            block.SetLines(text.BreakLines(box.Width, s => font.Measure(s, flow, size)), flow);
-        }
+        if (block.IsStale(text.Source, box.Width, text.FontSize, text.Wrap, font)) Reflow(block, text, box.Width, font);
         DrawBlock(block, Font(text.Bold), box, text.FontSize, text.Alignment, ToRaylib(text.DrawColor), scale);
+    }
+
+    /// <summary>Breaks and shapes the text's lines again; apart from drawing, so that a steady frame makes no closure.</summary>
+    private static void Reflow(TextBlock block, UiTextBase text, float width, UiFont font)
+    {
+        var flow = TextBlock.FlowOf(text.Order, text.Source);
+        var size = text.FontSize;
+        block.SetLines(text.BreakLines(width, s => font.Measure(s, flow, size)), flow);
     }
 
     private static void DrawBlock(TextBlock block, UiFont font, in UiBox box, float size, UiTextAlign align, RaylibColor color, float scale)

@@ -26,14 +26,18 @@ public sealed partial class PhysicsWorld
     internal void ColliderGone(Collider c)
     {
         if (_disposed || Scene.IsUnloaded) return;
-        var bodyObject = c.Body?.Object;
-        // Switched off, not destroyed: the shapes are kept for when it comes back where it was.
-        Detach(c, keep: !c.IsDestroyed);
         if (c.Pending)
         {
             c.Pending = false;
             _pending.Remove(c);
+            // Switched off before it ever went in (a far traffic car on the scene's first frame): it goes
+            // in and out now, while the scene starts, so that its shapes are kept and coming near later
+            // makes nothing new.
+            if (!c.IsDestroyed && !c.Attached) Attach(c, FindOwner(c));
         }
+        var bodyObject = c.Body?.Object;
+        // Switched off, not destroyed: the shapes are kept for when it comes back where it was.
+        Detach(c, keep: !c.IsDestroyed);
         EndPairs(c, bodyObject);
     }
 

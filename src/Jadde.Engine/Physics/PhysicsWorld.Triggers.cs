@@ -261,7 +261,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The static shapes found near a moving trigger shape, in a box a margin larger than its own.</summary>
     private sealed class TriggerReach
     {
-        public readonly List<StaticShape> Statics = new(32);
+        public readonly List<StaticShape> Statics = new(64);
         public JBoundingBox Box;
         public int Epoch;
     }

@@ -31,10 +31,10 @@ public readonly record struct MaterialSurface(
         // Paint. Its stored finishes are glossiness and metalness pairs (a metallic finish is metal and not
         // glossy, a simple one glossy and not metal), so the lacquer reads the finish from the metalness: a
         // metallic finish is flakes that scatter the light broadly under a thick coat that mirrors sharply; a
-        // simple finish is a coloured base with a thin, soft coat.
+        // simple finish is a coloured base with a thin coat whose sheen is soft and mirrors nothing sharply.
         var flakes = 0.8f * metal;
-        var baseRoughness = float.Lerp(Math.Clamp(1 - gloss, 0.35f, 0.9f), 0.25f, metal);
-        return new MaterialSurface(color, flakes, baseRoughness, coat * float.Lerp(0.3f, 1f, metal), float.Lerp(0.32f, MinRoughness, metal), emission, true);
+        var baseRoughness = float.Lerp(Math.Clamp(1 - gloss, 0.5f, 0.9f), 0.25f, metal);
+        return new MaterialSurface(color, flakes, baseRoughness, coat * float.Lerp(0.25f, 1f, metal), float.Lerp(0.5f, MinRoughness, metal), emission, true);
     }
 
     private static float Unit(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;

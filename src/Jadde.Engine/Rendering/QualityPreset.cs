@@ -2,8 +2,9 @@ namespace Jadde.Engine.Rendering;
 
 /// <summary>
 /// What one quality level costs and buys: the shading path, multisampling, the share of the window the
-/// 3D view is drawn at (the interface is always drawn at the window's full size), the sun's shadow map,
-/// and how far objects are drawn at all and how far small ones are.
+/// 3D view is drawn at (the interface is always drawn at the window's full size), the sun's shadow map
+/// (its size in texels, and half the side of the square of ground around the camera it covers), and how
+/// far objects are drawn at all and how far small ones are.
 /// </summary>
 public sealed record QualityPreset(
     QualityLevel Level,
@@ -14,14 +15,24 @@ public sealed record QualityPreset(
     float DrawDistance,
     float DetailDistance)
 {
+    /// <summary>Half the side of the square around the camera the sun's shadow map covers, in metres.</summary>
+    public float ShadowReach { get; init; } = 45f;
+
+    /// <summary>
+    /// How many frames the shadows of the large scenery may be kept while the camera stays about where it
+    /// was; what may move is drawn into the map every frame. 1: the whole map is drawn every frame.
+    /// </summary>
+    public int ShadowSceneryFrames { get; init; } = 1;
+
     /// <summary>Objects whose box is smaller across than this count as detail.</summary>
     public const float DetailSize = 3f;
 
     /// <summary>Objects at least this large across are drawn at every distance.</summary>
     public const float LandformSize = 60f;
 
-    public static readonly QualityPreset Low = new(QualityLevel.Low, ShadingPath.Fast, 0, 1f, 0, 260f, 70f);
-    public static readonly QualityPreset Medium = new(QualityLevel.Medium, ShadingPath.Full, 0, 0.75f, 0, 400f, 140f);
+    // Low's shadow map is small and covers only what is near, where a missing shadow shows most.
+    public static readonly QualityPreset Low = new(QualityLevel.Low, ShadingPath.Fast, 0, 1f, 1024, 260f, 70f) { ShadowReach = 32f, ShadowSceneryFrames = 30 };
+    public static readonly QualityPreset Medium = new(QualityLevel.Medium, ShadingPath.Full, 0, 0.75f, 1024, 400f, 140f) { ShadowReach = 40f, ShadowSceneryFrames = 30 };
     public static readonly QualityPreset High = new(QualityLevel.High, ShadingPath.Full, 4, 1f, 2048, float.PositiveInfinity, float.PositiveInfinity);
 
     public static QualityPreset For(QualityLevel level) => level switch

@@ -290,8 +290,7 @@ public sealed class RemoteAvatar
         _own.Root.Transform.SetPositionAndRotation(_parked.Position, _parked.Rotation);
         var speed = _parked.Speed;
         if (speed <= 0f || dt <= 0f) return;
-        var forward = Vector3.Dot(_vehicles.ParkedVelocity, Vector3.Transform(Vector3.UnitZ, _parked.Rotation)) >= 0 ? 1f : -1f;
-        _parkedWheelTurn = (_parkedWheelTurn + forward * speed / CarBuilder.WheelRadius * dt * EulerMath.RadToDeg) % 360f;
+        _parkedWheelTurn = Rolled(_parkedWheelTurn, _vehicles.ParkedVelocity, _parked.Rotation, speed, dt);
         for (var i = 0; i < 4; i++) _own.Spins[i].Transform.LocalEulerAngles = new Vector3(_parkedWheelTurn, 0, 0);
     }
 
@@ -341,14 +340,20 @@ public sealed class RemoteAvatar
         else if (!horn && _horn.IsPlaying) _horn.Stop();
 
         // Wheels roll with the speed along the car's nose and the front ones follow the steering.
-        var forward = Vector3.Dot(state.Velocity, Vector3.Transform(Vector3.UnitZ, state.Rotation)) >= 0 ? 1f : -1f;
-        _wheelTurn = (_wheelTurn + forward * speed / CarBuilder.WheelRadius * dt * EulerMath.RadToDeg) % 360f;
+        _wheelTurn = Rolled(_wheelTurn, state.Velocity, state.Rotation, speed, dt);
         var steer = state.Steer * MaxSteerDegrees;
         for (var i = 0; i < 4; i++)
         {
             car.Spins[i].Transform.LocalEulerAngles = new Vector3(_wheelTurn, 0, 0);
             if (i < 2) car.Rig.Wheels[i].Transform.LocalEulerAngles = new Vector3(0, steer, 0);
         }
+    }
+
+    /// <summary>A wheel's turn in degrees after rolling <paramref name="dt"/> seconds at <paramref name="speed"/>, backwards when the car moves against its nose.</summary>
+    private static float Rolled(float turn, Vector3 velocity, Quaternion rotation, float speed, float dt)
+    {
+        var forward = Vector3.Dot(velocity, Vector3.Transform(Vector3.UnitZ, rotation)) >= 0 ? 1f : -1f;
+        return (turn + forward * speed / CarBuilder.WheelRadius * dt * EulerMath.RadToDeg) % 360f;
     }
 
     private static void Toggle(SceneObject effect, bool on, SoundSource? sound)

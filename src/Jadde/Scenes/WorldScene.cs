@@ -37,12 +37,12 @@ public static class WorldScene
         StreetFurniture.Lamps(site);
         StreetFurniture.BusStops(site);
         var parked = ParkedCars.Build(site);
-        StreetParking.Build(site);
+        var streetParking = StreetParking.Build(site);
         yield return 0.5f;
 
         var places = PlacesBuilder.Build(site);
         AmbientShade.Bake(site);
-        VertexShade.Bake(site, site.Batch.Build(scene, site.Root, "Scenery"));
+        VertexShade.Bake(site, site.Batch.Build(scene, site.Root, "Scenery").Concat(streetParking));
         if (night) site.NightBatch.Build(scene, site.Root, "NightGlow");
         Sky(scene, site.Root, night);
         yield return 0.8f;

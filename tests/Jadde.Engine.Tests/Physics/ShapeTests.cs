@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jadde.Engine.Core;
 using Jadde.Engine.Physics;
+using Jadde.Engine.Scenes;
 using static Jadde.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Jadde.Engine.Tests.Physics;
@@ -114,12 +115,9 @@ public class ShapeTests
         { "rescaled", true, 0, 1f },
     };
 
-    [Theory]
-    [MemberData(nameof(SwitchedOff))]
-    public void A_collider_switched_back_on_is_where_and_as_large_as_its_object_says(string change, bool onBody, float x, float top)
+    /// <summary>A unit box at the origin, on a kinematic carrier's body or standing on its own.</summary>
+    private static (SceneObject? Carrier, SceneObject Box, CuboidCollider Collider) UnitBox(Scene scene, bool onBody)
     {
-        using var host = new HeadlessHost();
-        var scene = host.NewScene();
         SceneObject? carrier = null;
         if (onBody)
         {
@@ -127,7 +125,16 @@ public class ShapeTests
             Body(carrier, gravity: false).Motion = BodyMotion.Kinematic;
         }
         var box = Box(scene, "box", Vector3.Zero, Vector3.One, parent: carrier);
-        var collider = box.GetComponent<CuboidCollider>()!;
+        return (carrier, box, box.GetComponent<CuboidCollider>()!);
+    }
+
+    [Theory]
+    [MemberData(nameof(SwitchedOff))]
+    public void A_collider_switched_back_on_is_where_and_as_large_as_its_object_says(string change, bool onBody, float x, float top)
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        var (carrier, box, collider) = UnitBox(scene, onBody);
         host.StepFrames(2);
 
         collider.IsEnabled = false;
@@ -148,6 +155,31 @@ public class ShapeTests
         Assert.Equal(top, hit.Point.Y, 3);
         Assert.Equal(onBody ? carrier!.GetComponent<PhysicsBody>() : null, collider.Body);
         if (x != 0) Assert.False(physics.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_switched_off_before_its_first_step_comes_back_on_the_shapes_made_then(bool onBody)
+    {
+        using var host = new HeadlessHost();
+        var scene = host.NewScene();
+        var (carrier, box, collider) = UnitBox(scene, onBody);
+
+        // As a far traffic car is told on the scene's first frame, before any step.
+        collider.IsEnabled = false;
+        Assert.True(collider.ShapesKept);
+        var kept = collider.Shapes.ToArray();
+        host.StepFrames(3);
+        var physics = scene.GetPhysics();
+        Assert.False(physics.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+
+        collider.IsEnabled = true;
+        host.StepFrames(2);
+        Assert.Equal(kept, collider.Shapes);
+        Assert.True(physics.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(collider, hit.Collider);
+        Assert.Equal(onBody ? carrier!.GetComponent<PhysicsBody>() : null, collider.Body);
     }
 
     [Fact]

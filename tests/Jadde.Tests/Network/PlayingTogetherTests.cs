@@ -34,6 +34,21 @@ public sealed class TwoPlayers : IDisposable
             GarageBuildSchema.Read(player.Prefs), picture: SharedPicture.FromStore(player.Engine));
     }
 
+    /// <summary>Both join and load the world, Sara first; answers Sara as Reza sees her, in her car.</summary>
+    public RemoteAvatar BothInTheWorld()
+    {
+        foreach (var player in new[] { Sara, Reza })
+        {
+            Join(player);
+            Assert.True(RunUntil(() => NetSession.IsJoined(player.Engine), each: () => NetSession.Poll(player.Engine)));
+            Load(player);
+        }
+        Assert.True(RunUntil(() => World(Reza).Avatars.Count == 1 && World(Sara).Avatars.Count == 1));
+        var seen = World(Reza).Avatars[0];
+        Assert.True(RunUntil(() => seen.Shown == PlayerMode.OwnCar));
+        return seen;
+    }
+
     public void Load(GameFixture player)
     {
         Use(player);
@@ -145,15 +160,7 @@ public class PlayingTogetherTests
     public void A_car_left_standing_stays_where_it_was_left_and_a_player_in_a_traffic_car_is_seen_in_that_car()
     {
         using var game = new TwoPlayers();
-        foreach (var player in new[] { game.Sara, game.Reza })
-        {
-            game.Join(player);
-            Assert.True(game.RunUntil(() => NetSession.IsJoined(player.Engine), each: () => NetSession.Poll(player.Engine)));
-            game.Load(player);
-        }
-        Assert.True(game.RunUntil(() => TwoPlayers.World(game.Reza).Avatars.Count == 1 && TwoPlayers.World(game.Sara).Avatars.Count == 1));
-        var seen = TwoPlayers.World(game.Reza).Avatars[0];
-        Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.OwnCar));
+        var seen = game.BothInTheWorld();
 
         // Sara gets out and walks off: her car stays where she left it in Reza's world, solid.
         var modes = game.Sara.Scene.FindFirst<Jadde.World.ManagePlayercontroler>()!;
@@ -201,15 +208,7 @@ public class PlayingTogetherTests
     public void Each_helicopter_stands_apart_her_helicopter_and_walker_wear_her_looks_and_her_car_left_rolling_glides_on_in_his_world()
     {
         using var game = new TwoPlayers();
-        foreach (var player in new[] { game.Sara, game.Reza })
-        {
-            game.Join(player);
-            Assert.True(game.RunUntil(() => NetSession.IsJoined(player.Engine), each: () => NetSession.Poll(player.Engine)));
-            game.Load(player);
-        }
-        Assert.True(game.RunUntil(() => TwoPlayers.World(game.Reza).Avatars.Count == 1 && TwoPlayers.World(game.Sara).Avatars.Count == 1));
-        var seen = TwoPlayers.World(game.Reza).Avatars[0];
-        Assert.True(game.RunUntil(() => seen.Shown == PlayerMode.OwnCar));
+        var seen = game.BothInTheWorld();
 
         var saraHeli = TwoPlayers.World(game.Sara).Helicopter!;
         var rezaHeli = TwoPlayers.World(game.Reza).Helicopter!;

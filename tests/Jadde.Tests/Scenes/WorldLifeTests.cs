@@ -146,4 +146,31 @@ public sealed class WorldLifeTests : IClassFixture<DayWorldFixture>
             Assert.All(_layout.Places, p => Assert.True(Vector2.Distance(plan, new Vector2(p.Position.X, p.Position.Z)) > 8f, $"a car parks on {p.Name}"));
         }
     }
+
+    [Fact]
+    public void Parked_cars_are_batched_by_block_so_a_block_out_of_view_is_left_out_and_a_far_one_draws_plainer()
+    {
+        var blocks = new List<DetailRange>();
+        _world.Scene.FindByPath("World/StreetParking")!.GetComponentsInChildren(blocks);
+        Assert.True(blocks.Count >= 4, $"only {blocks.Count} blocks of parked cars");
+        foreach (var block in blocks)
+        {
+            var middle = block.Transform.Position;
+            var reach = StreetParking.BlockSize / 2 + 4f;
+            Assert.Equal(block.Visuals.Length, block.Coarse.Length);
+            for (var i = 0; i < block.Visuals.Length; i++)
+            {
+                // Each block's meshes hold only its own cars, wherever the camera is.
+                foreach (var mesh in new[] { block.Fine[i], block.Coarse[i] })
+                {
+                    var box = mesh.Bounds.Transformed(block.Visuals[i].Transform.WorldMatrix);
+                    Assert.True(MathF.Abs(box.Center.X - middle.X) + box.HalfSize.X <= reach && MathF.Abs(box.Center.Z - middle.Z) + box.HalfSize.Z <= reach,
+                        $"{block.Object.Name} draws beyond its block: {box}");
+                }
+            }
+            var fine = block.Fine.Sum(m => m.VertexCount);
+            var coarse = block.Coarse.Sum(m => m.VertexCount);
+            Assert.True(coarse * 4 < fine, $"{block.Object.Name}: {coarse} vertices far against {fine} near");
+        }
+    }
 }

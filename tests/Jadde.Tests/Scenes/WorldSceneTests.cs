@@ -220,11 +220,12 @@ public sealed class WorldSceneTests : IClassFixture<DayWorldFixture>
     /// One draw per material of every live drawn mesh, times the pieces a mesh of more than 65 535 vertices
     /// splits into. Parked cars are left out: each is its own movable low-detail model of one draw.
     /// </summary>
+    /// <summary>The calls the player's view draws: what it cannot see (a block of parked cars behind it) costs none.</summary>
     internal static int DrawCalls(Scene scene)
     {
         var calls = 0;
         foreach (var r in RenderWorld.Of(scene).Renderers)
-            if (r is MeshVisual { IsLive: true, Mesh: { } mesh } m && !IsPlayer(m.Object) && m.Object.GetComponent<Jadde.World.Triggers.optimizecar>() == null)
+            if (r is MeshVisual { IsLive: true, IsVisible: true, Mesh: { } mesh } m && !IsPlayer(m.Object) && m.Object.GetComponent<Jadde.World.Triggers.optimizecar>() == null)
                 calls += m.SharedMaterials.Length * (int)Math.Ceiling(mesh.VertexCount / 65535.0);
         return calls;
     }

@@ -28,7 +28,8 @@ game reza "$@" > "$OUT/reza.log" 2>&1 &
 reza=$!
 wait $sara; sara_rc=$?
 wait $reza; reza_rc=$?
-kill -INT $server; wait $server
+# A terminal's Ctrl+C; a background job of a script ignores SIGINT, so it is told as a service manager tells it.
+kill -TERM $(pgrep -P $server) 2>/dev/null; wait $server
 cp "$WORK/sara/jadde.log" "$OUT/sara-game.log"; cp "$WORK/reza/jadde.log" "$OUT/reza-game.log"
 rm -rf "$WORK"
 echo "sara: exit $sara_rc, reza: exit $reza_rc; pictures and logs in $OUT"

@@ -61,12 +61,17 @@ public sealed class GameScriptDevices : IScriptDevices
         return pads;
     }
 
-    public void Screenshot(string file)
+    public void Screenshot(string file, QualityLevel? quality = null)
     {
         var full = Path.GetFullPath(file);
+        // The frame is drawn at the picture's quality and the run's own comes back once it is read.
+        var render = RenderQuality.Of(_engine);
+        var inPlay = render.Override;
+        if (quality != null) render.Override = quality;
         // Posted work runs after the frame is drawn, so the picture is the finished frame.
         _engine.MainThread.Post(() =>
         {
+            render.Override = inPlay;
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             File.WriteAllBytes(full, Png.Encode(Graphics.Of(_engine).ReadScreen()));
             _engine.Log.Info("Screenshot written: " + full);

@@ -1,5 +1,6 @@
 using Jadde.Engine.Core;
 using Jadde.Engine.Input;
+using Jadde.Engine.Rendering;
 
 namespace Jadde.Hosting.Scripting;
 
@@ -22,7 +23,8 @@ public interface IScriptDevices
     /// <summary>Pulls the script's gamepad out, as a player unplugging it would.</summary>
     void UnplugPad();
 
-    void Screenshot(string file);
+    /// <summary>Writes the frame being made as a picture, drawn at <paramref name="quality"/> when one is given (that frame only).</summary>
+    void Screenshot(string file, QualityLevel? quality = null);
 
     /// <summary>Extra detail of a component for "tree": a button's bindings with their arguments, for example.</summary>
     string? Describe(Component component);

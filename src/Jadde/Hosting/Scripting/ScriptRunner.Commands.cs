@@ -1,5 +1,6 @@
 using System.Globalization;
 using Jadde.Engine.Input;
+using Jadde.Engine.Rendering;
 
 namespace Jadde.Hosting.Scripting;
 
@@ -51,6 +52,7 @@ public sealed partial class ScriptRunner
         new("walk", "walk <seconds> <object path> <x> <z> [<x> <z> ...]", 0, ScriptCommand.AnyCount, PilotFits, (r, l) => r.Pilot(l)),
         new("tree", "tree [file]", 0, 1, null, (r, l) => r.Tree(l.Args.Count == 1 ? l.Args[0] : null)),
         new("screenshot", "screenshot <file>", 1, 1, null, (r, l) => r.Screenshot(l)),
+        new("shotquality", "shotquality low|medium|high|play", 1, 1, ShotQualityFits, (r, l) => r.ShotQuality(l)),
         new("quit", "quit", 0, 0, null, (r, _) => r.Quit()),
     };
 
@@ -89,6 +91,14 @@ public sealed partial class ScriptRunner
         if (kind != null && kind.Fits(line)) return true;
         throw ScriptParser.Malformed(line, kind?.Usage ?? ExpectUsage);
     }
+
+    /// <summary>The word of "shotquality" that keeps screenshots at the quality in play.</summary>
+    private const string PlayQuality = "play";
+
+    private static bool ShotQualityFits(ScriptLine line) =>
+        line.Args[0] == PlayQuality || QualityPreset.TryParse(line.Args[0], out _)
+            ? true
+            : throw ScriptParser.Malformed(line, "shotquality wants low, medium, high or play");
 
     private const string PadUnplug = "unplug";
 

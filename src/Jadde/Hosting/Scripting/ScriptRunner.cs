@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text;
 using Jadde.Engine.Core;
 using Jadde.Engine.Input;
+using Jadde.Engine.Rendering;
 using Jadde.Engine.Storage;
 using Jadde.Engine.Ui;
 
@@ -23,6 +24,7 @@ public sealed partial class ScriptRunner
     private Func<bool>? _waitingUntil;
     private Action? _afterWait;
     private ScriptPilot? _pilot;
+    private QualityLevel? _shotQuality;
 
     public ScriptRunner(GameEngine engine, IReadOnlyList<ScriptLine> lines, TextWriter output, IScriptDevices devices)
     {
@@ -135,9 +137,12 @@ public sealed partial class ScriptRunner
 
     private void Screenshot(ScriptLine line)
     {
-        _devices.Screenshot(line.Args[0]);
+        _devices.Screenshot(line.Args[0], _shotQuality);
         WaitFrames(1);
     }
+
+    private void ShotQuality(ScriptLine line) =>
+        _shotQuality = QualityPreset.TryParse(line.Args[0], out var level) ? level : null;
 
     private void Quit()
     {

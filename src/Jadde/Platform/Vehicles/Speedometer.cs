@@ -5,13 +5,14 @@ namespace Jadde.Platform.Vehicles;
 
 /// <summary>
 /// Shows the speed of the car the car camera follows on its text: the whole km/h, a line break and
-/// "KMH". The texts are made once, so the readout builds no string while driving.
+/// "KMH". The texts are made before the first frame, so the readout builds no string while driving.
 /// </summary>
 public sealed class Speedometer : Component
 {
     private const int MaxShown = 999;
 
-    private static readonly string?[] Texts = new string?[MaxShown + 1];
+    /// <summary>Every readout, made once up front: a car gaining speed reads a new one nearly every frame.</summary>
+    private static readonly string[] Texts = MakeTexts();
 
     public CarCamera? CarCamera;
 
@@ -22,7 +23,14 @@ public sealed class Speedometer : Component
     public static string TextFor(int kmh)
     {
         kmh = Math.Clamp(kmh, 0, MaxShown);
-        return Texts[kmh] ??= kmh + "\nKMH";
+        return Texts[kmh];
+    }
+
+    private static string[] MakeTexts()
+    {
+        var texts = new string[MaxShown + 1];
+        for (var kmh = 0; kmh <= MaxShown; kmh++) texts[kmh] = kmh + "\nKMH";
+        return texts;
     }
 
     protected override void Start()

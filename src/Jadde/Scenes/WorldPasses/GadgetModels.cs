@@ -18,7 +18,16 @@ internal static class GadgetModels
     private static readonly Lazy<Mesh> Cube = new(() => MeshBuilder.Box(1f));
     private static readonly Lazy<Mesh> Rod = new(() => MeshBuilder.Cylinder(0.5f, 1f, 16, name: "GadgetRod"));
     private static readonly Lazy<Mesh> Dome = new(() => MeshBuilder.Sphere(0.5f, 16, 10, "GadgetDome"));
-    private static readonly Lazy<Mesh> Cone = new(() => MeshBuilder.Cylinder(0.3f, 1f, 16, 0.07f, "WarningCone"));
+    private static readonly Lazy<Mesh> Cone = new(() => MeshBuilder.Cylinder(ConeFoot, 1f, 24, ConeTip, "WarningCone"));
+
+    /// <summary>The warning cone's radius at its foot and at its tip, over its metre of height.</summary>
+    private const float ConeFoot = 0.3f;
+    private const float ConeTip = 0.07f;
+
+    /// <summary>The cone's two reflective sleeves, as heights from its middle: a wide one low, a narrow one high.</summary>
+    private static readonly (float From, float To)[] ConeBands = { (-0.24f, -0.08f), (0.06f, 0.17f) };
+
+    private static readonly Lazy<Mesh[]> ConeBandMeshes = new(() => Array.ConvertAll(ConeBands, b => ConeBand(b.From, b.To)));
 
     private static readonly Vector3 AlongX = new(0, 0, 90);
 
@@ -121,6 +130,13 @@ internal static class GadgetModels
         return beacon;
     }
 
+    /// <summary>A sleeve round the warning cone between two heights from its middle, standing a hair proud of the cone's face.</summary>
+    private static Mesh ConeBand(float from, float to)
+    {
+        static float RadiusAt(float y) => (ConeFoot + (ConeTip - ConeFoot) * (y + 0.5f)) * 1.015f + 0.002f;
+        return MeshBuilder.Cylinder(RadiusAt(from), to - from, 24, RadiusAt(to), "WarningConeBand");
+    }
+
     /// <summary>
     /// A roadwork warning light: an orange cone with a lamp on top. The lamp ("Lamp", the first child)
     /// carries the light and the glass it lights; the cone is a light body that a car knocks over.
@@ -128,7 +144,8 @@ internal static class GadgetModels
     public static SceneObject WarningLight(Scene scene, SceneObject? parent, string name, WorldPose pose)
     {
         var orange = ObjectKit.Lit("ConeOrange", new Color(1f, 0.42f, 0.05f), 0.5f);
-        var white = ObjectKit.Lit("ConeStripe", new Color(0.95f, 0.95f, 0.95f), 0.6f);
+        // Reflective sleeves give back some light of their own, so they read by night and at a distance.
+        var white = ObjectKit.Glowing("ConeBand", new Color(0.95f, 0.95f, 0.95f), new Color(0.32f, 0.32f, 0.3f));
         var amber = new Color(1f, 0.62f, 0.1f);
         var root = ObjectKit.Group(scene, parent, name, pose.Position, new Vector3(0, pose.Heading, 0));
         root.Layer = VehicleLayers.Vehicle;
@@ -151,7 +168,8 @@ internal static class GadgetModels
         // The cone mesh is centred on its object, so the body's own pose is its middle.
         root.Transform.Position = pose.Position + new Vector3(0, 0.5f, 0);
         lamp.Transform.LocalPosition = new Vector3(0, 0.62f, 0);
-        Box(scene, root, "Stripe", white, new Vector3(0, 0.1f, 0), new Vector3(0.36f, 0.12f, 0.36f));
+        for (var i = 0; i < ConeBands.Length; i++)
+            ObjectKit.Mesh(scene, root, "Band", ConeBandMeshes.Value[i], white, new Vector3(0, (ConeBands[i].From + ConeBands[i].To) / 2, 0));
         Box(scene, root, "Foot", ObjectKit.Lit("ConeFoot", new Color(0.08f, 0.08f, 0.08f), 0.2f), new Vector3(0, -0.47f, 0), new Vector3(0.75f, 0.06f, 0.75f));
         root.AddComponent<PhysicsBody>(b =>
         {

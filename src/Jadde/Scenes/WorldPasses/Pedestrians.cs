@@ -34,7 +34,7 @@ public static class Pedestrians
         for (var r = 0; r < routes.Count; r++)
         {
             var (points, crossings, busy) = routes[r];
-            var count = busy ? 4 : 3;
+            var count = busy ? 5 : 4;
             for (var k = 0; k < count; k++)
             {
                 var n = people.Count;

@@ -8,10 +8,12 @@ namespace Jadde.Scenes.WorldPasses;
 
 /// <summary>
 /// Cars parked nose to tail along the kerbs of the city's streets, in the traffic's body styles and the
-/// parked cars' paints. They never move, so each is drawn into the static scenery from a model of its
-/// style in less than far detail and stands as one solid box: a street full of them costs a few draws. They keep
-/// clear of the junctions and their zebras, the driveways, the bus stops, the places the game's triggers
-/// and gadgets stand at, and the lane the world tour drives a traffic car up.
+/// parked cars' paints. They never move, so each stands as one solid box and is drawn into the batch of
+/// its block of the city, one mesh per material: a street full of them costs a few draws, and a block out
+/// of view costs none. Each block has two batches, the cars in less than far detail and, beyond
+/// <see cref="NearRange"/> metres, as a few boxes each. They keep clear of the junctions and their
+/// zebras, the driveways, the bus stops, the places the game's triggers and gadgets stand at, and the
+/// lane the world tour drives a traffic car up.
 /// </summary>
 public static class StreetParking
 {
@@ -27,33 +29,108 @@ public static class StreetParking
     /// <summary>The street the world tour drives a traffic car up, x = 200 northbound: its kerb is left free.</summary>
     private static readonly (float X, float Side) TourLane = (200f, 1f);
 
-    public static void Build(WorldSite site)
+    /// <summary>The side of a block of parked cars batched together, metres.</summary>
+    public const float BlockSize = 200f;
+
+    private const int PaintsPerBlock = 3;
+
+    /// <summary>From a block's middle, how far the camera may be for its cars to draw in their near detail.</summary>
+    public const float NearRange = 150f;
+
+    /// <summary>
+    /// Parks the cars, each block's in a batch of its own; answers every block's drawn objects (near and
+    /// far detail), for the shade to be baked into like the scenery's.
+    /// </summary>
+    public static List<SceneObject> Build(WorldSite site)
     {
         var styles = new[] { CarStyle.Saloon, CarStyle.Hatchback, CarStyle.Van, CarStyle.Pickup };
-        var models = new Dictionary<CarStyle, SceneObject>();
-        foreach (var style in styles) models[style] = Model(site, style);
+        var models = new Dictionary<CarStyle, (SceneObject Near, SceneObject Far)>();
+        foreach (var style in styles)
+        {
+            var near = Model(site, style);
+            models[style] = (near, FarModel(site, near));
+        }
         var bodies = site.Materials.CarBodies;
         var n = 0;
         var parked = site.Scene.CreateObject("StreetParking", site.Root);
+        var blocks = new Dictionary<(int, int), (StaticBatch Near, StaticBatch Far)>();
         foreach (var spot in Spots(site.Layout))
         {
             if (site.Random.NextDouble() > Taken) continue;
-            var body = bodies[site.Random.Next(bodies.Length)];
+            var block = BlockOf(spot.Position);
+            // A few paints a block, each block its own few, so a block draws in few calls and the city in many colours.
+            var first = ((block.X * 3 + block.Z * 5) % bodies.Length + bodies.Length) % bodies.Length;
+            var body = bodies[(first + site.Random.Next(PaintsPerBlock)) % bodies.Length];
             var model = models[TrafficStyles.Of(n++)];
             // A hand's breadth of play, as people park.
             var heading = spot.Heading + site.Range(-1.5f, 1.5f);
             var at = spot.Position + new Vector3(0, 0.02f, 0);
-            site.Batch.AddObject(model, StaticBatch.Place(at, heading, Vector3.One), m => m == site.Materials.Car.Body ? body : m);
+            if (!blocks.TryGetValue(block, out var batches)) blocks.Add(block, batches = (new StaticBatch(), new StaticBatch()));
+            var placement = StaticBatch.Place(at, heading, Vector3.One);
+            Material Paint(Material m) => m == site.Materials.Car.Body ? body : m;
+            batches.Near.AddObject(model.Near, placement, Paint);
+            batches.Far.AddObject(model.Far, placement, Paint);
             // Solid, and shaded round like the scenery's boxes, but kept apart from the scenery's solids, which stand off the roads.
             site.Footprints.Add(("ParkedCar", spot.Position, Box, heading));
             var solid = Jadde.Scenes.Kit.ObjectKit.Group(site.Scene, parked, "ParkedCar" + n, spot.Position + Vector3.UnitY * (Box.Y / 2), new Vector3(0, heading, 0));
             solid.AddComponent<CuboidCollider>(c => c.Size = Box);
         }
-        foreach (var model in models.Values)
+        foreach (var (near, far) in models.Values)
         {
-            model.SetActive(false);
-            model.Destroy();
+            near.SetActive(false);
+            near.Destroy();
+            far.SetActive(false);
+            far.Destroy();
         }
+        var drawn = new List<SceneObject>();
+        foreach (var ((bx, bz), batches) in blocks) drawn.AddRange(Block(site, parked, bx, bz, batches.Near, batches.Far));
+        return drawn;
+    }
+
+    /// <summary>The block of the city a point stands in.</summary>
+    public static (int X, int Z) BlockOf(Vector3 at) => ((int)MathF.Floor(at.X / BlockSize), (int)MathF.Floor(at.Z / BlockSize));
+
+    /// <summary>
+    /// One block's cars: an object at the block's middle that swaps its meshes by distance, holding one
+    /// drawn object per material whose near and far meshes (placed in world space) it swaps between.
+    /// Answers the objects that hold the block's meshes.
+    /// </summary>
+    private static List<SceneObject> Block(WorldSite site, SceneObject parent, int bx, int bz, StaticBatch near, StaticBatch far)
+    {
+        var middle = new Vector3((bx + 0.5f) * BlockSize, WorldLayout.RoadY, (bz + 0.5f) * BlockSize);
+        var block = site.Scene.CreateObject($"ParkedBlock {bx},{bz}", parent);
+        block.Transform.Position = middle;
+        var farMeshes = new Dictionary<Material, Mesh>();
+        // The far batch's own objects stay, switched off, only to be shaded with the rest; the near objects draw either mesh.
+        var farObjects = far.Build(site.Scene, block, "ParkedFar");
+        foreach (var o in farObjects)
+        {
+            var v = o.GetComponent<MeshVisual>()!;
+            farMeshes.Add(v.SharedMaterial!, v.Mesh!);
+            o.SetActive(false);
+        }
+        var drawn = near.Build(site.Scene, block, "ParkedNear");
+        var visuals = new List<MeshVisual>();
+        var fine = new List<Mesh>();
+        var coarse = new List<Mesh>();
+        foreach (var o in drawn)
+        {
+            // The batch is in world space: its objects stand at the origin, under the block's middle.
+            o.Transform.LocalPosition = -middle;
+            var v = o.GetComponent<MeshVisual>()!;
+            visuals.Add(v);
+            fine.Add(v.Mesh!);
+            coarse.Add(farMeshes.TryGetValue(v.SharedMaterial!, out var m) ? m : v.Mesh!);
+        }
+        drawn.AddRange(farObjects);
+        block.AddComponent<DetailRange>(d =>
+        {
+            d.Range = NearRange;
+            d.Visuals = visuals.ToArray();
+            d.Fine = fine.ToArray();
+            d.Coarse = coarse.ToArray();
+        });
+        return drawn;
     }
 
     /// <summary>Every place along a kerb where a car may park, facing the way the traffic on its side drives.</summary>
@@ -119,4 +196,42 @@ public static class StreetParking
     }
 
     private static readonly Lazy<Mesh> PlainTyre = new(() => MeshBuilder.Cylinder(CarBuilder.WheelRadius, 0.24f, 10, name: "PlainTyre"));
+
+    private static readonly Lazy<Mesh> FarTyre = new(() => MeshBuilder.Cylinder(CarBuilder.WheelRadius, 0.24f, 5, name: "FarTyre"));
+
+    private static readonly Lazy<Mesh> Cube = new(() => MeshBuilder.Box(1f));
+
+    /// <summary>
+    /// The same car as a far camera makes it out, in the same materials: the body and the glasshouse as a
+    /// box each, the tail lamps as a strip across the back, five-sided tyres.
+    /// </summary>
+    private static SceneObject FarModel(WorldSite site, SceneObject near)
+    {
+        var paint = site.Materials.Car;
+        var visuals = new List<MeshVisual>();
+        near.GetComponentsInChildren(visuals);
+        Bounds? Of(Material m)
+        {
+            Bounds? all = null;
+            foreach (var v in visuals)
+                if (v.IsEnabled && v.SharedMaterial == m && v.Mesh != null && v.Object.ActiveInHierarchy)
+                    all = all is { } b ? b.Union(v.WorldBounds) : v.WorldBounds;
+            return all;
+        }
+        var body = Of(paint.Body) ?? new Bounds(new Vector3(0, 0.75f, 0), new Vector3(CarBuilder.Width / 2, 0.4f, 2.2f));
+        var glass = Of(paint.Glass) ?? new Bounds(new Vector3(0, 1.2f, -0.2f), new Vector3(CarBuilder.Width / 2 - 0.1f, 0.2f, 1.1f));
+        var far = site.Scene.CreateObject("ParkedFarModel");
+        // The body up to the sills of the glass; the glasshouse inset a little, as the pillars lean in.
+        var sill = glass.Min.Y;
+        var lower = Bounds.FromMinMax(body.Min, new Vector3(body.Max.X, sill, body.Max.Z));
+        FarBox(site, far, lower, paint.Body);
+        FarBox(site, far, Bounds.FromMinMax(glass.Min + new Vector3(0.06f, 0, 0.15f), glass.Max - new Vector3(0.06f, 0, 0.15f)), paint.Glass);
+        if (Of(paint.TailLamp) is { } tail) FarBox(site, far, Bounds.FromMinMax(tail.Min, new Vector3(tail.Max.X, tail.Max.Y, tail.Min.Z + 0.05f)), paint.TailLamp);
+        foreach (var at in CarBuilder.WheelPositions)
+            ObjectKit.Mesh(site.Scene, far, "FarTyre", FarTyre.Value, paint.Tyre, at, new Vector3(0, 0, 90));
+        return far;
+    }
+
+    private static void FarBox(WorldSite site, SceneObject parent, Bounds box, Material material) =>
+        ObjectKit.Mesh(site.Scene, parent, "FarBox", Cube.Value, material, box.Center, scale: box.Size);
 }

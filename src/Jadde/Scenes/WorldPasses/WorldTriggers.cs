@@ -256,8 +256,9 @@ public static class WorldTriggers
                     r.Mesh = ParkedCars.LowDetailMesh;
                     r.SharedMaterial = ParkedCars.LowDetailMaterial(scene, paint);
                 });
+                // Left on, as the booth is unseen until the first look round; its collider goes into the
+                // world with the scene, so the booth switching it allocates nothing later.
                 car.AddComponent<CuboidCollider>(c => c.Size = new Vector3(1.9f, 1.45f, 4.55f));
-                car.SetActive(false);
                 spare.Add(car);
             }
             booth.AddComponent<DetectorStateObj>(d => d.obj = spare.ToArray());
