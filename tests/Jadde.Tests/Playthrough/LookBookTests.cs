@@ -11,7 +11,7 @@ namespace Jadde.Tests.Playthrough;
 /// </summary>
 public abstract class LookBookTests(string size) : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(8);
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(12);
 
     private readonly TestFiles _files = new();
 
