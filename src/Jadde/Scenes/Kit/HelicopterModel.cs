@@ -88,8 +88,8 @@ public static class HelicopterModel
     }
 
     /// <summary>
-    /// Navigation lights (red to the left, green to the right, white at the tail) and two strobes: each a lens in a dark
-    /// housing with a halo round it, wide enough to read from the chase camera at night.
+    /// Navigation lights (red to the left, green to the right, white at the tail) and two strobes: each a glowing lens
+    /// in a dark housing; at night the renderer rings small lamps with a halo that reads from the chase camera.
     /// </summary>
     private static void Lights(Scene scene, SceneObject model)
     {
@@ -97,11 +97,11 @@ public static class HelicopterModel
         var red = new Color(1f, 0.1f, 0.08f);
         var green = new Color(0.1f, 1f, 0.3f);
         var white = new Color(1f, 1f, 0.95f);
-        Unit(scene, model, "NavLightLeft", new Vector3(-0.78f, 1.45f, -4.2f), red, 0.12f, 0.55f, dark);
-        Unit(scene, model, "NavLightRight", new Vector3(0.78f, 1.45f, -4.2f), green, 0.12f, 0.55f, dark);
-        Unit(scene, model, "NavLightTail", new Vector3(0, 1.72f, -5.22f), white, 0.11f, 0.5f, dark);
-        var top = Unit(scene, model, "StrobeTop", new Vector3(0, 2.84f, -4.98f), red, 0.16f, 1.3f, dark);
-        var belly = Unit(scene, model, "StrobeBelly", new Vector3(0, 0.6f, 0.2f), white, 0.16f, 1.5f, dark);
+        Unit(scene, model, "NavLightLeft", new Vector3(-0.78f, 1.45f, -4.2f), red, 0.12f, dark);
+        Unit(scene, model, "NavLightRight", new Vector3(0.78f, 1.45f, -4.2f), green, 0.12f, dark);
+        Unit(scene, model, "NavLightTail", new Vector3(0, 1.72f, -5.22f), white, 0.11f, dark);
+        var top = Unit(scene, model, "StrobeTop", new Vector3(0, 2.84f, -4.98f), red, 0.16f, dark);
+        var belly = Unit(scene, model, "StrobeBelly", new Vector3(0, 0.6f, 0.2f), white, 0.16f, dark);
         model.AddComponent<StrobeLight>(s => s.Lamp = top);
         var second = ObjectKit.Group(scene, model, "StrobeBellyTimer");
         second.AddComponent<StrobeLight>(s =>
@@ -111,15 +111,12 @@ public static class HelicopterModel
         });
     }
 
-    /// <summary>A lamp at <paramref name="at"/>: its housing stays, the lens and halo (the object returned) are what a strobe switches.</summary>
-    private static SceneObject Unit(Scene scene, SceneObject model, string name, Vector3 at, Color colour, float lens, float halo, Material housing)
+    /// <summary>A lamp at <paramref name="at"/>: its housing stays, the lens (the object returned) is what a strobe switches.</summary>
+    private static SceneObject Unit(Scene scene, SceneObject model, string name, Vector3 at, Color colour, float lens, Material housing)
     {
         ObjectKit.Mesh(scene, model, name + "Housing", Lamp.Value, housing, at + new Vector3(0, -lens * 0.3f, 0), scale: new Vector3(lens * 1.2f, lens * 0.6f, lens * 1.2f));
         var lamp = ObjectKit.Group(scene, model, name, at);
         ObjectKit.Mesh(scene, lamp, "Lens", Lamp.Value, ObjectKit.Glowing("HeliLens " + name, colour, colour), Vector3.Zero, scale: new Vector3(lens));
-        var glow = ObjectKit.Glowing("HeliHalo " + name, colour.WithAlpha(0.28f), colour * 0.7f);
-        glow.Blend = MaterialBlend.Transparent;
-        ObjectKit.Mesh(scene, lamp, "Halo", Lamp.Value, glow, Vector3.Zero, scale: new Vector3(halo));
         return lamp;
     }
 
