@@ -275,14 +275,14 @@ public sealed class CarChassis : Component
                 var resisting = MathF.Min(braking + RollingResistance * load, stopRolling);
                 var drive = rear ? DriveForce * 0.5f : 0f;
                 var longPeak = peak * LongitudinalGrip;
+                var held = MathF.Sign(rolling) * resisting;
                 if (TractionControl && drive != 0 && peak > 0)
                 {
                     // What the friction circle leaves beside the side force, less a margin that keeps the tyre short of spinning.
                     var room = longPeak * 0.97f * MathF.Sqrt(MathF.Max(0, 1 - Square(sideForce / peak)));
-                    var held = MathF.Sign(rolling) * resisting;
                     drive = Math.Clamp(drive, held - room, held + room);
                 }
-                var asked = drive - MathF.Sign(rolling) * resisting;
+                var asked = drive - held;
                 longForce = longPeak > 0 ? DriveForceShare(asked / longPeak) * longPeak : 0f;
                 var wheelSpins = MathF.Abs(asked) > longPeak && drive != 0;
                 spinning |= wheelSpins;
