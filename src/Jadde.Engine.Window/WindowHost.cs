@@ -64,7 +64,9 @@ public static class WindowHost
         }
         // On a high-density screen the window library sizes the window for the screen's scale; the interface lays out in the
         // window's pixels, so it grows with it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
+        // A window a script plays takes no keys from the desktop, so it does not take the focus from the window in use either.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.VSync ? ConfigFlags.VSyncHint : 0)
+            | (options.ScriptedInput ? ConfigFlags.UnfocusedWindow : 0));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
